@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>Saved map from a currency to a flag.</summary>
+[Serializable]
+public sealed class CurrenciesBool : SerializableDictionary<Currencies, bool>
+{
+}

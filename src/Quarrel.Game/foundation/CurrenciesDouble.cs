@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>Saved map from a currency to an amount.</summary>
+[Serializable]
+public sealed class CurrenciesDouble : SerializableDictionary<Currencies, double>
+{
+}

@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>Saved map from an integer to a flag.</summary>
+[Serializable]
+public sealed class IntBool : SerializableDictionary<int, bool>
+{
+}

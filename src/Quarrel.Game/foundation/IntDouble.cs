@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>Saved map from an integer to a double.</summary>
+[Serializable]
+public sealed class IntDouble : SerializableDictionary<int, double>
+{
+}

@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>Map from an integer to a float.</summary>
+[Serializable]
+public sealed class IntFloat : SerializableDictionary<int, float>
+{
+}

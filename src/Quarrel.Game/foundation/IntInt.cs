@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>Map from an integer to an integer.</summary>
+[Serializable]
+public sealed class IntInt : SerializableDictionary<int, int>
+{
+}

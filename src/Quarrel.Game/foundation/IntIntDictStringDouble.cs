@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>Map from an integer to a nested map of nested maps.</summary>
+[Serializable]
+public sealed class IntIntDictStringDouble : SerializableDictionary<int, IntDictStringDouble>
+{
+}

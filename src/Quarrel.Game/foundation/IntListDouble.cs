@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>Map from an integer to a list of doubles.</summary>
+[Serializable]
+public sealed class IntListDouble : SerializableDictionary<int, List<double>>
+{
+}

@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>Saved map from an integer to a list of names.</summary>
+[Serializable]
+public sealed class IntListString : SerializableDictionary<int, List<string>>
+{
+}

@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>Map from an integer to a rarity.</summary>
+[Serializable]
+public sealed class IntRarity : SerializableDictionary<int, Rarity>
+{
+}

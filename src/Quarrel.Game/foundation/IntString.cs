@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>Saved map from an integer to a name.</summary>
+[Serializable]
+public sealed class IntString : SerializableDictionary<int, string>
+{
+}

@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>Map from an item kind to an integer.</summary>
+[Serializable]
+public sealed class ItemTypeInt : SerializableDictionary<ItemType, int>
+{
+}

@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>Saved map from an item kind to an item; null when none.</summary>
+[Serializable]
+public sealed class ItemTypeItemSavedData : SerializableDictionary<ItemType, ItemSavedData?>
+{
+}

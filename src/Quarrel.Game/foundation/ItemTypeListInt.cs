@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>Saved map from an item kind to a list of integers.</summary>
+[Serializable]
+public sealed class ItemTypeListInt : SerializableDictionary<ItemType, List<int>>
+{
+}

@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>Saved map from a mining power to its level.</summary>
+[Serializable]
+public sealed class MiningPowerTypeInt : SerializableDictionary<MiningPowerType, int>
+{
+}

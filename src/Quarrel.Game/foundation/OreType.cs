@@ -1,0 +1,10 @@
+namespace Quarrel.Game;
+
+/// <summary>Ores of the mine; saved map keys use the member names.</summary>
+public enum OreType
+{
+    Rock = 0,
+    Copper = 1,
+    Silver = 2,
+    Gold = 3,
+}

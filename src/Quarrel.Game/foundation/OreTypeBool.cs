@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>Saved map from an ore to a flag.</summary>
+[Serializable]
+public sealed class OreTypeBool : SerializableDictionary<OreType, bool>
+{
+}

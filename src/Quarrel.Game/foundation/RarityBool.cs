@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>Saved map from a rarity to a flag.</summary>
+[Serializable]
+public sealed class RarityBool : SerializableDictionary<Rarity, bool>
+{
+}

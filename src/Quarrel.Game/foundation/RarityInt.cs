@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>Map from a rarity to an integer.</summary>
+[Serializable]
+public sealed class RarityInt : SerializableDictionary<Rarity, int>
+{
+}

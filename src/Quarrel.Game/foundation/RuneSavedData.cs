@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>The saved record of one rune or rune scroll; its fields belong to the shaping system.</summary>
+[Serializable]
+public class RuneSavedData
+{
+}

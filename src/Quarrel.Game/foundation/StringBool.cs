@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>Saved map from a name to a flag.</summary>
+[Serializable]
+public sealed class StringBool : SerializableDictionary<string, bool>
+{
+}

@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>Saved map from a name to a double.</summary>
+[Serializable]
+public sealed class StringDouble : SerializableDictionary<string, double>
+{
+}

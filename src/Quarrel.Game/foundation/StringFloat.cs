@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>Map from a name to a float.</summary>
+[Serializable]
+public sealed class StringFloat : SerializableDictionary<string, float>
+{
+}

@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>Saved map from a name to an integer.</summary>
+[Serializable]
+public sealed class StringInt : SerializableDictionary<string, int>
+{
+}

@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>Map from a name to a list of rarities.</summary>
+[Serializable]
+public sealed class StringListRarity : SerializableDictionary<string, List<Rarity>>
+{
+}

@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>Map from a name to any value.</summary>
+[Serializable]
+public sealed class StringObject : SerializableDictionary<string, object?>
+{
+}

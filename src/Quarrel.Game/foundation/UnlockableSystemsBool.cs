@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>Saved map from a menu system to a flag.</summary>
+[Serializable]
+public sealed class UnlockableSystemsBool : SerializableDictionary<UnlockableSystems, bool>
+{
+}
