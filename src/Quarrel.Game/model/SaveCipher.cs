@@ -16,8 +16,10 @@ public sealed class SaveCipher
         ArgumentException.ThrowIfNullOrEmpty(passphrase);
         // MD5 gives 16 bytes: two-key TripleDES, the third key equals the first.
 #pragma warning disable CA5351 // the file format fixes MD5 as the key derivation
-        _key = MD5.HashData(Encoding.UTF8.GetBytes(passphrase));
+        var digest = MD5.HashData(Encoding.UTF8.GetBytes(passphrase));
 #pragma warning restore CA5351
+        // Spelled out as K1 K2 K1: some crypto back ends refuse the 16-byte form.
+        _key = [.. digest, .. digest.AsSpan(0, 8)];
     }
 
     /// <summary>A fresh cipher object on every call, set up with the key, ECB and PKCS7.</summary>

@@ -62,7 +62,7 @@ public class SaveFormatTests
         // The string's end record is missing.
         new byte[] { 0x00, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 1, 0, 0, 0, 0, 0, 0, 0, 0x06, 1, 0, 0, 0, 1, (byte)'a' },
         // Trailing bytes after the end record.
-        [.. SaveContainer.Wrap("abc"), 0x42],
+        SaveContainer.Wrap("abc").Append((byte)0x42).ToArray(),
     };
 
     [Theory]
