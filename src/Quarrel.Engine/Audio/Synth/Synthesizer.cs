@@ -1,0 +1,104 @@
+namespace Quarrel.Engine.Audio.Synth;
+
+/// <summary>Renders recipes to mono PCM at 44100 Hz. Rendering is deterministic: a recipe always gives the same samples.</summary>
+public static class Synthesizer
+{
+    /// <summary>Sample rate of every rendered sound.</summary>
+    public const int SampleRate = 44100;
+
+    /// <summary>Whole sample frames in <paramref name="seconds"/>.</summary>
+    public static int FramesFor(float seconds) => seconds <= 0f ? 0 : (int)Math.Round(seconds * (double)SampleRate);
+
+    /// <summary>Renders a recipe into a mono clip named after it.</summary>
+    public static AudioClip RenderClip(SoundRecipe recipe) =>
+        AudioClip.FromPcm(recipe.Name, Render(recipe), SampleRate, 1);
+
+    /// <summary>Renders a recipe into mono samples.</summary>
+    public static float[] Render(SoundRecipe recipe)
+    {
+        ArgumentNullException.ThrowIfNull(recipe);
+        var buffer = new float[FramesFor(recipe.Length)];
+        foreach (var layer in recipe.Layers)
+            RenderLayer(layer, buffer);
+
+        if (recipe.HighPass > 0f)
+        {
+            var hp = new HighPassFilter(recipe.HighPass, SampleRate);
+            for (var i = 0; i < buffer.Length; i++)
+                buffer[i] = hp.Process(buffer[i]);
+        }
+        if (recipe.LowPass > 0f)
+        {
+            var lp = new LowPassFilter(recipe.LowPass, SampleRate);
+            for (var i = 0; i < buffer.Length; i++)
+                buffer[i] = lp.Process(buffer[i]);
+        }
+        if (recipe.Echo is { } echo)
+            ApplyEcho(buffer, echo);
+        if (recipe.Peak > 0f)
+            Pcm.Normalize(buffer, recipe.Peak);
+        Pcm.Clip(buffer);
+        return buffer;
+    }
+
+    /// <summary>Adds one layer into <paramref name="target"/> (mono, at <see cref="SampleRate"/>), from the layer's start.</summary>
+    public static void RenderLayer(SoundLayer layer, Span<float> target)
+    {
+        ArgumentNullException.ThrowIfNull(layer);
+        var offset = FramesFor(layer.Start);
+        var frames = Math.Min(FramesFor(layer.Duration), target.Length - offset);
+        if (frames <= 0 || layer.Volume == 0f)
+            return;
+
+        var osc = new Oscillator(layer.Wave, layer.Seed);
+        var lowPass = layer.LowPass > 0f ? new LowPassFilter(layer.LowPass, SampleRate) : (LowPassFilter?)null;
+        var highPass = layer.HighPass > 0f ? new HighPassFilter(layer.HighPass, SampleRate) : (HighPassFilter?)null;
+        var lp = lowPass.GetValueOrDefault();
+        var hp = highPass.GetValueOrDefault();
+        var duration = layer.Duration;
+        var steps = layer.Steps;
+        var stepLength = layer.StepLength > 0f ? layer.StepLength : steps.Count > 0 ? duration / steps.Count : 0f;
+
+        for (var i = 0; i < frames; i++)
+        {
+            var t = i / (float)SampleRate;
+            var progress = t / duration;
+            var freq = Sweep(layer.Frequency, layer.EndFrequency ?? layer.Frequency, progress, layer.Sweep);
+            if (steps.Count > 0)
+                freq *= steps[Math.Min(steps.Count - 1, (int)(t / stepLength))];
+            if (layer.VibratoDepth != 0f && layer.VibratoRate > 0f)
+                freq *= Math.Pow(2.0, layer.VibratoDepth * Math.Sin(2.0 * Math.PI * layer.VibratoRate * t) / 12.0);
+
+            var s = osc.Next(freq, SampleRate, layer.Duty);
+            if (lowPass.HasValue)
+            {
+                if (layer.LowPassEnd is { } end)
+                    lp.Cutoff = (float)Sweep(layer.LowPass, end, progress, SweepCurve.Exponential);
+                s = lp.Process(s);
+            }
+            if (highPass.HasValue)
+                s = hp.Process(s);
+            target[offset + i] += s * layer.Volume * layer.Envelope.Level(t, duration);
+        }
+    }
+
+    private static double Sweep(float from, float to, float progress, SweepCurve curve)
+    {
+        if (from == to)
+            return from;
+        var x = Math.Clamp(progress, 0f, 1f);
+        if (curve == SweepCurve.Exponential && from > 0f && to > 0f)
+            return from * Math.Pow(to / (double)from, x);
+        return from + (to - from) * (double)x;
+    }
+
+    private static void ApplyEcho(float[] buffer, Echo echo)
+    {
+        var delay = FramesFor(echo.Delay);
+        var feedback = Math.Clamp(echo.Feedback, 0f, 0.95f);
+        if (delay <= 0 || feedback <= 0f)
+            return;
+        for (var i = delay; i < buffer.Length; i++)
+            buffer[i] += buffer[i - delay] * feedback;
+    }
+}

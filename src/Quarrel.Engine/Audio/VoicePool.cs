@@ -1,0 +1,61 @@
+namespace Quarrel.Engine.Audio;
+
+/// <summary>
+/// Live voices of a backend, with ended voices recycled one update after they end so that a caller
+/// holding one still reads IsPlaying == false in between. Allocates only when the pool grows.
+/// </summary>
+internal sealed class VoicePool<TVoice> where TVoice : TrackedVoice
+{
+    private readonly List<TVoice> _live = [];
+    private readonly List<TVoice> _ended = [];
+    private readonly Stack<TVoice> _free = new();
+    private readonly Func<TVoice> _create;
+
+    internal VoicePool(Func<TVoice> create) => _create = create;
+
+    internal int LiveCount => _live.Count;
+
+    internal IReadOnlyList<TVoice> Live => _live;
+
+    internal TVoice Rent()
+    {
+        var v = _free.Count > 0 ? _free.Pop() : _create();
+        _live.Add(v);
+        return v;
+    }
+
+    internal void Update(float realDelta)
+    {
+        foreach (var v in _ended)
+            _free.Push(v);
+        _ended.Clear();
+        for (var i = 0; i < _live.Count; i++)
+        {
+            var v = _live[i];
+            if (v.Advance(realDelta))
+                continue;
+            _ended.Add(v);
+            _live.RemoveAt(i);
+            i--;
+        }
+    }
+
+    /// <summary>Moves voices stopped since the last update to the ended list.</summary>
+    internal void CollectStopped()
+    {
+        for (var i = _live.Count - 1; i >= 0; i--)
+        {
+            if (!_live[i].Ended)
+                continue;
+            _ended.Add(_live[i]);
+            _live.RemoveAt(i);
+        }
+    }
+
+    internal void StopAll()
+    {
+        foreach (var v in _live)
+            v.Stop();
+        CollectStopped();
+    }
+}
