@@ -26,12 +26,12 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// Opens the default audio device. Without one (CI, Xvfb, some desktops) it logs once and returns a
     /// silent <see cref="NullAudioBackend"/>, so the game keeps the same timing.
     /// </summary>
-    public static IAudioBackend Create(Action<string>? log = null)
+    public static IAudioBackend Create()
     {
         RL.Raylib.InitAudioDevice();
         if (RL.Raylib.IsAudioDeviceReady())
             return new RaylibAudioBackend();
-        log?.Invoke("No audio device available; sound is off.");
+        Log.Warning("No audio device available; sound is off.");
         return new NullAudioBackend();
     }
 
