@@ -105,4 +105,32 @@ public class AudioSystemTests
         Assert.False(p.IsPlaying);
         Assert.Equal(0, system.ActiveCount);
     }
+
+    [Fact]
+    public void Steady_frames_with_voices_playing_allocate_nothing()
+    {
+        var (system, _) = Make();
+        var playbacks = Enumerable.Range(0, 8)
+            .Select(i => new AudioPlayback { System = system, Clip = HalfSecond, Loop = i % 2 == 0 })
+            .ToList();
+
+        // Loops run on; one-shots end and are replayed, so voices are recycled through the pool.
+        void Frame(int i)
+        {
+            var p = playbacks[i % 8];
+            p.Volume = (i % 10) / 10f;
+            if (!p.IsPlaying)
+                p.Play(i % 3 == 0 ? 0.1f : 0f);
+            system.Mixer.SetFloat("EffectsVolume", -(i % 20));
+            system.Update(0.016f);
+        }
+        for (var i = 0; i < 300; i++)
+            Frame(i);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++)
+            Frame(i);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -58,22 +58,29 @@ public static class Synthesizer
         var duration = layer.Duration;
         var steps = layer.Steps;
         var stepLength = layer.StepLength > 0f ? layer.StepLength : steps.Count > 0 ? duration / steps.Count : 0f;
+        var vibrato = layer.VibratoDepth != 0f && layer.VibratoRate > 0f;
+
+        // Sweeps advance by a fixed step per sample instead of a power per sample.
+        var layerFrames = duration * (double)SampleRate;
+        var freq = new SweepStepper(layer.Frequency, layer.EndFrequency ?? layer.Frequency, layerFrames, layer.Sweep);
+        var cutoff = new SweepStepper(layer.LowPass, layer.LowPassEnd ?? layer.LowPass, layerFrames, SweepCurve.Exponential);
+        const int cutoffEvery = 16;
 
         for (var i = 0; i < frames; i++)
         {
             var t = i / (float)SampleRate;
-            var progress = t / duration;
-            var freq = Sweep(layer.Frequency, layer.EndFrequency ?? layer.Frequency, progress, layer.Sweep);
+            var f = freq.Next();
             if (steps.Count > 0)
-                freq *= steps[Math.Min(steps.Count - 1, (int)(t / stepLength))];
-            if (layer.VibratoDepth != 0f && layer.VibratoRate > 0f)
-                freq *= Math.Pow(2.0, layer.VibratoDepth * Math.Sin(2.0 * Math.PI * layer.VibratoRate * t) / 12.0);
+                f *= steps[Math.Min(steps.Count - 1, (int)(t / stepLength))];
+            if (vibrato)
+                f *= Math.Pow(2.0, layer.VibratoDepth * Math.Sin(2.0 * Math.PI * layer.VibratoRate * t) / 12.0);
 
-            var s = osc.Next(freq, SampleRate, layer.Duty);
+            var s = osc.Next(f, SampleRate, layer.Duty);
+            var c = cutoff.Next();
             if (lowPass.HasValue)
             {
-                if (layer.LowPassEnd is { } end)
-                    lp.Cutoff = (float)Sweep(layer.LowPass, end, progress, SweepCurve.Exponential);
+                if (cutoff.Moves && i % cutoffEvery == 0)
+                    lp.Cutoff = (float)c;
                 s = lp.Process(s);
             }
             if (highPass.HasValue)
@@ -82,14 +89,29 @@ public static class Synthesizer
         }
     }
 
-    private static double Sweep(float from, float to, float progress, SweepCurve curve)
+    private struct SweepStepper
     {
-        if (from == to)
-            return from;
-        var x = Math.Clamp(progress, 0f, 1f);
-        if (curve == SweepCurve.Exponential && from > 0f && to > 0f)
-            return from * Math.Pow(to / (double)from, x);
-        return from + (to - from) * (double)x;
+        private readonly double _step;
+        private readonly bool _exponential;
+        private double _value;
+
+        internal SweepStepper(float from, float to, double frames, SweepCurve curve)
+        {
+            _value = from;
+            Moves = from != to && frames > 0;
+            _exponential = curve == SweepCurve.Exponential && from > 0f && to > 0f;
+            _step = !Moves ? 0 : _exponential ? Math.Pow(to / (double)from, 1.0 / frames) : (to - (double)from) / frames;
+        }
+
+        internal bool Moves { get; }
+
+        internal double Next()
+        {
+            var v = _value;
+            if (Moves)
+                _value = _exponential ? _value * _step : _value + _step;
+            return v;
+        }
     }
 
     private static void ApplyEcho(float[] buffer, Echo echo)
