@@ -1,0 +1,11 @@
+namespace Quarrel.Engine.Tweening;
+
+/// <summary>How a looping tween starts its next loop.</summary>
+public enum LoopType
+{
+    /// <summary>Every loop plays from the start again.</summary>
+    Restart,
+
+    /// <summary>Loops alternate forward and backward.</summary>
+    Yoyo,
+}

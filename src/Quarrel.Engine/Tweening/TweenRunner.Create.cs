@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace Quarrel.Engine.Tweening;
+
+public sealed partial class TweenRunner
+{
+    /// <summary>Tweens a float from its value at the start to <paramref name="end"/>.</summary>
+    public Tween To(Func<float> get, Action<float> set, float end, float duration) =>
+        Register(new ValueTween<float, FloatMath>(this, Check(get), Check(set), end, duration));
+
+    /// <summary>Tweens a double from its value at the start to <paramref name="end"/>.</summary>
+    public Tween To(Func<double> get, Action<double> set, double end, float duration) =>
+        Register(new ValueTween<double, DoubleMath>(this, Check(get), Check(set), end, duration));
+
+    /// <summary>Tweens a Vector2 from its value at the start to <paramref name="end"/>.</summary>
+    public Tween To(Func<Vector2> get, Action<Vector2> set, Vector2 end, float duration) =>
+        Register(new ValueTween<Vector2, Vector2Math>(this, Check(get), Check(set), end, duration));
+
+    /// <summary>Tweens a Vector3 from its value at the start to <paramref name="end"/>.</summary>
+    public Tween To(Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration) =>
+        Register(new ValueTween<Vector3, Vector3Math>(this, Check(get), Check(set), end, duration));
+
+    /// <summary>Tweens an angle in degrees; the mode says how <paramref name="degrees"/> is read.</summary>
+    public Tween Rotate(Func<float> get, Action<float> set, float degrees, float duration, RotateMode mode = RotateMode.Shortest) =>
+        Register(new RotateTween(this, Check(get), Check(set), degrees, duration, mode));
+
+    /// <summary>Punches a float about its start value; ends exactly at the start.</summary>
+    public Tween Punch(Func<float> get, Action<float> set, float punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Register(new PunchTween<float, FloatMath>(this, Check(get), Check(set), punch, duration, vibrato, elasticity));
+
+    /// <summary>Punches a Vector2 about its start value; ends exactly at the start.</summary>
+    public Tween Punch(Func<Vector2> get, Action<Vector2> set, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Register(new PunchTween<Vector2, Vector2Math>(this, Check(get), Check(set), punch, duration, vibrato, elasticity));
+
+    /// <summary>Punches a Vector3 about its start value; ends exactly at the start.</summary>
+    public Tween Punch(Func<Vector3> get, Action<Vector3> set, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Register(new PunchTween<Vector3, Vector3Math>(this, Check(get), Check(set), punch, duration, vibrato, elasticity));
+
+    /// <summary>Shakes a float (an angle, say) by up to <paramref name="strength"/>; ends exactly at the start.</summary>
+    public Tween Shake(Func<float> get, Action<float> set, float strength, float duration, int vibrato = 10,
+        float randomness = 90f, bool snapping = false, bool fadeOut = true, ShakeMode mode = ShakeMode.Alternating) =>
+        Register(new ShakeTween<float, FloatMath>(this, Check(get), Check(set), strength, duration, vibrato, randomness, snapping, fadeOut, mode));
+
+    /// <summary>Shakes a Vector2 within the ellipse of <paramref name="strength"/>; ends exactly at the start.</summary>
+    public Tween Shake(Func<Vector2> get, Action<Vector2> set, Vector2 strength, float duration, int vibrato = 10,
+        float randomness = 90f, bool snapping = false, bool fadeOut = true, ShakeMode mode = ShakeMode.Alternating) =>
+        Register(new ShakeTween<Vector2, Vector2Math>(this, Check(get), Check(set), strength, duration, vibrato, randomness, snapping, fadeOut, mode));
+
+    /// <summary>Shakes a Vector3 in its x-y plane within <paramref name="strength"/>; ends exactly at the start.</summary>
+    public Tween Shake(Func<Vector3> get, Action<Vector3> set, Vector3 strength, float duration, int vibrato = 10,
+        float randomness = 90f, bool snapping = false, bool fadeOut = true, ShakeMode mode = ShakeMode.Alternating) =>
+        Register(new ShakeTween<Vector3, Vector3Math>(this, Check(get), Check(set), strength, duration, vibrato, randomness, snapping, fadeOut, mode));
+
+    /// <summary>Moves a position to <paramref name="end"/> in <paramref name="jumps"/> hops of height <paramref name="power"/> (y up).</summary>
+    public Tween Jump(Func<Vector3> get, Action<Vector3> set, Vector3 end, float power, int jumps, float duration) =>
+        Register(new JumpTween(this, Check(get), Check(set), end, power, jumps, duration));
+
+    /// <summary>A new empty sequence.</summary>
+    public Sequence Sequence() => Register(new Sequence(this));
+
+    /// <summary>Runs <paramref name="action"/> after <paramref name="delay"/> seconds; killing the handle cancels it.</summary>
+    public Tween DelayedCall(float delay, Action action, bool realTime = false)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        return Register(new CallTween(this, action)).SetDelay(delay).SetRealTime(realTime);
+    }
+
+    private static T Check<T>(T value) where T : Delegate
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        return value;
+    }
+}

@@ -1,0 +1,33 @@
+namespace Quarrel.Engine.Tweening;
+
+/// <summary>Moves a value from wherever it is when the tween starts to a fixed end.</summary>
+internal class ValueTween<T, TMath> : Tween where TMath : struct, ITweenMath<T>
+{
+    private readonly Func<T> _get;
+    private readonly Action<T> _set;
+    private protected T _start;
+    private protected T _end;
+
+    public ValueTween(TweenRunner runner, Func<T> get, Action<T> set, T end, float duration) : base(runner)
+    {
+        _get = get;
+        _set = set;
+        _start = end;
+        _end = end;
+        _duration = MathF.Max(0f, duration);
+    }
+
+    private protected override void OnBegin()
+    {
+        _start = _get();
+        _end = ResolveEnd(_start, _end);
+    }
+
+    /// <summary>The end to use given the start (rotations read their mode here).</summary>
+    private protected virtual T ResolveEnd(T start, T end) => end;
+
+    private protected override void Apply(float position, bool callbacks)
+    {
+        _set(TMath.Lerp(_start, _end, ProgressAt(position)));
+    }
+}
