@@ -13,19 +13,8 @@ internal sealed class RotateTween : ValueTween<float, FloatMath>
 
     private protected override float ResolveEnd(float start, float end) => _mode switch
     {
-        RotateMode.Shortest => start + DeltaAngle(start, end),
+        RotateMode.Shortest => start + Mathx.DeltaAngle(start, end),
         RotateMode.By => start + end,
         _ => end,
     };
-
-    /// <summary>Signed shortest turn from a to b, in (-180, 180].</summary>
-    internal static float DeltaAngle(float a, float b)
-    {
-        float d = (b - a) % 360f;
-        if (d > 180f)
-            d -= 360f;
-        else if (d <= -180f)
-            d += 360f;
-        return d;
-    }
 }

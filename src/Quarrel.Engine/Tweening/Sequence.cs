@@ -109,15 +109,25 @@ public sealed class Sequence : Tween
     private protected override void Apply(float position, bool callbacks)
     {
         float p = Ease == Ease.Linear || _duration <= 0f ? position : EaseAt(position / _duration) * _duration;
-        bool forward = p >= _lastPosition;
-        _lastPosition = p;
+        // Equal positions count as forward except on a backward pass, so a yoyo turn does not rerun callbacks.
+        bool forward = p > _lastPosition || (p == _lastPosition && !IsReversing);
         if (forward)
         {
-            for (int i = 0; i < _items.Count; i++)
+            // Stop at every start, end and callback passed this frame, so events run in timeline order
+            // even when one frame crosses several of them.
+            float from = _lastPosition;
+            while (true)
             {
-                Reach(_items[i], p, callbacks, true);
-                if (!IsActive)
-                    return;
+                float next = NextMark(from, p);
+                for (int i = 0; i < _items.Count; i++)
+                {
+                    Reach(_items[i], next, callbacks, true);
+                    if (!IsActive)
+                        return;
+                }
+                if (next >= p)
+                    break;
+                from = next;
             }
         }
         else
@@ -129,6 +139,27 @@ public sealed class Sequence : Tween
                     return;
             }
         }
+        _lastPosition = p;
+    }
+
+    /// <summary>The first start, end or callback time after <paramref name="from"/> and before <paramref name="to"/>, else <paramref name="to"/>.</summary>
+    private float NextMark(float from, float to)
+    {
+        float next = to;
+        for (int i = 0; i < _items.Count; i++)
+        {
+            Item item = _items[i];
+            float start = item.Tween is null ? item.At : item.At + item.Tween.Delay;
+            if (start > from && start < next)
+                next = start;
+            if (item.Tween is not null)
+            {
+                float end = item.At + item.Tween.Span;
+                if (end > from && end < next)
+                    next = end;
+            }
+        }
+        return next;
     }
 
     private void Reach(Item item, float p, bool callbacks, bool forward)

@@ -89,6 +89,9 @@ public abstract class Tween
     /// <summary>True when driven by the unscaled real clock instead of the scaled game clock.</summary>
     public bool IsRealTime { get; private set; }
 
+    /// <summary>True while the tween is shown on a backward pass (a yoyo loop going back, or a rewind).</summary>
+    private protected bool IsReversing { get; private set; }
+
     /// <summary>Time taken inside a parent sequence: delay plus every loop (an endless tween counts once there).</summary>
     internal float Span => _delay + _duration * Math.Max(1, _loops);
 
@@ -134,7 +137,10 @@ public abstract class Tween
         if (!IsActive || Parent is not null)
             return;
         if (HasStarted)
-            MoveTo(0, 0f, false);
+        {
+            _completedLoops = 0;
+            ApplyLoopTime(0f, false, rewind: true);
+        }
         _completedLoops = 0;
         _loopTime = 0f;
         _delayLeft = _delay;
@@ -318,15 +324,16 @@ public abstract class Tween
             _completedLoops++;
             OnLoopStarted();
             if (_loopType == LoopType.Restart)
-                ApplyLoopTime(0f, false);
+                ApplyLoopTime(0f, false, rewind: true);
         }
         _loopTime = time;
         ApplyLoopTime(time, callbacks);
     }
 
-    private void ApplyLoopTime(float time, bool callbacks)
+    private void ApplyLoopTime(float time, bool callbacks, bool rewind = false)
     {
         bool backward = _loopType == LoopType.Yoyo && (_completedLoops & 1) == 1;
+        IsReversing = backward || rewind;
         Apply(backward ? _duration - time : time, callbacks);
     }
 

@@ -20,6 +20,10 @@ public sealed partial class TweenRunner
     public Tween To(Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration) =>
         Register(new ValueTween<Vector3, Vector3Math>(this, Check(get), Check(set), end, duration));
 
+    /// <summary>Tweens a colour from its value at the start to <paramref name="end"/>.</summary>
+    public Tween To(Func<Color> get, Action<Color> set, Color end, float duration) =>
+        Register(new ValueTween<Color, ColorMath>(this, Check(get), Check(set), end, duration));
+
     /// <summary>Tweens an angle in degrees; the mode says how <paramref name="degrees"/> is read.</summary>
     public Tween Rotate(Func<float> get, Action<float> set, float degrees, float duration, RotateMode mode = RotateMode.Shortest) =>
         Register(new RotateTween(this, Check(get), Check(set), degrees, duration, mode));

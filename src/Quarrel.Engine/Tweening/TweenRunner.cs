@@ -11,15 +11,10 @@ public sealed partial class TweenRunner
     private readonly List<Tween> _pending = new(32);
     private readonly Func<float> _random;
 
-    /// <summary>Makes a runner; <paramref name="random"/> gives numbers in [0, 1] to shakes (seeded by default).</summary>
+    /// <summary>Makes a runner; shakes draw from <paramref name="random"/> (numbers in [0, 1]), the global <see cref="Rng"/> by default.</summary>
     public TweenRunner(Func<float>? random = null)
     {
-        if (random is null)
-        {
-            var seeded = new Random(1);
-            random = seeded.NextSingle;
-        }
-        _random = random;
+        _random = random ?? (static () => Rng.Value);
     }
 
     /// <summary>When set, an exception thrown by a tween's setter or callback goes here and the tick goes on.</summary>

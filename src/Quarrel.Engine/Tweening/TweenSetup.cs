@@ -20,6 +20,14 @@ public static class TweenSetup
         return tween;
     }
 
+    /// <summary>Eases with a curve evaluated over normalised time (0..1); the ends stay exactly 0 and 1.</summary>
+    public static T SetEase<T>(this T tween, Curve curve) where T : Tween
+    {
+        ArgumentNullException.ThrowIfNull(curve);
+        tween.ConfigureEase(curve.Evaluate);
+        return tween;
+    }
+
     /// <summary>Waits this many seconds before starting; start values are taken when the wait ends.</summary>
     public static T SetDelay<T>(this T tween, float seconds) where T : Tween
     {

@@ -1,0 +1,23 @@
+using Quarrel.Engine.Tweening;
+
+namespace Quarrel.Engine.Tests.Tweening;
+
+/// <summary>A runner with its own seeded random source, and frame stepping.</summary>
+internal static class TweenTestKit
+{
+    public static TweenRunner NewRunner(int seed = 7)
+    {
+        var random = new SeededRandom(seed);
+        return new TweenRunner(random.NextFloat);
+    }
+
+    /// <summary>Plays frames of dt seconds on both clocks.</summary>
+    public static void Step(this TweenRunner runner, float dt, int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+            runner.Tick(dt, dt);
+    }
+
+    /// <summary>The frame in which tweens made now are let in, without moving them.</summary>
+    public static void Admit(this TweenRunner runner) => runner.Tick(0f, 0f);
+}
