@@ -1,0 +1,120 @@
+using System.Globalization;
+using Quarrel.Engine;
+
+namespace Quarrel.Game;
+
+public static partial class FunctionsNeeded
+{
+    /// <summary>Suffixes for 1000^(i+1): K, M, B, T, Q, then a..z and aa..zz once the suffix form first runs.</summary>
+    public static List<string> suffixCharacters = ["K", "M", "B", "T", "Q"];
+
+    /// <summary>
+    /// Whether big numbers show in scientific notation (the saved flag <c>isScientific</c>).
+    /// The player record points this at its flag; false until then.
+    /// </summary>
+    public static Func<bool> IsScientificNotation { get; set; } = static () => false;
+
+    /// <summary>The suffix form of a number (or the scientific form when that flag is set).</summary>
+    public static string DisplayNumberAsNumberSuffix(double NumberToShow)
+    {
+        // Dividing an infinity by ten never ends; NaN has no digits to cut.
+        if (!double.IsFinite(NumberToShow))
+        {
+            return NumberToShow.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (IsScientificNotation())
+        {
+            return NumberToShow.ToString("0.00e0", CultureInfo.InvariantCulture);
+        }
+
+        if (suffixCharacters.Count <= 9)
+        {
+            suffixCharacters.AddRange(GenerateStrings(2));
+        }
+
+        double a = Math.Round(NumberToShow, MidpointRounding.ToEven);
+        int count = 0;
+        if (a >= 10000)
+        {
+            // One division per step, as the texts have always been cut.
+            while (a >= 1000)
+            {
+                a /= 10;
+                count++;
+            }
+        }
+
+        string digits = ((int)Math.Floor(a)).ToString(CultureInfo.InvariantCulture);
+        int point = count % 3;
+        if (point is 1 or 2)
+        {
+            digits = digits.Insert(point, ".");
+        }
+
+        int index = (int)Math.Ceiling(count / 3.0) - 1;
+        return index < 0 ? digits : digits + suffixCharacters[index];
+    }
+
+    /// <summary>All lower-case letter strings of length 1 to <paramref name="maxLength"/>, shorter first, each length alphabetical.</summary>
+    public static List<string> GenerateStrings(int maxLength)
+    {
+        var result = new List<string>();
+        for (int length = 1; length <= maxLength; length++)
+        {
+            GenerateStringsRecursive(string.Empty, "abcdefghijklmnopqrstuvwxyz", length, result);
+        }
+
+        return result;
+    }
+
+    public static void GenerateStringsRecursive(string current, string chars, int remaining, List<string> result)
+    {
+        if (remaining == 0)
+        {
+            result.Add(current);
+            return;
+        }
+
+        foreach (char c in chars)
+        {
+            GenerateStringsRecursive(current + c, chars, remaining - 1, result);
+        }
+    }
+
+    /// <summary>A suffixed amount back to its value; a suffix not in the list counts as K.</summary>
+    public static double RealNumberFromNumberSuffix(double Nums, string TheSuffix)
+    {
+        Log.Info("BUG If suffix higher than max (z)");
+        if (string.IsNullOrEmpty(TheSuffix))
+        {
+            return Nums;
+        }
+
+        int i = suffixCharacters.IndexOf(TheSuffix);
+        return i >= 0 ? Nums * Math.Pow(10, 3 * (i + 1)) : Nums * 1000;
+    }
+
+    /// <summary>"mm:ss" (125 gives 02:05).</summary>
+    public static string GetTimeFromSecondsToMinutesAndSeconds(int Seconds)
+    {
+        var c = CultureInfo.InvariantCulture;
+        return Seconds < 60
+            ? "00:" + Seconds.ToString("00", c)
+            : (Seconds / 60).ToString("00", c) + ":" + (Seconds % 60).ToString("00", c);
+    }
+
+    /// <summary>Whole hours, or whole minutes when there is no whole hour; leftover minutes are not shown.</summary>
+    public static string GetTimeFromSecondsToHoursAndMinutes(int Seconds)
+    {
+        var c = CultureInfo.InvariantCulture;
+        int minutes = Seconds / 60;
+        int hours = minutes / 60;
+        if (hours == 0)
+        {
+            return minutes.ToString(c) + (minutes < 2 ? " Minute" : " Minutes");
+        }
+
+        return hours.ToString(c) + (hours < 2 ? " Hour" : " Hours");
+    }
+}

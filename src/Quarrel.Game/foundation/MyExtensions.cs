@@ -1,0 +1,6 @@
+namespace Quarrel.Game;
+
+/// <summary>Extension helpers: number texts, colour wrapping, list picks and small collection helpers.</summary>
+public static partial class MyExtensions
+{
+}
