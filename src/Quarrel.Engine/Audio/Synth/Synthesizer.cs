@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Quarrel.Engine.Audio.Synth;
 
 /// <summary>Renders recipes to mono PCM at 44100 Hz. Rendering is deterministic: a recipe always gives the same samples.</summary>
@@ -8,6 +10,18 @@ public static class Synthesizer
 
     /// <summary>Whole sample frames in <paramref name="seconds"/>.</summary>
     public static int FramesFor(float seconds) => seconds <= 0f ? 0 : (int)Math.Round(seconds * (double)SampleRate);
+
+    private static readonly ConcurrentDictionary<SoundRecipe, AudioClip> Shared = new();
+
+    /// <summary>
+    /// The clip of a recipe, rendered once per process and shared from then on (clips never change), so
+    /// every host booted in one test run does not render the game's sounds again.
+    /// </summary>
+    public static AudioClip RenderClipShared(SoundRecipe recipe)
+    {
+        ArgumentNullException.ThrowIfNull(recipe);
+        return Shared.GetOrAdd(recipe, static r => RenderClip(r));
+    }
 
     /// <summary>Renders a recipe into a mono clip named after it.</summary>
     public static AudioClip RenderClip(SoundRecipe recipe) =>

@@ -98,4 +98,16 @@ public class SynthesizerTests
         Assert.InRange(OscillatorTests.RisingCrossings(samples.AsSpan(22050 - 2205, 4410)), 39, 41);
         Assert.InRange(OscillatorTests.RisingCrossings(samples.AsSpan(44100 - 4410, 4410)), 73, 76);
     }
+
+    [Fact]
+    public void Shared_clips_are_rendered_once_per_recipe()
+    {
+        var recipe = ExampleRecipes.Coin with { Name = "SharedCoin" };
+
+        var first = Synthesizer.RenderClipShared(recipe);
+
+        Assert.Same(first, Synthesizer.RenderClipShared(recipe));
+        Assert.NotSame(first, Synthesizer.RenderClipShared(recipe with { Peak = 0.5f }));
+        Assert.True(first.Samples.SequenceEqual(Synthesizer.RenderClip(recipe).Samples));
+    }
 }
