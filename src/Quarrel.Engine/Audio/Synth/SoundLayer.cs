@@ -36,6 +36,15 @@ public sealed record SoundLayer(Waveform Wave, float Frequency, float Duration)
     /// <summary>Vibrato depth in semitones.</summary>
     public float VibratoDepth { get; init; }
 
+    /// <summary>Tremolo (level wobble) speed in Hz.</summary>
+    public float TremoloRate { get; init; }
+
+    /// <summary>Tremolo depth, 0..1: the share of the level that wobbles.</summary>
+    public float TremoloDepth { get; init; }
+
+    /// <summary>Soft saturation before the envelope: 0 is clean, 1 and up grow gritty (hits, explosions).</summary>
+    public float Drive { get; init; }
+
     /// <summary>High fraction of a square wave's cycle (0.5 is a plain square; lower is thinner).</summary>
     public float Duty { get; init; } = 0.5f;
 

@@ -73,6 +73,10 @@ public static class Synthesizer
         var steps = layer.Steps;
         var stepLength = layer.StepLength > 0f ? layer.StepLength : steps.Count > 0 ? duration / steps.Count : 0f;
         var vibrato = layer.VibratoDepth != 0f && layer.VibratoRate > 0f;
+        var tremoloDepth = Math.Clamp(layer.TremoloDepth, 0f, 1f);
+        var tremolo = tremoloDepth > 0f && layer.TremoloRate > 0f;
+        var drive = MathF.Max(0f, layer.Drive);
+        var driveNorm = drive > 0f ? 1f / MathF.Tanh(1f + drive) : 1f;
 
         // Sweeps advance by a fixed step per sample instead of a power per sample.
         var layerFrames = duration * (double)SampleRate;
@@ -99,7 +103,12 @@ public static class Synthesizer
             }
             if (highPass.HasValue)
                 s = hp.Process(s);
-            target[offset + i] += s * layer.Volume * layer.Envelope.Level(t, duration);
+            if (drive > 0f)
+                s = MathF.Tanh(s * (1f + drive)) * driveNorm;
+            var level = layer.Volume * layer.Envelope.Level(t, duration);
+            if (tremolo)
+                level *= 1f - tremoloDepth * 0.5f * (1f - (float)Math.Cos(2.0 * Math.PI * layer.TremoloRate * t));
+            target[offset + i] += s * level;
         }
     }
 

@@ -15,7 +15,7 @@ internal static class ExampleRecipes
 
     public static readonly SoundRecipe Hit = new("Hit",
         new SoundLayer(Waveform.Noise, 0f, 0.12f) { Envelope = Envelope.Pluck(0.09f), LowPass = 3000f, Seed = 3 },
-        new SoundLayer(Waveform.Sine, 180f, 0.15f) { EndFrequency = 60f, Envelope = Envelope.Pluck(0.14f) });
+        new SoundLayer(Waveform.Sine, 180f, 0.15f) { EndFrequency = 60f, Envelope = Envelope.Pluck(0.14f), Drive = 2f });
 
     public static readonly SoundRecipe Coin = new("Coin",
         new SoundLayer(Waveform.Square, 988f, 0.35f)
@@ -47,7 +47,11 @@ internal static class ExampleRecipes
             EndFrequency = 440f, Envelope = new Envelope(0.3f, 0f, 1f, 0.5f), VibratoRate = 5f, VibratoDepth = 0.6f,
             LowPass = 400f, LowPassEnd = 3000f, Volume = 0.6f,
         },
-        new SoundLayer(Waveform.Sine, 220f, 1.2f) { EndFrequency = 880f, Envelope = new Envelope(0.3f, 0f, 1f, 0.5f), VibratoRate = 7f, VibratoDepth = 0.3f });
+        new SoundLayer(Waveform.Sine, 220f, 1.2f)
+        {
+            EndFrequency = 880f, Envelope = new Envelope(0.3f, 0f, 1f, 0.5f), VibratoRate = 7f, VibratoDepth = 0.3f,
+            TremoloRate = 9f, TremoloDepth = 0.4f,
+        });
 
     public static readonly SoundRecipe Explosion = new("Explosion",
         new SoundLayer(Waveform.Noise, 0f, 0.9f) { Envelope = new Envelope(0.005f, 0.7f, 0f, 0.2f), LowPass = 4000f, LowPassEnd = 200f, Seed = 11 },

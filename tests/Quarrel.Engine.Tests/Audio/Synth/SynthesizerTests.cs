@@ -110,4 +110,18 @@ public class SynthesizerTests
         Assert.NotSame(first, Synthesizer.RenderClipShared(recipe with { Peak = 0.5f }));
         Assert.True(first.Samples.SequenceEqual(Synthesizer.RenderClip(recipe).Samples));
     }
+
+    [Fact]
+    public void Tremolo_dips_the_level_at_its_rate_and_drive_squares_the_wave()
+    {
+        var plain = new SoundLayer(Waveform.Sine, 441f, 1f) { Envelope = Envelope.Hold() };
+        var wobbling = Synthesizer.Render(new SoundRecipe("t", plain with { TremoloRate = 2f, TremoloDepth = 1f }) { Peak = 0f });
+        var driven = Synthesizer.Render(new SoundRecipe("d", plain with { Drive = 8f }) { Peak = 0f });
+
+        // Depth 1 at 2 Hz: full at the start and at 0.5 s, silent at 0.25 s.
+        Assert.True(Pcm.Peak(wobbling.AsSpan(11025 - 100, 200)) < 0.01f);
+        Assert.True(Pcm.Peak(wobbling.AsSpan(22050 - 100, 200)) > 0.99f);
+        // A hard-driven sine is nearly square: its level approaches its peak.
+        Assert.True(Pcm.Rms(driven.AsSpan(4410, 35280)) > 0.9f * Pcm.Peak(driven));
+    }
 }
