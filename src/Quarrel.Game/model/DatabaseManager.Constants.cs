@@ -1,0 +1,440 @@
+namespace Quarrel.Game;
+
+// Balance numbers of the game that no data asset carries. Set once, never written afterwards; readers never
+// modify the shared maps, lists and arrays.
+public partial class DatabaseManager
+{
+    // Units, critical hits and the hero's base values.
+    public const float OneGameUnitToWorldUnit = 10f;
+    public const float BaseCriticalMultiplier = 50f;
+    public const double BaseDamage = 1;
+    public const double BaseHealth = 10;
+    public const float BaseAttackRange = 450f;
+    public const float MaxAttackRange = 1600f;
+    public const double HealthRegenEverySecond = 5;
+    public const float BaseHealthPotionRegenPercentage = 4f;
+    public const float BaseMouseMagazineRegenTime = 0.4f;
+    public const float BaseMouseAttackSpeed = 0.6f;
+    public const float BasePortalSummonTime = 20f;
+    public const float BasePlayerAttackSpeed = 0.7f;
+    public const float BasePlayerMovementSpeed = 140f;
+    public const int BaseMaximumSkillPowers = 5;
+    public const double ClawCurrencyPerStack = 500000;
+    public const double ClawCurrencyStackCap = 5000000;
+    public const int CriticalPierce_FirstTasteAttacks = 3;
+    public const double JobPreferPassiveMultiplier = 2;
+    public static readonly MinMax DamageTakenMinMax = new(-500, 90);
+
+    // Hero skills.
+    public const int BaseSniperScope_NumberOfAttacks = 1;
+    public const int BaseMultishot_NumberOfProjectiles = 3;
+    public const int Multishot_MultiplyProjectilesFactor = 2;
+    public const int Multishot_AdditionalArrowsCount = 5;
+    public const float RapidFire_MaxExtensionSeconds = 3f;
+    public const float BaseFireArea_RadiusOfEffect = 6f;
+    public const float FireArea_TickTime = 0.5f;
+    public const float FireArea_GroundYPos = 25f;
+    public const int FireArea_MaxSpreadDepth = 2;
+    public const float BaseBlizzard_RadiusOfEffect = 4f;
+    public const float Blizzard_GroundYPos = 8f;
+    public const float BaseBlizzard_SlowPercent = 25f;
+    public const float Blizzard_SlowDuration = 1.5f;
+    public const float BaseDarkMatter_RadiusOfEffect = 8f;
+    public const float SuperNova_TargetY = 250f;
+    public const float SuperNova_ExplodeDelay = 2f;
+    public const float BaseSharpShooterCooldownReductionOnCrit = 1f;
+    public const float ChainDistance = 250f;
+    public const int WormholeShotCopies = 3;
+    public const float WormholeShot_SpawnDistance = 450f;
+    public const float WormholeShot_DiveSpeedMultiplier = 1.15f;
+    public const float WormholeShot_RiftSize = 142f;
+    public const float WormholeShot_RiftOpenSeconds = 0.1f;
+    public const float WormholeShot_CopyStagger = 0.1f;
+    public const float WormholeShot_StreakWidth = 24f;
+    public const float ExplosiveArrows_Radius = 4f;
+    public const int BombArrow_ClusterBombCount = 3;
+    public const float BombArrow_ClusterRadiusFraction = 0.6f;
+    public const float BombArrow_ClusterDamageFraction = 0.5f;
+    public const float BombArrow_ClusterSpreadMin = 0.7f;
+    public const float BombArrow_ClusterSpreadMax = 1.6f;
+
+    // Taming and allies.
+    public const float BaseChanceToTameEnemiesOnDeath = 0f;
+    public const float BaseTameHealthMultiplier = 0.7f;
+    public const float BaseTameDamageMultiplier = 1.2f;
+    public const int BaseMaxTames = 1;
+    public const float TameChanceFalloffPerActive = 0.8f;
+    public const float AllyDamageReductionFraction = 0.5f;
+
+    // Items and crafting.
+    public const float Improvment_CostMultiplierOfCreateCost = 0.15f;
+    public const float Craft_RerollCostMultiplierOfCreateCost = 0.2f;
+    public const float Craft_CorruptCostMultiplierOfCreateCost = 0.5f;
+    public const float BaseItemImprovment_StartingValue = 60f;
+    public const float BaseItemImprovment_DecreasePerImprovement = 10f;
+    public const float BaseItemImprovment_MinimumValue = 10f;
+    public const int Improvment_MaximumCount = 10;
+
+    /// <summary>Each improvement up to a tier's bound adds that tier's percent.</summary>
+    public static readonly List<(int UpTo, float Percent)> ImprovementTiers = new()
+    {
+        (4, 20f), (9, 13f), (2147483647, 13f),
+    };
+
+    public static readonly Dictionary<Rarity, int> ItemNumberOfStats = new()
+    {
+        [Rarity.Normal] = 1, [Rarity.Rare] = 2, [Rarity.Epic] = 3, [Rarity.Legendary] = 4,
+    };
+
+    // Rarity weights; the database fills them when it starts.
+    public static readonly Dictionary<Rarity, float> RarityChanceToDrop = new();
+
+    // Level scaling and the battlefield.
+    public const int MaxBattleLevel = 500;
+    public const int LastAuthoredLevel = 30;
+    public const double EndgameHealthGrowthPerLevel = 1.4;
+    public const double EndgameGoldGrowthPerLevel = 1.35;
+    public const double EndgameDamageGrowthPerLevel = 1.2;
+    public const double EndgameCurrencyGrowthPerLevel = 1.1;
+    public const double FarmRunRewardMultiplier = 0.75;
+
+    /// <summary>From the battle level in the first number on, each pack starts with the second number of that type.</summary>
+    public static readonly Dictionary<EnemyType, (int FromLevel, int Count)> GuaranteedEnemyCounts = new()
+    {
+        [EnemyType.Warrior] = (5, 2), [EnemyType.Archer] = (3, 2), [EnemyType.Mage] = (10, 2), [EnemyType.Bat] = (16, 3),
+    };
+
+    public static readonly Dictionary<EnemyType, EnemyCurrencyData> EnemyCurrencyPerType = new()
+    {
+        [EnemyType.Claw] = new EnemyCurrencyData(2),
+        [EnemyType.Archer] = new EnemyCurrencyData(3),
+        [EnemyType.Warrior] = new EnemyCurrencyData(6),
+        [EnemyType.Mage] = new EnemyCurrencyData(10),
+        [EnemyType.Bat] = new EnemyCurrencyData(16),
+    };
+
+    /// <summary>Monster currency per kill by level above the type's unlock level, keys 0 to 30.</summary>
+    public static readonly Dictionary<int, double> EnemyCurrencyPerRelativeLevel = Table(0,
+        1, 1, 2, 2, 3, 4, 6, 8, 10, 14, 18, 25, 33, 44, 59, 79, 110, 140, 190, 260, 350, 480, 650, 870, 1200, 1600,
+        2100, 2100, 2100, 2100, 2100);
+
+    public static readonly Dictionary<int, double> EnemyHealthPerLevel = Table(1,
+        3, 12, 40, 90, 135, 260, 500, 830, 1350, 2050, 3300, 4200, 6300, 8700, 10500, 14300, 20000, 27500, 36500,
+        52000, 64000, 93000, 110000, 170000, 350000, 600000, 790000, 1620000, 2700000, 3600000);
+
+    public static readonly Dictionary<int, double> EnemyGoldPerLevel = Table(1,
+        1, 3, 7, 20, 52, 138, 285, 590, 1400, 2700, 5200, 10700, 19300, 27000, 48000, 80000, 135000, 175000, 245000,
+        360000, 535000, 700000, 1200000, 1800000, 2800000, 4300000, 6300000, 8500000, 12000000, 35000000);
+
+    public static readonly Dictionary<int, int> EnemyDamagePerLevel = IntTable(
+        2, 2, 3, 5, 8, 14, 19, 27, 33, 38, 42, 45, 55, 66, 75, 90, 150, 165, 212, 245, 280, 355, 390, 430, 600, 890,
+        1280, 1450, 1970, 2500);
+
+    public static readonly Dictionary<int, int> NumberOfEnemiesInPackPerLevel = IntTable(
+        9, 9, 11, 12, 14, 16, 17, 18, 18, 18, 20, 20, 21, 21, 22, 22, 22, 23, 23, 24, 25, 25, 26, 26, 26, 26, 27, 27,
+        27, 30);
+
+    public static readonly Dictionary<int, int> NumberOfEnemiesInPack_SpawnedByPortal_PerLevel = IntTable(
+        4, 5, 5, 5, 6, 6, 6, 7, 7, 8, 8, 9, 10, 11, 12, 12, 12, 14, 15, 15, 16, 16, 17, 17, 17, 17, 17, 17, 17, 20);
+
+    public static readonly Dictionary<int, int> NumberOfPacksInLevelPerLevel = IntTable(
+        8, 9, 11, 11, 11, 12, 12, 13, 13, 13, 14, 14, 14, 15, 15, 15, 16, 16, 17, 18, 19, 20, 20, 20, 20, 20, 20, 20,
+        20, 24);
+
+    // Level prices of the four menu NPCs, keys 1 to 10.
+    public static readonly Dictionary<int, double> CraftingNPCLevelCostPerLevel = Table(1,
+        0, 10, 35, 150, 650, 2000, 10000, 32000, 200000, 600000);
+
+    public static readonly Dictionary<int, double> MiningNPCLevelCostPerLevel = Table(1,
+        0, 4, 60, 200, 700, 2000, 5000, 10000, 30000, 120000);
+
+    public static readonly Dictionary<int, double> ShapingNPCLevelCostPerLevel = Table(1,
+        0, 35, 100, 200, 500, 1000, 2300, 5000, 10000, 60000);
+
+    public static readonly Dictionary<int, double> MasteryNPCLevelCostPerLevel = Table(1,
+        0, 20, 50, 100, 150, 250, 400, 600, 1000, 1500);
+
+    // Chests, monster drops and golden enemies.
+    public const float BaseChanceToSpawnChest = 2f;
+    public const float BaseChanceToSpawnOrb = 3.5f;
+    public const float BaseEnemyItemDropChance = 0.1f;
+    public const float BaseChanceForGoldenEnemy = 0.5f;
+    public const float ChestChanceMultiplierPerSpawn = 0.75f;
+
+    public static readonly Dictionary<ChestType, float> ChestTypeWeights = new()
+    {
+        [ChestType.Currency] = 60f, [ChestType.Item] = 18f, [ChestType.Rune] = 15f, [ChestType.Scroll] = 7f,
+        [ChestType.Legendary] = 2f,
+    };
+
+    public const int BaseChestCoins_CurrencyChest = 8;
+    public const double BaseChestCoinMultiplier_CurrencyChest = 1;
+    public const int BaseChestCoins_StandardChest = 2;
+    public const double BaseChestCoinMultiplier_StandardChest = 2;
+    public const int BaseChestCoins_LegendaryChest = 8;
+    public const double BaseChestCoinMultiplier_LegendaryChest = 3;
+    public const int BaseChestContentCount_Item = 1;
+    public const int BaseChestContentCount_Rune = 1;
+    public const int BaseChestContentCount_Scroll = 2;
+    public const int BaseChestContentCount_Legendary = 1;
+    public const float BaseChestContentRarity = 200f;
+    public const int ChestGuarantee_ItemsCrafted = 5;
+    public const int ChestGuarantee_RunesCreated = 5;
+    public const int ChestGuarantee_ScrollAtLevel = 3;
+    public const int ChestGuarantee_LegendaryAtLevel = 5;
+
+    public static readonly Dictionary<ChestType, float> MonsterDropTypeWeights = new()
+    {
+        [ChestType.Item] = 15f, [ChestType.Rune] = 10f, [ChestType.Scroll] = 2f,
+    };
+
+    public const int EnemyDropImprovementMin = 2;
+    public const int EnemyDropImprovementMax = 4;
+    public const Rarity FirstScrollDropRarity = Rarity.Rare;
+    public const Rarity FirstBowDropRarity = Rarity.Rare;
+    public const bool LegendaryOnlyDropsGateEnabled = true;
+    public const int LegendaryOnlyDropsAboveLevel = 40;
+    public const float PortalCurrencyAutoCollectSeconds = 10f;
+    public const int BaseGoldenRewardMultiplier = 5;
+    public const int GildedChampionRewardMultiplier = 3;
+
+    // Shaping.
+    public const int ShapingWeaponSlots = 3;
+    public const int ShapingRuneInventorySize = 12;
+    public const int ShapingMaxSockets = 3;
+    public const int ShapingHammerMaxTargets = 9;
+    public const int ShapingHammerDamagePerEnemyMaxStacks = 6;
+    public const float ShapingRepeatCooldownSkip = 0.5f;
+    public const int ShapingWeaponMaxLevel = 50;
+
+    public static readonly Dictionary<Rarity, int> ShapingRuneRarityUnlockLevel = new()
+    {
+        [Rarity.Normal] = 1, [Rarity.Rare] = 2, [Rarity.Epic] = 4, [Rarity.Legendary] = 6,
+    };
+
+    public const string ShapingFirstRuneStat = "Sword_FirstHitDamage";
+    public const double ShapingFirstRuneStatValue = 90;
+    public const int ShapingSwordOnlyRunesUpToNPCLevel = 2;
+
+    public static readonly Dictionary<Rarity, int> RuneNumberOfExplicits = new()
+    {
+        [Rarity.Normal] = 0, [Rarity.Rare] = 1, [Rarity.Epic] = 2, [Rarity.Legendary] = 3,
+    };
+
+    public const double ShapingLegacySlotLevelCostCap = 10000;
+
+    public static readonly Dictionary<WeaponType, WeaponCategory> WeaponTypeToCategory = new()
+    {
+        [WeaponType.Sword] = WeaponCategory.Melee,
+        [WeaponType.Hammer] = WeaponCategory.Melee,
+        [WeaponType.Lightning] = WeaponCategory.Caster,
+        [WeaponType.Fire] = WeaponCategory.Caster,
+        [WeaponType.Shield] = WeaponCategory.Buff,
+        [WeaponType.Banner] = WeaponCategory.Buff,
+    };
+
+    // Mastery.
+    public static readonly Dictionary<int, MasteryRewardType> MasteryIndexToReward = new()
+    {
+        [0] = MasteryRewardType.UnlockMastery1,
+        [1] = MasteryRewardType.UnlockMastery2,
+        [2] = MasteryRewardType.UnlockMastery3,
+        [3] = MasteryRewardType.UnlockMastery4,
+        [4] = MasteryRewardType.UnlockMastery5,
+        [5] = MasteryRewardType.UnlockMastery6,
+        [6] = MasteryRewardType.UnlockMastery7,
+        [7] = MasteryRewardType.UnlockMastery8,
+        [8] = MasteryRewardType.UnlockMastery9,
+    };
+
+    // Guardians and star perks. The ladder is not the order of the EnemyType members.
+    public const int GuardianStartLevel = 25;
+
+    public static readonly EnemyType[] GuardianLadder =
+    {
+        EnemyType.Guardian_Claw, EnemyType.Guardian_Archer, EnemyType.Guardian_Warrior, EnemyType.Guardian_Mage,
+        EnemyType.Guardian_Bat,
+    };
+
+    public const int GuardianSummonCountAtStart = 10;
+    public const int GuardianSummonCountAtHalfHealth = 5;
+
+    public static readonly Dictionary<EnemyType, float> GuardianSignatureCooldowns = new()
+    {
+        [EnemyType.Guardian_Claw] = 4f,
+        [EnemyType.Guardian_Archer] = 5f,
+        [EnemyType.Guardian_Warrior] = 6.5f,
+        [EnemyType.Guardian_Mage] = 5f,
+        [EnemyType.Guardian_Bat] = 4f,
+    };
+
+    public const float GuardianClaw_PounceTriggerDistance = 1200f;
+    public const float GuardianClaw_PounceMaxWait = 4f;
+    public const float GuardianClaw_PounceDamageMultiplier = 2f;
+    public const float GuardianClaw_PounceDuration = 0.3f;
+    public const float GuardianClaw_PounceJumpPower = 120f;
+    public const float GuardianClaw_FrenzyAttackSpeedMultiplier = 2f;
+    public const float GuardianClaw_FrenzyDuration = 2f;
+    public const int GuardianArcher_VolleyCount = 20;
+    public const float GuardianArcher_VolleyInterval = 0.07f;
+    public const float GuardianArcher_VolleyDamageMultiplier = 0.5f;
+    public const float GuardianArcher_VolleyDropHeight = 650f;
+    public const float GuardianArcher_VolleyAoERadius = 120f;
+    public const float GuardianWarrior_SlamDamageMultiplier = 2.2f;
+    public const float GuardianWarrior_SlamRadius = 300f;
+    public const float GuardianWarrior_SlamWindup = 0.55f;
+    public const float GuardianMage_ToxinDamageMultiplier = 0.5f;
+    public const float GuardianMage_ToxinRadius = 170f;
+    public const float GuardianMage_ToxinDuration = 5.5f;
+    public const float GuardianMage_ToxinTickTime = 0.5f;
+    public const float GuardianMage_ToxinCloudSpeed = 200f;
+    public const int GuardianBat_BoltCount = 7;
+    public const float GuardianBat_BoltDamageMultiplier = 0.25f;
+    public const float GuardianBat_BoltSpeed = 800f;
+    public const float GuardianBat_BoltCurve = 320f;
+    public const float GuardianBat_BoltInterval = 0.08f;
+    public const float GuardianBat_BoltLifestealPercent = 0.2f;
+    public const int GuardianCurrencyFirstKill = 1;
+    public const int GuardianMonsterCurrencyCoins = 5;
+    public const int GuardianGoldCoins = 8;
+    public const int GuardianItemDropCount = 1;
+    public const int GuardianWarriorCopperCoins = 3;
+    public const int GuardianWarriorSilverCoins = 2;
+    public const int GuardianWarriorGoldOreCoins = 1;
+    public const double GuardianOreCoinValue = 1;
+    public const double GuardianPerkCost = 1;
+    public const double StarResetGoldCostMultiplier = 20;
+
+    // The king.
+    public const double KingAreaHealthBase = 45000000;
+    public const double KingAreaDamageBase = 4500;
+    public const float KingGuardianSummonHealthStep = 0.16666667f;
+
+    // A separate array from GuardianLadder with the same contents.
+    public static readonly EnemyType[] KingGuardianSummonOrder =
+    {
+        EnemyType.Guardian_Claw, EnemyType.Guardian_Archer, EnemyType.Guardian_Warrior, EnemyType.Guardian_Mage,
+        EnemyType.Guardian_Bat,
+    };
+
+    public const float KingSummonCastDelay = 0.5f;
+    public const float KingSummonGap = 0.9f;
+    public const float KingGuardianSpawnDistance = 300f;
+    public const float KingGuardianSpawnJitter = 80f;
+    public const float KingLaserCooldown = 10f;
+    public const float KingMissilesCooldown = 6f;
+    public const float KingExplosionOrbCooldown = 16f;
+    public const float KingLaser_InitialDelay = 4f;
+    public const float KingMissiles_InitialDelay = 2f;
+    public const float KingExplosionOrb_InitialDelay = 6f;
+    public const float KingSkillCastDelay = 0.4f;
+    public const float KingAttackAnimReleaseSeconds = 0.6f;
+    public const float KingLaser_DamageMultiplier = 0.5f;
+    public const int KingLaser_HitCount = 3;
+    public const float KingLaser_Duration = 0.7f;
+    public const float KingLaser_FadeDuration = 0.2f;
+    public const float KingLaser_CurveHeight = 160f;
+    public const float KingMissiles_DamageMultiplier = 0.6f;
+    public const int KingMissiles_Count = 12;
+    public const float KingMissiles_SpawnHeight = 550f;
+    public const float KingMissiles_Interval = 0.1f;
+    public const float KingMissiles_Speed = 700f;
+    public const float KingMissiles_Curve = 400f;
+    public const float KingExplosionOrb_DamageMultiplier = 2.5f;
+    public const float KingExplosionOrb_Speed = 650f;
+    public const float KingExplosionOrb_AoERadius = 250f;
+
+    // Symbols.
+    public const int SymbolUnlockMonsterLevel = 3;
+    public const int SymbolMaxLevel = 25;
+    public const int SymbolExaltedEvery = 5;
+    public const int SymbolChoicesPerSlot = 3;
+    public const string SymbolExpPerMonsterEquation = "1.15^(x-1)";
+    public const string SymbolExpToLevelUpEquation =
+        "[500,3000,8000,18000,50000,100000,280000,1.7e6,7e6,28e6,110e6,450e6,1.8e9,7.5e9,30e9,120e9,500e9,2e12,8e12,33e12,130e12,530e12,2.2e15,8.7e15,35e15]";
+    public const double SymbolRerollCostInLevelClears = 0.2;
+
+    // Rings, resets and the skill tree.
+    public const int RingShowMonsterLevel = 25;
+    public const double RingResetGoldCostMultiplier = 0;
+    public const int RingSkillPowerGoldLevelsPer = 3;
+    public const double MiningResetGoldCostMultiplier = 0;
+    public const double TreeAboveMaxCostStartMultiplier = 10000000;
+    public const double TreeAboveMaxCostMultiplierPerLevel = 1000;
+
+    // Mining.
+    public static readonly Dictionary<MiningRewardType, OreType> MiningRewardToOre = new()
+    {
+        [MiningRewardType.UnlockCopper] = OreType.Copper,
+        [MiningRewardType.UnlockSilver] = OreType.Silver,
+        [MiningRewardType.UnlockGold] = OreType.Gold,
+    };
+
+    public const int MiningMaxSkillPowersBonus = 2;
+    public const int MiningBonusRockPerRareOre = 1;
+    public const float MiningAdditionalOreChance = 50f;
+    public const float MiningMonsterGemChance = 3f;
+    public const int MiningSkillPowerMaxLevelBonus = 1;
+    public const double MiningSkillPowerExtraLevelCostMultiplier = 1.1;
+
+    public static readonly Dictionary<OreType, float> OreBaseWeight = new()
+    {
+        [OreType.Rock] = 87.8f, [OreType.Copper] = 10f, [OreType.Silver] = 2f, [OreType.Gold] = 0.2f,
+    };
+
+    public static readonly Dictionary<OreType, Currencies> OreToCurrency = new()
+    {
+        [OreType.Rock] = Currencies.MiningRock,
+        [OreType.Copper] = Currencies.MiningCopper,
+        [OreType.Silver] = Currencies.MiningSilver,
+        [OreType.Gold] = Currencies.MiningGold,
+    };
+
+    public static readonly Dictionary<MiningPowerType, MiningPowerConfig> MiningPowerConfigs = new()
+    {
+        [MiningPowerType.NumberOfAutoPickaxes] = new MiningPowerConfig(
+            new List<double> { 0, 1, 2, 3, 4, 5, 6, 7 },
+            new List<double> { 2, 75, 250, 800, 3000, 18000, 80000 }),
+        [MiningPowerType.AutoPickaxeSpeed] = new MiningPowerConfig(
+            new List<double> { 0.5, 0.6, 0.7, 0.8, 0.9, 1.0, 1.1, 1.2, 1.3, 1.4, 1.5, 1.6, 1.7, 1.8, 1.9, 2.0, 2.1, 2.2, 2.3, 2.4, 2.5 },
+            new List<double> { 30, 45, 70, 100, 180, 220, 250, 300, 350, 400, 450, 700, 1000, 1600, 2500, 4000, 9000, 20000, 45000, 100000 }),
+        [MiningPowerType.OreValue] = new MiningPowerConfig(
+            new List<double> { 1, 2, 3, 4, 5 },
+            new List<double> { 150, 1500, 12000, 90000 }),
+        [MiningPowerType.RareOreChance] = new MiningPowerConfig(
+            new List<double> { 0, 10, 20, 30, 40, 50, 60, 70, 80, 90, 100 },
+            new List<double> { 350, 500, 750, 1000, 1500, 2500, 4000, 8000, 25000, 85000 }),
+    };
+
+    // Monster currencies, in this order.
+    public static readonly List<Currencies> MonsterCurrencies = new()
+    {
+        Currencies.ClawCurrency, Currencies.ArcherCurrency, Currencies.WarriorCurrency, Currencies.MageCurrency,
+        Currencies.BatCurrency,
+    };
+
+    public static readonly Dictionary<Currencies, EnemyType> MonsterCurrencyToEnemyType = new()
+    {
+        [Currencies.ClawCurrency] = EnemyType.Claw,
+        [Currencies.ArcherCurrency] = EnemyType.Archer,
+        [Currencies.WarriorCurrency] = EnemyType.Warrior,
+        [Currencies.MageCurrency] = EnemyType.Mage,
+        [Currencies.BatCurrency] = EnemyType.Bat,
+    };
+
+    private static Dictionary<int, double> Table(int firstKey, params double[] values)
+    {
+        var table = new Dictionary<int, double>(values.Length);
+        for (int i = 0; i < values.Length; i++)
+            table.Add(firstKey + i, values[i]);
+        return table;
+    }
+
+    private static Dictionary<int, int> IntTable(params int[] values)
+    {
+        var table = new Dictionary<int, int>(values.Length);
+        for (int i = 0; i < values.Length; i++)
+            table.Add(1 + i, values[i]);
+        return table;
+    }
+}

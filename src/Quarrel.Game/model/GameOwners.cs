@@ -1,0 +1,50 @@
+namespace Quarrel.Game;
+
+/// <summary>
+/// The systems that the game model calls into. Each owner sets its slot when it starts and clears it when it goes;
+/// callers skip an owner that is absent, so the model runs on its own (tests, boot order, headless tools).
+/// </summary>
+public static class GameOwners
+{
+    public static IStatsPanel? StatsPanel { get; set; }
+    public static ICurrenciesBar? CurrenciesBar { get; set; }
+    public static IWallet? Wallet { get; set; }
+    public static IJobsMenu? JobsMenu { get; set; }
+    public static ICrafter? Crafter { get; set; }
+    public static IMine? Mine { get; set; }
+    public static IForge? Forge { get; set; }
+    public static IMasteryOwner? Mastery { get; set; }
+    public static IStarPerks? StarPerks { get; set; }
+    public static IHeroCharacter? Hero { get; set; }
+    public static ITapAttacker? TapAttacker { get; set; }
+    public static ITaming? Taming { get; set; }
+    public static ICrossSystemBonuses? CrossSystemBonuses { get; set; }
+    public static IOrbitingWeapons? OrbitingWeapons { get; set; }
+    public static IMiningMenu? MiningMenu { get; set; }
+    public static ISkillTreeState? SkillTree { get; set; }
+    public static IKingRoom? KingRoom { get; set; }
+    public static IRunLevel? RunLevel { get; set; }
+
+    /// <summary>Forgets every owner (tests, hard reset).</summary>
+    public static void Clear()
+    {
+        StatsPanel = null;
+        CurrenciesBar = null;
+        Wallet = null;
+        JobsMenu = null;
+        Crafter = null;
+        Mine = null;
+        Forge = null;
+        Mastery = null;
+        StarPerks = null;
+        Hero = null;
+        TapAttacker = null;
+        Taming = null;
+        CrossSystemBonuses = null;
+        OrbitingWeapons = null;
+        MiningMenu = null;
+        SkillTree = null;
+        KingRoom = null;
+        RunLevel = null;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Quarrel.Game;
+
+/// <summary>The number type a stat description names.</summary>
+public enum ValueNumberTypes
+{
+    Int = 0,
+    Float = 1,
+    Double = 2,
+    Bool = 3,
+}

@@ -1,0 +1,8 @@
+namespace Quarrel.Game;
+
+/// <summary>The crafter. Registers itself in <see cref="GameOwners"/> when it starts.</summary>
+public interface ICrafter
+{
+    void UnlockCraftingSystem();
+    void UnlockedNextBase(ItemType type);
+}

@@ -1,0 +1,10 @@
+namespace Quarrel.Game;
+
+/// <summary>The overlays that other systems keep on the stat sheet. Registers itself in <see cref="GameOwners"/> when it starts.</summary>
+public interface ICrossSystemBonuses
+{
+    void ReconcileJobPassives();
+    void ReconcileSkillPowers();
+    void ReconcileMasteryMains();
+    void ReconcileMasteryAwakens();
+}

@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>The currencies bar. Registers itself in <see cref="GameOwners"/> when it starts.</summary>
+public interface ICurrenciesBar
+{
+    void CurrenciesTextManager();
+}

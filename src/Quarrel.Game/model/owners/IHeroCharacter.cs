@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>The hero on the battlefield. Registers itself in <see cref="GameOwners"/> when it starts.</summary>
+public interface IHeroCharacter
+{
+    void SpawnArcher();
+}

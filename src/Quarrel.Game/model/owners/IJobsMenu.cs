@@ -1,0 +1,8 @@
+namespace Quarrel.Game;
+
+/// <summary>The jobs menu. Registers itself in <see cref="GameOwners"/> when it starts.</summary>
+public interface IJobsMenu
+{
+    void UnlockJobsSystem();
+    void EnforceSkillLevelCaps();
+}

@@ -1,0 +1,8 @@
+namespace Quarrel.Game;
+
+/// <summary>The mine. Registers itself in <see cref="GameOwners"/> when it starts.</summary>
+public interface IMine
+{
+    void UnlockMiningSystem();
+    void RefreshPickaxes(bool animateChanges);
+}

@@ -1,0 +1,8 @@
+namespace Quarrel.Game;
+
+/// <summary>The mining menu. Registers itself in <see cref="GameOwners"/> when it starts.</summary>
+public interface IMiningMenu
+{
+    void EnforceSkillPowerLimit();
+    void EnforceSkillPowerLevelCaps(bool playSound, bool legacyPricing);
+}

@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>The weapons that orbit the hero during a run. Registers itself in <see cref="GameOwners"/> when it starts.</summary>
+public interface IOrbitingWeapons
+{
+    void RefreshWeapons();
+}

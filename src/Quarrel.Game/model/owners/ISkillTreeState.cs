@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>The skill tree view. Registers itself in <see cref="GameOwners"/> when it starts.</summary>
+public interface ISkillTreeState
+{
+    void EnforceNodeLevelCaps();
+}

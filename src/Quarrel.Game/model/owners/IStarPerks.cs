@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>The star perks. Registers itself in <see cref="GameOwners"/> when it starts.</summary>
+public interface IStarPerks
+{
+    void UnlockStarSystem();
+}

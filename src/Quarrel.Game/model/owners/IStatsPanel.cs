@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>The stats panel. Registers itself in <see cref="GameOwners"/> when it starts.</summary>
+public interface IStatsPanel
+{
+    void UpdateStatsView();
+}

@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>Taming of dying enemies. Registers itself in <see cref="GameOwners"/> when it starts.</summary>
+public interface ITaming
+{
+    void NotifyTameChanceChanged();
+}

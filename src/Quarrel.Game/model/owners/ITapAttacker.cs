@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>The tap attack. Registers itself in <see cref="GameOwners"/> when it starts.</summary>
+public interface ITapAttacker
+{
+    void ForceFillMagazineToMax();
+}
