@@ -1,0 +1,231 @@
+using System.Globalization;
+using System.Text;
+
+namespace Quarrel.Engine.Text;
+
+/// <summary>
+/// Parses the rich-text tags labels understand: <c>&lt;color=#RRGGBB[AA]&gt;</c>, <c>&lt;b&gt;</c>,
+/// <c>&lt;size=N%&gt;</c> and <c>&lt;size=N&gt;</c>, <c>&lt;align=left|center|right&gt;</c>, their closers,
+/// <c>&lt;sprite name=X&gt;</c> and <c>&lt;br&gt;</c>. Tags nest; a closer with nothing open is dropped;
+/// an unknown or malformed tag stays as literal text so a bad translation shows.
+/// </summary>
+public static class RichText
+{
+    /// <summary>The character a sprite stands as in <see cref="RichDocument.ParsedText"/>.</summary>
+    public const char SpriteCharacter = '\uFFFC';
+
+    /// <summary>Parses tagged text.</summary>
+    public static RichDocument Parse(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+            return RichDocument.Empty;
+        var p = new Parser(text);
+        p.Run();
+        return p.Finish();
+    }
+
+    private sealed class Parser(string text)
+    {
+        private readonly List<RichRun> _runs = new();
+        private readonly List<RichElement> _elements = new();
+        private readonly StringBuilder _parsed = new();
+        private readonly StringBuilder _runText = new();
+        private readonly List<Color> _colors = new();
+        private readonly List<RichSize> _sizes = new();
+        private readonly List<HAlign> _aligns = new();
+        private int _bold;
+
+        public void Run()
+        {
+            int i = 0;
+            while (i < text.Length)
+            {
+                char ch = text[i];
+                if (ch == '<')
+                {
+                    int close = text.IndexOf('>', i + 1);
+                    int nextOpen = text.IndexOf('<', i + 1);
+                    if (close > i && (nextOpen < 0 || nextOpen > close) && TryTag(text.AsSpan(i + 1, close - i - 1)))
+                    {
+                        i = close + 1;
+                        continue;
+                    }
+                }
+                if (ch == '\r')
+                {
+                    i++;
+                    continue;
+                }
+                int cp = ch;
+                int width = 1;
+                if (char.IsHighSurrogate(ch) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                {
+                    cp = char.ConvertToUtf32(ch, text[i + 1]);
+                    width = 2;
+                }
+                AddChar(cp, text.AsSpan(i, width));
+                i += width;
+            }
+        }
+
+        public RichDocument Finish()
+        {
+            FlushRun();
+            return new RichDocument(text, _runs.ToArray(), _elements.ToArray(), _parsed.ToString());
+        }
+
+        private void AddChar(int cp, ReadOnlySpan<char> utf16)
+        {
+            var kind = cp switch
+            {
+                '\n' => RichElementKind.LineBreak,
+                _ when IsSpace(cp) => RichElementKind.Space,
+                _ => RichElementKind.Glyph,
+            };
+            _elements.Add(new RichElement(kind, cp, _runs.Count));
+            _runText.Append(utf16);
+            _parsed.Append(utf16);
+        }
+
+        private static bool IsSpace(int cp) => cp is ' ' or '\t' or 0x3000 or 0x200B || (cp >= 0x2000 && cp <= 0x200A);
+
+        private bool TryTag(ReadOnlySpan<char> tag)
+        {
+            tag = tag.Trim();
+            if (tag.Equals("b", StringComparison.OrdinalIgnoreCase))
+            {
+                StyleChange();
+                _bold++;
+                return true;
+            }
+            if (tag.Equals("/b", StringComparison.OrdinalIgnoreCase))
+            {
+                if (_bold > 0)
+                {
+                    StyleChange();
+                    _bold--;
+                }
+                return true;
+            }
+            if (tag.Equals("br", StringComparison.OrdinalIgnoreCase) || tag.Equals("br/", StringComparison.OrdinalIgnoreCase)
+                || tag.Equals("br /", StringComparison.OrdinalIgnoreCase))
+            {
+                AddChar('\n', "\n");
+                return true;
+            }
+            if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase))
+                return Pop(_colors);
+            if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase))
+                return Pop(_sizes);
+            if (tag.Equals("/align", StringComparison.OrdinalIgnoreCase))
+                return Pop(_aligns);
+            if (TryValue(tag, "color", out var value))
+            {
+                if (!TryParseColor(value, out var color))
+                    return false;
+                StyleChange();
+                _colors.Add(color);
+                return true;
+            }
+            if (TryValue(tag, "size", out value))
+            {
+                bool percent = value.EndsWith('%');
+                if (percent)
+                    value = value[..^1];
+                if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float size)
+                    || !(size > 0) || float.IsInfinity(size))
+                    return false;
+                StyleChange();
+                _sizes.Add(new RichSize(size, percent));
+                return true;
+            }
+            if (TryValue(tag, "align", out value))
+            {
+                HAlign align;
+                if (value.Equals("left", StringComparison.OrdinalIgnoreCase))
+                    align = HAlign.Left;
+                else if (value.Equals("center", StringComparison.OrdinalIgnoreCase))
+                    align = HAlign.Center;
+                else if (value.Equals("right", StringComparison.OrdinalIgnoreCase))
+                    align = HAlign.Right;
+                else
+                    return false;
+                StyleChange();
+                _aligns.Add(align);
+                return true;
+            }
+            if (tag.Length > 7 && tag.StartsWith("sprite", StringComparison.OrdinalIgnoreCase) && char.IsWhiteSpace(tag[6])
+                && TryValue(tag[7..].TrimStart(), "name", out value) && value.Length > 0)
+            {
+                AddSprite(value.ToString());
+                return true;
+            }
+            return false;
+        }
+
+        private bool Pop<T>(List<T> stack)
+        {
+            if (stack.Count > 0)
+            {
+                StyleChange();
+                stack.RemoveAt(stack.Count - 1);
+            }
+            return true;
+        }
+
+        // "name=value" or name="value"; the value must not hold spaces unless quoted.
+        private static bool TryValue(ReadOnlySpan<char> tag, string name, out ReadOnlySpan<char> value)
+        {
+            value = default;
+            if (tag.Length <= name.Length || !tag.StartsWith(name, StringComparison.OrdinalIgnoreCase) || tag[name.Length] != '=')
+                return false;
+            var v = tag[(name.Length + 1)..];
+            if (v.Length >= 2 && (v[0] == '"' || v[0] == '\'') && v[^1] == v[0])
+                v = v[1..^1];
+            else if (v.IndexOfAny(' ', '"', '\'') >= 0)
+                return false;
+            value = v;
+            return true;
+        }
+
+        private static bool TryParseColor(ReadOnlySpan<char> value, out Color color)
+        {
+            color = default;
+            if (value.Length is not (7 or 9) || value[0] != '#')
+                return false;
+            Span<byte> c = stackalloc byte[4];
+            c[3] = 255;
+            for (int k = 0; k < (value.Length - 1) / 2; k++)
+            {
+                if (!byte.TryParse(value.Slice(1 + 2 * k, 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out c[k]))
+                    return false;
+            }
+            color = Color.FromBytes(c[0], c[1], c[2], c[3]);
+            return true;
+        }
+
+        private void AddSprite(string name)
+        {
+            FlushRun();
+            _elements.Add(new RichElement(RichElementKind.Sprite, SpriteCharacter, _runs.Count));
+            _parsed.Append(SpriteCharacter);
+            _runs.Add(new RichRun(SpriteCharacter.ToString(), CurrentColor, _bold > 0, CurrentSize, CurrentAlign, name));
+        }
+
+        private Color? CurrentColor => _colors.Count > 0 ? _colors[^1] : null;
+
+        private RichSize? CurrentSize => _sizes.Count > 0 ? _sizes[^1] : null;
+
+        private HAlign? CurrentAlign => _aligns.Count > 0 ? _aligns[^1] : null;
+
+        private void StyleChange() => FlushRun();
+
+        private void FlushRun()
+        {
+            if (_runText.Length == 0)
+                return;
+            _runs.Add(new RichRun(_runText.ToString(), CurrentColor, _bold > 0, CurrentSize, CurrentAlign, null));
+            _runText.Clear();
+        }
+    }
+}

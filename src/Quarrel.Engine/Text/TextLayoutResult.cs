@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Quarrel.Engine.Text;
+
+/// <summary>The output of <see cref="TextLayout.Layout"/>: quads and measures in the label's local box (origin bottom-left, y up).</summary>
+public sealed class TextLayoutResult
+{
+    internal TextLayoutResult(GlyphQuad[] glyphs, SpriteQuad[] sprites, TextLine[] lines, TextCharacter[] characters,
+        Vector2 preferredSize, Vector2 box, string parsedText, float fontSize, int[] missing, string[] missingSprites,
+        float outlineWidth, Color outlineColor)
+    {
+        Glyphs = glyphs;
+        Sprites = sprites;
+        Lines = lines;
+        Characters = characters;
+        PreferredSize = preferredSize;
+        Box = box;
+        ParsedText = parsedText;
+        FontSize = fontSize;
+        MissingCodepoints = missing;
+        MissingSprites = missingSprites;
+        OutlineWidth = outlineWidth;
+        OutlineColor = outlineColor;
+    }
+
+    /// <summary>Glyphs to draw (a fake-bold glyph appears twice, the second offset right).</summary>
+    public IReadOnlyList<GlyphQuad> Glyphs { get; }
+
+    /// <summary>Inline sprites to draw.</summary>
+    public IReadOnlyList<SpriteQuad> Sprites { get; }
+
+    /// <summary>Lines top to bottom.</summary>
+    public IReadOnlyList<TextLine> Lines { get; }
+
+    /// <summary>One entry per displayed character, in order.</summary>
+    public IReadOnlyList<TextCharacter> Characters { get; }
+
+    /// <summary>Widest line by total line height, at <see cref="FontSize"/>, wrapped at the box width.</summary>
+    public Vector2 PreferredSize { get; }
+
+    /// <summary>The box the text was laid out in.</summary>
+    public Vector2 Box { get; }
+
+    /// <summary>Displayed characters (spaces and line breaks included, a sprite counts one).</summary>
+    public int CharacterCount => Characters.Count;
+
+    /// <summary>The displayed text without tags.</summary>
+    public string ParsedText { get; }
+
+    /// <summary>The label font size used (the auto-size result when auto-sizing).</summary>
+    public float FontSize { get; }
+
+    /// <summary>Characters no font in the chain had (drawn as boxes), each once.</summary>
+    public IReadOnlyList<int> MissingCodepoints { get; }
+
+    /// <summary>Sprite names the style's sprite set lacks (they take no room).</summary>
+    public IReadOnlyList<string> MissingSprites { get; }
+
+    /// <summary>From the style, for the renderer.</summary>
+    public float OutlineWidth { get; }
+
+    /// <summary>From the style, for the renderer.</summary>
+    public Color OutlineColor { get; }
+}
