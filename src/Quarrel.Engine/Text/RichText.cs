@@ -91,7 +91,6 @@ public static class RichText
 
         private bool TryTag(ReadOnlySpan<char> tag)
         {
-            tag = tag.Trim();
             if (tag.Equals("b", StringComparison.OrdinalIgnoreCase))
             {
                 StyleChange();

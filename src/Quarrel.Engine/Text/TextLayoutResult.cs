@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Quarrel.Engine.Text;
 
-/// <summary>The output of <see cref="TextLayout.Layout"/>: quads and measures in the label's local box (origin bottom-left, y up).</summary>
+/// <summary>The output of <see cref="TextLayout"/>: quads and measures in the label's local box (origin bottom-left, y up).</summary>
 public sealed class TextLayoutResult
 {
     internal TextLayoutResult(GlyphQuad[] glyphs, SpriteQuad[] sprites, TextLine[] lines, TextCharacter[] characters,
