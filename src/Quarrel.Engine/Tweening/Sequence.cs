@@ -30,6 +30,8 @@ public sealed class Sequence : Tween
     public Sequence AppendInterval(float seconds)
     {
         EnsureOpen();
+        // A join after a wait starts with the wait.
+        _lastStart = _duration;
         _duration += MathF.Max(0f, seconds);
         return this;
     }
@@ -184,7 +186,9 @@ public sealed class Sequence : Tween
         float local = p - item.At;
         if (local < 0f && !tween.HasStarted)
             return;
-        float clamped = Math.Clamp(local, 0f, tween.Span);
+        // Compared on the same sum as the marks, so a child ending with the sequence lands exactly on its end.
+        float span = tween.Span;
+        float clamped = p >= item.At + span ? span : Math.Clamp(local, 0f, span);
         if (tween.HasStarted && clamped == item.LastLocal)
             return;
         item.LastLocal = clamped;

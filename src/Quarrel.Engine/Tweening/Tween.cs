@@ -272,28 +272,14 @@ public abstract class Tween
                 return;
         }
         int loops = Math.Max(1, _loops);
-        int loop;
-        float inLoop;
-        bool atEnd;
-        if (_duration <= 0f)
+        // The end is judged on the span itself: time - delay can round just below a loop boundary.
+        bool atEnd = time >= Span || _duration <= 0f;
+        int loop = loops - 1;
+        float inLoop = _duration;
+        if (!atEnd)
         {
-            loop = loops - 1;
-            inLoop = 0f;
-            atEnd = true;
-        }
-        else
-        {
-            loop = (int)(local / _duration);
-            atEnd = loop >= loops;
-            if (atEnd)
-            {
-                loop = loops - 1;
-                inLoop = _duration;
-            }
-            else
-            {
-                inLoop = local - loop * _duration;
-            }
+            loop = Math.Min((int)(local / _duration), loops - 1);
+            inLoop = Math.Clamp(local - loop * _duration, 0f, _duration);
         }
         MoveTo(loop, inLoop, callbacks);
         if (_killed || !callbacks)

@@ -58,6 +58,50 @@ public class SequenceTests
         Assert.Equal(expected, string.Join(",", log));
     }
 
+    [Theory]
+    [InlineData(0.1f, 0.3f, 1)]
+    [InlineData(0.7f, 0.1f, 3)]
+    [InlineData(1f / 3, 1f / 7, 2)]
+    [InlineData(0f, 0.35f / 1.6f, 1)]
+    public void Nested_tweens_land_exactly_on_their_end_and_complete_once(float delay, float duration, int loops)
+    {
+        var runner = TweenTestKit.NewRunner();
+        float x = 0.2f, y = 0f;
+        int completed = 0;
+        var seq = runner.Sequence()
+            .AppendInterval(0.2f)
+            .Append(runner.To(() => x, v => x = v, 1.37f, duration).SetDelay(delay).SetLoops(loops).OnComplete(() => completed++))
+            .Join(runner.To(() => y, v => y = v, 0.91f, duration * 0.5f));
+        runner.Admit();
+        while (seq.IsActive)
+            runner.Step(1f / 60);
+        Assert.Equal(1.37f, x);
+        Assert.Equal(0.91f, y);
+        Assert.Equal(1, completed);
+    }
+
+    [Fact]
+    public void Join_places_a_tween_with_the_last_tween_or_wait()
+    {
+        var runner = TweenTestKit.NewRunner();
+        float a = 0f, b = 0f;
+        var seq = runner.Sequence()
+            .Append(runner.To(() => 0f, _ => { }, 1f, 1f))
+            .AppendInterval(0.5f)
+            .Join(runner.To(() => a, v => a = v, 1f, 0.25f))
+            .Insert(0.2f, runner.To(() => 0f, _ => { }, 1f, 0.1f))
+            .Join(runner.To(() => b, v => b = v, 1f, 0.1f));
+        Assert.Equal(1.5f, seq.Duration);
+        runner.Admit();
+        runner.Step(0.15f);
+        Assert.Equal(0f, b);
+        runner.Step(0.2f);
+        Assert.Equal(1f, b);
+        Assert.Equal(0f, a);
+        runner.Step(0.7f);
+        Assert.True(a > 0f);
+    }
+
     [Fact]
     public void A_nested_tween_takes_its_start_value_when_the_sequence_reaches_it()
     {
