@@ -237,6 +237,14 @@ public abstract class Tween
             return;
         }
         float time = _loopTime + dt;
+        if (_loops < 0 && time >= 3f * _duration)
+        {
+            // A long real-time gap over a short endless loop: skip whole loops instead of playing each one.
+            int skip = (int)(time / _duration) - 1;
+            time -= skip * _duration;
+            _completedLoops += skip;
+            OnLoopStarted();
+        }
         int loop = _completedLoops;
         while (time >= _duration)
         {

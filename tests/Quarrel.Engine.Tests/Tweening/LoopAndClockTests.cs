@@ -17,6 +17,7 @@ public class LoopAndClockTests
     [InlineData(-1, LoopType.Yoyo, 10.25f, 2.5f, true)]
     [InlineData(-1, LoopType.Yoyo, 11.25f, 7.5f, true)]
     [InlineData(-1, LoopType.Restart, 100.5f, 5f, true)]
+    [InlineData(-1, LoopType.Yoyo, 20001.25f, 7.5f, true)]
     public void Loops_restart_or_go_back_and_forth(int loops, LoopType type, float time, float expected, bool active)
     {
         var runner = TweenTestKit.NewRunner();
