@@ -26,9 +26,13 @@ public sealed class FontLibrary
         Hangul = FontAsset.FromFile(Path.Combine(directory, HangulFile));
         Hangul.Bold = FontAsset.FromFile(Path.Combine(directory, HangulBoldFile));
         Symbols = FontAsset.FromFile(Path.Combine(directory, SymbolsFile));
-        Regular.AddFallback(Cjk);
-        Regular.AddFallback(Hangul);
-        Regular.AddFallback(Symbols);
+        // The bold face carries the same chain, so a style that names it directly still covers every script.
+        foreach (var face in new[] { Regular, Regular.Bold })
+        {
+            face.AddFallback(Cjk);
+            face.AddFallback(Hangul);
+            face.AddFallback(Symbols);
+        }
     }
 
     /// <summary>The folder the fonts were loaded from.</summary>

@@ -4,6 +4,7 @@ namespace Quarrel.Engine.Text;
 /// Glyph bitmaps packed lazily into fixed-size pages. A glyph is rasterised once per (font, size bucket, glyph)
 /// and found by a dictionary lookup afterwards, so steady frames neither rasterise nor allocate.
 /// Sizes snap up to the next bucket and the quad scales the bitmap down to the size asked.
+/// Main thread only, like the rest of the engine.
 /// </summary>
 public sealed class GlyphAtlas
 {

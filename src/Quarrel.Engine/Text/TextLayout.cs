@@ -20,8 +20,6 @@ public static partial class TextLayout
     {
         var s = t_scratch ??= new Scratch();
         var font = style.Font ?? FontLibrary.Default.Regular;
-        var sprites = s.MissingSprites;
-        sprites.Clear();
         int n = BuildItems(doc, style, font, s);
         float wrap = WrapWidth(style, box.X);
 
@@ -77,6 +75,7 @@ public static partial class TextLayout
 
     private static int BuildItems(RichDocument doc, in TextStyle style, FontAsset font, Scratch s)
     {
+        s.MissingSprites.Clear();
         var elements = doc.Elements;
         int n = elements.Length;
         if (s.Items.Length < n)

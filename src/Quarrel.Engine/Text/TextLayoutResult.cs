@@ -9,31 +9,31 @@ public sealed class TextLayoutResult
         Vector2 preferredSize, Vector2 box, string parsedText, float fontSize, int[] missing, string[] missingSprites,
         float outlineWidth, Color outlineColor)
     {
-        Glyphs = glyphs;
-        Sprites = sprites;
-        Lines = lines;
-        Characters = characters;
+        Glyphs = new(glyphs);
+        Sprites = new(sprites);
+        Lines = new(lines);
+        Characters = new(characters);
         PreferredSize = preferredSize;
         Box = box;
         ParsedText = parsedText;
         FontSize = fontSize;
-        MissingCodepoints = missing;
-        MissingSprites = missingSprites;
+        MissingCodepoints = new(missing);
+        MissingSprites = new(missingSprites);
         OutlineWidth = outlineWidth;
         OutlineColor = outlineColor;
     }
 
     /// <summary>Glyphs to draw (a fake-bold glyph appears twice, the second offset right).</summary>
-    public IReadOnlyList<GlyphQuad> Glyphs { get; }
+    public LayoutList<GlyphQuad> Glyphs { get; }
 
     /// <summary>Inline sprites to draw.</summary>
-    public IReadOnlyList<SpriteQuad> Sprites { get; }
+    public LayoutList<SpriteQuad> Sprites { get; }
 
     /// <summary>Lines top to bottom.</summary>
-    public IReadOnlyList<TextLine> Lines { get; }
+    public LayoutList<TextLine> Lines { get; }
 
     /// <summary>One entry per displayed character, in order.</summary>
-    public IReadOnlyList<TextCharacter> Characters { get; }
+    public LayoutList<TextCharacter> Characters { get; }
 
     /// <summary>Widest line by total line height, at <see cref="FontSize"/>, wrapped at the box width.</summary>
     public Vector2 PreferredSize { get; }
@@ -51,10 +51,10 @@ public sealed class TextLayoutResult
     public float FontSize { get; }
 
     /// <summary>Characters no font in the chain had (drawn as boxes), each once.</summary>
-    public IReadOnlyList<int> MissingCodepoints { get; }
+    public LayoutList<int> MissingCodepoints { get; }
 
     /// <summary>Sprite names the style's sprite set lacks (they take no room).</summary>
-    public IReadOnlyList<string> MissingSprites { get; }
+    public LayoutList<string> MissingSprites { get; }
 
     /// <summary>From the style, for the renderer.</summary>
     public float OutlineWidth { get; }

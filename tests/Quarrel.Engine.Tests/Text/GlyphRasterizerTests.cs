@@ -98,6 +98,22 @@ public class GlyphRasterizerTests
     }
 
     [Fact]
+    public void Cached_glyph_lookups_allocate_nothing()
+    {
+        var r = TextLayout.Layout("Hello, 世界 안녕", new TextStyle(Font, 24), new(400, 100));
+        var atlas = new GlyphAtlas();
+        foreach (var q in r.Glyphs)
+            atlas.GetGlyph(q);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int sum = 0;
+        for (int i = 0; i < 100; i++)
+            foreach (var q in r.Glyphs)
+                sum += atlas.GetGlyph(q, 1f).Width;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(sum > 0);
+    }
+
+    [Fact]
     public void A_full_page_opens_a_new_one()
     {
         var atlas = new GlyphAtlas(128);

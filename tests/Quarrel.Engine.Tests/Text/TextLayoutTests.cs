@@ -34,16 +34,19 @@ public class TextLayoutTests
     }
 
     [Theory]
-    [InlineData("中文字体测试", 3, new[] { "中文字", "体测试" })]
-    [InlineData("これはテストです", 4, new[] { "これはテ", "ストです" })]
+    [InlineData("中文字体测试", '中', 3, new[] { "中文字", "体测试" })]
+    [InlineData("これはテストです", 'こ', 4, new[] { "これはテ", "ストです" })]
     // The full stop would start line two; it stays with its character, which moves down with it.
-    [InlineData("日本語です。次", 5, new[] { "日本語で", "す。次" })]
-    [InlineData("今日は「晴れ」です", 4, new[] { "今日は", "「晴れ」", "です" })]
-    public void Cjk_breaks_between_characters_keeping_closing_punctuation_off_line_starts(string text, int perLine, string[] lines)
+    [InlineData("日本語です。次", '日', 5, new[] { "日本語で", "す。次" })]
+    [InlineData("今日は「晴れ」です", '今', 4, new[] { "今日は", "「晴れ」", "です" })]
+    [InlineData("가나다라마바", '가', 4, new[] { "가나다라", "마바" })]
+    [InlineData("Level 12で勝利", '勝', 7, new[] { "Level 12で", "勝利" })]
+    public void Cjk_breaks_between_characters_keeping_closing_punctuation_off_line_starts(string text, char measure, int perLine, string[] lines)
     {
         var style = Style();
-        float em = TextLayout.PreferredSize(RichText.Parse("中"), style).X;
-        var r = TextLayout.Layout(text, style, new Vector2(em * perLine + 0.5f, 500));
+        float em = TextLayout.PreferredSize(RichText.Parse(measure.ToString()), style).X;
+        float box = text.StartsWith("Level", StringComparison.Ordinal) ? Width("Level 12で") + 0.5f : em * perLine + 0.5f;
+        var r = TextLayout.Layout(text, style, new Vector2(box, 500));
         Assert.Equal(lines, LineTexts(r));
         Assert.Empty(r.MissingCodepoints);
     }
