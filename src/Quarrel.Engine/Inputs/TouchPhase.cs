@@ -1,0 +1,9 @@
+namespace Quarrel.Engine.Inputs;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

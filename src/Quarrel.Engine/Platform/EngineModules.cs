@@ -1,0 +1,9 @@
+namespace Quarrel.Engine.Platform;
+
+/// <summary>The modules every host installs, in this order. One line per module.</summary>
+public static class EngineModules
+{
+    public static IReadOnlyList<IEngineModule> All { get; } =
+    [
+    ];
+}

@@ -1,0 +1,176 @@
+using Quarrel.Engine.Core;
+using Quarrel.Engine.Platform;
+
+namespace Quarrel.Engine.Timing;
+
+/// <summary>Delayed and repeated calls of one host, tied to behaviours.</summary>
+public sealed class InvokeScheduler
+{
+    private const double DueTolerance = 1e-6;
+
+    private readonly GameHost _host;
+    private readonly List<Entry> _entries = [];
+    private readonly List<Entry> _due = [];
+    private long _seq;
+    private int _dead;
+    private bool _running;
+
+    internal InvokeScheduler(GameHost host) => _host = host;
+
+    /// <summary>Calls still pending.</summary>
+    public int PendingCount => _entries.Count - _dead;
+
+    private sealed class Entry
+    {
+        public required Behaviour Owner;
+        public required Action Call;
+        public double Due;
+        public float Interval;
+        public bool Repeat;
+        public bool Real;
+        public long Seq;
+        public bool Alive = true;
+    }
+
+    private sealed class DueOrder : IComparer<Entry>
+    {
+        public static readonly DueOrder Instance = new();
+
+        public int Compare(Entry? a, Entry? b)
+        {
+            if (a!.Real != b!.Real)
+                return a.Real ? 1 : -1;
+            var c = a.Due.CompareTo(b.Due);
+            return c != 0 ? c : a.Seq.CompareTo(b.Seq);
+        }
+    }
+
+    internal void Add(Behaviour owner, Action call, float delay, float interval, bool repeat, bool realTime)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (owner.IsDestroyed)
+            return;
+        var clock = _host.Clock;
+        var now = realTime ? clock.RealNowPrecise : clock.NowPrecise;
+        _entries.Add(new Entry
+        {
+            Owner = owner,
+            Call = call,
+            Due = now + MathF.Max(0, delay),
+            Interval = interval,
+            Repeat = repeat,
+            Real = realTime,
+            Seq = ++_seq,
+        });
+        owner.InvokeCount++;
+    }
+
+    internal void Cancel(Behaviour owner, Action call)
+    {
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Alive && e.Owner == owner && e.Call.Equals(call))
+                Kill(e);
+        }
+        CompactIfIdle();
+    }
+
+    internal void CancelAll(Behaviour owner)
+    {
+        for (var i = 0; i < _entries.Count && owner.InvokeCount > 0; i++)
+        {
+            var e = _entries[i];
+            if (e.Alive && e.Owner == owner)
+                Kill(e);
+        }
+        CompactIfIdle();
+    }
+
+    internal bool IsInvoking(Behaviour owner, Action? call)
+    {
+        if (owner.InvokeCount == 0)
+            return false;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Alive && e.Owner == owner && (call is null || e.Call.Equals(call)))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Runs every call now due, in due order; a repeated call fires at most once a frame.</summary>
+    internal void Run()
+    {
+        var clock = _host.Clock;
+        var now = clock.NowPrecise + DueTolerance;
+        var realNow = clock.RealNowPrecise + DueTolerance;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Alive && e.Due <= (e.Real ? realNow : now))
+                _due.Add(e);
+        }
+        if (_due.Count == 0)
+            return;
+        if (_due.Count > 1)
+            _due.Sort(DueOrder.Instance);
+        _running = true;
+        try
+        {
+            for (var i = 0; i < _due.Count; i++)
+            {
+                var e = _due[i];
+                if (!e.Alive)
+                    continue;
+                if (e.Repeat)
+                    e.Due = e.Interval > 0 ? e.Due + e.Interval : (e.Real ? clock.RealNowPrecise : clock.NowPrecise);
+                else
+                    Kill(e);
+                try
+                {
+                    e.Call();
+                }
+                catch (Exception ex)
+                {
+                    _host.ReportException(ex, "Invoked call " + e.Call.Method.Name, e.Owner);
+                }
+            }
+        }
+        finally
+        {
+            _due.Clear();
+            _running = false;
+            CompactIfIdle();
+        }
+    }
+
+    internal void Clear()
+    {
+        for (var i = 0; i < _entries.Count; i++)
+            if (_entries[i].Alive)
+                Kill(_entries[i]);
+        _entries.Clear();
+        _dead = 0;
+    }
+
+    private void Kill(Entry e)
+    {
+        e.Alive = false;
+        e.Owner.InvokeCount--;
+        _dead++;
+    }
+
+    private void CompactIfIdle()
+    {
+        if (_running || _dead == 0)
+            return;
+        var w = 0;
+        for (var i = 0; i < _entries.Count; i++)
+            if (_entries[i].Alive)
+                _entries[w++] = _entries[i];
+        _entries.RemoveRange(w, _entries.Count - w);
+        _dead = 0;
+    }
+}

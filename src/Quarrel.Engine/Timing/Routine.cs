@@ -1,0 +1,33 @@
+using Quarrel.Engine.Core;
+
+namespace Quarrel.Engine.Timing;
+
+/// <summary>A running iterator hosted by a behaviour; it stops with its host's deactivation or destruction.</summary>
+public sealed class Routine : IWaitable
+{
+    private readonly RoutineScheduler _scheduler;
+
+    internal Routine(RoutineScheduler scheduler, Behaviour host, IEnumerator<Wait> body)
+    {
+        _scheduler = scheduler;
+        Host = host;
+        Top = body;
+    }
+
+    public Behaviour Host { get; }
+
+    public bool IsRunning { get; internal set; }
+
+    public bool IsDone => !IsRunning;
+
+    internal IEnumerator<Wait> Top;
+    internal List<IEnumerator<Wait>>? Parents;
+    internal Wait Wait;
+    internal double Due;
+    internal long WaitFrame;
+    internal long Stamp;
+    internal bool Advancing;
+
+    /// <summary>Stops the routine; its iterators are disposed (their finally blocks run).</summary>
+    public void Stop() => _scheduler.Stop(this);
+}

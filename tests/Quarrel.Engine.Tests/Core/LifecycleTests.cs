@@ -1,0 +1,163 @@
+using Quarrel.Engine.Core;
+
+namespace Quarrel.Engine.Tests.Core;
+
+public class LifecycleTests : HostTest
+{
+    private readonly List<string> _journal = [];
+
+    private Recorder Add(Node n, string label) =>
+        n.AddComponent(new Recorder { Journal = _journal, Label = label });
+
+    private string[] Take()
+    {
+        var r = _journal.ToArray();
+        _journal.Clear();
+        return r;
+    }
+
+    [Fact]
+    public void Lifecycle_follows_the_order_table()
+    {
+        Node parent = null!;
+        Recorder b = null!;
+        Host.Scene.Load(s =>
+        {
+            parent = s.CreateNode("P");
+            Add(parent, "A");
+            b = Add(s.CreateNode("C", parent), "B");
+            Assert.Empty(_journal); // held back until the build is done
+        });
+        Assert.Equal(["A.Awake", "A.OnEnable", "B.Awake", "B.OnEnable"], Take());
+
+        Host.Step(Dt);
+        Assert.Equal(["A.Start", "B.Start", "A.Update", "B.Update", "A.LateUpdate", "B.LateUpdate"], Take());
+
+        parent.SetActive(false);
+        Assert.Equal(["A.OnDisable", "B.OnDisable"], Take());
+        Host.Step(Dt);
+        Assert.Empty(Take());
+
+        parent.SetActive(true);
+        Assert.Equal(["A.OnEnable", "B.OnEnable"], Take());
+
+        b.Enabled = false;
+        Assert.Equal(["B.OnDisable"], Take());
+
+        parent.Destroy();
+        Assert.Empty(Take());
+        Assert.True(parent.IsDestroyPending);
+        Assert.False(parent.IsDestroyed);
+        Host.Step(Dt);
+        Assert.Equal(["A.Update", "A.LateUpdate", "A.OnDisable", "A.OnDestroy", "B.OnDestroy"], Take());
+        Assert.True(parent.IsDestroyed);
+        Assert.True(b.IsDestroyed);
+        Assert.DoesNotContain(parent, Host.Scene.Roots);
+    }
+
+    [Fact]
+    public void Awake_runs_for_a_disabled_behaviour_but_OnEnable_and_Start_wait_for_enable()
+    {
+        var n = Host.Scene.CreateNode("N");
+        var r = new Recorder { Journal = _journal, Label = "R", Enabled = false };
+        n.AddComponent(r);
+        Host.Step(Dt);
+        Assert.Equal(["R.Awake"], Take());
+        r.Enabled = true;
+        Host.Step(Dt);
+        Assert.Equal(["R.OnEnable", "R.Start", "R.Update", "R.LateUpdate"], Take());
+    }
+
+    [Fact]
+    public void Inactive_instantiation_runs_nothing_until_shown_and_each_show_is_one_activation()
+    {
+        var template = Host.Templates.Register("Effect", s =>
+        {
+            var root = s.CreateNode("Effect");
+            Add(root, "E");
+            s.CreateNode("GFX", root);
+            return root;
+        });
+        var copy = Host.Scene.Instantiate(template, active: false);
+        Host.Step(Dt);
+        Assert.Empty(Take());
+        Assert.False(copy.ActiveInHierarchy);
+        Assert.NotNull(copy.FindChild("GFX"));
+
+        copy.SetActive(true);
+        Assert.Equal(["E.Awake", "E.OnEnable"], Take());
+        copy.SetActive(false);
+        copy.SetActive(true);
+        Assert.Equal(["E.OnDisable", "E.OnEnable"], Take());
+    }
+
+    [Fact]
+    public void Active_instantiation_wakes_parents_before_children_under_the_given_parent()
+    {
+        var holder = Host.Scene.CreateNode("Holder");
+        holder.Transform.Position = new System.Numerics.Vector3(100, 0, 0);
+        var template = Host.Templates.Register("T", s =>
+        {
+            var root = s.CreateNode("Root");
+            root.Transform.LocalPosition = new System.Numerics.Vector3(5, 0, 0);
+            Add(s.CreateNode("Kid", root), "Kid");
+            Add(root, "Root");
+            return root;
+        });
+        var copy = Host.Scene.Instantiate("T", holder);
+        Assert.Equal(["Root.Awake", "Root.OnEnable", "Kid.Awake", "Kid.OnEnable"], Take());
+        Assert.Same(holder, copy.Parent);
+        Assert.Equal(105f, copy.Transform.Position.X, 4);
+    }
+
+    [Fact]
+    public void Destroy_during_an_update_is_deferred_to_the_end_of_the_frame()
+    {
+        var a = Add(Host.Scene.CreateNode("A"), "A");
+        var b = Add(Host.Scene.CreateNode("B"), "B");
+        a.OnUpdate = () =>
+        {
+            b.Node.Destroy();
+            Assert.False(b.IsDestroyed);
+            Assert.Null(Host.Scene.Find("B"));   // lookups skip destroy-pending nodes
+        };
+        Host.Step(Dt);
+        var frame = Take();
+        // B still ticks this frame; it is gone before the next.
+        Assert.Equal(["A.Awake", "A.OnEnable", "B.Awake", "B.OnEnable", "A.Start", "B.Start", "A.Update", "B.Update",
+            "A.LateUpdate", "B.LateUpdate", "B.OnDisable", "B.OnDestroy"], frame);
+        Assert.True(b.IsDestroyed);
+        Assert.False(Exists.Alive(b));
+        a.OnUpdate = null;
+        Host.Step(Dt);
+        Assert.Equal(["A.Update", "A.LateUpdate"], Take());
+    }
+
+    [Fact]
+    public void Ticks_keep_the_order_of_first_enable_across_reenable()
+    {
+        var rs = new List<Recorder>();
+        foreach (var name in new[] { "1", "2", "3" })
+            rs.Add(Add(Host.Scene.CreateNode(name), name));
+        Host.Step(Dt);
+        Take();
+        rs[0].Enabled = false;
+        rs[0].Enabled = true;
+        Host.Step(Dt);
+        Assert.Equal(["1.OnDisable", "1.OnEnable", "1.Update", "2.Update", "3.Update", "1.LateUpdate", "2.LateUpdate", "3.LateUpdate"], Take());
+    }
+
+    [Fact]
+    public void A_behaviour_enabled_during_update_starts_next_frame_before_its_first_tick()
+    {
+        var a = Add(Host.Scene.CreateNode("A"), "A");
+        Host.Step(Dt);
+        Take();
+        Recorder? late = null;
+        a.OnUpdate = () => late ??= Add(Host.Scene.CreateNode("L"), "L");
+        Host.Step(Dt);
+        Assert.Equal(["A.Update", "L.Awake", "L.OnEnable", "A.LateUpdate"], Take());
+        Host.Step(Dt);
+        Assert.Equal(["L.Start", "A.Update", "L.Update", "A.LateUpdate", "L.LateUpdate"], Take());
+    }
+}
