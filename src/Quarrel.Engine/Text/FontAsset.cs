@@ -34,19 +34,37 @@ public sealed partial class FontAsset
         if (version != 0x00010000 && version != 0x74727565)
             throw new InvalidDataException($"Font '{name}': not a TrueType font.");
 
+        try
+        {
+            (GlyphCount, Metrics) = ReadHeader(out _cmap, out _cmapFormat, out _hmtx, out _numHMetrics, out _loca, out _glyf,
+                out _glyfLength, out _longLoca);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            throw new InvalidDataException($"Font '{name}': a table runs past the end of the file.");
+        }
+    }
+
+    private (int GlyphCount, FontMetrics Metrics) ReadHeader(out int cmapOffset, out int cmapFormat, out int hmtx, out int numHMetrics,
+        out int loca, out int glyf, out int glyfLength, out bool longLoca)
+    {
+        string name = Name;
         int head = Table("head", true), hhea = Table("hhea", true), maxp = Table("maxp", true);
-        _hmtx = Table("hmtx", true);
-        _loca = Table("loca", true);
-        _glyf = Table("glyf", true, out _glyfLength);
+        hmtx = Table("hmtx", true, out int hmtxLength);
+        loca = Table("loca", true, out int locaLength);
+        glyf = Table("glyf", true, out glyfLength);
         int os2 = Table("OS/2", false);
         int cmap = Table("cmap", true);
 
         int upem = U16(head + 18);
         if (upem == 0)
             throw new InvalidDataException($"Font '{name}': unitsPerEm is 0.");
-        _longLoca = I16(head + 50) != 0;
-        GlyphCount = U16(maxp + 4);
-        _numHMetrics = Math.Max(1, U16(hhea + 34));
+        longLoca = I16(head + 50) != 0;
+        int glyphs = U16(maxp + 4);
+        numHMetrics = Math.Max(1, U16(hhea + 34));
+        // Checked once here so glyph lookups can read without bounds worries.
+        if (hmtxLength < 4 * numHMetrics || locaLength < (glyphs + 1) * (longLoca ? 4 : 2))
+            throw new InvalidDataException($"Font '{name}': hmtx or loca is shorter than the glyph count needs.");
 
         int ascent = I16(hhea + 4), descent = I16(hhea + 6), gap = I16(hhea + 8);
         // Fonts that ask for their typographic metrics (fsSelection bit 7) get them.
@@ -56,8 +74,8 @@ public sealed partial class FontAsset
             descent = I16(os2 + 70);
             gap = I16(os2 + 72);
         }
-        Metrics = new FontMetrics(upem, ascent, descent, gap);
-        (_cmap, _cmapFormat) = PickCmap(cmap);
+        (cmapOffset, cmapFormat) = PickCmap(cmap);
+        return (glyphs, new FontMetrics(upem, ascent, descent, gap));
     }
 
     /// <summary>Display name (the file name without extension when loaded from a file).</summary>
@@ -171,6 +189,8 @@ public sealed partial class FontAsset
             if (!unicode)
                 continue;
             int rank = format == 12 ? 2 : format == 4 ? 1 : -1;
+            if (rank < 0 || !SubtableFits(sub, format))
+                continue;
             if (rank > bestRank)
             {
                 best = sub;
@@ -179,6 +199,13 @@ public sealed partial class FontAsset
             }
         }
         return (best, bestFormat);
+    }
+
+    private bool SubtableFits(int sub, int format)
+    {
+        if (format == 4)
+            return sub + 14 <= _data.Length && sub + 16 + 4 * U16(sub + 6) <= _data.Length;
+        return sub + 16 <= _data.Length && sub + 16 + 12L * U32(sub + 12) <= _data.Length;
     }
 
     private int LookupFormat4(int cp)

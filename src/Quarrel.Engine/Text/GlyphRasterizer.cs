@@ -55,6 +55,10 @@ public sealed class GlyphRasterizer
         int right = (int)MathF.Ceiling(maxX * scale) + Padding;
         top = (int)MathF.Ceiling(maxY * scale) + Padding;
         int bottom = (int)MathF.Floor(minY * scale) - Padding;
+        // A broken outline must not ask for a huge bitmap; real glyphs stay within a few em.
+        int limit = (int)(8 * pixelSize) + 2 * Padding;
+        if (right - left > limit || top - bottom > limit)
+            return false;
         _width = right - left;
         _height = top - bottom;
         _stride = _width + 2;

@@ -68,4 +68,36 @@ public class FontAssetTests
         Assert.Contains("CFF", ex.Message, StringComparison.Ordinal);
         Assert.Throws<InvalidDataException>(() => FontAsset.FromBytes("y", new byte[40]));
     }
+
+    [Fact]
+    public void A_truncated_font_is_refused_and_a_scrambled_one_never_crashes_lookups()
+    {
+        byte[] real = File.ReadAllBytes(Path.Combine(Fonts.Directory, FontLibrary.RegularFile));
+        Assert.Throws<InvalidDataException>(() => FontAsset.FromBytes("cut", real[..4000]));
+
+        // Scramble everything past the table directory: whatever still loads must answer without throwing.
+        var rng = new Random(7);
+        for (int round = 0; round < 20; round++)
+        {
+            byte[] bytes = (byte[])real.Clone();
+            for (int i = 0; i < 2000; i++)
+                bytes[rng.Next(400, bytes.Length)] = (byte)rng.Next(256);
+            FontAsset font;
+            try
+            {
+                font = FontAsset.FromBytes("scrambled", bytes);
+            }
+            catch (InvalidDataException)
+            {
+                continue;
+            }
+            var raster = new GlyphRasterizer();
+            foreach (char c in "Aé中Я ")
+            {
+                int g = font.GetGlyphIndex(c);
+                font.GetAdvance(g);
+                raster.Rasterize(font, g, 24, out _, out _);
+            }
+        }
+    }
 }

@@ -221,4 +221,24 @@ public class TextLayoutTests
         Assert.Equal(["a"], r.Glyphs.Select(g => ((char)g.Codepoint).ToString()));
         Assert.Equal(3, r.Lines.Count);
     }
+
+    [Fact]
+    public void The_cache_lays_out_again_only_when_text_style_or_box_change()
+    {
+        var cache = new TextLayoutCache();
+        var style = Style();
+        var box = new Vector2(200, 50);
+        var first = cache.Get("Gold 10", style, box);
+        Assert.Same(first, cache.Get("Gold " + 10, style, box));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+            cache.Get("Gold 10", style, box);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.NotSame(first, cache.Get("Gold 11", style, box));
+        Assert.NotSame(first, cache.Get("Gold 11", style with { Bold = true }, box));
+        cache.Get("Gold 11", style with { Bold = true }, new Vector2(100, 50));
+        Assert.Equal(4, cache.LayoutCount);
+    }
 }

@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Quarrel.Engine.Text;
+
+/// <summary>
+/// Keeps a label's last layout and lays out again only when its text, style or box changes, so labels
+/// that set the same text every frame cost a comparison and allocate nothing.
+/// </summary>
+public sealed class TextLayoutCache
+{
+    private string? _text;
+    private RichDocument _doc = RichDocument.Empty;
+    private TextStyle _style;
+    private Vector2 _box;
+    private TextLayoutResult? _result;
+
+    /// <summary>How many layouts this cache has run (for diagnostics and tests).</summary>
+    public int LayoutCount { get; private set; }
+
+    /// <summary>The parsed text of the last call.</summary>
+    public RichDocument Document => _doc;
+
+    /// <summary>The layout for this text, style and box: the previous one when none of them changed.</summary>
+    public TextLayoutResult Get(string? text, in TextStyle style, Vector2 box)
+    {
+        text ??= string.Empty;
+        bool textChanged = !string.Equals(text, _text, StringComparison.Ordinal);
+        if (_result != null && !textChanged && _style == style && _box == box)
+            return _result;
+        if (textChanged)
+        {
+            _doc = RichText.Parse(text);
+            _text = text;
+        }
+        _style = style;
+        _box = box;
+        LayoutCount++;
+        return _result = TextLayout.Layout(_doc, style, box);
+    }
+
+    /// <summary>Forgets the last layout (after a font or sprite set changed inside).</summary>
+    public void Invalidate() => _result = null;
+}
