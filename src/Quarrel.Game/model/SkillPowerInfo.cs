@@ -1,0 +1,20 @@
+namespace Quarrel.Game;
+
+/// <summary>Data asset of one mining skill power: a stat and a value formula per ore (index 0..3).</summary>
+public class SkillPowerInfo
+{
+    public string functionName = "";
+    public JobSkillInfo? RelatedSkill;
+    public StatInfo?[] Stats = Array.Empty<StatInfo?>();
+    public string?[] ValueEquations = Array.Empty<string?>();
+
+    public StatInfo? StatFor(int ore) => ore >= 0 && ore < Stats.Length ? Stats[ore] : null;
+
+    /// <summary>The power's whole value for an ore at a level; 0 at level 0 or without a formula.</summary>
+    public double TotalValueFor(int ore, int level)
+    {
+        if (level <= 0 || ore < 0 || ore >= ValueEquations.Length || string.IsNullOrWhiteSpace(ValueEquations[ore]))
+            return 0;
+        return ExpressionEvaluator.Evaluate(ValueEquations[ore]!, level);
+    }
+}
