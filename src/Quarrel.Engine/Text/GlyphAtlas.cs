@@ -46,21 +46,44 @@ public sealed class GlyphAtlas
     public AtlasGlyph GetGlyph(FontAsset font, int glyph, float pixelSize)
     {
         int bucket = BucketFor(pixelSize);
-        var key = new GlyphKey(font.Id, glyph, bucket);
+        var key = new GlyphKey(font.Id, glyph, bucket, 0);
         if (_glyphs.TryGetValue(key, out var found))
             return found;
-        var entry = Add(font, glyph, bucket);
+        var entry = Add(font, glyph, bucket, 0);
         _glyphs[key] = entry;
         return entry;
     }
+
+    /// <summary>
+    /// The glyph grown by <paramref name="outlinePixels"/> screen pixels, to draw under the glyph in the outline
+    /// colour. The thickness is scaled to the bucket and kept in half-pixel steps.
+    /// </summary>
+    public AtlasGlyph GetOutlineGlyph(FontAsset font, int glyph, float pixelSize, float outlinePixels)
+    {
+        int bucket = BucketFor(pixelSize);
+        int half = Math.Max(1, (int)MathF.Round(outlinePixels * bucket / pixelSize * 2));
+        var key = new GlyphKey(font.Id, glyph, bucket, half);
+        if (_glyphs.TryGetValue(key, out var found))
+            return found;
+        var entry = Add(font, glyph, bucket, half / 2f);
+        _glyphs[key] = entry;
+        return entry;
+    }
+
+    /// <summary>Outline mask for a layout quad, with the thickness the result asks for.</summary>
+    public AtlasGlyph GetOutlineGlyph(in GlyphQuad quad, TextLayoutResult layout, float pixelsPerUnit = 1f) =>
+        GetOutlineGlyph(quad.Font, quad.GlyphIndex, quad.FontSize * pixelsPerUnit, layout.OutlineThickness(quad) * pixelsPerUnit);
 
     /// <summary>Shorthand for a layout quad: its face, glyph and size times <paramref name="pixelsPerUnit"/>.</summary>
     public AtlasGlyph GetGlyph(in GlyphQuad quad, float pixelsPerUnit = 1f) =>
         GetGlyph(quad.Font, quad.GlyphIndex, quad.FontSize * pixelsPerUnit);
 
-    private AtlasGlyph Add(FontAsset font, int glyph, int bucket)
+    private AtlasGlyph Add(FontAsset font, int glyph, int bucket, float outline)
     {
-        if (!_rasterizer.Rasterize(font, glyph, bucket, out int left, out int top))
+        bool inked = outline > 0
+            ? _rasterizer.RasterizeOutline(font, glyph, bucket, outline, out int left, out int top)
+            : _rasterizer.Rasterize(font, glyph, bucket, out left, out top);
+        if (!inked)
             return new AtlasGlyph(-1, 0, 0, 0, 0, 0, 0, bucket);
         int w = _rasterizer.Width, h = _rasterizer.Height;
         if (w + Gap > PageSize || h + Gap > PageSize)

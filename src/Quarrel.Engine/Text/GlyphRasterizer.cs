@@ -13,6 +13,8 @@ public sealed class GlyphRasterizer
     private readonly GlyphOutline _outline = new();
     private float[] _accumulation = new float[256];
     private byte[] _coverage = new byte[256];
+    private byte[] _dilated = new byte[256];
+    private readonly List<(int Dx, int Dy, float Weight)> _disk = new();
     private int _stride;
     private int _width;
     private int _height;
@@ -90,6 +92,55 @@ public sealed class GlyphRasterizer
                 _coverage[outRow + x] = (byte)(a * 255f + 0.5f);
             }
         }
+        return true;
+    }
+
+    /// <summary>
+    /// Rasterises a glyph grown by <paramref name="radius"/> pixels on every side (a round-cornered outline mask
+    /// to draw under the glyph in the outline colour). Placement as in <see cref="Rasterize"/>.
+    /// </summary>
+    public bool RasterizeOutline(FontAsset font, int glyph, float pixelSize, float radius, out int left, out int top)
+    {
+        if (!Rasterize(font, glyph, pixelSize, out left, out top))
+            return false;
+        if (!(radius > 0))
+            return true;
+        int grow = (int)MathF.Ceiling(radius);
+        int w = _width + 2 * grow, h = _height + 2 * grow;
+        if (_dilated.Length < w * h)
+            _dilated = new byte[w * h];
+        var src = _coverage;
+        int sw = _width, sh = _height;
+        // Offsets inside the disk with the weight of their distance, the rim fading over one pixel.
+        _disk.Clear();
+        for (int dy = -grow; dy <= grow; dy++)
+            for (int dx = -grow; dx <= grow; dx++)
+            {
+                float wgt = Math.Clamp(radius + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0, 1);
+                if (wgt > 0)
+                    _disk.Add((dx, dy, wgt));
+            }
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float best = 0;
+                int cx = x - grow, cy = y - grow;
+                foreach (var (dx, dy, wgt) in _disk)
+                {
+                    int sx = cx + dx, sy = cy + dy;
+                    if ((uint)sx >= (uint)sw || (uint)sy >= (uint)sh)
+                        continue;
+                    float v = src[sy * sw + sx] * wgt;
+                    if (v > best)
+                        best = v;
+                }
+                _dilated[y * w + x] = (byte)(best + 0.5f);
+            }
+        (_coverage, _dilated) = (_dilated, _coverage);
+        _width = w;
+        _height = h;
+        left -= grow;
+        top += grow;
         return true;
     }
 

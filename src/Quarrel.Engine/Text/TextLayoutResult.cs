@@ -56,8 +56,17 @@ public sealed class TextLayoutResult
     /// <summary>Sprite names the style's sprite set lacks (they take no room).</summary>
     public LayoutList<string> MissingSprites { get; }
 
-    /// <summary>From the style, for the renderer.</summary>
+    /// <summary>From the style: 0 for none; the outline reaches <see cref="OutlineEmPerWidth"/> × this em beyond the glyph.</summary>
     public float OutlineWidth { get; }
+
+    /// <summary>Em of outline per unit of <see cref="OutlineWidth"/> (a width of 0.2 reaches 0.05 em).</summary>
+    public const float OutlineEmPerWidth = 0.25f;
+
+    /// <summary>Whether the renderer should draw outlines.</summary>
+    public bool HasOutline => OutlineWidth > 0;
+
+    /// <summary>How far a glyph's outline reaches beyond its edge, in layout units.</summary>
+    public float OutlineThickness(in GlyphQuad quad) => OutlineWidth * OutlineEmPerWidth * quad.FontSize;
 
     /// <summary>From the style, for the renderer.</summary>
     public Color OutlineColor { get; }

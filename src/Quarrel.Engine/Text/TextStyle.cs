@@ -55,7 +55,7 @@ public record struct TextStyle
     /// <summary>Largest auto size.</summary>
     public float AutoSizeMax { get; set; } = 72f;
 
-    /// <summary>Outline width as a fraction of the em (0.2 is a heavy outline); carried to the renderer.</summary>
+    /// <summary>Outline width, 0 for none; 1 reaches a quarter em beyond the glyph (0.2 gives a bold game outline). Drawn by the renderer.</summary>
     public float OutlineWidth { get; set; }
 
     /// <summary>Outline colour, carried to the renderer.</summary>

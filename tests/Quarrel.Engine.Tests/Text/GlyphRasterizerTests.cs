@@ -137,4 +137,34 @@ public class GlyphRasterizerTests
         Assert.InRange(q.Bounds.Y - rect.Y, 0, 2.01f);
         Assert.InRange(rect.YMax - q.Bounds.YMax, 0, 2.01f);
     }
+
+    [Fact]
+    public void An_outline_mask_grows_the_glyph_on_every_side_and_covers_it()
+    {
+        var r = TextLayout.Layout("R", new TextStyle(Font, 32) { OutlineWidth = 0.2f }, new(100, 100));
+        var q = Assert.Single(r.Glyphs);
+        Assert.Equal(1.6f, r.OutlineThickness(q), 3);
+        var atlas = new GlyphAtlas();
+        var plain = atlas.GetGlyph(q);
+        var outline = atlas.GetOutlineGlyph(q, r);
+        Assert.Equal(outline, atlas.GetOutlineGlyph(q, r));
+        int grow = plain.Left - outline.Left;
+        Assert.Equal(2, grow);
+        Assert.Equal(plain.Width + 2 * grow, outline.Width);
+        Assert.Equal(outline.Top - grow, plain.Top);
+
+        var pp = atlas.Pages[plain.Page].Pixels;
+        var op = atlas.Pages[outline.Page].Pixels;
+        int size = atlas.PageSize, wider = 0;
+        for (int y = 0; y < plain.Height; y++)
+            for (int x = 0; x < plain.Width; x++)
+            {
+                byte a = pp[(plain.Y + y) * size + plain.X + x];
+                byte b = op[(outline.Y + y + grow) * size + outline.X + x + grow];
+                Assert.True(b >= a);
+                if (b > 0 && a == 0)
+                    wider++;
+            }
+        Assert.True(wider > 20);
+    }
 }
