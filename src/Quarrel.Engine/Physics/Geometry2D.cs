@@ -147,6 +147,29 @@ public static class Geometry2D
             || SegmentDistanceSquared(center, p3, p0) <= r2;
     }
 
+    /// <summary>True when two shapes touch or overlap.</summary>
+    public static bool Overlaps(in WorldShape a, in WorldShape b)
+    {
+        if (a.Kind == ShapeKind.Circle)
+            return OverlapsCircle(b, a.Center, a.Radius);
+        if (b.Kind == ShapeKind.Circle)
+            return OverlapsCircle(a, b.Center, b.Radius);
+        // Separating axes: the edge normals of both parallelograms.
+        return !Separates(a, b, new Vector2(-a.AxisX.Y, a.AxisX.X))
+            && !Separates(a, b, new Vector2(-a.AxisY.Y, a.AxisY.X))
+            && !Separates(a, b, new Vector2(-b.AxisX.Y, b.AxisX.X))
+            && !Separates(a, b, new Vector2(-b.AxisY.Y, b.AxisY.X));
+    }
+
+    private static bool Separates(in WorldShape a, in WorldShape b, Vector2 axis)
+    {
+        if (axis.LengthSquared() < Epsilon)
+            return false;
+        float ra = MathF.Abs(Vector2.Dot(a.AxisX, axis)) + MathF.Abs(Vector2.Dot(a.AxisY, axis));
+        float rb = MathF.Abs(Vector2.Dot(b.AxisX, axis)) + MathF.Abs(Vector2.Dot(b.AxisY, axis));
+        return MathF.Abs(Vector2.Dot(b.Center - a.Center, axis)) > ra + rb;
+    }
+
     /// <summary>Squared distance from a point to the segment a-b.</summary>
     public static float SegmentDistanceSquared(Vector2 p, Vector2 a, Vector2 b)
     {

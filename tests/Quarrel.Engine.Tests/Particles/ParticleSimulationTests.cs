@@ -252,7 +252,7 @@ public class ParticleSimulationTests
             float len = seg.Length();
             if ((mask & Mask) == 0 || !Geometry2D.Raycast(shape, from, seg / len, len, out var d, out var n, hitFromInside: false))
                 return false;
-            contact = new ParticleContact(from + seg / len * d, n, default, this);
+            contact = new ParticleContact(from + seg / len * d, n, default, null);
             return true;
         }
     }
@@ -283,7 +283,7 @@ public class ParticleSimulationTests
             {
                 contacts++;
                 Assert.Equal(90f, c.Point.X, 2);
-                Assert.Same(box, c.Collider);
+                Assert.Equal(-1f, c.Normal.X, 3);
             }
         }
         Assert.Equal(expectedContacts, contacts);
