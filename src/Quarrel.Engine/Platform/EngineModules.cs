@@ -5,5 +5,6 @@ public static class EngineModules
 {
     public static IReadOnlyList<IEngineModule> All { get; } =
     [
+        new Physics.PhysicsModule(),
     ];
 }
