@@ -15,7 +15,7 @@ public static partial class TextLayout
     }
 
     // Greedy breaking; returns (widest line, total height) and leaves the lines in the scratch.
-    private static Vector2 BreakLines(RichDocument doc, in TextStyle style, FontAsset font, Scratch s, int n, float size, float wrap)
+    private static Vector2 BreakLines(in TextStyle style, FontAsset font, Scratch s, int n, float size, float wrap)
     {
         var items = s.Items;
         var lines = s.Lines;

@@ -27,7 +27,7 @@ public static partial class TextLayout
         if (style.AutoSize)
             size = AutoSize(doc, style, font, s, n, box, wrap);
 
-        BreakLines(doc, style, font, s, n, size, wrap);
+        BreakLines(style, font, s, n, size, wrap);
         return Emit(doc, style, font, s, n, size, box);
     }
 
@@ -44,7 +44,7 @@ public static partial class TextLayout
         var font = style.Font ?? FontLibrary.Default.Regular;
         int n = BuildItems(doc, style, font, s);
         float wrap = WrapWidth(style, wrapWidth ?? float.PositiveInfinity);
-        return BreakLines(doc, style, font, s, n, style.FontSize, wrap);
+        return BreakLines(style, font, s, n, style.FontSize, wrap);
     }
 
     private static float WrapWidth(in TextStyle style, float width) =>
@@ -57,7 +57,7 @@ public static partial class TextLayout
         while (lo <= hi)
         {
             int mid = (lo + hi) >> 1;
-            var size = BreakLines(doc, style, font, s, n, min + 0.5f * mid, wrap);
+            var size = BreakLines(style, font, s, n, min + 0.5f * mid, wrap);
             bool fits = (!float.IsFinite(box.Y) || size.Y <= box.Y + Epsilon)
                 && (!float.IsFinite(box.X) || box.X <= 0 || size.X <= box.X + Epsilon);
             if (fits)
