@@ -210,6 +210,17 @@ public sealed class PlayerStatsDataTests : IDisposable
         Assert.Equal(flatAfter, sheet.ChanceToSpawnChest.Flat.RealValue);
     }
 
+    [Fact]
+    public void A_nested_change_completes_with_its_own_notification_before_the_outer_one()
+    {
+        PlayerStatsData sheet = ModelFixture.NewSheet();
+        var seen = new List<float>();
+        sheet.OnStatsUpgrade += () => seen.Add(sheet.ChanceToSpawnChest.Total.RealValue + sheet.UnlockChests.Total.RealValue);
+        sheet.ChangeAStat("UnlockChests", StatsProperties.Flat, 10, true);
+        // The chance grant raises first (2 + 10), then the unlock itself (same state).
+        Assert.Equal(new[] { 12f, 12f }, seen);
+    }
+
     [Theory]
     [InlineData("UnlockOrbs", "ChanceToSpawnOrb", 3.5f)]
     [InlineData("UnlockGoldenEnemies", "ChanceForGoldenEnemy", 0.5f)]
