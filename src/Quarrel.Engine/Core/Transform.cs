@@ -73,7 +73,7 @@ public class Transform : Component
             var parent = Parent;
             if (parent is null)
             {
-                LocalPosition = value;
+                LocalPosition = value - LocalOffset();
                 return;
             }
             var local = Vector2.Transform(new Vector2(value.X, value.Y), parent.WorldToLocal);

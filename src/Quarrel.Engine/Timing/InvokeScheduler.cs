@@ -32,17 +32,13 @@ public sealed class InvokeScheduler
         public bool Alive = true;
     }
 
-    private sealed class DueOrder : IComparer<Entry>
+    // Scaled calls first, each clock by due time, ties in the order they were asked for.
+    private static int Compare(Entry a, Entry b)
     {
-        public static readonly DueOrder Instance = new();
-
-        public int Compare(Entry? a, Entry? b)
-        {
-            if (a!.Real != b!.Real)
-                return a.Real ? 1 : -1;
-            var c = a.Due.CompareTo(b.Due);
-            return c != 0 ? c : a.Seq.CompareTo(b.Seq);
-        }
+        if (a.Real != b.Real)
+            return a.Real ? 1 : -1;
+        var c = a.Due.CompareTo(b.Due);
+        return c != 0 ? c : a.Seq.CompareTo(b.Seq);
     }
 
     internal void Add(Behaviour owner, Action call, float delay, float interval, bool repeat, bool realTime)
@@ -115,7 +111,7 @@ public sealed class InvokeScheduler
         if (_due.Count == 0)
             return;
         if (_due.Count > 1)
-            _due.Sort(DueOrder.Instance);
+            SortDue();
         _running = true;
         try
         {
@@ -143,6 +139,22 @@ public sealed class InvokeScheduler
             _due.Clear();
             _running = false;
             CompactIfIdle();
+        }
+    }
+
+    // Insertion sort: few calls are due at once, and List.Sort with a comparer allocates.
+    private void SortDue()
+    {
+        for (var i = 1; i < _due.Count; i++)
+        {
+            var e = _due[i];
+            var j = i - 1;
+            while (j >= 0 && Compare(_due[j], e) > 0)
+            {
+                _due[j + 1] = _due[j];
+                j--;
+            }
+            _due[j + 1] = e;
         }
     }
 
