@@ -22,7 +22,7 @@ internal sealed class AudioPlayback
     /// <summary>Real seconds left before a delayed play starts.</summary>
     internal float DelayLeft { get; set; }
 
-    /// <summary>Armed since the last audio update: the next update does not count down its delay.</summary>
+    /// <summary>Armed inside the frame the next audio update closes: that update does not count down its delay.</summary>
     internal bool Fresh { get; set; }
 
     /// <summary>Clip position the next play starts from; consumed by the play.</summary>

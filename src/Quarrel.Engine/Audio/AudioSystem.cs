@@ -1,3 +1,5 @@
+using Quarrel.Engine.Platform;
+
 namespace Quarrel.Engine.Audio;
 
 /// <summary>
@@ -8,6 +10,7 @@ public sealed class AudioSystem : IDisposable
 {
     private readonly List<AudioPlayback> _active = [];
     private readonly Dictionary<AudioClip, IClipHandle> _handles = new(ReferenceEqualityComparer.Instance);
+    private bool _frameOpen;
 
     /// <summary>Creates the service over a backend; it owns the backend from then on.</summary>
     public AudioSystem(IAudioBackend backend, AudioMixer? mixer = null)
@@ -16,6 +19,10 @@ public sealed class AudioSystem : IDisposable
         Backend = backend;
         Mixer = mixer ?? new AudioMixer();
     }
+
+    /// <summary>The live host's audio service, or null when there is no host or its audio module is not installed.</summary>
+    public static AudioSystem? Current =>
+        GameHost.Current is { } host && host.TryGetService<AudioSystem>(out var system) ? system : null;
 
     /// <summary>The backend voices play on (silent when no device is present).</summary>
     public IAudioBackend Backend { get; }
@@ -38,6 +45,12 @@ public sealed class AudioSystem : IDisposable
         return handle;
     }
 
+    /// <summary>
+    /// Marks the start of a frame: plays from now until <see cref="Update"/> happen at the time that update
+    /// moves to, so it does not advance them. Plays between frames advance by the next frame's time.
+    /// </summary>
+    public void BeginFrame() => _frameOpen = true;
+
     /// <summary>Advances delays and voices by the real frame time and picks up voices that ended.</summary>
     public void Update(float realDelta)
     {
@@ -55,10 +68,11 @@ public sealed class AudioSystem : IDisposable
             p.DelayLeft -= dt;
             // The overshoot past the delay already counts as played time.
             if (p.DelayLeft <= 0f)
-                StartVoice(p, p.StartAt - p.DelayLeft * EffectivePitch(p));
+                StartVoice(p, p.StartAt - p.DelayLeft * EffectivePitch(p), fresh: true);
         }
 
         Backend.Update(dt);
+        _frameOpen = false;
 
         for (var i = _active.Count - 1; i >= 0; i--)
         {
@@ -106,11 +120,11 @@ public sealed class AudioSystem : IDisposable
         {
             p.State = AudioPlayback.PlayState.Pending;
             p.DelayLeft = delaySeconds;
-            p.Fresh = true;
+            p.Fresh = _frameOpen;
         }
         else
         {
-            StartVoice(p, p.StartAt);
+            StartVoice(p, p.StartAt, _frameOpen);
         }
     }
 
@@ -127,14 +141,17 @@ public sealed class AudioSystem : IDisposable
     {
         p.Voice?.Stop();
         p.Voice = null;
-        StartVoice(p, time);
+        StartVoice(p, time, _frameOpen);
     }
 
-    private void StartVoice(AudioPlayback p, float startAt)
+    private void StartVoice(AudioPlayback p, float startAt, bool fresh)
     {
         var clip = p.Clip!;
         var handle = GetHandle(clip);
-        p.Voice = Backend.Play(handle, GainOf(p), EffectivePitch(p), p.Loop, startAt);
+        var voice = Backend.Play(handle, GainOf(p), EffectivePitch(p), p.Loop, startAt);
+        if (voice is TrackedVoice tracked)
+            tracked.Fresh = fresh;
+        p.Voice = voice;
         p.State = AudioPlayback.PlayState.Playing;
         p.StartAt = 0f;
         p.Dirty = false;

@@ -15,7 +15,10 @@ internal class TrackedVoice : IVoice
 
     internal float Length { get; private set; }
 
-    /// <summary>Started since the last update: the next update does not advance it.</summary>
+    /// <summary>
+    /// Started at the time the next update moves to (inside the frame it closes): that update does not
+    /// advance it. Voices started between frames are not fresh, and advance by the next frame's time.
+    /// </summary>
     internal bool Fresh { get; set; }
 
     /// <summary>Ended or stopped: the backend may recycle it after the next update.</summary>
@@ -63,7 +66,7 @@ internal class TrackedVoice : IVoice
         Loop = loop;
         _time = length > 0f ? Math.Clamp(startAt, 0f, length) : 0f;
         Ended = false;
-        Fresh = true;
+        Fresh = false;
     }
 
     /// <summary>Moves the voice on by <paramref name="realDelta"/>; returns false when it has ended.</summary>

@@ -6,5 +6,6 @@ public static class EngineModules
     public static IReadOnlyList<IEngineModule> All { get; } =
     [
         new Physics.PhysicsModule(),
+        new Audio.AudioModule(),
     ];
 }

@@ -13,23 +13,26 @@ public class AudioSystemTests
         return (system, new AudioPlayback { System = system, Clip = HalfSecond });
     }
 
-    [Fact]
-    public void A_delayed_play_waits_real_seconds_then_plays_the_clip()
+    // A play between frames counts from the last frame's time; one inside a frame from that frame's time.
+    [Theory]
+    // P: playing, V: a voice sounds.
+    [InlineData(false, "P- PV PV PV PV -- --")]
+    [InlineData(true, "P- P- PV PV PV PV --")]
+    public void A_delayed_play_waits_real_seconds_then_plays_the_clip(bool insideFrame, string expected)
     {
         var (system, p) = Make();
+        if (insideFrame)
+            system.BeginFrame();
 
         p.Play(0.25f);
-        var states = new List<(bool playing, bool voice)>();
-        for (var i = 0; i < 8; i++)
+        var states = new List<string>();
+        for (var i = 0; i < 7; i++)
         {
             system.Update(0.125f);
-            states.Add((p.IsPlaying, p.Voice != null));
+            states.Add((p.IsPlaying ? "P" : "-") + (p.Voice != null ? "V" : "-"));
         }
 
-        // Frame of the call, two frames of delay, then four frames of clip.
-        Assert.Equal(
-            [(true, false), (true, false), (true, true), (true, true), (true, true), (true, true), (false, false), (false, false)],
-            states);
+        Assert.Equal(expected, string.Join(' ', states));
         Assert.Equal(0, system.ActiveCount);
     }
 
@@ -39,7 +42,6 @@ public class AudioSystemTests
         var (system, p) = Make();
         var backend = (NullAudioBackend)system.Backend;
         p.Play(0f);
-        system.Update(0.125f);
         system.Update(0.125f);
         Assert.Equal(0.125f, p.Time);
 
@@ -82,7 +84,6 @@ public class AudioSystemTests
 
         p.Time = 0.25f;
         p.Play(0f);
-        system.Update(0.125f);
         system.Update(0.125f);
 
         Assert.Equal(0.375f, p.Time);

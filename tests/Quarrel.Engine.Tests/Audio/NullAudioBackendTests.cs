@@ -6,14 +6,13 @@ public class NullAudioBackendTests
 {
     private static AudioClip Clip(float seconds) => AudioClip.FromPcm("c", new float[(int)(seconds * 1000)], 1000, 1);
 
-    // dt values are exact in binary so the frame of the end is exact. The update right after Play does not
-    // advance the voice: it started during that frame.
+    // dt values are exact in binary so the update of the end is exact.
     [Theory]
-    [InlineData(1f, 1f, 0f, 9)]
-    [InlineData(1f, 2f, 0f, 5)]
-    [InlineData(1f, 0.5f, 0f, 17)]
-    [InlineData(1f, 1f, 0.5f, 5)]
-    [InlineData(0f, 1f, 0f, 2)]
+    [InlineData(1f, 1f, 0f, 8)]
+    [InlineData(1f, 2f, 0f, 4)]
+    [InlineData(1f, 0.5f, 0f, 16)]
+    [InlineData(1f, 1f, 0.5f, 4)]
+    [InlineData(0f, 1f, 0f, 1)]
     public void A_voice_ends_after_length_over_pitch_of_real_time(float length, float pitch, float startAt, int updatesToEnd)
     {
         var backend = new NullAudioBackend();
@@ -36,7 +35,7 @@ public class NullAudioBackendTests
         var backend = new NullAudioBackend();
         var voice = backend.Play(backend.Load(Clip(0.5f)), 1f, 1f, loop: true, 0f);
 
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < 5; i++)
             backend.Update(0.125f);
 
         Assert.True(voice.IsPlaying);
