@@ -69,4 +69,32 @@ public sealed class SheetLoadTests : IDisposable
         Assert.Equal(1600f, loaded.AttackRange.MaxTotal);
         Assert.Equal(140f, loaded.PlayerMovementSpeed.Total.RealValue);
     }
+
+    [Fact]
+    public void A_whole_player_record_round_trips()
+    {
+        var record = new playerData
+        {
+            IsNewPlayer = false,
+            stats = ModelFixture.NewSheet(),
+            SkillsLevels = new StringInt { ["Multishot"] = 3 },
+            PlayerGold = 1234.5,
+            MonstersLevel = 12,
+        };
+        record.stats.ChangeAStat("CriticalChance", StatsProperties.Multiplicative, 20, true);
+        string json = JsonConvert.SerializeObject(record);
+
+        playerData read = JsonConvert.DeserializeObject<playerData>(json)!;
+
+        // Float holders recompute their clamp on load, so a never-changed stat with a floor of 0.1 reads its
+        // floor afterwards; everything else comes back as written, and a second trip changes nothing.
+        Assert.Equal(0f, record.stats.Spear_DamageIncreasePerChain.Flat.RealValue);
+        Assert.Equal(0.1f, read.stats!.Spear_DamageIncreasePerChain.Flat.RealValue);
+        string again = JsonConvert.SerializeObject(read);
+        Assert.Equal(again, JsonConvert.SerializeObject(JsonConvert.DeserializeObject<playerData>(again)));
+        Assert.Equal(record.stats.CriticalChance.MultiplicativeIncreases.SetOnlyValue, read.stats.CriticalChance.MultiplicativeIncreases.SetOnlyValue);
+        Assert.Equal(1234.5, read.PlayerGold);
+        Assert.Equal(3, read.SkillsLevels!["Multishot"]);
+        Assert.Equal(10.0, read.stats!.CurrentHealth);
+    }
 }
