@@ -2,8 +2,19 @@ namespace Quarrel.Engine.Audio.Synth;
 
 /// <summary>
 /// A sound described as data: layers mixed together, then optionally filtered, echoed and normalised.
-/// Render it with <see cref="Synthesizer.Render(SoundRecipe)"/>.
+/// Render it with <see cref="Synthesizer.RenderClip"/> (or <see cref="Synthesizer.RenderClipShared"/>).
 /// </summary>
+/// <example>
+/// A coin: a thin square wave jumping up a fourth after 70 ms, ringing out.
+/// <code>
+/// new SoundRecipe("Coin",
+///     new SoundLayer(Waveform.Square, Note.Hz("B5"), 0.35f)
+///     {
+///         Steps = [1f, Note.Ratio(5)], StepLength = 0.07f, Duty = 0.25f,
+///         Envelope = new Envelope(0f, 0.3f, 0.2f, 0.05f),
+///     });
+/// </code>
+/// </example>
 /// <param name="Name">Name of the clip it renders to.</param>
 /// <param name="Layers">Voices mixed into the sound.</param>
 public sealed record SoundRecipe(string Name, params IReadOnlyList<SoundLayer> Layers)
