@@ -257,7 +257,7 @@ public sealed partial class Scene
     internal void DestroyAll()
     {
         while (RootList.Count > 0)
-            DestroyNow(RootList[^1]);
+            DestroyNow(RootList[0]);
         _destroyNodes.Clear();
         _destroyComponents.Clear();
         _pendingStarts.Clear();

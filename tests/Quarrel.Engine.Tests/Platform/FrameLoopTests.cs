@@ -94,6 +94,35 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void Run_plays_frames_until_the_close_button_quits()
+    {
+        using var host = SmallScene(2, modules: true);
+        var quits = 0;
+        host.Quitting += () => quits++;
+        host.AddPhase(FramePhase.Update, () =>
+        {
+            if (host.Clock.Frame == 25)
+                host.Headless!.RequestClose();
+        });
+        host.Run();
+        Assert.Equal(25, host.Clock.Frame);
+        Assert.True(host.HasQuit);
+        Assert.Equal(1, quits);
+        Assert.True(host.Clock.RealNow > 0);   // the window's real clock drove the frames
+    }
+
+    [Fact]
+    public void A_benchmark_reports_frame_rate_and_allocations()
+    {
+        using var host = SmallScene(4, modules: false);
+        host.StepFrames(200, 1f / 60);
+        var b = FrameBenchmark.Measure(host, 500, 1f / 60);
+        Assert.Equal(500, b.Frames);
+        Assert.Equal(0, b.BytesPerFrame);
+        Assert.True(b.FramesPerSecond > 1000, b.ToString());
+    }
+
+    [Fact]
     public void A_seed_makes_the_run_deterministic()
     {
         float Run()
