@@ -62,4 +62,25 @@ public sealed record SoundLayer(Waveform Wave, float Frequency, float Duration)
 
     /// <summary>Where the layer ends, in seconds from the start of the sound.</summary>
     public float End => Start + Duration;
+
+    /// <summary>
+    /// Copies of <paramref name="note"/>, one per frequency, each starting <paramref name="spacing"/> s after
+    /// the last: a melody or an arpeggio of separately struck notes. A sweep keeps its ratio on every note.
+    /// </summary>
+    public static SoundLayer[] Sequence(SoundLayer note, float spacing, params ReadOnlySpan<float> frequencies)
+    {
+        ArgumentNullException.ThrowIfNull(note);
+        var notes = new SoundLayer[frequencies.Length];
+        for (var i = 0; i < notes.Length; i++)
+        {
+            var f = frequencies[i];
+            notes[i] = note with
+            {
+                Frequency = f,
+                EndFrequency = note.EndFrequency is { } end && note.Frequency != 0f ? end * f / note.Frequency : null,
+                Start = note.Start + i * spacing,
+            };
+        }
+        return notes;
+    }
 }

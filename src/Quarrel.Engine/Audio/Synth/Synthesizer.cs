@@ -9,7 +9,10 @@ public static class Synthesizer
     public const int SampleRate = 44100;
 
     /// <summary>Whole sample frames in <paramref name="seconds"/>.</summary>
-    public static int FramesFor(float seconds) => seconds <= 0f ? 0 : (int)Math.Round(seconds * (double)SampleRate);
+    public static int FramesFor(float seconds) => !(seconds > 0f) ? 0 : (int)Math.Round(Math.Min(seconds, MaxLength) * (double)SampleRate);
+
+    /// <summary>Longest sound a recipe may describe, in seconds; longer ones are a mistake in the recipe.</summary>
+    public const float MaxLength = 60f;
 
     private static readonly ConcurrentDictionary<SoundRecipe, AudioClip> Shared = new();
 
@@ -31,7 +34,10 @@ public static class Synthesizer
     public static float[] Render(SoundRecipe recipe)
     {
         ArgumentNullException.ThrowIfNull(recipe);
-        var buffer = new float[FramesFor(recipe.Length)];
+        var length = recipe.Length;
+        if (!(length <= MaxLength))
+            throw new ArgumentException($"Sound \"{recipe.Name}\" would last {length} s; the limit is {MaxLength} s.", nameof(recipe));
+        var buffer = new float[FramesFor(length)];
         foreach (var layer in recipe.Layers)
             RenderLayer(layer, buffer);
 

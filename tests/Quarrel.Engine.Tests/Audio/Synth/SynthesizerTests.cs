@@ -124,4 +124,27 @@ public class SynthesizerTests
         // A hard-driven sine is nearly square: its level approaches its peak.
         Assert.True(Pcm.Rms(driven.AsSpan(4410, 35280)) > 0.9f * Pcm.Peak(driven));
     }
+
+    [Fact]
+    public void A_sequence_strikes_each_note_after_the_last()
+    {
+        var pluck = new SoundLayer(Waveform.Sine, 1f, 0.1f) { Envelope = Envelope.Pluck(0.1f), EndFrequency = 2f };
+
+        var notes = SoundLayer.Sequence(pluck, 0.08f, 441f, 882f);
+        var samples = Synthesizer.Render(new SoundRecipe("seq", notes));
+
+        Assert.Equal([0f, 0.08f], notes.Select(n => n.Start));
+        Assert.Equal([882f, 1764f], notes.Select(n => n.EndFrequency!.Value));
+        Assert.Equal(Synthesizer.FramesFor(0.18f), samples.Length);
+        // The second note starts loud again (struck), the first has rung down by then.
+        Assert.True(Pcm.Peak(samples.AsSpan(3528 + 10, 200)) > 2 * Pcm.Peak(samples.AsSpan(3528 - 210, 200)));
+    }
+
+    [Fact]
+    public void A_recipe_longer_than_a_minute_is_refused()
+    {
+        var endless = new SoundRecipe("drone", new SoundLayer(Waveform.Sine, 100f, 3600f));
+
+        Assert.Throws<ArgumentException>(() => Synthesizer.Render(endless));
+    }
 }
