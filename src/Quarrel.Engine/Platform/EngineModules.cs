@@ -7,5 +7,6 @@ public static class EngineModules
     [
         new Physics.PhysicsModule(),
         new Audio.AudioModule(),
+        new Tweening.TweensModule(),
     ];
 }

@@ -1,3 +1,5 @@
+using Quarrel.Engine.Timing;
+
 namespace Quarrel.Engine.Tweening;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Quarrel.Engine.Tweening;
 /// (or the <c>Tweens</c> facade) and set up fluently (<see cref="TweenSetup"/>). A tween made during a frame
 /// first moves on the next frame. Killing never runs <see cref="TweenSetup.OnComplete{T}"/>; completing does.
 /// </summary>
-public abstract class Tween
+public abstract class Tween : IWaitable
 {
     private float _delay;
     private float _delayLeft;
@@ -67,6 +69,9 @@ public abstract class Tween
 
     /// <summary>Length of one loop in seconds, delay excluded.</summary>
     public float Duration => _duration;
+
+    /// <summary>Done once completed or killed, so a routine can wait for it (<c>Wait.For(tween)</c>).</summary>
+    bool IWaitable.IsDone => !IsActive;
 
     /// <summary>Seconds played since the delay ended, over all loops.</summary>
     public float Elapsed => _completedLoops * _duration + _loopTime;

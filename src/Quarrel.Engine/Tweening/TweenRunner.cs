@@ -1,3 +1,5 @@
+using Quarrel.Engine.Core;
+
 namespace Quarrel.Engine.Tweening;
 
 /// <summary>
@@ -20,13 +22,23 @@ public sealed partial class TweenRunner
     /// <summary>When set, an exception thrown by a tween's setter or callback goes here and the tick goes on.</summary>
     public Action<Exception>? ExceptionHandler { get; set; }
 
-    /// <summary>When set, tells whether a target is gone for good; tweens on such targets are killed without callbacks.</summary>
-    public Func<object, bool>? TargetGone { get; set; }
+    /// <summary>
+    /// Tells whether a target is gone for good; tweens on such targets are killed without callbacks.
+    /// By default a destroyed component or node is gone.
+    /// </summary>
+    public Func<object, bool>? TargetGone { get; set; } = IsDestroyedSceneObject;
 
     /// <summary>Top-level tweens held (running, paused, delayed or made this frame; dead ones until the next tick).</summary>
     public int Count => _active.Count + _pending.Count;
 
     internal float NextRandom() => _random();
+
+    private static bool IsDestroyedSceneObject(object target) => target switch
+    {
+        Component c => c.IsDestroyed,
+        Node n => n.IsDestroyed,
+        _ => false,
+    };
 
     internal bool IsTargetGone(object? target) => target is not null && TargetGone is { } gone && gone(target);
 
@@ -81,6 +93,15 @@ public sealed partial class TweenRunner
                 _active[write++] = tween;
         }
         _active.RemoveRange(write, _active.Count - write);
+        BeginFrame();
+    }
+
+    /// <summary>
+    /// Lets in the tweens made since the last tick (after the tween phase, or between frames), so that they move
+    /// in the coming frame. The host calls it first thing in a frame; a tick does the same at its end.
+    /// </summary>
+    public void BeginFrame()
+    {
         for (int i = 0; i < _pending.Count; i++)
         {
             Tween tween = _pending[i];

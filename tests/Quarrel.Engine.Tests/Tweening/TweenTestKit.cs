@@ -18,6 +18,6 @@ internal static class TweenTestKit
             runner.Tick(dt, dt);
     }
 
-    /// <summary>The frame in which tweens made now are let in, without moving them.</summary>
-    public static void Admit(this TweenRunner runner) => runner.Tick(0f, 0f);
+    /// <summary>Lets in the tweens made so far, as the host does at the start of a frame.</summary>
+    public static void Admit(this TweenRunner runner) => runner.BeginFrame();
 }
