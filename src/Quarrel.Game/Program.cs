@@ -1,10 +1,79 @@
+using Quarrel.Engine;
+using Quarrel.Engine.Backends.Raylib;
+using Quarrel.Engine.Platform;
+using Quarrel.Engine.Rendering;
+
 namespace Quarrel.Game;
 
 public static class Program
 {
+    /// <summary>Headless runs stop here when no frame count is given.</summary>
+    public const int DefaultHeadlessFrames = 600;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Quarrel");
-        return args.Length >= 0 ? 0 : 1;
+        var options = GameArgs.Parse(args, out var error);
+        if (error is not null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(GameArgs.Usage);
+            return 2;
+        }
+        if (options.Bench)
+            return Benchmark.Run(options, Console.Out);
+        return options.Headless ? RunHeadless(options) : RunWindowed(options);
+    }
+
+    private static int RunHeadless(GameArgs options)
+    {
+        using var host = GameBoot.StartHeadless(options.Seed, options.DataDir);
+        host.StepFrames(options.Frames ?? DefaultHeadlessFrames, GameBoot.FrameDelta);
+        if (options.Screenshot is not null)
+            Log.Warning("Screenshots need the window; none was written headless.");
+        return 0;
+    }
+
+    private static int RunWindowed(GameArgs options)
+    {
+        var (w, h) = GameBoot.LogicalSize;
+        using var host = RaylibHost.CreateWindowed(new WindowOptions
+        {
+            Width = w,
+            Height = h,
+            Seed = options.Seed,
+            DataDir = options.DataDir,
+            MouseAsTouch = GameBoot.IsMobile,
+        });
+        GameBoot.Build(host);
+        var saved = true;
+        if ((options.Frames ?? (options.Screenshot is null ? null : 240)) is { } frames)
+        {
+            var render = host.GetService<RenderSystem>();
+            var count = 0;
+            host.AddPhase(FramePhase.EndOfFrame, () =>
+            {
+                if (++count != frames)
+                    return;
+                if (options.Screenshot is { } path)
+                {
+                    saved = false;
+                    render.RequestCapture(image => saved = SaveShot(image, path));
+                }
+                host.Quit();
+            });
+        }
+        host.Run();
+        if (!saved)
+            Console.Error.WriteLine($"The screenshot {options.Screenshot} could not be taken.");
+        return saved ? 0 : 1;
+    }
+
+    private static bool SaveShot(RgbaImage? image, string path)
+    {
+        if (image is null)
+            return false;
+        image.SavePng(path);
+        Log.Info($"Screenshot {image.Width}x{image.Height} written to {path}");
+        return true;
     }
 }

@@ -8,5 +8,6 @@ public static class EngineModules
         new Physics.PhysicsModule(),
         new Audio.AudioModule(),
         new Tweening.TweensModule(),
+        new Rendering.RenderModule(),
     ];
 }

@@ -1,0 +1,379 @@
+using System.Numerics;
+using Quarrel.Engine.Rendering;
+using RL = Raylib_cs;
+
+namespace Quarrel.Engine.Backends.Raylib;
+
+/// <summary>
+/// Draws through rlgl: textured triangles in world coordinates under each view's own projection
+/// (y up), GL scissor rectangles for clips, Raylib render textures and shaders.
+/// </summary>
+public sealed unsafe class RaylibRenderBackend : IRenderBackend
+{
+    private readonly RaylibScreenLayout _layout;
+    private readonly Stack<RectInt> _clips = new();
+    private readonly float[] _floats = new float[256];
+    private RaylibTarget? _viewTarget;
+    private bool _inTextureMode;
+    private BlendMode _blend = BlendMode.Alpha;
+    private RaylibShaderProgram? _program;
+    private Material? _material;
+    private PropertyBlock? _properties;
+    private int _materialVersion = -1;
+    private int _globalsVersion = -1;
+
+    public RaylibRenderBackend(RaylibScreenLayout layout) => _layout = layout;
+
+    /// <summary>Uniform values every custom shader sees first (the render system's globals).</summary>
+    public ShaderProperties? Globals { get; set; }
+
+    /// <summary>Finds (uploading if needed) the backend copy of a texture a material samples.</summary>
+    public Func<Texture, ITexture?>? TextureResolver { get; set; }
+
+    public ITexture CreateTexture(Texture2D source)
+    {
+        RL.Texture2D tex;
+        if (source.SourcePath is { } path)
+        {
+            var image = RL.Raylib.LoadImage(path);
+            // Our textures keep row 0 at the bottom, files keep it at the top.
+            RL.Raylib.ImageFlipVertical(ref image);
+            tex = RL.Raylib.LoadTextureFromImage(image);
+            RL.Raylib.UnloadImage(image);
+        }
+        else
+        {
+            fixed (byte* px = source.Rgba)
+            {
+                var image = new RL.Image
+                {
+                    Data = px,
+                    Width = source.Width,
+                    Height = source.Height,
+                    Mipmaps = 1,
+                    Format = RL.PixelFormat.UncompressedR8G8B8A8,
+                };
+                tex = RL.Raylib.LoadTextureFromImage(image);
+            }
+        }
+        var handle = new RaylibTexture(tex, ownsTexture: true);
+        ApplySampling(handle, source);
+        return handle;
+    }
+
+    public void Upload(ITexture texture, Texture2D source)
+    {
+        var handle = (RaylibTexture)texture;
+        if (source.SourcePath is null)
+        {
+            if (handle.Width == source.Width && handle.Height == source.Height)
+            {
+                Flush();
+                fixed (byte* px = source.Rgba)
+                    RL.Raylib.UpdateTexture(handle.Texture, px);
+            }
+        }
+        ApplySampling(handle, source);
+    }
+
+    public void Release(ITexture texture)
+    {
+        if (texture is RaylibTexture { OwnsTexture: true } t)
+            RL.Raylib.UnloadTexture(t.Texture);
+    }
+
+    public ITarget CreateTarget(int width, int height)
+    {
+        var rt = RL.Raylib.LoadRenderTexture(width, height);
+        RL.Raylib.SetTextureFilter(rt.Texture, RL.TextureFilter.Bilinear);
+        return new RaylibTarget(rt);
+    }
+
+    public void Release(ITarget target)
+    {
+        if (target is RaylibTarget t)
+            RL.Raylib.UnloadRenderTexture(t.Target);
+    }
+
+    public IShaderProgram? Compile(ShaderSource source)
+    {
+        var shader = RL.Raylib.LoadShaderFromMemory(source.VertexCode, source.FragmentCode);
+        // Raylib hands back its default shader when compiling or linking fails.
+        if (shader.Id == 0 || shader.Id == RL.Rlgl.GetShaderIdDefault() || !RL.Raylib.IsShaderValid(shader))
+            return null;
+        return new RaylibShaderProgram(source.Name, shader);
+    }
+
+    public void BeginFrame()
+    {
+        _layout.Refresh();
+        RL.Raylib.BeginDrawing();
+        RL.Raylib.ClearBackground(RL.Color.Black);
+        RL.Rlgl.DisableBackfaceCulling();
+        _clips.Clear();
+        ResetState();
+    }
+
+    public void BeginView(in ViewDesc view)
+    {
+        Flush();
+        _viewTarget = view.Target as RaylibTarget;
+        if (_viewTarget is not null)
+        {
+            RL.Raylib.BeginTextureMode(_viewTarget.Target);
+            _inTextureMode = true;
+        }
+        var vp = FramebufferRect(view.Viewport);
+        RL.Rlgl.Viewport(vp.X, vp.Y, vp.Width, vp.Height);
+        // rlgl stores matrices column-major; System.Numerics is row-vector, so hand over the transpose.
+        RL.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.WorldToClip));
+        RL.Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        if (view.Clear is { } clear)
+        {
+            RL.Rlgl.EnableScissorTest();
+            RL.Rlgl.Scissor(vp.X, vp.Y, vp.Width, vp.Height);
+            var (r, g, b, a) = clear.ToBytes();
+            RL.Rlgl.ClearColor(r, g, b, a);
+            RL.Rlgl.ClearScreenBuffers();
+            RL.Rlgl.DisableScissorTest();
+        }
+        _clips.Clear();
+    }
+
+    public void Draw(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, ITexture? texture, in DrawState state)
+    {
+        ApplyState(state);
+        var id = texture is RaylibTexture t ? t.Texture.Id : RL.Rlgl.GetTextureIdDefault();
+        // Keep whole primitives inside one batch.
+        RL.Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4);
+        // Quads mode only: rlgl's texture switch starts a new draw in quads mode, which would garble
+        // triangles. Quads pass as they are, lone triangles as quads with a repeated corner.
+        RL.Rlgl.SetTexture(id);
+        RL.Rlgl.Begin(RL.DrawMode.Quads);
+        var n = indices.Length - indices.Length % 3;
+        var k = 0;
+        while (k < n)
+        {
+            if (k + 6 <= n && indices[k + 3] == indices[k] && indices[k + 4] == indices[k + 2])
+            {
+                Emit(vertices[indices[k]]);
+                Emit(vertices[indices[k + 1]]);
+                Emit(vertices[indices[k + 2]]);
+                Emit(vertices[indices[k + 5]]);
+                k += 6;
+            }
+            else
+            {
+                Emit(vertices[indices[k]]);
+                Emit(vertices[indices[k + 1]]);
+                Emit(vertices[indices[k + 2]]);
+                Emit(vertices[indices[k + 2]]);
+                k += 3;
+            }
+        }
+        RL.Rlgl.End();
+        RL.Rlgl.SetTexture(0);
+    }
+
+    private static void Emit(in Vertex v)
+    {
+        var (r, g, b, a) = v.Color.ToBytes();
+        RL.Rlgl.Color4ub(r, g, b, a);
+        RL.Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        RL.Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    public void PushClip(RectInt rect)
+    {
+        Flush();
+        var clip = _clips.Count > 0 ? _clips.Peek().Intersect(rect) : rect;
+        _clips.Push(clip);
+        ApplyClip();
+    }
+
+    public void PopClip()
+    {
+        Flush();
+        if (_clips.Count > 0)
+            _clips.Pop();
+        ApplyClip();
+    }
+
+    public void EndView()
+    {
+        Flush();
+        if (_clips.Count > 0)
+        {
+            _clips.Clear();
+            RL.Rlgl.DisableScissorTest();
+        }
+        if (_inTextureMode)
+        {
+            RL.Raylib.EndTextureMode();
+            _inTextureMode = false;
+        }
+        _viewTarget = null;
+        ResetState();
+    }
+
+    public void EndFrame()
+    {
+        Flush();
+        RL.Raylib.EndDrawing();
+    }
+
+    public RgbaImage? Capture(ITarget? target = null)
+    {
+        Flush();
+        RL.Image image;
+        var flip = false;
+        if (target is RaylibTarget t)
+        {
+            image = RL.Raylib.LoadImageFromTexture(t.Target.Texture);
+            flip = true;   // GL rows come bottom first
+        }
+        else
+        {
+            image = RL.Raylib.LoadImageFromScreen();
+        }
+        try
+        {
+            if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+                return null;
+            if (image.Format != RL.PixelFormat.UncompressedR8G8B8A8)
+                RL.Raylib.ImageFormat(ref image, RL.PixelFormat.UncompressedR8G8B8A8);
+            if (flip)
+                RL.Raylib.ImageFlipVertical(ref image);
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return new RgbaImage(image.Width, image.Height, bytes);
+        }
+        finally
+        {
+            RL.Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+    }
+
+    private static void Flush() => RL.Rlgl.DrawRenderBatchActive();
+
+    private static void ApplySampling(RaylibTexture handle, Texture2D source)
+    {
+        RL.Raylib.SetTextureFilter(handle.Texture, source.Filter == FilterMode.Point ? RL.TextureFilter.Point : RL.TextureFilter.Bilinear);
+        RL.Raylib.SetTextureWrap(handle.Texture, source.Wrap == WrapMode.Repeat ? RL.TextureWrap.Repeat : RL.TextureWrap.Clamp);
+    }
+
+    private RectInt FramebufferRect(RectInt r) =>
+        _viewTarget is not null ? r : _layout.ToFramebuffer(r);
+
+    private void ApplyClip()
+    {
+        if (_clips.Count == 0)
+        {
+            RL.Rlgl.DisableScissorTest();
+            return;
+        }
+        var fb = FramebufferRect(_clips.Peek());
+        RL.Rlgl.EnableScissorTest();
+        RL.Rlgl.Scissor(fb.X, fb.Y, Math.Max(0, fb.Width), Math.Max(0, fb.Height));
+    }
+
+    private void ResetState()
+    {
+        if (_program is not null)
+            RL.Raylib.EndShaderMode();
+        if (_blend != BlendMode.Alpha)
+            RL.Raylib.EndBlendMode();
+        _program = null;
+        _material = null;
+        _properties = null;
+        _blend = BlendMode.Alpha;
+        _materialVersion = -1;
+        _globalsVersion = -1;
+    }
+
+    private void ApplyState(in DrawState state)
+    {
+        if (state.Blend != _blend)
+        {
+            RL.Raylib.BeginBlendMode(state.Blend switch
+            {
+                BlendMode.Additive => RL.BlendMode.Additive,
+                BlendMode.Multiply => RL.BlendMode.Multiplied,
+                _ => RL.BlendMode.Alpha,
+            });
+            _blend = state.Blend;
+        }
+        var program = state.Program as RaylibShaderProgram;
+        if (program is null)
+        {
+            if (_program is not null)
+            {
+                RL.Raylib.EndShaderMode();
+                _program = null;
+            }
+            return;
+        }
+        var materialVersion = state.Material?.Values.Version ?? 0;
+        var globalsVersion = Globals?.Version ?? 0;
+        // Uniforms take effect when the batch is drawn, so any change of values ends the batch first;
+        // a property block always does, since it is per renderer.
+        if (program == _program && state.Material == _material && state.Properties is null && _properties is null
+            && materialVersion == _materialVersion && globalsVersion == _globalsVersion)
+            return;
+        Flush();
+        RL.Raylib.BeginShaderMode(program.Shader);
+        _program = program;
+        _material = state.Material;
+        _properties = state.Properties;
+        _materialVersion = materialVersion;
+        _globalsVersion = globalsVersion;
+        if (Globals is not null)
+            SetUniforms(program, Globals);
+        if (state.Material is not null)
+            SetUniforms(program, state.Material.Values);
+        if (state.Properties is not null)
+            SetUniforms(program, state.Properties);
+    }
+
+    private void SetUniforms(RaylibShaderProgram program, ShaderProperties values)
+    {
+        foreach (var (name, value) in values)
+        {
+            var loc = program.Location(name);
+            if (loc < 0)
+                continue;
+            var v = value.Vector;
+            switch (value.Type)
+            {
+                case ShaderPropertyType.Float:
+                    RL.Raylib.SetShaderValue(program.Shader, loc, &v.X, RL.ShaderUniformDataType.Float);
+                    break;
+                case ShaderPropertyType.Vector:
+                case ShaderPropertyType.Color:
+                    RL.Raylib.SetShaderValue(program.Shader, loc, &v, RL.ShaderUniformDataType.Vec4);
+                    break;
+                case ShaderPropertyType.Texture:
+                    if (value.Texture is { } tex && ResolveTexture(tex) is { } handle)
+                        RL.Raylib.SetShaderValueTexture(program.Shader, loc, handle.Texture);
+                    break;
+                case ShaderPropertyType.VectorArray when value.Array is not null && value.ArrayLength > 0:
+                    fixed (Vector4* p = value.Array)
+                        RL.Raylib.SetShaderValueV(program.Shader, loc, p, RL.ShaderUniformDataType.Vec4, value.ArrayLength);
+                    break;
+                case ShaderPropertyType.FloatArray when value.Array is not null && value.ArrayLength > 0:
+                    var n = Math.Min(value.ArrayLength, _floats.Length);
+                    for (var i = 0; i < n; i++)
+                        _floats[i] = value.Array[i].X;
+                    fixed (float* p = _floats)
+                        RL.Raylib.SetShaderValueV(program.Shader, loc, p, RL.ShaderUniformDataType.Float, n);
+                    break;
+            }
+        }
+    }
+
+    private RaylibTexture? ResolveTexture(Texture texture) => TextureResolver?.Invoke(texture) as RaylibTexture;
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+
+namespace Quarrel.Engine.Rendering;
+
+/// <summary>
+/// Handed to <see cref="Renderer.Draw"/> and overlay passes: emits geometry to the backend with the
+/// current renderer's material, properties and sorting, uploading textures on first use or after a change.
+/// </summary>
+public sealed class DrawContext
+{
+    private static readonly ushort[] QuadIndices = [0, 1, 2, 0, 2, 3];
+
+    private readonly RenderSystem _system;
+    private readonly Vertex[] _quad = new Vertex[4];
+    private DrawState _state;
+    private Color _tint = Color.White;
+
+    internal DrawContext(RenderSystem system) => _system = system;
+
+    /// <summary>The camera drawing now; null in overlay passes.</summary>
+    public Camera? Camera { get; private set; }
+
+    /// <summary>The renderer drawing now; null in overlay passes.</summary>
+    public Renderer? Renderer { get; private set; }
+
+    /// <summary>The state the next draws use. Overlay passes and renderers may set another material.</summary>
+    public DrawState State => _state;
+
+    /// <summary>Target pixels per world unit of the current view (1 in overlay passes).</summary>
+    public float PixelsPerUnit { get; private set; } = 1;
+
+    /// <summary>The glyph atlas text renderers draw from.</summary>
+    public Quarrel.Engine.Text.GlyphAtlas Glyphs => _system.Glyphs;
+
+    /// <summary>The texture of a glyph atlas page, refreshed when glyphs were added.</summary>
+    public Texture2D GlyphPage(int page) => _system.GlyphPage(page);
+
+    /// <summary>Draw calls issued this frame so far.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Switches material (and blend) for the next draws; null returns to the default sprite shader.</summary>
+    public void SetMaterial(Material? material, PropertyBlock? properties = null)
+    {
+        var shader = material?.Shader;
+        _state = _state with
+        {
+            Material = material,
+            Properties = properties,
+            Program = shader?.Program,
+            Blend = material?.Blend ?? BlendMode.Alpha,
+        };
+        // Built-in shaders have no uniforms: their "_Color" tints the vertices instead.
+        _tint = material is not null && shader!.Program is null ? material.GetColor(Material.ColorProperty) : Color.White;
+        if (properties is not null && shader?.Program is null && properties.TryGet(Material.ColorProperty, out var c))
+            _tint *= c.Color;
+    }
+
+    /// <summary>Sets the sorting key recorded with the next draws (overlay passes use it for canvases).</summary>
+    public void SetSorting(int layerId, int order) => _state = _state with { SortingLayerId = layerId, SortingOrder = order };
+
+    /// <summary>A quad from four world corners (bottom-left, bottom-right, top-right, top-left) and a uv rectangle.</summary>
+    public void DrawQuad(Texture? texture, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Rect uv, Color color)
+    {
+        color *= _tint;
+        _quad[0] = new Vertex(bl, new Vector2(uv.XMin, uv.YMin), color);
+        _quad[1] = new Vertex(br, new Vector2(uv.XMax, uv.YMin), color);
+        _quad[2] = new Vertex(tr, new Vector2(uv.XMax, uv.YMax), color);
+        _quad[3] = new Vertex(tl, new Vector2(uv.XMin, uv.YMax), color);
+        Submit(_quad, QuadIndices, texture);
+    }
+
+    /// <summary>An axis-aligned rectangle through a transform.</summary>
+    public void DrawRect(Texture? texture, Rect local, in Matrix3x2 localToWorld, Rect uv, Color color) =>
+        DrawQuad(texture,
+            Vector2.Transform(new Vector2(local.XMin, local.YMin), localToWorld),
+            Vector2.Transform(new Vector2(local.XMax, local.YMin), localToWorld),
+            Vector2.Transform(new Vector2(local.XMax, local.YMax), localToWorld),
+            Vector2.Transform(new Vector2(local.XMin, local.YMax), localToWorld),
+            uv, color);
+
+    public void DrawSprite(Sprite sprite, in Matrix3x2 localToWorld, Color color, bool flipX = false, bool flipY = false)
+    {
+        var uv = sprite.UvRect;
+        if (flipX)
+            uv = new Rect(uv.XMax, uv.Y, -uv.Width, uv.Height);
+        if (flipY)
+            uv = new Rect(uv.X, uv.YMax, uv.Width, -uv.Height);
+        var local = sprite.LocalRect;
+        // Flipping mirrors about the pivot, as the sprite's own axes do.
+        if (flipX)
+            local = new Rect(-local.XMax, local.Y, local.Width, local.Height);
+        if (flipY)
+            local = new Rect(local.X, -local.YMax, local.Width, local.Height);
+        DrawRect(sprite.Texture, local, localToWorld, uv, color);
+    }
+
+    /// <summary>Indexed triangles in world coordinates; colours are tinted by a built-in material's "_Color".</summary>
+    public void DrawTriangles(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, Texture? texture)
+    {
+        if (_tint == Color.White)
+        {
+            Submit(vertices, indices, texture);
+            return;
+        }
+        var tinted = _system.Scratch(vertices.Length);
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            tinted[i] = vertices[i];
+            tinted[i].Color *= _tint;
+        }
+        Submit(tinted.AsSpan(0, vertices.Length), indices, texture);
+    }
+
+    /// <summary>Clips later draws to a rectangle in view pixels (screen pixels in overlay passes), nested clips intersect.</summary>
+    public void PushClip(RectInt rect) => _system.Backend?.PushClip(rect);
+
+    public void PopClip() => _system.Backend?.PopClip();
+
+    /// <summary>World bounds of a local rectangle under a transform.</summary>
+    public static Rect TransformBounds(Rect local, in Matrix3x2 m)
+    {
+        var a = Vector2.Transform(new Vector2(local.XMin, local.YMin), m);
+        var b = Vector2.Transform(new Vector2(local.XMax, local.YMin), m);
+        var c = Vector2.Transform(new Vector2(local.XMax, local.YMax), m);
+        var d = Vector2.Transform(new Vector2(local.XMin, local.YMax), m);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+    }
+
+    internal void BeginFrame() => DrawCalls = 0;
+
+    internal void Begin(Camera? camera, Renderer? renderer)
+    {
+        Camera = camera;
+        Renderer = renderer;
+        PixelsPerUnit = camera is null ? 1 : camera.PixelRect.Height / (2 * camera.OrthographicSize);
+        _state = new DrawState(BlendMode.Alpha, null, null, null, renderer, renderer?.SortingLayerId ?? 0, renderer?.SortingOrder ?? 0);
+        _tint = Color.White;
+        if (renderer is not null)
+            SetMaterial(renderer.Material, renderer.GetProperties());
+    }
+
+    private void Submit(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, Texture? texture)
+    {
+        var backend = _system.Backend;
+        if (backend is null || indices.Length == 0)
+            return;
+        var handle = texture is null ? null : _system.Resolve(texture);
+        backend.Draw(vertices, indices, handle, in _state);
+        DrawCalls++;
+    }
+}

@@ -1,0 +1,41 @@
+namespace Quarrel.Engine.Rendering;
+
+/// <summary>
+/// What the render pipeline needs from a graphics backend. Vertices arrive in world coordinates
+/// (screen pixels for overlays); the view's matrix maps them to clip space with y up.
+/// </summary>
+public interface IRenderBackend : IDisposable
+{
+    ITexture CreateTexture(Texture2D source);
+
+    /// <summary>Copies the texture's current pixels, filter and wrap into the backend texture.</summary>
+    void Upload(ITexture texture, Texture2D source);
+
+    void Release(ITexture texture);
+
+    ITarget CreateTarget(int width, int height);
+
+    void Release(ITarget target);
+
+    /// <summary>Compiles a shader; null means missing or failed, and callers fall back.</summary>
+    IShaderProgram? Compile(ShaderSource source);
+
+    void BeginFrame();
+
+    void BeginView(in ViewDesc view);
+
+    /// <summary>Draws indexed triangles.</summary>
+    void Draw(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, ITexture? texture, in DrawState state);
+
+    /// <summary>Restricts later draws of this view to a rectangle in view-target pixels (bottom-left origin), intersected with the current clip.</summary>
+    void PushClip(RectInt rect);
+
+    void PopClip();
+
+    void EndView();
+
+    void EndFrame();
+
+    /// <summary>Reads back a target (or the screen, before the frame is presented); null when the backend cannot.</summary>
+    RgbaImage? Capture(ITarget? target = null);
+}

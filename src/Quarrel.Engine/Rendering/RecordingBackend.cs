@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace Quarrel.Engine.Rendering;
+
+/// <summary>
+/// Headless backend: keeps the last frame's views and draws for assertions. Shaders compile unless
+/// their name is listed as missing.
+/// </summary>
+public sealed class RecordingBackend : IRenderBackend
+{
+    private readonly HashSet<string> _missingShaders;
+    private readonly Stack<RectInt> _clips = new();
+    private List<DrawRecord> _current = [];
+    private List<DrawRecord> _last = [];
+    private List<ViewDesc> _currentViews = [];
+    private List<ViewDesc> _lastViews = [];
+    private bool _inFrame;
+
+    public RecordingBackend(IEnumerable<string>? missingShaders = null)
+    {
+        _missingShaders = new HashSet<string>(missingShaders ?? [], StringComparer.Ordinal);
+    }
+
+    /// <summary>Draws of the last completed frame, in submission order.</summary>
+    public IReadOnlyList<DrawRecord> LastFrame => _last;
+
+    /// <summary>Views of the last completed frame, in order.</summary>
+    public IReadOnlyList<ViewDesc> LastViews => _lastViews;
+
+    public long FramesCompleted { get; private set; }
+
+    /// <summary>Texture creations and uploads so far, to check lazy upload.</summary>
+    public int TextureUploads { get; private set; }
+
+    public int TexturesAlive { get; private set; }
+
+    public ITexture CreateTexture(Texture2D source)
+    {
+        TextureUploads++;
+        TexturesAlive++;
+        return new RecordedTexture(source.Width, source.Height, source.Name);
+    }
+
+    public void Upload(ITexture texture, Texture2D source) => TextureUploads++;
+
+    public void Release(ITexture texture) => TexturesAlive--;
+
+    public ITarget CreateTarget(int width, int height) => new RecordedTarget(width, height);
+
+    public void Release(ITarget target)
+    {
+    }
+
+    public IShaderProgram? Compile(ShaderSource source) =>
+        _missingShaders.Contains(source.Name) ? null : new RecordedProgram(source.Name);
+
+    public void BeginFrame()
+    {
+        _current.Clear();
+        _currentViews.Clear();
+        _clips.Clear();
+        _inFrame = true;
+    }
+
+    public void BeginView(in ViewDesc view)
+    {
+        _currentViews.Add(view);
+        _clips.Clear();
+    }
+
+    public void Draw(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, ITexture? texture, in DrawState state)
+    {
+        if (!_inFrame || vertices.Length == 0)
+            return;
+        var min = vertices[0].Position;
+        var max = min;
+        foreach (ref readonly var v in vertices)
+        {
+            min = Vector2.Min(min, v.Position);
+            max = Vector2.Max(max, v.Position);
+        }
+        Vector2 Corner(ReadOnlySpan<Vertex> vs, int i) => i < vs.Length ? vs[i].Position : vs[^1].Position;
+        var source = state.Source;
+        _current.Add(new DrawRecord(
+            _currentViews.Count - 1,
+            source is null ? "Overlay" : source.GetType().Name,
+            source?.Node.Name,
+            source,
+            (texture as RecordedTexture)?.Name ?? (texture is RecordedTargetTexture ? "RenderTexture" : null),
+            state.Material?.Name,
+            state.Blend,
+            Corner(vertices, 0), Corner(vertices, 1), Corner(vertices, 2), Corner(vertices, 3),
+            Rect.MinMax(min.X, min.Y, max.X, max.Y),
+            vertices[0].Color,
+            state.SortingLayerId,
+            state.SortingOrder,
+            _clips.Count > 0 ? _clips.Peek() : null,
+            vertices.Length,
+            indices.Length));
+    }
+
+    public void PushClip(RectInt rect)
+    {
+        _clips.Push(_clips.Count > 0 ? _clips.Peek().Intersect(rect) : rect);
+    }
+
+    public void PopClip()
+    {
+        if (_clips.Count > 0)
+            _clips.Pop();
+    }
+
+    public void EndView()
+    {
+        _clips.Clear();
+    }
+
+    public void EndFrame()
+    {
+        (_last, _current) = (_current, _last);
+        (_lastViews, _currentViews) = (_currentViews, _lastViews);
+        _current.Clear();
+        _currentViews.Clear();
+        _inFrame = false;
+        FramesCompleted++;
+    }
+
+    /// <summary>Nothing is rasterised headless.</summary>
+    public RgbaImage? Capture(ITarget? target = null) => null;
+
+    public void Dispose()
+    {
+    }
+
+    private sealed record RecordedTexture(int Width, int Height, string Name) : ITexture;
+
+    private sealed record RecordedTargetTexture(int Width, int Height) : ITexture;
+
+    private sealed class RecordedTarget(int width, int height) : ITarget
+    {
+        public int Width { get; } = width;
+        public int Height { get; } = height;
+        public ITexture Texture { get; } = new RecordedTargetTexture(width, height);
+    }
+
+    private sealed record RecordedProgram(string Name) : IShaderProgram;
+}

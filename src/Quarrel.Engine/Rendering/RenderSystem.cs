@@ -1,0 +1,358 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Quarrel.Engine.Platform;
+
+namespace Quarrel.Engine.Rendering;
+
+/// <summary>
+/// The render pipeline of one host: cameras by depth, each drawing its visible renderers sorted by
+/// (sorting-layer index, order, enable sequence), then overlay passes in screen space.
+/// </summary>
+public sealed class RenderSystem
+{
+    private readonly List<Renderer> _renderers = [];
+    private readonly List<Camera> _cameras = [];
+    private readonly List<Camera> _cameraOrder = [];
+    private readonly List<SortItem> _visible = [];
+    private readonly List<(IOverlayPass Pass, long Sequence)> _overlays = [];
+    private readonly List<Action<RgbaImage?>> _captures = [];
+    private readonly DrawContext _context;
+    private readonly List<(Texture2D Texture, int Version)> _glyphPages = [];
+    private Vertex[] _scratch = new Vertex[64];
+    private long _sequence;
+
+    public RenderSystem(IRenderBackend? backend, ShaderLibrary shaders)
+    {
+        Backend = backend;
+        Shaders = shaders;
+        _context = new DrawContext(this);
+    }
+
+    /// <summary>The render system of the live host, if any.</summary>
+    public static RenderSystem? Current =>
+        GameHost.Current is { } host && host.TryGetService<RenderSystem>(out var rs) ? rs : null;
+
+    /// <summary>Null when nothing is drawn (headless benchmarks).</summary>
+    public IRenderBackend? Backend { get; }
+
+    /// <summary>The headless recorder, when that is the backend.</summary>
+    public RecordingBackend? Recording => Backend as RecordingBackend;
+
+    public SortingLayerTable Layers { get; } = new();
+
+    public ShaderLibrary Shaders { get; }
+
+    public ShaderProperties Globals { get; } = new();
+
+    /// <summary>Glyph bitmaps shared by every text renderer of this host.</summary>
+    public Quarrel.Engine.Text.GlyphAtlas Glyphs { get; } = new(1024);
+
+    /// <summary>Rethrow exceptions from renderers instead of logging them (tests).</summary>
+    public bool RethrowExceptions { get; set; }
+
+    /// <summary>Frames rendered so far.</summary>
+    public long FrameIndex { get; private set; }
+
+    public int RendererCount => _renderers.Count;
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>Draw calls of the last rendered frame.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Renderers drawn in the last rendered frame, over all cameras.</summary>
+    public int LastRenderersDrawn { get; private set; }
+
+    /// <summary>The first enabled camera on a node tagged "MainCamera".</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var cam in _cameras)
+            {
+                if (cam.Node.Tag == Camera.MainCameraTag)
+                    return cam;
+            }
+            return null;
+        }
+    }
+
+    public void AddOverlayPass(IOverlayPass pass)
+    {
+        ArgumentNullException.ThrowIfNull(pass);
+        _overlays.Add((pass, _sequence++));
+    }
+
+    public bool RemoveOverlayPass(IOverlayPass pass)
+    {
+        for (var i = 0; i < _overlays.Count; i++)
+        {
+            if (ReferenceEquals(_overlays[i].Pass, pass))
+            {
+                _overlays.RemoveAt(i);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Reads back the next rendered frame before it is shown; the image is null when the backend cannot.</summary>
+    public void RequestCapture(Action<RgbaImage?> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        _captures.Add(done);
+    }
+
+    /// <summary>Draws one frame. Does nothing without a backend.</summary>
+    public void Render()
+    {
+        var backend = Backend;
+        if (backend is null)
+            return;
+        FrameIndex++;
+        _context.BeginFrame();
+        var drawn = 0;
+        backend.BeginFrame();
+        foreach (var cam in SortedCameras())
+            drawn += RenderCamera(backend, cam);
+        RenderOverlays(backend);
+        if (_captures.Count > 0)
+        {
+            var image = backend.Capture();
+            foreach (var done in _captures)
+                done(image);
+            _captures.Clear();
+        }
+        backend.EndFrame();
+        LastDrawCalls = _context.DrawCalls;
+        LastRenderersDrawn = drawn;
+    }
+
+    internal void Register(Renderer renderer)
+    {
+        if (renderer.System is not null)
+            return;
+        renderer.System = this;
+        renderer.Sequence = _sequence++;
+        renderer.ListIndex = _renderers.Count;
+        _renderers.Add(renderer);
+    }
+
+    internal void Unregister(Renderer renderer)
+    {
+        if (renderer.System != this)
+            return;
+        var i = renderer.ListIndex;
+        var last = _renderers.Count - 1;
+        if (i != last)
+        {
+            _renderers[i] = _renderers[last];
+            _renderers[i].ListIndex = i;
+        }
+        _renderers.RemoveAt(last);
+        renderer.System = null;
+        renderer.ListIndex = -1;
+    }
+
+    internal void Register(Camera camera)
+    {
+        if (camera.System is not null)
+            return;
+        camera.System = this;
+        camera.Sequence = _sequence++;
+        _cameras.Add(camera);
+    }
+
+    internal void Unregister(Camera camera)
+    {
+        if (camera.System != this)
+            return;
+        _cameras.Remove(camera);
+        camera.System = null;
+    }
+
+    /// <summary>The backend copy of a texture, created or re-uploaded as needed.</summary>
+    internal ITexture? Resolve(Texture texture)
+    {
+        var backend = Backend;
+        if (backend is null)
+            return null;
+        if (!ReferenceEquals(texture.Owner, backend))
+        {
+            texture.Owner = backend;
+            texture.Handle = null;
+            texture.TargetHandle = null;
+            texture.UploadedVersion = -1;
+        }
+        switch (texture)
+        {
+            case Texture2D t2:
+                if (texture.Handle is null)
+                {
+                    texture.Handle = backend.CreateTexture(t2);
+                    texture.UploadedVersion = texture.Version;
+                }
+                else if (texture.UploadedVersion != texture.Version)
+                {
+                    backend.Upload(texture.Handle, t2);
+                    texture.UploadedVersion = texture.Version;
+                }
+                return texture.Handle;
+            case RenderTexture rt:
+                return TargetOf(backend, rt).Texture;
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>The texture of an atlas page: coverage as white with alpha, re-filled when the page grew.</summary>
+    internal Texture2D GlyphPage(int index)
+    {
+        var page = Glyphs.Pages[index];
+        while (_glyphPages.Count <= index)
+        {
+            var size = Glyphs.Pages[_glyphPages.Count].Size;
+            _glyphPages.Add((new Texture2D(size, size, $"Glyphs{_glyphPages.Count}"), -1));
+        }
+        var (tex, version) = _glyphPages[index];
+        if (version != page.Version)
+        {
+            FillFromCoverage(tex, page.Pixels, page.Size);
+            _glyphPages[index] = (tex, page.Version);
+        }
+        return tex;
+    }
+
+    private static void FillFromCoverage(Texture2D tex, byte[] coverage, int size)
+    {
+        // Atlas rows run top-down, texture rows bottom-up.
+        var rgba = tex.RgbaForWrite();
+        for (var row = 0; row < size; row++)
+        {
+            var src = coverage.AsSpan(row * size, size);
+            var dst = rgba.Slice((size - 1 - row) * size * 4, size * 4);
+            for (var x = 0; x < size; x++)
+            {
+                dst[4 * x] = 255;
+                dst[4 * x + 1] = 255;
+                dst[4 * x + 2] = 255;
+                dst[4 * x + 3] = src[x];
+            }
+        }
+        tex.Apply();
+    }
+
+    internal Vertex[] Scratch(int count)
+    {
+        if (_scratch.Length < count)
+            _scratch = new Vertex[Math.Max(count, _scratch.Length * 2)];
+        return _scratch;
+    }
+
+    private static ITarget TargetOf(IRenderBackend backend, RenderTexture rt)
+    {
+        if (rt.TargetHandle is null || !ReferenceEquals(rt.Owner, backend))
+        {
+            rt.Owner = backend;
+            rt.TargetHandle = backend.CreateTarget(rt.Width, rt.Height);
+            rt.Handle = rt.TargetHandle.Texture;
+        }
+        return rt.TargetHandle;
+    }
+
+    private List<Camera> SortedCameras()
+    {
+        _cameraOrder.Clear();
+        foreach (var cam in _cameras)
+        {
+            var i = _cameraOrder.Count;
+            while (i > 0 && (_cameraOrder[i - 1].Depth > cam.Depth
+                || (_cameraOrder[i - 1].Depth == cam.Depth && _cameraOrder[i - 1].Sequence > cam.Sequence)))
+                i--;
+            _cameraOrder.Insert(i, cam);
+        }
+        return _cameraOrder;
+    }
+
+    private int RenderCamera(IRenderBackend backend, Camera cam)
+    {
+        ITarget? target = cam.Target is { } rt ? TargetOf(backend, rt) : null;
+        var pr = cam.PixelRect;
+        var viewport = new RectInt((int)MathF.Round(pr.X), (int)MathF.Round(pr.Y), (int)MathF.Round(pr.Width), (int)MathF.Round(pr.Height));
+        if (viewport.Width <= 0 || viewport.Height <= 0)
+            return 0;
+        backend.BeginView(new ViewDesc(target, viewport, cam.WorldToClip, cam.ClearBackground ? cam.Background : null, cam.Node.Name));
+
+        var view = cam.VisibleWorldRect;
+        var mask = cam.CullingMask;
+        var layers = Layers;
+        _visible.Clear();
+        foreach (var r in _renderers)
+        {
+            if ((mask & (1 << (r.Node.Layer & 31))) == 0)
+                continue;
+            if (!view.Overlaps(r.Bounds) && !Contains(view, r.Bounds))
+                continue;
+            _visible.Add(new SortItem(layers.IndexOf(r.SortingLayerId), r.SortingOrder, r.Sequence, r));
+        }
+        CollectionsMarshal.AsSpan(_visible).Sort();
+        foreach (var item in _visible)
+        {
+            var r = item.Renderer;
+            r.LastDrawnFrame = FrameIndex;
+            _context.Begin(cam, r);
+            try
+            {
+                r.Draw(_context);
+            }
+            catch (Exception e) when (!RethrowExceptions)
+            {
+                Log.Exception(e, $"Drawing {r.Node.Name}");
+            }
+        }
+        var count = _visible.Count;
+        _visible.Clear();
+        backend.EndView();
+        return count;
+    }
+
+    // Point-sized bounds sit inside a view without "overlapping" it.
+    private static bool Contains(Rect view, Rect b) =>
+        b.Width == 0 && b.Height == 0 && b.X >= view.X && b.X <= view.XMax && b.Y >= view.Y && b.Y <= view.YMax;
+
+    private void RenderOverlays(IRenderBackend backend)
+    {
+        if (_overlays.Count == 0)
+            return;
+        // Stable by order then registration: insertion sort, the list is short.
+        for (var i = 1; i < _overlays.Count; i++)
+        {
+            var x = _overlays[i];
+            var j = i - 1;
+            while (j >= 0 && (_overlays[j].Pass.Order > x.Pass.Order
+                || (_overlays[j].Pass.Order == x.Pass.Order && _overlays[j].Sequence > x.Sequence)))
+            {
+                _overlays[j + 1] = _overlays[j];
+                j--;
+            }
+            _overlays[j + 1] = x;
+        }
+        int w = Screen.Width, h = Screen.Height;
+        backend.BeginView(new ViewDesc(null, new RectInt(0, 0, w, h),
+            Matrix4x4.CreateOrthographicOffCenter(0, w, 0, h, -1, 1), null, "Overlay"));
+        for (var i = 0; i < _overlays.Count; i++)
+        {
+            var pass = _overlays[i].Pass;
+            _context.Begin(null, null);
+            try
+            {
+                pass.Render(_context);
+            }
+            catch (Exception e) when (!RethrowExceptions)
+            {
+                Log.Exception(e, $"Overlay pass {pass}");
+            }
+        }
+        backend.EndView();
+    }
+}

@@ -1,0 +1,122 @@
+namespace Quarrel.Engine.Rendering;
+
+/// <summary>
+/// A texture whose pixels live in managed memory (row 0 is the bottom row, y up, like world space).
+/// Pixel writes are collected until <see cref="Apply"/>; the backend uploads lazily on the next draw.
+/// A texture made from a PNG file keeps only its size headless; the windowed backend decodes the file.
+/// </summary>
+public sealed class Texture2D : Texture
+{
+    private readonly byte[]? _rgba;
+    private bool _dirty;
+
+    public Texture2D(int width, int height, string name = "")
+        : base(width, height, name)
+    {
+        _rgba = new byte[checked(width * height * 4)];
+    }
+
+    private Texture2D(int width, int height, string name, string sourcePath)
+        : base(width, height, name)
+    {
+        SourcePath = sourcePath;
+    }
+
+    /// <summary>The PNG this texture was made from, or null for managed pixels.</summary>
+    public string? SourcePath { get; }
+
+    /// <summary>True when there are pending pixel writes not yet applied.</summary>
+    public bool HasPendingWrites => _dirty;
+
+    /// <summary>Raw pixels, 4 bytes (RGBA) each, bottom row first; empty for file textures.</summary>
+    public ReadOnlySpan<byte> Rgba => _rgba;
+
+    /// <summary>Makes a texture from a PNG file, reading only its header.</summary>
+    public static Texture2D FromPng(string path, string? name = null)
+    {
+        var (w, h) = PngHeader.ReadSize(path);
+        return new Texture2D(w, h, name ?? Path.GetFileNameWithoutExtension(path), path);
+    }
+
+    /// <summary>The pixel buffer for bulk writes; call <see cref="Apply"/> afterwards.</summary>
+    internal Span<byte> RgbaForWrite()
+    {
+        _dirty = true;
+        return Pixels;
+    }
+
+    public void SetPixel(int x, int y, Color color)
+    {
+        var i = Index(x, y);
+        var (r, g, b, a) = color.ToBytes();
+        var px = Pixels;
+        px[i] = r;
+        px[i + 1] = g;
+        px[i + 2] = b;
+        px[i + 3] = a;
+        _dirty = true;
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        var i = Index(x, y);
+        var px = Pixels;
+        return Color.FromBytes(px[i], px[i + 1], px[i + 2], px[i + 3]);
+    }
+
+    /// <summary>Sets every pixel, bottom row first.</summary>
+    public void SetPixels(ReadOnlySpan<Color> colors)
+    {
+        if (colors.Length != Width * Height)
+            throw new ArgumentException($"expected {Width * Height} pixels, got {colors.Length}", nameof(colors));
+        var px = Pixels;
+        for (var i = 0; i < colors.Length; i++)
+        {
+            var (r, g, b, a) = colors[i].ToBytes();
+            px[4 * i] = r;
+            px[4 * i + 1] = g;
+            px[4 * i + 2] = b;
+            px[4 * i + 3] = a;
+        }
+        _dirty = true;
+    }
+
+    /// <summary>Sets every pixel from raw RGBA bytes, bottom row first.</summary>
+    public void SetRgba(ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length != Width * Height * 4)
+            throw new ArgumentException($"expected {Width * Height * 4} bytes, got {rgba.Length}", nameof(rgba));
+        rgba.CopyTo(Pixels);
+        _dirty = true;
+    }
+
+    public void Fill(Color color)
+    {
+        var (r, g, b, a) = color.ToBytes();
+        var px = Pixels;
+        for (var i = 0; i < px.Length; i += 4)
+        {
+            px[i] = r;
+            px[i + 1] = g;
+            px[i + 2] = b;
+            px[i + 3] = a;
+        }
+        _dirty = true;
+    }
+
+    /// <summary>Publishes pending writes: the backend re-uploads before the next draw that samples this texture.</summary>
+    public void Apply()
+    {
+        _dirty = false;
+        Version++;
+    }
+
+    private byte[] Pixels => _rgba ?? throw new InvalidOperationException($"texture '{Name}' comes from a file; its pixels are not in memory");
+
+    private int Index(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"pixel ({x}, {y}) outside {Width}x{Height}");
+        return (y * Width + x) * 4;
+    }
+}

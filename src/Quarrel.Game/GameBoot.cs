@@ -1,0 +1,51 @@
+using Quarrel.Engine.Platform;
+
+namespace Quarrel.Game;
+
+/// <summary>Starts the game on a host: the one place the window, the headless runs, the benchmark and tests boot through.</summary>
+internal static class GameBoot
+{
+#if MOBILE
+    public const bool IsMobile = true;
+#else
+    public const bool IsMobile = false;
+#endif
+
+    /// <summary>The logical screen: landscape 1920x1080, portrait on the phone-style build.</summary>
+    public static (int Width, int Height) LogicalSize => IsMobile ? (1080, 1920) : (1920, 1080);
+
+    public const float FrameDelta = 1f / 60f;
+
+    public static HeadlessOptions HeadlessOptions(int? seed, string? dataDir, RenderMode render = RenderMode.Record)
+    {
+        var (w, h) = LogicalSize;
+        return new HeadlessOptions
+        {
+            Width = w,
+            Height = h,
+            Seed = seed,
+            DataDir = dataDir,
+            RenderMode = render,
+            MouseAsTouch = IsMobile,
+        };
+    }
+
+    /// <summary>A headless host with the game built and ready to step.</summary>
+    public static GameHost StartHeadless(int? seed = 7, string? dataDir = null, RenderMode render = RenderMode.Record)
+    {
+        var host = GameHost.CreateHeadless(HeadlessOptions(seed, dataDir, render));
+        try
+        {
+            Build(host);
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+        return host;
+    }
+
+    /// <summary>Builds the game's scene into a fresh host.</summary>
+    public static void Build(GameHost host) => FirstScene.Build(host, IsMobile);
+}
