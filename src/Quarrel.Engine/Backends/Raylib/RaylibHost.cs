@@ -19,7 +19,7 @@ public static class RaylibHost
             {
                 render = new RaylibRenderBackend(window.Layout);
                 h.AddService<IRenderBackend>(render);
-                h.AddService(options.Audio ? RaylibAudioBackend.Create() : new NullAudioBackend());
+                h.AddService<IAudioBackend>(options.Audio ? RaylibAudioBackend.Create() : new NullAudioBackend());
             });
         }
         catch
