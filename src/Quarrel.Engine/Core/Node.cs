@@ -119,6 +119,8 @@ public sealed partial class Node
         {
             if (parent.Scene != Scene)
                 throw new ArgumentException("Parent belongs to another scene", nameof(parent));
+            if (parent.IsDestroyed)
+                throw new ArgumentException($"Parent '{parent.Name}' is destroyed", nameof(parent));
             for (var p = parent; p is not null; p = p.Parent)
                 if (p == this)
                     throw new ArgumentException($"Cannot parent '{Name}' under its own descendant '{parent.Name}'", nameof(parent));

@@ -160,4 +160,32 @@ public class LifecycleTests : HostTest
         Host.Step(Dt);
         Assert.Equal(["L.Start", "A.Update", "L.Update", "A.LateUpdate", "L.LateUpdate"], Take());
     }
+
+    private sealed class Boot : Behaviour
+    {
+        public List<string> Found { get; } = [];
+
+        protected override void Awake()
+        {
+            foreach (var name in new[] { "RunManager", "UIManager", "Hidden" })
+                Found.Add(Node.Scene.Find(name) is { } n && n.GetComponent<Recorder>() is not null ? name : "-" + name);
+        }
+    }
+
+    [Fact]
+    public void Load_wakes_in_creation_order_and_the_last_node_finds_every_earlier_one()
+    {
+        Boot boot = null!;
+        Host.Scene.Load(s =>
+        {
+            Add(s.CreateNode("RunManager"), "Run");
+            Add(s.CreateNode("UIManager"), "UI");
+            var hidden = s.CreateNode("Hidden");
+            Add(hidden, "Hidden");
+            hidden.SetActive(false);
+            boot = s.CreateNode("Boot").AddComponent<Boot>();
+        });
+        Assert.Equal(["Run.Awake", "Run.OnEnable", "UI.Awake", "UI.OnEnable"], Take());
+        Assert.Equal(["RunManager", "UIManager", "-Hidden"], boot.Found);
+    }
 }
