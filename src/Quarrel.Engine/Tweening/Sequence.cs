@@ -82,7 +82,8 @@ public sealed class Sequence : Tween
             return true;
         foreach (Item item in _items)
         {
-            if (item.Tween is not null && item.Tween.HasTarget(target))
+            // Dead children (killed, or on a destroyed target) no longer count.
+            if (item.Tween is { IsActive: true } child && !Runner.IsTargetGone(child.Target) && child.HasTarget(target))
                 return true;
         }
         return false;

@@ -150,7 +150,7 @@ public sealed partial class TweenRunner
     }
 
     // Callbacks run here may add tweens; the count is fixed first so those are left alone.
-    private static int Apply(List<Tween> list, object targetOrId, TweenAction action)
+    private int Apply(List<Tween> list, object targetOrId, TweenAction action)
     {
         int matched = 0;
         int count = list.Count;
@@ -159,6 +159,12 @@ public sealed partial class TweenRunner
             Tween tween = list[i];
             if (tween.Parent is not null || !tween.IsActive)
                 continue;
+            if (IsTargetGone(tween.Target))
+            {
+                // Destroyed since the last tick: it would be killed silently there anyway.
+                tween.KillSilently();
+                continue;
+            }
             if (!Equals(tween.Id, targetOrId) && !tween.HasTarget(targetOrId))
                 continue;
             matched++;

@@ -94,4 +94,7 @@ public static class Tweens
 
     /// <inheritdoc cref="TweenRunner.Play"/>
     public static int Play(object targetOrId) => Runner.Play(targetOrId);
+
+    /// <inheritdoc cref="TweenRunner.KillAll"/>
+    public static void KillAll() => Runner.KillAll();
 }

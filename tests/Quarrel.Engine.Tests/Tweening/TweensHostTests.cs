@@ -78,6 +78,8 @@ public class TweensHostTests : HostTest
         var seq = Tweens.Sequence().Append(node.Transform.PunchScale(0.2f, 1f)).OnKill(() => callbacks++);
         Host.StepFrames(3, 0.1f);
         node.Destroy();
+        Host.Step(0.1f);
+        Assert.False(Tweens.IsTweening(node.Transform)); // gone at the end of the frame, before the next tick
         Host.StepFrames(20, 0.1f);
         Assert.False(tween.IsActive);
         Assert.Equal(0, callbacks);
