@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Quarrel.Engine.Particles;
 
@@ -80,6 +81,7 @@ public sealed partial class ParticleSimulation
     public ReadOnlySpan<Particle> Particles => new(_particles, 0, _count);
     /// <summary>Touches of the last step (filled only with <see cref="SendCollisionEvents"/>).</summary>
     public IReadOnlyList<ParticleContact> Contacts => _contacts;
+    internal ReadOnlySpan<ParticleContact> ContactSpan => CollectionsMarshal.AsSpan(_contacts);
     /// <summary>The emitter-to-world transform of the last step.</summary>
     public Matrix3x2 ToWorld => _toWorld;
 

@@ -57,7 +57,7 @@ public static class Layers
         layer is >= 0 and < Count ? Names[layer] ?? "" : "";
 
     /// <summary>Mask of the named layers; names not defined add nothing.</summary>
-    public static int Mask(params string[] names)
+    public static int Mask(params ReadOnlySpan<string> names)
     {
         int mask = 0;
         foreach (var n in names)

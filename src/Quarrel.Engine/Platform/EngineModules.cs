@@ -9,5 +9,7 @@ public static class EngineModules
         new Audio.AudioModule(),
         new Tweening.TweensModule(),
         new Rendering.RenderModule(),
+        new Animation.AnimationModule(),
+        new Particles.ParticleModule(),
     ];
 }

@@ -1,0 +1,8 @@
+namespace Quarrel.Engine.Animation;
+
+public sealed partial class SkeletonAnimator
+{
+    private void ForgetSprites()
+    {
+    }
+}
