@@ -54,7 +54,9 @@ public class SteadyStateAllocationTests : HostTest
             Physics2D.OverlapCircle(new Vector2(300, 0), 200, Layers.Mask("Enemy"), found, 32);
         }
 
-        for (int i = 0; i < 300; i++)
+        // Long enough for list growth and for the JIT to settle on optimised code.
+        var warm = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < 600 || warm.Elapsed.TotalSeconds < 1; i++)
             Frame();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 120; i++)
@@ -63,6 +65,6 @@ public class SteadyStateAllocationTests : HostTest
 
         Assert.True(events > 0);
         Assert.True(Host.GetService<ParticleWorld>().EmitterCount == 4);
-        Assert.Equal(0, allocated);
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 120 steady frames");
     }
 }
