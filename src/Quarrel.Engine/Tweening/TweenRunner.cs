@@ -19,7 +19,7 @@ public sealed partial class TweenRunner
         _random = random ?? (static () => Rng.Value);
     }
 
-    /// <summary>When set, an exception thrown by a tween's setter or callback goes here and the tick goes on.</summary>
+    /// <summary>When set, an exception thrown by a tween's setter or callback goes here, that tween stops and the tick goes on.</summary>
     public Action<Exception>? ExceptionHandler { get; set; }
 
     /// <summary>
@@ -72,6 +72,8 @@ public sealed partial class TweenRunner
                 }
                 catch (Exception e) when (ExceptionHandler is not null)
                 {
+                    // A faulty setter would throw again every frame; the tween stops here.
+                    tween.KillSilently();
                     ExceptionHandler(e);
                 }
             }

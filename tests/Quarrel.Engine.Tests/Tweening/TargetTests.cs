@@ -112,10 +112,12 @@ public class TargetTests
         runner.ExceptionHandler = errors.Add;
         float x = 0f;
         runner.DelayedCall(0.1f, () => throw new InvalidOperationException("boom"));
+        var faulty = runner.To(() => 0f, _ => throw new InvalidOperationException("bad setter"), 1f, 1f);
         runner.To(() => x, v => x = v, 1f, 0.5f);
         runner.Admit();
         runner.Step(0.2f, 3);
-        Assert.Single(errors);
+        Assert.Equal(2, errors.Count);
+        Assert.False(faulty.IsActive);
         Assert.Equal(1f, x);
     }
 }
