@@ -1,7 +1,8 @@
 namespace Quarrel.Engine.Tweening;
 
 /// <summary>
-/// A timeline of tweens and callbacks. Build it before it starts: adding to a started sequence throws.
+/// A timeline of tweens and callbacks. Build it before it starts or is nested, and set up a tween (delay, loops)
+/// before adding it: a sequence places it by its length then. Adding to a started or nested sequence throws.
 /// Nested tweens take their start values when the sequence reaches them and follow the sequence's clock,
 /// pause state and loops; an endless nested tween plays once. The default ease of a sequence is Linear.
 /// </summary>
@@ -70,10 +71,13 @@ public sealed class Sequence : Tween
         return this;
     }
 
+    // The parent placed this sequence by its length when it was added, so that length is final from then on.
     private void EnsureOpen()
     {
         if (HasStarted)
             throw new InvalidOperationException("A sequence cannot change once it has started.");
+        if (Parent is not null)
+            throw new InvalidOperationException("A sequence cannot change once it is nested; build it first.");
     }
 
     internal override bool HasTarget(object target)

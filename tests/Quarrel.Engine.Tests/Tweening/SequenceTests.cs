@@ -206,6 +206,7 @@ public class SequenceTests
         Assert.Throws<InvalidOperationException>(() => seq.Append(seq));
         var outer = runner.Sequence().Append(seq);
         Assert.Throws<InvalidOperationException>(() => seq.Append(outer));
+        Assert.Throws<InvalidOperationException>(() => seq.AppendInterval(1f)); // nested: its length is placed
         Assert.Throws<InvalidOperationException>(() => runner.Sequence().Append(seq));
         runner.Admit();
         runner.Step(0.1f);
