@@ -18,9 +18,6 @@ public class Transform : Component
     private bool _dirty = true;
     private bool _inverseDirty = true;
 
-    /// <summary>Bumped whenever this transform's world placement may have changed.</summary>
-    public int Version { get; private set; }
-
     public Transform? Parent => Node.Parent?.Transform;
 
     public Vector3 LocalPosition
@@ -213,7 +210,6 @@ public class Transform : Component
     /// <summary>Marks this transform and its subtree as needing new world matrices.</summary>
     protected internal void MarkDirty()
     {
-        Version++;
         if (_dirty)
             return;
         _dirty = true;

@@ -43,7 +43,8 @@ public readonly struct Wait
     public static Wait For(IEnumerator<Wait> nested) => new(WaitKind.Nested, 0, nested ?? throw new ArgumentNullException(nameof(nested)));
 
     /// <summary>Resume once the other routine has ended (in the same pass when it ends first), never in this frame.</summary>
-    public static Wait For(Routine routine) => For((IWaitable)routine);
+    /// <remarks>A refused routine (null) is waited for as one frame, so the caller carries on.</remarks>
+    public static Wait For(Routine? routine) => routine is null ? Frame : For((IWaitable)routine);
 
     /// <summary>Resume on the first later frame where the awaited thing is done.</summary>
     public static Wait For(IWaitable waitable) => new(WaitKind.Waitable, 0, waitable ?? throw new ArgumentNullException(nameof(waitable)));

@@ -159,12 +159,19 @@ public class RoutineTests : HostTest
     }
 
     [Fact]
-    public void Starting_on_an_inactive_host_is_refused_with_a_warning()
+    public void Starting_on_an_inactive_host_is_refused_with_a_warning_and_waiting_for_it_is_one_frame()
     {
         var h = NewHost("Hidden");
         h.Node.SetActive(false);
-        Assert.Null(h.StartRoutine(WaitThenMark(Wait.Frame, [])));
+        var refused = h.StartRoutine(WaitThenMark(Wait.Frame, []));
+        Assert.Null(refused);
         Assert.True(Sink.Contains(LogLevel.Warning, "'Hidden' is not active"));
+        h.StopRoutine(refused);
+
+        var marks = new List<long>();
+        NewHost().StartRoutine(WaitThenMark(Wait.For(refused), marks));
+        Host.StepFrames(2, Dt);
+        Assert.Equal([1L], marks);
     }
 
     [Fact]
