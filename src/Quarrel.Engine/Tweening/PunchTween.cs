@@ -4,7 +4,9 @@ namespace Quarrel.Engine.Tweening;
 /// Oscillates about the start value: offset(u) = P (1 - u) sin(pi (n + 1) u), negative lobes scaled by the
 /// elasticity. Ends exactly at the start.
 /// </summary>
-internal sealed class PunchTween<T, TMath> : Tween where TMath : struct, ITweenMath<T>
+internal sealed class PunchTween<T, TMath> : Tween
+    where T : struct
+    where TMath : struct, ITweenMath<T>
 {
     private readonly Func<T> _get;
     private readonly Action<T> _set;
@@ -21,7 +23,6 @@ internal sealed class PunchTween<T, TMath> : Tween where TMath : struct, ITweenM
         _punch = punch;
         _vibrato = Math.Max(0, vibrato);
         _elasticity = Math.Clamp(elasticity, 0f, 1f);
-        _start = get();
         _duration = MathF.Max(0f, duration);
     }
 

@@ -6,7 +6,9 @@ namespace Quarrel.Engine.Tweening;
 /// Kicks the value between random offsets around the start, k = max(2, round(vibrato * duration)) segments,
 /// the last one returning exactly to the start. Offsets are drawn when the shake starts.
 /// </summary>
-internal sealed class ShakeTween<T, TMath> : Tween where TMath : struct, ITweenMath<T>
+internal sealed class ShakeTween<T, TMath> : Tween
+    where T : struct
+    where TMath : struct, ITweenMath<T>
 {
     private readonly Func<T> _get;
     private readonly Action<T> _set;
@@ -31,7 +33,6 @@ internal sealed class ShakeTween<T, TMath> : Tween where TMath : struct, ITweenM
         _duration = MathF.Max(0f, duration);
         int segments = Math.Max(2, (int)MathF.Round(Math.Max(0, vibrato) * _duration));
         _points = new Vector3[segments + 1];
-        _start = get();
     }
 
     /// <summary>Number of segments between kicks.</summary>

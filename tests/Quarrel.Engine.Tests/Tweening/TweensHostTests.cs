@@ -177,4 +177,21 @@ public class TweensHostTests : HostTest
         Tweens.Kill(t);
         Assert.False(breathing.IsActive);
     }
+
+    [Fact]
+    public void Host_frames_with_running_tweens_allocate_nothing()
+    {
+        var t = Host.Scene.CreateNode("Breather").Transform;
+        t.ScaleTo(1.2f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        t.MoveLocalYTo(10f, 1.1f).SetLoops(-1, LoopType.Yoyo).SetRealTime();
+        Tweens.Sequence()
+            .Append(t.PunchRotation(7f, 0.3f, 18))
+            .AppendInterval(0.2f)
+            .SetLoops(-1);
+        Host.StepFrames(120, Dt);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.StepFrames(300, Dt);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Tweens.IsTweening(t));
+    }
 }
