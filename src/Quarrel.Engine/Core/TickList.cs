@@ -44,11 +44,11 @@ internal sealed class TickList<T>
         var idx = IndexOf(seq);
         if (idx < 0)
             return;
+        // Left in place (sorted by seq still) and swept at the end of the next pass: hiding many
+        // pooled objects in one frame stays linear.
         _items[idx].Owner = null;
         _items[idx].Tick = null;
         _dead++;
-        if (_passDepth == 0)
-            Compact();
     }
 
     /// <summary>Starts a pass; returns the number of entries to visit.</summary>
@@ -85,6 +85,8 @@ internal sealed class TickList<T>
 
     private void Insert(Entry e)
     {
+        if (_count == _items.Length && _dead > 0)
+            Compact();
         if (_count == _items.Length)
             Array.Resize(ref _items, _items.Length * 2);
         // Registration order is the order of first enable: a re-enabled behaviour returns to its slot.
@@ -114,8 +116,11 @@ internal sealed class TickList<T>
 
     private int IndexOf(long seq)
     {
-        var i = LowerBound(seq);
-        return i < _count && _items[i].Seq == seq && _items[i].Tick is not null ? i : -1;
+        // Swept-later dead entries may share the seq of a live one.
+        for (var i = LowerBound(seq); i < _count && _items[i].Seq == seq; i++)
+            if (_items[i].Tick is not null)
+                return i;
+        return -1;
     }
 
     private void Compact()

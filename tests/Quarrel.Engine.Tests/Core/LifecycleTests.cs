@@ -188,4 +188,27 @@ public class LifecycleTests : HostTest
         Assert.Equal(["Run.Awake", "Run.OnEnable", "UI.Awake", "UI.OnEnable"], Take());
         Assert.Equal(["RunManager", "UIManager", "-Hidden"], boot.Found);
     }
+
+    [Fact]
+    public void Toggling_between_frames_neither_loses_nor_doubles_a_tick()
+    {
+        var rs = new List<Recorder>();
+        foreach (var name in new[] { "1", "2", "3" })
+            rs.Add(Add(Host.Scene.CreateNode(name), name));
+        Host.Step(Dt);
+        for (var i = 0; i < 3; i++)
+        {
+            rs[2].Enabled = false;   // the newest, twice around
+            rs[2].Enabled = true;
+            rs[0].Node.SetActive(false);
+            rs[0].Node.SetActive(true);
+        }
+        rs[1].Enabled = false;
+        Take();
+        Host.Step(Dt);
+        Assert.Equal(["1.Update", "3.Update", "1.LateUpdate", "3.LateUpdate"], Take());
+        rs[2].Enabled = false;
+        Host.Step(Dt);
+        Assert.Equal(["3.OnDisable", "1.Update", "1.LateUpdate"], Take());
+    }
 }
