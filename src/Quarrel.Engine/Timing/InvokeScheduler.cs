@@ -69,7 +69,7 @@ public sealed class InvokeScheduler
             if (e.Alive && e.Owner == owner && e.Call.Equals(call))
                 Kill(e);
         }
-        CompactIfIdle();
+        SweepIfMostlyDead();
     }
 
     internal void CancelAll(Behaviour owner)
@@ -80,7 +80,7 @@ public sealed class InvokeScheduler
             if (e.Alive && e.Owner == owner)
                 Kill(e);
         }
-        CompactIfIdle();
+        SweepIfMostlyDead();
     }
 
     internal bool IsInvoking(Behaviour owner, Action? call)
@@ -99,6 +99,7 @@ public sealed class InvokeScheduler
     /// <summary>Runs every call now due, in due order; a repeated call fires at most once a frame.</summary>
     internal void Run()
     {
+        CompactIfIdle();
         var clock = _host.Clock;
         var now = clock.NowPrecise + DueTolerance;
         var realNow = clock.RealNowPrecise + DueTolerance;
@@ -172,6 +173,13 @@ public sealed class InvokeScheduler
         e.Alive = false;
         e.Owner.InvokeCount--;
         _dead++;
+    }
+
+    // Stops between frames leave dead entries for the next pass to sweep, unless they pile up.
+    private void SweepIfMostlyDead()
+    {
+        if (_dead * 2 > _entries.Count)
+            CompactIfIdle();
     }
 
     private void CompactIfIdle()

@@ -40,7 +40,7 @@ public sealed class RoutineScheduler
         if (!r.IsRunning)
             return;
         Finish(r);
-        CompactIfIdle();
+        SweepIfMostlyDead();
     }
 
     internal void StopAll(Behaviour host)
@@ -51,7 +51,7 @@ public sealed class RoutineScheduler
             if (r.IsRunning && r.Host == host)
                 Finish(r);
         }
-        CompactIfIdle();
+        SweepIfMostlyDead();
     }
 
     /// <summary>Resumes routines waiting for a fixed step (those that began waiting before this step).</summary>
@@ -237,6 +237,13 @@ public sealed class RoutineScheduler
         {
             _host.ReportException(ex, "Routine cleanup", r.Host);
         }
+    }
+
+    // Stops between frames leave dead entries for the next pass to sweep, unless they pile up.
+    private void SweepIfMostlyDead()
+    {
+        if (_dead * 2 > _routines.Count)
+            CompactIfIdle();
     }
 
     private void CompactIfIdle()
