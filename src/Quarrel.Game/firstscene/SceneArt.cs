@@ -45,7 +45,18 @@ internal sealed class SceneArt
     public Sprite Shadow { get; }
     public HeroArt Hero { get; }
 
-    public static SceneArt Paint(int seed = 7) => new(seed);
+    private static readonly Dictionary<int, SceneArt> Painted = [];
+
+    /// <summary>The art for a seed, painted once per process (hosts come and go in tests; the pixels do not change).</summary>
+    public static SceneArt Paint(int seed = 7)
+    {
+        lock (Painted)
+        {
+            if (!Painted.TryGetValue(seed, out var art))
+                Painted[seed] = art = new SceneArt(seed);
+            return art;
+        }
+    }
 
     /// <summary>A dark rounded panel of a given size, for text to sit on.</summary>
     public static Sprite Panel(int width, int height)

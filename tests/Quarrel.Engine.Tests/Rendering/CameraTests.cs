@@ -1,0 +1,115 @@
+using System.Numerics;
+using Quarrel.Engine.Rendering;
+
+namespace Quarrel.Engine.Tests.Rendering;
+
+public sealed class CameraTests : HostTest
+{
+    private Camera Make(float x = 0, float y = 0, float rotation = 0, float size = 540, Rect? viewport = null)
+    {
+        Camera? cam = null;
+        Host.Scene.Load(scene =>
+        {
+            cam = RenderTestKit.AddCamera(scene, at: new Vector2(x, y));
+            cam.Transform.Rotation = rotation;
+            cam.OrthographicSize = size;
+            cam.Viewport = viewport ?? new Rect(0, 0, 1, 1);
+        });
+        return cam!;
+    }
+
+    [Theory]
+    // camera x, y, roll, size | world x, y | screen x, y
+    [InlineData(0, 0, 0, 540, 0, 0, 960, 540)]
+    [InlineData(0, 0, 0, 540, -960, -540, 0, 0)]
+    [InlineData(100, 50, 0, 540, 1060, 590, 1920, 1080)]
+    [InlineData(0, 0, 0, 270, 100, -50, 1160, 440)]
+    [InlineData(0, 0, 90, 540, 0, 100, 1060, 540)]
+    [InlineData(0, 0, -90, 540, 0, 100, 860, 540)]
+    public void World_to_screen_and_back(float cx, float cy, float roll, float size, float wx, float wy, float sx, float sy)
+    {
+        var cam = Make(cx, cy, roll, size);
+        var screen = cam.WorldToScreen(new Vector3(wx, wy, 0));
+        Assert.Equal(sx, screen.X, 3);
+        Assert.Equal(sy, screen.Y, 3);
+        Assert.Equal(10, screen.Z, 3);   // distance in front of a camera at z = -10
+        var back = cam.ScreenToWorld(new Vector3(sx, sy, 10));
+        Assert.Equal(wx, back.X, 3);
+        Assert.Equal(wy, back.Y, 3);
+        Assert.Equal(0, back.Z, 3);
+    }
+
+    [Fact]
+    public void Viewport_coordinates_and_the_visible_rectangle_follow_the_pixel_rect()
+    {
+        var full = Make(100, 50);
+        Assert.Equal(new Vector3(0.75f, 0.5f, 10), full.WorldToViewport(new Vector3(580, 50, 0)));
+        Assert.Equal(new Rect(-860, -490, 1920, 1080), full.VisibleWorldRect);
+        Assert.Equal(16f / 9f, full.Aspect, 4);
+
+        var right = Make(viewport: new Rect(0.5f, 0, 0.5f, 1));
+        Assert.Equal(new Rect(960, 0, 960, 1080), right.PixelRect);
+        Assert.Equal(new Vector3(1440, 540, 10), right.WorldToScreen(Vector3.Zero));
+        Assert.Equal(new Rect(-480, -540, 960, 1080), right.VisibleWorldRect);
+
+        var rolled = Make(rotation: 90);
+        var r = rolled.VisibleWorldRect;
+        Assert.Equal(540, r.Width / 2, 3);
+        Assert.Equal(960, r.Height / 2, 3);
+    }
+
+    [Fact]
+    public void World_to_clip_agrees_with_world_to_viewport()
+    {
+        var cam = Make(300, -20, 30, 400);
+        var world = new Vector3(410, 95, 0);
+        var clip = Vector4.Transform(new Vector4(world.X, world.Y, 0, 1), cam.WorldToClip);
+        var vp = cam.WorldToViewport(world);
+        Assert.Equal(vp.X * 2 - 1, clip.X / clip.W, 4);
+        Assert.Equal(vp.Y * 2 - 1, clip.Y / clip.W, 4);
+    }
+
+    [Fact]
+    public void Main_is_the_first_enabled_camera_tagged_MainCamera()
+    {
+        Camera? plain = null, first = null, second = null;
+        Host.Scene.Load(scene =>
+        {
+            plain = RenderTestKit.AddCamera(scene, "Plain", main: false);
+            first = RenderTestKit.AddCamera(scene, "First");
+            second = RenderTestKit.AddCamera(scene, "Second");
+        });
+        Assert.Same(first, Camera.Main);
+        first!.Enabled = false;
+        Assert.Same(second, Camera.Main);
+        second!.Node.SetActive(false);
+        Assert.Null(Camera.Main);
+        first.Enabled = true;
+        Assert.Same(first, Camera.Main);
+    }
+
+    [Fact]
+    public void A_camera_with_a_target_draws_into_it_and_its_texture_can_be_sampled()
+    {
+        var rt = new RenderTexture(256, 128, "minimap");
+        Host.Scene.Load(scene =>
+        {
+            var main = RenderTestKit.AddCamera(scene);
+            main.Depth = 1;
+            var off = RenderTestKit.AddCamera(scene, "Offscreen", main: false);
+            off.Target = rt;
+            off.CullingMask = 1 << 3;
+            var onMap = RenderTestKit.AddSprite(scene, "onMap", Vector2.Zero);
+            onMap.Node.Layer = 3;
+            RenderTestKit.AddSprite(scene, "screen", new Vector2(500, 0), sprite: Sprite.Create(rt, new Vector2(0.5f, 0.5f), 1, "map"));
+        });
+        Host.Step(Dt);
+        var frames = Host.GetService<RecordingBackend>();
+        Assert.Equal(new RectInt(0, 0, 256, 128), frames.LastViews[0].Viewport);
+        Assert.NotNull(frames.LastViews[0].Target);
+        var draws = frames.LastFrame;
+        Assert.Contains(draws, d => d.View == 0 && d.NodeName == "onMap");
+        Assert.DoesNotContain(draws, d => d.View == 0 && d.NodeName == "screen");
+        Assert.Contains(draws, d => d.View == 1 && d.NodeName == "screen" && d.TextureName == "RenderTexture");
+    }
+}

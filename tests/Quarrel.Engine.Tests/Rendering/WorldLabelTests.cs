@@ -1,0 +1,81 @@
+using System.Numerics;
+using Quarrel.Engine.Rendering;
+using Quarrel.Engine.Text;
+
+namespace Quarrel.Engine.Tests.Rendering;
+
+public sealed class WorldLabelTests : HostTest
+{
+    private WorldLabel Label(string text, Sprite? coin = null)
+    {
+        WorldLabel? label = null;
+        Host.Scene.Load(scene =>
+        {
+            RenderTestKit.AddCamera(scene);
+            var node = scene.CreateNode("label");
+            node.Transform.Position = new Vector3(-200, 100, 0);
+            label = node.AddComponent<WorldLabel>();
+            var style = new TextStyle(FontLibrary.Default.Regular, 40) { WordWrap = false };
+            if (coin is not null)
+            {
+                var set = new SpriteSet();
+                set.Add("Coin", 16, 16, coin);
+                style.Sprites = set;
+            }
+            label.Style = style;
+            label.Pivot = Vector2.Zero;
+            label.Size = new Vector2(600, 60);
+            label.Text = text;
+        });
+        return label!;
+    }
+
+    [Fact]
+    public void Glyphs_draw_from_the_atlas_page_inside_the_box_and_sprites_from_their_texture()
+    {
+        var coin = RenderTestKit.Square("coin", 16, 1);
+        var label = Label("Gold <sprite name=Coin> Золото 金", coin);
+        Host.Step(Dt);
+        var draws = Host.GetService<RecordingBackend>().LastFrame;
+        var glyphs = Assert.Single(draws, d => d.TextureName == "Glyphs0");
+        var sprite = Assert.Single(draws, d => d.TextureName == "coin");
+        Assert.Equal("WorldLabel", glyphs.Kind);
+        // Every visible glyph but the spaces: "Gold" + "Золото" + "金".
+        Assert.Equal(11 * 4, glyphs.VertexCount);
+        var box = new Rect(-200, 100, 600, 60);
+        Assert.True(box.Expand(1).Overlaps(glyphs.Bounds) && glyphs.Bounds.XMin >= box.XMin - 1 && glyphs.Bounds.XMax <= box.XMax + 1);
+        Assert.True(sprite.Bounds.XMin > glyphs.Bounds.XMin && sprite.Bounds.XMax < glyphs.Bounds.XMax);
+        Assert.Equal(Color.White, sprite.Color);
+        Assert.Equal(label.Layout.CharacterCount, "Gold ◊ Золото 金".Length);
+    }
+
+    [Fact]
+    public void Hidden_characters_are_not_drawn_and_the_layout_is_reused()
+    {
+        var label = Label("Hello");
+        Host.Step(Dt);
+        var layout = label.Layout;
+        label.Style = label.Style with { MaxVisibleCharacters = 2 };
+        Host.Step(Dt);
+        var draws = Host.GetService<RecordingBackend>().LastFrame;
+        Assert.Equal(2 * 4, Assert.Single(draws).VertexCount);
+        Host.Step(Dt);
+        Assert.NotSame(layout, label.Layout);
+        var again = label.Layout;
+        Host.Step(Dt);
+        Assert.Same(again, label.Layout);
+    }
+
+    [Fact]
+    public void A_shadow_and_an_outline_draw_under_the_text()
+    {
+        var label = Label("Hi");
+        label.ShadowColor = new Color(0, 0, 0, 0.5f);
+        label.Style = label.Style with { OutlineWidth = 0.1f, OutlineColor = Color.Black };
+        Host.Step(Dt);
+        var draws = Host.GetService<RecordingBackend>().LastFrame;
+        Assert.Equal(10, draws.Count);                      // shadow, 8 outline offsets, text
+        Assert.Equal(new Color(0, 0, 0, 0.5f), draws[0].Color);
+        Assert.Equal(Color.White, draws[^1].Color);
+    }
+}
