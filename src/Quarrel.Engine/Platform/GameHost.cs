@@ -370,28 +370,29 @@ public sealed partial class GameHost : IDisposable
         }
     }
 
-    private static string DefaultDataFolder()
-    {
-        if (OperatingSystem.IsLinux())
-        {
-            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
-                return Path.Combine(xdg, "Quarrel");
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "Quarrel");
-        }
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Quarrel");
-    }
+    /// <summary>The per-user data folder: $XDG_DATA_HOME/Quarrel (or ~/.local/share/Quarrel) on Linux, LocalApplicationData/Quarrel elsewhere.</summary>
+    internal static string DefaultDataFolder(Func<string, string?>? env = null) =>
+        UserFolder(env ?? Environment.GetEnvironmentVariable, "XDG_DATA_HOME", Path.Combine(".local", "share"), null);
 
-    private static string DefaultCacheFolder()
+    /// <summary>The per-user cache: $XDG_CACHE_HOME/Quarrel (or ~/.cache/Quarrel) on Linux, LocalApplicationData/Quarrel/Cache elsewhere.</summary>
+    internal static string DefaultCacheFolder(Func<string, string?>? env = null) =>
+        UserFolder(env ?? Environment.GetEnvironmentVariable, "XDG_CACHE_HOME", ".cache", "Cache");
+
+    private static string UserFolder(Func<string, string?> env, string xdgVariable, string homeRelative, string? otherSubfolder)
     {
         if (OperatingSystem.IsLinux())
         {
-            var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+            // The XDG rule ignores relative values.
+            var xdg = env(xdgVariable);
             if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
                 return Path.Combine(xdg, "Quarrel");
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache", "Quarrel");
+            var home = env("HOME");
+            if (string.IsNullOrEmpty(home))
+                home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            return Path.Combine(home, homeRelative, "Quarrel");
         }
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Quarrel", "Cache");
+        var local = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Quarrel");
+        return otherSubfolder is null ? local : Path.Combine(local, otherSubfolder);
     }
 
     private static string DefaultLanguage()

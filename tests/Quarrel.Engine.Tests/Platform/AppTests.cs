@@ -172,4 +172,23 @@ public class AppTests
         var e = Assert.Throws<InvalidOperationException>(() => host.GetService<Queue<int>>());
         Assert.Contains("Queue", e.Message, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("/xdg/data", "/xdg/cache", "/xdg/data/Quarrel", "/xdg/cache/Quarrel")]
+    [InlineData(null, null, "/home/p/.local/share/Quarrel", "/home/p/.cache/Quarrel")]
+    [InlineData("relative/dir", "", "/home/p/.local/share/Quarrel", "/home/p/.cache/Quarrel")]
+    public void Per_user_folders_follow_the_xdg_rule_on_linux(string? data, string? cache, string expectedData, string expectedCache)
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        string? Env(string name) => name switch
+        {
+            "XDG_DATA_HOME" => data,
+            "XDG_CACHE_HOME" => cache,
+            "HOME" => "/home/p",
+            _ => null,
+        };
+        Assert.Equal(expectedData, GameHost.DefaultDataFolder(Env));
+        Assert.Equal(expectedCache, GameHost.DefaultCacheFolder(Env));
+    }
 }
