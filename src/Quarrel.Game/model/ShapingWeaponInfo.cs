@@ -4,4 +4,5 @@ namespace Quarrel.Game;
 public class ShapingWeaponInfo
 {
     public string functionName = "";
+    public WeaponType WeaponType;
 }

@@ -1,0 +1,9 @@
+namespace Quarrel.Game;
+
+/// <summary>One star perk, bought with guardian currency; ordered within its guardian by <see cref="OrderId"/>.</summary>
+public class GuardianPerkInfo
+{
+    public string functionName = "";
+    public GuardianType GuardianType;
+    public int OrderId;
+}

@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>The root of the localisation table file.</summary>
+public sealed class LocalizationDataList
+{
+    public List<LDataForJson> LDataForJson = new();
+}

@@ -1,0 +1,21 @@
+namespace Quarrel.Game;
+
+/// <summary>The preferred job and the ledger of granted job passives. The preferred job's passives count more.</summary>
+public static class JobPreference
+{
+    /// <summary>False for a missing or locked job; else whether the ledger records the passive as granted.</summary>
+    public static bool IsPassiveGranted(JobInfo? job, int passiveIndex)
+    {
+        playerData record = playerData.instance;
+        if (job == null || record.IsUnlockedJobs == null
+            || !record.IsUnlockedJobs.TryGetValue(job.JobIndex, out bool unlocked) || !unlocked)
+            return false;
+        return record.JobPassivesGranted != null
+            && record.JobPassivesGranted.TryGetValue(JobInfo.PassiveKey(job.JobIndex, passiveIndex), out bool granted)
+            && granted;
+    }
+
+    /// <summary>The preferred job's multiplier for the preferred job, 1 for every other.</summary>
+    public static double PassiveMultiplierFor(int jobIndex) =>
+        jobIndex >= 0 && jobIndex == playerData.instance.PreferredJob ? DatabaseManager.JobPreferPassiveMultiplier : 1;
+}
