@@ -30,6 +30,9 @@ public sealed partial class Scene
         if (b.IsDestroyed)
             return;
         var node = b.Node;
+        // Something already doomed is never woken nor enabled (a copy shown right after removing parts of it).
+        if (!b.Live && (b.IsDestroyPending || node.IsDestroyPending))
+            return;
         if (!b.Awoken && node.ActiveInHierarchy)
         {
             b.Awoken = true;

@@ -211,4 +211,27 @@ public class LifecycleTests : HostTest
         Host.Step(Dt);
         Assert.Equal(["3.OnDisable", "1.Update", "1.LateUpdate"], Take());
     }
+
+    [Fact]
+    public void A_part_removed_from_a_hidden_copy_never_wakes_when_the_copy_is_shown()
+    {
+        var t = Host.Templates.Register("Attack", s =>
+        {
+            var root = s.CreateNode("Attack");
+            Add(root, "Body");
+            Add(root, "Projectile");
+            return root;
+        });
+        var copy = Host.Scene.Instantiate(t, active: false);
+        var parts = new List<Recorder>();
+        copy.GetComponents(parts);
+        parts[1].Destroy();
+        copy.SetActive(true);
+        Host.Step(Dt);
+        Assert.Equal(["Body.Awake", "Body.OnEnable", "Body.Start", "Body.Update", "Body.LateUpdate"], Take());
+        Assert.True(parts[1].IsDestroyed);
+        var left = new List<Recorder>();
+        copy.GetComponents(left);
+        Assert.Equal([parts[0]], left);
+    }
 }
