@@ -169,8 +169,10 @@ public sealed partial class AnimationState
     {
         var bones = skeleton.Bones;
         var slots = skeleton.Slots;
-        foreach (var tl in clip.BoneTimelines)
+        var boneTimelines = clip.BoneTimelines;
+        for (int k = 0; k < boneTimelines.Count; k++)
         {
+            var tl = boneTimelines[k];
             if ((uint)tl.BoneIndex >= (uint)bones.Count)
                 continue;
             var bone = bones[tl.BoneIndex];
@@ -187,13 +189,17 @@ public sealed partial class AnimationState
                     break;
             }
         }
-        foreach (var tl in clip.ColorTimelines)
+        var colorTimelines = clip.ColorTimelines;
+        for (int k = 0; k < colorTimelines.Count; k++)
         {
+            var tl = colorTimelines[k];
             if ((uint)tl.SlotIndex < (uint)slots.Count)
                 slots[tl.SlotIndex].Color = slots[tl.SlotIndex].Data.Color;
         }
-        foreach (var tl in clip.AttachmentTimelines)
+        var attachmentTimelines = clip.AttachmentTimelines;
+        for (int k = 0; k < attachmentTimelines.Count; k++)
         {
+            var tl = attachmentTimelines[k];
             if ((uint)tl.SlotIndex < (uint)slots.Count)
                 slots[tl.SlotIndex].AttachmentName = slots[tl.SlotIndex].Data.Attachment;
         }

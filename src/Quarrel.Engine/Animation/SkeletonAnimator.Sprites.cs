@@ -1,8 +1,97 @@
+using System.Numerics;
+using Quarrel.Engine.Rendering;
+
 namespace Quarrel.Engine.Animation;
 
 public sealed partial class SkeletonAnimator
 {
-    private void ForgetSprites()
+    private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+
+    /// <summary>Finds the sprite an attachment names; by default the host's assets.</summary>
+    public Func<string, Sprite?>? SpriteResolver { get; set; }
+
+    private void ForgetSprites() => _sprites.Clear();
+
+    private Sprite? SpriteOf(SpriteAttachment a)
     {
+        if (_sprites.TryGetValue(a.SpriteName, out var s))
+            return s;
+        s = SpriteResolver is { } resolve ? resolve(a.SpriteName)
+            : Node.Scene.Host.Assets.TryGet<Sprite>(a.SpriteName, out var found) ? found : null;
+        // Only hits are kept, so sprites registered later still show.
+        if (s is not null)
+            _sprites[a.SpriteName] = s;
+        return s;
+    }
+
+    // Attachment space to world: the attachment's own offset, turn and scale (and its drawn size),
+    // then its bone, then the node.
+    private Matrix3x2 AttachmentToWorld(Slot slot, SpriteAttachment a, Sprite? sprite, in Matrix3x2 node)
+    {
+        var scale = a.Scale;
+        if (sprite is not null && a.Size.X > 0 && a.Size.Y > 0)
+        {
+            var own = sprite.WorldSize;
+            if (own.X > 0 && own.Y > 0)
+                scale *= a.Size / own;
+        }
+        return Matrix3x2.CreateScale(scale)
+            * Matrix3x2.CreateRotation(a.Rotation * (MathF.PI / 180f))
+            * Matrix3x2.CreateTranslation(a.Offset)
+            * slot.Bone.WorldMatrix
+            * node;
+    }
+
+    private static Rect LocalRectOf(SpriteAttachment a, Sprite? sprite) =>
+        sprite?.LocalRect ?? new Rect(-a.Size.X * 0.5f, -a.Size.Y * 0.5f, a.Size.X, a.Size.Y);
+
+    public override Rect Bounds
+    {
+        get
+        {
+            if (_skeleton is null)
+                return new Rect(Transform.Position.X, Transform.Position.Y, 0, 0);
+            var node = Transform.LocalToWorld;
+            bool any = false;
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            var slots = _skeleton.Slots;
+            for (int i = 0; i < slots.Count; i++)
+            {
+                var slot = slots[i];
+                if (_skeleton.GetAttachment(slot) is not { } a)
+                    continue;
+                var sprite = SpriteOf(a);
+                var r = DrawContext.TransformBounds(LocalRectOf(a, sprite), AttachmentToWorld(slot, a, sprite, node));
+                min = Vector2.Min(min, r.Min);
+                max = Vector2.Max(max, r.Max);
+                any = true;
+            }
+            return any ? Rect.MinMax(min.X, min.Y, max.X, max.Y) : new Rect(Transform.Position.X, Transform.Position.Y, 0, 0);
+        }
+    }
+
+    protected internal override void Draw(DrawContext context)
+    {
+        if (_skeleton is null)
+            return;
+        var node = Transform.LocalToWorld;
+        var tint = _skeleton.Color;
+        var slots = _skeleton.Slots;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var slot = slots[i];
+            if (_skeleton.GetAttachment(slot) is not { } a)
+                continue;
+            var color = tint * slot.Color * a.Color;
+            if (color.A <= 0)
+                continue;
+            var sprite = SpriteOf(a);
+            var m = AttachmentToWorld(slot, a, sprite, node);
+            if (sprite is not null)
+                context.DrawSprite(sprite, m, color);
+            else if (a.Size.X > 0 && a.Size.Y > 0)
+                context.DrawRect(null, LocalRectOf(a, null), m, new Rect(0, 0, 1, 1), color);
+        }
     }
 }

@@ -1,13 +1,14 @@
 using Quarrel.Engine.Core;
+using Quarrel.Engine.Rendering;
 
 namespace Quarrel.Engine.Animation;
 
 /// <summary>
-/// Plays a skeleton: owns its posed <see cref="Skeleton"/> and its <see cref="AnimationState"/>,
+/// Plays and draws a skeleton: owns its posed <see cref="Skeleton"/> and its <see cref="AnimationState"/>,
 /// advanced in the animation phase while enabled. Handlers attached to the events stay attached
-/// when the data is swapped.
+/// when the data is swapped. Attachments name sprites registered in the host's assets.
 /// </summary>
-public sealed partial class SkeletonAnimator : Behaviour
+public sealed partial class SkeletonAnimator : Renderer
 {
     private static readonly SkeletonData NoData = new("none");
     private AnimationWorld? _world;
@@ -105,7 +106,7 @@ public sealed partial class SkeletonAnimator : Behaviour
             State.HandlerError = e => _world.Host.ReportException(e, "Skeleton animation callback", this);
     }
 
-    protected override void OnEnable() => (_world ??= AnimationWorld.Of(Node))?.Register(this);
+    protected override void OnRendererEnable() => (_world ??= AnimationWorld.Of(Node))?.Register(this);
 
-    protected override void OnDisable() => _world?.Unregister(this);
+    protected override void OnRendererDisable() => _world?.Unregister(this);
 }

@@ -1,14 +1,16 @@
 using System.Numerics;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Physics;
+using Quarrel.Engine.Rendering;
 
 namespace Quarrel.Engine.Particles;
 
 /// <summary>
-/// A particle emitter built in code. It simulates on scaled time while its node is active in the
-/// hierarchy, whether or not it is enabled: disabling it only hides it, and hidden effects still hit.
+/// A particle emitter built in code, drawn as one quad per particle. It simulates on scaled time while
+/// its node is active in the hierarchy, whether or not it is enabled: disabling the renderer only
+/// hides it, and hidden effects still hit.
 /// </summary>
-public sealed partial class ParticleEmitter : Behaviour
+public sealed partial class ParticleEmitter : Renderer
 {
     [ThreadStatic]
     private static List<ParticleEmitter>? _scratch;

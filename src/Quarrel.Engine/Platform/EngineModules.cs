@@ -11,5 +11,6 @@ public static class EngineModules
         new Rendering.RenderModule(),
         new Animation.AnimationModule(),
         new Particles.ParticleModule(),
+        new Rendering.TrailsModule(),
     ];
 }

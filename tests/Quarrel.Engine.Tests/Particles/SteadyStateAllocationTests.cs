@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarrel.Engine.Animation;
 using Quarrel.Engine.Particles;
 using Quarrel.Engine.Physics;
+using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Tests.Animation;
 
 namespace Quarrel.Engine.Tests.Particles;
@@ -9,9 +10,12 @@ namespace Quarrel.Engine.Tests.Particles;
 public class SteadyStateAllocationTests : HostTest
 {
     [Fact]
-    public void Particles_skeletons_and_triggers_allocate_nothing_once_warm()
+    public void Particles_skeletons_triggers_and_their_drawing_allocate_nothing_once_warm()
     {
         int enemy = Layers.Define("Enemy");
+        var cam = Host.Scene.CreateNode("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        cam.AddComponent<Camera>();
         for (int i = 0; i < 4; i++)
         {
             var n = Host.Scene.CreateNode("fx" + i);
@@ -44,6 +48,13 @@ public class SteadyStateAllocationTests : HostTest
         var arrow = Host.Scene.CreateNode("arrow");
         arrow.AddComponent<CircleCollider2D>().IsTrigger = true;
         arrow.AddComponent<Body2D>().Velocity = new Vector2(300, 0);
+        var trail = arrow.AddComponent<TrailRenderer>();
+        trail.MinVertexDistance = 2;
+        trail.CapVertices = 4;
+        var line = Host.Scene.CreateNode("ring").AddComponent<LineRenderer>();
+        for (int i = 0; i < 48; i++)
+            line.Positions.Add(new Vector3(MathF.Cos(i * 0.13f) * 100, MathF.Sin(i * 0.13f) * 100, 0));
+        line.Loop = true;
         var hits = new List<RaycastHit2D>();
         var found = new List<Collider2D>();
 
@@ -64,6 +75,7 @@ public class SteadyStateAllocationTests : HostTest
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(events > 0);
+        Assert.True(Host.GetService<RenderSystem>().LastRenderersDrawn >= 5);
         Assert.True(Host.GetService<ParticleWorld>().EmitterCount == 4);
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 120 steady frames");
     }

@@ -1,0 +1,45 @@
+using Quarrel.Engine.Platform;
+
+namespace Quarrel.Engine.Rendering;
+
+/// <summary>Samples enabled trails in the trail phase, after late update, on the scaled clock.</summary>
+public sealed class TrailSystem
+{
+    private readonly GameHost _host;
+    private readonly List<TrailRenderer> _trails = new();
+    private readonly List<TrailRenderer> _pass = new();
+
+    public TrailSystem(GameHost host)
+    {
+        _host = host;
+    }
+
+    internal void Register(TrailRenderer t)
+    {
+        if (!_trails.Contains(t))
+            _trails.Add(t);
+    }
+
+    internal void Unregister(TrailRenderer t) => _trails.Remove(t);
+
+    public void Sample()
+    {
+        double now = _host.Clock.NowPrecise;
+        _pass.Clear();
+        _pass.AddRange(_trails);
+        foreach (var t in _pass)
+        {
+            if (t.IsDestroyed || !t.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                t.Sample(now);
+            }
+            catch (Exception e)
+            {
+                _host.ReportException(e, "Trail", t);
+            }
+        }
+        _pass.Clear();
+    }
+}
