@@ -161,6 +161,33 @@ public class AppTests
         Assert.Equal("Unavailable", op.Error);
     }
 
+    [Theory]
+    [InlineData(null, null, "done")]
+    [InlineData("PlayStoreNotFound", null, "request failed: PlayStoreNotFound")]
+    [InlineData(null, "Quota", "launch failed: Quota")]
+    public void A_review_flow_routine_waits_on_the_service_steps(string? requestError, string? launchError, string expected)
+    {
+        using var host = NewHost();
+        host.AddService<IStoreReview>(new ScriptedStoreReview { RequestError = requestError, LaunchError = launchError });
+        var outcome = "";
+        IEnumerator<Wait> Flow()
+        {
+            var request = App.StoreReview.RequestReviewFlow();
+            yield return Wait.For(request);
+            if (request.IsError)
+            {
+                outcome = "request failed: " + request.Error;
+                yield break;
+            }
+            var launch = App.StoreReview.LaunchReviewFlow(request.Result!);
+            yield return Wait.For(launch);
+            outcome = launch.IsError ? "launch failed: " + launch.Error : "done";
+        }
+        host.Scene.CreateNode("Review").AddComponent<Tracker>().StartRoutine(Flow());
+        host.StepFrames(3, 0.1f);
+        Assert.Equal(expected, outcome);
+    }
+
     [Fact]
     public void Services_are_found_by_type()
     {
