@@ -47,7 +47,9 @@ public sealed partial class Scene
         }
         if (b.IsDestroyed)
             return;
-        var active = node.ActiveInHierarchy;
+        // Destroyed from its own Awake (a duplicate singleton): no OnEnable either.
+        var doomed = b.IsDestroyPending || node.IsDestroyPending;
+        var active = node.ActiveInHierarchy && (b.Live || !doomed);
         if (active && b.Enabled && b.Awoken)
         {
             if (!b.Live)

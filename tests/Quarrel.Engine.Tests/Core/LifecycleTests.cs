@@ -234,4 +234,27 @@ public class LifecycleTests : HostTest
         copy.GetComponents(left);
         Assert.Equal([parts[0]], left);
     }
+
+    private sealed class Duplicate : Behaviour
+    {
+        public List<string> Journal { get; set; } = [];
+
+        protected override void Awake()
+        {
+            Journal.Add("Awake");
+            Node.Destroy();
+        }
+
+        protected override void OnEnable() => Journal.Add("OnEnable");
+
+        protected override void OnDestroy() => Journal.Add("OnDestroy");
+    }
+
+    [Fact]
+    public void A_behaviour_that_destroys_its_node_in_Awake_is_not_enabled()
+    {
+        Host.Scene.CreateNode("Second").AddComponent(new Duplicate { Journal = _journal });
+        Host.Step(Dt);
+        Assert.Equal(["Awake", "OnDestroy"], Take());
+    }
 }
