@@ -5,7 +5,7 @@ namespace Quarrel.Engine.Animation;
 
 /// <summary>
 /// Plays and draws a skeleton: owns its posed <see cref="Skeleton"/> and its <see cref="AnimationState"/>,
-/// advanced in the animation phase while enabled. Handlers attached to the events stay attached
+/// advanced in the animation phase while its node is active, shown or hidden (pause with a time scale of 0). Handlers attached to the events stay attached
 /// when the data is swapped. Attachments name sprites registered in the host's assets.
 /// </summary>
 public sealed partial class SkeletonAnimator : Renderer
@@ -94,19 +94,24 @@ public sealed partial class SkeletonAnimator : Renderer
 
     internal void Advance(float dt)
     {
-        if (_skeleton is null)
+        if (_skeleton is null || !Node.ActiveInHierarchy)
             return;
         State.Advance(dt, _skeleton);
     }
 
-    protected override void Awake()
+    // Registered for its whole life: hiding the renderer must not stop the animation or its events.
+    protected internal override void OnAttached()
     {
         _world = AnimationWorld.Of(Node);
-        if (_world is not null)
-            State.HandlerError = e => _world.Host.ReportException(e, "Skeleton animation callback", this);
+        if (_world is null)
+            return;
+        _world.Register(this);
+        State.HandlerError = e => _world.Host.ReportException(e, "Skeleton animation callback", this);
     }
 
-    protected override void OnRendererEnable() => (_world ??= AnimationWorld.Of(Node))?.Register(this);
-
-    protected override void OnRendererDisable() => _world?.Unregister(this);
+    protected internal override void OnRemoved()
+    {
+        _world?.Unregister(this);
+        _world = null;
+    }
 }

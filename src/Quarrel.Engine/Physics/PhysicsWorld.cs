@@ -72,8 +72,9 @@ public sealed partial class PhysicsWorld : IParticleCollisionWorld
         UpdateTriggers();
     }
 
+    // A node layer outside 0..31 (say -1 from an unknown name) is on no mask.
     private bool Sees(Collider2D c, int mask) =>
-        c.IsActiveAndEnabled && (mask & (1 << c.Layer)) != 0 && (QueriesHitTriggers || !c.IsTrigger);
+        c.IsActiveAndEnabled && (uint)c.Layer < Layers.Count && (mask & (1 << c.Layer)) != 0 && (QueriesHitTriggers || !c.IsTrigger);
 
     /// <summary>The nearest collider in <paramref name="mask"/> along the ray; a ray starting inside one hits it at 0.</summary>
     public bool Raycast(Vector2 origin, Vector2 dir, float distance, int mask, out RaycastHit2D hit)

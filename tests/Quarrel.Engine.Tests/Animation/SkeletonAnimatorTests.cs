@@ -26,15 +26,21 @@ public class SkeletonAnimatorTests : HostTest
     }
 
     [Fact]
-    public void A_disabled_animator_holds_still()
+    public void A_hidden_animator_keeps_playing_and_an_inactive_one_holds_still()
     {
         var a = Animator();
-        var e = a.Play("Idle", loop: true)!;
-        Host.StepFrames(5, 0.1f);
+        var e = a.Play("Attack")!;
         a.Enabled = false;
-        float t = e.TrackTime;
+        Host.StepFrames(30, 0.05f);
+        Assert.Equal(new[] { "attack@6", "complete Attack" }, _log);
+
+        var idle = a.Play("Idle", loop: true)!;
         Host.StepFrames(5, 0.1f);
-        Assert.Equal(t, e.TrackTime);
+        a.Node.SetActive(false);
+        float t = idle.TrackTime;
+        Host.StepFrames(5, 0.1f);
+        Assert.Equal(t, idle.TrackTime);
+        Assert.True(e.IsComplete);
     }
 
     [Fact]

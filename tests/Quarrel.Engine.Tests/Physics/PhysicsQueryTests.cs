@@ -114,6 +114,16 @@ public class PhysicsQueryTests : HostTest
         Assert.Equal("b,a", Names(found));
     }
 
+    [Fact]
+    public void A_collider_on_an_unknown_layer_is_on_no_mask()
+    {
+        Circle("lost", 0, 0, 10, Layers.NameToLayer("NoSuchLayer"));
+        Circle("found", 0, 0, 10, 31);
+        var found = new List<Collider2D>();
+        Physics2D.OverlapCircle(Vector2.Zero, 5, Layers.All, found);
+        Assert.Equal("found", Names(found));
+    }
+
     [Theory]
     [InlineData(0f, 0f, "rock")]
     [InlineData(45f, 0f, "rock")]
