@@ -1,0 +1,54 @@
+using Quarrel.Engine;
+
+namespace Quarrel.Game;
+
+public sealed partial class SaveLoadManager
+{
+    /// <summary>Active skill buffs; set by the skills manager while it exists.</summary>
+    public static ITemporaryStatBonuses? SkillBuffs { get; set; }
+
+    /// <summary>Buffs of the weapons in play; set by the orbiting-weapons manager while it exists.</summary>
+    public static ITemporaryStatBonuses? WeaponBuffs { get; set; }
+
+    /// <summary>Pet auras; set by the pets manager while it exists.</summary>
+    public static ITemporaryStatBonuses? PetAuras { get; set; }
+
+    /// <summary>The cross-system overlays (job passives, skill powers, mastery).</summary>
+    public static ITemporaryStatBonuses? Overlays { get; set; }
+
+    // The sources whose revert ran during the current save, in order; each gets its reapply.
+    private readonly List<ITemporaryStatBonuses> _steppedAside = new();
+
+    /// <summary>Takes skill buffs, weapon buffs, pet auras and overlays off the stat sheet, in that order.</summary>
+    public void RevertTemporaryStatsForSave()
+    {
+        foreach (ITemporaryStatBonuses? source in new[] { SkillBuffs, WeaponBuffs, PetAuras, Overlays })
+        {
+            if (source == null)
+                continue;
+            // Listed before the call: a revert that fails halfway still gets its reapply for what it took.
+            _steppedAside.Add(source);
+            source.RevertForSave();
+        }
+    }
+
+    /// <summary>Puts back, in the same order, what <see cref="RevertTemporaryStatsForSave"/> took off.</summary>
+    public void ReapplyTemporaryStatsAfterSave()
+    {
+        ITemporaryStatBonuses[] sources = _steppedAside.ToArray();
+        _steppedAside.Clear();
+        foreach (ITemporaryStatBonuses source in sources)
+        {
+            try
+            {
+                source.ReapplyAfterSave();
+            }
+#pragma warning disable CA1031 // one source failing must not keep the others' bonuses off the sheet
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                Log.Error("[SaveLoadManager] Could not put temporary stats back after a save: " + e);
+            }
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using System.Diagnostics.CodeAnalysis;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Serialization;
+
+namespace Quarrel.Game;
+
+/// <summary>
+/// The one table of type names that the save's "$type" members use, for writing and reading alike. Reading
+/// resolves a name only through this table, so a save can never make the loader build any other type.
+/// The names are part of the file format: renaming a type keeps its entry here as it is.
+/// </summary>
+public sealed class SaveTypeNames : ISerializationBinder
+{
+    public static readonly SaveTypeNames Instance = new();
+
+    private static readonly (Type Type, string Name)[] Table =
+    {
+        // Records
+        (typeof(playerData), "Quarrel.Game.playerData, Quarrel"),
+        (typeof(PlayerStatsData), "Quarrel.Game.PlayerStatsData, Quarrel"),
+        (typeof(ItemSavedData), "Quarrel.Game.ItemSavedData, Quarrel"),
+        (typeof(RuneSavedData), "Quarrel.Game.RuneSavedData, Quarrel"),
+        (typeof(ShapingSlotSavedData), "Quarrel.Game.ShapingSlotSavedData, Quarrel"),
+
+        // Stat containers and their parts
+        (typeof(StatsInt), "Quarrel.Game.StatsInt, Quarrel"),
+        (typeof(StatsFloat), "Quarrel.Game.StatsFloat, Quarrel"),
+        (typeof(StatsDouble), "Quarrel.Game.StatsDouble, Quarrel"),
+        (typeof(StatsBool), "Quarrel.Game.StatsBool, Quarrel"),
+        (typeof(StatsValueInt), "Quarrel.Game.StatsValueInt, Quarrel"),
+        (typeof(StatsValueFloat), "Quarrel.Game.StatsValueFloat, Quarrel"),
+        (typeof(StatsValueDouble), "Quarrel.Game.StatsValueDouble, Quarrel"),
+
+        // Named maps held by the record
+        (typeof(CurrenciesBool), "Quarrel.Game.CurrenciesBool, Quarrel"),
+        (typeof(CurrenciesDouble), "Quarrel.Game.CurrenciesDouble, Quarrel"),
+        (typeof(IntBool), "Quarrel.Game.IntBool, Quarrel"),
+        (typeof(IntDouble), "Quarrel.Game.IntDouble, Quarrel"),
+        (typeof(IntString), "Quarrel.Game.IntString, Quarrel"),
+        (typeof(IntListString), "Quarrel.Game.IntListString, Quarrel"),
+        (typeof(IntItemSavedData), "Quarrel.Game.IntItemSavedData, Quarrel"),
+        (typeof(IntRuneSavedData), "Quarrel.Game.IntRuneSavedData, Quarrel"),
+        (typeof(ItemTypeItemSavedData), "Quarrel.Game.ItemTypeItemSavedData, Quarrel"),
+        (typeof(ItemTypeListInt), "Quarrel.Game.ItemTypeListInt, Quarrel"),
+        (typeof(MiningPowerTypeInt), "Quarrel.Game.MiningPowerTypeInt, Quarrel"),
+        (typeof(OreTypeBool), "Quarrel.Game.OreTypeBool, Quarrel"),
+        (typeof(RarityBool), "Quarrel.Game.RarityBool, Quarrel"),
+        (typeof(StringBool), "Quarrel.Game.StringBool, Quarrel"),
+        (typeof(StringDouble), "Quarrel.Game.StringDouble, Quarrel"),
+        (typeof(StringInt), "Quarrel.Game.StringInt, Quarrel"),
+        (typeof(UnlockableSystemsBool), "Quarrel.Game.UnlockableSystemsBool, Quarrel"),
+
+        // Lists
+        (typeof(List<ShapingSlotSavedData>), "System.Collections.Generic.List`1[[Quarrel.Game.ShapingSlotSavedData, Quarrel]], mscorlib"),
+        (typeof(List<RuneSavedData>), "System.Collections.Generic.List`1[[Quarrel.Game.RuneSavedData, Quarrel]], mscorlib"),
+        (typeof(List<string>), "System.Collections.Generic.List`1[[System.String, mscorlib]], mscorlib"),
+        (typeof(List<int>), "System.Collections.Generic.List`1[[System.Int32, mscorlib]], mscorlib"),
+    };
+
+    private static readonly Dictionary<Type, string> NameOf = Table.ToDictionary(e => e.Type, e => e.Name);
+    private static readonly Dictionary<string, Type> TypeOf = Table.ToDictionary(e => e.Name, e => e.Type, StringComparer.Ordinal);
+
+    private SaveTypeNames()
+    {
+    }
+
+    /// <summary>Every type the save may name.</summary>
+    public static IEnumerable<Type> AllowedTypes => NameOf.Keys;
+
+    public static bool TryGetName(Type type, [NotNullWhen(true)] out string? name) => NameOf.TryGetValue(type, out name);
+
+    public Type BindToType(string? assemblyName, string typeName)
+    {
+        // The reader splits "Type, Module" at its last top-level comma; the table holds the whole text.
+        string full = assemblyName == null ? typeName : typeName + ", " + assemblyName;
+        if (TypeOf.TryGetValue(full, out Type? type))
+            return type;
+        throw new JsonSerializationException("The save names a type it may not hold: '" + Clip(full) + "'.");
+    }
+
+    public void BindToName(Type serializedType, out string? assemblyName, out string? typeName)
+    {
+        if (!NameOf.TryGetValue(serializedType, out string? name))
+            throw new JsonSerializationException("The save cannot hold a " + serializedType.FullName + ".");
+        assemblyName = null;
+        typeName = name;
+    }
+
+    // A forged name can be huge; the message keeps only its start.
+    private static string Clip(string text) => text.Length <= 120 ? text : text[..120] + "...";
+}
