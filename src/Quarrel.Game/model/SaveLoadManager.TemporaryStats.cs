@@ -13,16 +13,13 @@ public sealed partial class SaveLoadManager
     /// <summary>Pet auras; set by the pets manager while it exists.</summary>
     public static ITemporaryStatBonuses? PetAuras { get; set; }
 
-    /// <summary>The cross-system overlays (job passives, skill powers, mastery).</summary>
-    public static ITemporaryStatBonuses? Overlays { get; set; }
-
     // The sources whose revert ran during the current save, in order; each gets its reapply.
     private readonly List<ITemporaryStatBonuses> _steppedAside = new();
 
     /// <summary>Takes skill buffs, weapon buffs, pet auras and overlays off the stat sheet, in that order.</summary>
     public void RevertTemporaryStatsForSave()
     {
-        foreach (ITemporaryStatBonuses? source in new[] { SkillBuffs, WeaponBuffs, PetAuras, Overlays })
+        foreach (ITemporaryStatBonuses? source in new[] { SkillBuffs, WeaponBuffs, PetAuras, CrossSystemOverlays.Instance })
         {
             if (source == null)
                 continue;
@@ -50,5 +47,15 @@ public sealed partial class SaveLoadManager
                 Log.Error("[SaveLoadManager] Could not put temporary stats back after a save: " + e);
             }
         }
+    }
+
+    // The overlays are always there (a static book); they step aside last and come back last.
+    private sealed class CrossSystemOverlays : ITemporaryStatBonuses
+    {
+        public static readonly CrossSystemOverlays Instance = new();
+
+        public void RevertForSave() => CrossSystemBonuses.RevertAllForSave();
+
+        public void ReapplyAfterSave() => CrossSystemBonuses.ReapplyAllAfterSave();
     }
 }

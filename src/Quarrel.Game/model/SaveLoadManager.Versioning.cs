@@ -25,8 +25,14 @@ public sealed partial class SaveLoadManager
         ("Node_234", "Health", 10),
     };
 
-    /// <summary>The skill tree the repairs read.</summary>
-    public TreeInfo? MainTree { get; set; }
+    private TreeInfo? _mainTree;
+
+    /// <summary>The skill tree the repairs read; the database's tree unless one is set.</summary>
+    public TreeInfo? MainTree
+    {
+        get => _mainTree ?? DatabaseManager.MainTree;
+        set => _mainTree = value;
+    }
 
     /// <summary>The program's version, "1.1.2".</summary>
     public static string CurrentVersion =>
@@ -43,4 +49,143 @@ public sealed partial class SaveLoadManager
             json = json.Replace("\"" + oldName + "\":", "\"" + newName + "\":", StringComparison.Ordinal);
         return json;
     }
+
+    /// <summary>
+    /// Runs once per start-up after the load or the new game: stamps the version, reconciles the saved tree levels
+    /// with the shipped tree and runs the one-time repairs. A failure here is not caught: the start-up stops.
+    /// </summary>
+    public void ManageVersioning()
+    {
+        playerData record = playerData.instance;
+        if (string.IsNullOrEmpty(record.version))
+            record.version = CurrentVersion;
+
+        TreeInfo? tree = MainTree;
+        if (record.stats != null)
+        {
+            record.stats.SeedPetSkillBaseStats();
+            record.stats.RepairSkillPowerStatFloors(tree);
+        }
+
+        StringInt? levels = record.TreeNodeLevels;
+        if (levels != null && tree?.TreeNodes != null)
+        {
+            foreach (string key in levels.Keys.ToArray())
+            {
+                if (!tree.TreeNodes.Exists(n => n != null && n.NodeID == key))
+                    levels.Remove(key);
+            }
+            foreach (TreeNodeInfo? node in tree.TreeNodes)
+            {
+                if (node != null && !levels.ContainsKey(node.NodeID))
+                    levels.Add(node.NodeID, 0);
+            }
+        }
+
+        ResetMultiplicativeTreeNodes();
+        RemovePortalCurrencyExcess();
+
+        IsLegacyCapTrimPending = !record.IsLegacyCapTrimDone;
+        record.IsLegacyCapTrimDone = true;
+
+        if (record.stats != null)
+        {
+            double current = record.stats.MaximumSkillPowers.Total.RealValue;
+            if (current < DatabaseManager.BaseMaximumSkillPowers)
+                record.stats.ChangeAStat("MaximumSkillPowers", StatsProperties.Flat, DatabaseManager.BaseMaximumSkillPowers - current, true);
+        }
+
+        record.version = CurrentVersion;
+    }
+
+    /// <summary>
+    /// Older versions stacked a multiplicative bonus per level on two tree nodes; this takes the extra levels off
+    /// once per save and brings those nodes back to level 1.
+    /// </summary>
+    public void ResetMultiplicativeTreeNodes()
+    {
+        playerData record = playerData.instance;
+        TreeInfo? tree = MainTree;
+        if (record.IsMultiplicativeTreeNodesReset || record.stats == null || record.TreeNodeLevels == null || tree?.TreeNodes == null)
+            return;
+        record.IsMultiplicativeTreeNodesReset = true;
+
+        foreach (var (nodeName, statName, value) in MultiplicativeNodesToReset)
+        {
+            TreeNodeInfo? node = tree.TreeNodes.Find(n => n != null && n.NodeName == nodeName);
+            if (node == null)
+                continue;
+            string id = node.NodeID;
+            if (!record.TreeNodeLevels.TryGetValue(id, out int level) || level <= 1)
+                continue;
+            for (int i = 0; i < level - 1; i++)
+                record.stats.ChangeAStat(statName, StatsProperties.Multiplicative, value, false);
+            record.TreeNodeLevels[id] = 1;
+            Log.Info("[SaveLoadManager] 1.1.0 repair: " + nodeName + " brought from level " + Number(level) + " back to 1; "
+                + Number(level - 1) + " level(s) of x" + Number(value / 100 + 1) + " " + statName + " undone.");
+        }
+    }
+
+    /// <summary>
+    /// From level 30 on, sets the portal currency to what the levels reached have earned less what the tree and
+    /// the rings cost, when the two differ by half a coin or more.
+    /// </summary>
+    public void RemovePortalCurrencyExcess()
+    {
+        playerData record = playerData.instance;
+        int level = record.MonstersLevel;
+        if (level < 30)
+            return;
+
+        double earned = Math.Max(0, level - 1);
+        if (record.PortalCurrencyPaid != null)
+        {
+            foreach (var (paidLevel, paid) in record.PortalCurrencyPaid)
+            {
+                if (paid && paidLevel >= level)
+                    earned += 1;
+            }
+        }
+
+        double spent = 0;
+        TreeInfo? tree = MainTree;
+        if (record.TreeNodeLevels != null && tree?.TreeNodes != null)
+        {
+            foreach (TreeNodeInfo? node in tree.TreeNodes)
+            {
+                if (node == null || !record.TreeNodeLevels.TryGetValue(node.NodeID, out int nodeLevel) || nodeLevel <= 0)
+                    continue;
+                int costs = Math.Min(node.NodeCostEquation?.Count ?? 0, node.NodeCostCurrencies?.Count ?? 0);
+                int firstBought = node.UnlockBehavior == UnlockBehavior.StartUnlocked ? 2 : 1;
+                for (int i = 0; i < costs; i++)
+                {
+                    if (node.NodeCostCurrencies![i] != Currencies.PortalCurrency)
+                        continue;
+                    for (int k = firstBought; k <= nodeLevel; k++)
+                        spent += node.GetLevelCost(i, k);
+                }
+            }
+        }
+
+        if (record.RingLevels != null && DatabaseManager.RingList != null)
+        {
+            foreach (RingInfo? ring in DatabaseManager.RingList)
+            {
+                if (ring == null || !record.RingLevels.TryGetValue(ring.functionName, out int ringLevel) || ringLevel <= 0)
+                    continue;
+                for (int c = 0; c < ringLevel; c++)
+                    spent += ring.GetLevelUpCost(c);
+            }
+        }
+
+        double target = Math.Max(0, earned - spent);
+        double old = record.PlayerPortalCurrency;
+        if (Math.Abs(old - target) < 0.5)
+            return;
+        Log.Info("[SaveLoadManager] PortalCurrency reconciled: " + Number(old) + " -> " + Number(target) + " (earned " + Number(earned)
+            + " over " + Number(level) + " levels, spent " + Number(spent) + " on tree + rings).");
+        record.PlayerPortalCurrency = target;
+    }
+
+    private static string Number(double value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -188,7 +188,7 @@ public sealed partial class SaveLoadManager : Component
     // The message never carries the passphrase.
     private SaveCipher Cipher => _cipher ?? throw new InvalidOperationException("No save passphrase is configured.");
 
-    private static void ResetStatics()
+    internal static void ResetStatics()
     {
         instance = null;
         IsHardResetting = false;
@@ -197,6 +197,5 @@ public sealed partial class SaveLoadManager : Component
         SkillBuffs = null;
         WeaponBuffs = null;
         PetAuras = null;
-        Overlays = null;
     }
 }
