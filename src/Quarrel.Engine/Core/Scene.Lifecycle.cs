@@ -261,8 +261,10 @@ public sealed partial class Scene
     /// <summary>Destroys every node at once (host shutdown).</summary>
     internal void DestroyAll()
     {
-        while (RootList.Count > 0)
+        // Bounded: an OnDestroy that keeps creating nodes must not hang the shutdown.
+        for (var guard = 0; RootList.Count > 0 && guard < 1_000_000; guard++)
             DestroyNow(RootList[0]);
+        RootList.Clear();
         _destroyNodes.Clear();
         _destroyComponents.Clear();
         _pendingStarts.Clear();
