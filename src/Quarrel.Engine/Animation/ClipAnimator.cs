@@ -18,6 +18,12 @@ public sealed class ClipAnimator : Behaviour
     /// <summary>Plays the named clip from its start; false when there is no such clip.</summary>
     public bool Play(string name) => Player.Play(name);
 
+    /// <summary>Plays the named clip unless it is the one already playing, which goes on.</summary>
+    public bool PlayIfNotPlaying(string name) => Player.PlayIfNotPlaying(name);
+
+    /// <summary>Stops and shows the initial pose (the first clip at its start).</summary>
+    public void ResetToInitialPose() => Player.Reset();
+
     /// <summary>Length of the named clip, or <paramref name="fallback"/> when there is none.</summary>
     public float LengthOf(string name, float fallback = 0) => Player.LengthOf(name) ?? fallback;
 

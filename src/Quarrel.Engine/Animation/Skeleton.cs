@@ -51,7 +51,9 @@ public sealed class Skeleton
         return null;
     }
 
-    /// <summary>Switches to the named skin; null keeps only the default skin.</summary>
+    public bool HasSkin(string name) => Data.Skins.ContainsKey(name);
+
+    /// <summary>Switches to the named skin (an unknown name throws); null keeps only the default skin.</summary>
     public void SetSkin(string? name)
     {
         if (name is null)

@@ -136,7 +136,7 @@ public sealed class StripBuilder
             var (sin, cos) = MathF.SinCos(a);
             Add(center + (side * cos + outward * sin) * radius, color, u, 0.5f + 0.5f * cos);
             if (k > 0)
-                Tri(centerIndex, _vertexCount - 2, _vertexCount - 1);
+                TriCcw(centerIndex, _vertexCount - 2, _vertexCount - 1);
         }
     }
 
@@ -152,7 +152,7 @@ public sealed class StripBuilder
             var (sin, cos) = MathF.SinCos(a);
             Add(center + new Vector2(cos, sin) * radius, color, u, 0.5f);
             if (k > 0)
-                Tri(centerIndex, _vertexCount - 2, _vertexCount - 1);
+                TriCcw(centerIndex, _vertexCount - 2, _vertexCount - 1);
         }
     }
 
@@ -178,6 +178,16 @@ public sealed class StripBuilder
     {
         Tri(a, b, c);
         Tri(a, c, d);
+    }
+
+    // Keeps every triangle counter-clockwise, like the strip's quads.
+    private void TriCcw(int a, int b, int c)
+    {
+        var pa = _vertices[a].Position;
+        if (Cross(_vertices[b].Position - pa, _vertices[c].Position - pa) < 0)
+            Tri(a, c, b);
+        else
+            Tri(a, b, c);
     }
 
     private void Tri(int a, int b, int c)

@@ -56,4 +56,16 @@ public class ClipPlayerTests
         p.Update(0.25f);
         Assert.Equal(new[] { 0f, 0f, 0.25f }, samples);
     }
+
+    [Fact]
+    public void Playing_if_not_playing_lets_a_running_clip_go_on()
+    {
+        var (p, _, _) = Scope();
+        p.Play("SniperScope_Idle");
+        p.Update(0.4f);
+        Assert.True(p.PlayIfNotPlaying("SniperScope_Idle"));
+        Assert.Equal(0.4f, p.Time, 4);
+        Assert.True(p.PlayIfNotPlaying("SniperScope_Shoot"));
+        Assert.Equal(0, p.Time);
+    }
 }

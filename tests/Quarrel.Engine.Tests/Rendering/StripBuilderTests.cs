@@ -32,8 +32,17 @@ public class StripBuilderTests
         var b = Build(pts, 2, loop, corners, caps);
         Assert.Equal(vertices, b.VertexCount);
         Assert.Equal(triangles * 3, b.Indices.Length);
-        foreach (var i in b.Indices.ToArray())
+        var v = b.Vertices.ToArray();
+        var idx = b.Indices.ToArray();
+        foreach (var i in idx)
             Assert.InRange(i, 0, b.VertexCount - 1);
+        // Every triangle winds counter-clockwise (y up), or is degenerate.
+        for (int t = 0; t < idx.Length; t += 3)
+        {
+            var e1 = v[idx[t + 1]].Position - v[idx[t]].Position;
+            var e2 = v[idx[t + 2]].Position - v[idx[t]].Position;
+            Assert.True(e1.X * e2.Y - e1.Y * e2.X >= -1e-4f, $"triangle {t / 3} winds clockwise");
+        }
     }
 
     [Fact]
