@@ -26,7 +26,7 @@ public sealed class DrawContext
     /// <summary>The state the next draws use. Overlay passes and renderers may set another material.</summary>
     public DrawState State => _state;
 
-    /// <summary>Target pixels per world unit of the current view (1 in overlay passes).</summary>
+    /// <summary>Output pixels per world unit of the current view (per screen pixel in overlay passes).</summary>
     public float PixelsPerUnit { get; private set; } = 1;
 
     /// <summary>The glyph atlas text renderers draw from.</summary>
@@ -134,7 +134,7 @@ public sealed class DrawContext
     {
         Camera = camera;
         Renderer = renderer;
-        PixelsPerUnit = camera is null ? 1 : camera.PixelRect.Height / (2 * camera.OrthographicSize);
+        PixelsPerUnit = _system.PixelScale * (camera is null ? 1 : camera.PixelRect.Height / (2 * camera.OrthographicSize));
         _state = new DrawState(BlendMode.Alpha, null, null, null, renderer, renderer?.SortingLayerId ?? 0, renderer?.SortingOrder ?? 0);
         _tint = Color.White;
         if (renderer is not null)

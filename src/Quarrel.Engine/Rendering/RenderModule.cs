@@ -5,10 +5,13 @@ namespace Quarrel.Engine.Rendering;
 /// <summary>
 /// Installs the render system. A backend registered as an <see cref="IRenderBackend"/> service (the
 /// window's) is used; otherwise a headless host records frames, or draws nothing with RenderMode.None.
-/// Shaders are read from the content folder's shaders/.
+/// Shaders are read from the content folder's shaders/; the global "_Time" holds the game time.
 /// </summary>
 public sealed class RenderModule : IEngineModule
 {
+    /// <summary>The global every shader can read for the game time in seconds.</summary>
+    public const string TimeProperty = "_Time";
+
     public void Install(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -26,6 +29,12 @@ public sealed class RenderModule : IEngineModule
         host.AddService(system);
         if (backend is RecordingBackend recording)
             host.AddService(recording);
-        host.AddPhase(FramePhase.Render, system.Render);
+        var clock = host.Clock;
+        host.AddPhase(FramePhase.Render, () =>
+        {
+            // Shaders that move (sway, waves) read the scaled game time.
+            system.Globals.SetFloat(TimeProperty, clock.Now);
+            system.Render();
+        });
     }
 }

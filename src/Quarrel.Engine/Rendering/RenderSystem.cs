@@ -47,6 +47,9 @@ public sealed class RenderSystem
     /// <summary>Glyph bitmaps shared by every text renderer of this host.</summary>
     public Quarrel.Engine.Text.GlyphAtlas Glyphs { get; } = new(1024);
 
+    /// <summary>Output pixels per logical screen pixel (the window's scale), so text rasterises at the size it shows.</summary>
+    public float PixelScale { get; set; } = 1;
+
     /// <summary>Rethrow exceptions from renderers instead of logging them (tests).</summary>
     public bool RethrowExceptions { get; set; }
 

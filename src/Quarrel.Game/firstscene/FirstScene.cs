@@ -17,6 +17,8 @@ internal static class FirstScene
         "<b><size=125%>Level 1</size></b>   <sprite name=Coin> <color=#FFD54A><b>1,250</b></color>\n" +
         "<size=60%><color=#E4EAFF>Meadow Road · Луговая тропа · 草原の道 · 草原之路 · 초원의 길</color></size>";
 
+    public const string WindShader = "Quarrel/WindSway";
+
     /// <summary>Builds the scene into the host; returns the walker so callers can follow it.</summary>
     public static HeroWalker Build(GameHost host, bool isMobile, int seed = 7)
     {
@@ -52,7 +54,8 @@ internal static class FirstScene
         Layer(scene, "Hills", camNode, [art.Hills], 0.3f, groundY + 10, -70);
         Layer(scene, "Trees", camNode, [art.Trees], 0.55f, groundY - 10, -60);
         Layer(scene, "Ground", camNode, [art.Ground], 1f, groundY, -10, layer: "Default");
-        Layer(scene, "Tufts", camNode, [art.Tufts], 1.25f, -halfH - 6, 10, layer: "Foreground");
+        var tufts = Layer(scene, "Tufts", camNode, [art.Tufts], 1.25f, -halfH - 6, 10, layer: "Foreground");
+        Sway(tufts, 7, 1.6f);
 
         var walker = BuildHero(scene, art.Hero, art.Shadow, groundY);
         var rig = camNode.AddComponent<CameraRig>();
@@ -163,7 +166,23 @@ internal static class FirstScene
         return walker;
     }
 
-    private static void Layer(Scene scene, string name, Node camNode, Sprite[] sprites, float factor, float y, int order,
+    /// <summary>Lets the wind move a layer's tiles; without the shader they simply stand still.</summary>
+    private static void Sway(Node layer, float strength, float speed)
+    {
+        var shader = Shader.Find(WindShader);
+        if (shader is null)
+        {
+            Log.Warning($"[FirstScene] {WindShader} not found; the grass stays still.");
+            return;
+        }
+        var material = new Material(shader);
+        material.SetFloat("_Strength", strength);
+        material.SetFloat("_Speed", speed);
+        foreach (var tile in layer.Children)
+            tile.GetComponent<SpriteRenderer>()!.Material = material;
+    }
+
+    private static Node Layer(Scene scene, string name, Node camNode, Sprite[] sprites, float factor, float y, int order,
         float drift = 0, float spacing = SceneArt.TileWidth, string layer = "Background")
     {
         var root = scene.CreateNode(name);
@@ -186,6 +205,7 @@ internal static class FirstScene
             }
             parallax.Add(tile.Transform, raise);
         }
+        return root;
     }
 
     private static Node Sprite(Scene scene, string name, Node? parent, Sprite sprite, string layer, int order)

@@ -146,8 +146,8 @@ internal sealed class SceneArt
             var h = Height(x + 0.5f);
             var col = Color.Lerp(lowCol, baseCol, y / 300f);
             // Light from the left: near the ridge, rising slopes are lit and falling ones shaded.
-            var slope = Height(x + 3.5f) - Height(x - 2.5f);
-            var nearTop = MathF.Exp(-(h - y) / 70f);
+            var slope = (Height(x + 12.5f) - Height(x - 11.5f)) / 4f;
+            var nearTop = MathF.Exp(-(h - y) / 40f);
             col = slope > 0
                 ? Color.Lerp(col, new Color(0.64f, 0.66f, 0.88f), Mathx.Clamp01(slope / 10f) * 0.55f * nearTop)
                 : Color.Lerp(col, new Color(0.40f, 0.42f, 0.66f), Mathx.Clamp01(-slope / 10f) * 0.35f * nearTop);
@@ -225,7 +225,9 @@ internal sealed class SceneArt
         var dirtLow = new Color(0.36f, 0.24f, 0.17f);
         c.FillBelow(x => surface - 18 + Periodic(x, waves), (x, y) =>
         {
-            var n = Noise.Perlin(x * 0.05f, y * 0.05f);
+            // Blend the noise with its copy one tile to the left, so the tile wraps without a seam.
+            var u = x / (float)w;
+            var n = (1 - u) * Noise.Perlin(x * 0.05f, y * 0.05f) + u * Noise.Perlin((x - w) * 0.05f, y * 0.05f);
             return (Color.Lerp(dirtLow, dirtTop, y / (float)surface) * (0.9f + 0.2f * n)) with { A = 1 };
         });
         for (var i = 0; i < 60; i++)
@@ -236,8 +238,9 @@ internal sealed class SceneArt
             var stone = Color.Lerp(new Color(0.46f, 0.40f, 0.36f), new Color(0.62f, 0.56f, 0.50f), rng.NextFloat());
             foreach (var wx in (ReadOnlySpan<float>)[x - w, x, x + w])
             {
+                c.FillEllipse(new Vector2(wx + 1.5f, y - 1.5f), new Vector2(r * 1.3f, r), new Color(0.22f, 0.15f, 0.11f, 0.55f));
                 c.FillEllipse(new Vector2(wx, y), new Vector2(r * 1.3f, r), stone);
-                c.FillEllipse(new Vector2(wx - r * 0.3f, y + r * 0.3f), new Vector2(r * 0.6f, r * 0.35f), Color.Lerp(stone, Color.White, 0.3f));
+                c.FillEllipse(new Vector2(wx - r * 0.25f, y + r * 0.3f), new Vector2(r * 0.7f, r * 0.4f), Color.Lerp(stone, Color.White, 0.12f));
             }
         }
         // Grass: a band over the dirt with a highlight and a lobed edge.

@@ -8,10 +8,12 @@ namespace Quarrel.Game.Tests.firstscene;
 [Collection("Game")]
 public sealed class FirstSceneTests
 {
-    private static GameHost Boot(RenderMode mode = RenderMode.Record)
+    private static GameHost Boot(RenderMode mode = RenderMode.Record, string[]? missingShaders = null, Quarrel.Engine.CapturingLogSink? sink = null)
     {
         var options = GameBoot.HeadlessOptions(seed: 7, dataDir: null, mode);
         options.RethrowExceptions = true;
+        options.MissingShaders = missingShaders ?? [];
+        options.LogSink = sink;
         var host = GameHost.CreateHeadless(options);
         GameBoot.Build(host);
         return host;
@@ -60,6 +62,20 @@ public sealed class FirstSceneTests
         Assert.Contains("草原", layout.ParsedText, StringComparison.Ordinal);
         Assert.Contains("Meadow", layout.ParsedText, StringComparison.Ordinal);
         Assert.True(layout.PreferredSize.X <= label.Size.X);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_grass_sways_with_its_shader_and_stands_still_without(bool missing)
+    {
+        var sink = new Quarrel.Engine.CapturingLogSink();
+        using var host = Boot(missingShaders: missing ? [FirstScene.WindShader] : null, sink: sink);
+        host.Step(GameBoot.FrameDelta);
+        var tufts = host.GetService<RecordingBackend>().LastFrame.Where(d => d.NodeName!.StartsWith("Tufts", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(tufts);
+        Assert.All(tufts, d => Assert.Equal(missing ? null : FirstScene.WindShader, d.MaterialName));
+        Assert.Equal(missing, sink.Contains(Quarrel.Engine.LogLevel.Warning, "the grass stays still"));
     }
 
     [Fact]

@@ -31,6 +31,7 @@ public static class RaylibHost
         {
             render.Globals = rs.Globals;
             render.TextureResolver = rs.Resolve;
+            host.AddPhase(FramePhase.Layout, () => rs.PixelScale = window.Layout.Scale);
         }
         return host;
     }

@@ -28,12 +28,16 @@ public sealed class RaylibScreenLayout(int logicalWidth, int logicalHeight)
     public Vector2 DpiScale { get; private set; } = Vector2.One;
 
     /// <summary>Reads the window's current size; call once per frame.</summary>
-    public void Refresh()
+    public void Refresh() =>
+        Fit(RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight(), RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
+
+    /// <summary>Fits the logical screen into a framebuffer of that size, for a window of that many (mouse) pixels.</summary>
+    public void Fit(int framebufferWidth, int framebufferHeight, int windowWidth, int windowHeight)
     {
-        FramebufferWidth = Math.Max(1, RL.Raylib.GetRenderWidth());
-        FramebufferHeight = Math.Max(1, RL.Raylib.GetRenderHeight());
-        var sw = Math.Max(1, RL.Raylib.GetScreenWidth());
-        var sh = Math.Max(1, RL.Raylib.GetScreenHeight());
+        FramebufferWidth = Math.Max(1, framebufferWidth);
+        FramebufferHeight = Math.Max(1, framebufferHeight);
+        var sw = Math.Max(1, windowWidth);
+        var sh = Math.Max(1, windowHeight);
         DpiScale = new Vector2((float)FramebufferWidth / sw, (float)FramebufferHeight / sh);
         Scale = MathF.Min((float)FramebufferWidth / LogicalWidth, (float)FramebufferHeight / LogicalHeight);
         Offset = new Vector2(MathF.Floor((FramebufferWidth - LogicalWidth * Scale) / 2), MathF.Floor((FramebufferHeight - LogicalHeight * Scale) / 2));

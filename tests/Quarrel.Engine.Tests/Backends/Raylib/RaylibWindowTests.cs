@@ -1,0 +1,93 @@
+using System.Numerics;
+using Quarrel.Engine.Backends.Raylib;
+using Quarrel.Engine.Core;
+using Quarrel.Engine.Rendering;
+using Quarrel.Engine.Tests.Rendering;
+
+namespace Quarrel.Engine.Tests.Backends.Raylib;
+
+public sealed class RaylibWindowTests : IDisposable
+{
+    private readonly string _content = Directory.CreateTempSubdirectory("quarrel-window").FullName;
+
+    public RaylibWindowTests()
+    {
+        var dir = Directory.CreateDirectory(Path.Combine(_content, "shaders")).FullName;
+        File.WriteAllText(Path.Combine(dir, "pick.frag"), """
+            #version 330
+            in vec2 fragTexCoord;
+            in vec4 fragColor;
+            uniform vec4 _Colors[4];
+            uniform float _Pick;
+            out vec4 finalColor;
+            void main() { finalColor = _Colors[int(_Pick)]; }
+            """);
+        File.WriteAllText(Path.Combine(dir, "pick.json"), """
+            { "name": "Test/Pick", "fragment": "pick.frag", "properties": { "_Colors": "VectorArray", "_Pick": "Float" } }
+            """);
+    }
+
+    public void Dispose() => Directory.Delete(_content, recursive: true);
+
+    [DisplayFact]
+    public void A_frame_in_the_window_puts_world_points_clips_and_shaders_where_they_belong()
+    {
+        using var host = RaylibHost.CreateWindowed(new WindowOptions
+        {
+            WindowWidth = 960,
+            WindowHeight = 540,
+            ContentRoot = _content,
+            Audio = false,
+            RethrowExceptions = true,
+            LogSink = new CapturingLogSink(),
+        });
+        var render = host.GetService<RenderSystem>();
+        host.Scene.Load(scene =>
+        {
+            var cam = RenderTestKit.AddCamera(scene);
+            cam.Background = new Color(0, 0, 0);
+            var red = RenderTestKit.AddSprite(scene, "red", new Vector2(-480, 270), sprite: RenderTestKit.Square("red", 200));
+            red.Color = new Color(1, 0, 0);
+            var picked = RenderTestKit.AddSprite(scene, "picked", new Vector2(480, -270), sprite: RenderTestKit.Square("picked", 200));
+            var shader = Shader.Find("Test/Pick");
+            Assert.NotNull(shader);
+            picked.Material = new Material(shader);
+            picked.Material.SetVectorArray("_Colors", [new(1, 0, 0, 1), new(0, 1, 0, 1), new(0, 0, 1, 1), new(1, 1, 1, 1)]);
+            picked.Material.SetFloat("_Pick", 2);
+        });
+        render.AddOverlayPass(new ClippedCorner());
+        RgbaImage? shot = null;
+        host.StepFrames(2, 1f / 60);
+        render.RequestCapture(image => shot = image);
+        host.Step(1f / 60);
+
+        Assert.NotNull(shot);
+        Assert.Equal((960, 540), (shot.Width, shot.Height));
+        // The picture is scaled by half; image rows run from the top.
+        AssertPixel(shot, 240, 135, 255, 0, 0);      // world (-480, 270): up and left of the centre
+        AssertPixel(shot, 720, 405, 0, 0, 255);      // world (480, -270) through the shader's uniform array
+        AssertPixel(shot, 720, 135, 0, 0, 0);        // background
+        AssertPixel(shot, 20, 520, 0, 255, 0);       // overlay clipped to the bottom-left 100x100 screen pixels
+        AssertPixel(shot, 80, 520, 0, 0, 0);
+        AssertPixel(shot, 20, 460, 0, 0, 0);
+    }
+
+    private static void AssertPixel(RgbaImage image, int x, int y, byte r, byte g, byte b)
+    {
+        var i = (y * image.Width + x) * 4;
+        var actual = (image.Rgba[i], image.Rgba[i + 1], image.Rgba[i + 2]);
+        Assert.True(actual == (r, g, b), $"pixel ({x}, {y}) is {actual}, expected {(r, g, b)}");
+    }
+
+    private sealed class ClippedCorner : IOverlayPass
+    {
+        public int Order => 0;
+
+        public void Render(DrawContext context)
+        {
+            context.PushClip(new RectInt(0, 0, 100, 100));
+            context.DrawQuad(null, new(0, 0), new(1920, 0), new(1920, 1080), new(0, 1080), new Rect(0, 0, 1, 1), new Color(0, 1, 0));
+            context.PopClip();
+        }
+    }
+}
