@@ -12,5 +12,6 @@ public static class EngineModules
         new Animation.AnimationModule(),
         new Particles.ParticleModule(),
         new Rendering.TrailsModule(),
+        new UI.UIModule(),
     ];
 }

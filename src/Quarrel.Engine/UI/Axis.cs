@@ -1,0 +1,7 @@
+namespace Quarrel.Engine.UI;
+
+public enum Axis
+{
+    Vertical,
+    Horizontal,
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Quarrel.Engine.Core;
+using Quarrel.Engine.Rendering;
+
+namespace Quarrel.Engine.UI;
+
+/// <summary>
+/// Something drawn on a canvas over its rect. Graphics draw in hierarchy order (parents behind
+/// children); raycasts hit those with <see cref="RaycastTarget"/>.
+/// </summary>
+public abstract class Graphic : Behaviour
+{
+    private Color _color = Color.White;
+
+    public virtual Color Color
+    {
+        get => _color;
+        set => _color = value;
+    }
+
+    /// <summary>Off lets the pointer pass through this graphic.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>The material to draw with; null uses the default sprite shader.</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>The node's rect transform (graphics live on UI nodes).</summary>
+    public RectTransform RectTransform =>
+        Transform as RectTransform ?? throw new InvalidOperationException($"{this} needs a UI node (Scene.CreateUINode)");
+
+    /// <summary>The nearest enabled canvas above (or on) this node.</summary>
+    public Canvas? Canvas
+    {
+        get
+        {
+            for (var n = Node; n is not null; n = n.Parent)
+            {
+                var comps = n.Components;
+                for (var i = 0; i < comps.Count; i++)
+                    if (comps[i] is Canvas c && c.IsActiveAndEnabled)
+                        return c;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The selectable whose tint this graphic shows (set by the selectable).</summary>
+    internal Selectable? TintSource { get; set; }
+
+    /// <summary>The colour multiplied in at draw time by a selectable's state.</summary>
+    public Color CurrentTint =>
+        TintSource is { } s && Exists.Alive(s) && s.TargetGraphic == this ? s.CurrentTint : Color.White;
+
+    /// <summary>True when a local point counts as a hit; the rect by default.</summary>
+    public virtual bool HitTest(Vector2 local)
+    {
+        var r = RectTransform.LocalRect;
+        return local.X >= r.XMin && local.X <= r.XMax && local.Y >= r.YMin && local.Y <= r.YMax;
+    }
+
+    /// <summary>Emits the graphic's geometry through the context.</summary>
+    protected internal abstract void OnDraw(in UIDrawArgs args);
+}

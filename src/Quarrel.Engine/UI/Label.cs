@@ -1,0 +1,130 @@
+using System.Numerics;
+using Quarrel.Engine.Rendering;
+using Quarrel.Engine.Text;
+
+namespace Quarrel.Engine.UI;
+
+/// <summary>
+/// Rich text laid out in the rect (bottom-left of the rect is the text box's origin). Layout reruns only
+/// when the text, the style or the rect size changes. Text outside colour tags takes <see cref="Graphic.Color"/>;
+/// tagged text keeps its colour and takes the label's alpha. Drawing is in Label.Draw.cs.
+/// </summary>
+public sealed partial class Label : Graphic
+{
+    // Marks "no colour tag" in the layout: no #RRGGBB byte value lands on these floats exactly.
+    internal static readonly Color Untagged = new(0.123f, 0.456f, 0.789f, 1);
+
+    private readonly TextLayoutCache _cache = new();
+    private string _text = "";
+    private RichDocument? _document;
+
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            value ??= "";
+            if (string.Equals(value, _text, StringComparison.Ordinal))
+                return;
+            _text = value;
+            _document = null;
+        }
+    }
+
+    /// <summary>The font; null uses the default font set.</summary>
+    public FontAsset? Font { get; set; }
+
+    public float FontSize { get; set; } = 36;
+
+    public bool Bold { get; set; }
+
+    public HAlign HAlign { get; set; }
+
+    public VAlign VAlign { get; set; }
+
+    public bool WordWrap { get; set; } = true;
+
+    public TextOverflow Overflow { get; set; }
+
+    /// <summary>Extra space between lines in hundredths of the font size.</summary>
+    public float LineSpacing { get; set; }
+
+    /// <summary>Shrinks or grows the font between the bounds so the text fits the rect.</summary>
+    public bool AutoSize { get; set; }
+
+    public float AutoSizeMin { get; set; } = 10;
+
+    public float AutoSizeMax { get; set; } = 72;
+
+    /// <summary>Outline width (0.2 is the game's bold outline); 0 draws none.</summary>
+    public float OutlineWidth { get; set; }
+
+    public Color OutlineColor { get; set; } = Color.Black;
+
+    /// <summary>Sprites &lt;sprite name=X&gt; can name.</summary>
+    public SpriteSet? Sprites { get; set; }
+
+    /// <summary>Characters after the first n are hidden without reflowing; int.MaxValue shows all.</summary>
+    public int MaxVisibleCharacters { get; set; } = int.MaxValue;
+
+    /// <summary>The style the layout uses now.</summary>
+    public TextStyle Style => new()
+    {
+        Font = Font,
+        FontSize = FontSize,
+        Bold = Bold,
+        Color = Untagged,
+        HAlign = HAlign,
+        VAlign = VAlign,
+        WordWrap = WordWrap,
+        Overflow = Overflow,
+        LineSpacing = LineSpacing,
+        AutoSize = AutoSize,
+        AutoSizeMin = AutoSizeMin,
+        AutoSizeMax = AutoSizeMax,
+        OutlineWidth = OutlineWidth,
+        Sprites = Sprites,
+        MaxVisibleCharacters = MaxVisibleCharacters,
+    };
+
+    /// <summary>The layout for the current text, style and rect (computed on demand).</summary>
+    public TextLayoutResult Layout => _cache.Get(_text, Style, Box);
+
+    /// <summary>Displayed characters (glyphs and sprites, spaces included, tags not).</summary>
+    public int CharacterCount => Layout.CharacterCount;
+
+    /// <summary>The displayed text without tags.</summary>
+    public string ParsedText => Layout.ParsedText;
+
+    /// <summary>The font size used after auto-size.</summary>
+    public float ResolvedFontSize => Layout.FontSize;
+
+    /// <summary>Layouts run so far (re-layout happens only on change).</summary>
+    public int LayoutCount => _cache.LayoutCount;
+
+    /// <summary>The size the text wants at the label's font size, wrapping at a width when given.</summary>
+    public Vector2 PreferredSize(float? wrapWidth = null)
+    {
+        _document ??= RichText.Parse(_text);
+        return TextLayout.PreferredSize(_document, Style, wrapWidth);
+    }
+
+    public float PreferredWidth => PreferredSize().X;
+
+    public float PreferredHeight => PreferredSize(Box.X).Y;
+
+    /// <summary>Lays the text out now (auto-size included).</summary>
+    public void ForceLayout() => _ = Layout;
+
+    /// <summary>Forgets the layout (after a font or sprite set changed inside).</summary>
+    public void Invalidate() => _cache.Invalidate();
+
+    private Vector2 Box
+    {
+        get
+        {
+            var s = RectTransform.Size;
+            return new Vector2(MathF.Max(0, s.X), MathF.Max(0, s.Y));
+        }
+    }
+}

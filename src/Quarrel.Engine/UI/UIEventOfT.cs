@@ -1,0 +1,38 @@
+namespace Quarrel.Engine.UI;
+
+/// <summary>A list of listeners; changing it during an invoke takes effect from the next invoke.</summary>
+public sealed class UIEvent<T>
+{
+    private Action<T>[] _listeners = [];
+
+    public int Count => _listeners.Length;
+
+    public void Add(Action<T> listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        var next = new Action<T>[_listeners.Length + 1];
+        _listeners.CopyTo(next, 0);
+        next[^1] = listener;
+        _listeners = next;
+    }
+
+    public void Remove(Action<T> listener)
+    {
+        var i = Array.IndexOf(_listeners, listener);
+        if (i < 0)
+            return;
+        var next = new Action<T>[_listeners.Length - 1];
+        Array.Copy(_listeners, 0, next, 0, i);
+        Array.Copy(_listeners, i + 1, next, i, next.Length - i);
+        _listeners = next;
+    }
+
+    public void RemoveAll() => _listeners = [];
+
+    public void Invoke(T value)
+    {
+        var list = _listeners;
+        for (var i = 0; i < list.Length; i++)
+            list[i](value);
+    }
+}

@@ -1,0 +1,298 @@
+using System.Numerics;
+using Quarrel.Engine.Core;
+using Quarrel.Engine.Platform;
+using Quarrel.Engine.Rendering;
+
+namespace Quarrel.Engine.UI;
+
+/// <summary>
+/// The UI of one host: its canvases and layout groups, the draw lists built from the hierarchy, the
+/// raycasts that walk those lists front to back, and the overlay pass that draws screen canvases.
+/// Drawing is in UIWorld.Draw.cs, layout in UIWorld.Layout.cs.
+/// </summary>
+public sealed partial class UIWorld : IOverlayPass
+{
+    private readonly GameHost _host;
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<CanvasBatch> _batchPool = [];
+    private readonly List<CanvasBatch> _overlay = [];
+    private readonly List<CanvasBatch> _world = [];
+    private readonly List<UIHit> _firstHit = new(1);
+    private int _batchCount;
+    private long _sequence;
+
+    public UIWorld(GameHost host) => _host = host;
+
+    /// <summary>The UI of the live host, if it has one.</summary>
+    public static UIWorld? Current =>
+        GameHost.Current is { } h && h.TryGetService<UIWorld>(out var w) ? w : null;
+
+    /// <summary>Overlay passes order; the UI draws over other overlays of order 0 added before it.</summary>
+    public int Order => 0;
+
+    /// <summary>Pointer movement while pressed before a drag starts, in screen pixels.</summary>
+    public float DragThreshold { get; set; } = 10;
+
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    internal static (int Width, int Height) ScreenSize() =>
+        GameHost.Current is { } h ? (h.Window.Width, h.Window.Height) : (1920, 1080);
+
+    internal void Register(Canvas canvas)
+    {
+        if (_canvases.Contains(canvas))
+            return;
+        canvas.Sequence = ++_sequence;
+        _canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+    }
+
+    /// <summary>Places overlay roots over the screen (again when it changed) and syncs world canvas renderers.</summary>
+    internal void RefreshCanvases()
+    {
+        for (var i = 0; i < _canvases.Count; i++)
+            _canvases[i].Refresh();
+    }
+
+    /// <summary>
+    /// Every raycast target under a screen point, front to back: overlay canvases first (highest
+    /// sorting first, later siblings before earlier), then world canvases through their cameras.
+    /// </summary>
+    public int RaycastAll(Vector2 screen, List<UIHit> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        Build();
+        Raycast(screen, results, firstOnly: false);
+        return results.Count;
+    }
+
+    /// <summary>The front hit under a screen point.</summary>
+    public UIHit? RaycastFirst(Vector2 screen)
+    {
+        Build();
+        _firstHit.Clear();
+        Raycast(screen, _firstHit, firstOnly: true);
+        return _firstHit.Count > 0 ? _firstHit[0] : null;
+    }
+
+    /// <summary>True when a hit under the point belongs to an interactable selectable (the hit or a parent).</summary>
+    public bool IsOverSelectable(Vector2 screen)
+    {
+        Build();
+        for (var b = _overlay.Count - 1; b >= 0; b--)
+            if (SelectableIn(_overlay[b], screen, screen))
+                return true;
+        for (var b = _world.Count - 1; b >= 0; b--)
+        {
+            var batch = _world[b];
+            if (ScreenToCanvasWorld(batch.Root, screen) is { } world && SelectableIn(batch, screen, world))
+                return true;
+        }
+        return false;
+    }
+
+    private bool SelectableIn(CanvasBatch batch, Vector2 screen, Vector2 world)
+    {
+        var items = batch.Items;
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            if (!Hits(item, world))
+                continue;
+            for (var n = item.Graphic.Node; n is not null; n = n.Parent)
+            {
+                var comps = n.Components;
+                for (var k = 0; k < comps.Count; k++)
+                    if (comps[k] is Selectable s && s.IsInteractable())
+                        return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>A screen point in the world space of a canvas's root (the point itself for overlays).</summary>
+    public static Vector2? ScreenToCanvasWorld(Canvas canvas, Vector2 screen)
+    {
+        var root = canvas.RootCanvas;
+        if (root.Mode == CanvasMode.ScreenOverlay)
+            return screen;
+        var cam = root.WorldCamera ?? Camera.Main;
+        if (cam is null)
+            return null;
+        var w = cam.ScreenToWorld(new Vector3(screen, 0));
+        return new Vector2(w.X, w.Y);
+    }
+
+    private void Raycast(Vector2 screen, List<UIHit> results, bool firstOnly)
+    {
+        for (var b = _overlay.Count - 1; b >= 0; b--)
+        {
+            if (CollectHits(_overlay[b], screen, screen, results, firstOnly) && firstOnly)
+                return;
+        }
+        for (var b = _world.Count - 1; b >= 0; b--)
+        {
+            var batch = _world[b];
+            if (ScreenToCanvasWorld(batch.Root, screen) is not { } world)
+                continue;
+            if (CollectHits(batch, screen, world, results, firstOnly) && firstOnly)
+                return;
+        }
+    }
+
+    private static bool CollectHits(CanvasBatch batch, Vector2 screen, Vector2 world, List<UIHit> results, bool firstOnly)
+    {
+        var items = batch.Items;
+        var any = false;
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            if (!Hits(item, world))
+                continue;
+            results.Add(new UIHit(item.Graphic, batch.Canvas, screen, new Vector3(world, 0)));
+            any = true;
+            if (firstOnly)
+                return true;
+        }
+        return any;
+    }
+
+    private static bool Hits(in UIDrawItem item, Vector2 world)
+    {
+        if (!item.Blocks || !item.Graphic.RaycastTarget)
+            return false;
+        if (item.HasClip && !(world.X >= item.Clip.XMin && world.X <= item.Clip.XMax && world.Y >= item.Clip.YMin && world.Y <= item.Clip.YMax))
+            return false;
+        var g = item.Graphic;
+        var local = g.Transform.InverseTransformPoint(world);
+        return g.HitTest(local);
+    }
+
+    /// <summary>Rebuilds the draw lists from the hierarchy: canvases, groups, masks and graphics in drawing order.</summary>
+    internal void Build()
+    {
+        RefreshCanvases();
+        for (var i = 0; i < _batchCount; i++)
+            _batchPool[i].Items.Clear();
+        _batchCount = 0;
+        _overlay.Clear();
+        _world.Clear();
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (!c.IsActiveAndEnabled || !c.IsRootCanvas)
+                continue;
+            var batch = NewBatch(c, c);
+            Visit(c.Node, c, batch, 1, true, default, false, isCanvasNode: true);
+        }
+        SortBatches(_overlay);
+        SortBatches(_world);
+    }
+
+    private CanvasBatch NewBatch(Canvas canvas, Canvas root)
+    {
+        if (_batchCount == _batchPool.Count)
+            _batchPool.Add(new CanvasBatch(canvas, root));
+        var batch = _batchPool[_batchCount];
+        batch.Canvas = canvas;
+        batch.Root = root;
+        batch.LayerIndex = canvas.SortingLayerIndex;
+        batch.Order = canvas.SortingOrder;
+        batch.Sequence = _batchCount;
+        _batchCount++;
+        (root.Mode == CanvasMode.ScreenOverlay ? _overlay : _world).Add(batch);
+        return batch;
+    }
+
+    private void Visit(Node node, Canvas root, CanvasBatch batch, float alpha, bool blocks, Rect clip, bool hasClip, bool isCanvasNode)
+    {
+        var comps = node.Components;
+        Rect? mask = null;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case CanvasGroup g when !g.IsDestroyed:
+                    alpha *= g.Alpha;
+                    blocks &= g.BlocksRaycasts;
+                    break;
+                case Canvas c when !isCanvasNode && c.OverrideSorting && c.IsActiveAndEnabled:
+                    // A canvas sorting on its own is lifted out of the masks above it too.
+                    batch = NewBatch(c, root);
+                    hasClip = false;
+                    break;
+                case RectMask m when m.Enabled && !m.IsDestroyed && node.Transform is RectTransform rt:
+                    mask = rt.WorldRect;
+                    break;
+            }
+        }
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Graphic g && g.IsActiveAndEnabled && node.Transform is RectTransform)
+                batch.Items.Add(new UIDrawItem(g, alpha, blocks, clip, hasClip));
+        }
+        if (mask is { } m2)
+        {
+            clip = hasClip ? Intersect(clip, m2) : m2;
+            hasClip = true;
+        }
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.ActiveSelf && !child.IsDestroyed)
+                Visit(child, root, batch, alpha, blocks, clip, hasClip, isCanvasNode: false);
+        }
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var x0 = MathF.Max(a.XMin, b.XMin);
+        var y0 = MathF.Max(a.YMin, b.YMin);
+        var x1 = MathF.Min(a.XMax, b.XMax);
+        var y1 = MathF.Min(a.YMax, b.YMax);
+        return Rect.MinMax(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
+    }
+
+    // Layer, then order, then the order the batches were met in; stable insertion sort, the list is short.
+    private static void SortBatches(List<CanvasBatch> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var x = list[i];
+            var j = i - 1;
+            while (j >= 0 && Compare(list[j], x) > 0)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = x;
+        }
+    }
+
+    private static int Compare(CanvasBatch a, CanvasBatch b)
+    {
+        if (a.LayerIndex != b.LayerIndex)
+            return a.LayerIndex.CompareTo(b.LayerIndex);
+        if (a.Order != b.Order)
+            return a.Order.CompareTo(b.Order);
+        return a.Sequence.CompareTo(b.Sequence);
+    }
+
+    internal sealed class CanvasBatch(Canvas canvas, Canvas root)
+    {
+        public Canvas Canvas = canvas;
+        public Canvas Root = root;
+        public int LayerIndex;
+        public int Order;
+        public long Sequence;
+        public readonly List<UIDrawItem> Items = [];
+    }
+
+    internal readonly record struct UIDrawItem(Graphic Graphic, float Alpha, bool Blocks, Rect Clip, bool HasClip);
+}
