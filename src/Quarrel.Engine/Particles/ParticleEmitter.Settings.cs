@@ -6,11 +6,11 @@ public sealed partial class ParticleEmitter
 {
     public float Duration { get => Simulation.Duration; set => Simulation.Duration = value; }
     public bool Looping { get => Simulation.Looping; set => Simulation.Looping = value; }
-    public MinMax StartLifetime { get => Simulation.StartLifetime; set => Simulation.StartLifetime = value; }
-    public MinMax StartSpeed { get => Simulation.StartSpeed; set => Simulation.StartSpeed = value; }
-    public MinMax StartSize { get => Simulation.StartSize; set => Simulation.StartSize = value; }
-    public MinMax StartRotation { get => Simulation.StartRotation; set => Simulation.StartRotation = value; }
-    public MinMax RotationSpeed { get => Simulation.RotationSpeed; set => Simulation.RotationSpeed = value; }
+    public FloatRange StartLifetime { get => Simulation.StartLifetime; set => Simulation.StartLifetime = value; }
+    public FloatRange StartSpeed { get => Simulation.StartSpeed; set => Simulation.StartSpeed = value; }
+    public FloatRange StartSize { get => Simulation.StartSize; set => Simulation.StartSize = value; }
+    public FloatRange StartRotation { get => Simulation.StartRotation; set => Simulation.StartRotation = value; }
+    public FloatRange RotationSpeed { get => Simulation.RotationSpeed; set => Simulation.RotationSpeed = value; }
     public Color StartColor { get => Simulation.StartColor; set => Simulation.StartColor = value; }
     public float GravityModifier { get => Simulation.GravityModifier; set => Simulation.GravityModifier = value; }
     public SimulationSpace Space { get => Simulation.Space; set => Simulation.Space = value; }

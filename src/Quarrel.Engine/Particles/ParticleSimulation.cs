@@ -31,13 +31,13 @@ public sealed partial class ParticleSimulation
     /// <summary>Length of one emission loop in seconds.</summary>
     public float Duration { get; set; } = 5;
     public bool Looping { get; set; } = true;
-    public MinMax StartLifetime { get; set; } = 5;
-    public MinMax StartSpeed { get; set; } = 5;
-    public MinMax StartSize { get; set; } = 1;
+    public FloatRange StartLifetime { get; set; } = 5;
+    public FloatRange StartSpeed { get; set; } = 5;
+    public FloatRange StartSize { get; set; } = 1;
     /// <summary>Degrees.</summary>
-    public MinMax StartRotation { get; set; } = 0;
+    public FloatRange StartRotation { get; set; } = 0;
     /// <summary>Degrees per second.</summary>
-    public MinMax RotationSpeed { get; set; } = 0;
+    public FloatRange RotationSpeed { get; set; } = 0;
     public Color StartColor { get; set; } = Color.White;
     /// <summary>1 pulls <see cref="Gravity"/> world units per s² downward.</summary>
     public float GravityModifier { get; set; }
