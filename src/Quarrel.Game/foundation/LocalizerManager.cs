@@ -42,6 +42,10 @@ public partial class LocalizerManager
         Load(JsonDataText);
     }
 
+    /// <summary>A manager holding the table file of a content folder, ready for <see cref="AwakeMe"/>; empty when the file is missing.</summary>
+    public static LocalizerManager ForContent(ContentSource content) =>
+        new() { JsonDataText = content.LoadText(LocalizationKeys.TableFile)?.Text ?? "" };
+
     /// <summary>Parses a table and adds its records in file order; the first record of a key wins.</summary>
     public static void Load(string json)
     {

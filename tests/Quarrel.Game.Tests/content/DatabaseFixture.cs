@@ -31,7 +31,7 @@ internal sealed class DatabaseFixture : IDisposable
         new DatabaseManager { Content = new ContentSource(root ?? ContentRoot) }.AwakeMe();
 
     public static void LoadTable(string? root = null) =>
-        LocalizerManager.Load(File.ReadAllText(Path.Combine(root ?? ContentRoot, LocalizationKeys.TableFile)));
+        LocalizerManager.ForContent(new ContentSource(root ?? ContentRoot)).AwakeMe();
 
     /// <summary>A scratch copy of the committed content that a test may break.</summary>
     public string Scratch()
