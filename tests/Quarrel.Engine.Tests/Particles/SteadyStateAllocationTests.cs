@@ -16,6 +16,7 @@ public class SteadyStateAllocationTests : HostTest
         var cam = Host.Scene.CreateNode("Main Camera");
         cam.Tag = Camera.MainCameraTag;
         cam.AddComponent<Camera>();
+        var emitters = new List<ParticleEmitter>();
         for (int i = 0; i < 4; i++)
         {
             var n = Host.Scene.CreateNode("fx" + i);
@@ -31,6 +32,7 @@ public class SteadyStateAllocationTests : HostTest
             e.SendCollisionEvents = true;
             e.ColorOverLifetime = new Gradient(Color.White, Color.Clear);
             e.Simulation.Reserve();
+            emitters.Add(e);
         }
         var data = TestSkeletons.Archer();
         int events = 0;
@@ -77,6 +79,7 @@ public class SteadyStateAllocationTests : HostTest
         Assert.True(events > 0);
         Assert.True(Host.GetService<RenderSystem>().LastRenderersDrawn >= 5);
         Assert.True(Host.GetService<ParticleWorld>().EmitterCount == 4);
+        Assert.InRange(emitters.Sum(e => e.ParticleCount), 190, 320);
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 120 steady frames");
     }
 }
