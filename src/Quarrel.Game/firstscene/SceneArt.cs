@@ -21,11 +21,11 @@ internal sealed class SceneArt
         Sky = Make(PaintSky(), "Sky", new Vector2(0.5f, 0.5f));
         Sun = Make(PaintSun(), "Sun", new Vector2(0.5f, 0.5f));
         Clouds = [Make(PaintCloud(rng, 5), "Cloud0", new Vector2(0.5f, 0.5f)), Make(PaintCloud(rng, 7), "Cloud1", new Vector2(0.5f, 0.5f)), Make(PaintCloud(rng, 4), "Cloud2", new Vector2(0.5f, 0.5f))];
-        Mountains = Make(PaintMountains(), "Mountains", new Vector2(0.5f, 0), wrap: true);
-        Hills = Make(PaintHills(), "Hills", new Vector2(0.5f, 0), wrap: true);
-        Trees = Make(PaintTrees(rng), "Trees", new Vector2(0.5f, 0), wrap: true);
-        Ground = Make(PaintGround(rng), "Ground", new Vector2(0.5f, 1f - 40f / 330f), wrap: true);
-        Tufts = Make(PaintTufts(rng), "Tufts", new Vector2(0.5f, 0), wrap: true);
+        Mountains = Make(PaintMountains(), "Mountains", new Vector2(0.5f, 0));
+        Hills = Make(PaintHills(), "Hills", new Vector2(0.5f, 0));
+        Trees = Make(PaintTrees(rng), "Trees", new Vector2(0.5f, 0));
+        Ground = Make(PaintGround(rng), "Ground", new Vector2(0.5f, 1f - 40f / 600f));
+        Tufts = Make(PaintTufts(rng), "Tufts", new Vector2(0.5f, 0));
         Coin = Make(PaintCoin(), "Coin", new Vector2(0.5f, 0.5f));
         Shadow = Make(PaintShadow(), "Shadow", new Vector2(0.5f, 0.5f));
         Hero = new HeroArt();
@@ -68,8 +68,9 @@ internal sealed class SceneArt
         return Make(c, "Panel", new Vector2(0, 1));
     }
 
-    internal static Sprite Make(PixelCanvas canvas, string name, Vector2 pivot, float ppu = 1, bool wrap = false) =>
-        Sprite.Create(canvas.ToTexture(name, wrap: wrap ? WrapMode.Repeat : WrapMode.Clamp), pivot, ppu, name);
+    // Tiles join as separate sprites, so every texture clamps (repeat would bleed the bottom row into the top).
+    internal static Sprite Make(PixelCanvas canvas, string name, Vector2 pivot, float ppu = 1) =>
+        Sprite.Create(canvas.ToTexture(name), pivot, ppu, name);
 
     private static PixelCanvas PaintSky()
     {
@@ -218,7 +219,7 @@ internal sealed class SceneArt
 
     private static PixelCanvas PaintGround(SeededRandom rng)
     {
-        const int w = TileWidth, h = 330, surface = 290;
+        const int w = TileWidth, h = 600, surface = h - 40;
         var c = new PixelCanvas(w, h);
         (int, float, float)[] waves = [(4, 3, 0.2f), (9, 2, 1.3f), (23, 1.5f, 0.4f)];
         var dirtTop = new Color(0.55f, 0.38f, 0.24f);
@@ -230,7 +231,7 @@ internal sealed class SceneArt
             var n = (1 - u) * Noise.Perlin(x * 0.05f, y * 0.05f) + u * Noise.Perlin((x - w) * 0.05f, y * 0.05f);
             return (Color.Lerp(dirtLow, dirtTop, y / (float)surface) * (0.9f + 0.2f * n)) with { A = 1 };
         });
-        for (var i = 0; i < 60; i++)
+        for (var i = 0; i < 110; i++)
         {
             var x = rng.Range(0, w);
             var y = rng.Range(14, surface - 40);
