@@ -28,9 +28,6 @@ public partial class LocalizerManager
     /// <summary>The JSON text of the table, set by the boot before <see cref="AwakeMe"/>.</summary>
     public string JsonDataText { get; set; } = "";
 
-    /// <summary>Where the chosen language comes from; the player record unless a test points it elsewhere.</summary>
-    internal static Func<int> ChosenLanguage { get; set; } = static () => (int)playerData.instance.ChoosenLanguage;
-
     /// <summary>The device's language as the platform reports it (a culture name such as "pt-BR", or an English name).</summary>
     public static Func<string> DeviceLanguage { get; set; } = static () => CultureInfo.CurrentUICulture.Name;
 
@@ -79,7 +76,7 @@ public partial class LocalizerManager
             Log.Info("Key Not Found For Translation: " + key);
             return key;
         }
-        string? text = info.TextOf(ChosenLanguage());
+        string? text = info.TextOf((int)playerData.instance.ChoosenLanguage);
         if (string.IsNullOrEmpty(text))
             text = info.ENGLISH_Value;
         if (string.IsNullOrEmpty(text))

@@ -56,6 +56,23 @@ public sealed class ContentSetTests : IDisposable
     }
 
     [Fact]
+    public void SkillStatPrefixesNameStatsOfTheSheet()
+    {
+        var sheet = new PlayerStatsData();
+        sheet.Init();
+        var faults = new List<string>();
+        foreach (JobSkillInfo skill in DatabaseManager.JobSkillList)
+        {
+            string p = skill.skillNameInStatsData;
+            if (skill.isPet && !sheet.StatsDict.ContainsKey(p + "_Cooldown"))
+                faults.Add(skill.functionName + ": pet without a " + p + "_Cooldown stat");
+            else if (!string.IsNullOrEmpty(p) && !sheet.StatsDict.Keys.Any(k => k.StartsWith(p + "_", StringComparison.Ordinal)))
+                faults.Add(skill.functionName + ": no stat starts with " + p + "_");
+        }
+        Assert.Empty(faults);
+    }
+
+    [Fact]
     public void StatFilesAreNamedAfterTheirKeys()
     {
         var source = new ContentSource(DatabaseFixture.ContentRoot);

@@ -1,0 +1,9 @@
+namespace Quarrel.Game;
+
+/// <summary>A drop-down list whose option texts can be replaced.</summary>
+public interface IOptionList
+{
+    int OptionCount { get; }
+
+    void SetOptionText(int index, string text);
+}
