@@ -26,7 +26,6 @@ public sealed class SaveTypeNames : ISerializationBinder
         (typeof(StatsInt), "Quarrel.Game.StatsInt, Quarrel"),
         (typeof(StatsFloat), "Quarrel.Game.StatsFloat, Quarrel"),
         (typeof(StatsDouble), "Quarrel.Game.StatsDouble, Quarrel"),
-        (typeof(StatsBool), "Quarrel.Game.StatsBool, Quarrel"),
         (typeof(StatsValueInt), "Quarrel.Game.StatsValueInt, Quarrel"),
         (typeof(StatsValueFloat), "Quarrel.Game.StatsValueFloat, Quarrel"),
         (typeof(StatsValueDouble), "Quarrel.Game.StatsValueDouble, Quarrel"),
