@@ -11,6 +11,9 @@ public static class Time
     /// <summary>Scaled frame time (the fixed step length inside a fixed step).</summary>
     public static float Delta => _clock.Delta;
 
+    /// <summary>Scaled frame time, also inside a fixed step.</summary>
+    public static float FrameDelta => _clock.FrameDelta;
+
     /// <summary>Real frame time.</summary>
     public static float UnscaledDelta => _clock.UnscaledDelta;
 
@@ -41,6 +44,12 @@ public static class Time
     public static long Frame => _clock.Frame;
 
     public static bool InFixedStep => _clock.InFixedStep;
+
+    /// <summary>Scaled seconds since start, in double precision (long sessions).</summary>
+    public static double NowPrecise => _clock.NowPrecise;
+
+    /// <summary>Real seconds since start, in double precision.</summary>
+    public static double RealNowPrecise => _clock.RealNowPrecise;
 
     internal static void Bind(Clock? clock) => _clock = clock ?? new Clock();
 }
