@@ -45,7 +45,7 @@ public static class Program
             MouseAsTouch = GameBoot.IsMobile,
         });
         GameBoot.Build(host);
-        var saved = true;
+        var saved = options.Screenshot is null;
         if ((options.Frames ?? (options.Screenshot is null ? null : 240)) is { } frames)
         {
             var render = host.GetService<RenderSystem>();
@@ -55,10 +55,7 @@ public static class Program
                 if (++count != frames)
                     return;
                 if (options.Screenshot is { } path)
-                {
-                    saved = false;
                     render.RequestCapture(image => saved = SaveShot(image, path));
-                }
                 host.Quit();
             });
         }

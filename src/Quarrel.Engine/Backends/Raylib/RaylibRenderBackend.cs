@@ -21,6 +21,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private PropertyBlock? _properties;
     private int _materialVersion = -1;
     private int _globalsVersion = -1;
+    private bool _boundTextures;
 
     public RaylibRenderBackend(RaylibScreenLayout layout) => _layout = layout;
 
@@ -293,6 +294,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         _blend = BlendMode.Alpha;
         _materialVersion = -1;
         _globalsVersion = -1;
+        _boundTextures = false;
     }
 
     private void ApplyState(in DrawState state)
@@ -321,8 +323,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         var globalsVersion = Globals?.Version ?? 0;
         // Uniforms take effect when the batch is drawn, so any change of values ends the batch first;
         // a property block always does, since it is per renderer.
+        // Extra samplers stay bound only until rlgl draws its batch, so materials with textures rebind every draw.
         if (program == _program && state.Material == _material && state.Properties is null && _properties is null
-            && materialVersion == _materialVersion && globalsVersion == _globalsVersion)
+            && materialVersion == _materialVersion && globalsVersion == _globalsVersion && !_boundTextures)
             return;
         Flush();
         RL.Raylib.BeginShaderMode(program.Shader);
@@ -331,6 +334,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         _properties = state.Properties;
         _materialVersion = materialVersion;
         _globalsVersion = globalsVersion;
+        _boundTextures = false;
         if (Globals is not null)
             SetUniforms(program, Globals);
         if (state.Material is not null)
@@ -358,7 +362,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
                     break;
                 case ShaderPropertyType.Texture:
                     if (value.Texture is { } tex && ResolveTexture(tex) is { } handle)
+                    {
                         RL.Raylib.SetShaderValueTexture(program.Shader, loc, handle.Texture);
+                        _boundTextures = true;
+                    }
                     break;
                 case ShaderPropertyType.VectorArray when value.Array is not null && value.ArrayLength > 0:
                     fixed (Vector4* p = value.Array)

@@ -25,6 +25,23 @@ public sealed class RaylibWindowTests : IDisposable
         File.WriteAllText(Path.Combine(dir, "pick.json"), """
             { "name": "Test/Pick", "fragment": "pick.frag", "properties": { "_Colors": "VectorArray", "_Pick": "Float" } }
             """);
+        WriteAltShader(dir);
+    }
+
+    private static void WriteAltShader(string dir)
+    {
+        File.WriteAllText(Path.Combine(dir, "alt.frag"), """
+            #version 330
+            in vec2 fragTexCoord;
+            in vec4 fragColor;
+            uniform sampler2D texture0;
+            uniform sampler2D _AltTex;
+            out vec4 finalColor;
+            void main() { finalColor = texture(_AltTex, fragTexCoord) * texture(texture0, fragTexCoord); }
+            """);
+        File.WriteAllText(Path.Combine(dir, "alt.json"), """
+            { "name": "Test/Alt", "fragment": "alt.frag", "properties": { "_AltTex": "Texture" } }
+            """);
     }
 
     public void Dispose() => Directory.Delete(_content, recursive: true);
@@ -54,6 +71,18 @@ public sealed class RaylibWindowTests : IDisposable
             picked.Material = new Material(shader);
             picked.Material.SetVectorArray("_Colors", [new(1, 0, 0, 1), new(0, 1, 0, 1), new(0, 0, 1, 1), new(1, 1, 1, 1)]);
             picked.Material.SetFloat("_Pick", 2);
+
+            // Two sprites share a material whose second sampler is a yellow texture.
+            var yellow = new Texture2D(4, 4, "yellow");
+            yellow.Fill(new Color(1, 1, 0));
+            yellow.Apply();
+            var alt = new Material(Shader.Find("Test/Alt")!);
+            alt.SetTexture("_AltTex", yellow);
+            foreach (var (name, x) in new[] { ("altA", 240f), ("altB", 720f) })
+            {
+                var r = RenderTestKit.AddSprite(scene, name, new Vector2(x, 270), sprite: RenderTestKit.Square(name, 100));
+                r.Material = alt;
+            }
         });
         render.AddOverlayPass(new ClippedCorner());
         RgbaImage? shot = null;
@@ -67,6 +96,8 @@ public sealed class RaylibWindowTests : IDisposable
         AssertPixel(shot, 240, 135, 255, 0, 0);      // world (-480, 270): up and left of the centre
         AssertPixel(shot, 720, 405, 0, 0, 255);      // world (480, -270) through the shader's uniform array
         AssertPixel(shot, 720, 135, 0, 0, 0);        // background
+        AssertPixel(shot, 600, 135, 255, 255, 0);    // both sprites of the two-texture material
+        AssertPixel(shot, 840, 135, 255, 255, 0);
         AssertPixel(shot, 20, 520, 0, 255, 0);       // overlay clipped to the bottom-left 100x100 screen pixels
         AssertPixel(shot, 80, 520, 0, 0, 0);
         AssertPixel(shot, 20, 460, 0, 0, 0);
