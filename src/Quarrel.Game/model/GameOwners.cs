@@ -24,6 +24,16 @@ public static class GameOwners
     public static ISkillTreeState? SkillTree { get; set; }
     public static IKingRoom? KingRoom { get; set; }
     public static IRunLevel? RunLevel { get; set; }
+    public static IRunLoop? RunLoop { get; set; }
+    public static ILootDrops? LootDrops { get; set; }
+    public static IMonsterLoot? MonsterLoot { get; set; }
+    public static IFloatingTexts? FloatingTexts { get; set; }
+    public static IGameSounds? Sounds { get; set; }
+    public static IHeroBody? HeroBody { get; set; }
+    public static ICameraShake? CameraShake { get; set; }
+    public static ILifetimeStats? LifetimeStats { get; set; }
+    public static IKillGold? KillGold { get; set; }
+    public static IHitHeals? HitHeals { get; set; }
 
     /// <summary>Forgets every owner (tests, hard reset).</summary>
     public static void Clear()
@@ -46,5 +56,15 @@ public static class GameOwners
         SkillTree = null;
         KingRoom = null;
         RunLevel = null;
+        RunLoop = null;
+        LootDrops = null;
+        MonsterLoot = null;
+        FloatingTexts = null;
+        Sounds = null;
+        HeroBody = null;
+        CameraShake = null;
+        LifetimeStats = null;
+        KillGold = null;
+        HitHeals = null;
     }
 }

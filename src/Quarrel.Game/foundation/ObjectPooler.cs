@@ -1,0 +1,176 @@
+using System.Numerics;
+using Quarrel.Engine;
+using Quarrel.Engine.Core;
+
+namespace Quarrel.Game;
+
+/// <summary>
+/// String-keyed pools of hidden copies: a request hands out the copy returned longest ago and makes a new one
+/// from the pool's template only when the queue is empty. Copies are made hidden, so each show is one activation.
+/// </summary>
+public sealed class ObjectPooler : Behaviour
+{
+    public static ObjectPooler? instance { get; private set; }
+
+    /// <summary>Key to template; the scene may set entries before <see cref="AwakeMe"/>, which adds the rest.</summary>
+    public Dictionary<string, Template> ObjectsToBePooled { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Key to the queue of hidden copies.</summary>
+    public Dictionary<string, Queue<Node>> ObjectsPools { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The scene's sound objects; each is the template of a pool named after it.</summary>
+    public List<Template> SoundObjectsWithSS { get; } = new();
+
+    /// <summary>Registers one pool per key from the projectile and enemy data, the sound objects and the scene's own entries.</summary>
+    public void AwakeMe()
+    {
+        if (instance != null && instance != this)
+        {
+            Log.Info("Destroyed Instance");
+            Node.Destroy();
+            return;
+        }
+        instance = this;
+
+        foreach (ProjectileInfo projectile in DatabaseManager.ProjectileList)
+        {
+            string f = projectile.functionName;
+            Add(f + "main", projectile.mainPrefab, always: true);
+            Add(f + "death", projectile.deathPrefab);
+            Add(f + "_FireSound", projectile.FireSoundPrefab);
+            Add(f + "_HitSound", projectile.HitSoundPrefab);
+            Add(f + "chainEffect", projectile.skill_chainEffectPrefab);
+            Add(f + "mainSkill", projectile.skill_mainPrefab);
+            Add(f + "deathSkill", projectile.skill_deathPrefab);
+            Add(f + "FireSoundSkill", projectile.skill_FireSoundPrefab);
+            Add(f + "HitSoundSkill", projectile.skill_HitSoundPrefab);
+        }
+
+        foreach (EnemyInfo enemy in DatabaseManager.EnemyList)
+        {
+            Add(enemy.functionName, enemy.prefab, always: true);
+            if (enemy.projectileInfo is { } shot)
+                AddEnemyProjectile(shot, late: false);
+        }
+
+        foreach (Template sound in SoundObjectsWithSS)
+            ObjectsToBePooled.TryAdd(sound.Name, sound);
+
+        foreach (string key in ObjectsToBePooled.Keys)
+            ObjectsPools.TryAdd(key, new Queue<Node>());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    /// <summary>The pools of an enemy projectile met after start-up (the guardians' own shots).</summary>
+    public void RegisterEnemyProjectilePools(EnemyProjectileInfo? projInfo)
+    {
+        if (projInfo == null || string.IsNullOrEmpty(projInfo.mainPrefab))
+            return;
+        AddEnemyProjectile(projInfo, late: true);
+    }
+
+    /// <summary>Registers one pool after start-up; a registered key stays as it is.</summary>
+    public void AddLatePool(string key, Template template)
+    {
+        if (ObjectsToBePooled.TryAdd(key, template))
+            ObjectsPools.TryAdd(key, new Queue<Node>());
+    }
+
+    /// <summary>A copy from the pool, shown, under the parent, then moved to the position (local when asked).</summary>
+    public Node? GiveMeObject(string WhichPool, Node? Parent, Vector3 Position, bool isLocalPosition)
+    {
+        Node? copy = TakeCopy(WhichPool, Parent, out _);
+        if (copy == null)
+            return null;
+        copy.SetActive(true);
+        copy.SetParent(Parent, keepWorld: true);
+        if (isLocalPosition)
+            copy.Transform.LocalPosition = Position;
+        else
+            copy.Transform.Position = Position;
+        return copy;
+    }
+
+    /// <summary>A copy placed at the world position while still hidden, then shown under the parent: it never shows at its old place.</summary>
+    public Node? GiveMeObject(string WhichPool, Node? Parent, Vector3 GlobalPosition, out bool IsInstatiated)
+    {
+        Node? copy = TakeCopy(WhichPool, Parent, out IsInstatiated);
+        if (copy == null)
+            return null;
+        copy.Transform.Position = GlobalPosition;
+        copy.SetActive(true);
+        copy.SetParent(Parent, keepWorld: true);
+        return copy;
+    }
+
+    /// <summary>Hides the copy and queues it again, or destroys it for good (finished sounds, rarely used objects).</summary>
+    public void ReturnObjectToPool(Node TheObject, string WhichPool, bool IsDestroy_UsedForObjectsThatAreRarelyUsed)
+    {
+        if (IsDestroy_UsedForObjectsThatAreRarelyUsed)
+        {
+            TheObject.Destroy();
+            return;
+        }
+        if (!ObjectsPools.TryGetValue(WhichPool, out Queue<Node>? queue))
+        {
+            Log.Error("[ObjectPooler] Return to unknown pool '" + WhichPool + "'; the object is destroyed.", TheObject);
+            TheObject.Destroy();
+            return;
+        }
+        TheObject.SetActive(false);
+        queue.Enqueue(TheObject);
+    }
+
+    private Node? TakeCopy(string key, Node? parent, out bool instantiated)
+    {
+        instantiated = false;
+        if (!ObjectsPools.TryGetValue(key, out Queue<Node>? queue) || !ObjectsToBePooled.TryGetValue(key, out Template? template))
+        {
+            Log.Error("[ObjectPooler] No pool named '" + key + "'.", this);
+            return null;
+        }
+        // Copies destroyed by their holders never come back; skip any that were queued before their end.
+        while (queue.Count > 0 && queue.Peek().IsDestroyed)
+            queue.Dequeue();
+        if (queue.Count == 0)
+        {
+            queue.Enqueue(Node.Scene.Instantiate(template, parent, active: false));
+            instantiated = true;
+        }
+        return queue.Dequeue();
+    }
+
+    private void AddEnemyProjectile(EnemyProjectileInfo shot, bool late)
+    {
+        // The pooler names the asset: several enemies may share it, and its pools are registered once.
+        string p = string.IsNullOrEmpty(shot.functionName) ? shot.mainPrefab : shot.functionName;
+        shot.functionName = p;
+        if (ObjectsToBePooled.ContainsKey(p + "main"))
+            return;
+        Add(p + "main", shot.mainPrefab, always: true);
+        Add(p + "death", shot.deathPrefab);
+        Add(p + "_FireSound", shot.FireSoundPrefab);
+        Add(p + "_HitSound", shot.HitSoundPrefab);
+        if (late)
+        {
+            foreach (string key in ObjectsToBePooled.Keys)
+                ObjectsPools.TryAdd(key, new Queue<Node>());
+        }
+    }
+
+    private void Add(string key, string templateName, bool always = false)
+    {
+        if (!always && string.IsNullOrEmpty(templateName))
+            return;
+        ObjectsToBePooled.TryAdd(key, Resolve(templateName));
+    }
+
+    // Data names templates that their systems register when they build; the name is looked up on first use.
+    private static Template Resolve(string name) =>
+        new(name, scene => scene.Host.Templates.Get(name).Build(scene));
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Quarrel.Engine;
+using Quarrel.Engine.Timing;
+using Quarrel.Engine.Tweening;
+
+namespace Quarrel.Game;
+
+// The hero's health: hits with dodge, reduction and the once-per-run death-blow immunity, regeneration, the bar
+// and its feedback, and the death reported to the run loop.
+public sealed partial class PlayerManager
+{
+    private static readonly Color HealFlashColor = new(0.35f, 1f, 0.45f, 1f);
+
+    /// <summary>True while the hero ignores every hit after an absorbed death blow.</summary>
+    public bool IsDeathBlowImmune => Time.Now < deathBlowImmunityUntil;
+
+    /// <summary>One hit on the hero; only its amount is read.</summary>
+    public void TakeDamage(DamageData hit)
+    {
+        if (GameOwners.HeroBody?.isDead ?? false)
+            return;
+        if (GameOwners.RunLoop is { IsRunning: false })
+            return;
+        if (Time.Now < deathBlowImmunityUntil)
+            return;
+        PlayerStatsData s = Stats;
+        if (FunctionsNeeded.IsHappened(s.DodgeChance.Total.RealValue))
+        {
+            PlayDodgeFeedback();
+            return;
+        }
+        double amount = hit.DamageAmount * (1 - (s.DamageReduction.Total.RealValue / 100.0));
+        if (amount < 0)
+            amount = 0;
+        if (GameOwners.HitHeals?.TryHealInsteadOfDamage(amount) ?? false)
+            return;
+        if (TryConsumeDeathBlowImmunity(amount))
+            return;
+
+        s.CurrentHealth -= amount;
+        GameOwners.Sounds?.PlaySound("PlayerHitSound");
+        if (GameOwners.FloatingTexts is { } texts && GameOwners.HeroBody is { } hero)
+        {
+            texts.GenerateFloatingNumber("<color=#FF4444>" + amount.ToReadable() + "</color>", hero.Position, "NormalDamageFloater", 1,
+                GameRandom.Range(int.MinValue, int.MaxValue));
+        }
+        UpdateHealthBar();
+        PlayHealthBarPunch();
+
+        if (s.CurrentHealth <= 0)
+        {
+            GameOwners.LootDrops?.CollectAllDrops();
+            GameOwners.RunLoop?.PlayerDied();
+        }
+    }
+
+    /// <summary>Absorbs the first lethal hit of a run when the immunity stat is above 0.1 s.</summary>
+    public bool TryConsumeDeathBlowImmunity(double incomingDamage)
+    {
+        if (deathBlowImmunityUsed)
+            return false;
+        float d = Stats.DeathBlowImmunityDuration.Total.RealValue;
+        if (d <= 0.1f || Stats.CurrentHealth - incomingDamage > 0)
+            return false;
+        deathBlowImmunityUsed = true;
+        deathBlowImmunityUntil = Time.Now + d;
+        PlayDeathBlowImmunityFeedback();
+        return true;
+    }
+
+    /// <summary>Full health, and the death-blow immunity armed again for the next run.</summary>
+    public void RefereshHealth()
+    {
+        PlayerStatsData s = Stats;
+        s.CurrentHealth = s.GetTotalHealth();
+        deathBlowImmunityUsed = false;
+        deathBlowImmunityUntil = -1f;
+        UpdateHealthBar();
+    }
+
+    public void UpdateHealthBar()
+    {
+        PlayerStatsData s = Stats;
+        HealthBar?.ManageBarAnimated(s.CurrentHealth, s.GetTotalHealth());
+    }
+
+    public void PlayHealFeedback(double amount, bool absorbed)
+    {
+        UpdateHealthBar();
+        if (amount <= 0)
+            return;
+        if (GameOwners.FloatingTexts is { } texts && GameOwners.HeroBody is { } hero)
+            texts.GenerateFloatUpText("<color=#5BF59E>+" + amount.ToReadable() + "</color>", hero.Position, "NormalDamageFloater");
+        PlayHealthBarPunch();
+        FlashHealthBarGreen();
+        if (absorbed)
+            GameOwners.Sounds?.PlayGeneralSound("relic_activation", true);
+    }
+
+    public void PlayDodgeFeedback()
+    {
+        if (Time.Now - lastDodgeFxTime < DodgeFxCooldown)
+            return;
+        lastDodgeFxTime = Time.Now;
+        if (GameOwners.FloatingTexts is { } texts && GameOwners.HeroBody is { } hero)
+        {
+            texts.GenerateFloatUpText("<color=#9BD8FF>" + LocalizerManager.GetTranslatedValue("Dodge_Proc_Text") + "</color>", hero.Position,
+                "NormalDamageFloater");
+        }
+        GameOwners.Sounds?.PlaySound("PlayerDodgeSound");
+    }
+
+    public void PlayDeathBlowImmunityFeedback()
+    {
+        GameOwners.CameraShake?.PlayCameraShake();
+        if (GameOwners.FloatingTexts is { } texts && GameOwners.HeroBody is { } hero)
+        {
+            texts.GenerateFloatUpText("<color=#FFD680>" + LocalizerManager.GetTranslatedValue("DeathBlowImmunity_Proc_Text") + "</color>",
+                hero.Position, "NormalDamageFloater");
+        }
+        PlayHealthBarPunch();
+        GameOwners.Sounds?.PlayGeneralSound("relic_activation", true);
+    }
+
+    public void PlayHealthBarPunch()
+    {
+        if (HealthBarCanvasGO is not { ActiveInHierarchy: true } canvas || canvas.IsDestroyed)
+            return;
+        healthBarPunchTween?.Kill();
+        var t = canvas.Transform;
+        t.LocalScale = Vector3.One;
+        healthBarPunchTween = Tweens.Punch(() => t.LocalScale, v => t.LocalScale = v, new Vector3(0.12f, 0.12f, 0), 0.15f, 6, 0.5f)
+            .SetEase(Ease.OutQuad)
+            .SetTarget(t);
+    }
+
+    public void FlashHealthBarGreen()
+    {
+        if (HealthBar is not { BarColor: { } current } bar)
+            return;
+        if (!healthBarColorCaptured)
+        {
+            healthBarBaseColor = current;
+            healthBarColorCaptured = true;
+        }
+        healthBarColorTween?.Kill();
+        bar.BarColor = HealFlashColor;
+        healthBarColorTween = Tweens.To(() => bar.BarColor ?? healthBarBaseColor, c => bar.BarColor = c, healthBarBaseColor, 0.45f)
+            .SetEase(Ease.OutQuad);
+    }
+
+    // A fixed period on scaled time; a long frame still gives one tick and drops the excess.
+    private void TickRegeneration()
+    {
+        healthRegenTimer += Time.Delta;
+        if (healthRegenTimer < (float)DatabaseManager.HealthRegenEverySecond)
+            return;
+        healthRegenTimer = 0;
+        if (GameOwners.HeroBody?.isDead ?? false)
+            return;
+        PlayerStatsData s = Stats;
+        if (s.CurrentHealth < s.GetTotalHealth())
+        {
+            s.CurrentHealth += s.HealthRegen.Total.RealValue;
+            UpdateHealthBar();
+        }
+    }
+}

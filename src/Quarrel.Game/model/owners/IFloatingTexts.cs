@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Quarrel.Game;
+
+/// <summary>The floating damage numbers and rising texts. Registers itself in <see cref="GameOwners"/> when it starts.</summary>
+public interface IFloatingTexts
+{
+    void GenerateFloatingNumber(string thingToShow, Vector3 position, string whichFloater, int increment, int seed);
+
+    void GenerateFloatUpText(string thingToShow, Vector3 position, string whichFloater);
+}

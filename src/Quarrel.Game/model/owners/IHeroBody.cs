@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Quarrel.Game;
+
+/// <summary>The hero's body on the battlefield. Registers itself in <see cref="GameOwners"/> when it starts.</summary>
+public interface IHeroBody
+{
+    bool isDead { get; }
+
+    /// <summary>The hero's world position (texts over the hero, the portal's prize).</summary>
+    Vector3 Position { get; }
+}

@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Quarrel.Game;
+
+/// <summary>The chests' item, rune and scroll drops of a kill. Registers itself in <see cref="GameOwners"/> when it starts.</summary>
+public interface IMonsterLoot
+{
+    void TryDropMonsterLoot(Vector3 position, EnemyType enemyType);
+}
