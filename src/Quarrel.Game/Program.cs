@@ -36,6 +36,11 @@ public static class Program
     private static int RunWindowed(GameArgs options)
     {
         var (w, h) = GameBoot.LogicalSize;
+        if (!RaylibWindow.HasDisplay)
+        {
+            Console.Error.WriteLine("There is no display to open the window on; run with --headless, or under xvfb-run.");
+            return 1;
+        }
         using var host = RaylibHost.CreateWindowed(new WindowOptions
         {
             Width = w,

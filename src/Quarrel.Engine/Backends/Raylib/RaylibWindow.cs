@@ -25,8 +25,11 @@ public sealed class RaylibWindow : IWindowBackend
     {
         ArgumentNullException.ThrowIfNull(options);
         _options = options;
+        // Raylib crashes inside InitWindow when there is no display, so refuse before calling it.
+        if (!HasDisplay)
+            throw new InvalidOperationException("There is no display to open a window on (DISPLAY is not set); run with --headless or under xvfb-run.");
         Layout = new RaylibScreenLayout(options.Width, options.Height);
-        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        RaylibLog.Install();
         var flags = (RL.ConfigFlags)0;
         if (options.Resizable)
             flags |= RL.ConfigFlags.ResizableWindow;
@@ -48,6 +51,12 @@ public sealed class RaylibWindow : IWindowBackend
             SetFullScreen(true);
         Layout.Refresh();
     }
+
+    /// <summary>False on Linux without an X11 or Wayland display.</summary>
+    public static bool HasDisplay =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>How the logical screen sits in the window; the render backend shares it.</summary>
     public RaylibScreenLayout Layout { get; }

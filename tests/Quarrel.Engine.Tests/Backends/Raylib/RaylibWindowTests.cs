@@ -9,6 +9,7 @@ namespace Quarrel.Engine.Tests.Backends.Raylib;
 public sealed class RaylibWindowTests : IDisposable
 {
     private readonly string _content = Directory.CreateTempSubdirectory("quarrel-window").FullName;
+    private readonly CapturingLogSink _sink = new();
 
     public RaylibWindowTests()
     {
@@ -26,6 +27,8 @@ public sealed class RaylibWindowTests : IDisposable
             { "name": "Test/Pick", "fragment": "pick.frag", "properties": { "_Colors": "VectorArray", "_Pick": "Float" } }
             """);
         WriteAltShader(dir);
+        File.WriteAllText(Path.Combine(dir, "broken.frag"), "#version 330\nvoid main() { this is not glsl }\n");
+        File.WriteAllText(Path.Combine(dir, "broken.json"), """{ "name": "Test/Broken", "fragment": "broken.frag" }""");
     }
 
     private static void WriteAltShader(string dir)
@@ -56,7 +59,7 @@ public sealed class RaylibWindowTests : IDisposable
             ContentRoot = _content,
             Audio = false,
             RethrowExceptions = true,
-            LogSink = new CapturingLogSink(),
+            LogSink = _sink,
         });
         var render = host.GetService<RenderSystem>();
         host.Scene.Load(scene =>
@@ -85,6 +88,11 @@ public sealed class RaylibWindowTests : IDisposable
             }
         });
         render.AddOverlayPass(new ClippedCorner());
+
+        // A shader that does not compile is null, and the driver's complaint reaches our log.
+        Assert.Null(Shader.Find("Test/Broken"));
+        Assert.True(_sink.Contains(LogLevel.Warning, "Shader 'Test/Broken' failed to compile"));
+        Assert.True(_sink.Contains(LogLevel.Warning, "[raylib] SHADER"));
         RgbaImage? shot = null;
         host.StepFrames(2, 1f / 60);
         render.RequestCapture(image => shot = image);
