@@ -47,5 +47,9 @@ internal static class GameBoot
     }
 
     /// <summary>Builds the game's scene into a fresh host.</summary>
-    public static void Build(GameHost host) => FirstScene.Build(host, IsMobile);
+    public static void Build(GameHost host)
+    {
+        if (!UiLabScene.TryBuild(host))
+            FirstScene.Build(host, IsMobile);
+    }
 }
