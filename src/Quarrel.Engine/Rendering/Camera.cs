@@ -119,9 +119,9 @@ public sealed class Camera : Behaviour
 
     protected override void OnEnable() => RenderSystem.Current?.Register(this);
 
-    protected override void OnDisable() => System?.Unregister(this);
+    protected override void OnDisable() => Pipeline?.Unregister(this);
 
-    internal RenderSystem? System { get; set; }
+    internal RenderSystem? Pipeline { get; set; }
 
     internal long Sequence { get; set; }
 

@@ -133,9 +133,9 @@ public sealed class RenderSystem
 
     internal void Register(Renderer renderer)
     {
-        if (renderer.System is not null)
+        if (renderer.Pipeline is not null)
             return;
-        renderer.System = this;
+        renderer.Pipeline = this;
         renderer.Sequence = _sequence++;
         renderer.ListIndex = _renderers.Count;
         _renderers.Add(renderer);
@@ -143,7 +143,7 @@ public sealed class RenderSystem
 
     internal void Unregister(Renderer renderer)
     {
-        if (renderer.System != this)
+        if (renderer.Pipeline != this)
             return;
         var i = renderer.ListIndex;
         var last = _renderers.Count - 1;
@@ -153,25 +153,25 @@ public sealed class RenderSystem
             _renderers[i].ListIndex = i;
         }
         _renderers.RemoveAt(last);
-        renderer.System = null;
+        renderer.Pipeline = null;
         renderer.ListIndex = -1;
     }
 
     internal void Register(Camera camera)
     {
-        if (camera.System is not null)
+        if (camera.Pipeline is not null)
             return;
-        camera.System = this;
+        camera.Pipeline = this;
         camera.Sequence = _sequence++;
         _cameras.Add(camera);
     }
 
     internal void Unregister(Camera camera)
     {
-        if (camera.System != this)
+        if (camera.Pipeline != this)
             return;
         _cameras.Remove(camera);
-        camera.System = null;
+        camera.Pipeline = null;
     }
 
     /// <summary>The backend copy of a texture, created or re-uploaded as needed.</summary>

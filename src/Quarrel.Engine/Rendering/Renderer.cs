@@ -42,7 +42,7 @@ public abstract class Renderer : Behaviour
     public Material? Material { get; set; }
 
     /// <summary>True when a camera drew this renderer in the last rendered frame.</summary>
-    public bool IsVisible => System is { } s && LastDrawnFrame == s.FrameIndex && s.FrameIndex > 0;
+    public bool IsVisible => Pipeline is { } s && LastDrawnFrame == s.FrameIndex && s.FrameIndex > 0;
 
     /// <summary>World-space bounds, used to cull against each camera's view.</summary>
     public abstract Rect Bounds { get; }
@@ -69,11 +69,11 @@ public abstract class Renderer : Behaviour
 
     protected sealed override void OnDisable()
     {
-        System?.Unregister(this);
+        Pipeline?.Unregister(this);
         OnRendererDisable();
     }
 
-    internal RenderSystem? System { get; set; }
+    internal RenderSystem? Pipeline { get; set; }
 
     internal int ListIndex { get; set; } = -1;
 
