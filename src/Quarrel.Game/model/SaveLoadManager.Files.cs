@@ -113,7 +113,8 @@ public sealed partial class SaveLoadManager
     /// </summary>
     public void RotateAndCommit(string tmpPath, string mainPath, string bakPath)
     {
-        if (_fileSystem.FileExists(mainPath) && ShouldKeepAsBackup(mainPath, bakPath))
+        // An unreadable main file is not worth a backup's place: it would push out the last good copy.
+        if (_fileSystem.FileExists(mainPath) && IsReadableSave(mainPath))
         {
             TryQuietly(() => _fileSystem.ClearAttributes(mainPath));
             try
@@ -130,10 +131,6 @@ public sealed partial class SaveLoadManager
         // Replaces an unreadable main file in the same step when it was not worth keeping.
         _fileSystem.Replace(tmpPath, mainPath);
     }
-
-    // An unreadable main file must not push a good backup out: the backup would be the last good copy.
-    private bool ShouldKeepAsBackup(string mainPath, string bakPath) =>
-        !_fileSystem.FileExists(bakPath) || IsReadableSave(mainPath);
 
     private bool IsReadableSave(string path)
     {
