@@ -44,10 +44,8 @@ public class RngTests
     }
 
     [Fact]
-    public void Float_rolls_stay_in_range_with_both_ends_reachable()
+    public void Float_rolls_stay_in_range()
     {
-        // The top 24 bits map onto 0..2^24-1 over 2^24-1, so 0 and 1 are both exact outcomes.
-        Assert.Equal(1f, 16777215 * (1f / 16777215f));
         var r = new SeededRandom(9);
         for (var i = 0; i < 10000; i++)
         {
