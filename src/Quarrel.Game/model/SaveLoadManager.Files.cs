@@ -188,7 +188,7 @@ public sealed partial class SaveLoadManager
             playerData? record = SaveJson.Deserialize(MigrateJson(Decrypt(encrypted)));
             if (record == null)
                 return false;
-            if (playerData.IsPoisoned(record, path))
+            if (IsPoisoned(record, path))
                 return false;
             playerData.instance = record;
             record.SanitizeAfterLoad();

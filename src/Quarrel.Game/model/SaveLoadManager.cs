@@ -183,6 +183,12 @@ public sealed partial class SaveLoadManager : Component
 
     public string Encrypt(string plainString) => Cipher.Encrypt(plainString);
 
+    /// <summary>A new cipher object set up with the key, ECB and PKCS7 (obfuscation of the file, not protection).</summary>
+    public System.Security.Cryptography.TripleDES GetCryproProvider() => Cipher.GetCryproProvider();
+
+    /// <summary>True (logged) for a record that says it is not new yet has no stat sheet.</summary>
+    public static bool IsPoisoned(playerData loaded, string path) => playerData.IsPoisoned(loaded, path);
+
     public string Decrypt(string encryptedString) => Cipher.Decrypt(encryptedString);
 
     // The message never carries the passphrase.
