@@ -15,8 +15,28 @@ public sealed class Canvas : Behaviour
     private string _sortingLayer = SortingLayerTable.DefaultName;
     private int _sortingOrder;
     private WorldCanvasRenderer? _worldRenderer;
+    private CanvasMode _mode;
+    private bool _overlayPlaced;
+    private Placement _beforeOverlay;
 
-    public CanvasMode Mode { get; set; }
+    public CanvasMode Mode
+    {
+        get => _mode;
+        set
+        {
+            if (_mode == value)
+                return;
+            _mode = value;
+            // A canvas made and then switched to world space gets back the placement it had.
+            if (value == CanvasMode.World && _overlayPlaced && Transform is RectTransform rt)
+            {
+                _beforeOverlay.Restore(rt);
+                _overlayPlaced = false;
+            }
+            if (IsActiveAndEnabled)
+                Refresh();
+        }
+    }
 
     /// <summary>Sorting layer by name; an unknown name sorts with "Default".</summary>
     public string SortingLayer
@@ -128,6 +148,11 @@ public sealed class Canvas : Behaviour
         var root = IsRootCanvas;
         if (root && Mode == CanvasMode.ScreenOverlay && Transform is RectTransform rt)
         {
+            if (!_overlayPlaced)
+            {
+                _beforeOverlay = Placement.Of(rt);
+                _overlayPlaced = true;
+            }
             var (w, h) = UIWorld.ScreenSize();
             var s = ScaleFactor;
             rt.AnchorMin = Vector2.Zero;
@@ -158,5 +183,22 @@ public sealed class Canvas : Behaviour
         if (_worldRenderer.SortingLayer != _sortingLayer)
             _worldRenderer.SortingLayer = _sortingLayer;
         _worldRenderer.SortingOrder = _sortingOrder;
+    }
+
+    private readonly record struct Placement(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 SizeDelta, Vector3 Position, float Rotation, Vector3 Scale)
+    {
+        public static Placement Of(RectTransform rt) =>
+            new(rt.AnchorMin, rt.AnchorMax, rt.Pivot, rt.SizeDelta, rt.LocalPosition, rt.LocalRotation, rt.LocalScale);
+
+        public void Restore(RectTransform rt)
+        {
+            rt.AnchorMin = AnchorMin;
+            rt.AnchorMax = AnchorMax;
+            rt.Pivot = Pivot;
+            rt.SizeDelta = SizeDelta;
+            rt.LocalPosition = Position;
+            rt.LocalRotation = Rotation;
+            rt.LocalScale = Scale;
+        }
     }
 }

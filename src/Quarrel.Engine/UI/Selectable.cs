@@ -22,18 +22,13 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     {
         get
         {
-            if (!_targetSet && IsAttached)
-                TargetGraphic = Node.GetComponent<Graphic>();
+            ResolveTarget();
             return _targetGraphic;
         }
         set
         {
             _targetSet = true;
-            if (_targetGraphic is not null && _targetGraphic.TintSource == this)
-                _targetGraphic.TintSource = null;
-            _targetGraphic = value;
-            if (value is not null)
-                value.TintSource = this;
+            Bind(value);
         }
     }
 
@@ -88,7 +83,23 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
             _pressed = false;
     }
 
-    protected override void Awake() => _ = TargetGraphic;
+    /// <summary>Takes the graphic on the node as the target until one is set (it may be added after the selectable).</summary>
+    internal void ResolveTarget()
+    {
+        if (!_targetSet && _targetGraphic is null && IsAttached && Node.GetComponent<Graphic>() is { } g)
+            Bind(g);
+    }
+
+    private void Bind(Graphic? value)
+    {
+        if (_targetGraphic is not null && _targetGraphic.TintSource == this)
+            _targetGraphic.TintSource = null;
+        _targetGraphic = value;
+        if (value is not null)
+            value.TintSource = this;
+    }
+
+    protected override void Awake() => ResolveTarget();
 
     protected override void OnDisable()
     {

@@ -226,6 +226,9 @@ public sealed partial class UIWorld : IOverlayPass
                     batch = NewBatch(c, root);
                     hasClip = false;
                     break;
+                case Selectable s:
+                    s.ResolveTarget();
+                    break;
                 case RectMask m when m.Enabled && !m.IsDestroyed && node.Transform is RectTransform rt:
                     mask = rt.WorldRect;
                     break;

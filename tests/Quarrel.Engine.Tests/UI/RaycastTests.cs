@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarrel.Engine.Rendering;
 using Quarrel.Engine.UI;
 
 namespace Quarrel.Engine.Tests.UI;
@@ -137,5 +138,44 @@ public sealed class RaycastTests : UITest
         Assert.True(UISystem.IsOverSelectable(new Vector2(20, 20)));
         Assert.False(UISystem.IsOverSelectable(new Vector2(350, 50)));
         Assert.False(UISystem.IsOverSelectable(new Vector2(900, 900)));
+    }
+
+    [Fact]
+    public void WorldCanvasesAreHitThroughTheMainCameraBehindOverlays()
+    {
+        var cam = Scene.CreateNode("Camera");
+        cam.Tag = Camera.MainCameraTag;
+        cam.AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(100, 0, -10);
+        var world = Scene.CreateNode("Enemy");
+        world.Transform.Position = new Vector3(400, 50, 0);
+        var canvasNode = Scene.CreateUINode("EnemyCanvas", world);
+        canvasNode.AddComponent<Canvas>().Mode = CanvasMode.World;
+        canvasNode.Rect!.SizeDelta = new Vector2(100, 20);
+        var bar = Scene.CreateUINode("Bar", canvasNode);
+        bar.Rect!.StretchToParent();
+        bar.AddComponent<Image>();
+        Listen(bar, PointerEventKind.Down);
+
+        Assert.Equal(new Vector3(400, 50, 0), canvasNode.Transform.Position);
+        // The camera centres world x 100 on screen x 960, so the bar's centre (400, 50) is at (1260, 590).
+        var hits = new List<UIHit>();
+        UISystem.RaycastAll(new Vector2(1300, 595), hits);
+        Assert.Equal(["Bar"], hits.Select(h => h.Node.Name));
+        Assert.Equal(440, hits[0].WorldPosition.X, 3);
+        UISystem.RaycastAll(new Vector2(1320, 595), hits);
+        Assert.Empty(hits);
+
+        var overlay = OverlayCanvas();
+        Box("Cover", overlay.Node, 1200, 500, 200, 200);
+        UISystem.RaycastAll(new Vector2(1300, 595), hits);
+        Assert.Equal(["Cover", "Bar"], hits.Select(h => h.Node.Name));
+
+        overlay.Enabled = false;
+        Press(1300, 595);
+        Assert.Equal(["Bar.Down"], Journal);
+        Assert.True(UISystem.ScreenToLocal(bar.Rect!, new Vector2(1300, 595), Camera.Main, out var local));
+        Assert.Equal(40, local.X, 3);
+        Assert.Equal(5, local.Y, 3);
     }
 }

@@ -94,6 +94,22 @@ public sealed class WidgetTests : UITest
     }
 
     [Fact]
+    public void ASelectableAddedBeforeItsGraphicStillTintsIt()
+    {
+        var canvas = OverlayCanvas();
+        var node = Scene.CreateUINode("Button", canvas.Node);
+        node.Rect!.SizeDelta = new Vector2(100, 100);
+        var button = node.AddComponent<Button>();
+        button.Interactable = false;
+        var image = node.AddComponent<Image>();
+
+        Step();
+
+        Assert.Same(image, button.TargetGraphic);
+        Assert.Equal(new Color(0.78f, 0.78f, 0.78f, 0.5f), Host.GetService<RecordingBackend>().LastFrame.Single().Color);
+    }
+
+    [Fact]
     public void OnClickListenersCanBeReplaced()
     {
         var canvas = OverlayCanvas();
