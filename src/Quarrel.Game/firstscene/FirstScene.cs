@@ -186,7 +186,7 @@ internal static class FirstScene
         float drift = 0, float spacing = SceneArt.TileWidth, string layer = "Background")
     {
         var root = scene.CreateNode(name);
-        var parallax = root.AddComponent<ParallaxLayer>();
+        var parallax = root.AddComponent<SceneryLayer>();
         parallax.Camera = camNode.Transform;
         parallax.Factor = factor;
         parallax.Y = y;

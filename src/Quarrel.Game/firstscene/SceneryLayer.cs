@@ -8,7 +8,7 @@ namespace Quarrel.Game;
 /// Keeps a row of identical tiles under the camera, scrolling at <see cref="Factor"/> of the camera's
 /// speed (0 stays put on screen, 1 moves with the world, above 1 passes in front).
 /// </summary>
-internal sealed class ParallaxLayer : Behaviour, ILateUpdate
+internal sealed class SceneryLayer : Behaviour, ILateUpdate
 {
     private readonly List<(Transform Tile, float Y)> _tiles = [];
 

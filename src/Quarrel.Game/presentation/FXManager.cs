@@ -1,0 +1,254 @@
+using System.Numerics;
+using Quarrel.Engine;
+using Quarrel.Engine.Audio;
+using Quarrel.Engine.Core;
+using Quarrel.Engine.Platform;
+using Quarrel.Engine.Timing;
+
+namespace Quarrel.Game;
+
+/// <summary>
+/// The one service that shows effects and plays sounds, both by template name from the pools. It decides
+/// whether a sound is heard (volume floor, battle or mine scope), throttles repeats, runs loops, and thins
+/// effects through the effects amount. Its node is the parent of everything it spawns.
+/// </summary>
+public sealed partial class FXManager : Behaviour
+{
+    public static FXManager? instance { get; private set; }
+
+    public List<string> ListOfUselessEfects = [];
+    public float minTimeBetweenSameSounds = 0.03f;
+    public int maxConcurrentSameSounds = 10;
+    public List<string> soundsToBypassThrottling = [];
+    public HashSet<string> battleSoundNamesWithoutKeyword = new(StringComparer.Ordinal) { "EnemyHitNormal", "BatSwarmHit" };
+    public AudioSource? LoopGoldSound;
+
+    public const string ClickHitTemplate = "ClickHit";
+    public const string FiringDustGFXTemplate = "FiringDust";
+
+    private readonly Dictionary<string, float> lastSoundPlayTime = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> activeSoundCount = new(StringComparer.Ordinal);
+    private readonly List<SoundSelfer> activeLoopingSounds = [];
+    private readonly Dictionary<long, string> _countedPlays = [];
+    private readonly HashSet<string> _unknownEffectsReported = new(StringComparer.Ordinal);
+    private long _nextPlayToken;
+
+    /// <summary>The pools effects and sounds come from; a private pool over this scene when none is given.</summary>
+    public IObjectPool? Pool { get; set; }
+
+    public void AwakeMe()
+    {
+        if (instance is not null && instance != this && !instance.IsDestroyed)
+        {
+            Log.Warning("Destroyed Instance", this);
+            Node.Destroy();
+            return;
+        }
+        instance = this;
+        GameHost.AddResetHook(ResetStatics);
+        ListOfUselessEfects.AddRange([ClickHitTemplate, "LightningStrike", "SuperNova", FiringDustGFXTemplate]);
+        soundsToBypassThrottling.Add("EnemySpawnSound");
+        battleSoundNamesWithoutKeyword.Add("MageHit");
+        battleSoundNamesWithoutKeyword.Add("EnemyHitCritical");
+        if (Pool is null)
+        {
+            var pool = new SimpleObjectPool(Node.Scene);
+            RegisterTemplates(pool);
+            Pool = pool;
+        }
+    }
+
+    /// <summary>Registers every sound and effect template of the game into a pool, under its own name.</summary>
+    public static void RegisterTemplates(IObjectPool pool)
+    {
+        ArgumentNullException.ThrowIfNull(pool);
+        SoundCatalogue.RegisterAll(pool);
+        EffectCatalogue.RegisterAll(pool);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    private static void ResetStatics()
+    {
+        instance = null;
+        SoundSelfer.ResetShared();
+    }
+
+    /// <summary>How many plays of that name count as sounding now.</summary>
+    public int ActiveSoundCount(string name) => activeSoundCount.GetValueOrDefault(name);
+
+    /// <summary>The loops alive now.</summary>
+    public IReadOnlyList<SoundSelfer> ActiveLoopingSounds => activeLoopingSounds;
+
+    /// <summary>Shows an effect at a world position for a duration; null when it is not shown.</summary>
+    public Node? SpawnGFX(string templateName, Vector3 Pos, float duration, Vector3 Scale, float Angle, bool ForceShow)
+    {
+        if (ListOfUselessEfects.Contains(templateName))
+            return null;
+        if (!ForceShow && !FXDensity.PassesThinning(templateName))
+            return null;
+        var pool = Pool;
+        if (pool is null || !pool.ContainsKey(templateName))
+        {
+            if (_unknownEffectsReported.Add(templateName))
+                Log.Warning($"[FXManager] No effect template named '{templateName}'.", this);
+            return null;
+        }
+        var obj = pool.GiveMeObject(templateName, Node, Pos, out var created);
+        if (Scale.X > 0)
+            obj.Transform.LocalScale = Scale;
+        obj.Transform.Rotation = Angle;
+        if (created && obj.GetComponent<PSSelfer>() is { } selfer)
+        {
+            selfer.Pool = pool;
+            selfer.TakeInfo(templateName, duration);
+        }
+        return obj;
+    }
+
+    public void PlaySound(string templateName) => PlaySound(templateName, ClassifySound(templateName));
+
+    public void PlaySound(string templateName, SoundScope scope)
+    {
+        if (!IsSceneSoundAudible(scope) || IsBelowVolumeFloor())
+            return;
+        var pool = Pool;
+        if (pool is null || !pool.ContainsKey(templateName) || ShouldThrottleSound(templateName))
+            return;
+        var obj = pool.GiveMeObject(templateName, Node, Vector3.Zero, out var created);
+        var selfer = obj.GetComponent<SoundSelfer>();
+        if (selfer is not null)
+        {
+            selfer.Pool = pool;
+            if (created)
+                selfer.MyNameOnObjectPooler = templateName;
+        }
+        var clip = obj.GetComponent<AudioSource>()?.Clip;
+        var tracked = clip is null ? 5f : clip.Length + 0.1f;
+        TrackSoundPlayback(templateName, tracked, selfer);
+    }
+
+    public void PlayGeneralSound(GeneralSounds sound) => PlaySound(sound.ToString(), SoundScope.Always);
+
+    public void PlayGeneralSound(GeneralSounds sound, SoundScope scope) => PlaySound(sound.ToString(), scope);
+
+    public void PlayUIClickSound() => PlayGeneralSound(GeneralSounds.button_click);
+
+    /// <summary>Starts a loop; null when the volume floor is met or the name is unknown. Scope mutes it instead of refusing it.</summary>
+    public SoundSelfer? PlayLoopingSound(string templateName, SoundScope scope, float maxLifetime)
+    {
+        if (IsBelowVolumeFloor())
+            return null;
+        var pool = Pool;
+        if (pool is null || !pool.ContainsKey(templateName))
+            return null;
+        var obj = pool.GiveMeObject(templateName, Node, Vector3.Zero, out var created);
+        var selfer = obj.GetComponent<SoundSelfer>();
+        if (selfer is null)
+        {
+            pool.ReturnObjectToPool(obj, templateName, true);
+            return null;
+        }
+        selfer.Pool = pool;
+        if (created)
+            selfer.MyNameOnObjectPooler = templateName;
+        selfer.LoopScope = scope;
+        selfer.MaxLifetime = maxLifetime;
+        activeLoopingSounds.RemoveAll(static s => s.IsDestroyed || s.Node.IsDestroyPending);
+        activeLoopingSounds.Add(selfer);
+        return selfer;
+    }
+
+    public void StopLoopingSoundsOfScope(SoundScope scope)
+    {
+        for (var i = activeLoopingSounds.Count - 1; i >= 0; i--)
+        {
+            var s = activeLoopingSounds[i];
+            var gone = s.IsDestroyed || s.Node.IsDestroyPending;
+            if (!gone && s.LoopScope != scope)
+                continue;
+            activeLoopingSounds.RemoveAt(i);
+            if (!gone)
+                s.StopLoop();
+        }
+    }
+
+    public bool IsSceneSoundAudible(SoundScope scope) => scope switch
+    {
+        SoundScope.Always => true,
+        SoundScope.Mining => RunParticipants.IsViewingMine,
+        _ => !RunParticipants.IsViewingMine,
+    };
+
+    public SoundScope ClassifySound(string templateName) =>
+        templateName.Contains("Sound", StringComparison.Ordinal) || battleSoundNamesWithoutKeyword.Contains(templateName)
+            ? SoundScope.Battle
+            : SoundScope.Always;
+
+    /// <summary>A sound object ended; its play stops counting unless its time-out already did.</summary>
+    public void OnSoundFinished(string soundName, long playToken)
+    {
+        _ = soundName;
+        ReleasePlay(playToken);
+    }
+
+    public void OnLoopingSoundEnded(SoundSelfer selfer) => activeLoopingSounds.Remove(selfer);
+
+    public void PlayStopLoopGoldSound(bool isPlay)
+    {
+        if (LoopGoldSound is not { } source)
+            return;
+        if (!isPlay)
+        {
+            source.Stop();
+            return;
+        }
+        source.Play();
+        if (source.Clip is { } clip)
+            source.Time = Rng.Range(0f, clip.Length);
+    }
+
+    private static bool IsBelowVolumeFloor()
+    {
+        var data = playerData.instance;
+        return data.SoundVolume_Effects <= 5f && data.SoundVolume_UI <= 5f;
+    }
+
+    private bool ShouldThrottleSound(string name)
+    {
+        if (soundsToBypassThrottling.Contains(name))
+            return false;
+        if (lastSoundPlayTime.TryGetValue(name, out var last) && Time.Now - last < minTimeBetweenSameSounds)
+            return true;
+        return activeSoundCount.GetValueOrDefault(name) >= maxConcurrentSameSounds;
+    }
+
+    // Each play counts once and is counted down once: by its time-out or by its object's end, whichever comes first.
+    private void TrackSoundPlayback(string name, float duration, SoundSelfer? selfer)
+    {
+        lastSoundPlayTime[name] = Time.Now;
+        activeSoundCount[name] = activeSoundCount.GetValueOrDefault(name) + 1;
+        var token = ++_nextPlayToken;
+        _countedPlays[token] = name;
+        if (selfer is not null)
+            selfer.PlayToken = token;
+        StartRoutine(CleanupSoundTracking(token, duration));
+    }
+
+    private IEnumerator<Wait> CleanupSoundTracking(long token, float duration)
+    {
+        yield return Wait.Seconds(duration);
+        ReleasePlay(token);
+    }
+
+    private void ReleasePlay(long token)
+    {
+        if (token == 0 || !_countedPlays.Remove(token, out var name))
+            return;
+        activeSoundCount[name] = Math.Max(0, activeSoundCount.GetValueOrDefault(name) - 1);
+    }
+}

@@ -1,0 +1,41 @@
+using Quarrel.Engine.Core;
+
+namespace Quarrel.Game;
+
+/// <summary>On every effect object: hides it back into its pool after its duration.</summary>
+public sealed class PSSelfer : Behaviour
+{
+    public string MyName = "";
+    public float Duration;
+    public bool isint;
+
+    /// <summary>The pool the object goes back to; the effect service sets it.</summary>
+    public IObjectPool? Pool { get; set; }
+
+    /// <summary>First spawn: keeps the key and duration and schedules the return.</summary>
+    public void TakeInfo(string key, float duration)
+    {
+        isint = true;
+        CancelInvoke(DestroyMe);
+        MyName = key;
+        Duration = duration;
+        Invoke(DestroyMe, Duration);
+    }
+
+    protected override void OnEnable()
+    {
+        if (!isint)
+            return;
+        // A reuse keeps the duration of its first spawn.
+        CancelInvoke(DestroyMe);
+        Invoke(DestroyMe, Duration);
+    }
+
+    public void DestroyMe()
+    {
+        if (Pool is { } pool)
+            pool.ReturnObjectToPool(Node, MyName, false);
+        else
+            Node.SetActive(false);
+    }
+}

@@ -1,0 +1,53 @@
+using Quarrel.Engine.Audio;
+using Quarrel.Engine.Audio.Synth;
+using Quarrel.Engine.Core;
+
+namespace Quarrel.Game;
+
+/// <summary>
+/// Every sound of the game, synthesised from a recipe, with the template settings of its sound object
+/// (loop, pitch behaviour, volume). Recipes live in <c>SoundCatalogue.Recipes.cs</c>.
+/// </summary>
+public static partial class SoundCatalogue
+{
+    /// <summary>How a sound's object behaves, beside its recipe.</summary>
+    public sealed record Entry(SoundRecipe Recipe)
+    {
+        public float Volume { get; init; } = 1f;
+        public bool Loop { get; init; }
+        public bool EscalatePitch { get; init; }
+        public bool RandomizePitch { get; init; } = true;
+        public float MinPitch { get; init; } = 0.9f;
+        public float MaxPitch { get; init; } = 1.1f;
+    }
+
+    private static Dictionary<string, Entry>? _entries;
+
+    /// <summary>Every sound by its template name.</summary>
+    public static IReadOnlyDictionary<string, Entry> Entries => _entries ??= Build();
+
+    /// <summary>Registers a template per sound; the clip renders when the first object of it is made.</summary>
+    public static void RegisterAll(IObjectPool pool)
+    {
+        foreach (var (name, entry) in Entries)
+            pool.RegisterTemplate(name, new Template(name, scene => BuildObject(scene, name, entry)));
+    }
+
+    private static Node BuildObject(Scene scene, string name, Entry entry)
+    {
+        var node = scene.CreateNode(name);
+        var source = node.AddComponent<AudioSource>();
+        source.PlayOnEnable = false;
+        source.Clip = Synthesizer.RenderClipShared(entry.Recipe);
+        source.Volume = entry.Volume;
+        var selfer = node.AddComponent<SoundSelfer>();
+        selfer.MyNameOnObjectPooler = name;
+        selfer.myAS = source;
+        selfer.isLooping = entry.Loop;
+        selfer.isIncreasePitchIfPlayedManyTimes = entry.EscalatePitch;
+        selfer.isRandomizePitch = entry.RandomizePitch;
+        selfer.minPitch = entry.MinPitch;
+        selfer.maxPitch = entry.MaxPitch;
+        return node;
+    }
+}

@@ -1,0 +1,198 @@
+using Quarrel.Engine;
+using Quarrel.Engine.Audio;
+using Quarrel.Engine.Core;
+using Quarrel.Engine.Timing;
+
+namespace Quarrel.Game;
+
+/// <summary>On every sound object: picks the clip and pitch, starts it, and ends the object (a one-shot, or a loop's life and fades).</summary>
+public sealed class SoundSelfer : Behaviour
+{
+    private static readonly Dictionary<string, int> numberOfTimesPlayed = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, float> lastTimePlayed = new(StringComparer.Ordinal);
+
+    public string MyNameOnObjectPooler = "";
+    public float Duration;
+    public bool isint;
+    public AudioSource? myAS;
+    public float Delay;
+    public bool isLooping;
+    public float FadeInDuration = 0.5f;
+    public float FadeOutDuration = 0.8f;
+    public SoundScope LoopScope = SoundScope.Battle;
+    public float MaxLifetime;
+    public float baseVolume = 1f;
+    public bool isStoppingLoop;
+    public bool isIncreasePitchIfPlayedManyTimes;
+    public bool isRandomizePitch = true;
+    public float minPitch = 0.9f;
+    public float maxPitch = 1.1f;
+    public List<AudioClip> RandomSelectAudioResources = [];
+
+    /// <summary>The play this object counts for in the service's voice count; 0 when it counts for none.</summary>
+    public long PlayToken { get; set; }
+
+    /// <summary>The pool that destroys the object at its end; the effect service sets it.</summary>
+    public IObjectPool? Pool { get; set; }
+
+    internal static void ResetShared()
+    {
+        numberOfTimesPlayed.Clear();
+        lastTimePlayed.Clear();
+    }
+
+    protected override void OnEnable()
+    {
+        var now = Time.Now;
+        if (isIncreasePitchIfPlayedManyTimes && !numberOfTimesPlayed.ContainsKey(MyNameOnObjectPooler))
+        {
+            numberOfTimesPlayed[MyNameOnObjectPooler] = 1;
+            lastTimePlayed[MyNameOnObjectPooler] = now;
+        }
+        if (!isint)
+        {
+            isint = true;
+            myAS ??= Node.GetComponent<AudioSource>();
+            Duration = (myAS?.Clip?.Length ?? 0f) + 0.1f;
+            if (myAS is not null)
+            {
+                myAS.PlayOnEnable = false;
+                baseVolume = myAS.Volume;
+            }
+        }
+        if (myAS is null)
+        {
+            ScheduleEnd();
+            return;
+        }
+        if (RandomSelectAudioResources.Count > 0)
+            myAS.Clip = RandomSelectAudioResources[Rng.Range(0, RandomSelectAudioResources.Count)];
+        if (isRandomizePitch)
+            myAS.Pitch = isIncreasePitchIfPlayedManyTimes ? EscalatedPitch(now) : Rng.Range(minPitch, maxPitch);
+        myAS.Stop();
+        if (isLooping)
+        {
+            isStoppingLoop = false;
+            myAS.Loop = true;
+            myAS.Volume = 0;
+            Start(myAS);
+            CancelInvoke(DestroyMe);
+            StartRoutine(LoopLife_Co());
+            return;
+        }
+        Start(myAS);
+        ScheduleEnd();
+    }
+
+    // Rapid repeats climb by 0.03 a play; the count restarts after 4 s of quiet.
+    private float EscalatedPitch(float now)
+    {
+        var key = MyNameOnObjectPooler;
+        var count = numberOfTimesPlayed.GetValueOrDefault(key);
+        var pitch = Math.Clamp((minPitch + maxPitch) / 2f + count * 0.015f, 0.5f, 2f);
+        count++;
+        if (now - lastTimePlayed.GetValueOrDefault(key, now) > 4f)
+            count = 0;
+        lastTimePlayed[key] = now;
+        count++;
+        numberOfTimesPlayed[key] = count;
+        return pitch;
+    }
+
+    private void Start(AudioSource source)
+    {
+        if (Delay > 0)
+            source.PlayDelayed(Delay);
+        else
+            source.Play();
+    }
+
+    private void ScheduleEnd()
+    {
+        CancelInvoke(DestroyMe);
+        Invoke(DestroyMe, Duration + Delay);
+    }
+
+    private IEnumerator<Wait> LoopLife_Co()
+    {
+        if (Delay > 0)
+            yield return Wait.Seconds(Delay);
+        var lived = 0f;
+        var fade = MathF.Max(FadeInDuration, 0.01f);
+        var t = 0f;
+        while (t < fade)
+        {
+            t += Time.UnscaledDelta;
+            lived += Time.Clock.FrameDelta;
+            myAS!.Volume = baseVolume * Math.Clamp(t / fade, 0f, 1f);
+            ApplyLoopSceneMute();
+            yield return Wait.Frame;
+        }
+        myAS!.Volume = baseVolume;
+        while (MaxLifetime <= 0 || lived < MaxLifetime)
+        {
+            lived += Time.Clock.FrameDelta;
+            ApplyLoopSceneMute();
+            yield return Wait.Frame;
+        }
+        isStoppingLoop = true;
+        yield return Wait.For(FadeOutThenReturn_Co());
+    }
+
+    private void ApplyLoopSceneMute()
+    {
+        if (FXManager.instance is { } fx && myAS is not null)
+            myAS.Mute = !fx.IsSceneSoundAudible(LoopScope);
+    }
+
+    private IEnumerator<Wait> FadeOutThenReturn_Co()
+    {
+        var source = myAS!;
+        var start = source.Volume;
+        var fade = MathF.Max(FadeOutDuration, 0.01f);
+        var t = 0f;
+        while (t < fade)
+        {
+            t += Time.UnscaledDelta;
+            source.Volume = start * (1 - Math.Clamp(t / fade, 0f, 1f));
+            if (t >= fade)
+                break;
+            yield return Wait.Frame;
+        }
+        source.Stop();
+        source.Mute = false;
+        source.Volume = baseVolume;
+        DestroyMe();
+    }
+
+    /// <summary>Ends a loop with its fade-out; a stopped or hidden loop ends at once.</summary>
+    public void StopLoop()
+    {
+        if (!isLooping || isStoppingLoop)
+            return;
+        isStoppingLoop = true;
+        if (!Node.ActiveInHierarchy)
+        {
+            DestroyMe();
+            return;
+        }
+        StopAllRoutines();
+        StartRoutine(FadeOutThenReturn_Co());
+    }
+
+    public void DestroyMe()
+    {
+        if (IsDestroyed || Node.IsDestroyPending)
+            return;
+        var fx = FXManager.instance;
+        if (fx is not null && MyNameOnObjectPooler.Length > 0)
+            fx.OnSoundFinished(MyNameOnObjectPooler, PlayToken);
+        PlayToken = 0;
+        if (isLooping && fx is not null)
+            fx.OnLoopingSoundEnded(this);
+        if (Pool is { } pool)
+            pool.ReturnObjectToPool(Node, MyNameOnObjectPooler, true);
+        else
+            Node.Destroy();
+    }
+}

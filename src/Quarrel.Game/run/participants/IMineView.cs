@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>Whether the mine's view is shown instead of the battlefield.</summary>
+public interface IMineView
+{
+    bool isViewingMine { get; }
+}

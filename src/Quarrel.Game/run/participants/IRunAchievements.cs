@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>The achievement hook of a level clear.</summary>
+public interface IRunAchievements
+{
+    void NotifyLevelReached(int level);
+}

@@ -1,0 +1,10 @@
+namespace Quarrel.Game;
+
+/// <summary>The level announcement and the king warnings.</summary>
+public interface IRunAnnouncements
+{
+    void PlayLevelAnnouncement();
+
+    /// <summary>The warning key authored for that level, or null.</summary>
+    string? GetKingWarningKeyForLevel(int level);
+}

@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>The ground and chain effects.</summary>
+public interface IRunGroundEffects
+{
+    void EndRun();
+}

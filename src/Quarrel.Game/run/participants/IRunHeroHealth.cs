@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>The hero's health as the run loop resets it.</summary>
+public interface IRunHeroHealth
+{
+    void RefereshHealth();
+}

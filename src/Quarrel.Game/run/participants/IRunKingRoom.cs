@@ -1,0 +1,11 @@
+namespace Quarrel.Game;
+
+/// <summary>The king's room, which can take over a run's start and the hero's death.</summary>
+public interface IRunKingRoom
+{
+    /// <summary>True when the room started its own run.</summary>
+    bool TryHandleRunStart();
+
+    /// <summary>True when the room takes the hero back to the base itself.</summary>
+    bool OnPlayerDiedInRoom();
+}

@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>A system that re-checks itself when the level reached changes (symbols, rings).</summary>
+public interface IRunLevelListener
+{
+    void OnMonstersLevelChanged();
+}

@@ -1,0 +1,8 @@
+namespace Quarrel.Game;
+
+/// <summary>The drops lying on the battlefield.</summary>
+public interface IRunLoot
+{
+    /// <summary>Collects and credits every drop still lying.</summary>
+    void CollectAllDrops();
+}

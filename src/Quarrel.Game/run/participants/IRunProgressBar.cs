@@ -1,0 +1,14 @@
+namespace Quarrel.Game;
+
+/// <summary>The run progress bar with its pack milestones.</summary>
+public interface IRunProgressBar
+{
+    void InitRunProgressBar();
+
+    void ShowRunProgressBar();
+
+    void HideRunProgressBar();
+
+    /// <summary>After a death: slides back to the start of the current section and resets the milestones.</summary>
+    void ResetAfterDeath();
+}

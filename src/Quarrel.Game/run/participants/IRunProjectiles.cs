@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>The projectiles in flight.</summary>
+public interface IRunProjectiles
+{
+    void DestroyAllProjectiles(bool isOnlyEnemyProjectiles);
+}

@@ -1,0 +1,9 @@
+namespace Quarrel.Game;
+
+/// <summary>The skill dispatcher as the run loop clears it.</summary>
+public interface IRunSkills
+{
+    void StopAllSkillEffects();
+
+    void EndAllBuffs();
+}
