@@ -46,10 +46,34 @@ internal static class GameBoot
         return host;
     }
 
-    /// <summary>Builds the game's scene into a fresh host.</summary>
+    /// <summary>"--scene first": the first scene alone, without the game's managers and boot.</summary>
+    public static bool FirstSceneRequested { get; set; }
+
+    /// <summary>Takes "--scene first" out of the arguments (the rest go to the usual parser).</summary>
+    public static string[] ClaimSceneSwitch(string[] args)
+    {
+        var rest = new List<string>(args.Length);
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--scene" && i + 1 < args.Length && args[i + 1] == "first")
+            {
+                FirstSceneRequested = true;
+                i++;
+                continue;
+            }
+            rest.Add(args[i]);
+        }
+        return [.. rest];
+    }
+
+    /// <summary>Builds the game's scene into a fresh host: the booted game unless another scene was asked for.</summary>
     public static void Build(GameHost host)
     {
-        if (!UiLabScene.TryBuild(host))
+        if (UiLabScene.TryBuild(host))
+            return;
+        if (FirstSceneRequested)
             FirstScene.Build(host, IsMobile);
+        else
+            QuarrelGame.Build(host, new GameConfig { IsMobile = IsMobile });
     }
 }

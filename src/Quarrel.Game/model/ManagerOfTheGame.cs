@@ -1,0 +1,200 @@
+using Quarrel.Engine;
+using Quarrel.Engine.Core;
+using Quarrel.Engine.Platform;
+
+namespace Quarrel.Game;
+
+/// <summary>
+/// The boot object: the one place the game starts. It brings every manager up in one fixed order, loads or creates
+/// the player, prepares the first run and starts the autosave; later it saves on pause and quit and offers the quit,
+/// the hard reset, the review prompt and the outside links.
+/// </summary>
+public sealed partial class ManagerOfTheGame : Behaviour
+{
+    public const float AutosaveFirstSeconds = 30f;
+    public const float AutosaveEverySeconds = 30f;
+
+    public static ManagerOfTheGame? instance { get; private set; }
+
+    /// <summary>Phone behaviour when true (set per build).</summary>
+    public bool isMobile;
+
+    /// <summary>The colour the star-perk and mastery menus print stat values in.</summary>
+    public Color TreeMainStatColor = new(0.357f, 0.961f, 0.62f);
+
+    public GameConfig Config { get; set; } = new();
+
+    /// <summary>The balance database; loads the content when the boot starts it.</summary>
+    public DatabaseManager Database { get; set; } = new();
+
+    /// <summary>The localisation table; the content's table when not set.</summary>
+    public LocalizerManager? Localizer { get; set; }
+
+    private bool _isFullyInitialized;
+    private bool reviewAskedThisSession;
+    private bool _listening;
+    private readonly List<string> _awakeOrder = new();
+    private readonly List<string> _absent = new();
+    private ManagerHandle? _runManager;
+    private ManagerHandle? _loggingManager;
+
+    /// <summary>True once the whole start-up has run; pause and quit save only then.</summary>
+    public bool IsFullyInitialized => _isFullyInitialized;
+
+    /// <summary>Every manager whose start-up ran, in the order it ran.</summary>
+    public IReadOnlyList<string> AwakeOrder => _awakeOrder;
+
+    /// <summary>The required managers the scene does not hold yet; the boot went on without them.</summary>
+    public IReadOnlyList<string> AbsentManagers => _absent;
+
+    public SaveLoadManager Saves =>
+        Node.GetComponent<SaveLoadManager>() ?? throw new InvalidOperationException("The boot object carries no SaveLoadManager");
+
+    protected override void Awake()
+    {
+        // A second boot object does nothing at all.
+        if (instance != null)
+            return;
+        instance = this;
+        App.Quitting += HandleApplicationQuit;
+        App.PauseChanged += OnApplicationPause;
+        _listening = true;
+        try
+        {
+            StartUp();
+        }
+#pragma warning disable CA1031 // a failed step ends the start-up; the game stays up but never saves over a good file
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Exception(e, "[Boot] Start-up stopped");
+        }
+    }
+
+    protected override void Start()
+    {
+        if (instance != this)
+            return;
+        if (!isMobile)
+        {
+            App.VSync = true;
+            App.TargetFrameRate = 0;
+            return;
+        }
+        App.TargetFrameRate = 60;
+        if (GameHost.Live.TryGetService<Quarrel.Engine.UI.UIEventSystem>(out _))
+            Quarrel.Engine.UI.UISystem.DragThreshold = DragThresholdFor(Screen.Dpi);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_listening)
+        {
+            App.Quitting -= HandleApplicationQuit;
+            App.PauseChanged -= OnApplicationPause;
+            _listening = false;
+        }
+        if (instance == this)
+            instance = null;
+    }
+
+    /// <summary>The phone's drag threshold in pixels: 5 % of the dots per inch, at least 10.</summary>
+    public static float DragThresholdFor(float dpi) => Math.Max(10, (float)Math.Round(dpi * 0.05, MidpointRounding.ToEven));
+
+    private void StartUp()
+    {
+        SaveLoadManager.BootIsMobile = () => isMobile;
+        if (isMobile)
+        {
+            App.KeepScreenOn = true;
+            AwakeFound(new BootOrder.Entry(nameof(SafeAreaManager), false), "ManageSafeArea");
+            AwakeFound(new BootOrder.Entry(nameof(InAppReviewManager), false));
+        }
+
+        Database.Content ??= new ContentSource(Config.ContentRoot ?? Node.Scene.Host.Assets.Root);
+        Database.AwakeMe();
+        _awakeOrder.Add(nameof(DatabaseManager));
+        Localizer ??= LocalizerManager.ForContent(Database.Content);
+        Localizer.AwakeMe();
+        _awakeOrder.Add(nameof(LocalizerManager));
+        AwakeFound(new BootOrder.Entry(nameof(ObjectPooler), false));
+        SaveLoadManager saves = Saves;
+        saves.AwakeMe();
+        _awakeOrder.Add(nameof(SaveLoadManager));
+
+        saves.Load();
+        playerData record = playerData.instance;
+        if (!record.IsNewPlayer && record.stats != null)
+        {
+            record.stats.Init();
+            record.stats.InitList();
+        }
+        else
+        {
+            if (!record.IsNewPlayer)
+            {
+                Log.Warning("[Boot] Save has no stats (poisoned by a failed first-run). Rebuilding as a new player.");
+                playerData.instance = new playerData();
+            }
+            Database.AssignNewPlayerData();
+        }
+
+        saves.ManageVersioning();
+        if (!ManagerHandle.CallStatic("JobPreference", "EnsureSaveData"))
+            _absent.Add("JobPreference.EnsureSaveData");
+
+        foreach (BootOrder.Entry entry in BootOrder.FeatureManagers)
+        {
+            ManagerHandle? found = AwakeFound(entry);
+            if (entry.ClassName == "RunManager")
+                _runManager = found;
+        }
+        if (_runManager != null && GameOwners.RunLoop == null)
+            GameOwners.RunLoop = new FoundRunLoop(_runManager);
+
+        CrossSystemBonuses.ReconcileAll();
+        if (GameOwners.RunLoop != null)
+            GameOwners.RunLoop.PrepareRun();
+
+        foreach (BootOrder.Entry entry in BootOrder.LateManagers)
+        {
+            ManagerHandle? found = AwakeFound(entry);
+            if (entry.ClassName == "LoggingManager")
+                _loggingManager = found;
+        }
+
+        if (_absent.Count > 0)
+            Log.Warning("[Boot] Not in the scene yet, so not started: " + string.Join(", ", _absent) + ".");
+
+        InvokeRepeating(SaveEveryTenMinutesFunction, AutosaveFirstSeconds, AutosaveEverySeconds);
+        _isFullyInitialized = true;
+    }
+
+    // Finds the manager on its scene object and runs its start-up (AwakeMe, or the named set-up call).
+    private ManagerHandle? AwakeFound(BootOrder.Entry entry, string setUp = "AwakeMe")
+    {
+        ManagerHandle? found = ManagerHandle.Find(Node.Scene, entry.NodeName, entry.ClassName);
+        if (found == null)
+        {
+            if (!entry.Optional)
+                _absent.Add(entry.ClassName);
+            return null;
+        }
+        if (!found.Call(setUp))
+            throw new InvalidOperationException(entry.ClassName + " has no " + setUp + "()");
+        _awakeOrder.Add(entry.ClassName);
+        return found;
+    }
+
+    /// <summary>The run manager reached through its members, for as long as it does not register itself.</summary>
+    private sealed class FoundRunLoop(ManagerHandle run) : IRunLoop
+    {
+        public bool IsRunning => string.Equals(run.Read("runState")?.ToString(), "Running", StringComparison.Ordinal);
+
+        public bool IsFarmingBack => run.Read("IsFarmingBack") is true;
+
+        public void PrepareRun() => run.Call("PrepareRun");
+
+        public void PlayerDied() => run.Call("PlayerDied");
+    }
+}

@@ -1,0 +1,36 @@
+namespace Quarrel.Game.Tests.Model;
+
+/// <summary>The real file operations, counting the durable writes (one per save written) and telling a listener of each.</summary>
+internal sealed class CountingFileSystem : ISaveFileSystem
+{
+    private readonly ISaveFileSystem _real = SaveFileSystem.Instance;
+
+    public int Writes { get; private set; }
+
+    public Action? OnWrite { get; set; }
+
+    public bool FileExists(string path) => _real.FileExists(path);
+
+    public bool DirectoryExists(string path) => _real.DirectoryExists(path);
+
+    public void CreateDirectory(string path) => _real.CreateDirectory(path);
+
+    public void DeleteDirectory(string path) => _real.DeleteDirectory(path);
+
+    public string ReadAllText(string path) => _real.ReadAllText(path);
+
+    public byte[] ReadAllBytes(string path) => _real.ReadAllBytes(path);
+
+    public void WriteDurably(string path, byte[] bytes)
+    {
+        Writes++;
+        OnWrite?.Invoke();
+        _real.WriteDurably(path, bytes);
+    }
+
+    public void Replace(string sourcePath, string destinationPath) => _real.Replace(sourcePath, destinationPath);
+
+    public void Delete(string path) => _real.Delete(path);
+
+    public void ClearAttributes(string path) => _real.ClearAttributes(path);
+}
