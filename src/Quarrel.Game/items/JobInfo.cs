@@ -10,6 +10,9 @@ public class JobInfo
     [JsonIgnore]
     public int JobIndex;
 
+    /// <summary>Price in claw currency of unlocking the job.</summary>
+    public double UnlockCost;
+
     public List<JobSkillInfo> Skills = new();
     public StatInfo? PassiveStat;
     public double PassiveValue;

@@ -19,6 +19,7 @@ public class JobSkillInfo
     public bool isBuff;
     public List<float> buffValues = new();
     public List<float> buffDurations = new();
+    public StatInfo? buffStat;
     public bool isPet;
     public List<float> petHealthMultipliers = new();
     public List<float> petAttackChances = new();

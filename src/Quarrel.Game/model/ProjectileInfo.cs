@@ -20,4 +20,7 @@ public class ProjectileInfo
 
     /// <summary>Named numbers of the projectile (such as "damage1"); may be absent.</summary>
     public Dictionary<string, double>? Parameters;
+
+    /// <summary>Flight speed in world units per second.</summary>
+    public float speed;
 }

@@ -10,4 +10,19 @@ public class EnemyInfo
 
     /// <summary>The projectile of a ranged enemy; none for the others.</summary>
     public EnemyProjectileInfo? projectileInfo;
+
+    // Tuning of the kind; the level tables give the strength, these scale it.
+    public EnemyType enemyType;
+    public float AttackRange = 150f;
+    public float AttackSpeed = 1f;
+    public float MovementSpeed = 100f;
+    public float DamageMultiplier = 1f;
+    public float HealthMultiplier = 1f;
+    public float baseMovementSpeedForAnimation = 100f;
+    public bool IsRanged;
+    public string HitTargetGFXName = "";
+    public float HitTargetGFXDuration = 1.5f;
+    public string HitTargetSFXName = "";
+    public float LifestealPercentOfMaxHealth;
+    public bool IsTameable;
 }
