@@ -110,6 +110,13 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         lrt.Pivot = new Vector2(0.5f, 1);
         lrt.SizeDelta = new Vector2(0, rows * RowHeight);
         lrt.AnchoredPosition = Vector2.Zero;
+        // No room below the dropdown on screen: open upwards instead.
+        if (lrt.WorldRect.YMin < 0)
+        {
+            lrt.AnchorMin = new Vector2(0, 1);
+            lrt.AnchorMax = Vector2.One;
+            lrt.Pivot = new Vector2(0.5f, 0);
+        }
         var listCanvas = _list.AddComponent<Canvas>();
         listCanvas.OverrideSorting = true;
         listCanvas.SortingLayer = "UI";

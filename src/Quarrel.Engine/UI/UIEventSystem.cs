@@ -88,8 +88,11 @@ public sealed partial class UIEventSystem
         _left.ScrollDelta = scroll;
         if (scroll != Vector2.Zero && current is not null)
         {
+            // The nearest handler takes the wheel; one that leaves it unused lets the next one up have it.
             _left.ResetUsed();
-            SendUp(current, PointerEventKind.Scroll, _left);
+            for (var n = FindHandler(current, PointerEventKind.Scroll); n is not null && !_left.Used;
+                 n = FindHandler(n.Parent, PointerEventKind.Scroll))
+                Send(n, PointerEventKind.Scroll, _left);
         }
     }
 

@@ -98,26 +98,31 @@ public sealed class PointerEventTests : UITest
         Assert.Equal(["Cell.Enter", "Cell.Down", "Cell.Up", "Cell.Click", "Cell.Exit"], Journal);
     }
 
-    [Fact]
-    public void ScrollGoesToTheNearestHandlerUpFromTheHoveredNode()
+    [Theory]
+    [InlineData(false, false, new[] { "Outer.Scroll" })]
+    [InlineData(true, true, new[] { "Inner.Scroll" })]
+    [InlineData(true, false, new[] { "Inner.Scroll", "Outer.Scroll" })]
+    public void ScrollGoesToTheNearestHandlerAndOnUpOnlyWhileUnused(bool innerHandles, bool innerUses, string[] expected)
     {
         var canvas = OverlayCanvas();
         var outer = Probe("Outer", canvas.Node, 0, 0, 600, 600, PointerEventKind.Scroll);
+        outer.Add(PointerEventKind.Scroll, e => e.Use());
+        Listen(canvas.Node, PointerEventKind.Scroll);
         var inner = Box("Inner", outer.Node, 50, 50, 400, 400);
         Box("Leaf", inner.Node, 50, 50, 100, 100);
+        if (innerHandles)
+        {
+            var t = Listen(inner.Node, PointerEventKind.Scroll);
+            if (innerUses)
+                t.Add(PointerEventKind.Scroll, e => e.Use());
+        }
 
         MoveTo(120, 120);
         Host.Input.Scroll(0, -1);
         Step();
-        Assert.Equal(["Outer.Scroll"], Journal);
-
-        Listen(inner.Node, PointerEventKind.Scroll);
-        Journal.Clear();
-        Host.Input.Scroll(0, 2);
+        Assert.Equal(expected, Journal);
         Step();
-        Assert.Equal(["Inner.Scroll"], Journal);
-        Step();
-        Assert.Equal(["Inner.Scroll"], Journal);
+        Assert.Equal(expected, Journal);
     }
 
     [Theory]

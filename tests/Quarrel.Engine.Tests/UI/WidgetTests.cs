@@ -110,6 +110,20 @@ public sealed class WidgetTests : UITest
     }
 
     [Fact]
+    public void ADropdownNearTheBottomOfTheScreenOpensUpwards()
+    {
+        var canvas = OverlayCanvas();
+        var box = Box("Dropdown", canvas.Node, 100, 40, 300, 60);
+        var dropdown = box.Node.AddComponent<Dropdown>();
+        dropdown.RowHeight = 50;
+        dropdown.AddOptions(["a", "b", "c"]);
+
+        dropdown.Show();
+
+        Assert.Equal(Rect.MinMax(100, 100, 400, 250), dropdown.ListNode!.Rect!.WorldRect);
+    }
+
+    [Fact]
     public void OnClickListenersCanBeReplaced()
     {
         var canvas = OverlayCanvas();
