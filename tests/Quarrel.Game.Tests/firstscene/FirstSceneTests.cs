@@ -15,7 +15,7 @@ public sealed class FirstSceneTests
         options.MissingShaders = missingShaders ?? [];
         options.LogSink = sink;
         var host = GameHost.CreateHeadless(options);
-        GameBoot.Build(host);
+        FirstScene.Build(host, GameBoot.IsMobile);
         return host;
     }
 

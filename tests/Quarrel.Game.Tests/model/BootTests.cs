@@ -46,7 +46,11 @@ public sealed class BootTests
         Assert.Equal(1, p.MonstersLevel);
         Assert.Same(game.Manager, ManagerOfTheGame.instance);
         Assert.NotNull(PlayerManager.instance);
-        Assert.Contains(game.Log.Messages(LogLevel.Warning), m => m.StartsWith("[Boot] Not in the scene yet", StringComparison.Ordinal) && m.Contains("ParallaxManager", StringComparison.Ordinal));
+        // Whatever the game lacks so far is named once, and nothing it has.
+        string absent = Assert.Single(game.Log.Messages(LogLevel.Warning), m => m.StartsWith("[Boot] Not in the scene yet", StringComparison.Ordinal));
+        Assert.All(game.Manager.AbsentManagers, name => Assert.Contains(name, absent, StringComparison.Ordinal));
+        Assert.DoesNotContain(nameof(PlayerManager), absent, StringComparison.Ordinal);
+        Assert.DoesNotContain(game.Manager.AbsentManagers, game.Manager.AwakeOrder.Contains);
     }
 
     [Fact]
