@@ -253,49 +253,30 @@ public sealed partial class UIEventSystem
             Send(e.PointerDrag, PointerEventKind.Drag, e);
     }
 
-    // Exit to the old path's nodes the new path lacks (deepest first), then enter to the new ones (deepest first).
+    // Exit to the hovered nodes the new path lacks (deepest first), then enter to the new path's nodes not yet
+    // hovered (deepest first). Working from the hovered list keeps it right when nodes moved in between.
     private void Hover(PointerEvent e, Node? target)
     {
         var hovered = e.HoveredList;
-        if (target is null || e.PointerEnter is null)
-        {
-            for (var i = 0; i < hovered.Count; i++)
-                Send(hovered[i], PointerEventKind.Exit, e);
-            hovered.Clear();
-            if (target is null)
-            {
-                e.PointerEnter = null;
-                return;
-            }
-        }
-        if (e.PointerEnter == target && hovered.Count > 0)
+        if (e.PointerEnter == target && (target is null || hovered.Count > 0))
             return;
-        var common = CommonRoot(e.PointerEnter, target);
-        if (e.PointerEnter is not null)
+        for (var i = 0; i < hovered.Count;)
         {
-            for (var n = e.PointerEnter; n is not null && n != common; n = n.Parent)
+            var n = hovered[i];
+            if (target is not null && target.IsChildOf(n))
             {
-                Send(n, PointerEventKind.Exit, e);
-                hovered.Remove(n);
+                i++;
+                continue;
             }
+            hovered.RemoveAt(i);
+            Send(n, PointerEventKind.Exit, e);
         }
         e.PointerEnter = target;
         var at = 0;
-        for (var n = target; n is not null && n != common; n = n.Parent)
+        for (var n = target; n is not null && !hovered.Contains(n); n = n.Parent)
         {
-            Send(n, PointerEventKind.Enter, e);
             hovered.Insert(at++, n);
+            Send(n, PointerEventKind.Enter, e);
         }
-    }
-
-    private static Node? CommonRoot(Node? a, Node? b)
-    {
-        if (a is null || b is null)
-            return null;
-        for (var x = a; x is not null; x = x.Parent)
-            for (var y = b; y is not null; y = y.Parent)
-                if (x == y)
-                    return x;
-        return null;
     }
 }

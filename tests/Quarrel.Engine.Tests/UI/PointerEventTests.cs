@@ -84,6 +84,23 @@ public sealed class PointerEventTests : UITest
     }
 
     [Fact]
+    public void AHoveredNodeMovedElsewhereStillHearsItsExitAndSoDoItsOldParents()
+    {
+        var canvas = OverlayCanvas();
+        var a = Probe("A", canvas.Node, 0, 0, 400, 400, PointerEventKind.Enter, PointerEventKind.Exit);
+        var b = Probe("B", canvas.Node, 600, 0, 400, 400, PointerEventKind.Enter, PointerEventKind.Exit);
+        var cell = Probe("Cell", a.Node, 100, 100, 100, 100, PointerEventKind.Enter, PointerEventKind.Exit);
+        MoveTo(150, 150);
+        Assert.Equal(["Cell.Enter", "A.Enter"], Journal);
+
+        Journal.Clear();
+        cell.Node.SetParent(b.Node);
+        MoveTo(900, 300);
+
+        Assert.Equal(["Cell.Exit", "A.Exit", "B.Enter"], Journal);
+    }
+
+    [Fact]
     public void ATouchPressEntersFirstAndItsReleaseExitsLast()
     {
         var canvas = OverlayCanvas();
