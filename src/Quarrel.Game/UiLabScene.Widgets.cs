@@ -217,7 +217,7 @@ internal static partial class UiLabScene
         e.Sprite = art.Disc;
         e.SortingOrder = 6;
         e.Looping = true;
-        e.Duration = 1.5f;
+        e.Duration = 1f;
         e.RateOverTime = 0;
         e.Bursts.Add(new ParticleBurst(0, 40));
         e.StartLifetime = new FloatRange(0.6f, 1.2f);

@@ -80,13 +80,18 @@ internal static partial class UiLabScene
         title.OutlineColor = new Color(0, 0, 0, 0.8f);
 
         var status = AddLabel(scene, root, "Status", "Try the widgets.", 30);
-        Place(status.RectTransform, 60, 915, 1800, 50);
+        Place(status.RectTransform, 60, 915, 780, 50);
         status.Color = new Color(0.78f, 0.8f, 0.86f);
 
         BuildControls(scene, root, art, status);
         BuildScrollList(scene, root, art, status);
         BuildInventory(scene, root, art, status);
         BuildWorld(scene, art);
+
+        var hint = AddLabel(scene, root, "Hint",
+            "Wheel or drag the list · drag a gem onto another cell · <color=#FFD680>Burst!</color> fires the particles", 26, HAlign.Right);
+        Place(hint.RectTransform, 860, 915, 1000, 50);
+        hint.Color = new Color(0.6f, 0.64f, 0.72f);
     }
 
     /// <summary>A plain UI node whose rect's bottom-left corner is (x, y) of its parent's bottom-left, w × h.</summary>
