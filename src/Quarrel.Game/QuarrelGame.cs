@@ -24,8 +24,13 @@ public static class QuarrelGame
         ManagerOfTheGame? boot = null;
         host.Scene.Load(scene =>
         {
+            var managers = new List<Component>();
             foreach (BootOrder.Entry entry in BootOrder.SceneManagers(config.IsMobile))
-                AddManager(scene, entry);
+            {
+                if (AddManager(scene, entry) is { } manager)
+                    managers.Add(manager);
+            }
+            ShareThePools(managers);
             Node bootNode = scene.CreateNode(BootObjectName);
             bootNode.AddComponent<SaveLoadManager>();
             boot = bootNode.AddComponent<ManagerOfTheGame>();
@@ -35,13 +40,25 @@ public static class QuarrelGame
         return boot ?? throw new InvalidOperationException("The boot object was not built");
     }
 
+    // Effects and sounds come from the game's one pooler, their templates set on it as scene entries.
+    private static void ShareThePools(List<Component> managers)
+    {
+        if (managers.OfType<ObjectPooler>().FirstOrDefault() is not { } pooler)
+            return;
+        foreach (FXManager fx in managers.OfType<FXManager>())
+        {
+            fx.Pool = pooler;
+            FXManager.RegisterTemplates(pooler);
+        }
+    }
+
     // One object per manager that exists in the game so far; the others are left out and the boot names them.
-    private static void AddManager(Scene scene, BootOrder.Entry entry)
+    private static Component? AddManager(Scene scene, BootOrder.Entry entry)
     {
         Type? type = ManagerHandle.GameType(entry.ClassName);
         if (type == null || !typeof(Component).IsAssignableFrom(type) || type.GetConstructor(Type.EmptyTypes) == null)
-            return;
+            return null;
         Node node = scene.CreateNode(entry.NodeName);
-        node.AddComponent((Component)Activator.CreateInstance(type)!);
+        return node.AddComponent((Component)Activator.CreateInstance(type)!);
     }
 }

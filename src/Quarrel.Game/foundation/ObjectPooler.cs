@@ -8,7 +8,7 @@ namespace Quarrel.Game;
 /// String-keyed pools of hidden copies: a request hands out the copy returned longest ago and makes a new one
 /// from the pool's template only when the queue is empty. Copies are made hidden, so each show is one activation.
 /// </summary>
-public sealed class ObjectPooler : Behaviour
+public sealed class ObjectPooler : Behaviour, IObjectPool
 {
     public static ObjectPooler? instance { get; private set; }
 
@@ -80,6 +80,20 @@ public sealed class ObjectPooler : Behaviour
         if (ObjectsToBePooled.TryAdd(key, template))
             ObjectsPools.TryAdd(key, new Queue<Node>());
     }
+
+    public bool ContainsKey(string key) => ObjectsToBePooled.ContainsKey(key);
+
+    /// <summary>Sets the template of a key, replacing an earlier one; its queue is kept.</summary>
+    public void RegisterTemplate(string key, Template template)
+    {
+        ObjectsToBePooled[key] = template;
+        ObjectsPools.TryAdd(key, new Queue<Node>());
+    }
+
+    Node IObjectPool.GiveMeObject(string key, Node? parent, Vector3 globalPosition, out bool isInstantiated) =>
+        GiveMeObject(key, parent, globalPosition, out isInstantiated) ?? throw new KeyNotFoundException("No pool named '" + key + "'");
+
+    void IObjectPool.ReturnObjectToPool(Node obj, string key, bool isDestroy) => ReturnObjectToPool(obj, key, isDestroy);
 
     /// <summary>A copy from the pool, shown, under the parent, then moved to the position (local when asked).</summary>
     public Node? GiveMeObject(string WhichPool, Node? Parent, Vector3 Position, bool isLocalPosition)

@@ -24,6 +24,7 @@ public static class GameStatics
         LocalizerManager.Clear();
         CrossSystemBonuses.ClearTracking();
         GameOwners.Clear();
+        RunParticipants.Clear();
         SaveLoadManager.ResetStatics();
         FunctionsNeeded.ResetAuthoredScales();
     }

@@ -46,7 +46,7 @@ public sealed partial class ManagerOfTheGame
     /// </summary>
     public void QuitGame()
     {
-        GameOwners.LootDrops?.CollectAllDrops();
+        CollectLyingDrops();
         StopTheClock();
         if (_isFullyInitialized)
             ManualSave();

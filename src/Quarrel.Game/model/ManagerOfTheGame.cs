@@ -149,8 +149,7 @@ public sealed partial class ManagerOfTheGame : Behaviour
             if (entry.ClassName == "RunManager")
                 _runManager = found;
         }
-        if (_runManager != null && GameOwners.RunLoop == null)
-            GameOwners.RunLoop = new FoundRunLoop(_runManager);
+        FillSeams(_runManager);
 
         CrossSystemBonuses.ReconcileAll();
         if (GameOwners.RunLoop != null)
@@ -184,17 +183,5 @@ public sealed partial class ManagerOfTheGame : Behaviour
             throw new InvalidOperationException(entry.ClassName + " has no " + setUp + "()");
         _awakeOrder.Add(entry.ClassName);
         return found;
-    }
-
-    /// <summary>The run manager reached through its members, for as long as it does not register itself.</summary>
-    private sealed class FoundRunLoop(ManagerHandle run) : IRunLoop
-    {
-        public bool IsRunning => string.Equals(run.Read("runState")?.ToString(), "Running", StringComparison.Ordinal);
-
-        public bool IsFarmingBack => run.Read("IsFarmingBack") is true;
-
-        public void PrepareRun() => run.Call("PrepareRun");
-
-        public void PlayerDied() => run.Call("PlayerDied");
     }
 }

@@ -49,7 +49,7 @@ public sealed partial class PlayerManager
 
         if (s.CurrentHealth <= 0)
         {
-            GameOwners.LootDrops?.CollectAllDrops();
+            ManagerOfTheGame.CollectLyingDrops();
             GameOwners.RunLoop?.PlayerDied();
         }
     }

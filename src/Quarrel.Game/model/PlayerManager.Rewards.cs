@@ -12,7 +12,7 @@ public sealed partial class PlayerManager
     {
         PlayerStatsData s = Stats;
         int level = BattleLevel;
-        bool farming = GameOwners.RunLoop?.IsFarmingBack ?? false;
+        bool farming = IsFarmingBack;
 
         double p = isPortalSummoned && s.PortalPackCurrencyBonus.Total.RealValue > 0 ? 1 + (s.PortalPackCurrencyBonus.Total.RealValue / 100.0) : 1;
         double f = farming ? DatabaseManager.FarmRunRewardMultiplier : 1;
@@ -45,7 +45,7 @@ public sealed partial class PlayerManager
         {
             coin *= GetPortalGoldMultiplier();
             GameOwners.Sounds?.PlayGeneralSound("calculation", false);
-            bool owed = IsPortalCurrencyOwed(level);
+            bool owed = RunManager.IsPortalCurrencyOwed(level);
             currency = Currencies.PortalCurrency;
             count = 1;
             value = owed ? 1 : 0;
@@ -53,7 +53,7 @@ public sealed partial class PlayerManager
             // The level counts as paid once the prize reaches the wallet: quitting with the prize still lying
             // must not lose it for good.
             if (owed)
-                onPrizeCollected = () => MarkPortalCurrencyPaid(level);
+                onPrizeCollected = () => RunManager.MarkPortalCurrencyPaid(level);
         }
 
         int coins = s.GoldCoinsToDrop.Total.RealValue + FunctionsNeeded.IsHappened_Over100Things(s.GoldChanceToDrop.Total.RealValue);
@@ -92,7 +92,7 @@ public sealed partial class PlayerManager
     {
         PlayerStatsData s = Stats;
         double g = DatabaseManager.EnemyGold(BattleLevel, false);
-        if (GameOwners.RunLoop?.IsFarmingBack ?? false)
+        if (IsFarmingBack)
             g *= DatabaseManager.FarmRunRewardMultiplier;
         double coin = g * s.GetGoldGainedMultiplier() * GetPortalGoldMultiplier();
         int coins = s.GoldCoinsToDrop.Total.RealValue + FunctionsNeeded.IsHappened_Over100Things(s.GoldChanceToDrop.Total.RealValue);
@@ -121,26 +121,11 @@ public sealed partial class PlayerManager
         return portal;
     }
 
-    /// <summary>Whether the level's portal still owes its currency: only at the highest level reached, once.</summary>
-    public static bool IsPortalCurrencyOwed(int level)
-    {
-        playerData p = playerData.instance;
-        if (level < p.MonstersLevel)
-            return false;
-        return p.PortalCurrencyPaid == null || !p.PortalCurrencyPaid.TryGetValue(level, out bool paid) || !paid;
-    }
-
-    public static void MarkPortalCurrencyPaid(int level)
-    {
-        playerData p = playerData.instance;
-        p.PortalCurrencyPaid ??= new IntBool();
-        p.PortalCurrencyPaid[level] = true;
-    }
-
     private readonly HashSet<Currencies> _warnedWithoutDrop = new();
 
-    private static int BattleLevel =>
-        GameOwners.RunLevel?.BattleLevel ?? Math.Clamp(playerData.instance.MonstersLevel, 1, DatabaseManager.MaxBattleLevel);
+    private static int BattleLevel => GameOwners.RunLevel?.BattleLevel ?? RunManager.BattleLevel;
+
+    private static bool IsFarmingBack => GameOwners.RunLoop?.IsFarmingBack ?? RunManager.IsFarmingBack;
 
     // A loot type without a drop object would lose its value: it is credited at once instead.
     private void SpawnOrCredit(ILootDrops loot, Vector3 position, Currencies currency, double amount, EnemyType enemyType, Action? onCollected)

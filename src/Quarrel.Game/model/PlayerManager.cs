@@ -9,7 +9,7 @@ namespace Quarrel.Game;
 /// The player's wallet, kill rewards and the hero's health. Every gain goes through <see cref="ChangeCurrency"/>;
 /// views hear of a change through <see cref="OnCurrencyChange"/>, once per currency and frame, late in the frame.
 /// </summary>
-public sealed partial class PlayerManager : Behaviour, IUpdate, ILateUpdate, IWallet
+public sealed partial class PlayerManager : Behaviour, IUpdate, ILateUpdate, IWallet, IRunHeroHealth
 {
     public static PlayerManager? instance { get; private set; }
 
@@ -59,6 +59,7 @@ public sealed partial class PlayerManager : Behaviour, IUpdate, ILateUpdate, IWa
         }
         instance = this;
         GameOwners.Wallet = this;
+        RunParticipants.Health = this;
         foreach (Currencies currency in Enum.GetValues<Currencies>())
             OnCurrencyChange.TryAdd(currency, null);
         Stats.OnHealthChange += UpdateHealthBar;
@@ -72,6 +73,8 @@ public sealed partial class PlayerManager : Behaviour, IUpdate, ILateUpdate, IWa
         instance = null;
         if (GameOwners.Wallet == this)
             GameOwners.Wallet = null;
+        if (RunParticipants.Health == this)
+            RunParticipants.Health = null;
         if (playerData.instance.stats is { } sheet)
             sheet.OnHealthChange -= UpdateHealthBar;
     }

@@ -54,6 +54,26 @@ public sealed class BootTests
     }
 
     [Fact]
+    public void The_game_so_far_boots_wired_together_with_its_pools_empty()
+    {
+        using var game = TestGame.Boot();
+        Assert.True(game.Manager.IsFullyInitialized);
+        ObjectPooler pooler = Assert.IsType<ObjectPooler>(ObjectPooler.instance);
+        Assert.NotEmpty(pooler.ObjectsPools);
+        Assert.All(pooler.ObjectsPools.Values, q => Assert.Empty(q));
+        Assert.Contains(DatabaseManager.EnemyList[0].functionName, pooler.ObjectsPools.Keys);
+        if (FXManager.instance is { } fx)
+            Assert.Same(pooler, fx.Pool);
+        if (Quarrel.Game.RunManager.instance is { } run)
+        {
+            Assert.Equal(RunState.Preparing, run.runState);
+            Assert.Same(PlayerManager.instance, RunParticipants.Health);
+            Assert.NotNull(GameOwners.RunLoop);
+        }
+        Assert.Equal(playerData.instance.stats!.GetTotalHealth(), playerData.instance.stats.CurrentHealth);
+    }
+
+    [Fact]
     public void The_first_autosave_lands_after_thirty_seconds_of_game_time_then_every_thirty_and_a_second_boot_loads_it()
     {
         string dir = TestGame.NewDataDir();

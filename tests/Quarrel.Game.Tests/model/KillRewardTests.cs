@@ -18,11 +18,11 @@ public sealed class KillRewardTests
         var prize = Assert.Single(field.Lying, d => d.Currency == Currencies.PortalCurrency);
         Assert.Equal(1, prize.Amount);
         // Quitting now must not lose the prize: the level is still owed.
-        Assert.True(PlayerManager.IsPortalCurrencyOwed(3));
+        Assert.True(RunManager.IsPortalCurrencyOwed(3));
 
         field.CollectAllDrops();
         Assert.Equal(1, PlayerManager.GetCurrency(Currencies.PortalCurrency));
-        Assert.False(PlayerManager.IsPortalCurrencyOwed(3));
+        Assert.False(RunManager.IsPortalCurrencyOwed(3));
 
         f.Wallet.MonsterDiedGiveRewards(new Vector3(500, 0, 0), EnemyType.RunPortal, 0, "", false);
         Assert.Equal(0, Assert.Single(field.Lying, d => d.Currency == Currencies.PortalCurrency).Amount);
@@ -41,7 +41,7 @@ public sealed class KillRewardTests
         f.Wallet.MonsterDiedGiveRewards(Vector3.Zero, EnemyType.RunPortal, 0, "", false);
         Assert.Equal(Math.Round(coin * 3 * f.Wallet.GetPortalGoldMultiplier(), MidpointRounding.ToEven), PlayerManager.GetCurrency(Currencies.Gold));
         Assert.Equal(1, PlayerManager.GetCurrency(Currencies.PortalCurrency));
-        Assert.False(PlayerManager.IsPortalCurrencyOwed(2));
+        Assert.False(RunManager.IsPortalCurrencyOwed(2));
     }
 
     [Fact]
