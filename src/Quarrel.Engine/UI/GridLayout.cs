@@ -12,6 +12,8 @@ public sealed class GridLayout : LayoutGroup
     /// <summary>Cells per row; 0 fits as many as the padded width holds.</summary>
     public int Columns { get; set; }
 
+    protected override int Settings() => HashCode.Combine(CellSize, Spacing, Columns);
+
     protected override void Arrange(RectTransform rect, List<RectTransform> items)
     {
         if (items.Count == 0)

@@ -10,6 +10,7 @@ namespace Quarrel.Engine.UI;
 public abstract class LayoutGroup : Behaviour
 {
     private readonly List<RectTransform> _items = [];
+    private int _signature;
 
     public Padding Padding { get; set; }
 
@@ -18,7 +19,13 @@ public abstract class LayoutGroup : Behaviour
     internal UIWorld? World { get; set; }
 
     /// <summary>Lays the children out now.</summary>
-    public void Apply()
+    public void Apply() => Apply(force: true);
+
+    /// <summary>
+    /// Lays the children out when anything that shapes the layout changed since the last time (or always when
+    /// forced), so between changes a child can be animated inside its slot.
+    /// </summary>
+    internal void Apply(bool force)
     {
         if (Transform is not RectTransform rt)
             return;
@@ -33,8 +40,24 @@ public abstract class LayoutGroup : Behaviour
                 continue;
             _items.Add(crt);
         }
+        var signature = Signature(rt);
+        if (!force && signature == _signature)
+            return;
         Arrange(rt, _items);
+        _signature = Signature(rt);
     }
+
+    // Everything Arrange reads: the settings, the rect's size, and each placed child's identity and preferred size.
+    private int Signature(RectTransform rt)
+    {
+        var h = HashCode.Combine(Settings(), rt.Size, Padding, ChildAlignment, _items.Count);
+        for (var i = 0; i < _items.Count; i++)
+            h = HashCode.Combine(h, _items[i].Node.Id, Preferred(_items[i]), _items[i].Pivot);
+        return h;
+    }
+
+    /// <summary>A hash of the subclass's own settings.</summary>
+    protected abstract int Settings();
 
     protected abstract void Arrange(RectTransform rect, List<RectTransform> items);
 

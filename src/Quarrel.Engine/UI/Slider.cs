@@ -89,12 +89,14 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
     /// <summary>The value a screen point on the track stands for.</summary>
-    public float ValueAt(Vector2 screen, Rendering.Camera? camera = null)
+    public float ValueAt(Vector2 screen, Rendering.Camera? camera = null) => ValueAt(screen, camera, 0);
+
+    private float ValueAt(Vector2 screen, Rendering.Camera? camera, float grabOffset)
     {
         var track = Track;
         UISystem.ScreenToLocal(track, screen, camera, out var local);
         var r = track.LocalRect;
-        var t = r.Width > 0 ? Mathx.Clamp01((local.X - _grabOffset - r.XMin) / r.Width) : 0;
+        var t = r.Width > 0 ? Mathx.Clamp01((local.X - grabOffset - r.XMin) / r.Width) : 0;
         return Clamp(_min + (_max - _min) * t);
     }
 
@@ -112,7 +114,7 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
             if (_handleRect.LocalRect.Contains(onHandle))
                 _grabOffset = onHandle.X - _handleRect.LocalRect.Center.X;
         }
-        Value = ValueAt(e.Position, e.PressCamera);
+        Value = ValueAt(e.Position, e.PressCamera, _grabOffset);
     }
 
     public void OnBeginDrag(PointerEvent e)
@@ -123,7 +125,7 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     {
         if (e.Button != PointerButton.Left || !IsInteractable())
             return;
-        Value = ValueAt(e.Position, e.PressCamera);
+        Value = ValueAt(e.Position, e.PressCamera, _grabOffset);
     }
 
     private RectTransform Track =>

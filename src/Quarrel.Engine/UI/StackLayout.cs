@@ -15,6 +15,8 @@ public sealed class StackLayout : LayoutGroup
     /// <summary>Children take the padded height (the cross axis of a horizontal stack).</summary>
     public bool FitChildrenHeight { get; set; }
 
+    protected override int Settings() => HashCode.Combine(Axis, Spacing, FitChildrenWidth, FitChildrenHeight);
+
     protected override void Arrange(RectTransform rect, List<RectTransform> items)
     {
         var size = rect.Size;

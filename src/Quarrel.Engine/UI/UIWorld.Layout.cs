@@ -14,7 +14,9 @@ public sealed partial class UIWorld
     internal void Unregister(LayoutGroup group) => _layouts.Remove(group);
 
     /// <summary>Canvases over the screen, layout groups parents first, auto-size labels, then fresh draw lists.</summary>
-    public void ForceLayout()
+    public void ForceLayout() => Layout(force: true);
+
+    private void Layout(bool force)
     {
         RefreshCanvases();
         _layoutOrder.Clear();
@@ -38,7 +40,7 @@ public sealed partial class UIWorld
                 continue;
             try
             {
-                g.Apply();
+                g.Apply(force);
             }
             catch (Exception e)
             {
@@ -59,6 +61,6 @@ public sealed partial class UIWorld
     internal void LayoutPass()
     {
         HookRenderer();
-        ForceLayout();
+        Layout(force: false);
     }
 }

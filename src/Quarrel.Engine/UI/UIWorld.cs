@@ -169,6 +169,10 @@ public sealed partial class UIWorld : IOverlayPass
         if (item.HasClip && !(world.X >= item.Clip.XMin && world.X <= item.Clip.XMax && world.Y >= item.Clip.YMin && world.Y <= item.Clip.YMax))
             return false;
         var g = item.Graphic;
+        // Scaled flat (a pop-in at scale 0) covers nothing.
+        var m = g.Transform.LocalToWorld;
+        if (m.M11 * m.M22 - m.M12 * m.M21 == 0)
+            return false;
         var local = g.Transform.InverseTransformPoint(world);
         return g.HitTest(local);
     }

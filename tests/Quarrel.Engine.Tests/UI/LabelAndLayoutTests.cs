@@ -112,6 +112,34 @@ public sealed class LabelAndLayoutTests : UITest
     }
 
     [Fact]
+    public void ALayoutLeavesAChildAloneUntilSomethingThatShapesItChanges()
+    {
+        var canvas = OverlayCanvas();
+        var panel = Box("Panel", canvas.Node, 0, 0, 300, 300);
+        var stack = panel.Node.AddComponent<StackLayout>();
+        var a = Box("A", panel.Node, 0, 0, 100, 50).RectTransform;
+        var b = Box("B", panel.Node, 0, 0, 100, 50).RectTransform;
+        Step();
+        Assert.Equal(new Vector2(0, 200), b.WorldRect.Min);
+
+        // A punch on the child's position survives the layout pass...
+        b.AnchoredPosition += new Vector2(7, 0);
+        Step();
+        Assert.Equal(new Vector2(7, 200), b.WorldRect.Min);
+
+        // ...until the layout's inputs change (here the first child grows), or layout is forced.
+        a.SizeDelta = new Vector2(100, 80);
+        Step();
+        Assert.Equal(new Vector2(0, 170), b.WorldRect.Min);
+        b.AnchoredPosition += new Vector2(7, 0);
+        UISystem.ForceLayout();
+        Assert.Equal(new Vector2(0, 170), b.WorldRect.Min);
+        stack.Spacing = 10;
+        Step();
+        Assert.Equal(new Vector2(0, 160), b.WorldRect.Min);
+    }
+
+    [Fact]
     public void AGridFillsRowsFromTheTopLeft()
     {
         var canvas = OverlayCanvas();

@@ -15,6 +15,7 @@ public sealed class RaycastTests : UITest
         FrontGroupNotInteractable,
         FrontDisabled,
         FrontInactive,
+        FrontScaledToZero,
     }
 
     [Theory]
@@ -25,6 +26,7 @@ public sealed class RaycastTests : UITest
     [InlineData(Setup.FrontGroupNotInteractable, "Front")]
     [InlineData(Setup.FrontDisabled, "Back")]
     [InlineData(Setup.FrontInactive, "Back")]
+    [InlineData(Setup.FrontScaledToZero, "Back")]
     public void GroupsAndFlagsDecideWhatThePointerHits(Setup setup, string expected)
     {
         var canvas = OverlayCanvas();
@@ -51,6 +53,9 @@ public sealed class RaycastTests : UITest
                 break;
             case Setup.FrontInactive:
                 front.Node.SetActive(false);
+                break;
+            case Setup.FrontScaledToZero:
+                holder.Transform.LocalScale = new Vector3(0, 0, 1);
                 break;
         }
 
