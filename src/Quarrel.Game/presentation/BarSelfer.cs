@@ -1,0 +1,127 @@
+using System.Globalization;
+using Quarrel.Engine;
+using Quarrel.Engine.Tweening;
+using Quarrel.Engine.UI;
+
+namespace Quarrel.Game;
+
+/// <summary>A fill bar with a number text, owned by whatever shows it (hero, enemies, pets, progress).</summary>
+public class BarSelfer : IHealthBarView
+{
+    public Image? BarImage;
+    public Label? BarText;
+    public BarTextFormat barTextFormat;
+
+    /// <summary>A numeric pattern such as "0" or "0.0"; empty uses the game's number format.</summary>
+    public string format;
+
+    /// <summary>Written after the current value in <see cref="BarTextFormat.Current"/> mode with a pattern.</summary>
+    public string suffix;
+
+    public float animationDuration = 0.3f;
+    public Ease animationEase = Ease.OutQuad;
+
+    /// <summary>The last current / maximum ratio (0 for a maximum of 0 or less).</summary>
+    public double percentage;
+
+    private Tween? _fillTween;
+
+    public BarSelfer(Image? barImage, Label? barText, BarTextFormat barTextFormat, string format, string suffix)
+    {
+        BarImage = barImage;
+        BarText = barText;
+        this.barTextFormat = barTextFormat;
+        this.format = format ?? "";
+        this.suffix = suffix ?? "";
+    }
+
+    public Color? BarColor
+    {
+        get => BarImage?.Color;
+        set
+        {
+            if (BarImage != null && value is { } c)
+                BarImage.Color = c;
+        }
+    }
+
+    public float Fill => BarImage?.FillAmount ?? (float)percentage;
+
+    public void ManageBar(double currentValue, double maxValue)
+    {
+        percentage = Ratio(currentValue, maxValue);
+        if (BarImage != null)
+        {
+            StopFill();
+            BarImage.FillAmount = (float)percentage;
+        }
+        UpdateBarText(currentValue, maxValue);
+    }
+
+    public void ManageBarAnimated(double currentValue, double maxValue)
+    {
+        percentage = Ratio(currentValue, maxValue);
+        if (BarImage != null)
+        {
+            StopFill();
+            Image image = BarImage;
+            _fillTween = Tweens.To(() => image.FillAmount, v => image.FillAmount = v, (float)percentage, animationDuration)
+                .SetEase(animationEase)
+                .SetTarget(image)
+                .OnComplete(() => _fillTween = null);
+        }
+        UpdateBarText(currentValue, maxValue);
+    }
+
+    public void UpdateBarText(double currentValue, double maxValue)
+    {
+        if (BarText == null)
+            return;
+        BarText.Text = FormatText(currentValue, maxValue);
+    }
+
+    /// <summary>The text the bar writes for a value and a maximum.</summary>
+    public string FormatText(double currentValue, double maxValue)
+    {
+        // A bar without a positive maximum has nothing to show: it reads as empty, never NaN or infinity.
+        if (!(maxValue > 0) || double.IsNaN(currentValue))
+        {
+            currentValue = 0;
+            maxValue = 0;
+        }
+        bool pattern = format.Length > 0;
+        switch (barTextFormat)
+        {
+            case BarTextFormat.Current_Max:
+                return pattern
+                    ? Num(currentValue) + " / " + Num(maxValue)
+                    : currentValue.ToReadable() + " / " + maxValue.ToReadable();
+            case BarTextFormat.Current:
+                return pattern ? Num(currentValue) + suffix : currentValue.ToReadable();
+            case BarTextFormat.Percentage:
+                double p = maxValue > 0 ? currentValue / maxValue * 100 : 0;
+                return (pattern ? Num(p) : p.ToString("0", CultureInfo.InvariantCulture)) + "%";
+            case BarTextFormat.MaxMinusCurrent:
+                double rest = maxValue - currentValue;
+                return pattern ? Num(rest) : rest.ToString("0", CultureInfo.InvariantCulture);
+            default:
+                return "";
+        }
+    }
+
+    private string Num(double v) => v.ToString(format, CultureInfo.InvariantCulture);
+
+    private static double Ratio(double current, double max)
+    {
+        if (!(max > 0) || double.IsNaN(current))
+            return 0;
+        return current / max;
+    }
+
+    private void StopFill()
+    {
+        if (_fillTween is { IsActive: true } t)
+            t.Kill();
+        _fillTween = null;
+    }
+}

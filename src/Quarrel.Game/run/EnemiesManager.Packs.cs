@@ -1,0 +1,308 @@
+using System.Numerics;
+using Quarrel.Engine;
+using Quarrel.Engine.Core;
+
+namespace Quarrel.Game;
+
+public sealed partial class EnemiesManager
+{
+    /// <summary>Lays one pack at x: its enemies spread over the pack's width, close ones split into the band's halves.</summary>
+    public int CreateASinglePack(float packCenterPosition, int NumberOfEnemiesInPack, bool isEarlyPack, int packId, bool isPortalPack)
+    {
+        if (packId < 0)
+            packId = _nextPackId++;
+        if (!_packAliveMembers.ContainsKey(packId))
+            _packAliveMembers[packId] = new HashSet<int>();
+
+        List<EnemyInfo> infos = GetEnemiesInPack(NumberOfEnemiesInPack, isEarlyPack);
+        int n = infos.Count;
+        float x = packCenterPosition;
+        float width = PackWidthScale * MathF.Pow(Math.Max(1, n), 0.75f);
+        float minY = (float)MinMaxYPos.MinimumValue;
+        float maxY = (float)MinMaxYPos.MaximumValue;
+        float midY = (minY + maxY) / 2f;
+
+        var xs = new float[n];
+        var ys = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            xs[i] = GameRandom.Range(x, x + width);
+            ys[i] = GameRandom.Range(minY, maxY);
+        }
+
+        // Enemies standing close in x go to different halves of the band so they do not overlap.
+        var links = new List<int>[n];
+        for (int i = 0; i < n; i++)
+            links[i] = new List<int>();
+        for (int i = 0; i < n; i++)
+            for (int j = i + 1; j < n; j++)
+                if (MathF.Abs(xs[i] - xs[j]) < MinXDistanceForSameY)
+                {
+                    links[i].Add(j);
+                    links[j].Add(i);
+                }
+        for (int i = 0; i < n; i++)
+            links[i].Sort();
+        var colour = new int[n];
+        Array.Fill(colour, -1);
+        var queue = new Queue<int>();
+        for (int i = 0; i < n; i++)
+        {
+            if (colour[i] >= 0 || links[i].Count == 0)
+                continue;
+            colour[i] = 0;
+            queue.Enqueue(i);
+            while (queue.Count > 0)
+            {
+                int k = queue.Dequeue();
+                foreach (int m in links[k])
+                {
+                    if (colour[m] >= 0)
+                        continue;
+                    colour[m] = 1 - colour[k];
+                    queue.Enqueue(m);
+                }
+            }
+        }
+        for (int i = 0; i < n; i++)
+        {
+            if (colour[i] == 0)
+                ys[i] = GameRandom.Range(minY, midY);
+            else if (colour[i] == 1)
+                ys[i] = GameRandom.Range(midY, maxY);
+        }
+        for (int i = 0; i < n - 1; i++)
+            for (int j = i + 1; j < n; j++)
+                if (MathF.Abs(xs[i] - xs[j]) < MinXDistanceForSameY)
+                {
+                    if (xs[i] > xs[j])
+                        xs[i] += SmallXOffsetWhenClose;
+                    else
+                        xs[j] += SmallXOffsetWhenClose;
+                }
+
+        HashSet<int> members = _packAliveMembers[packId];
+        for (int i = 0; i < n; i++)
+        {
+            int id = CreateAnEnemy(infos[i], new Vector3(xs[i], ys[i], 0), false, false);
+            if (id == 0)
+                continue;
+            if (isPortalPack && AliveEnemies_Selfers.TryGetValue(id, out EnemySelfer? selfer))
+                selfer.isPortalSummoned = true;
+            _enemyToPackId[id] = packId;
+            members.Add(id);
+        }
+        // A pack that got nobody (no count, or no data for its enemies) would hold the cycle for ever.
+        if (members.Count == 0)
+            MarkPackCleared(packId);
+        return packId;
+    }
+
+    /// <summary>The enemy kinds of one pack: the level's guaranteed enemies, the rest drawn by weight, shuffled.</summary>
+    public List<EnemyInfo> GetEnemiesInPack(int howManyEnemy, bool isEarlyPack)
+    {
+        var result = new List<EnemyInfo>(Math.Max(0, howManyEnemy));
+        if (isEarlyPack)
+        {
+            if (FirstOfType(EnemyType.Claw) is { } claw)
+                for (int i = 0; i < howManyEnemy; i++)
+                    result.Add(claw);
+            return result;
+        }
+        int level = BattleLevel;
+        foreach ((EnemyType type, (int fromLevel, int count)) in DatabaseManager.GuaranteedEnemyCounts)
+        {
+            if (level < fromLevel || count < 1 || result.Count >= howManyEnemy)
+                continue;
+            EnemyInfo? info = FirstOfType(type);
+            for (int i = 0; i < count && result.Count < howManyEnemy; i++)
+                if (info != null)
+                    result.Add(info);
+        }
+        int tries = howManyEnemy * 2;
+        while (result.Count < howManyEnemy && tries-- > 0)
+        {
+            if (FirstOfType(GetRandomEnemyType()) is { } info)
+                result.Add(info);
+        }
+        result.Shuffle();
+        return result;
+    }
+
+    /// <summary>Draws a regular enemy type by the spawn-chance stats; Claw takes what the others leave of 100.</summary>
+    public static EnemyType GetRandomEnemyType()
+    {
+        PlayerStatsData? stats = playerData.instance.stats;
+        int level = BattleLevel;
+        float Weight(EnemyType type, StatsFloat? stat) =>
+            stat != null && DatabaseManager.GuaranteedEnemyCounts.TryGetValue(type, out var g) && level >= g.FromLevel
+                ? stat.Total.RealValue
+                : 0f;
+        float warrior = Weight(EnemyType.Warrior, stats?.WarriorChanceToSpawn);
+        float archer = Weight(EnemyType.Archer, stats?.ArcherChanceToSpawn);
+        float mage = Weight(EnemyType.Mage, stats?.MageChanceToSpawn);
+        float bat = Weight(EnemyType.Bat, stats?.BatChanceToSpawn);
+        float claw = MathF.Max(0, 100 - (warrior + archer + mage + bat));
+        float total = claw + warrior + archer + mage + bat;
+        if (total <= 0)
+            return EnemyType.Claw;
+        // [0, total): a roll of exactly the total must not reach a type whose weight is 0.
+        float r = GameRandom.Value * total;
+        if (r >= total)
+            r = MathF.BitDecrement(total);
+        (EnemyType Type, float Weight)[] order =
+        [
+            (EnemyType.Claw, claw), (EnemyType.Warrior, warrior), (EnemyType.Archer, archer), (EnemyType.Mage, mage), (EnemyType.Bat, bat),
+        ];
+        EnemyType last = EnemyType.Claw;
+        foreach ((EnemyType type, float weight) in order)
+        {
+            if (weight <= 0)
+                continue;
+            if (r < weight)
+                return type;
+            r -= weight;
+            last = type;
+        }
+        return last;
+    }
+
+    /// <summary>The first enemy data of a type in load order; a type without data falls back to Claw.</summary>
+    public static EnemyInfo? FirstOfType(EnemyType type)
+    {
+        foreach (EnemyInfo info in DatabaseManager.EnemyList)
+            if (info.enemyType == type)
+                return info;
+        if (type == EnemyType.Claw)
+        {
+            WarnOnce(type, "[EnemiesManager] No enemy data of type Claw; the pack leaves that enemy out.");
+            return null;
+        }
+        WarnOnce(type, "[EnemiesManager] No enemy data of type " + type + "; a Claw stands in.");
+        return FirstOfType(EnemyType.Claw);
+    }
+
+    private static readonly HashSet<EnemyType> _warnedTypes = new();
+
+    private static void WarnOnce(EnemyType type, string message)
+    {
+        if (_warnedTypes.Add(type))
+            Log.Warning(message);
+    }
+
+    /// <summary>Takes an enemy from its pool at Pos (never behind the hero or within 120 in front of him) and registers it.</summary>
+    public int CreateAnEnemy(EnemyInfo enemyInfo, Vector3 Pos, bool isGolden, bool isGoldenChampion)
+    {
+        if (GameOwners.HeroBody is { } hero && Pos.X - hero.Position.X <= MinDistanceAheadOfHero)
+            Pos.X = hero.Position.X + MinDistanceAheadOfHero;
+        Node? obj = TakeFromPool(enemyInfo, Pos);
+        if (obj?.GetComponent<EnemySelfer>() is not { } selfer)
+        {
+            Log.Error("[EnemiesManager] The template of \"" + enemyInfo.functionName + "\" has no enemy on it.", this);
+            return 0;
+        }
+        selfer.myInfo = enemyInfo;
+        selfer.PoolKey = enemyInfo.functionName;
+        selfer.TakeInfo();
+        selfer.SkinID = 0;
+        selfer.SetGolden(isGolden, isGoldenChampion);
+        selfer.SetDepthOrder(Pos.Y);
+        int id = obj.Id;
+        obj.Name = "Enemy__" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (!AliveEnemies_Selfers.ContainsKey(id))
+        {
+            AliveEnemies_Selfers.Add(id, selfer);
+            AliveEnemies_Transform.Add(id, obj.Transform);
+        }
+        AliveEnemiesChanged?.Invoke();
+        return id;
+    }
+
+    private Node? TakeFromPool(EnemyInfo info, Vector3 position)
+    {
+        if (ObjectPooler.instance is { } pooler && pooler.ObjectsPools.ContainsKey(info.functionName))
+            return pooler.GiveMeObject(info.functionName, Node, position, out _);
+        // Without the shared pools (tools, tests) the spawner keeps its own, keyed the same way.
+        if (!_ownPools.TryGetValue(info.functionName, out Queue<Node>? queue))
+            _ownPools[info.functionName] = queue = new Queue<Node>();
+        while (queue.Count > 0 && queue.Peek().IsDestroyed)
+            queue.Dequeue();
+        Node obj = queue.Count > 0 ? queue.Dequeue() : EnemyTemplates.Instantiate(Node.Scene, info, Node);
+        obj.Transform.Position = position;
+        obj.SetActive(true);
+        obj.SetParent(Node, keepWorld: true);
+        return obj;
+    }
+
+    private readonly Dictionary<string, Queue<Node>> _ownPools = new(StringComparer.Ordinal);
+
+    /// <summary>Hides an enemy for reuse, or destroys it.</summary>
+    public void ReturnToPool(Node obj, string key, bool isDestroy)
+    {
+        if (ObjectPooler.instance is { } pooler && pooler.ObjectsPools.ContainsKey(key))
+        {
+            pooler.ReturnObjectToPool(obj, key, isDestroy);
+            return;
+        }
+        if (isDestroy)
+        {
+            obj.Destroy();
+            return;
+        }
+        obj.SetActive(false);
+        if (!_ownPools.TryGetValue(key, out Queue<Node>? queue))
+            _ownPools[key] = queue = new Queue<Node>();
+        queue.Enqueue(obj);
+    }
+
+    /// <summary>An enemy starts dying: it leaves the registry and its pack; an emptied pack counts as cleared.</summary>
+    public void EnemyDied(int TheHashCode, bool isForceRemove)
+    {
+        int id = TheHashCode;
+        AliveEnemies_Selfers.Remove(id);
+        AliveEnemies_Transform.Remove(id);
+        if (_enemyToPackId.Remove(id, out int packId) && _packAliveMembers.TryGetValue(packId, out HashSet<int>? members))
+        {
+            members.Remove(id);
+            if (members.Count == 0)
+                MarkPackCleared(packId);
+        }
+        if (GameOwners.RunLoop?.IsRunning ?? false)
+            RunProgressChanged?.Invoke();
+        AliveEnemiesChanged?.Invoke();
+        if (!isForceRemove && !IsArcherSpawned)
+            RefillEarlyArea();
+    }
+
+    // Until the hero exists the early area stays populated with single Claws.
+    private void RefillEarlyArea()
+    {
+        if (FirstOfType(EnemyType.Claw) is not { } claw)
+            return;
+        float y = GameRandom.Range((float)MinMaxYPos.MinimumValue, (float)MinMaxYPos.MaximumValue);
+        float x;
+        if (GameRandom.Value < 0.25f)
+        {
+            x = earlyPackPosition;
+            int fewest = int.MaxValue;
+            for (int i = 0; i < earlyPackCount; i++)
+            {
+                float slot = earlyPackPosition + i * disntanceBetweenEarlyPacks;
+                int near = 0;
+                foreach (Transform t in AliveEnemies_Transform.Values)
+                    if (MathF.Abs(t.Position.X - slot) < disntanceBetweenEarlyPacks / 2)
+                        near++;
+                if (near < fewest)
+                {
+                    fewest = near;
+                    x = slot;
+                }
+            }
+        }
+        else
+        {
+            x = GameRandom.Range(earlyPackPosition, earlyPackPosition + disntanceBetweenEarlyPacks * (earlyPackCount - 1));
+        }
+        CreateAnEnemy(claw, new Vector3(x, y, 0), false, false);
+    }
+}

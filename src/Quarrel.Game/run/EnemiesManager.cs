@@ -1,0 +1,374 @@
+using System.Numerics;
+using Quarrel.Engine;
+using Quarrel.Engine.Core;
+using Quarrel.Engine.Physics;
+using Quarrel.Engine.Platform;
+using Quarrel.Engine.Timing;
+
+namespace Quarrel.Game;
+
+/// <summary>
+/// The battlefield's enemy spawner and the registry of living enemies. Lays a level out as packs and a run portal,
+/// spawns the packs one at a time as the previous one is cleared, lets the portal summon packs on a countdown, and
+/// remembers cleared packs so a death resumes the level with only the uncleared ones.
+/// </summary>
+public sealed partial class EnemiesManager : Behaviour
+{
+    public static EnemiesManager? instance { get; private set; }
+
+    /// <summary>Living enemies by id, in creation order (the first portal found is the first created).</summary>
+    public readonly Dictionary<int, EnemySelfer> AliveEnemies_Selfers = new();
+    public readonly Dictionary<int, Transform> AliveEnemies_Transform = new();
+
+    public int EnemyLayer;
+    public MinMax MinMaxYPos = new(-370, -296);
+    public float FirstPackPosition = 1400;
+    public float NoSpawnArcherPackPosition = 1800;
+    public float GuardianPackPosition = 1500;
+    public float RunPortalYPosition = -288;
+    public Routine? SpawnLevelCo;
+    public float SpawnPackEvery_Distance = 2400;
+    public const float MinPortalSummonTime = 1.0f;
+    public float portalPackOffset = 200;
+    public int earlyPackCount = 4;
+    public int numberOfEnemiesInEarlyPack = 1;
+    public float earlyPackPosition = -800;
+    public float disntanceBetweenEarlyPacks = 400;
+    public float RunPortalXPosition;
+
+    public const float PackWidthScale = 92;
+    public const float MinXDistanceForSameY = 50;
+    public const float SmallXOffsetWhenClose = 25;
+    public const float LevelOneSpacing = 650;
+    public const float PortalPackSizeSpacing = 80;
+    public const float MinDistanceAheadOfHero = 120;
+
+    private bool _portalReached;
+    private int _nextPackId;
+    private readonly Dictionary<int, HashSet<int>> _packAliveMembers = new();
+    private readonly Dictionary<int, int> _enemyToPackId = new();
+    private readonly HashSet<int> _clearedPackIds = new();
+    private readonly List<PackRecord> _runPackInfos = new();
+    private bool _isResumingAfterDeath;
+    private bool _diedAtPortal;
+    private int _guardianPackId = -1;
+
+    /// <summary>The guardians, when they exist; without them no level has a guardian pack.</summary>
+    public static IGuardianPacks? Guardians { get; set; }
+
+    /// <summary>Raised when an enemy joins or leaves the registry (the hero's nearest-enemy refresh).</summary>
+    public event Action? AliveEnemiesChanged;
+
+    /// <summary>Raised after a death is counted, while the run is Running (the run's progress bar).</summary>
+    public event Action? RunProgressChanged;
+
+    /// <summary>The level's layout in spawn order.</summary>
+    public IReadOnlyList<PackRecord> RunPackInfos => _runPackInfos;
+
+    /// <summary>Where the current spawn routine laid its packs (after a resume: the closed-up uncleared ones).</summary>
+    public IReadOnlyList<PackRecord> LastLayout => _lastLayout;
+    private readonly List<PackRecord> _lastLayout = new();
+
+    public IReadOnlyCollection<int> ClearedPackIds => _clearedPackIds;
+
+    public bool PortalReached => _portalReached;
+
+    /// <summary>The countdown of the running portal phase, seconds (0 before it begins).</summary>
+    public float CurrentSummonDuration { get; private set; }
+
+    /// <summary>How many packs the portal has summoned in this level.</summary>
+    public int PortalSummonCount { get; private set; }
+
+    public void AwakeMe()
+    {
+        if (instance != null && instance != this && !instance.IsDestroyed)
+        {
+            Log.Info("Destroyed Instance");
+            Node.Destroy();
+            return;
+        }
+        instance = this;
+        GameHost.AddResetHook(ResetStatics);
+        Layers.Define("Enemy");
+        EnemyLayer = Layers.Mask("Enemy");
+        EnemyTemplates.RegisterAll(Node.Scene.Host);
+        GiveStatBases();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    private static void ResetStatics()
+    {
+        instance = null;
+        Guardians = null;
+        _warnedTypes.Clear();
+    }
+
+    // The portal countdown and the enemy multipliers start from a base unless the save already holds one.
+    private static void GiveStatBases()
+    {
+        if (playerData.instance.stats is not { } stats)
+            return;
+        if (stats.PortalSummonTime.Flat.RealValue <= 0)
+            stats.ChangeAStat("PortalSummonTime", StatsProperties.Flat, DatabaseManager.BasePortalSummonTime, true);
+        if (stats.PortalHealthMultiplier.Flat.RealValue <= 0)
+            stats.ChangeAStat("PortalHealthMultiplier", StatsProperties.Flat, 1, true);
+        if (stats.EnemyHealthMultiplier.Flat.RealValue <= 0)
+            stats.ChangeAStat("EnemyHealthMultiplier", StatsProperties.Flat, 1, true);
+        if (stats.EnemyDamageMultiplier.Flat.RealValue <= 0)
+            stats.ChangeAStat("EnemyDamageMultiplier", StatsProperties.Flat, 1, true);
+    }
+
+    /// <summary>The level being fought, read afresh at each use.</summary>
+    public static int BattleLevel =>
+        GameOwners.RunLevel?.BattleLevel ?? Math.Clamp(playerData.instance.MonstersLevel, 1, DatabaseManager.MaxBattleLevel);
+
+    public static bool IsArcherSpawned => (playerData.instance.stats?.IsArcherSpawned.Total.RealValue ?? 0) >= 10;
+
+    private static bool IsFarmingBack => GameOwners.RunLoop?.IsFarmingBack ?? false;
+
+    public void StartRun()
+    {
+        _portalReached = false;
+        _isResumingAfterDeath = false;
+        _diedAtPortal = false;
+        _nextPackId = 0;
+        _packAliveMembers.Clear();
+        _enemyToPackId.Clear();
+        _clearedPackIds.Clear();
+        _runPackInfos.Clear();
+        _guardianPackId = -1;
+        PortalSummonCount = 0;
+        CurrentSummonDuration = 0;
+        SpawnManager();
+    }
+
+    public void StartRunAfterDeath(bool diedAtPortal)
+    {
+        _isResumingAfterDeath = true;
+        _diedAtPortal = diedAtPortal;
+        foreach (HashSet<int> members in _packAliveMembers.Values)
+            members.Clear();
+        _enemyToPackId.Clear();
+        SpawnManager();
+    }
+
+    public void SpawnManager()
+    {
+        if (SpawnLevelCo != null)
+            StopRoutine(SpawnLevelCo);
+        SpawnLevelCo = StartRoutine(SpawnManager_Co());
+    }
+
+    public void EndRun()
+    {
+        foreach (EnemySelfer enemy in AliveEnemies_Selfers.Values)
+        {
+            if (!enemy.isMoving)
+                continue;
+            enemy.ChangeAnimation(Animations.Idle, true);
+            enemy.isMoving = false;
+        }
+        StopSpawning();
+    }
+
+    public void RunPortalDied() => EndRun();
+
+    private void StopSpawning()
+    {
+        if (SpawnLevelCo != null)
+            StopRoutine(SpawnLevelCo);
+        SpawnLevelCo = null;
+    }
+
+    /// <summary>Sends every enemy back to its pool for good, without any death processing.</summary>
+    public void DeSpawnAllEnemies()
+    {
+        var snapshot = new List<EnemySelfer>(AliveEnemies_Selfers.Values);
+        foreach (EnemySelfer enemy in snapshot)
+        {
+            enemy.StopAllRoutines();
+            enemy.DeathAnimationFinished(false, true);
+        }
+        AliveEnemies_Selfers.Clear();
+        AliveEnemies_Transform.Clear();
+        AliveEnemiesChanged?.Invoke();
+    }
+
+    private IEnumerator<Wait> SpawnManager_Co()
+    {
+        int packSize = DatabaseManager.NumberOfEnemiesInPack(BattleLevel, false);
+        float start = IsArcherSpawned ? FirstPackPosition : NoSpawnArcherPackPosition;
+        float spacing = BattleLevel == 1 ? LevelOneSpacing : SpawnPackEvery_Distance;
+        _lastLayout.Clear();
+
+        if (_isResumingAfterDeath)
+        {
+            float x = start;
+            foreach (PackRecord record in _runPackInfos)
+            {
+                if (_clearedPackIds.Contains(record.PackId))
+                    continue;
+                if (record.PackId == _guardianPackId)
+                {
+                    _lastLayout.Add(record with { X = GuardianPackPosition });
+                    x = GuardianPackPosition + spacing;
+                }
+                else
+                {
+                    _lastLayout.Add(record with { X = x });
+                    x += spacing;
+                }
+            }
+            RunPortalXPosition = _lastLayout.Count > 0 ? _lastLayout[^1].X + PortalPackSizeSpacing * packSize : start;
+            CreateRunPortal();
+            _isResumingAfterDeath = false;
+            if (_diedAtPortal)
+            {
+                _diedAtPortal = false;
+                _portalReached = true;
+                _lastLayout.Clear();
+                yield return Wait.For(PortalPhase_Co(packSize, resumed: true));
+                yield break;
+            }
+        }
+        else
+        {
+            _runPackInfos.Clear();
+            float x;
+            if (Guardians != null && !IsFarmingBack && DatabaseManager.GuardianTypeForLevel(BattleLevel) is not null)
+            {
+                _guardianPackId = _nextPackId++;
+                _runPackInfos.Add(new PackRecord(_guardianPackId, GuardianPackPosition, 1));
+                x = GuardianPackPosition + spacing;
+            }
+            else
+            {
+                x = start;
+            }
+            int packCount = DatabaseManager.NumberOfPacksInLevel(BattleLevel);
+            for (int i = 0; i < packCount; i++)
+            {
+                _runPackInfos.Add(new PackRecord(_nextPackId++, x, packSize));
+                x += spacing;
+            }
+            RunPortalXPosition = x - spacing + PortalPackSizeSpacing * packSize;
+            CreateRunPortal();
+            if (!IsArcherSpawned && earlyPackCount >= 1)
+            {
+                for (int i = 0; i < earlyPackCount; i++)
+                {
+                    // The last early pack stands a little beyond the others whatever their count.
+                    float ex = i == earlyPackCount - 1
+                        ? earlyPackPosition + 5 * disntanceBetweenEarlyPacks + 20
+                        : earlyPackPosition + i * disntanceBetweenEarlyPacks;
+                    CreateASinglePack(ex, numberOfEnemiesInEarlyPack, true, -1, false);
+                }
+            }
+            _lastLayout.AddRange(_runPackInfos);
+        }
+
+        var cycle = new List<PackRecord>(_lastLayout);
+        foreach (PackRecord record in cycle)
+        {
+            if (record.PackId == _guardianPackId)
+                CreateGuardianPack(record);
+            else
+                CreateASinglePack(record.X, record.EnemyCount, false, record.PackId, false);
+            int id = record.PackId;
+            yield return Wait.Until(() => _clearedPackIds.Contains(id));
+        }
+
+        if (!_portalReached)
+        {
+            yield return Wait.Until(OnlyThePortalIsLeft);
+            _portalReached = true;
+        }
+        yield return Wait.For(PortalPhase_Co(packSize, resumed: false));
+    }
+
+    private void CreateGuardianPack(PackRecord record)
+    {
+        if (Guardians is { } guardians)
+            guardians.CreateGuardianPack(record.X, record.PackId);
+        else
+            MarkPackCleared(record.PackId);
+    }
+
+    private bool OnlyThePortalIsLeft()
+    {
+        foreach (EnemySelfer enemy in AliveEnemies_Selfers.Values)
+            if (enemy.enemyType != EnemyType.RunPortal)
+                return false;
+        return true;
+    }
+
+    private IEnumerator<Wait> PortalPhase_Co(int packSize, bool resumed)
+    {
+        bool first = true;
+        while (true)
+        {
+            EnemySelfer? portal = FirstRunPortal();
+            if (portal != null)
+            {
+                portal.PlaySummonAnimation();
+                yield return Wait.Seconds(0.15f);
+            }
+            portal = FirstRunPortal();
+            int size = resumed && first ? packSize : DatabaseManager.NumberOfEnemiesInPack(BattleLevel, true);
+            first = false;
+            float portalX = portal != null ? portal.Transform.Position.X : RunPortalXPosition;
+            float x = portalX - portalPackOffset - PackWidthScale * MathF.Pow(Math.Max(1, packSize), 0.75f);
+            CreateASinglePack(x, size, false, -1, true);
+            PortalSummonCount++;
+
+            float duration = PortalCountdown(BattleLevel);
+            CurrentSummonDuration = duration;
+            float elapsed = 0;
+            EnemySelfer? countdownPortal = FirstRunPortal();
+            while (elapsed < duration)
+            {
+                elapsed += Time.Delta;
+                countdownPortal?.UpdateSummonBar(elapsed, duration);
+                yield return Wait.Frame;
+            }
+        }
+    }
+
+    /// <summary>Seconds between two portal summons on a level.</summary>
+    public static float PortalCountdown(int battleLevel)
+    {
+        float stat = playerData.instance.stats?.PortalSummonTime.Total.RealValue ?? DatabaseManager.BasePortalSummonTime;
+        float duration = MathF.Max(MinPortalSummonTime, stat);
+        if (battleLevel <= 5)
+            duration = MathF.Max(MinPortalSummonTime, duration - 5);
+        return duration;
+    }
+
+    private void CreateRunPortal()
+    {
+        if (!DatabaseManager.EnemyDict.TryGetValue("RunPortal", out EnemyInfo? info))
+        {
+            Log.Warning("[EnemiesManager] No enemy data named \"RunPortal\"; the level has no portal.");
+            return;
+        }
+        CreateAnEnemy(info, new Vector3(RunPortalXPosition, RunPortalYPosition, 0), false, false);
+    }
+
+    public EnemySelfer? FirstRunPortal()
+    {
+        foreach (EnemySelfer enemy in AliveEnemies_Selfers.Values)
+            if (enemy.enemyType == EnemyType.RunPortal)
+                return enemy;
+        return null;
+    }
+
+    private void MarkPackCleared(int packId)
+    {
+        _clearedPackIds.Add(packId);
+    }
+}

@@ -1,0 +1,228 @@
+using System.Numerics;
+using Quarrel.Engine;
+using Quarrel.Engine.Animation;
+using Quarrel.Engine.Core;
+using Quarrel.Engine.Physics;
+using Quarrel.Engine.Timing;
+
+namespace Quarrel.Game;
+
+/// <summary>
+/// One enemy on the battlefield: a pooled object configured by its data, with a fresh stat sheet at every spawn,
+/// its skeleton, its health bar and (on the portal) the summon bar.
+/// </summary>
+public sealed partial class EnemySelfer : Behaviour
+{
+    public EnemyType enemyType;
+    public EnemyInfo? myInfo;
+    public Transform? FirePoint;
+    public EnemyStatsData myStats = new();
+    public Body2D? MyRB;
+    public Transform? MyGFXTrans;
+    public Transform? MyCenterTrans;
+    public Collider2D? MyCol;
+    public bool isDead;
+    public int EnemyHashcode;
+    public bool hasTriggeredGuardianAmbush;
+    public bool hasConsumedBossFirstAutoAttack;
+    public bool hasTakenFirstHit;
+    public float currentSlowMultiplier = 1;
+    public float slowTimer;
+    public bool isSkillLocked;
+    public bool isInvulnerable;
+    public float frenzyMultiplier = 1;
+    public float frenzyTimer;
+    public bool isFrenzyTinted;
+    public static readonly Color FrenzyColor = new(1, 0.58f, 0.5f, 1);
+    public static readonly Color ChillColor = new(0.72f, 0.85f, 1, 1);
+    public bool isChilledTinted;
+    public BarSelfer? MyHealthBar;
+    public Node? EnemyCanvasGO;
+    public BarSelfer? PortalSummonBar;
+    public bool isInit;
+    public SkeletonAnimator? monsterAnimator;
+    public SkeletonAnimator? SummonAnimator;
+    public bool isMoving;
+    public bool isAttacking;
+    public float AttackTimer;
+    public bool isDoingAttackAnimation;
+    public float attackAnimStartTime = -999;
+    public const float ATTACK_ANIM_WATCHDOG_SECONDS = 4.0f;
+    public bool dealtDamageThisSwing;
+    public bool swingInterruptedByHurt;
+    public float rangeToStartMovingAfterAttacking = 20;
+
+    /// <summary>Carries the dying enemy's id.</summary>
+    public event Action<int>? OnDeath;
+
+    public Routine? PullingCo;
+    public float lastTimeUpdatedBar;
+    public float EnemyAttackRange;
+    public int SkinID;
+    public bool isPortalSummoned;
+    public static readonly Color GoldenColor = new(1, 0.84f, 0.35f, 1);
+    public const float GoldenScale = 1.12f;
+    public const float GoldenChampionScale = 1.32f;
+    public bool isGolden;
+    public bool isGoldenChampion;
+    public SkeletonData? GoldenSkeletonData;
+    public SkeletonData? normalSkeletonData;
+    public Vector2 baseGFXScale = Vector2.One;
+    public Vector2 lifeGFXScale = Vector2.One;
+    public const float MaxRespawnScaleMultiplier = 1.3f;
+    public const float MinRespawnScaleMultiplier = 0.75f;
+    public const float RespawnScaleResetChance = 20;
+    public bool isDoingHurtAnimation;
+    public float lastHurtAnimationTime = -1;
+    public const float HURT_ANIMATION_COOLDOWN = 2.5f;
+    public static readonly Color originalSkeletonColor = new(1, 1, 1, 1);
+    public static readonly Color hurtFlashColor = new(1, 0.3f, 0.3f, 1);
+    public bool hasRevealedHealthBar;
+
+    /// <summary>The pool this object returns to (its data's name).</summary>
+    public string PoolKey = "";
+
+    public bool IsBoss => (int)enemyType > 4;
+
+    public bool IsGuardian => (int)enemyType is >= 6 and <= 10;
+
+    /// <summary>(Re)initialises a spawned enemy from its data: a new sheet at full health, bars reset, walking in.</summary>
+    public void TakeInfo()
+    {
+        if (!isInit)
+        {
+            isInit = true;
+            normalSkeletonData ??= monsterAnimator?.Data;
+            if (MyGFXTrans != null)
+                baseGFXScale = new Vector2(MathF.Abs(MyGFXTrans.LocalScale.X), MyGFXTrans.LocalScale.Y);
+        }
+        isDead = false;
+        EnemyHashcode = Node.Id;
+        if (myInfo != null)
+            enemyType = myInfo.enemyType;
+        myStats = new EnemyStatsData();
+        if (myInfo != null)
+            myStats.InitEnemyStats(myInfo);
+        hasTriggeredGuardianAmbush = false;
+        hasConsumedBossFirstAutoAttack = false;
+        hasTakenFirstHit = false;
+        hasRevealedHealthBar = false;
+        currentSlowMultiplier = 1;
+        slowTimer = 0;
+        frenzyMultiplier = 1;
+        frenzyTimer = 0;
+        isSkillLocked = false;
+        isInvulnerable = false;
+        isPortalSummoned = false;
+        isAttacking = false;
+        isDoingAttackAnimation = false;
+        isDoingHurtAnimation = false;
+        AttackTimer = 0;
+        EnemyAttackRange = (myInfo?.AttackRange ?? 0) + GameRandom.Range(0, 70);
+        if (MyCol != null)
+            MyCol.Enabled = true;
+        lifeGFXScale = baseGFXScale;
+        ApplyGFXScale(1);
+        if (monsterAnimator != null)
+            monsterAnimator.Color = originalSkeletonColor;
+        MyHealthBar?.ManageBar(myStats.CurrentHealth, myStats.MaxHealth);
+        PortalSummonBar?.ManageBar(0, 1);
+        EnemyCanvasGO?.SetActive(false);
+        isMoving = enemyType != EnemyType.RunPortal;
+        ChangeAnimation(isMoving ? Animations.Walk : Animations.Idle, true);
+    }
+
+    /// <summary>Applies the golden decision: the golden skeleton (when there is one) and the golden size.</summary>
+    public void SetGolden(bool golden, bool champion)
+    {
+        isGolden = golden;
+        isGoldenChampion = golden && champion;
+        SkeletonData? wanted = golden && GoldenSkeletonData != null ? GoldenSkeletonData : normalSkeletonData;
+        if (monsterAnimator != null && wanted != null && monsterAnimator.Data != wanted)
+        {
+            monsterAnimator.SetData(wanted);
+            ChangeAnimation(isMoving ? Animations.Walk : Animations.Idle, true);
+        }
+        ApplyGFXScale(isGoldenChampion ? GoldenChampionScale : golden ? GoldenScale : 1);
+    }
+
+    private void ApplyGFXScale(float factor)
+    {
+        if (MyGFXTrans == null)
+            return;
+        // The visual faces left (towards the hero): x stays negative-free here, art is drawn facing left.
+        MyGFXTrans.LocalScale = new Vector3(lifeGFXScale.X * factor, lifeGFXScale.Y * factor, 1);
+    }
+
+    /// <summary>Lower on the band stands nearer: drawn over the enemies behind it.</summary>
+    public void SetDepthOrder(float y)
+    {
+        if (monsterAnimator != null && enemyType != EnemyType.RunPortal)
+            monsterAnimator.SortingOrder = 20 + Math.Clamp((int)(-y * 0.5f) + 500, 0, 1500);
+    }
+
+    /// <summary>Plays an animation; without restart an animation already playing goes on.</summary>
+    public void ChangeAnimation(Animations animation, bool loop, bool restart = false)
+    {
+        monsterAnimator?.Play(animation.ToString(), loop, restart);
+    }
+
+    /// <summary>Health fraction 0..1, divided in double so huge maxima never give NaN.</summary>
+    public float GetHealthPercentage()
+    {
+        double max = myStats.MaxHealth;
+        if (max <= 0)
+            return 0;
+        return (float)Math.Clamp(myStats.CurrentHealth / max, 0, 1);
+    }
+
+    /// <summary>The portal gathers itself to summon a pack.</summary>
+    public void PlaySummonAnimation()
+    {
+        if (SummonAnimator is { } s)
+        {
+            s.Node.SetActive(true);
+            s.Play("Summon", false, true);
+        }
+        monsterAnimator?.Play("Attack", false, true);
+        monsterAnimator?.State.AddAnimation(0, "Idle", true, 0);
+    }
+
+    /// <summary>The portal's countdown to its next summon.</summary>
+    public void UpdateSummonBar(float elapsed, float duration)
+    {
+        if (PortalSummonBar == null)
+            return;
+        EnemyCanvasGO?.SetActive(true);
+        PortalSummonBar.ManageBar(elapsed, duration);
+    }
+
+    /// <summary>Shows the health bar (first hit, or a boss's reveal) and writes the current health into it.</summary>
+    public void RefreshHealthBar(bool animated)
+    {
+        EnemyCanvasGO?.SetActive(true);
+        if (MyHealthBar == null)
+            return;
+        if (animated)
+            MyHealthBar.ManageBarAnimated(myStats.CurrentHealth, myStats.MaxHealth);
+        else
+            MyHealthBar.ManageBar(myStats.CurrentHealth, myStats.MaxHealth);
+    }
+
+    /// <summary>The end of a death (or a despawn): back to the pool, or destroyed.</summary>
+    public void DeathAnimationFinished(bool isForce, bool isDestroy)
+    {
+        _ = isForce;
+        StopAllRoutines();
+        isMoving = false;
+        if (EnemiesManager.instance is { } manager)
+            manager.ReturnToPool(Node, PoolKey, isDestroy);
+        else if (isDestroy)
+            Node.Destroy();
+        else
+            Node.SetActive(false);
+    }
+
+    /// <summary>Raises the death notification (the dying enemy's id).</summary>
+    internal void RaiseOnDeath() => OnDeath?.Invoke(EnemyHashcode);
+}

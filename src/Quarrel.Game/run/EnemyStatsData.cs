@@ -1,0 +1,89 @@
+namespace Quarrel.Game;
+
+/// <summary>
+/// An enemy's own sheet: maximum health as a stat, current health as a plain value that follows the maximum.
+/// A pooled enemy gets a fresh sheet at every spawn.
+/// </summary>
+public class EnemyStatsData : StatsData
+{
+    public StatsDouble Health;
+
+    /// <summary>Kept with the sheet for data that may use it; nothing reads it yet.</summary>
+    public StatsFloat DamageTaken;
+
+    private double _CurrentHealth;
+
+    public event Action? OnStatsUpgrade;
+
+    public event Action? OnHealthChange;
+
+    public EnemyStatsData()
+    {
+        Health = new StatsDouble();
+        DamageTaken = new StatsFloat(DatabaseManager.DamageTakenMinMax);
+    }
+
+    /// <summary>Read clamped to [0, maximum]; written as given (hits and heals write it directly).</summary>
+    public double CurrentHealth
+    {
+        get
+        {
+            double max = Health.Total.RealValue;
+            return _CurrentHealth < 0 ? 0 : _CurrentHealth > max ? max : _CurrentHealth;
+        }
+        set => _CurrentHealth = value;
+    }
+
+    /// <summary>The stored value, unclamped (tests, debugging).</summary>
+    public double StoredCurrentHealth => _CurrentHealth;
+
+    public double MaxHealth => Health.Total.RealValue;
+
+    public void InitEnemyStats(EnemyInfo enemyInfo)
+    {
+        Init();
+        double value = DatabaseManager.EnemyHealthForArea(enemyInfo.HealthMultiplier);
+        if (enemyInfo.enemyType == EnemyType.RunPortal && playerData.instance.stats is { } stats)
+        {
+            double portal = stats.PortalHealthMultiplier.Total.RealValue;
+            if (portal > 0)
+                value *= portal;
+        }
+        ChangeAStat("Health", StatsProperties.Flat, value, true);
+        _CurrentHealth = Health.Total.RealValue;
+    }
+
+    public override void ChangeAStat(string StatFunctionName, StatsProperties SProp, double Value, bool IsAdd)
+    {
+        if (StatFunctionName == "Health")
+        {
+            ChangeAStat_Health(StatFunctionName, SProp, Value, IsAdd);
+            return;
+        }
+        base.ChangeAStat(StatFunctionName, SProp, Value, IsAdd);
+        OnStatsUpgrade?.Invoke();
+    }
+
+    public void ChangeAStat_Health(string StatFunctionName, StatsProperties SProp, double Value, bool IsAdd)
+    {
+        _ = StatFunctionName;
+        double oldMax = Health.Total.RealValue;
+        double cur = CurrentHealth;
+        double ratio = oldMax == 0 ? 0 : cur / oldMax;
+        ChangeStatsDouble(Health, SProp, Value, IsAdd);
+        double newMax = Health.Total.RealValue;
+        switch (SProp)
+        {
+            case StatsProperties.Additive:
+            case StatsProperties.Multiplicative:
+                _CurrentHealth = Math.Clamp(ratio, 0, 1) * newMax;
+                break;
+            case StatsProperties.Flat:
+                // The missing health stays the same.
+                _CurrentHealth = cur + (newMax - oldMax);
+                break;
+        }
+        OnHealthChange?.Invoke();
+        OnStatsUpgrade?.Invoke();
+    }
+}

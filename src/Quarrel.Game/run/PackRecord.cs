@@ -1,0 +1,4 @@
+namespace Quarrel.Game;
+
+/// <summary>One pack of the level's layout: its id, the x its enemies spread rightwards from, and how many there are.</summary>
+public readonly record struct PackRecord(int PackId, float X, int EnemyCount);
