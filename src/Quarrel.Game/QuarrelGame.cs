@@ -1,5 +1,8 @@
+using System.Numerics;
+using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Platform;
+using Quarrel.Engine.Rendering;
 
 namespace Quarrel.Game;
 
@@ -18,12 +21,11 @@ public static class QuarrelGame
         ArgumentNullException.ThrowIfNull(config);
         GameStatics.InstallResetHook();
 
-        // The world as far as it is built.
-        FirstScene.Build(host, config.IsMobile);
-
+        SortingLayers.SetOrder("Background", "Default", "PlayerEffects", "Foreground", "UI");
         ManagerOfTheGame? boot = null;
         host.Scene.Load(scene =>
         {
+            BuildWorld(scene);
             var managers = new List<Component>();
             foreach (BootOrder.Entry entry in BootOrder.SceneManagers(config.IsMobile))
             {
@@ -38,6 +40,18 @@ public static class QuarrelGame
             boot.Config = config;
         });
         return boot ?? throw new InvalidOperationException("The boot object was not built");
+    }
+
+    // The world as far as it is built: the main camera, which the backdrops and the battlefield follow.
+    private static void BuildWorld(Scene scene)
+    {
+        Node camera = scene.CreateNode("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        var cam = camera.AddComponent<Camera>();
+        cam.OrthographicSize = Screen.Height / 2f;
+        cam.Background = new Color(0.22f, 0.38f, 0.72f);
+        // The view rests on the ground line of the backdrops, which sit around y = 30.
+        camera.Transform.Position = new Vector3(0, 350, -10);
     }
 
     // Effects and sounds come from the game's one pooler, their templates set on it as scene entries.
