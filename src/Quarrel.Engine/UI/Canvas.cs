@@ -27,12 +27,6 @@ public sealed class Canvas : Behaviour
             if (_mode == value)
                 return;
             _mode = value;
-            // A canvas made and then switched to world space gets back the placement it had.
-            if (value == CanvasMode.World && _overlayPlaced && Transform is RectTransform rt)
-            {
-                _beforeOverlay.Restore(rt);
-                _overlayPlaced = false;
-            }
             if (IsActiveAndEnabled)
                 Refresh();
         }
@@ -131,7 +125,11 @@ public sealed class Canvas : Behaviour
     {
         World = UIWorld.Current;
         World?.Register(this);
-        Refresh();
+        // Canvases below this one may have just stopped being roots.
+        if (World is not null)
+            World.RefreshCanvases();
+        else
+            Refresh();
     }
 
     protected override void OnDisable()
@@ -146,7 +144,15 @@ public sealed class Canvas : Behaviour
     internal void Refresh()
     {
         var root = IsRootCanvas;
-        if (root && Mode == CanvasMode.ScreenOverlay && Transform is RectTransform rt)
+        var overlayRoot = root && Mode == CanvasMode.ScreenOverlay && IsActiveAndEnabled;
+        // A canvas that stopped being an overlay root (switched to world space, or a canvas was added
+        // above it) gets back the placement it had before it covered the screen.
+        if (_overlayPlaced && !overlayRoot && Transform is RectTransform placed)
+        {
+            _beforeOverlay.Restore(placed);
+            _overlayPlaced = false;
+        }
+        if (overlayRoot && Transform is RectTransform rt)
         {
             if (!_overlayPlaced)
             {

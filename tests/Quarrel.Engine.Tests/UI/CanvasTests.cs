@@ -58,4 +58,25 @@ public sealed class CanvasTests
         Assert.Equal(2f, inner.ScaleFactor, 3);
         Assert.Equal(new Vector3(1920, 1080, 0), node.Transform.Position);
     }
+
+    [Fact]
+    public void ACanvasThatGainsACanvasAboveItGivesBackItsOwnPlacement()
+    {
+        using var host = GameHost.CreateHeadless(new HeadlessOptions { RethrowExceptions = true });
+        var parent = host.Scene.CreateUINode("Canvas");
+        var child = host.Scene.CreateUINode("Lifted", parent);
+        var rect = child.Rect!;
+        rect.SizeDelta = new Vector2(80, 40);
+        rect.AnchoredPosition = new Vector2(5, 6);
+        var inner = child.AddComponent<Canvas>();
+        Assert.True(inner.IsRootCanvas);
+        Assert.Equal(new Vector2(1920, 1080), rect.Size);
+
+        parent.AddComponent<Canvas>();
+
+        Assert.False(inner.IsRootCanvas);
+        Assert.Equal(new Vector2(80, 40), rect.Size);
+        Assert.Equal(new Vector2(5, 6), rect.AnchoredPosition);
+        Assert.Equal(new Vector3(965, 546, 0), child.Transform.Position);
+    }
 }
