@@ -27,5 +27,6 @@ public static class GameStatics
         RunParticipants.Clear();
         SaveLoadManager.ResetStatics();
         FunctionsNeeded.ResetAuthoredScales();
+        SafeAreaManager.OverlayCanvasScale = null;
     }
 }

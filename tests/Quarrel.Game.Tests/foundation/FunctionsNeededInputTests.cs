@@ -1,0 +1,104 @@
+using System.Numerics;
+using Quarrel.Engine.Core;
+using Quarrel.Engine.Inputs;
+using Quarrel.Engine.Platform;
+
+namespace Quarrel.Game.Tests.Foundation;
+
+[Collection("Game")]
+public sealed class FunctionsNeededInputTests : IDisposable
+{
+    private readonly GameHost _host = GameHost.CreateHeadless(new HeadlessOptions { RenderMode = RenderMode.None });
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        FunctionsNeeded.ResetAuthoredScales();
+    }
+
+    [Fact]
+    public void A_press_is_seen_in_one_frame_and_held_in_every_frame_of_it()
+    {
+        _host.Input.MoveTo(new Vector2(300, 200));
+        _host.Step(1f / 60);
+        Assert.True(FunctionsNeeded.TryGetPointerScreenPosition(out Vector3 at));
+        Assert.Equal(new Vector3(300, 200, 0), at);
+
+        _host.Input.Press();
+        _host.Step(1f / 60);
+        Assert.True(FunctionsNeeded.PointerPressedThisFrame(out at));
+        Assert.Equal(new Vector3(300, 200, 0), at);
+        Assert.True(FunctionsNeeded.PointerHeld(out _));
+        _host.Step(1f / 60);
+        Assert.False(FunctionsNeeded.PointerPressedThisFrame(out _));
+        Assert.True(FunctionsNeeded.PointerHeld(out _));
+        _host.Input.Release();
+        _host.Step(1f / 60);
+        Assert.False(FunctionsNeeded.PointerHeld(out at));
+        Assert.Equal(Vector3.Zero, at);
+    }
+
+    [Fact]
+    public void A_touch_screen_has_a_position_only_while_a_finger_is_down()
+    {
+        _host.Input.TouchDown(0, new Vector2(50, 60));
+        _host.Step(1f / 60);
+        Assert.True(FunctionsNeeded.TryGetPointerScreenPosition(out Vector3 at));
+        Assert.Equal(new Vector3(50, 60, 0), at);
+        _host.Input.TouchUp(0);
+        _host.Step(1f / 60);
+        _host.Step(1f / 60);
+        Assert.Equal(PointerKind.Touch, Input.CurrentPointer);
+        Assert.False(FunctionsNeeded.TryGetPointerScreenPosition(out at));
+        Assert.Equal(Vector3.Zero, at);
+    }
+
+    [Theory]
+    [InlineData(Key.LeftControl, Key.LeftShift, true)]
+    [InlineData(Key.RightControl, Key.LeftShift, false)]
+    [InlineData(Key.LeftControl, Key.RightShift, false)]
+    public void Only_the_left_hand_keys_make_the_sell_chord(Key a, Key b, bool chord)
+    {
+        _host.Input.KeyDown(a);
+        _host.Input.KeyDown(b);
+        _host.Step(1f / 60);
+        Assert.Equal(chord, FunctionsNeeded.IsSellChordHeld());
+        Assert.True(FunctionsNeeded.KeyPressedThisFrame(a));
+        _host.Step(1f / 60);
+        Assert.False(FunctionsNeeded.KeyPressedThisFrame(a));
+    }
+
+    [Fact]
+    public void A_panel_pops_in_to_its_authored_scale_and_out_to_hidden()
+    {
+        Node panel = _host.Scene.CreateNode("Panel");
+        panel.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
+        FunctionsNeeded.AnimateUIElement(true, panel, new Vector2(0, -100), new Vector2(0, 0));
+        Assert.Equal(Vector3.Zero, panel.Transform.LocalScale);
+        _host.StepFrames(15, 1f / 60);
+        Assert.Equal(new Vector3(0.8f, 0.8f, 1), panel.Transform.LocalScale);
+        Assert.Equal(Vector3.Zero, panel.Transform.LocalPosition);
+
+        FunctionsNeeded.AnimateUIElement(false, panel, new Vector2(0, -100), new Vector2(0, 0));
+        _host.StepFrames(15, 1f / 60);
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(new Vector3(0, -100, 0), panel.Transform.LocalPosition);
+
+        // Seen shrunk, the authored scale is still the one first recorded.
+        FunctionsNeeded.AnimateUIElement(true, panel, new Vector2(0, -100), new Vector2(0, 0));
+        _host.StepFrames(15, 1f / 60);
+        Assert.Equal(new Vector3(0.8f, 0.8f, 1), panel.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void The_deep_child_search_looks_through_hidden_descendants_but_never_returns_the_parent()
+    {
+        Node root = _host.Scene.CreateNode("Slot");
+        Node hidden = _host.Scene.CreateNode("Frame", root);
+        hidden.SetActive(false);
+        Node icon = _host.Scene.CreateNode("Slot", hidden);
+        Assert.Same(icon, FunctionsNeeded.FindDeepChild(root, "Slot"));
+        Assert.Null(FunctionsNeeded.FindDeepChild(root, "Missing"));
+        Assert.Null(FunctionsNeeded.FindDeepChild(null, "Slot"));
+    }
+}
