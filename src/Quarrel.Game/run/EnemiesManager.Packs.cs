@@ -193,8 +193,8 @@ public sealed partial class EnemiesManager
     /// <summary>Takes an enemy from its pool at Pos (never behind the hero or within 120 in front of him) and registers it.</summary>
     public int CreateAnEnemy(EnemyInfo enemyInfo, Vector3 Pos, bool isGolden, bool isGoldenChampion)
     {
-        if (GameOwners.HeroBody is { } hero && Pos.X - hero.Position.X <= MinDistanceAheadOfHero)
-            Pos.X = hero.Position.X + MinDistanceAheadOfHero;
+        if (HeroX() is { } heroX && Pos.X - heroX <= MinDistanceAheadOfHero)
+            Pos.X = heroX + MinDistanceAheadOfHero;
         Node? obj = TakeFromPool(enemyInfo, Pos);
         if (obj?.GetComponent<EnemySelfer>() is not { } selfer)
         {
@@ -216,6 +216,16 @@ public sealed partial class EnemiesManager
         }
         AliveEnemiesChanged?.Invoke();
         return id;
+    }
+
+    // No enemy stands behind the hero; without a hero there is nothing to keep clear.
+    private static float? HeroX()
+    {
+        if (GameOwners.HeroBody is { } body)
+            return body.Position.X;
+        if (RunParticipants.Hero?.PlayerTransform is { } t)
+            return t.Position.X;
+        return null;
     }
 
     private Node? TakeFromPool(EnemyInfo info, Vector3 position)
@@ -267,7 +277,7 @@ public sealed partial class EnemiesManager
             if (members.Count == 0)
                 MarkPackCleared(packId);
         }
-        if (GameOwners.RunLoop?.IsRunning ?? false)
+        if (RunManager.instance is { runState: RunState.Running })
             RunProgressChanged?.Invoke();
         AliveEnemiesChanged?.Invoke();
         if (!isForceRemove && !IsArcherSpawned)

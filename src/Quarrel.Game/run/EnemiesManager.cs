@@ -12,7 +12,7 @@ namespace Quarrel.Game;
 /// spawns the packs one at a time as the previous one is cleared, lets the portal summon packs on a countdown, and
 /// remembers cleared packs so a death resumes the level with only the uncleared ones.
 /// </summary>
-public sealed partial class EnemiesManager : Behaviour
+public sealed partial class EnemiesManager : Behaviour, IRunEnemies
 {
     public static EnemiesManager? instance { get; private set; }
 
@@ -88,6 +88,7 @@ public sealed partial class EnemiesManager : Behaviour
             return;
         }
         instance = this;
+        RunParticipants.Enemies = this;
         GameHost.AddResetHook(ResetStatics);
         Layers.Define("Enemy");
         EnemyLayer = Layers.Mask("Enemy");
@@ -97,8 +98,11 @@ public sealed partial class EnemiesManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        if (instance != this)
+            return;
+        instance = null;
+        if (RunParticipants.Enemies == this)
+            RunParticipants.Enemies = null;
     }
 
     private static void ResetStatics()
@@ -124,12 +128,11 @@ public sealed partial class EnemiesManager : Behaviour
     }
 
     /// <summary>The level being fought, read afresh at each use.</summary>
-    public static int BattleLevel =>
-        GameOwners.RunLevel?.BattleLevel ?? Math.Clamp(playerData.instance.MonstersLevel, 1, DatabaseManager.MaxBattleLevel);
+    public static int BattleLevel => RunManager.BattleLevel;
 
     public static bool IsArcherSpawned => (playerData.instance.stats?.IsArcherSpawned.Total.RealValue ?? 0) >= 10;
 
-    private static bool IsFarmingBack => GameOwners.RunLoop?.IsFarmingBack ?? false;
+    private static bool IsFarmingBack => RunManager.IsFarmingBack;
 
     public void StartRun()
     {
