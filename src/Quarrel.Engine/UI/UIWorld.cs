@@ -80,7 +80,7 @@ public sealed partial class UIWorld : IOverlayPass
         return _firstHit.Count > 0 ? _firstHit[0] : null;
     }
 
-    /// <summary>True when a hit under the point belongs to an interactable selectable (the hit or a parent).</summary>
+    /// <summary>True when a hit under the point, or one of its parents, carries a selectable (interactable or not).</summary>
     public bool IsOverSelectable(Vector2 screen)
     {
         Build();
@@ -108,7 +108,7 @@ public sealed partial class UIWorld : IOverlayPass
             {
                 var comps = n.Components;
                 for (var k = 0; k < comps.Count; k++)
-                    if (comps[k] is Selectable s && s.IsInteractable())
+                    if (comps[k] is Selectable s && !s.IsDestroyed)
                         return true;
             }
         }

@@ -139,8 +139,13 @@ public sealed class RaycastTests : UITest
         button.Node.AddComponent<Button>();
         Box("Label", button.Node, 10, 10, 50, 50);
         Box("Plain", canvas.Node, 300, 0, 100, 100);
+        var locked = Box("Locked", canvas.Node, 0, 300, 100, 100);
+        locked.Node.AddComponent<Slider>().Interactable = false;
+        var cover = Box("Cover", canvas.Node, 0, 0, 500, 500);
+        cover.RaycastTarget = false;
 
         Assert.True(UISystem.IsOverSelectable(new Vector2(20, 20)));
+        Assert.True(UISystem.IsOverSelectable(new Vector2(50, 350)));
         Assert.False(UISystem.IsOverSelectable(new Vector2(350, 50)));
         Assert.False(UISystem.IsOverSelectable(new Vector2(900, 900)));
     }
