@@ -6,4 +6,8 @@ public class GuardianPerkInfo
     public string functionName = "";
     public GuardianType GuardianType;
     public int OrderId;
+
+    /// <summary>The stat parts the perk changes, with <see cref="Values"/> in parallel.</summary>
+    public List<StatInfo> Stats = new();
+    public List<double> Values = new();
 }

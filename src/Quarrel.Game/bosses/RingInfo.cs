@@ -8,6 +8,13 @@ public class RingInfo
     public string functionName = "";
     public int UnlockMonsterLevel;
 
+    /// <summary>Main stat granted, and its value for one level x.</summary>
+    public StatInfo? stat;
+    public string ValueEquation = "1";
+    public int MaxLevel = 5;
+    public string NameKey = "";
+    public string DescKey = "";
+
     /// <summary>Price of reaching level x (formula in x); empty means free.</summary>
     public string CostEquation = "";
 

@@ -6,4 +6,14 @@ public class ItemInfo
     public string functionName = "";
     public ItemType ItemType;
     public int BaseLevel;
+
+    /// <summary>Price of one craft on this tier, in archer currency.</summary>
+    public double CreateCost;
+
+    /// <summary>Price in gold of buying this tier.</summary>
+    public double UnlockCost;
+
+    /// <summary>Range of the base value (damage for a bow, health for armour).</summary>
+    public double minValue;
+    public double maxValue;
 }

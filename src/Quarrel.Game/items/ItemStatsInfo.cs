@@ -4,4 +4,11 @@ namespace Quarrel.Game;
 public class ItemStatsInfo
 {
     public StatInfo? stat;
+
+    /// <summary>Range of a rolled line.</summary>
+    public double minValue;
+    public double maxValue;
+
+    /// <summary>Draw weight among the eligible entries.</summary>
+    public float Chance = 100f;
 }

@@ -8,6 +8,12 @@ public class SkillPowerInfo
     public StatInfo?[] Stats = Array.Empty<StatInfo?>();
     public string?[] ValueEquations = Array.Empty<string?>();
 
+    /// <summary>Per ore: the price of one level, x = that level.</summary>
+    public string?[] CostEquations = Array.Empty<string?>();
+
+    /// <summary>Per ore: the authored maximum level; 0 or less means no power for that ore.</summary>
+    public int[] MaxLevels = Array.Empty<int>();
+
     public StatInfo? StatFor(int ore) => ore >= 0 && ore < Stats.Length ? Stats[ore] : null;
 
     /// <summary>The power's whole value for an ore at a level; 0 at level 0 or without a formula.</summary>

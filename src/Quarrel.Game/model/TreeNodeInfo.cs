@@ -1,3 +1,4 @@
+using System.Numerics;
 using Newtonsoft.Json;
 using Quarrel.Engine;
 
@@ -33,6 +34,18 @@ public class TreeNodeInfo
 
     /// <summary>Names of the nodes this one connects to.</summary>
     public List<string> Connections = new();
+
+    /// <summary>Authoring note; no rule reads it.</summary>
+    public string NodeDescription = "";
+
+    /// <summary>Place in the tree view, relative to the first node (UI units, y up).</summary>
+    public Vector2 Position;
+
+    /// <summary>The ceiling that the level-cap bonus may raise the node to.</summary>
+    public int AbsoluteMaxLevel = 100;
+
+    /// <summary>The node can only be bought while this system is unlocked.</summary>
+    public UnlockableSystems RequiredUnlockableSystem = UnlockableSystems.Tree;
 
     /// <summary>The node's saved id; an empty one is generated once and kept.</summary>
     public string NodeID

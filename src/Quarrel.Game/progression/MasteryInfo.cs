@@ -8,10 +8,20 @@ public class MasteryInfo
     public string functionName = "";
     public int MasteryIndex;
     public bool IsPinnacle;
+    public PinnacleEffectType PinnacleEffect;
     public StatInfo? MainStat;
     public string MainValueEquation = "";
     public StatInfo? AwakenStat;
     public double AwakenValue;
+
+    /// <summary>Level cap before bonuses.</summary>
+    public int MaxLevel = 20;
+
+    /// <summary>Price of a level, x = the level being bought.</summary>
+    public string LevelUpCostEquation = "10 * 1.5^(x-1)";
+
+    public int AwakenRequiredLevel = 1;
+    public string AwakenCostEquation = "250";
 
     /// <summary>0 at level 0 or below, without a main stat or formula, or when the formula fails.</summary>
     public double GetMainValueAtLevel(int level)

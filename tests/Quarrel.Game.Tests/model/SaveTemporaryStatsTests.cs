@@ -56,7 +56,8 @@ public sealed class SaveTemporaryStatsTests : IDisposable
         p.stats.ChangeAStat("MasteryMainStatBonus", StatsProperties.Flat, 100, true);
         CrossSystemBonuses.ReconcileAll();
         double withOverlay = p.stats.Damage.AdditiveIncreases.SetOnlyValue;
-        Assert.Equal(permanentAdditive + 6, withOverlay, 4);
+        // a +100% main-stat bonus doubles the mastery's own value
+        Assert.Equal(permanentAdditive + DatabaseManager.MasteryDict["Mastery_Damage"].GetMainValueAtLevel(3), withOverlay, 4);
         Install();
 
         _save.Manager.Save();

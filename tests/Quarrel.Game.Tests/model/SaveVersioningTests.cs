@@ -125,7 +125,7 @@ public sealed class SaveVersioningTests : IDisposable
         p.PortalCurrencyPaid[30] = true;
         p.PortalCurrencyPaid[31] = true;
         p.PortalCurrencyPaid[32] = false;
-        p.RingLevels!["Ring_Gold"] = 1; // 10 × 1²
+        p.RingLevels!["Ring_DoubleDamage"] = 1; // x + 1 at level 1
         var startUnlocked = new TreeNodeInfo
         {
             NodeName = "Start", NodeID = "s", UnlockBehavior = UnlockBehavior.StartUnlocked, NodeMaxLevel = 10,
@@ -141,9 +141,9 @@ public sealed class SaveVersioningTests : IDisposable
 
         _save.Manager.RemovePortalCurrencyExcess();
 
-        // earned 29 + 2 (levels 30 and 31); spent 2 + 3 (levels 2 and 3 of the start node), 1 + 1, 10 for the ring.
-        Assert.Equal(31 - 17, p.PlayerPortalCurrency);
-        Assert.Equal(["[SaveLoadManager] PortalCurrency reconciled: 0 -> 14 (earned 31 over 30 levels, spent 17 on tree + rings)."], Infos);
+        // earned 29 + 2 (levels 30 and 31); spent 2 + 3 (levels 2 and 3 of the start node), 1 + 1, 2 for the ring.
+        Assert.Equal(31 - 9, p.PlayerPortalCurrency);
+        Assert.Equal(["[SaveLoadManager] PortalCurrency reconciled: 0 -> 22 (earned 31 over 30 levels, spent 9 on tree + rings)."], Infos);
     }
 
     [Fact]
@@ -187,7 +187,8 @@ public sealed class SaveVersioningTests : IDisposable
         _save.Manager.ManageVersioning();
 
         Assert.Equal("1.1.2", p.version);
-        Assert.Equal(["n001", "n233", "n234"], p.TreeNodeLevels.Keys);
+        Assert.Equal(_save.Manager.MainTree!.TreeNodes.Select(n => n.NodeID), p.TreeNodeLevels.Keys);
+        Assert.Contains("n233", p.TreeNodeLevels.Keys);
         Assert.All(p.TreeNodeLevels.Values, level => Assert.Equal(0, level));
         Assert.False(SaveLoadManager.IsLegacyCapTrimPending);
         Assert.Empty(Infos);
