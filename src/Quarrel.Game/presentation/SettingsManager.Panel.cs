@@ -1,0 +1,44 @@
+using System.Numerics;
+using Quarrel.Engine.Tweening;
+
+namespace Quarrel.Game;
+
+public sealed partial class SettingsManager
+{
+    /// <summary>Opens the panel out of the settings button, or closes it back into the button and parks it.</summary>
+    public void ShowHideSettings()
+    {
+        if (SettingsUI is null || SettingsButton is null)
+            return;
+        if (isLanguagesMenuShown)
+            ShowHideLanguagesMenu();
+        var t = SettingsUI.Transform;
+        isSettingsShown = !isSettingsShown;
+        if (isSettingsShown && t.Position.X < 1000)
+            isSettingsShown = false;
+        Tweens.Kill(t);
+        UIManager.instance?.GlobalTooltip?.HideTooltip();
+        if (isSettingsShown)
+        {
+            var target = FunctionsNeeded.GetAuthoredScale(t);
+            SettingsUI.SetAsLastSibling();
+            t.LocalScale = Vector3.Zero;
+            t.Position = SettingsButton.Transform.Position;
+            t.MoveLocalTo(new Vector3(SettingsUI_Position, 0), duration).SetEase(easeType);
+            t.ScaleTo(target, duration).SetEase(easeType);
+            return;
+        }
+        t.MoveLocalTo(SettingsButton.Transform.LocalPosition, duration).SetEase(easeType);
+        t.ScaleTo(Vector3.Zero, duration).SetEase(easeType).OnComplete(() => t.Position = ParkedPosition);
+    }
+
+    /// <summary>The same toggle, for buttons that pass their index.</summary>
+    public void ShowHideSettings(int WhichButtonCalledIt) => ShowHideSettings();
+
+    /// <summary>Closes the panel when it is shown.</summary>
+    public void ForceHideSettings()
+    {
+        if (isSettingsShown)
+            ShowHideSettings();
+    }
+}

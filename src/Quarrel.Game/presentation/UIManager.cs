@@ -1,0 +1,31 @@
+using Quarrel.Engine.Core;
+
+namespace Quarrel.Game;
+
+/// <summary>
+/// Owner of the one shared tooltip that every panel explains itself in. (The currencies bar joins it here.)
+/// </summary>
+public sealed class UIManager : Behaviour
+{
+    public static UIManager? instance { get; private set; }
+
+    /// <summary>The shared tooltip; made on the shell canvas when the scene gives none.</summary>
+    public TooltipController? GlobalTooltip { get; set; }
+
+    public void AwakeMe()
+    {
+        if (instance is not null && instance != this && !instance.IsDestroyed)
+        {
+            Node.Destroy();
+            return;
+        }
+        instance = this;
+        GlobalTooltip ??= TooltipController.Create(ShellUi.Canvas(Node.Scene), "GlobalTooltip");
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Quarrel.Engine.UI;
+
+namespace Quarrel.Game.Tests.Presentation;
+
+[Collection("Game")]
+public sealed class TooltipControllerTests
+{
+    private const string LongText = "A long explanation that wraps over several lines so the background takes the full authored width of the tooltip.";
+
+    // A tooltip whose text wraps at 265, so a long text makes its background 265 + 35 = 300 wide.
+    private static TooltipController Narrow(ShellFixture f) => TooltipController.Create(ShellUi.Canvas(f.Host.Scene), "Narrow", 265);
+
+    [Theory]
+    [InlineData(1820f, 1750f)]
+    [InlineData(960f, 960f)]
+    [InlineData(30f, 170f)]
+    public void A_300_wide_tooltip_is_kept_20_px_inside_the_screen(float askedX, float expectedX)
+    {
+        using var f = new ShellFixture();
+        var tooltip = Narrow(f);
+        tooltip.init();
+        tooltip.TooltipBackground!.RectTransform.SizeDelta = new Vector2(300, 120);
+        var placed = tooltip.CalculateSmartTooltipPositionWithAnchor(new Vector2(askedX, 500), TooltipController.BottomCentre);
+        Assert.Equal(new Vector2(expectedX, 500), placed);
+    }
+
+    [Fact]
+    public void A_shown_tooltip_near_the_right_edge_is_moved_in_by_its_own_width()
+    {
+        using var f = new ShellFixture();
+        var tooltip = Narrow(f);
+        tooltip.ShowTooltip(LongText, new Vector2(1820, 500), 0, TooltipController.BottomCentre);
+        var width = tooltip.BackgroundSize.X;
+        Assert.InRange(width, 280, 300);
+        Assert.Equal(1920 - 20 - width / 2, tooltip.Transform.Position.X, 1);
+        Assert.Equal(500f, tooltip.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void A_tooltip_near_the_top_is_pushed_down_until_it_fits()
+    {
+        using var f = new ShellFixture();
+        var tooltip = Narrow(f);
+        tooltip.ShowTooltip(LongText, new Vector2(960, 1070), 20, TooltipController.BottomCentre);
+        var height = tooltip.BackgroundSize.Y;
+        Assert.Equal(1080 - 20 - height, tooltip.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void The_text_sizes_the_background_and_an_in_place_update_keeps_the_place()
+    {
+        using var f = new ShellFixture();
+        var tooltip = f.Tooltip;
+        tooltip.ShowTooltip("Short", new Vector2(400, 300), 10, TooltipController.BottomCentre);
+        var small = tooltip.BackgroundSize;
+        f.Step(0.3f);
+        var place = tooltip.Transform.Position;
+        tooltip.UpdateDescriptionInPlace(LongText);
+        Assert.True(tooltip.BackgroundSize.Y > small.Y && tooltip.BackgroundSize.X > small.X);
+        Assert.Equal(place, tooltip.Transform.Position);
+        Assert.Equal(LongText, tooltip.DescriptionText!.Text);
+    }
+
+    [Fact]
+    public void The_bounce_waits_for_the_pop_in_to_end()
+    {
+        using var f = new ShellFixture();
+        var tooltip = f.Tooltip;
+        tooltip.ShowTooltip("Bought!", new Vector2(900, 400), 0, TooltipController.BottomCentre);
+        f.Step(0.1f);
+        Assert.True(tooltip.IsEntering);
+        tooltip.PlayBounceAnimation();
+        Assert.True(tooltip.IsEntering, "a bounce during the pop-in is ignored");
+        f.Step(0.2f);
+        Assert.True(tooltip.IsFloating);
+        tooltip.PlayBounceAnimation();
+        Assert.Equal(Vector3.One, tooltip.Transform.LocalScale);
+        f.Step(0.1f);
+        Assert.NotEqual(Vector3.One, tooltip.Transform.LocalScale);
+        f.Step(0.4f);
+        Assert.True(tooltip.IsFloating, "floating resumes after the bounce");
+    }
+
+    [Fact]
+    public void An_auto_hide_goes_at_the_next_press_and_a_zero_request_cancels_it()
+    {
+        using var f = new ShellFixture();
+        var tooltip = f.Tooltip;
+        tooltip.ShowTooltip("Not enough gold", new Vector2(900, 400), 0, TooltipController.BottomCentre);
+        tooltip.RequestAutoHide(3);
+        tooltip.RequestAutoHide(0);
+        f.Step(4f);
+        Assert.True(tooltip.IsShown);
+
+        tooltip.RequestAutoHide(3);
+        f.Host.Input.Click(new Vector2(100, 900));
+        f.Host.Step(ShellFixture.Dt);
+        Assert.True(tooltip.IsExiting, "the press hides it in the same frame");
+        f.Step(0.3f);
+        Assert.False(tooltip.IsShown);
+        Assert.Equal(Vector3.One, tooltip.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void An_auto_hide_also_runs_out_on_real_time()
+    {
+        using var f = new ShellFixture();
+        var tooltip = f.Tooltip;
+        tooltip.ShowTooltip("Soon gone", new Vector2(900, 400), 0, TooltipController.BottomCentre);
+        tooltip.RequestAutoHide(1);
+        f.Step(0.8f);
+        Assert.True(tooltip.IsShown);
+        f.Step(0.6f);
+        Assert.False(tooltip.IsShown);
+    }
+
+    [Fact]
+    public void Hovering_shows_the_shared_tooltip_above_the_object_and_an_empty_text_shows_nothing()
+    {
+        using var f = new ShellFixture();
+        var canvas = ShellUi.Canvas(f.Host.Scene);
+        var target = ShellUi.Image(canvas, "Target", null, Quarrel.Engine.Color.White);
+        ShellUi.Place(target.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(-400, -100), new Vector2(120, 80));
+        var empty = ShellUi.Image(canvas, "Empty", null, Quarrel.Engine.Color.White);
+        ShellUi.Place(empty.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(400, -100), new Vector2(120, 80));
+        GlobalTooltipHover.Attach(target.Node, LocalizationKeysForTest.Settings);
+        GlobalTooltipHover.Attach(empty.Node, () => "");
+        f.Host.Step(ShellFixture.Dt);
+
+        f.Host.Input.MoveTo(empty.RectTransform.WorldRect.Center);
+        f.Host.StepFrames(2, ShellFixture.Dt);
+        Assert.False(f.Tooltip.IsShown);
+
+        f.Host.Input.MoveTo(target.RectTransform.WorldRect.Center);
+        f.Host.StepFrames(2, ShellFixture.Dt);
+        Assert.True(f.Tooltip.IsShown);
+        Assert.Equal("Settings", f.Tooltip.DescriptionText!.Text);
+        var centre = target.RectTransform.WorldRect.Center;
+        Assert.Equal(centre.X, f.Tooltip.Transform.Position.X, 1);
+        Assert.Equal(centre.Y + 40, f.Tooltip.Transform.Position.Y, 1);
+
+        f.Host.Input.MoveTo(new Vector2(5, 5));
+        f.Step(0.3f);
+        Assert.False(f.Tooltip.IsShown);
+    }
+
+    private static class LocalizationKeysForTest
+    {
+        public const string Settings = ShellKeys.Settings;
+    }
+}
