@@ -36,6 +36,23 @@ public sealed class LabelAndLayoutTests : UITest
     }
 
     [Fact]
+    public void InlineSpritesDrawUntintedWithTheLabelsAlphaAndCountAsOneCharacter()
+    {
+        var gold = Sprite.Create(new Texture2D(16, 16, "GoldTex"), new Vector2(0.5f, 0.5f), 100, "Gold");
+        var sprites = new SpriteSet();
+        sprites.Add("Gold", 16, 16, gold);
+        var label = MakeLabel("<sprite name=Gold>12");
+        label.Sprites = sprites;
+        label.Color = new Color(1, 0, 0, 0.5f);
+
+        Step();
+
+        Assert.Equal(3, label.CharacterCount);
+        var sprite = Recorded.LastFrame.Single(r => r.TextureName == "GoldTex");
+        Assert.Equal(new Color(1, 1, 1, 0.5f), sprite.Color);
+    }
+
+    [Fact]
     public void AStableLabelLaysOutOnceAndTypingRevealsCharactersWithoutReflow()
     {
         var label = MakeLabel("Hello world");
