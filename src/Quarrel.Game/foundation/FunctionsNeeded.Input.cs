@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Inputs;
 using Quarrel.Engine.Tweening;
+using Quarrel.Engine.UI;
 
 namespace Quarrel.Game;
 
@@ -90,6 +91,16 @@ public static partial class FunctionsNeeded
             return Vector3.One;
         authoredScales[element] = current;
         return current;
+    }
+
+    /// <summary>Gives the icon its sprite's own size, then shrinks it, proportions kept, to fit the box; never enlarges it.</summary>
+    public static void ConstrainImageSize(RectTransform rect, Image image, float maximumHeight, float maximumWidth)
+    {
+        image.SetNativeSize();
+        Vector2 size = rect.Size;
+        float f = MathF.Max(size.Y / maximumHeight, size.X / maximumWidth);
+        if (f > 1)
+            rect.SetSize(size.X / f, size.Y / f);
     }
 
     /// <summary>The first descendant of that exact name, inactive ones included, depth first; never the parent itself.</summary>

@@ -240,11 +240,11 @@ public sealed partial class PlayerManager : Behaviour, IUpdate, ILateUpdate, IWa
         {
             if (!OnCurrencyChange.TryGetValue(currency, out Action? handlers) || handlers == null)
                 continue;
-            foreach (Delegate handler in handlers.GetInvocationList())
+            foreach (Action handler in Delegate.EnumerateInvocationList(handlers))
             {
                 try
                 {
-                    ((Action)handler).Invoke();
+                    handler();
                 }
 #pragma warning disable CA1031 // a view's fault is logged; the other views still hear of their currency
                 catch (Exception e)

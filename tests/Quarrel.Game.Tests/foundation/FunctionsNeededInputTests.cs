@@ -2,6 +2,8 @@ using System.Numerics;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Inputs;
 using Quarrel.Engine.Platform;
+using Quarrel.Engine.Rendering;
+using Quarrel.Engine.UI;
 
 namespace Quarrel.Game.Tests.Foundation;
 
@@ -88,6 +90,22 @@ public sealed class FunctionsNeededInputTests : IDisposable
         FunctionsNeeded.AnimateUIElement(true, panel, new Vector2(0, -100), new Vector2(0, 0));
         _host.StepFrames(15, 1f / 60);
         Assert.Equal(new Vector3(0.8f, 0.8f, 1), panel.Transform.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(200, 100, 50, 25)]
+    [InlineData(20, 10, 20, 10)]
+    [InlineData(40, 120, 16.6667f, 50)]
+    public void Icons_shrink_to_fit_their_box_keeping_proportions_and_never_grow(int w, int h, float fitW, float fitH)
+    {
+        Node canvas = _host.Scene.CreateUINode("Canvas");
+        canvas.AddComponent<Canvas>();
+        Node iconNode = _host.Scene.CreateUINode("Icon", canvas);
+        var image = iconNode.AddComponent<Image>();
+        image.Sprite = Sprite.Create(new Texture2D(w, h), new Vector2(0.5f, 0.5f), Image.ReferencePixelsPerUnit);
+        FunctionsNeeded.ConstrainImageSize(iconNode.Rect!, image, 50, 50);
+        Assert.Equal(fitW, iconNode.Rect!.Size.X, 3);
+        Assert.Equal(fitH, iconNode.Rect!.Size.Y, 3);
     }
 
     [Fact]
