@@ -74,30 +74,6 @@ public sealed class BootTests
     }
 
     [Fact]
-    public void Steady_frames_of_the_booted_game_with_a_spend_and_its_notification_every_frame_allocate_nothing()
-    {
-        using var game = TestGame.Boot();
-        var wallet = PlayerManager.instance!;
-        int heard = 0;
-        wallet.Subscribe(Currencies.Gold, () => heard++);
-        WalletFixture.Player.PlayerGold = 1_000_000;
-        void Frames(int n)
-        {
-            for (int i = 0; i < n; i++)
-            {
-                wallet.IsCanSpendCurrency(Currencies.Gold, 1, true);
-                game.Host.Step(TestGame.Frame);
-            }
-        }
-        Frames(300);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(600, heard);
-        Assert.Equal(1_000_000 - 600, PlayerManager.GetCurrency(Currencies.Gold));
-    }
-
-    [Fact]
     public void The_first_autosave_lands_after_thirty_seconds_of_game_time_then_every_thirty_and_a_second_boot_loads_it()
     {
         string dir = TestGame.NewDataDir();

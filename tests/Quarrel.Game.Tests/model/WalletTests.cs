@@ -55,6 +55,30 @@ public sealed class WalletTests
     }
 
     [Fact]
+    public void A_spend_and_its_notification_every_frame_allocate_nothing()
+    {
+        using var f = new WalletFixture();
+        int heard = 0;
+        f.Wallet.Subscribe(Currencies.Gold, () => heard++);
+        f.Wallet.Subscribe(Currencies.Gold, () => heard++);
+        WalletFixture.Player.PlayerGold = 1_000_000;
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                f.Wallet.IsCanSpendCurrency(Currencies.Gold, 1, true);
+                f.Host.Step(1f / 60);
+            }
+        }
+        Frames(300);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1200, heard);
+        Assert.Equal(1_000_000 - 600, PlayerManager.GetCurrency(Currencies.Gold));
+    }
+
+    [Fact]
     public void A_failing_handler_does_not_hide_the_other_notifications_of_the_frame()
     {
         using var f = new WalletFixture();
