@@ -71,7 +71,7 @@ internal sealed class BackdropArt
             new("Clouds", Make(PaintClouds(p, seed), mood + "Clouds", new Vector2(0.5f, 0), UnitsPerPixel), 0.05f, 430, -85),
             new("Hills", Make(PaintHills(p), mood + "Hills", new Vector2(0.5f, 0), UnitsPerPixel), 0.3f, -20, -80),
             new("Trees", Make(PaintTrees(mood, p, seed), mood + "Trees", new Vector2(0.5f, 0), UnitsPerPixel), 0.6f, -10, -70),
-            new("Ground", Make(PaintGround(p, seed), mood + "Ground", new Vector2(0.5f, 1f - 40f / 150f), UnitsPerPixel), 1f, 0, -60),
+            new("Ground", Make(PaintGround(p, seed), mood + "Ground", new Vector2(0.5f, 1f - 40f / 200f), UnitsPerPixel), 1f, 0, -60),
         ];
     }
 
@@ -141,8 +141,8 @@ internal sealed class BackdropArt
     private static PixelCanvas PaintMountains(Mood mood, Palette p, int seed)
     {
         const int w = TilePixels;
-        var c = new PixelCanvas(w, 200);
-        float Height(float x) => 110 + Ridge(x, w, (38, 2, 0.4f), (22, 5, 1.9f), (9, 13, 0.7f)) + 20 * MathF.Abs(MathF.Sin(2 * MathF.PI * 7 * x / w + seed));
+        var c = new PixelCanvas(w, 220);
+        float Height(float x) => 120 + Ridge(x, w, (40, 2, 0.4f), (24, 5, 1.9f), (9, 13, 0.7f)) + 20 * MathF.Abs(MathF.Sin(2 * MathF.PI * 7 * x / w + seed));
         var back = Color.Lerp(p.Far, p.SkyMid, 0.45f);
         c.FillBelow(x => 0.8f * Height(x + 300) + 25, (_, _) => back);
         c.FillBelow(Height, (x, y) =>
@@ -191,7 +191,7 @@ internal sealed class BackdropArt
     {
         const int w = TilePixels;
         var c = new PixelCanvas(w, 160);
-        float Height(float x) => 80 + Ridge(x, w, (26, 3, 0.2f), (12, 7, 2.3f), (4, 17, 1.1f));
+        float Height(float x) => 92 + Ridge(x, w, (28, 3, 0.2f), (12, 7, 2.3f), (4, 17, 1.1f));
         c.FillBelow(Height, (x, y) =>
         {
             var top = Height(x);
@@ -208,10 +208,10 @@ internal sealed class BackdropArt
         var c = new PixelCanvas(w, 200);
         var rng = new SeededRandom(seed * 13);
         c.FillBelow(x => 34 + Ridge(x, w, (8, 4, 0.5f), (3, 11, 1.3f)), (_, _) => p.Tree);
-        for (var i = 0; i < 26; i++)
+        for (var i = 0; i < 17; i++)
         {
-            var x = i * (w / 26f) + rng.Range(-12, 12);
-            var height = rng.Range(70, 150);
+            var x = i * (w / 17f) + rng.Range(-18, 18);
+            var height = rng.Range(55, 115);
             var pine = mood == Mood.King ? true : rng.NextFloat() < 0.55f;
             foreach (var dx in new[] { 0f, -w, w })
                 Tree(c, x + dx, height, pine, p, rng.NextFloat());
@@ -252,9 +252,9 @@ internal sealed class BackdropArt
     private static PixelCanvas PaintGround(Palette p, int seed)
     {
         const int w = TilePixels;
-        var c = new PixelCanvas(w, 150);
+        var c = new PixelCanvas(w, 200);
         var rng = new SeededRandom(seed * 17);
-        float Top(float x) => 110 + Ridge(x, w, (2.5f, 9, 0.3f), (1.2f, 23, 1.7f));
+        float Top(float x) => 160 + Ridge(x, w, (2.5f, 9, 0.3f), (1.2f, 23, 1.7f));
         c.FillBelow(Top, (x, y) =>
         {
             var depth = Top(x) - y;
@@ -268,7 +268,7 @@ internal sealed class BackdropArt
         for (var i = 0; i < 70; i++)
         {
             var x = rng.Range(0, w);
-            var y = rng.Range(8, 85);
+            var y = rng.Range(8, 135);
             var r = rng.Range(2f, 5.5f);
             foreach (var dx in new[] { 0f, -w, w })
                 c.FillEllipse(new Vector2(x + dx, y), new Vector2(r * 1.4f, r), Color.Lerp(p.DirtDark, p.Dirt, rng.Range(0.1f, 0.5f)));

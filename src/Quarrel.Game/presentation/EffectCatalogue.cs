@@ -27,8 +27,16 @@ public static class EffectCatalogue
         ["PortalDeathBurst"] = new(BurstStyle.Explosion, new Color(0.7f, 0.45f, 1f, 1f), 180, 0.9f),
     };
 
+    public static void RegisterAll(Templates templates)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        foreach (var (name, look) in Looks)
+            templates.Register(name, scene => BuildObject(scene, name, look));
+    }
+
     public static void RegisterAll(IObjectPool pool)
     {
+        ArgumentNullException.ThrowIfNull(pool);
         foreach (var (name, look) in Looks)
             pool.RegisterTemplate(name, new Template(name, scene => BuildObject(scene, name, look)));
     }

@@ -50,15 +50,14 @@ public sealed partial class FXManager : Behaviour
         soundsToBypassThrottling.Add("EnemySpawnSound");
         battleSoundNamesWithoutKeyword.Add("MageHit");
         battleSoundNamesWithoutKeyword.Add("EnemyHitCritical");
-        if (Pool is null)
-        {
-            var pool = new SimpleObjectPool(Node.Scene);
-            RegisterTemplates(pool);
-            Pool = pool;
-        }
+        // Data names sound templates (a projectile's "BowShot"); the pooler finds those among the host's templates.
+        SoundCatalogue.RegisterAll(Node.Scene.Host.Templates);
+        EffectCatalogue.RegisterAll(Node.Scene.Host.Templates);
+        Pool ??= (IObjectPool?)ObjectPooler.instance ?? new SimpleObjectPool(Node.Scene);
+        RegisterTemplates(Pool);
     }
 
-    /// <summary>Registers every sound and effect template of the game into a pool, under its own name.</summary>
+    /// <summary>Puts every sound and effect template of the game into a pool under its own name.</summary>
     public static void RegisterTemplates(IObjectPool pool)
     {
         ArgumentNullException.ThrowIfNull(pool);
@@ -99,6 +98,8 @@ public sealed partial class FXManager : Behaviour
             return null;
         }
         var obj = pool.GiveMeObject(templateName, Node, Pos, out var created);
+        if (obj is null)
+            return null;
         if (Scale.X > 0)
             obj.Transform.LocalScale = Scale;
         obj.Transform.Rotation = Angle;
@@ -120,6 +121,8 @@ public sealed partial class FXManager : Behaviour
         if (pool is null || !pool.ContainsKey(templateName) || ShouldThrottleSound(templateName))
             return;
         var obj = pool.GiveMeObject(templateName, Node, Vector3.Zero, out var created);
+        if (obj is null)
+            return;
         var selfer = obj.GetComponent<SoundSelfer>();
         if (selfer is not null)
         {
@@ -147,6 +150,8 @@ public sealed partial class FXManager : Behaviour
         if (pool is null || !pool.ContainsKey(templateName))
             return null;
         var obj = pool.GiveMeObject(templateName, Node, Vector3.Zero, out var created);
+        if (obj is null)
+            return null;
         var selfer = obj.GetComponent<SoundSelfer>();
         if (selfer is null)
         {

@@ -13,10 +13,10 @@ public interface IObjectPool
     void RegisterTemplate(string key, Template template);
 
     /// <summary>
-    /// Takes an object of the key (making one more from its template when the pool is empty), places it at a
+    /// Takes an object of the key (making one more from its template when the pool is empty; null for an unknown key), places it at a
     /// world position under the parent, and activates it. <paramref name="isInstantiated"/> tells whether it was made now.
     /// </summary>
-    Node GiveMeObject(string key, Node? parent, Vector3 globalPosition, out bool isInstantiated);
+    Node? GiveMeObject(string key, Node? parent, Vector3 globalPosition, out bool isInstantiated);
 
     /// <summary>Hides the object and queues it for reuse, or destroys it.</summary>
     void ReturnObjectToPool(Node obj, string key, bool isDestroy);

@@ -17,6 +17,9 @@ public sealed partial class ParallaxManager : Behaviour, ILateUpdate
     public const string BlendShaderName = "Verix/ParallaxAmbushBlend";
     public const float WaveRadiusParked = -1_000_000f;
 
+    /// <summary>World y of the middle of the ground unless the scene sets another.</summary>
+    public const float DefaultGroundY = 30f;
+
     public static ParallaxManager? instance { get; private set; }
 
     public ParallaxBackground[] backgrounds = [];
@@ -34,7 +37,7 @@ public sealed partial class ParallaxManager : Behaviour, ILateUpdate
     public float shakeRotation = 0.8f;
     public float shakeDuration = 0.5f;
     public float shakeFrequency = 14f;
-    public float MiddleOfGroundYPos = 30f;
+    public float MiddleOfGroundYPos = DefaultGroundY;
 
     /// <summary>Builds the game's own backdrops when the scene configured none.</summary>
     public bool buildDefaultBackdrops = true;

@@ -25,9 +25,14 @@ public sealed class SimpleObjectPool : IObjectPool
     /// <summary>How many hidden objects wait in the key's pool.</summary>
     public int Waiting(string key) => _queues.TryGetValue(key, out var q) ? q.Count : 0;
 
-    public Node GiveMeObject(string key, Node? parent, Vector3 globalPosition, out bool isInstantiated)
+    public Node? GiveMeObject(string key, Node? parent, Vector3 globalPosition, out bool isInstantiated)
     {
-        var queue = _queues[key];
+        isInstantiated = false;
+        if (!_queues.TryGetValue(key, out var queue) || !_templates.ContainsKey(key))
+        {
+            Log.Warning($"No pool named '{key}'.");
+            return null;
+        }
         Node? node = null;
         while (queue.Count > 0 && node is null)
         {

@@ -27,8 +27,16 @@ public static partial class SoundCatalogue
     public static IReadOnlyDictionary<string, Entry> Entries => _entries ??= Build();
 
     /// <summary>Registers a template per sound; the clip renders when the first object of it is made.</summary>
+    public static void RegisterAll(Templates templates)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        foreach (var (name, entry) in Entries)
+            templates.Register(name, scene => BuildObject(scene, name, entry));
+    }
+
     public static void RegisterAll(IObjectPool pool)
     {
+        ArgumentNullException.ThrowIfNull(pool);
         foreach (var (name, entry) in Entries)
             pool.RegisterTemplate(name, new Template(name, scene => BuildObject(scene, name, entry)));
     }
