@@ -53,11 +53,11 @@ internal sealed class BackdropArt
         Mood.Night => new(new(0.02f, 0.03f, 0.1f), new(0.07f, 0.1f, 0.26f), new(0.2f, 0.2f, 0.42f),
             new(0.13f, 0.16f, 0.3f), new(0.55f, 0.6f, 0.78f), new(0.1f, 0.2f, 0.24f), new(0.16f, 0.3f, 0.34f),
             new(0.04f, 0.11f, 0.13f), new(0.08f, 0.19f, 0.21f), new(0.1f, 0.25f, 0.2f), new(0.2f, 0.4f, 0.35f),
-            new(0.2f, 0.15f, 0.16f), new(0.12f, 0.09f, 0.11f), new(0.55f, 0.6f, 0.78f, 0.55f), new(0.32f, 0.36f, 0.52f, 0.55f)),
-        _ => new(new(0.08f, 0.01f, 0.05f), new(0.3f, 0.04f, 0.1f), new(0.75f, 0.25f, 0.12f),
-            new(0.22f, 0.05f, 0.1f), new(0.55f, 0.14f, 0.12f), new(0.18f, 0.05f, 0.1f), new(0.32f, 0.08f, 0.12f),
-            new(0.12f, 0.03f, 0.07f), new(0.22f, 0.06f, 0.1f), new(0.26f, 0.1f, 0.14f), new(0.45f, 0.16f, 0.18f),
-            new(0.2f, 0.1f, 0.1f), new(0.12f, 0.06f, 0.07f), new(0.35f, 0.14f, 0.18f, 0.6f), new(0.2f, 0.07f, 0.11f, 0.6f)),
+            new(0.2f, 0.15f, 0.16f), new(0.12f, 0.09f, 0.11f), new(0.3f, 0.34f, 0.5f), new(0.17f, 0.2f, 0.34f)),
+        _ => new(new(0.1f, 0.02f, 0.08f), new(0.38f, 0.07f, 0.14f), new(0.95f, 0.42f, 0.18f),
+            new(0.42f, 0.1f, 0.16f), new(0.85f, 0.35f, 0.2f), new(0.3f, 0.07f, 0.13f), new(0.5f, 0.14f, 0.17f),
+            new(0.17f, 0.04f, 0.09f), new(0.32f, 0.08f, 0.13f), new(0.36f, 0.12f, 0.16f), new(0.62f, 0.24f, 0.2f),
+            new(0.26f, 0.12f, 0.12f), new(0.15f, 0.07f, 0.08f), new(0.4f, 0.16f, 0.2f), new(0.24f, 0.08f, 0.13f)),
     };
 
     private static LayerArt[] Paint(Mood mood)
@@ -107,11 +107,12 @@ internal sealed class BackdropArt
                     var r = bright > 0.93f ? 1.3f : 0.7f;
                     c.FillCircle(pos, r, new Color(0.9f, 0.93f, 1f, bright * Mathx.Clamp01((pos.Y - 60) / 120)));
                 }
-                Glow(c, new Vector2(140, 265), 70, new Color(0.75f, 0.82f, 1f), 0.45f);
-                c.FillCircle(new Vector2(140, 265), 19, new Color(0.96f, 0.96f, 0.9f));
-                c.FillCircle(new Vector2(134, 270), 4, new Color(0.82f, 0.83f, 0.8f));
-                c.FillCircle(new Vector2(146, 259), 3, new Color(0.85f, 0.85f, 0.82f));
-                c.FillCircle(new Vector2(143, 272), 2, new Color(0.84f, 0.84f, 0.81f));
+                var moon = new Vector2(350, 262);
+                Glow(c, moon, 80, new Color(0.75f, 0.82f, 1f), 0.5f);
+                c.FillCircle(moon, 19, new Color(0.96f, 0.96f, 0.9f));
+                c.FillCircle(moon + new Vector2(-6, 5), 4, new Color(0.84f, 0.85f, 0.82f));
+                c.FillCircle(moon + new Vector2(6, -6), 3, new Color(0.87f, 0.87f, 0.84f));
+                c.FillCircle(moon + new Vector2(3, 7), 2, new Color(0.86f, 0.86f, 0.83f));
                 break;
             default:
                 for (var i = 0; i < 90; i++)
@@ -142,17 +143,38 @@ internal sealed class BackdropArt
     {
         const int w = TilePixels;
         var c = new PixelCanvas(w, 220);
-        float Height(float x) => 120 + Ridge(x, w, (40, 2, 0.4f), (24, 5, 1.9f), (9, 13, 0.7f)) + 20 * MathF.Abs(MathF.Sin(2 * MathF.PI * 7 * x / w + seed));
+        float Height(float x) => mood == Mood.King ? Battlements(x) : 120 + Ridge(x, w, (40, 2, 0.4f), (24, 5, 1.9f), (9, 13, 0.7f)) + 20 * MathF.Abs(MathF.Sin(2 * MathF.PI * 7 * x / w + seed));
         var back = Color.Lerp(p.Far, p.SkyMid, 0.45f);
         c.FillBelow(x => 0.8f * Height(x + 300) + 25, (_, _) => back);
         c.FillBelow(Height, (x, y) =>
         {
             var top = Height(x);
-            var cap = mood == Mood.Day || mood == Mood.Night ? Mathx.Clamp01((y - (top - 22)) / 6) * Mathx.Clamp01((top - 120) / 20) : 0;
+            var cap = mood == Mood.King
+                ? WindowGlow(x, y, top)
+                : Mathx.Clamp01((y - (top - 22)) / 6) * Mathx.Clamp01((top - 120) / 20);
             var shade = Color.Lerp(p.Far, p.SkyLow, 0.18f * (1 - y / 200f));
             return Color.Lerp(shade, p.FarCap, cap);
         });
         return c;
+    }
+
+    // The king's hall seen from inside: walls with towers and crenels, 8 towers per tile so it tiles.
+    private static float Battlements(float x)
+    {
+        var tower = Mathx.Repeat(x, 128f) / 128f;
+        var inTower = tower is > 0.3f and < 0.62f;
+        var crenel = Mathx.Repeat(x, 18f) < 9f ? 9f : 0f;
+        return (inTower ? 168f : 112f) + crenel;
+    }
+
+    // Warm lit windows in the towers.
+    private static float WindowGlow(int x, int y, float top)
+    {
+        var tower = Mathx.Repeat(x, 128f) / 128f;
+        if (tower is < 0.41f or > 0.51f)
+            return 0;
+        var row = y - (top - 60);
+        return row is > 0 and < 22 ? 0.9f : 0;
     }
 
     private static PixelCanvas PaintClouds(Palette p, int seed)

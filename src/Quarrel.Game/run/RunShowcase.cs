@@ -17,6 +17,8 @@ internal sealed class RunShowcase : Behaviour, IUpdate, IRunHero
     public const string SwitchName = "--scene";
     public const string SceneName = "run";
 
+    private const float CameraSpeed = 170f;
+
     private readonly List<(float At, string Beat, Action Act)> _script = [];
     private int _next;
     private float _clock;
@@ -51,7 +53,7 @@ internal sealed class RunShowcase : Behaviour, IUpdate, IRunHero
         return true;
     }
 
-    public Transform? PlayerTransform => Node.Scene.Find("Hero")?.Transform;
+    public Transform? PlayerTransform => null;
 
     public bool isInstantCameraReset { get; set; }
 
@@ -99,7 +101,9 @@ internal sealed class RunShowcase : Behaviour, IUpdate, IRunHero
 
     private void Beat(float at, string name, Action act) => _script.Add((at, name, act));
 
-    private Vector3 HeroPosition() => PlayerTransform?.Position ?? Vector3.Zero;
+    // Without a hero the wave starts from the ground in the middle of the view.
+    private static Vector3 HeroPosition() =>
+        ParallaxManager.instance is { } p ? p.GetDefaultWaveOrigin() - new Vector3(300, 0, 0) : Vector3.Zero;
 
     public void PrepareRun()
     {
@@ -125,6 +129,9 @@ internal sealed class RunShowcase : Behaviour, IUpdate, IRunHero
     public void Update()
     {
         _clock += Time.UnscaledDelta;
+        // The camera walks right as the hero would, so the layers scroll.
+        if (RunManager.instance is { runState: RunState.Running } || _exitWalk >= 0)
+            ParallaxManager.instance?.MoveCamera(CameraSpeed * Time.Delta);
         if (_exitWalk >= 0)
         {
             _exitWalk += Time.Delta;
