@@ -95,6 +95,29 @@ public static class BattlefieldShowcase
         return manager;
     }
 
+    /// <summary>One of each figure side by side, each kind then its golden look, and the portal at the end.</summary>
+    public static EnemiesManager BuildLineup(GameHost host)
+    {
+        EnemiesManager manager = Build(host, 16, atPortal: false);
+        manager.DeSpawnAllEnemies();
+        manager.EndRun();
+        EnemyType[] kinds = [EnemyType.Claw, EnemyType.Warrior, EnemyType.Archer, EnemyType.Mage, EnemyType.Bat];
+        float x = -260;
+        foreach (EnemyType kind in kinds)
+        {
+            EnemyInfo info = EnemiesManager.FirstOfType(kind)!;
+            int a = manager.CreateAnEnemy(info, new Vector3(x, GroundY - 20, 0), false, false);
+            int b = manager.CreateAnEnemy(info, new Vector3(x + 120, GroundY - 20, 0), true, false);
+            manager.AliveEnemies_Selfers[a].ChangeAnimation(Animations.Idle, true, true);
+            manager.AliveEnemies_Selfers[b].ChangeAnimation(Animations.Idle, true, true);
+            manager.AliveEnemies_Selfers[a].RefreshHealthBar(false);
+            x += 290;
+        }
+        Camera.Main!.Transform.Position = new Vector3(560, 0, -10);
+        host.StepFrames(10, 1f / 60);
+        return manager;
+    }
+
     private static void Kill(EnemiesManager manager, int id)
     {
         if (!manager.AliveEnemies_Selfers.TryGetValue(id, out EnemySelfer? enemy))

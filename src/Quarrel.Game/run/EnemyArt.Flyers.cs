@@ -14,8 +14,8 @@ internal sealed partial class EnemyArt
         var red = new Color(1f, 0.22f, 0.24f);
         string body = Part("Bat/Body", golden, 80, 80, new Vector2(0.5f, 0.5f), c =>
         {
-            OEllipse(c, new Vector2(40, 40), new Vector2(28, 32), fur);
-            c.FillEllipse(new Vector2(36, 34), new Vector2(16, 20), Shade(fur, 1.35f));
+            OEllipse(c, new Vector2(40, 42), new Vector2(32, 34), fur);
+            c.FillEllipse(new Vector2(36, 36), new Vector2(19, 22), Shade(fur, 1.35f));
             OCapsule(c, new Vector2(34, 10), new Vector2(30, 2), 3, Shade(fur, 0.7f));
             OCapsule(c, new Vector2(48, 10), new Vector2(50, 2), 3, Shade(fur, 0.7f));
         });
@@ -25,7 +25,7 @@ internal sealed partial class EnemyArt
             OTriangle(c, new Vector2(46, 50), new Vector2(62, 46), new Vector2(64, 82), fur);
             Tri(c, new Vector2(30, 50), new Vector2(38, 52), new Vector2(28, 74), new Color(0.90f, 0.50f, 0.62f));
             Tri(c, new Vector2(50, 52), new Vector2(58, 50), new Vector2(60, 72), new Color(0.90f, 0.50f, 0.62f));
-            OCircle(c, new Vector2(42, 36), 22, fur);
+            OCircle(c, new Vector2(42, 36), 25, fur);
             c.FillCircle(new Vector2(32, 40), 6, red);
             c.FillCircle(new Vector2(50, 40), 6, red);
             c.FillCircle(new Vector2(31, 42), 2, new Color(1, 0.9f, 0.8f));
@@ -36,7 +36,7 @@ internal sealed partial class EnemyArt
         string wing = Part("Bat/Wing", golden, 150, 110, new Vector2(10f / 150, 20f / 110), c =>
         {
             var root = new Vector2(10, 20);
-            var tips = new[] { new Vector2(60, 104), new Vector2(110, 96), new Vector2(146, 66), new Vector2(136, 24) };
+            var tips = new[] { new Vector2(54, 88), new Vector2(94, 82), new Vector2(124, 58), new Vector2(116, 24) };
             for (int i = 0; i < tips.Length - 1; i++)
                 OTriangle(c, root, tips[i], tips[i + 1], membrane);
             for (int i = 0; i < tips.Length - 1; i++)
