@@ -32,6 +32,20 @@ public static class GameMixer
         return (v - 50f) / 50f * maxBoostDb;
     }
 
+    /// <summary>The group a sound plays through: interface sounds in "UI", everything else in "Effects".</summary>
+    public static AudioGroup? GroupFor(string soundName)
+    {
+        if (AudioSystem.Current?.Mixer is not { } mixer)
+            return null;
+        EnsureGroups(mixer);
+        return mixer.FindGroup(Enum.TryParse<GeneralSounds>(soundName, out _) && IsInterfaceSound(soundName) ? "UI" : "Effects");
+    }
+
+    // The general sounds that belong to the interface rather than to the battle.
+    private static bool IsInterfaceSound(string name) =>
+        name.Contains("button", StringComparison.Ordinal) || name.Contains("ui", StringComparison.Ordinal)
+        || name.Contains("card", StringComparison.Ordinal) || name is "calculation_show" or "ascend_appear" or "gain_add";
+
     private static void Ensure(AudioMixer mixer, string group, string parameter)
     {
         if (mixer.TryGetFloat(parameter, out _))

@@ -28,7 +28,7 @@ public sealed partial class MainMenusManager
         _panelHolder = holder;
 
         var bar = Node.Scene.CreateUINode(BarName, canvas).Rect!;
-        ShellUi.Place(bar, new Vector2(0.5f, 0), new Vector2(0, BarBottom), new Vector2(7 * HighlightedWidth + 6 * 12, ButtonHeight));
+        ShellUi.Place(bar, new Vector2(0.5f, 0), new Vector2(0, BarBottom), new Vector2(6 * NormalWidth + HighlightedWidth + 6 * 12, ButtonHeight));
         var backdrop = ShellUi.Image(bar.Node, "Backdrop", ShellArt.Shared.Pill, new Color(0, 0, 0, 0.35f));
         backdrop.RaycastTarget = false;
         backdrop.RectTransform.StretchToParent();
@@ -59,10 +59,11 @@ public sealed partial class MainMenusManager
         {
             if (LongPressInspect.IsInspecting)
                 return;
-            GameOwners.Sounds?.PlayGeneralSound("button_click", false);
+            FXManager.instance?.PlayUIClickSound();
             ClickedOnButton(captured);
         });
         background.Node.AddComponent<Outline>().EffectColor = new Color(0, 0, 0, 0.4f);
+        GlobalTooltipHover.Attach(background.Node, () => IsAvailable(captured) ? null : LockedTooltip(captured), 24);
 
         var lockIcon = ShellUi.Image(background.Node, LockIconName, art.Lock, new Color(0.55f, 0.57f, 0.64f, 0.9f));
         ShellUi.Place(lockIcon.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(52, 52));
@@ -97,6 +98,11 @@ public sealed partial class MainMenusManager
         IconOutlines[system] = outline;
         _dots[system] = dot.Node;
     }
+
+    /// <summary>What a locked button says on hover: the system's name and that it is still locked.</summary>
+    public static string LockedTooltip(UnlockableSystems system) =>
+        "<b>" + LocalizerManager.GetTranslatedValue(CaptionKey(system)).ToColored(ShellStyle.Heading) + "</b>\n"
+        + LocalizerManager.GetTranslatedValue(ShellKeys.Locked).ToColored(ShellStyle.Secondary);
 
     // Stands in for the skill tree until its own view registers a panel of its own.
     private Node BuildTreePlaceholder()

@@ -35,7 +35,7 @@ public sealed partial class MainMenusManager
         var icon = NormalIconImages[system];
 
         button.Interactable = false;
-        Sound("calculation_show");
+        Sound(GeneralSounds.calculation_show);
         rect.ShakeAnchored(new Vector2(6, 3), 0.35f, 14, 90, false, true);
         yield return Wait.Seconds(0.35f);
 
@@ -48,7 +48,7 @@ public sealed partial class MainMenusManager
         lockIcon.SetActive(false);
         lockT.LocalScale = Vector3.One;
         lockT.LocalRotation = 0;
-        Sound("ascend_appear");
+        Sound(GeneralSounds.ascend_appear);
         background.ColorTo(Color.White, 0.08f).SetEase(Ease.OutQuad);
         yield return Wait.Seconds(0.08f);
 
@@ -63,7 +63,7 @@ public sealed partial class MainMenusManager
         slot.SizeTo(new Vector2(NormalWidth, ButtonHeight), 0.3f).SetEase(Ease.OutBack);
         yield return Wait.Seconds(0.25f);
 
-        Sound("gain_add");
+        Sound(GeneralSounds.gain_add);
         rect.PunchScale(new Vector3(0.15f, 0.15f, 0.15f), 0.4f, 8, 0.5f);
         yield return Wait.Seconds(0.4f);
 
@@ -74,5 +74,5 @@ public sealed partial class MainMenusManager
         _inCeremony.Remove(system);
     }
 
-    private static void Sound(string name) => GameOwners.Sounds?.PlayGeneralSound(name, false);
+    private static void Sound(GeneralSounds sound) => FXManager.instance?.PlayGeneralSound(sound);
 }

@@ -85,6 +85,7 @@ public sealed partial class MainMenusManager : Behaviour
         instance = this;
         GameHost.AddResetHook(ClearRegistrations);
         CurrentClickedSystem = 0;
+        MenuOpenJuice.SpeedMultiplier = MenuOpenAnimationSpeed;
         BuildBar();
         foreach (var dot in _dots.Values)
             dot.SetActive(false);
@@ -200,7 +201,7 @@ public sealed partial class MainMenusManager : Behaviour
     }
 
     // The panel open juice's speed (never below 0.01, so durations stay finite).
-    private float OpenSpeed => MathF.Max(0.01f, MenuOpenAnimationSpeed);
+    private static float OpenSpeed => MathF.Max(0.01f, MenuOpenJuice.SpeedMultiplier);
 
     private static bool IsUnlocked(UnlockableSystems system) =>
         playerData.instance.UnlockedSystems is { } map && map.TryGetValue(system, out var on) && on;

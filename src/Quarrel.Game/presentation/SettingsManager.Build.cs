@@ -129,6 +129,10 @@ public sealed partial class SettingsManager
         var box = ShellUi.Image(row, "ResolutionDropdown", ShellArt.Shared.Button, ShellStyle.ControlFill);
         ShellUi.Place(box.RectTransform, new Vector2(0, 0.5f), new Vector2(LabelWidth, 0), new Vector2(300, 54));
         var caption = ShellUi.Label(box.Node, "Caption", "", 26, Color.White);
+        caption.WordWrap = false;
+        caption.AutoSize = true;
+        caption.AutoSizeMin = 14;
+        caption.AutoSizeMax = 26;
         caption.RectTransform.StretchToParent();
         caption.RectTransform.SizeDelta = new Vector2(-44, 0);
         caption.RectTransform.AnchoredPosition = new Vector2(-6, 0);
@@ -167,7 +171,7 @@ public sealed partial class SettingsManager
     // A grid of the fourteen languages, each under its own name, shown over the panel.
     private void BuildLanguagesMenu(Node root)
     {
-        var menu = ShellUi.Panel(root, "LanguagesMenu", new Vector2(760, 470));
+        var menu = ShellUi.Panel(root, "LanguagesMenu", new Vector2(760, 364));
         menu.RectTransform.SetAnchors(new Vector2(0.5f, 0.5f));
         menu.Color = new Color(0.1f, 0.11f, 0.15f, 0.99f);
         var grid = ShellUi.Layer(menu.Node, "Grid");
@@ -180,17 +184,27 @@ public sealed partial class SettingsManager
         foreach (var (language, name) in Languages_DisplayNames)
         {
             var captured = language;
-            ShellUi.TextButton(grid.Node, "Language_" + language, name, ShellStyle.RowFill, () =>
+            var row = ShellUi.TextButton(grid.Node, "Language_" + language, name, ShellStyle.RowFill, () =>
             {
                 PlayClick();
                 ClickedOnLanguage(captured);
                 ShowHideLanguagesMenu();
             }, 26);
+            _languageRows[language] = row.Node.FindChild("Label")!.GetComponent<Label>()!;
         }
         LanguagesMenuOriginalPosition = new Vector2(0, -40);
         LanguagesMenu = menu.Node;
         FunctionsNeeded.GetAuthoredScale(menu.Node.Transform);
         menu.Node.SetActive(false);
+    }
+
+    private readonly Dictionary<Languages, Label> _languageRows = new();
+
+    // The chosen language's row in gold, the others white.
+    private void MarkChosenLanguage(Languages chosen)
+    {
+        foreach (var (language, label) in _languageRows)
+            label.Color = language == chosen ? ShellStyle.Heading : Color.White;
     }
 
     // One labelled row of the panel, under the previous one.

@@ -51,6 +51,7 @@ public sealed partial class SettingsManager
         if (CurrentLanguageText is not null)
             CurrentLanguageText.Text = Languages_DisplayNames[WhichLang];
         RefreshNativeResolutionLabel();
+        MarkChosenLanguage(WhichLang);
     }
 
     /// <summary>Pops the languages menu out of its button, or back into it.</summary>

@@ -27,14 +27,6 @@ public sealed partial class SettingsManager : Behaviour, IUpdate
 
     public static SettingsManager? instance { get; private set; }
 
-    /// <summary>Runs the boot's hard reset (stop saving, delete the save, quit). Set by the boot.</summary>
-    public static Action? HardResetAllData { get; set; }
-
-    /// <summary>Runs the boot's quit (collect drops, save, quit). Set by the boot; without one the app just quits.</summary>
-    public static Action? QuitHandler { get; set; }
-
-    /// <summary>The floating-number budget for the label (below 0: no limit); the floating numbers set it.</summary>
-    public static Func<float>? FloaterBudget { get; set; }
 
     public int hardResetClicksRequired = 10;
     public float hardResetClickTimeout = 2f;
@@ -78,7 +70,6 @@ public sealed partial class SettingsManager : Behaviour, IUpdate
             return;
         }
         instance = this;
-        GameHost.AddResetHook(ForgetBoot);
         mixer ??= AudioSystem.Current?.Mixer;
         if (mixer is not null)
             GameMixer.EnsureGroups(mixer);
@@ -171,12 +162,9 @@ public sealed partial class SettingsManager : Behaviour, IUpdate
     public void EffectsSlider(float amount)
     {
         playerData.instance.EffectsAmount = Math.Clamp(amount, 0, 100);
-        EffectsAmountChanged?.Invoke();
+        FXDensity.NotifyChanged();
         ManageSettingsSliders(EffectsAmount);
     }
-
-    /// <summary>Raised when the effects amount changes (the effects thinning starts counting afresh).</summary>
-    public static event Action? EffectsAmountChanged;
 
     public void FloatingNumbersAmountSliderChanged(float amount)
     {
@@ -202,8 +190,8 @@ public sealed partial class SettingsManager : Behaviour, IUpdate
             case GameMixer.MusicVolume: Show(MusicSoundSlider, MusicSoundSliderValue, data.SoundVolume_Music, Percent(data.SoundVolume_Music)); break;
             case EffectsAmount: Show(EffectsAmountSlider, EffectsAmountSliderValue, data.EffectsAmount, Percent(data.EffectsAmount)); break;
             case FloatingNumbersAmount:
-                var budget = FloaterBudget?.Invoke() ?? FallbackBudget(data.FloatingNumbersAmount);
-                var text = budget < 0 ? LocalizerManager.GetTranslatedValue(ShellKeys.Max) : MathF.Round(budget).ToString("0", CultureInfo.InvariantCulture);
+                var budget = FloatingNumbersManager.GetFloaterBudget();
+                var text = budget < 0 ? LocalizerManager.GetTranslatedValue(ShellKeys.Max) : budget.ToString(CultureInfo.InvariantCulture);
                 Show(FloatingNumbersAmountSlider, FloatingNumbersAmountSliderValue, data.FloatingNumbersAmount, text);
                 break;
         }
@@ -217,9 +205,6 @@ public sealed partial class SettingsManager : Behaviour, IUpdate
     }
 
     private static string Percent(float v) => MathF.Round(v).ToString("0", CultureInfo.InvariantCulture) + "%";
-
-    // Until the floating numbers say otherwise: no limit at 100, else the amount itself.
-    private static float FallbackBudget(float amount) => amount >= 100 ? -1 : amount;
 
     // Hard reset and quit ------------------------------------------------------------------------------------
 
@@ -243,8 +228,8 @@ public sealed partial class SettingsManager : Behaviour, IUpdate
         if (hardResetClickCount < hardResetClicksRequired)
             return;
         hardResetClickCount = 0;
-        if (HardResetAllData is { } reset)
-            reset();
+        if (ManagerOfTheGame.instance is { } boot)
+            boot.HardResetAllData();
         else
             Log.Warning("[Settings] Hard reset asked for, but no boot is there to wipe the save.");
     }
@@ -265,22 +250,15 @@ public sealed partial class SettingsManager : Behaviour, IUpdate
 
     public void QuitGame()
     {
-        if (QuitHandler is { } quit)
-            quit();
+        if (ManagerOfTheGame.instance is { } boot)
+            boot.QuitGame();
         else
             Node.Scene.Host.Quit();
     }
 
     public void QuitGameOrAbandonRun() => QuitGame();
 
-    private static void ForgetBoot()
-    {
-        HardResetAllData = null;
-        QuitHandler = null;
-        FloaterBudget = null;
-    }
-
-    private static void PlayClick() => GameOwners.Sounds?.PlayGeneralSound("button_click", false);
+    private static void PlayClick() => FXManager.instance?.PlayUIClickSound();
 
     protected override void OnDestroy()
     {

@@ -107,12 +107,15 @@ public sealed class ShellArt
 
     private static void PaintTree(PixelCanvas c)
     {
-        c.FillCapsule(new Vector2(48, 10), new Vector2(48, 44), 7, Color.White);
-        c.FillCapsule(new Vector2(48, 30), new Vector2(30, 44), 3.5f, Color.White);
-        c.FillCircle(new Vector2(48, 62), 24, Color.White);
-        c.FillCircle(new Vector2(28, 52), 16, Color.White);
-        c.FillCircle(new Vector2(68, 52), 16, Color.White);
-        c.FillCircle(new Vector2(48, 78), 14, Color.White);
+        // A trunk that forks into three branches, each ending in a node: the tree the player buys.
+        c.FillCapsule(new Vector2(48, 8), new Vector2(48, 48), 6, Color.White);
+        c.FillCapsule(new Vector2(48, 40), new Vector2(22, 64), 4.5f, Color.White);
+        c.FillCapsule(new Vector2(48, 44), new Vector2(74, 66), 4.5f, Color.White);
+        c.FillCapsule(new Vector2(48, 48), new Vector2(48, 74), 4.5f, Color.White);
+        c.FillRoundedRect(new Rect(34, 4, 28, 8), 4, Color.White);
+        c.FillCircle(new Vector2(20, 68), 12, Color.White);
+        c.FillCircle(new Vector2(76, 70), 12, Color.White);
+        c.FillCircle(new Vector2(48, 80), 13, Color.White);
     }
 
     private static void PaintJobs(PixelCanvas c)

@@ -21,6 +21,7 @@ public static class ShellKeys
     public const string HardResetWarning = "HardResetWarning_Text";
     public const string Quit = "Quit_Text";
     public const string Max = "Max_Text";
+    public const string Locked = "Locked_Text";
 
     public static IReadOnlyList<string> All { get; } = BuildAll();
 
@@ -29,7 +30,7 @@ public static class ShellKeys
         var keys = new List<string>
         {
             Settings, EffectsVolume, UIVolume, MusicVolume, EffectsAmount, FloatingNumbersAmount, DamageNumbers, On, Off,
-            Language, LaunchGame, Resolution, FullScreen, NativeResolution, HardReset, HardResetWarning, Quit, Max,
+            Language, LaunchGame, Resolution, FullScreen, NativeResolution, HardReset, HardResetWarning, Quit, Max, Locked,
         };
         foreach (var system in Enum.GetValues<UnlockableSystems>())
             keys.Add(MainMenusManager.CaptionKey(system));

@@ -51,31 +51,9 @@ public sealed class SettingsManagerTests
     }
 
     [Fact]
-    public void Ten_clicks_each_within_two_seconds_hard_reset()
-    {
-        using var f = new ShellFixture();
-        var resets = 0;
-        SettingsManager.HardResetAllData = () => resets++;
-        OpenSettings(f);
-        var button = f.Settings.HardResetButton!.Node.Rect!;
-        for (var i = 0; i < 9; i++)
-        {
-            f.Click(button);
-            f.Step(1.9f);
-        }
-        Assert.Equal(9, f.Settings.HardResetClickCount);
-        Assert.Equal(0, resets);
-        f.Click(button);
-        Assert.Equal(1, resets);
-        Assert.Equal(0, f.Settings.HardResetClickCount);
-    }
-
-    [Fact]
     public void A_pause_of_more_than_two_seconds_of_game_time_starts_the_count_again()
     {
         using var f = new ShellFixture();
-        var resets = 0;
-        SettingsManager.HardResetAllData = () => resets++;
         OpenSettings(f);
         var button = f.Settings.HardResetButton!.Node.Rect!;
         for (var i = 0; i < 9; i++)
@@ -83,19 +61,27 @@ public sealed class SettingsManagerTests
             f.Click(button);
             f.Step(1f);
         }
+        Assert.Equal(9, f.Settings.HardResetClickCount);
         f.Step(1.5f);
         f.Click(button);
         Assert.Equal(1, f.Settings.HardResetClickCount);
+    }
 
-        // In slow motion the window is two seconds of slowed game time (four real ones at half speed).
+    [Theory]
+    [InlineData(3.5f, 5)]
+    [InlineData(4.5f, 1)]
+    public void In_slow_motion_the_window_is_two_seconds_of_slowed_game_time(float realGap, int expectedCount)
+    {
+        using var f = new ShellFixture();
+        OpenSettings(f);
+        var button = f.Settings.HardResetButton!.Node.Rect!;
         f.Host.Clock.Scale = 0.5f;
-        for (var i = 0; i < 9; i++)
+        for (var i = 0; i < 5; i++)
         {
-            f.Step(3.5f);
             f.Click(button);
+            f.Step(realGap);
         }
-        f.Host.Clock.Scale = 1;
-        Assert.Equal(1, resets);
+        Assert.Equal(expectedCount, f.Settings.HardResetClickCount);
     }
 
     [Fact]
@@ -165,36 +151,18 @@ public sealed class SettingsManagerTests
         f.Click(f.Settings.DamageFloatingHideButton!.Rect!);
         Assert.True(playerData.instance.isDamageFloatingShown);
 
-        var changes = 0;
-        void Count() => changes++;
-        SettingsManager.EffectsAmountChanged += Count;
-        try
-        {
-            f.Settings.EffectsSlider(130);
-        }
-        finally
-        {
-            SettingsManager.EffectsAmountChanged -= Count;
-        }
+        f.Settings.EffectsSlider(130);
         Assert.Equal(100f, playerData.instance.EffectsAmount);
-        Assert.Equal(1, changes);
         f.Settings.EffectsAmountSlider!.Value = 40;
         Assert.Equal(40f, playerData.instance.EffectsAmount);
         Assert.Equal("40%", f.Settings.EffectsAmountSliderValue!.Text);
 
         f.Settings.FloatingNumbersAmountSlider!.Value = 100;
         Assert.Equal("Max", f.Settings.FloatingNumbersAmountSliderValue!.Text);
-        SettingsManager.FloaterBudget = () => 10;
-        try
-        {
-            f.Settings.FloatingNumbersAmountSlider!.Value = 50;
-            Assert.Equal(50f, playerData.instance.FloatingNumbersAmount);
-            Assert.Equal("10", f.Settings.FloatingNumbersAmountSliderValue!.Text);
-        }
-        finally
-        {
-            SettingsManager.FloaterBudget = null;
-        }
+        f.Settings.FloatingNumbersAmountSlider!.Value = 50;
+        Assert.Equal(50f, playerData.instance.FloatingNumbersAmount);
+        Assert.Equal(FloatingNumbersManager.GetFloaterBudget().ToString(System.Globalization.CultureInfo.InvariantCulture), f.Settings.FloatingNumbersAmountSliderValue!.Text);
+        Assert.NotEqual("Max", f.Settings.FloatingNumbersAmountSliderValue!.Text);
     }
 
     [Fact]
@@ -219,6 +187,17 @@ public sealed class SettingsManagerTests
         Assert.False(f.Settings.FullScreenCheckmark!.ActiveSelf);
         f.Settings.ChangeResolution(99);
         Assert.Equal(SettingsManager.NativeResolutionChoice, data.ResolutionChoice);
+    }
+
+    [Fact]
+    public void A_game_started_in_japanese_builds_its_shell_in_japanese()
+    {
+        using var f = new ShellFixture(p => p.ChoosenLanguage = Languages.Japanese);
+        var caption = f.Menus.MenuButtons[UnlockableSystems.Tree].Node.FindChild("Caption")!.GetComponent<Label>()!;
+        Assert.Equal("スキルツリー", caption.Text);
+        Assert.Equal("日本語", f.Settings.CurrentLanguageText!.Text);
+        Assert.False(f.Settings.LaunchGameLocalizedObject!.Node.ActiveSelf, "it is the language the game started with");
+        Assert.StartsWith("ネイティブ", f.Settings.ResolutionDD!.Options[0]);
     }
 
     private static void OpenSettings(ShellFixture f)

@@ -83,8 +83,6 @@ internal sealed class ShellFixture : IDisposable
     {
         Host.Dispose();
         MainMenusManager.ClearRegistrations();
-        SettingsManager.HardResetAllData = null;
-        SettingsManager.QuitHandler = null;
         DatabaseManager.ClearRegistries();
         LocalizerManager.Clear();
         _model.Dispose();
