@@ -159,10 +159,15 @@ public static partial class SoundCatalogue
         add(R("CharacterStepSound", 0.25f, Noise(0.05f, 700, volume: 0.7f), Tone(Waveform.Sine, 110, 0.05f, 80, 0.5f)), 0.4f);
         add(R("Well_HitSound", 0.5f, Tone(Waveform.Sine, 480, 0.3f, 320), Pluck(Waveform.Triangle, 960, 0.25f, 0.4f)) with { Echo = new Echo(0.07f, 0.35f) });
         add(R("BombArrow_HitSound", 0.7f, Noise(0.45f, 3000, 200, env: new Envelope(0.002f, 0.4f, 0f, 0.05f)), new SoundLayer(Waveform.Sine, 110, 0.4f) { EndFrequency = 38, Drive = 1.2f, Envelope = Envelope.Pluck(0.38f) }));
-        add(R("BowShot", 0.45f, Noise(0.1f, 2500, 6000, env: new Envelope(0.005f, 0.08f, 0f, 0.02f), highPass: 600), Pluck(Waveform.Triangle, 196, 0.08f, 0.6f)), 0.6f);
-        add(R("ArrowImpact", 0.45f, Noise(0.05f, 3000), Tone(Waveform.Sine, 420, 0.07f, 210, 0.7f)), 0.6f);
-        add(R("MultishotCast", 0.5f, Noise(0.2f, 2000, 7000, env: new Envelope(0.01f, 0.17f, 0f, 0.02f), highPass: 500),
-            [.. Notes(Waveform.Triangle, 0.04f, 0.1f, 0.5f, 196, 247, 294)]), 0.7f);
+        add(R("ArrowFireSound", 0.45f, Noise(0.1f, 2500, 6000, env: new Envelope(0.005f, 0.08f, 0f, 0.02f), highPass: 600), Pluck(Waveform.Triangle, 196, 0.08f, 0.6f)), 0.6f);
+        add(R("LightningStrikeHitSound", 0.6f, new SoundLayer(Waveform.Saw, 2400, 0.16f) { EndFrequency = 500, LowPass = 7000, TremoloRate = 45, TremoloDepth = 0.6f, Envelope = Envelope.Pluck(0.15f) },
+            Noise(0.22f, 8000, 1200, volume: 0.7f), Tone(Waveform.Sine, 110, 0.2f, 50, 0.6f)), 0.7f);
+        add(R("EnemyMageCast", 0.45f, new SoundLayer(Waveform.Sine, 520, 0.25f) { EndFrequency = 780, VibratoRate = 12, VibratoDepth = 0.5f, Envelope = new Envelope(0.02f, 0.15f, 0.3f, 0.06f) }), 0.55f);
+        add(R("GuardianBatBoltCast", 0.5f, new SoundLayer(Waveform.Square, 900, 0.2f) { EndFrequency = 1500, Duty = 0.25f, TremoloRate = 30, TremoloDepth = 0.5f, Envelope = Envelope.Pluck(0.19f) }), 0.6f);
+        add(R("GuardianVolleyShot", 0.5f, Noise(0.14f, 2000, 5000, env: new Envelope(0.005f, 0.12f, 0f, 0.02f), highPass: 400), Pluck(Waveform.Triangle, 130, 0.1f, 0.7f)), 0.6f);
+        add(R("KingMissileLaunch", 0.55f, Noise(0.4f, 1200, 4500, env: new Envelope(0.03f, 0.33f, 0f, 0.04f), highPass: 250), Tone(Waveform.Saw, 160, 0.35f, 420, 0.3f)) with { LowPass = 5000 });
+        add(R("GuardianBatBoltImpact", 0.5f, Noise(0.12f, 5000, 900), Tone(Waveform.Triangle, 700, 0.12f, 240, 0.6f)), 0.65f);
+        add(R("KingMissileImpact", 0.7f, Noise(0.45f, 3800, 220, env: Envelope.Pluck(0.43f)), Tone(Waveform.Sine, 95, 0.4f, 36)));
         add(R("EnemyBowShot", 0.4f, Noise(0.1f, 1800, 4200, env: new Envelope(0.005f, 0.08f, 0f, 0.02f), highPass: 400), Pluck(Waveform.Triangle, 147, 0.08f, 0.6f)), 0.55f);
         add(R("EnemyArrowImpact", 0.4f, Noise(0.05f, 2200), Tone(Waveform.Sine, 330, 0.07f, 160, 0.7f)), 0.55f);
         add(R("SniperScopeHitSoundSkill", 0.6f, new SoundLayer(Waveform.Square, 1800, 0.1f) { EndFrequency = 400, Duty = 0.2f, Envelope = Envelope.Pluck(0.09f), Volume = 0.5f }, Noise(0.12f, 6000, 800), Tone(Waveform.Sine, 120, 0.15f, 50)), 0.8f);

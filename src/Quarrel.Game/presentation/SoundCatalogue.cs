@@ -26,19 +26,29 @@ public static partial class SoundCatalogue
     /// <summary>Every sound by its template name.</summary>
     public static IReadOnlyDictionary<string, Entry> Entries => _entries ??= Build();
 
-    /// <summary>Registers a template per sound; the clip renders when the first object of it is made.</summary>
+    /// <summary>
+    /// Adds the sounds to the host's templates (a clip renders when its first object is made); a name another
+    /// system already registered stays theirs.
+    /// </summary>
     public static void RegisterAll(Templates templates)
     {
         ArgumentNullException.ThrowIfNull(templates);
         foreach (var (name, entry) in Entries)
-            templates.Register(name, scene => BuildObject(scene, name, entry));
+        {
+            if (!templates.Contains(name))
+                templates.Register(name, scene => BuildObject(scene, name, entry));
+        }
     }
 
+    /// <summary>Adds the sounds to a pool under their names; a key the pool already knows stays as it is.</summary>
     public static void RegisterAll(IObjectPool pool)
     {
         ArgumentNullException.ThrowIfNull(pool);
         foreach (var (name, entry) in Entries)
-            pool.RegisterTemplate(name, new Template(name, scene => BuildObject(scene, name, entry)));
+        {
+            if (!pool.ContainsKey(name))
+                pool.RegisterTemplate(name, new Template(name, scene => BuildObject(scene, name, entry)));
+        }
     }
 
     private static Node BuildObject(Scene scene, string name, Entry entry)
