@@ -113,6 +113,8 @@ public static class BattlefieldShowcase
             manager.AliveEnemies_Selfers[a].RefreshHealthBar(false);
             x += 290;
         }
+        int portal = manager.CreateAnEnemy(DatabaseManager.EnemyDict["RunPortal"], new Vector3(x + 60, manager.RunPortalYPosition, 0), false, false);
+        manager.AliveEnemies_Selfers[portal].RefreshHealthBar(false);
         Camera.Main!.Transform.Position = new Vector3(560, 0, -10);
         host.StepFrames(10, 1f / 60);
         return manager;
