@@ -23,5 +23,5 @@ public static class LocalizationKeys
     public static IReadOnlyList<string> All { get; } = new[]
     {
         Seconds, Minutes, Hours, Days, HighEffects, LowEffects, NoEffects, DodgeProc, DeathBlowImmunityProc,
-    }.Concat(ShellKeys.All).ToArray();
+    }.Concat(ShellKeys.All).Concat(TreeKeys.Fixed).Concat(Enum.GetValues<Currencies>().Select(TreeKeys.CurrencyKey)).ToArray();
 }

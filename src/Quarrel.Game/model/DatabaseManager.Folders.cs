@@ -318,6 +318,10 @@ public partial class DatabaseManager
                 faults.Formula(at + ".NodeValueEquation[" + v + "]", node.NodeValueEquation![v], required: true);
             node.NodeStat?.RemoveAll(static s => s == null);
             node.Connections ??= new List<string>();
+            if (node.ConnectionCurves != null && node.ConnectionCurves.Count != node.Connections.Count)
+                faults.Add(at + ".ConnectionCurves", "has " + node.ConnectionCurves.Count + " curves for " + node.Connections.Count + " connections");
+            if (node.NodeMaxLevel > node.AbsoluteMaxLevel)
+                faults.Add(at + ".AbsoluteMaxLevel", "is below NodeMaxLevel");
         }
         for (int i = 0; i < tree.TreeNodes.Count; i++)
         {
@@ -328,6 +332,7 @@ public partial class DatabaseManager
                     faults.Add("TreeNodes[" + i + "].Connections[" + c + "]", "no node named '" + connections[c] + "'");
             }
         }
+        tree.ResolveConnections();
         MainTree = tree;
     }
 
