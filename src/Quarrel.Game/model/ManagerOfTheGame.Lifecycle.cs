@@ -1,4 +1,7 @@
+using System.Numerics;
 using Quarrel.Engine;
+using Quarrel.Engine.Core;
+using Quarrel.Engine.UI;
 using Quarrel.Engine.Platform;
 using Quarrel.Engine.Timing;
 
@@ -113,6 +116,20 @@ public sealed partial class ManagerOfTheGame
         if (whichButton >= 0 && whichButton <= 2 && whichButton < Config.OtherGameUrls.Count)
             App.OpenUrl(Config.OtherGameUrls[whichButton]);
     }
+
+    /// <summary>The shared tooltip with the other game's description, just above its button.</summary>
+    public void ShowOtherGamesTooltip(int whichButton)
+    {
+        if (whichButton < 0 || whichButton > 2 || whichButton >= OtherGameButtons.Count || whichButton >= Config.OtherGameDescriptionKeys.Count)
+            return;
+        if (UIManager.instance?.GlobalTooltip is not { } tooltip)
+            return;
+        Node button = OtherGameButtons[whichButton];
+        Vector2 at = button.Rect is { } rt ? rt.WorldRect.Center : new Vector2(button.Transform.Position.X, button.Transform.Position.Y);
+        tooltip.ShowTooltip(LocalizerManager.GetTranslatedValue(Config.OtherGameDescriptionKeys[whichButton]), at, 50, TooltipController.BottomCentre);
+    }
+
+    public void HideOtherGamesTooltip() => UIManager.instance?.GlobalTooltip?.HideTooltip();
 
     private void OpenStorePage(string medium) =>
         App.OpenUrl(Config.DesktopStoreUrl + "?utm_source=Game&utm_medium=" + Uri.EscapeDataString(medium)

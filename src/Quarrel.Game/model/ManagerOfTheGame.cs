@@ -24,6 +24,9 @@ public sealed partial class ManagerOfTheGame : Behaviour
 
     public GameConfig Config { get; set; } = new();
 
+    /// <summary>The three other-games buttons, in index order (their tooltip is placed above them).</summary>
+    public List<Node> OtherGameButtons { get; } = new();
+
     /// <summary>The balance database; loads the content when the boot starts it.</summary>
     public DatabaseManager Database { get; set; } = new();
 

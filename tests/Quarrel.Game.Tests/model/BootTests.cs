@@ -71,6 +71,8 @@ public sealed class BootTests
             Assert.NotNull(GameOwners.RunLoop);
         }
         Assert.Equal(playerData.instance.stats!.GetTotalHealth(), playerData.instance.stats.CurrentHealth);
+        Assert.NotNull(SettingsManager.HardResetAllData);
+        Assert.NotNull(SettingsManager.QuitHandler);
     }
 
     [Fact]
@@ -149,7 +151,7 @@ public sealed class BootTests
         File.WriteAllText(main + ".tmp", "left over");
 
         Time.Scale = 0.3f;
-        game.Manager.HardResetAllData();
+        SettingsManager.HardResetAllData!();
         Assert.Equal(1f, Time.Scale);
         Assert.False(game.Manager.IsFullyInitialized);
         game.Manager.ManualSave();
