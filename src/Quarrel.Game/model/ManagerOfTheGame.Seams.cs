@@ -6,10 +6,8 @@ namespace Quarrel.Game;
 // itself keeps it; for the others the boot fills it once they are awake.
 public sealed partial class ManagerOfTheGame
 {
-    private void FillSeams(ManagerHandle? runManager)
+    private static void FillSeams(ManagerHandle? runManager)
     {
-        SettingsManager.HardResetAllData = HardResetAllData;
-        SettingsManager.QuitHandler = QuitGame;
         if (GameOwners.RunLoop == null && runManager != null)
             GameOwners.RunLoop = runManager.Component is RunManager ? new RunLoopOfRunManager() : new FoundRunLoop(runManager);
         if (GameOwners.Sounds == null && FXManager.instance != null)

@@ -71,8 +71,6 @@ public sealed class BootTests
             Assert.NotNull(GameOwners.RunLoop);
         }
         Assert.Equal(playerData.instance.stats!.GetTotalHealth(), playerData.instance.stats.CurrentHealth);
-        Assert.NotNull(SettingsManager.HardResetAllData);
-        Assert.NotNull(SettingsManager.QuitHandler);
     }
 
     [Fact]
@@ -151,7 +149,7 @@ public sealed class BootTests
         File.WriteAllText(main + ".tmp", "left over");
 
         Time.Scale = 0.3f;
-        SettingsManager.HardResetAllData!();
+        game.Manager.HardResetAllData();
         Assert.Equal(1f, Time.Scale);
         Assert.False(game.Manager.IsFullyInitialized);
         game.Manager.ManualSave();
