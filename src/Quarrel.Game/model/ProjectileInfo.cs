@@ -1,3 +1,6 @@
+using System.Numerics;
+using Newtonsoft.Json;
+
 namespace Quarrel.Game;
 
 /// <summary>
@@ -23,4 +26,70 @@ public class ProjectileInfo
 
     /// <summary>Flight speed in world units per second.</summary>
     public float speed;
+
+    /// <summary>The projectile is launched by a skill's routine, not by the hero's own shot.</summary>
+    public bool isTriggeredBySkill;
+
+    /// <summary>Name of the skill asset that launches a triggered projectile.</summary>
+    [JsonProperty("Caller")]
+    public string CallerName = "";
+
+    public List<SkillTags> tags = new();
+
+    /// <summary>Always drawn, whatever the effects amount.</summary>
+    public bool IgnoreEffectsAmount;
+
+    public bool CanUseArrowSkin;
+    public bool CanBeCriticalPierce;
+    public bool CanBeWormholed;
+
+    /// <summary>Name of the asset fired instead while the stat ExplosiveArrows is above 0.</summary>
+    [JsonProperty("ExplosiveArrowVariant")]
+    public string ExplosiveArrowVariantName = "";
+
+    /// <summary>Every direct hit also splashes the enemies around.</summary>
+    public bool IsExplosiveArrow;
+
+    /// <summary>The death effect and hit sound only when the projectile ends, not at each hit.</summary>
+    public bool isSpawnDeathOnlyOnDeath;
+
+    /// <summary>Seconds the death effect lives.</summary>
+    public float deafFXDuration = 1.5f;
+
+    /// <summary>Lifetime in seconds.</summary>
+    public float DestroyAfter = 1f;
+
+    /// <summary>Seconds the tail keeps showing after the projectile has ended.</summary>
+    public float FullyDestroyWithTailAfter = 3f;
+
+    /// <summary>Degrees between neighbouring projectiles of a fan.</summary>
+    public float angleIncrement = 20f;
+
+    public ProjectileMotionBehaviour MotionBehaviour = ProjectileMotionBehaviour.Normal;
+
+    /// <summary>Degrees: the range of the random arc angle (x minimum, y maximum).</summary>
+    public Vector2 AngleRange;
+
+    /// <summary>An above flight looks for enemies and walls on its way and hits the first.</summary>
+    public bool Above_ChecksForColliders;
+
+    /// <summary>Name of the projectile a skill's routine fires.</summary>
+    [JsonProperty("triggeredProjectileInfo")]
+    public string TriggeredProjectileName = "";
+
+    /// <summary>The radius, in world units, that an area template shows at scale 1.</summary>
+    public float BaseArea_ToDivideOn = 100f;
+
+    [JsonIgnore]
+    public ProjectileInfo? ExplosiveArrowVariant => Find(ExplosiveArrowVariantName);
+
+    [JsonIgnore]
+    public ProjectileInfo? Caller => Find(CallerName);
+
+    [JsonIgnore]
+    public ProjectileInfo? triggeredProjectileInfo => Find(TriggeredProjectileName);
+
+    // References are kept by name so that assets may point at each other whatever the load order.
+    private static ProjectileInfo? Find(string name) =>
+        name.Length == 0 ? null : DatabaseManager.ProjectileDict.GetValueOrDefault(name);
 }

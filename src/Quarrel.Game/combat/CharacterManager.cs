@@ -1,0 +1,397 @@
+using System.Numerics;
+using Quarrel.Engine;
+using Quarrel.Engine.Core;
+using Quarrel.Engine.Particles;
+using Quarrel.Engine.Platform;
+using Quarrel.Engine.Rendering;
+using Quarrel.Engine.Timing;
+using Quarrel.Engine.Tweening;
+
+namespace Quarrel.Game;
+
+/// <summary>
+/// The archer on the battlefield. Each frame it decides whether the hero walks right, stands, shoots standing or
+/// shoots while walking; it drives the camera glide that starts every run, the walk off the screen at a level's
+/// end, the pause of an opening chest, the archer's first appearance and its look by preferred job.
+/// </summary>
+public sealed partial class CharacterManager : Behaviour, IUpdate, IRunHero, IHeroCharacter, IHeroBody
+{
+    public const float nonShotSkillsInterval = 0.5f;
+    public const float BuffVFXFadeTimeout = 4f;
+
+    public static CharacterManager? instance { get; private set; }
+
+    public CharacterAnimator? AccCA;
+    public CharacterMover? AccCM;
+    public CharacterAttacker? AccCAtt;
+    public Transform? PlayerTransform { get; private set; }
+    public Transform? PlayerCenterTransform;
+    public Vector2 PlayerStartPosition = new(-400, -300);
+    public Vector2 NoSpawnArcherPosition = new(-1500, -300);
+    public Vector2 CameraStartPosition = new(0, 0);
+    public Vector2 NoSpawnArcherCameraPosition = new(-1100, 0);
+    public float QuickCameraMotionAfterDeath = 2000f;
+    public Node? HealthGO;
+    public Transform? FeetPosition;
+    public bool isDoingQuickCameraMotion;
+    public bool isDoingSpawnArcherCameraMotion;
+    public bool isDead;
+    public float LevelExitWalkSpeedMultiplier = 1.35f;
+    public float LevelExitEdgeViewportX = 1.15f;
+    public bool isDoingLevelExit;
+    public bool levelExitReachedEdge;
+    public bool isInstantCameraReset { get; set; }
+    public float nonShotSkillsTimer;
+    public float characterPauseTimer;
+    public readonly Dictionary<string, Node> buffVFXCache = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, Routine?> buffVFXFadeRoutines = new(StringComparer.Ordinal);
+
+    bool IRunHero.levelExitReachedEdge => levelExitReachedEdge;
+
+    bool IHeroBody.isDead => isDead;
+
+    public Vector3 Position => Transform.Position;
+
+    /// <summary>The archer is recruited (the flag stat at 10 or more).</summary>
+    public static bool IsArcherSpawned => HeroStats.I(HeroStats.Sheet.IsArcherSpawned) >= 10;
+
+    public void AwakeMe()
+    {
+        if (instance != null && instance != this && !instance.IsDestroyed)
+        {
+            Log.Info("Destroyed Instance");
+            Node.Destroy();
+            return;
+        }
+        instance = this;
+        GameHost.AddResetHook(ResetStatics);
+        PlayerTransform = Transform;
+        CombatLayers.EnsureDefined();
+        RetireStandIn();
+        if (Node.FindChild("GFX") == null)
+            BuildBody();
+        AccCA = Node.GetComponent<CharacterAnimator>() ?? throw new InvalidOperationException("The hero has no CharacterAnimator");
+        AccCA.TakeInfo();
+        AccCM = Node.GetOrAddComponent<CharacterMover>();
+        AccCM.Initialize(AccCA, FeetPosition);
+        AccCAtt = Node.GetOrAddComponent<CharacterAttacker>();
+        AccCAtt.Initialize(AccCA, AccCM, Transform);
+        AccCAtt.FirePoint ??= Node.FindChild("FirePoint")?.Transform;
+        AccCAtt.MultishotProjectileInfo ??= DatabaseManager.ProjectileDict.GetValueOrDefault("Multishot");
+        CharacterAttacker.PadMissingCooldowns(playerData.instance);
+        ChangeSkin();
+        CheckArcherSpawn();
+        AccCA.ChangeAnimation(CharacterAnimations.Idle, true, Vector2.Zero, 0);
+        RunParticipants.Hero = this;
+        GameOwners.Hero = this;
+        GameOwners.HeroBody = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance != this)
+            return;
+        ResetStatics();
+    }
+
+    // The first scene's walking stand-in and its camera follower give way to the hero.
+    private void RetireStandIn()
+    {
+        foreach (var root in Node.Scene.Roots.ToList())
+        {
+            if (root.GetComponent<HeroWalker>() != null)
+            {
+                root.SetActive(false);
+                root.Destroy();
+            }
+            if (root.GetComponent<CameraRig>() is { } rig)
+            {
+                rig.Enabled = false;
+                rig.Destroy();
+            }
+        }
+    }
+
+    private static void ResetStatics()
+    {
+        if (instance is { } hero)
+        {
+            if (RunParticipants.Hero == hero)
+                RunParticipants.Hero = null;
+            if (GameOwners.Hero == hero)
+                GameOwners.Hero = null;
+            if (GameOwners.HeroBody == hero)
+                GameOwners.HeroBody = null;
+        }
+        instance = null;
+        CharacterAttacker.VolleyId = 0;
+        CharacterAttacker.ResetSkillOrder();
+    }
+
+    /// <summary>Resets the hero for a new run and asks for the camera's return.</summary>
+    public void PrepareRun()
+    {
+        isDead = false;
+        isDoingLevelExit = false;
+        levelExitReachedEdge = false;
+        AccCAtt?.ResetState();
+        AccCM?.ResetState();
+        Tweens.Kill(Transform);
+        Transform.LocalScale = Vector3.One;
+        Vector2 at = IsArcherSpawned ? PlayerStartPosition : NoSpawnArcherPosition;
+        Transform.Position = new Vector3(at, 0);
+        nonShotSkillsTimer = 0;
+        characterPauseTimer = 0;
+        isDoingQuickCameraMotion = true;
+        AccCA?.ChangeAnimation(CharacterAnimations.Idle, true, Vector2.Zero, 0);
+    }
+
+    /// <summary>A pause never shortens one already running.</summary>
+    public void PauseCharacterFor(float seconds) => characterPauseTimer = MathF.Max(characterPauseTimer, seconds);
+
+    public void PlayDeathAnimation()
+    {
+        isDead = true;
+        AccCAtt?.StopAttacking();
+        AccCA?.ClearAttackMixTrack();
+        AccCA?.ChangeAnimation(CharacterAnimations.Death, false, Vector2.Zero, 0);
+    }
+
+    public void PlayIdleAnimation()
+    {
+        if (AccCM != null)
+        {
+            AccCM.isMoving = false;
+            AccCM.CharacterMotonDistance_SinceLastStop = 0;
+        }
+        AccCA?.ChangeAnimation(CharacterAnimations.Idle, true, Vector2.Zero, 0);
+    }
+
+    public float PlayBuffCastAnimation()
+    {
+        if (isDead || AccCAtt is { IsAttackingWhileMoving: true })
+            return 0;
+        return AccCA?.PlayBuffAnimation() ?? 0;
+    }
+
+    public bool IsPlayerAttacking => !isDead && !isDoingLevelExit && AccCAtt is { IsAttacking: true };
+
+    public void UpdateNearestEnemyToPlayer() => AccCAtt?.UpdateNearestEnemyToPlayer();
+
+    public void Fire() => AccCAtt?.Fire();
+
+    public void AttackAnimationFinished()
+    {
+        if (isDead || isDoingLevelExit || levelExitReachedEdge)
+            return;
+        AccCAtt?.AttackAnimationFinished();
+    }
+
+    public Vector2 GetBowFirePosition()
+    {
+        if (AccCAtt?.FirePoint is { } fp)
+            return new Vector2(fp.Position.X, fp.Position.Y);
+        return PlayerTransform is { } t ? new Vector2(t.Position.X, t.Position.Y) : Vector2.Zero;
+    }
+
+    public void StartLevelExitWalk()
+    {
+        isDoingLevelExit = true;
+        levelExitReachedEdge = false;
+        AccCAtt?.StopAttacking();
+        AccCA?.ChangeAnimation(CharacterAnimations.Run, true, Vector2.Zero, 0);
+    }
+
+    public void SpawnArcher()
+    {
+        isDoingSpawnArcherCameraMotion = true;
+        CheckArcherSpawn();
+    }
+
+    /// <summary>The look of the preferred job (when unlocked), else of the highest unlocked job.</summary>
+    public void ChangeSkin() => AccCA?.ChangeSkin(SkinJobIndex());
+
+    public static int SkinJobIndex()
+    {
+        int count = DatabaseManager.JobList.Count;
+        if (count == 0)
+            return 0;
+        var data = playerData.instance;
+        bool Unlocked(int j) => j == 0 || (data.IsUnlockedJobs != null && data.IsUnlockedJobs.TryGetValue(j, out bool u) && u);
+        if (data.PreferredJob >= 0 && data.PreferredJob < count && Unlocked(data.PreferredJob))
+            return data.PreferredJob;
+        for (int j = count - 1; j >= 0; j--)
+        {
+            if (Unlocked(j))
+                return j;
+        }
+        return 0;
+    }
+
+    public void CheckArcherSpawn()
+    {
+        bool spawned = IsArcherSpawned;
+        if (!spawned)
+            Transform.Position = new Vector3(NoSpawnArcherPosition, 0);
+        HealthGO?.SetActive(spawned);
+    }
+
+    public void Update()
+    {
+        float dt = Time.Delta;
+        AccCAtt?.UpdateSkillCooldowns();
+        var run = RunManager.instance;
+        if (run?.runState == RunState.Preparing)
+            AccCM?.DoQuickCameraMotion();
+        if (isDoingLevelExit)
+        {
+            UpdateLevelExitWalk();
+            return;
+        }
+        if (isDoingSpawnArcherCameraMotion)
+        {
+            AccCM?.DoSpawnArcherCameraMotion();
+            return;
+        }
+        if (!IsArcherSpawned || run?.runState != RunState.Running || AccCM == null || AccCAtt == null)
+            return;
+        if (characterPauseTimer > 0)
+        {
+            characterPauseTimer -= dt;
+            if (AccCM.IsMoving)
+            {
+                AccCAtt.StopAttacking();
+                AccCM.StopCharacter();
+            }
+            return;
+        }
+        nonShotSkillsTimer += dt;
+        if (nonShotSkillsTimer >= nonShotSkillsInterval)
+        {
+            nonShotSkillsTimer = 0;
+            AccCAtt.CallNonShotSkills();
+        }
+        var (inRange, hasTarget, distance) = AccCAtt.CheckEnemyProximity();
+        bool walkPlain = true;
+        if (HeroStats.I(HeroStats.Sheet.AttackWhileMoving) >= 11 && distance < 1600)
+            walkPlain = GameOwners.KingRoom?.IsInKingRoom ?? false;
+        Decide(inRange, hasTarget, walkPlain);
+        AccCAtt.ProcessAttack();
+        AccCM.UpdateMovement();
+    }
+
+    private void Decide(bool inRange, bool hasTarget, bool walkPlain)
+    {
+        var m = AccCM!;
+        var a = AccCAtt!;
+        bool walking = m.IsMoving;
+        if (inRange)
+        {
+            if (walking)
+            {
+                a.StopAttacking();
+                a.StartAttacking();
+                m.StopCharacter();
+            }
+            else if (!a.IsAttacking || a.IsAttackingWhileMoving)
+            {
+                a.StopAttacking();
+                a.StartAttacking();
+            }
+            return;
+        }
+        if (!hasTarget)
+        {
+            if (walking)
+            {
+                a.StopAttacking();
+                m.StopCharacter();
+            }
+            else if (a.IsAttacking)
+            {
+                a.StopAttacking();
+            }
+            return;
+        }
+        if (walkPlain)
+        {
+            if (!walking || a.IsAttackingWhileMoving)
+            {
+                a.StopAttacking();
+                m.StartMoving();
+            }
+            return;
+        }
+        if (!a.IsAttackingWhileMoving)
+        {
+            a.StopAttacking();
+            a.StartAttackingWhileMoving();
+        }
+    }
+
+    /// <summary>The walk off the screen: faster than usual, the camera stays.</summary>
+    public void UpdateLevelExitWalk()
+    {
+        float step = HeroStats.F(HeroStats.Sheet.PlayerMovementSpeed) * LevelExitWalkSpeedMultiplier * Time.Delta;
+        Transform.Position += new Vector3(step, 0, 0);
+        if (Camera.Main is { } cam && cam.WorldToViewport(Transform.Position).X > LevelExitEdgeViewportX)
+        {
+            isDoingLevelExit = false;
+            levelExitReachedEdge = true;
+        }
+    }
+
+    /// <summary>Shows a buff's effect on the hero, or lets it fade out.</summary>
+    public void SetBuffVFXActive(string skillFunctionName, bool active)
+    {
+        string key = skillFunctionName + "_VFX";
+        if (GetBuffVFX(key) is not { } vfx)
+            return;
+        if (buffVFXFadeRoutines.TryGetValue(key, out var running) && running != null)
+        {
+            StopRoutine(running);
+            buffVFXFadeRoutines.Remove(key);
+        }
+        if (active)
+        {
+            vfx.SetActive(true);
+            _emitters.Clear();
+            vfx.GetComponentsInChildren(_emitters, includeInactive: true);
+            foreach (var e in _emitters)
+                e.Play(withChildren: false);
+            return;
+        }
+        if (vfx.ActiveSelf)
+            buffVFXFadeRoutines[key] = StartRoutine(FadeOutBuffVFX(key, vfx));
+    }
+
+    private readonly List<ParticleEmitter> _emitters = new();
+
+    public Node? GetBuffVFX(string key)
+    {
+        if (buffVFXCache.TryGetValue(key, out var cached) && !cached.IsDestroyed)
+            return cached;
+        var found = FindDeepChild(Node, key);
+        if (found != null)
+            buffVFXCache[key] = found;
+        return found;
+    }
+
+    public static Node? FindDeepChild(Node parent, string name) => parent.FindDescendant(name);
+
+    public IEnumerator<Wait> FadeOutBuffVFX(string vfxName, Node vfx)
+    {
+        var emitters = new List<ParticleEmitter>();
+        vfx.GetComponentsInChildren(emitters, includeInactive: true);
+        foreach (var e in emitters)
+            e.Stop(withChildren: false, clear: false);
+        float left = BuffVFXFadeTimeout;
+        while (left > 0 && emitters.Any(e => e.ParticleCount > 0))
+        {
+            yield return Wait.Frame;
+            left -= Time.Delta;
+        }
+        vfx.SetActive(false);
+        buffVFXFadeRoutines.Remove(vfxName);
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Quarrel.Engine;
+using Quarrel.Engine.Core;
+
+namespace Quarrel.Game;
+
+/// <summary>
+/// The effects, sounds and ground line the hero's side asks for, by name, through the effect service. The hit
+/// effects of the hero's projectiles are drawn bursts registered with the service the first time they are asked for.
+/// </summary>
+public static class CombatEffects
+{
+    public static float GroundLineY => ParallaxManager.instance?.MiddleOfGroundYPos ?? 30f;
+
+    public static void PlaySound(string name) => FXManager.instance?.PlaySound(name);
+
+    public static void PlayGeneralSound(GeneralSounds sound, bool battleOnly) =>
+        FXManager.instance?.PlayGeneralSound(sound, battleOnly ? SoundScope.Battle : SoundScope.Always);
+
+    public static Node? SpawnGFX(string name, Vector3 position, float duration, Vector3 scale, float angle, bool forceShow)
+    {
+        if (FXManager.instance is not { } fx)
+            return null;
+        if (fx.Pool is { } pool && !pool.ContainsKey(name) && HitLook(name) is { } look)
+            pool.RegisterTemplate(name, new Template(name, scene => BuildBurst(scene, name, look)));
+        return fx.SpawnGFX(name, position, duration, scale, angle, forceShow);
+    }
+
+    public static bool PassesThinning(string key) => FXDensity.PassesThinning(key);
+
+    // The hit effect of a projectile, by its death key ("Archer_Normaldeath"); none for other names.
+    private static EffectCatalogue.Look? HitLook(string key)
+    {
+        if (!key.EndsWith("death", StringComparison.Ordinal))
+            return null;
+        string projectile = key[..^"death".Length];
+        if (!DatabaseManager.ProjectileDict.TryGetValue(projectile, out var info))
+            return null;
+        var art = ProjectileArt.For(info.mainPrefab);
+        bool blast = projectile.Contains("Explosive", StringComparison.Ordinal) || projectile.Contains("Bomb", StringComparison.Ordinal)
+            || projectile is "SuperNova" or "DarkMatter" or "Meteor_Projectile";
+        return new EffectCatalogue.Look(blast ? BurstStyle.Explosion : art.IsArrow ? BurstStyle.Ring : BurstStyle.Sparkle,
+            art.Glow.WithAlpha(1), blast ? 90 : art.IsArrow ? 34 : 50, blast ? 0.5f : 0.28f);
+    }
+
+    private static Node BuildBurst(Scene scene, string name, EffectCatalogue.Look look)
+    {
+        var node = scene.CreateNode(name);
+        var burst = node.AddComponent<BurstEffect>();
+        burst.Style = look.Style;
+        burst.Tint = look.Tint;
+        burst.Size = look.Size;
+        burst.Life = look.Life;
+        burst.Seed = name.Length * 31 + name[0];
+        burst.SortingLayer = "Default";
+        burst.SortingOrder = 200;
+        node.AddComponent<PSSelfer>().MyName = name;
+        return node;
+    }
+}

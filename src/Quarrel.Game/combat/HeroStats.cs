@@ -1,0 +1,13 @@
+namespace Quarrel.Game;
+
+/// <summary>Short reads of the hero's stat sheet; a missing sheet reads as zeros.</summary>
+internal static class HeroStats
+{
+    private static readonly PlayerStatsData Empty = new();
+
+    public static PlayerStatsData Sheet => playerData.instance.stats ?? Empty;
+
+    public static float F(StatsFloat s) => s.Total.RealValue;
+
+    public static int I(StatsInt s) => (int)s.Total.RealValue;
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Quarrel.Engine.Physics;
+
+namespace Quarrel.Game;
+
+/// <summary>
+/// The targeting queries of the hero's side, over the battlefield that registered itself in <see cref="Field"/>.
+/// Without a battlefield every query finds nothing.
+/// </summary>
+public static class HeroTargets
+{
+    private static readonly List<Collider2D> _overlaps = new(64);
+    private static readonly List<IHeroTarget> _sorted = new(64);
+    private static readonly Comparison<IHeroTarget> ByX = static (a, b) => a.NodePosition.X.CompareTo(b.NodePosition.X);
+    private static int _enemyMask = -1;
+
+    public static IHeroBattlefield? Field { get; set; }
+
+    /// <summary>The physics mask of the enemy layer.</summary>
+    public static int EnemyMask => _enemyMask != -1 ? _enemyMask : _enemyMask = Layers.Mask("Enemy");
+
+    /// <summary>The living enemy with the smallest x − hero x (even one behind the hero), first found on ties.</summary>
+    public static (IHeroTarget? Enemy, float Distance) GetNearestEnemyToPlayer(float heroX)
+    {
+        IHeroTarget? best = null;
+        float bestD = float.MaxValue;
+        if (Field is { } f)
+        {
+            var alive = f.AliveTargets;
+            for (int i = 0; i < alive.Count; i++)
+            {
+                float d = alive[i].NodePosition.X - heroX;
+                if (d < bestD)
+                {
+                    bestD = d;
+                    best = alive[i];
+                }
+            }
+        }
+        return (best, bestD);
+    }
+
+    /// <summary>The living enemy nearest to a point within a radius (centre distance), or none.</summary>
+    public static IHeroTarget? GetNearestEnemy(Vector2 position, float radius, IHeroTarget? exclude = null)
+    {
+        IHeroTarget? best = null;
+        float bestD = radius * radius;
+        if (Field is { } f)
+        {
+            var alive = f.AliveTargets;
+            for (int i = 0; i < alive.Count; i++)
+            {
+                var e = alive[i];
+                if (e.isDead || e == exclude)
+                    continue;
+                float d = Vector2.DistanceSquared(e.GetPosition(false), position);
+                if (d <= bestD)
+                {
+                    bestD = d;
+                    best = e;
+                }
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The enemies whose colliders on the enemy layer overlap the circle, in the physics query's order, at most
+    /// howMany (negative: no limit). Dead enemies whose colliders remain can be among them.
+    /// </summary>
+    public static void GetEnemiesInCircle(Vector2 center, float radius, int howMany, List<IHeroTarget> into)
+    {
+        into.Clear();
+        if (Field is not { } f || howMany == 0)
+            return;
+        _overlaps.Clear();
+        Physics2D.OverlapCircle(center, radius, EnemyMask, _overlaps);
+        for (int i = 0; i < _overlaps.Count; i++)
+        {
+            if (f.FromCollider(_overlaps[i]) is not { } e || into.Contains(e))
+                continue;
+            into.Add(e);
+            if (howMany > 0 && into.Count >= howMany)
+                break;
+        }
+        _overlaps.Clear();
+    }
+
+    /// <summary>
+    /// count aim points over the leftmost enemies: point 0 on the first; each next on the next enemy when it stands
+    /// within threshold in x of the previous point, else (and once they run out) the previous point again.
+    /// </summary>
+    public static void GetMultishotTargetPositions(int count, Vector2 fallbackPosition, float distanceThreshold, List<Vector2> into)
+    {
+        into.Clear();
+        _sorted.Clear();
+        if (Field is { } f)
+        {
+            var alive = f.AliveTargets;
+            for (int i = 0; i < alive.Count; i++)
+            {
+                if (!alive[i].isDead)
+                    _sorted.Add(alive[i]);
+            }
+        }
+        if (_sorted.Count == 0)
+        {
+            for (int i = 0; i < count; i++)
+                into.Add(fallbackPosition);
+            return;
+        }
+        _sorted.Sort(ByX);
+        for (int k = 0; k < count; k++)
+        {
+            if (k == 0)
+            {
+                into.Add(_sorted[0].GetPosition(false));
+                continue;
+            }
+            Vector2 prev = into[k - 1];
+            if (k < _sorted.Count && MathF.Abs(_sorted[k].NodePosition.X - prev.X) <= distanceThreshold)
+                into.Add(_sorted[k].GetPosition(false));
+            else
+                into.Add(prev);
+        }
+        _sorted.Clear();
+    }
+
+    /// <summary>The living enemy with the lowest x, or none.</summary>
+    public static IHeroTarget? GetLowestXPosEnemy()
+    {
+        IHeroTarget? best = null;
+        if (Field is { } f)
+        {
+            var alive = f.AliveTargets;
+            for (int i = 0; i < alive.Count; i++)
+            {
+                if (!alive[i].isDead && (best == null || alive[i].NodePosition.X < best.NodePosition.X))
+                    best = alive[i];
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Forgets the battlefield (end of a host).</summary>
+    public static void Reset()
+    {
+        Field = null;
+        _enemyMask = -1;
+    }
+}

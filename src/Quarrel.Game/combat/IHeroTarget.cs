@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Quarrel.Game;
+
+/// <summary>
+/// An enemy as the hero's side sees it: where it is, whether it lives, and the one way to hurt it. The battlefield's
+/// enemies answer through <see cref="HeroTargets.Field"/>.
+/// </summary>
+public interface IHeroTarget
+{
+    /// <summary>The enemy's id while it lives (its key among the living enemies).</summary>
+    int EnemyHashcode { get; }
+
+    bool isDead { get; }
+
+    /// <summary>The scene object is gone or hidden (returned to its pool).</summary>
+    bool IsGone { get; }
+
+    /// <summary>The enemy's own node position (its feet).</summary>
+    Vector3 NodePosition { get; }
+
+    double CurrentHealth { get; }
+
+    /// <summary>The centre point, moved by up to 20 units at random when asked.</summary>
+    Vector2 GetPosition(bool isRandomize);
+
+    /// <summary>The hit protocol: the first hit lands before the call returns.</summary>
+    void DealDamage(int numberOfHits, DamageData DataOfDamage, bool isPlayArrowHitSound);
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Quarrel.Engine;
+using Quarrel.Engine.Core;
+using Quarrel.Engine.Platform;
+using Quarrel.Engine.Rendering;
+using Quarrel.Engine.Text;
+using Quarrel.Engine.Tweening;
+
+namespace Quarrel.Game;
+
+public sealed partial class MouseAttacker
+{
+    private static readonly Color Empty = new(1, 0.35f, 0.35f, 1);
+    private static readonly Color Low = new(1, 0.7f, 0.35f, 1);
+    private float _fill;
+
+    /// <summary>The magazine counter and its refill bar at the bottom left of the view, and the tap hint.</summary>
+    private void BuildDisplay()
+    {
+        if (MagazineText != null || Camera.Main is not { } cam)
+            return;
+        var scene = Node.Scene;
+        float halfW = cam.OrthographicSize * cam.Aspect, halfH = cam.OrthographicSize;
+        var root = scene.CreateNode("Magazine", cam.Node);
+        root.Transform.LocalPosition = new Vector3(-halfW + 60, -halfH + 70, 10);
+        var label = root.AddComponent<WorldLabel>();
+        label.SortingLayer = "UI";
+        label.SortingOrder = 20;
+        label.Style = new TextStyle(FontLibrary.Default.Regular, 40) { Bold = true, OutlineWidth = 0.08f, OutlineColor = new Color(0.05f, 0.05f, 0.1f, 0.9f) };
+        label.Pivot = new Vector2(0, 0);
+        label.Size = new Vector2(520, 60);
+        label.ShadowColor = new Color(0, 0, 0, 0.4f);
+        MagazineText = label;
+        var bar = scene.CreateNode("Refill", root);
+        bar.Transform.LocalPosition = new Vector3(0, -14, 0);
+        var fill = bar.AddComponent<SpriteRenderer>();
+        var c = new PixelCanvas(240, 10);
+        c.FillRoundedRect(new Rect(0, 0, 240, 10), 5, new Color(1f, 0.86f, 0.35f, 0.9f));
+        fill.Sprite = SceneArt.Make(c, "MagazineRefill", Vector2.Zero);
+        fill.SortingLayer = "UI";
+        fill.SortingOrder = 21;
+        CooldownImage = fill;
+        originalMagazineTextColor = label.Color;
+
+        var hint = scene.CreateNode("TapHint", cam.Node);
+        hint.Transform.LocalPosition = new Vector3(halfW * 0.25f, -halfH * 0.35f, 10);
+        var ring = hint.AddComponent<SpriteRenderer>();
+        ring.Sprite = MouseAttackInstance.RingSprite;
+        ring.SortingLayer = "UI";
+        ring.SortingOrder = 19;
+        hint.Transform.PunchScale(0.25f, 1.2f, 2, 0.5f).SetLoops(-1);
+        ClickTutorialGO = hint;
+        SetFill(0);
+        UpdateMagazineUI();
+    }
+
+    private void SetFill(float amount)
+    {
+        _fill = amount;
+        if (CooldownImage != null)
+            CooldownImage.Transform.LocalScale = new Vector3(MathF.Max(amount, 0.0001f), 1, 1);
+    }
+
+    /// <summary>How far the next charge has come (0..1).</summary>
+    public float RefillFraction => _fill;
+
+    public void UpdateMagazineUI()
+    {
+        if (MagazineText == null)
+            return;
+        MagazineText.Text = LocalizerManager.GetTranslatedValue("ArrowFall_Text") + ": " + currentMagazineCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (magazineColorTween is not { IsActive: true })
+            MagazineText.Color = GetMagazineBaseColor();
+    }
+
+    public Color GetMagazineBaseColor()
+    {
+        int max = GetMaxMagazineSize();
+        if (currentMagazineCount < max && currentMagazineCount <= 0)
+            return Empty;
+        if (currentMagazineCount < max && max > 1 && currentMagazineCount <= (int)MathF.Ceiling(max * 0.3f))
+            return Low;
+        return originalMagazineTextColor;
+    }
+
+    private Transform? Counter => MagazineText?.Transform;
+
+    public void PopMagazineText()
+    {
+        if (Counter is not { } t)
+            return;
+        magazinePunchTween?.Complete();
+        t.LocalScale = Vector3.One;
+        magazinePunchTween = t.PunchScale(0.15f, 0.2f, 6, 0.4f);
+    }
+
+    public void CelebrateMagazineFull()
+    {
+        CombatEffects.PlayGeneralSound(GeneralSounds.gain_add, false);
+        if (Counter is not { } t || MagazineText is not { } label)
+            return;
+        magazinePunchTween?.Complete();
+        t.LocalScale = Vector3.One;
+        magazinePunchTween = t.PunchScale(0.3f, 0.35f, 8, 0.5f);
+        magazineColorTween?.Complete();
+        label.Color = new Color(0.3f, 1, 0.4f, 1);
+        magazineColorTween = Tweens.To(() => label.Color, c => label.Color = c, originalMagazineTextColor, 0.45f).SetEase(Ease.OutQuad).SetTarget(label);
+        cooldownPulseTween?.Complete();
+        SetFill(1);
+        cooldownPulseTween = Tweens.To(() => _fill, SetFill, 0f, 0.3f).SetEase(Ease.OutQuad).SetTarget(this);
+    }
+
+    public void PunchMagazineText()
+    {
+        CombatEffects.PlayGeneralSound(GeneralSounds.card_declick, false);
+        if (Counter is not { } t || MagazineText is not { } label)
+            return;
+        magazinePunchTween?.Complete();
+        magazineColorTween?.Complete();
+        t.LocalScale = Vector3.One;
+        magazinePunchTween = t.PunchScale(0.4f, 0.45f, 10, 0.5f);
+        label.Color = new Color(1, 0.15f, 0.15f, 1);
+        magazineColorTween = Tweens.To(() => label.Color, c => label.Color = c, GetMagazineBaseColor(), 0.5f).SetEase(Ease.OutQuad).SetTarget(label);
+    }
+
+    public void ConsumeAmmoEffect()
+    {
+        if (Counter is not { } t)
+            return;
+        magazinePunchTween?.Complete();
+        t.LocalScale = Vector3.One;
+        magazinePunchTween = Tweens.Sequence()
+            .Append(Tweens.To(() => t.LocalScale, v => t.LocalScale = v, new Vector3(0.88f, 1.12f, 1), 0.06f).SetEase(Ease.OutQuad))
+            .Append(Tweens.To(() => t.LocalScale, v => t.LocalScale = v, Vector3.One, 0.12f).SetEase(Ease.OutBack))
+            .SetTarget(t);
+    }
+}

@@ -1,0 +1,377 @@
+using System.Numerics;
+using Quarrel.Engine;
+using Quarrel.Engine.Core;
+using Quarrel.Engine.Platform;
+using Quarrel.Engine.Rendering;
+using Quarrel.Engine.Text;
+using Quarrel.Engine.Tweening;
+
+namespace Quarrel.Game;
+
+/// <summary>
+/// Taps and clicks on the battlefield: each spends a charge of a regenerating magazine and opens a circle from
+/// which arrows fall on the weakest enemies inside it. An unlockable auto mode opens circles by itself on enemies
+/// near the hero, and a chance lets a circle drop a job skill's falling variant instead of an arrow.
+/// </summary>
+public sealed partial class MouseAttacker : Behaviour, IUpdate, IRunTapAttacks, ITapAttacker
+{
+    public const float UnaimedTargetRadius = 1500f;
+    public const int MultishotArrowFallCount = 5;
+
+    public static MouseAttacker? instance { get; private set; }
+
+    public Node? AttackersParent;
+    public float YFireOffset = 760f;
+    public WorldLabel? MagazineText;
+    public SpriteRenderer? CooldownImage;
+
+    /// <summary>World y band in which taps count and into which auto targets are clamped (the battlefield's band).</summary>
+    public float MinY = -360f;
+    public float MaxY = 120f;
+
+    public int DropTapPriorityMaxLevel = 3;
+    public float SizeToGameUnitRatio = 60f;
+    public float MouseRadius = 3.5f;
+    public ProjectileInfo? mouseProjectile;
+    public int currentMagazineCount;
+    public float magazineRegenTimer;
+    public float autoAttackTimer;
+    public readonly List<MouseAttackInstance> activeAttackers = new();
+    public Color originalMagazineTextColor = Color.White;
+    public Tween? magazineColorTween, magazinePunchTween, cooldownPulseTween;
+    public bool wasMagazineFull = true;
+    public Node? ClickTutorialGO;
+
+    private static readonly List<IHeroTarget> _enemies = new(64);
+    private static readonly List<Vector2> _points = new(16);
+    private static readonly Dictionary<JobSkillInfo, float> _skillWeights = new();
+    private static readonly Comparison<IHeroTarget> ByHealth = static (a, b) => a.CurrentHealth.CompareTo(b.CurrentHealth);
+
+    public void AwakeMe()
+    {
+        if (instance != null && instance != this && !instance.IsDestroyed)
+        {
+            Log.Info("Destroyed Instance");
+            Node.Destroy();
+            return;
+        }
+        instance = this;
+        GameHost.AddResetHook(ResetStatics);
+        AttackersParent ??= Node;
+        mouseProjectile ??= DatabaseManager.ProjectileDict.GetValueOrDefault("Archer_Normal_Mouse");
+        if (ObjectPooler.instance is { } pool && !pool.ObjectsToBePooled.ContainsKey(MouseAttackInstance.PoolName))
+            pool.AddLatePool(MouseAttackInstance.PoolName, new Template(MouseAttackInstance.PoolName, MouseAttackInstance.Build));
+        BuildDisplay();
+        ClickTutorialGO?.SetActive(!CharacterManager.IsArcherSpawned);
+        autoAttackTimer = 0;
+        RunParticipants.TapAttacks = this;
+        GameOwners.TapAttacker = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            ResetStatics();
+    }
+
+    private static void ResetStatics()
+    {
+        if (instance is { } m)
+        {
+            if (RunParticipants.TapAttacks == m)
+                RunParticipants.TapAttacks = null;
+            if (GameOwners.TapAttacker == m)
+                GameOwners.TapAttacker = null;
+        }
+        instance = null;
+    }
+
+    public void StartRun()
+    {
+        currentMagazineCount = GetMaxMagazineSize();
+        magazineRegenTimer = 0;
+        autoAttackTimer = 0;
+        if (CooldownImage != null)
+            SetFill(0);
+        if (MagazineText != null)
+            originalMagazineTextColor = MagazineText.Color;
+        wasMagazineFull = true;
+        UpdateMagazineUI();
+    }
+
+    public void EndRun()
+    {
+        for (int i = activeAttackers.Count - 1; i >= 0; i--)
+        {
+            var a = activeAttackers[i];
+            if (!a.IsDestroyed)
+                a.ForceCleanup();
+        }
+        activeAttackers.Clear();
+    }
+
+    public void ForceFillMagazineToMax()
+    {
+        currentMagazineCount = GetMaxMagazineSize();
+        UpdateMagazineUI();
+    }
+
+    public bool IsAutoModeUnlocked() => HeroStats.I(HeroStats.Sheet.MouseAutoMode) >= 10;
+
+    public int GetMaxMagazineSize() => HeroStats.I(HeroStats.Sheet.MouseMagazineSize);
+
+    /// <summary>Seconds per charge (the stat is charges per second); no regeneration while it is not positive.</summary>
+    public float GetMagazineRegenTime()
+    {
+        float perSecond = HeroStats.F(HeroStats.Sheet.MouseMagazineRegenTime);
+        return perSecond > 0 ? 1f / perSecond : float.PositiveInfinity;
+    }
+
+    public float GetAutoAttackInterval() => GetMagazineRegenTime();
+
+    public float GetFullSizeValue() => MouseRadius * DatabaseManager.OneGameUnitToWorldUnit / SizeToGameUnitRatio;
+
+    public static float GetAttackDuration() => 1f / DatabaseManager.BaseMouseAttackSpeed;
+
+    public float HitRadius => (MouseRadius + 0.5f) * DatabaseManager.OneGameUnitToWorldUnit;
+
+    public int GetNumberOfProjectiles() => HeroStats.I(HeroStats.Sheet.NumberOfMouseProjectiles);
+
+    public void Update()
+    {
+        if (RunManager.instance?.runState != RunState.Running)
+            return;
+        float dt = Quarrel.Engine.Timing.Time.Delta;
+        Regenerate(dt);
+        if (IsAutoModeUnlocked())
+        {
+            float interval = GetAutoAttackInterval();
+            autoAttackTimer += dt;
+            if (autoAttackTimer >= interval)
+            {
+                bool ok = SpawnAutoAttack();
+                float c = autoAttackTimer - (ok ? interval : 0);
+                if (ok || c > interval)
+                    autoAttackTimer = MathF.Min(c, interval);
+            }
+        }
+        else
+        {
+            autoAttackTimer = 0;
+        }
+        if (RunParticipants.IsViewingMine || !FunctionsNeeded.PointerPressedThisFrame(out Vector3 screen))
+            return;
+        if (currentMagazineCount <= 0)
+        {
+            PunchMagazineText();
+            return;
+        }
+        if (Camera.Main is not { } cam)
+            return;
+        Vector3 world = cam.ScreenToWorld(screen with { Z = 0 });
+        if (world.Y < MinY || world.Y > MaxY)
+            return;
+        FireManualArrowFall(new Vector2(world.X, world.Y));
+    }
+
+    private void Regenerate(float dt)
+    {
+        int max = GetMaxMagazineSize();
+        float regen = GetMagazineRegenTime();
+        if (currentMagazineCount < max)
+        {
+            magazineRegenTimer += dt;
+            SetFill(Mathx.Clamp01(magazineRegenTimer / regen));
+            while (magazineRegenTimer >= regen && currentMagazineCount < max)
+            {
+                currentMagazineCount++;
+                magazineRegenTimer -= regen;
+                UpdateMagazineUI();
+                PopMagazineText();
+                CombatEffects.PlayGeneralSound(GeneralSounds.stat_winlose_tick, false);
+                if (currentMagazineCount < max)
+                    SetFill(Mathx.Clamp01(magazineRegenTimer / regen));
+            }
+            if (currentMagazineCount >= max && !wasMagazineFull)
+                CelebrateMagazineFull();
+        }
+        else
+        {
+            magazineRegenTimer = 0;
+            SetFill(0);
+        }
+        wasMagazineFull = currentMagazineCount >= max;
+    }
+
+    /// <summary>A tap: a circle at the point and one charge spent.</summary>
+    public void FireManualArrowFall(Vector2 targetPosition)
+    {
+        SpawnAttacker(targetPosition, true);
+        currentMagazineCount--;
+        wasMagazineFull = false;
+        UpdateMagazineUI();
+        ConsumeAmmoEffect();
+    }
+
+    public bool SpawnAutoAttack()
+    {
+        if (!TryGetUnaimedTargetPosition(out Vector2 target))
+            return false;
+        SpawnAttacker(target, false);
+        return true;
+    }
+
+    /// <summary>A random living enemy within 1500 of the hero (reservoir sampling), its centre clamped into the band.</summary>
+    public bool TryGetUnaimedTargetPosition(out Vector2 targetPosition)
+    {
+        targetPosition = Vector2.Zero;
+        if (HeroTargets.Field is not { } field || CharacterManager.instance is not { } hero)
+            return false;
+        Vector3 h = hero.Transform.Position;
+        IHeroTarget? chosen = null;
+        int k = 0;
+        var alive = field.AliveTargets;
+        for (int i = 0; i < alive.Count; i++)
+        {
+            var e = alive[i];
+            if (e.isDead || Vector3.Distance(e.NodePosition, h) > UnaimedTargetRadius)
+                continue;
+            k++;
+            if (GameRandom.Range(0, k) == 0)
+                chosen = e;
+        }
+        if (chosen == null)
+            return false;
+        Vector2 c = chosen.GetPosition(false);
+        targetPosition = new Vector2(c.X, Math.Clamp(c.Y, MinY, MaxY));
+        return true;
+    }
+
+    public void SpawnAttacker(Vector2 position, bool isManual)
+    {
+        CombatEffects.PlaySound("MouseAttackSpawnSound");
+        if (ObjectPooler.instance?.GiveMeObject(MouseAttackInstance.PoolName, AttackersParent, new Vector3(position, 0), false) is not { } node)
+            return;
+        if (node.GetComponent<MouseAttackInstance>() is not { } circle)
+            return;
+        circle.Initialize(GetFullSizeValue(), GetAttackDuration(), GetNumberOfProjectiles());
+        activeAttackers.Add(circle);
+        if (isManual && ClickTutorialGO is { ActiveSelf: true } hint)
+            hint.SetActive(false);
+    }
+
+    public void UnregisterAttacker(MouseAttackInstance attacker) => activeAttackers.Remove(attacker);
+
+    /// <summary>One wave from a circle: arrows on the weakest enemies inside, or one on a random point; maybe a skill.</summary>
+    public void FireSingleProjectile(Vector2 attackerPosition)
+    {
+        float radius = HitRadius;
+        HeroTargets.GetEnemiesInCircle(attackerPosition, radius, -1, _enemies);
+        _points.Clear();
+        if (_enemies.Count == 0)
+        {
+            _points.Add(attackerPosition + radius * RandomInDisc());
+        }
+        else
+        {
+            StableSortByHealth(_enemies);
+            int n = Math.Min(_enemies.Count, Math.Max(1, HeroStats.I(HeroStats.Sheet.MouseMaxNumberOfEnemies)));
+            for (int i = 0; i < n; i++)
+                _points.Add(_enemies[i].GetPosition(false));
+        }
+        _enemies.Clear();
+
+        int skillPoint = -1;
+        if (FunctionsNeeded.IsHappened(HeroStats.F(HeroStats.Sheet.MouseChanceToFireSkills)) && PickMouseSkill() is { projectileInfo_Mouse: { } falling })
+        {
+            skillPoint = GameRandom.Range(0, _points.Count);
+            FireSkillArrowFall(falling, _points[skillPoint]);
+        }
+        if (mouseProjectile is not { } arrow)
+            return;
+        if (HeroStats.F(HeroStats.Sheet.ExplosiveArrows) > 0 && arrow.ExplosiveArrowVariant is { } v)
+            arrow = v;
+        if (skillPoint >= 0 && _points.Count <= 1)
+            return;
+        CombatEffects.PlaySound(arrow.functionName + "_FireSound");
+        for (int i = 0; i < _points.Count; i++)
+        {
+            if (i != skillPoint)
+                FireFromAbove(arrow, _points[i]);
+        }
+    }
+
+    private void FireFromAbove(ProjectileInfo info, Vector2 point)
+    {
+        var start = new Vector2(point.X + GameRandom.Range(-200, 200), point.Y + YFireOffset * GameRandom.Range(0.85f, 1.15f));
+        ProjectilesManager.instance?.FireProjectile(start, point, info, MultipleProjectileFormation.GMP, 1, 0, true, 1.0, false);
+    }
+
+    private static Vector2 RandomInDisc()
+    {
+        float a = GameRandom.Range(0f, MathF.PI * 2);
+        float r = MathF.Sqrt(GameRandom.Value);
+        return new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+    }
+
+    // Insertion sort keeps equal healths in their order and allocates nothing.
+    private static void StableSortByHealth(List<IHeroTarget> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var x = list[i];
+            int j = i - 1;
+            while (j >= 0 && ByHealth(list[j], x) > 0)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = x;
+        }
+    }
+
+    private static JobSkillInfo? PickMouseSkill()
+    {
+        _skillWeights.Clear();
+        var levels = playerData.instance.SkillsLevels;
+        foreach (var job in DatabaseManager.JobList)
+        {
+            foreach (var skill in job.Skills)
+            {
+                if (skill.isPassive || skill.projectileInfo_Mouse == null || levels == null || !levels.TryGetValue(skill.functionName, out int level) || level <= 0)
+                    continue;
+                float w = skill.GetCooldownForLevel(level);
+                if (w > 0)
+                    _skillWeights[skill] = w;
+            }
+        }
+        return _skillWeights.Count == 0 ? null : FunctionsNeeded.GetARandomFromDict_Normal<JobSkillInfo>(_skillWeights);
+    }
+
+    public void FireSkillArrowFall(ProjectileInfo projInfo, Vector2 targetPosition)
+    {
+        if (projInfo.functionName == "Multishot_Mouse")
+        {
+            StartRoutine(ShootMultishotArrowFall(MultishotArrowFallCount, projInfo, targetPosition));
+            return;
+        }
+        CombatEffects.PlaySound(projInfo.functionName + "_FireSound");
+        FireFromAbove(projInfo, targetPosition);
+    }
+
+    public IEnumerator<Quarrel.Engine.Timing.Wait> ShootMultishotArrowFall(int totalCount, ProjectileInfo projInfo, Vector2 targetPosition)
+    {
+        var found = new List<IHeroTarget>();
+        HeroTargets.GetEnemiesInCircle(targetPosition, HitRadius, -1, found);
+        var points = new List<Vector2>(totalCount);
+        for (int i = 0; i < totalCount; i++)
+            points.Add(found.Count > 0 ? found[GameRandom.Range(0, found.Count)].GetPosition(false) : targetPosition + HitRadius * RandomInDisc());
+        for (int k = 0; k < totalCount; k++)
+        {
+            if (k > 0)
+                yield return Quarrel.Engine.Timing.Wait.Seconds(0.05f);
+            CombatEffects.PlaySound(projInfo.functionName + "_FireSound");
+            FireFromAbove(projInfo, points[k]);
+        }
+    }
+}

@@ -1,0 +1,291 @@
+using System.Numerics;
+using Quarrel.Engine;
+using Quarrel.Engine.Core;
+using Quarrel.Engine.Physics;
+using Quarrel.Engine.Rendering;
+using Quarrel.Engine.Timing;
+
+namespace Quarrel.Game;
+
+/// <summary>
+/// One flying hero projectile: its launch state, how many enemies it may still pass, its lifetime, and its end
+/// (hidden at once, returned to its pool when the tail has faded).
+/// </summary>
+public sealed partial class ProjectileSelfer : Behaviour, IUpdate, ITriggerHandler
+{
+    public const float PierceSweepRadius = 75f;
+
+    public ProjectileInfo? myInfo;
+    public bool isInit;
+    public ProjectileBehavior? AccPB;
+    public ProjectileMover? AccPM;
+    public Node? GFX_Main;
+    public Node? GFX_Tail;
+    public Collider2D? myCollider;
+    public bool isDead = true;
+    public int RemainingPierce;
+    public List<int> AlreadyHitEnemies = new();
+    public readonly List<TrailRenderer> TrailRens = new();
+    public int NumberOfEnemiesHit;
+    public float timerToDestroyMyself;
+    public float LifeTime;
+    public bool isCountNormalHits = true;
+    public bool isMainProjectile;
+    public bool IsFiredFromTowerDirectly;
+    public float PreRolledArcAngle = float.NaN;
+    public double ShapingDamageMultiplier = 1;
+    public bool ForcedCritical;
+    public float SpeedMultiplier = 1;
+    public bool isWormholeCopy;
+    public int remainingTurns;
+    public int turnsCompleted;
+    public double TurnDamageMultiplier = 1;
+    public bool isMirrorImage;
+    public int darkMatterAbsorbCount;
+    public bool isCriticalPiercing;
+    public float ToxinRadius;
+    public float ToxinDuration;
+    public float ToxinTickTime;
+    public float ToxinCurrentTimer;
+    public DamageData? ToxinDamageData;
+    public bool isShowGFX = true;
+
+    /// <summary>The volley of the hero's shot this projectile belongs to (shared guarantees of critical pierce).</summary>
+    public int VolleyId;
+
+    private readonly Action _returnAfterTail;
+    private static readonly List<IHeroTarget> _circle = new(32);
+
+    public ProjectileSelfer() => _returnAfterTail = ReturnAfterTail;
+
+    private string Name_ => myInfo?.functionName ?? "";
+
+    /// <summary>The pool this object belongs to.</summary>
+    public string PoolKey => Name_ + "main";
+
+    /// <summary>(Re)initialises the pooled projectile and launches it.</summary>
+    public void TakeInfo(Vector2 Direction, Vector2 StartPosition, Vector2 TargetPosition, bool isFiredFromTowerDirectly,
+        float preRolledArcAngle, float speedMultiplier, bool isWormholeCopy, bool? forcedShowGFX = null)
+    {
+        ShapingDamageMultiplier = 1;
+        TurnDamageMultiplier = 1;
+        IsFiredFromTowerDirectly = isFiredFromTowerDirectly;
+        PreRolledArcAngle = preRolledArcAngle;
+        SpeedMultiplier = speedMultiplier;
+        this.isWormholeCopy = isWormholeCopy;
+        ForcedCritical = false;
+        remainingTurns = 0;
+        turnsCompleted = 0;
+        isMirrorImage = false;
+        isCriticalPiercing = false;
+        darkMatterAbsorbCount = 0;
+        timerToDestroyMyself = 0;
+        isCountNormalHits = true;
+        isMainProjectile = myInfo is not { isTriggeredBySkill: true };
+        AlreadyHitEnemies.Clear();
+        NumberOfEnemiesHit = 0;
+        isDead = false;
+        VolleyId = CharacterAttacker.VolleyId;
+
+        if (!isInit)
+        {
+            isInit = true;
+            AccPB = Node.GetComponent<ProjectileBehavior>();
+            AccPM = Node.GetComponent<ProjectileMover>();
+            GFX_Main = Node.FindChild("GFX_Main");
+            GFX_Tail = Node.FindChild("GFX_Tail");
+            GFX_Tail?.GetComponentsInChildren(TrailRens, includeInactive: true);
+            myCollider = Node.GetComponent<Collider2D>();
+        }
+        if (myCollider != null)
+            myCollider.Enabled = true;
+
+        bool shown = myInfo is { IgnoreEffectsAmount: true } || (forcedShowGFX ?? CombatEffects.PassesThinning(Name_));
+        isShowGFX = shown;
+        GFX_Main?.SetActive(shown);
+        GFX_Tail?.SetActive(shown);
+        for (int i = 0; i < TrailRens.Count; i++)
+        {
+            TrailRens[i].Clear();
+            TrailRens[i].Emitting = true;
+        }
+
+        LifeTime = myInfo?.DestroyAfter ?? 1f;
+        Transform.LocalScale = Vector3.One;
+        if (myInfo is { isTriggeredBySkill: true, Caller: { } caller })
+        {
+            var stats = HeroStats.Sheet;
+            if (caller.tags.Contains(SkillTags.Duration))
+                LifeTime = stats.GetTime(caller.functionName);
+            if (caller.tags.Contains(SkillTags.Area))
+            {
+                float s = stats.GetRadiusOfEffectArea(caller.functionName) * DatabaseManager.OneGameUnitToWorldUnit / caller.BaseArea_ToDivideOn;
+                Transform.LocalScale = new Vector3(s, s, 1);
+                isCountNormalHits = false;
+            }
+        }
+        if (Name_ == "ArcherToxin_Projectile" && myInfo?.Caller is { Parameters: { } p } toxinCaller)
+        {
+            ToxinRadius = (float)p.GetValueOrDefault("Radius");
+            ToxinDuration = (float)p.GetValueOrDefault("Duration");
+            ToxinTickTime = (float)p.GetValueOrDefault("TickTime");
+            LifeTime = ToxinDuration;
+            ToxinCurrentTimer = 0;
+            ToxinDamageData = null;
+            float s = ToxinRadius * DatabaseManager.OneGameUnitToWorldUnit / toxinCaller.BaseArea_ToDivideOn;
+            Transform.LocalScale = new Vector3(s, s, 1);
+        }
+        AccPM?.TakeInfo(Direction, StartPosition, TargetPosition, preRolledArcAngle);
+    }
+
+    /// <summary>Gives the projectile its pierce count; needs the critical flag already set.</summary>
+    public void SetBPCM()
+    {
+        var stats = HeroStats.Sheet;
+        RemainingPierce = 0;
+        string n = Name_;
+        if (n == "LightningStrike")
+            RemainingPierce = FunctionsNeeded.IsHappened_Over100Things(HeroStats.F(stats.LightningStrike_ChanceToPierce));
+        if (PlayerStatsData.IsBasicAttackSource(n))
+            RemainingPierce = Math.Max(HeroStats.I(stats.AttackPierceCount), 0);
+        if (n == "PiercingShot")
+        {
+            RemainingPierce = Math.Max(HeroStats.I(stats.PiercingShot_PierceCount) - 1, 0);
+            remainingTurns = HeroStats.I(stats.PiercingShot_NumberOfTurns);
+        }
+        float chance = HeroStats.F(stats.CriticalPierceChance);
+        if (myInfo is { CanBeCriticalPierce: true } && ForcedCritical && chance > 0
+            && (playerData.instance.TryConsumeGuaranteedCriticalPierce(VolleyId) || FunctionsNeeded.IsHappened(chance)))
+        {
+            isCriticalPiercing = true;
+            RemainingPierce = 9999;
+            AccPM?.ShootRaycast();
+        }
+    }
+
+    public void Update()
+    {
+        if (isDead || myInfo == null)
+            return;
+        float dt = Time.Delta;
+        timerToDestroyMyself += dt;
+        if (timerToDestroyMyself >= LifeTime)
+        {
+            if (myInfo is { isTriggeredBySkill: true, Caller: { } caller } && caller.tags.Contains(SkillTags.Duration)
+                && FunctionsNeeded.IsHappened(HeroStats.Sheet.GetChanceToResetAfterFinishing(caller.functionName)))
+            {
+                LifeTime += HeroStats.Sheet.GetTime(caller.functionName);
+            }
+            else
+            {
+                DestroyBullet(true, true, false);
+                return;
+            }
+        }
+        if (Name_ == "ArcherToxin_Projectile" && ToxinTickTime > 0)
+        {
+            ToxinCurrentTimer += dt;
+            if (ToxinCurrentTimer >= ToxinTickTime)
+            {
+                ToxinCurrentTimer = 0;
+                ToxinDamageData ??= HeroStats.Sheet.DamageCalculation(myInfo.Caller?.functionName ?? Name_, "damage1", 1, ForcedCritical, false);
+                HeroTargets.GetEnemiesInCircle(Position2, ToxinRadius * DatabaseManager.OneGameUnitToWorldUnit, -1, _circle);
+                for (int i = 0; i < _circle.Count; i++)
+                    _circle[i].DealDamage(1, ToxinDamageData, false);
+            }
+        }
+    }
+
+    /// <summary>The projectile's position in the plane.</summary>
+    public Vector2 Position2 => new(Transform.Position.X, Transform.Position.Y);
+
+    /// <summary>Ends the projectile: hidden at once, back to its pool now (immediate) or once its tail has faded.</summary>
+    public void DestroyBullet(bool isImmediatly, bool isSpawnDeathGFX, bool isDestroy)
+    {
+        if (isDead && !isImmediatly)
+            return;
+        if (AccPM != null)
+            AccPM.StopMotion();
+        if (isSpawnDeathGFX)
+            SpawnDeathGFX(true);
+        isDead = true;
+        if (myCollider != null)
+            myCollider.Enabled = false;
+        if (!isImmediatly)
+        {
+            GFX_Main?.SetActive(false);
+            for (int i = 0; i < TrailRens.Count; i++)
+                TrailRens[i].Emitting = false;
+            Invoke(_returnAfterTail, myInfo?.FullyDestroyWithTailAfter ?? 0);
+            return;
+        }
+        CancelInvokes();
+        GFX_Main?.SetActive(false);
+        GFX_Tail?.SetActive(false);
+        ReturnToPool(isDestroy);
+    }
+
+    private void ReturnAfterTail()
+    {
+        for (int i = 0; i < TrailRens.Count; i++)
+            TrailRens[i].Clear();
+        GFX_Tail?.SetActive(false);
+        CancelInvokes();
+        ReturnToPool(false);
+    }
+
+    private void ReturnToPool(bool isDestroy)
+    {
+        if (ObjectPooler.instance is { } pool)
+            pool.ReturnObjectToPool(Node, PoolKey, isDestroy);
+        else if (isDestroy)
+            Node.Destroy();
+        else
+            Node.SetActive(false);
+    }
+
+    /// <summary>The hit or death effect and its sound.</summary>
+    public void SpawnDeathGFX(bool isDeath)
+    {
+        if (myInfo == null || string.IsNullOrEmpty(myInfo.deathPrefab))
+            return;
+        if (!isDeath && myInfo.isSpawnDeathOnlyOnDeath)
+            return;
+        string n = Name_;
+        if (isShowGFX)
+        {
+            Vector3 scale = new(-1, -1, -1);
+            float angle = 0;
+            var stats = HeroStats.Sheet;
+            if (n.Contains("BombArrow", StringComparison.Ordinal))
+            {
+                float s = HeroStats.F(stats.BombArrow_RadiusOfEffect) * DatabaseManager.OneGameUnitToWorldUnit / 200f;
+                scale = new Vector3(s, s, s);
+            }
+            else
+            {
+                if (n == "Archer_Explosive" && myInfo.Parameters?.GetValueOrDefault("Radius") is { } r)
+                {
+                    float s = (float)r * DatabaseManager.OneGameUnitToWorldUnit * 1.1f;
+                    scale = new Vector3(s, s, s);
+                }
+                angle = myInfo.MotionBehaviour == ProjectileMotionBehaviour.Above ? 0 : Mathx.Repeat(Transform.Rotation, 360) - 90;
+            }
+            var p = Transform.Position;
+            CombatEffects.SpawnGFX(n + "death", new Vector3(p.X, p.Y, 100), myInfo.deafFXDuration, scale, angle, false);
+        }
+        if (n.Contains("Mouse", StringComparison.Ordinal) && NumberOfEnemiesHit == 0)
+            CombatEffects.PlaySound("ArrowMissSound");
+        else
+            CombatEffects.PlaySound(n + "_HitSound");
+    }
+
+    public void OnTriggerEnter(Collider2D other)
+    {
+        if (isDead || HeroTargets.Field?.FromCollider(other) is not { } enemy)
+            return;
+        AccPB?.TriggerSkillOnEnemy(enemy);
+        if (Name_ == "TowerCircle_Projectile")
+            SpawnDeathGFX(false);
+    }
+}

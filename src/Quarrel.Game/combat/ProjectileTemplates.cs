@@ -1,0 +1,61 @@
+using System.Numerics;
+using Quarrel.Engine;
+using Quarrel.Engine.Core;
+using Quarrel.Engine.Platform;
+using Quarrel.Engine.Rendering;
+
+namespace Quarrel.Game;
+
+/// <summary>
+/// Registers the object template of every hero projectile the data names: the behaviours, the body "GFX_Main" and
+/// the tail "GFX_Tail" with its trail.
+/// </summary>
+public static class ProjectileTemplates
+{
+    public const string SortingLayer = "Default";
+    public const int SortingOrder = 120;
+
+    public static void RegisterAll(GameHost host)
+    {
+        foreach (ProjectileInfo info in DatabaseManager.ProjectileList)
+        {
+            string name = info.mainPrefab;
+            if (name.Length == 0 || host.Templates.Contains(name))
+                continue;
+            host.Templates.Register(name, scene => Build(scene, name));
+        }
+    }
+
+    /// <summary>One projectile object of the named look.</summary>
+    public static Node Build(Scene scene, string template)
+    {
+        var look = ProjectileArt.For(template);
+        var root = scene.CreateNode(template);
+        root.Layer = Quarrel.Engine.Physics.Layers.NameToLayer("Projectile") is var l and >= 0 ? l : 0;
+        root.AddComponent<ProjectileSelfer>();
+        root.AddComponent<ProjectileMover>();
+        root.AddComponent<ProjectileBehavior>();
+
+        var tail = scene.CreateNode("GFX_Tail", root);
+        if (look.TrailWidth > 0)
+        {
+            var trail = tail.AddComponent<TrailRenderer>();
+            trail.SortingLayer = SortingLayer;
+            trail.SortingOrder = SortingOrder - 1;
+            trail.Time = look.TrailTime;
+            trail.StartWidth = look.TrailWidth;
+            trail.EndWidth = 0;
+            trail.MinVertexDistance = 6;
+            trail.CapVertices = 2;
+            trail.ColorGradient = new Gradient(look.Glow, look.Glow.WithAlpha(0));
+        }
+
+        var body = scene.CreateNode("GFX_Main", root);
+        var sprite = body.AddComponent<SpriteRenderer>();
+        sprite.Sprite = ProjectileArt.Body(template, look);
+        sprite.SortingLayer = SortingLayer;
+        sprite.SortingOrder = SortingOrder;
+        body.Transform.LocalPosition = Vector3.Zero;
+        return root;
+    }
+}

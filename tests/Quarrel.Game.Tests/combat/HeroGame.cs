@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Quarrel.Game.Tests.Combat;
+
+/// <summary>The real game booted headless from the committed save whose archer is recruited, over a field of training targets.</summary>
+internal sealed class HeroGame : IDisposable
+{
+    public const string RecruitedSave = "archer-recruited.su";
+
+    private HeroGame(TestGame game)
+    {
+        Game = game;
+        HeroTargets.Field = Field;
+    }
+
+    public TestGame Game { get; }
+
+    public TrainingField Field { get; } = new();
+
+    public CharacterManager Hero => CharacterManager.instance ?? throw new InvalidOperationException("no hero");
+
+    public PlayerStatsData Stats => playerData.instance.stats!;
+
+    public static HeroGame Start(string save = RecruitedSave, int seed = 7)
+    {
+        string dir = TestGame.NewDataDir();
+        File.Copy(FixturePath(save), Path.Combine(dir, "velQuarrel.su"));
+        return new HeroGame(TestGame.Start(seed, dir));
+    }
+
+    public static string FixturePath(string name)
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            string candidate = Path.Combine(d.FullName, "tests", "Quarrel.Game.Tests", "fixtures", "saves", name);
+            if (File.Exists(candidate))
+                return candidate;
+        }
+        throw new FileNotFoundException("fixture save not found", name);
+    }
+
+    public TrainingTarget Spawn(float x, float y = -300, double health = 1_000_000) =>
+        TrainingTarget.Spawn(Game.Host.Scene, Field, new Vector2(x, y), health);
+
+    public void Seconds(float s) => Game.Seconds(s);
+
+    public void Frames(int n) => Game.Host.StepFrames(n, TestGame.Frame);
+
+    public void SetStat(string name, double value) => Stats.ChangeAStat(name, StatsProperties.SetFlatOnly, value, true);
+
+    public void Dispose()
+    {
+        HeroTargets.Reset();
+        Game.Dispose();
+        TestGame.DeleteDir(Game.DataDir);
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Quarrel.Engine.Core;
+using Quarrel.Engine.Physics;
+
+namespace Quarrel.Game.Tests.Combat;
+
+/// <summary>A standing enemy for the hero to shoot: a collider on the enemy layer, health, and every hit it took.</summary>
+internal sealed class TrainingTarget : Behaviour, IHeroTarget
+{
+    public TrainingField? Field;
+    public double Health = 1_000_000;
+    public readonly List<DamageData> Hits = new();
+
+    public int EnemyHashcode => Node.Id;
+
+    public bool isDead { get; private set; }
+
+    public bool IsGone => IsDestroyed || !Node.ActiveInHierarchy;
+
+    public Vector3 NodePosition => Transform.Position;
+
+    public double CurrentHealth => Health;
+
+    public Vector2 GetPosition(bool isRandomize) => new(Transform.Position.X, Transform.Position.Y + 60);
+
+    public void DealDamage(int numberOfHits, DamageData DataOfDamage, bool isPlayArrowHitSound)
+    {
+        if (isDead)
+            return;
+        Hits.Add(DataOfDamage);
+        Health -= DataOfDamage.DamageAmount;
+        if (Health <= 0)
+        {
+            isDead = true;
+            Field?.Died(this);
+        }
+    }
+
+    public static TrainingTarget Spawn(Scene scene, TrainingField field, Vector2 feet, double health = 1_000_000)
+    {
+        CombatLayers.EnsureDefined();
+        var node = scene.CreateNode("Target");
+        node.Layer = Layers.NameToLayer("Enemy");
+        node.Tag = "Enemy";
+        node.Transform.Position = new Vector3(feet, 0);
+        var collider = node.AddComponent<CircleCollider2D>();
+        collider.Radius = 45;
+        collider.Offset = new Vector2(0, 60);
+        var t = node.AddComponent<TrainingTarget>();
+        t.Field = field;
+        t.Health = health;
+        field.Add(t, collider);
+        return t;
+    }
+}
