@@ -82,7 +82,7 @@ public sealed partial class CharacterManager : Behaviour, IUpdate, IRunHero, IHe
         ChangeSkin();
         CheckArcherSpawn();
         AccCA.ChangeAnimation(CharacterAnimations.Idle, true, Vector2.Zero, 0);
-        RunParticipants.Hero = this;
+        RunParticipants.Hero ??= this;
         GameOwners.Hero = this;
         GameOwners.HeroBody = this;
     }
@@ -239,6 +239,8 @@ public sealed partial class CharacterManager : Behaviour, IUpdate, IRunHero, IHe
     public void Update()
     {
         float dt = Time.Delta;
+        if (HeroTargets.Field == null && EnemiesManager.instance is { } enemies)
+            HeroTargets.Field = new EnemyBattlefield(enemies);
         AccCAtt?.UpdateSkillCooldowns();
         var run = RunManager.instance;
         if (run?.runState == RunState.Preparing)

@@ -10,6 +10,9 @@ internal sealed class HeroGame : IDisposable
     private HeroGame(TestGame game)
     {
         Game = game;
+        // Training targets only: the level's own packs stay out of these runs.
+        EnemiesManager.instance?.DeSpawnAllEnemies();
+        RunParticipants.Enemies = null;
         HeroTargets.Field = Field;
     }
 
