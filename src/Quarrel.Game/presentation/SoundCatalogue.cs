@@ -59,6 +59,7 @@ public static partial class SoundCatalogue
         source.Clip = Synthesizer.RenderClipShared(entry.Recipe);
         source.Volume = entry.Volume;
         source.Group = GameMixer.GroupFor(name);
+        source.Group = GameMixer.GroupFor(name);
         var selfer = node.AddComponent<SoundSelfer>();
         selfer.MyNameOnObjectPooler = name;
         selfer.myAS = source;
