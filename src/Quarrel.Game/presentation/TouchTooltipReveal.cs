@@ -27,7 +27,7 @@ public sealed class TouchTooltipReveal : Behaviour, IUpdate
     public void Begin()
     {
         _group ??= Node.GetOrAddComponent<CanvasGroup>();
-        if (!LongPressInspect.IsPressing || LongPressInspect.IsInspecting)
+        if (!PressHeld || LongPressInspect.IsInspecting)
         {
             Reveal();
             return;
@@ -41,7 +41,7 @@ public sealed class TouchTooltipReveal : Behaviour, IUpdate
 
     public void Update()
     {
-        if (pending && (LongPressInspect.IsInspecting || !LongPressInspect.IsPressing))
+        if (pending && (LongPressInspect.IsInspecting || !PressHeld))
             Reveal();
     }
 
@@ -62,6 +62,8 @@ public sealed class TouchTooltipReveal : Behaviour, IUpdate
         pending = false;
         _group.Alpha = 1;
     }
+
+    private static bool PressHeld => FunctionsNeeded.PointerHeld(out _);
 
     protected override void OnDisable()
     {

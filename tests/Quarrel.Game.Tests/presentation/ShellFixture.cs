@@ -18,7 +18,7 @@ internal sealed class ShellFixture : IDisposable
 
     private readonly ModelFixture _model = new();
 
-    public ShellFixture(Action<playerData>? before = null, Action<Scene>? extra = null)
+    public ShellFixture(Action<playerData>? before = null, Action<Scene>? extra = null, bool phone = false)
     {
         DatabaseManager.MainTree = null;
         DatabaseManager.JobDict.Clear();
@@ -31,6 +31,8 @@ internal sealed class ShellFixture : IDisposable
         data.SkillsLevels ??= new();
         data.UnlockedSystems[UnlockableSystems.Tree] = true;
         before?.Invoke(data);
+        if (phone)
+            SaveLoadManager.BootIsMobile = static () => true;
         Host = GameHost.CreateHeadless(new HeadlessOptions { RenderMode = RenderMode.None, LogSink = _model.Log });
         Host.Clock.MaxDelta = 10;
         Host.Scene.Load(scene =>
@@ -82,6 +84,7 @@ internal sealed class ShellFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        SaveLoadManager.BootIsMobile = null;
         MainMenusManager.ClearRegistrations();
         DatabaseManager.ClearRegistries();
         LocalizerManager.Clear();
