@@ -278,4 +278,27 @@ public sealed class EnemiesManagerTests
         Assert.Empty(f.Enemies.ClearedPackIds);
         Assert.Equal(1f, f.Enemies.GetRunPortalHealthPercent());
     }
+
+    [Fact]
+    public void With_the_games_pooler_enemies_come_from_its_pool_under_their_data_name()
+    {
+        using var f = new BattlefieldFixture(1);
+        var pooler = f.Host.Scene.CreateNode("ObjectPooler").AddComponent<ObjectPooler>();
+        pooler.AwakeMe();
+        EnemyInfo claw = DatabaseManager.EnemyDict["Claw"];
+        int id = f.Enemies.CreateAnEnemy(claw, new Vector3(900, -320, 0), false, false);
+        EnemySelfer enemy = f.Enemies.AliveEnemies_Selfers[id];
+        Assert.Equal("Claw", enemy.PoolKey);
+        Assert.Same(f.Enemies.Node, enemy.Node.Parent);
+
+        f.Kill(id);
+        Assert.Single(pooler.ObjectsPools["Claw"]);
+        int again = f.Enemies.CreateAnEnemy(claw, new Vector3(950, -320, 0), false, false);
+        Assert.Equal(id, again);
+        Assert.Empty(pooler.ObjectsPools["Claw"]);
+
+        f.Enemies.DeSpawnAllEnemies();
+        f.Step();
+        Assert.True(enemy.Node.IsDestroyed);
+    }
 }
