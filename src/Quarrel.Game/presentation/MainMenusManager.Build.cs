@@ -63,6 +63,7 @@ public sealed partial class MainMenusManager
             ClickedOnButton(captured);
         });
         background.Node.AddComponent<Outline>().EffectColor = new Color(0, 0, 0, 0.4f);
+        background.Node.AddComponent<OnHoverUISound>();
         GlobalTooltipHover.Attach(background.Node, () => IsAvailable(captured) ? null : LockedTooltip(captured), 24);
 
         var lockIcon = ShellUi.Image(background.Node, LockIconName, art.Lock, new Color(0.55f, 0.57f, 0.64f, 0.9f));

@@ -54,6 +54,7 @@ public sealed partial class MainMenusManager : Behaviour
     private Color OutlineNormalColor;
     private TreeInfo? mainTree;
     private RectTransform? _panelHolder;
+    private Node? _treePlaceholder;
 
     public static IReadOnlyList<UnlockableSystems> AllSystems { get; } = Enum.GetValues<UnlockableSystems>();
 
@@ -91,7 +92,7 @@ public sealed partial class MainMenusManager : Behaviour
             dot.SetActive(false);
         OutlineNormalColor = IconOutlines.TryGetValue(UnlockableSystems.Tree, out var treeOutline) ? treeOutline.EffectColor : ShellStyle.Heading;
         if (!Registered.ContainsKey(UnlockableSystems.Tree))
-            RegisterPanel(UnlockableSystems.Tree, BuildTreePlaceholder());
+            RegisterPanel(UnlockableSystems.Tree, _treePlaceholder = BuildTreePlaceholder());
         foreach (var system in Registered.Keys.ToList())
             Adopt(system);
         CheckButtons();
@@ -223,6 +224,14 @@ public sealed partial class MainMenusManager : Behaviour
         if (_panelHolder is null || !Registered.TryGetValue(system, out var entry))
             return;
         var panel = entry.Panel;
+        if (Panels.TryGetValue(system, out var previous) && previous != panel && !previous.IsDestroyed)
+        {
+            // A system's own panel takes the place of the stand-in.
+            if (previous == _treePlaceholder)
+                previous.Destroy();
+            else
+                MovePanel(previous, HidePosition);
+        }
         if (panel.Parent != _panelHolder.Node)
             panel.SetParent(_panelHolder.Node, keepWorld: false);
         Panels[system] = panel;

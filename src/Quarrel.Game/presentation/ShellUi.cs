@@ -94,6 +94,7 @@ public static class ShellUi
         var button = image.Node.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.Add(onClick);
+        image.Node.AddComponent<OnHoverUISound>();
         var label = Label(image.Node, "Label", text, fontSize, Color.White, HAlign.Center);
         label.Bold = true;
         label.RectTransform.StretchToParent();

@@ -26,6 +26,22 @@ public sealed class MainMenusManagerTests
     }
 
     [Fact]
+    public void The_trees_own_panel_replaces_the_stand_in_even_after_start_up()
+    {
+        using var f = new ShellFixture();
+        var standIn = f.Menus.Panels[UnlockableSystems.Tree];
+        var opened = 0;
+        var tree = f.Panel("SkillTreeView");
+        MainMenusManager.RegisterPanel(UnlockableSystems.Tree, tree, new MenuSystemHooks { OnOpened = () => opened++ });
+        f.Host.Step(ShellFixture.Dt);
+        Assert.True(standIn.IsDestroyed);
+        Assert.Same(tree, f.Menus.Panels[UnlockableSystems.Tree]);
+        Assert.Equal(f.Menus.ShowPosition, tree.Rect!.AnchoredPosition);
+        f.Click(ButtonOf(f, UnlockableSystems.Tree));
+        Assert.Equal(1, opened);
+    }
+
+    [Fact]
     public void A_locked_button_does_nothing_even_with_its_panel_registered()
     {
         using var f = new ShellFixture();
