@@ -8,4 +8,18 @@ public class EnemyProjectileInfo
     public string deathPrefab = "";
     public string FireSoundPrefab = "";
     public string HitSoundPrefab = "";
+
+    /// <summary>World units per second.</summary>
+    public float speed = 400;
+
+    /// <summary>Not read: the firer computes the damage.</summary>
+    public float damageMultiplier = 1;
+
+    /// <summary>Seconds of flight after which the shot vanishes without effect.</summary>
+    public float DestroyAfter = 5;
+
+    /// <summary>Seconds the trail lingers after an impact.</summary>
+    public float FullyDestroyWithTailAfter = 0.5f;
+
+    public float deathFXDuration = 1.5f;
 }

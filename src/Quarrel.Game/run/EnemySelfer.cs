@@ -86,52 +86,6 @@ public sealed partial class EnemySelfer : Behaviour
 
     public bool IsGuardian => (int)enemyType is >= 6 and <= 10;
 
-    /// <summary>(Re)initialises a spawned enemy from its data: a new sheet at full health, bars reset, walking in.</summary>
-    public void TakeInfo()
-    {
-        if (!isInit)
-        {
-            isInit = true;
-            normalSkeletonData ??= monsterAnimator?.Data;
-            if (MyGFXTrans != null)
-                baseGFXScale = new Vector2(MathF.Abs(MyGFXTrans.LocalScale.X), MyGFXTrans.LocalScale.Y);
-        }
-        isDead = false;
-        EnemyHashcode = Node.Id;
-        if (myInfo != null)
-            enemyType = myInfo.enemyType;
-        myStats = new EnemyStatsData();
-        if (myInfo != null)
-            myStats.InitEnemyStats(myInfo);
-        hasTriggeredGuardianAmbush = false;
-        hasConsumedBossFirstAutoAttack = false;
-        hasTakenFirstHit = false;
-        hasRevealedHealthBar = false;
-        currentSlowMultiplier = 1;
-        slowTimer = 0;
-        frenzyMultiplier = 1;
-        frenzyTimer = 0;
-        isSkillLocked = false;
-        isInvulnerable = false;
-        isPortalSummoned = false;
-        isAttacking = false;
-        isDoingAttackAnimation = false;
-        isDoingHurtAnimation = false;
-        AttackTimer = 0;
-        EnemyAttackRange = (myInfo?.AttackRange ?? 0) + GameRandom.Range(0, 70);
-        if (MyCol != null)
-            MyCol.Enabled = true;
-        lifeGFXScale = baseGFXScale;
-        ApplyGFXScale(1);
-        if (monsterAnimator != null)
-            monsterAnimator.Color = originalSkeletonColor;
-        MyHealthBar?.ManageBar(myStats.CurrentHealth, myStats.MaxHealth);
-        PortalSummonBar?.ManageBar(0, 1);
-        EnemyCanvasGO?.SetActive(false);
-        isMoving = enemyType != EnemyType.RunPortal;
-        ChangeAnimation(isMoving ? Animations.Walk : Animations.Idle, true);
-    }
-
     /// <summary>Applies the golden decision: the golden skeleton (when there is one) and the golden size.</summary>
     public void SetGolden(bool golden, bool champion)
     {
@@ -159,12 +113,6 @@ public sealed partial class EnemySelfer : Behaviour
     {
         if (monsterAnimator != null && enemyType != EnemyType.RunPortal)
             monsterAnimator.SortingOrder = 20 + Math.Clamp((int)(-y * 0.5f) + 500, 0, 1500);
-    }
-
-    /// <summary>Plays an animation; without restart an animation already playing goes on.</summary>
-    public void ChangeAnimation(Animations animation, bool loop, bool restart = false)
-    {
-        monsterAnimator?.Play(animation.ToString(), loop, restart);
     }
 
     /// <summary>Health fraction 0..1, divided in double so huge maxima never give NaN.</summary>

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Quarrel.Engine;
+using Quarrel.Engine.Core;
+using Quarrel.Engine.Timing;
+using Quarrel.Engine.Tweening;
+
+namespace Quarrel.Game;
+
+// The death: the rest of the game hears of it in a fixed order, then the body falls, shrinks and goes back to its pool.
+public sealed partial class EnemySelfer
+{
+    public const float DeathSoundDelay = 0.25f;
+    public const float BossDeathSoundExtraDelay = 0.05f;
+    public const float ShrinkDuration = 0.25f;
+    public const float PoolReturnAfterShrinkStart = 0.15f;
+
+    public Tween? SmallSizing;
+
+    /// <summary>The killing hit's death. A forced death only hides the enemy.</summary>
+    public void StartedDying(string additionalInfo, bool isForce)
+    {
+        StopPull();
+        FloatingNumbersManager.instance?.OnEnemyDied(EnemyHashcode);
+        if (MyCol != null)
+            MyCol.Enabled = false;
+        isDead = true;
+        RaiseOnDeath();
+        if (MyRB != null)
+            MyRB.Velocity = Vector2.Zero;
+        isMoving = false;
+        EnemyCanvasGO?.SetActive(false);
+
+        if (isForce)
+        {
+            DeathAnimationFinished(false, false);
+            return;
+        }
+
+        Vector3 root = Transform.Position;
+        if (enemyType == EnemyType.RunPortal)
+        {
+            SummonAnimator?.Node.SetActive(false);
+            RunManager.instance?.RunPortalDied(false);
+        }
+        if (IsGuardian)
+            BattleHooks.Guardians?.OnDied(this);
+        EnemiesManager.instance?.EnemyDied(EnemyHashcode, false);
+
+        ChangeAnimation(Animations.Death, false);
+        StartRoutine(DeathSound_Co());
+        // With no death clip the body would stand for ever: it shrinks at once.
+        if (monsterAnimator == null || !monsterAnimator.HasAnimation(nameof(Animations.Death)))
+            StartDeathShrink();
+
+        if (enemyType != EnemyType.RunPortal && enemyType != EnemyType.King)
+            BattleHooks.Achievements?.Grant("DestroyTarget");
+        if ((int)enemyType < 5 || enemyType == EnemyType.RunPortal)
+            PlayerManager.instance?.MonsterDiedGiveRewards(root, enemyType, SkinID, additionalInfo, isPortalSummoned);
+        BattleHooks.Mastery?.OnMonsterKilled(enemyType, root, monsterAnimator?.SortingLayerId ?? 0, monsterAnimator?.SortingOrder ?? 0);
+        BattleHooks.Skills?.NotifyMonsterKilled();
+        BattleHooks.Symbols?.OnMonsterKilled(this);
+        BattleHooks.Orbs?.TrySummonOrbOnKill(root);
+        BattleHooks.Logging?.OnMonsterKilled(enemyType);
+        if (myInfo is { IsTameable: true } info)
+            BattleHooks.Taming?.TryTameOnDeath(info, root);
+        if (enemyType == EnemyType.King)
+            BattleHooks.King?.OnDied(this);
+    }
+
+    private IEnumerator<Wait> DeathSound_Co()
+    {
+        yield return Wait.Seconds(DeathSoundDelay);
+        if (enemyType is EnemyType.RunPortal or EnemyType.King)
+        {
+            yield return Wait.Seconds(BossDeathSoundExtraDelay);
+            PlaySound("EnemyDeathSound_Portal");
+        }
+        else
+        {
+            PlaySound("EnemyDeathSound_Targets");
+        }
+    }
+
+    /// <summary>The fallen body shrinks away; it returns to its pool 0.15 s after the shrink starts. The king's body stays.</summary>
+    public void StartDeathShrink()
+    {
+        if (enemyType == EnemyType.King || SmallSizing is { IsActive: true })
+            return;
+        Transform t = Transform;
+        SmallSizing = Tweens.To(() => t.LocalScale, v => t.LocalScale = v, Vector3.Zero, ShrinkDuration).SetEase(Ease.OutQuint).SetTarget(t);
+        StartRoutine(ReturnAfterShrink_Co());
+    }
+
+    private IEnumerator<Wait> ReturnAfterShrink_Co()
+    {
+        yield return Wait.Seconds(PoolReturnAfterShrinkStart);
+        DeathAnimationFinished(false, false);
+    }
+
+    private void StopPull()
+    {
+        if (PullingCo != null)
+            StopRoutine(PullingCo);
+        PullingCo = null;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>The lifetime statistics' kill counter.</summary>
+public interface IBattleKillLog
+{
+    void OnMonsterKilled(EnemyType enemyType);
+}

@@ -1,0 +1,7 @@
+namespace Quarrel.Game;
+
+/// <summary>Symbol experience from kills.</summary>
+public interface IBattleSymbols
+{
+    void OnMonsterKilled(EnemySelfer enemy);
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Quarrel.Game;
+
+/// <summary>An ally (pet or tame) that enemies can attack. Enemy projectiles find it on colliders tagged "Pet".</summary>
+public interface IEnemyVictim
+{
+    bool IsAlive { get; }
+
+    /// <summary>The ally's root (its feet).</summary>
+    Vector3 RootPosition { get; }
+
+    Vector2 GetCenterPosition();
+
+    void TakeDamageFromEnemy(DamageData hit);
+}
