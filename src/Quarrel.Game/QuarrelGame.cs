@@ -33,6 +33,7 @@ public static class QuarrelGame
                     managers.Add(manager);
             }
             ShareThePools(managers);
+            SkillTreePanel.Install(scene);
             Node bootNode = scene.CreateNode(BootObjectName);
             bootNode.AddComponent<SaveLoadManager>();
             boot = bootNode.AddComponent<ManagerOfTheGame>();

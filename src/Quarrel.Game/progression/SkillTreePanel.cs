@@ -53,40 +53,71 @@ public sealed class SkillTreePanel : Behaviour
             Open();
     }
 
-    /// <summary>The panel stretched over its parent, closed. The tree view builds itself when first opened.</summary>
-    public static SkillTreePanel Build(Scene scene, Node parent, TreeInfo tree)
+    /// <summary>Extra height of the panel above the menu bar's panel area, so that the tree's rows fit.</summary>
+    public const float ExtraHeightInMenu = 110;
+
+    /// <summary>
+    /// Builds the panel into the game's scene and hands it to the menu bar as the Tree system's panel. The tree is
+    /// read from the database when the panel is first shown.
+    /// </summary>
+    public static SkillTreePanel Install(Scene scene)
+    {
+        SkillTreePanel panel = Build(scene, ShellUi.Canvas(scene), null, inMenu: true);
+        MainMenusManager.RegisterPanel(UnlockableSystems.Tree, panel.Node);
+        return panel;
+    }
+
+    /// <summary>
+    /// The panel over its parent, closed. In the menu it fills the menu's panel area (a little taller) with no dim
+    /// or close button; on its own it covers the screen. The tree view builds itself when first shown, from
+    /// <paramref name="tree"/> or else the database's tree.
+    /// </summary>
+    public static SkillTreePanel Build(Scene scene, Node parent, TreeInfo? tree, bool inMenu = false)
     {
         var art = new TreeArt();
         Node root = scene.CreateUINode(PanelName, parent);
         root.SetActive(false);
-        root.Rect!.StretchToParent();
+        RectTransform rr = root.Rect!;
+        rr.StretchToParent();
+        if (inMenu)
+        {
+            rr.Pivot = new Vector2(0.5f, 0);
+            rr.SizeDelta = new Vector2(0, ExtraHeightInMenu);
+        }
         SkillTreePanel panel = root.AddComponent<SkillTreePanel>();
 
-        // The dim behind the frame swallows clicks meant for the battlefield.
-        Image dim = Image(scene, root, "Dim", null, new Color(0.02f, 0.03f, 0.05f, 0.72f));
-        dim.RectTransform.StretchToParent();
+        if (!inMenu)
+        {
+            // The dim behind the frame swallows clicks meant for the battlefield.
+            Image dim = Image(scene, root, "Dim", null, new Color(0.02f, 0.03f, 0.05f, 0.72f));
+            dim.RectTransform.StretchToParent();
+        }
 
         Image frame = Image(scene, root, "Frame", art.Panel, new Color(0.09f, 0.1f, 0.15f, 0.97f));
         frame.Type = ImageType.Sliced;
         RectTransform fr = frame.RectTransform;
         fr.StretchToParent();
-        fr.SizeDelta = new Vector2(-140, -120);
+        fr.SizeDelta = inMenu ? Vector2.Zero : new Vector2(-140, -120);
         var outline = frame.Node.AddComponent<Outline>();
         outline.EffectColor = new Color(1f, 0.84f, 0.5f, 0.3f);
         outline.Distance = new Vector2(3, -3);
 
-        Label title = Label(scene, frame.Node, "Title", "<b>" + LocalizerManager.GetTranslatedValue(TreeKeys.Title) + "</b>", 50, HAlign.Left);
+        float header = inMenu ? 64 : 110;
+        Label title = Label(scene, frame.Node, "Title", "<b>" + LocalizerManager.GetTranslatedValue(TreeKeys.Title) + "</b>", inMenu ? 38 : 50, HAlign.Left);
         title.Color = Color.FromBytes(0xFF, 0xD6, 0x80);
-        TopStrip(title.RectTransform, 40, 20, 900, 70);
-        Label hint = Label(scene, frame.Node, "Hint", "<color=#C8C8C8>" + LocalizerManager.GetTranslatedValue(TreeKeys.Hint) + "</color>", 26, HAlign.Right);
-        TopStrip(hint.RectTransform, -130, 30, 900, 50, right: true);
+        TopStrip(title.RectTransform, 36, inMenu ? 8 : 20, 900, header - 14);
+        Label hint = Label(scene, frame.Node, "Hint", "<color=#C8C8C8>" + LocalizerManager.GetTranslatedValue(TreeKeys.Hint) + "</color>", 24, HAlign.Right);
+        TopStrip(hint.RectTransform, inMenu ? -36 : -130, inMenu ? 12 : 30, 900, header - 24, right: true);
 
-        Image close = Image(scene, frame.Node, "CloseButton", art.Button, new Color(0.55f, 0.2f, 0.22f, 1));
-        close.Type = ImageType.Sliced;
-        TopStrip(close.RectTransform, -30, 24, 70, 62, right: true);
-        Label x = Label(scene, close.Node, "Label", "<b>X</b>", 34, HAlign.Center);
-        x.RectTransform.StretchToParent();
-        close.Node.AddComponent<Button>().OnClick.Add(panel.Close);
+        if (!inMenu)
+        {
+            Image close = Image(scene, frame.Node, "CloseButton", art.Button, new Color(0.55f, 0.2f, 0.22f, 1));
+            close.Type = ImageType.Sliced;
+            TopStrip(close.RectTransform, -30, 24, 70, 62, right: true);
+            Label x = Label(scene, close.Node, "Label", "<b>X</b>", 34, HAlign.Center);
+            x.RectTransform.StretchToParent();
+            close.Node.AddComponent<Button>().OnClick.Add(panel.Close);
+        }
 
         Image window = Image(scene, frame.Node, "Window", art.Panel, new Color(0.04f, 0.05f, 0.08f, 1));
         window.Type = ImageType.Sliced;
@@ -94,8 +125,9 @@ public sealed class SkillTreePanel : Behaviour
         wr.AnchorMin = Vector2.Zero;
         wr.AnchorMax = Vector2.One;
         wr.Pivot = new Vector2(0.5f, 0.5f);
-        wr.SizeDelta = new Vector2(-60, -140);
-        wr.AnchoredPosition = new Vector2(0, -45);
+        float side = inMenu ? 36 : 60;
+        wr.SizeDelta = new Vector2(-side, -(header + side / 2));
+        wr.AnchoredPosition = new Vector2(0, -(header - side / 2) / 2);
         window.Node.AddComponent<RectMask>();
         AddBackdrop(scene, window.Node, art);
 

@@ -66,6 +66,7 @@ public sealed partial class TreeCreator : Behaviour
 
     protected override void OnEnable()
     {
+        TreeAsset ??= DatabaseManager.MainTree;
         if (instantiatedNodes.Count == 0 && TreeAsset != null)
             CreateTree();
         else
