@@ -77,6 +77,39 @@ public sealed partial class TooltipController
         return new Vector2(px, py);
     }
 
+    /// <summary>
+    /// Where a centred tooltip goes above a point (the skill tree's nodes): lifted by half its height plus the lift,
+    /// kept inside the usable screen; on a world canvas it drops below the point when it would cross the top limit.
+    /// </summary>
+    public Vector2 CalculateSmartTooltipPosition(Vector2 nodePosition, float additionalHeight)
+    {
+        var p = nodePosition;
+        var canvas = GetTooltipCanvas();
+        if (canvas is not null && canvas.RootCanvas.Mode == CanvasMode.ScreenOverlay)
+        {
+            var (w, h, area) = OverlaySizeAndArea(canvas);
+            var pad = edgePadding * AuthoredDistanceScale;
+            var y = p.Y + h / 2 + AuthoredDistanceScale * additionalHeight;
+            var x = ClampLowerFirst(p.X, area.X + pad + w / 2, area.X + area.Width - pad - w / 2);
+            y = ClampLowerFirst(y, area.Y + pad + h / 2, area.Y + area.Height - pad - h / 2);
+            return new Vector2(x, y);
+        }
+        var size = BackgroundSize;
+        var cx = Camera.Main?.Transform.Position.X ?? 0;
+        var lift = AuthoredDistanceScale * (originalHeightOfTooltip + additionalHeight) / 2;
+        var py = p.Y + lift;
+        if (py + size.Y / 2 > topThresholdY)
+            py = p.Y - lift;
+        else if (py - size.Y / 2 < bottomThresholdY)
+            py = bottomThresholdY + size.Y / 2;
+        var px = p.X;
+        if (p.X + size.X / 2 > cx + rightThresholdX)
+            px = cx + rightThresholdX - size.X / 2;
+        else if (p.X - size.X / 2 < cx + leftThresholdX)
+            px = cx + leftThresholdX + size.X / 2;
+        return new Vector2(px, py);
+    }
+
     // Desktop: the scaled size over the whole screen; phones: the on-screen size over the safe area.
     private (float W, float H, Rect Area) OverlaySizeAndArea(Canvas canvas)
     {

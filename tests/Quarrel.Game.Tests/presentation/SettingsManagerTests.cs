@@ -200,6 +200,24 @@ public sealed class SettingsManagerTests
         Assert.StartsWith("ネイティブ", f.Settings.ResolutionDD!.Options[0]);
     }
 
+    [Theory]
+    [InlineData(0, SettingsManager.NativeResolutionChoice)]
+    [InlineData(1, 1)]
+    [InlineData(SettingsManager.NativeResolutionChoice, SettingsManager.NativeResolutionChoice)]
+    public void A_saved_choice_the_size_of_the_display_becomes_the_native_choice(int saved, int expected)
+    {
+        using var f = new ShellFixture(p =>
+        {
+            p.IsResolutionInitialized = true;
+            p.ResolutionChoice = saved;
+            p.IsFullScreen = false;
+        });
+        Assert.Equal((1920, 1080), f.Settings.NativeSize);
+        Assert.Equal(expected, playerData.instance.ResolutionChoice);
+        Assert.False(playerData.instance.IsFullScreen);
+        Assert.Equal(f.Settings.GetDropdownRow(expected), f.Settings.ResolutionDD!.Value);
+    }
+
     private static void OpenSettings(ShellFixture f)
     {
         f.Settings.ShowHideSettings();

@@ -25,6 +25,18 @@ public sealed class TooltipControllerTests
         Assert.Equal(new Vector2(expectedX, 500), placed);
     }
 
+    [Theory]
+    [InlineData(960f, 300f, 960f, 300f + 60 + 20)]
+    [InlineData(1900f, 1050f, 1920f - 20 - 150, 1080f - 20 - 60)]
+    public void A_node_tooltip_sits_centred_above_its_point_inside_the_screen(float x, float y, float expectedX, float expectedY)
+    {
+        using var f = new ShellFixture();
+        var tooltip = Narrow(f);
+        tooltip.init();
+        tooltip.TooltipBackground!.RectTransform.SizeDelta = new Vector2(300, 120);
+        Assert.Equal(new Vector2(expectedX, expectedY), tooltip.CalculateSmartTooltipPosition(new Vector2(x, y), 20));
+    }
+
     [Fact]
     public void A_shown_tooltip_near_the_right_edge_is_moved_in_by_its_own_width()
     {
