@@ -9,7 +9,7 @@ public sealed partial class MainMenusManager
     public static Func<JobSkillInfo, int> JobSkillMaxLevel { get; set; } = static s => s.maxLevel;
 
     /// <summary>The price of unlocking a job (null: not for sale).</summary>
-    public static Func<JobInfo, double?> JobUnlockCost { get; set; } = static _ => null;
+    public static Func<JobInfo, double?> JobUnlockCost { get; set; } = static job => job.UnlockCost;
 
     private readonly List<(Currencies Currency, Action Check)> _subscriptions = new();
 
@@ -66,8 +66,9 @@ public sealed partial class MainMenusManager
     }
 
     /// <summary>
-    /// True when some node of the tree can be levelled now: below its maximum, reachable (a level-0 node that needs
-    /// a connection has a bought neighbour) and with every cost of its next level affordable together.
+    /// True when some node of the tree can be levelled now: below its effective maximum, its required system
+    /// unlocked, reachable (a level-0 node that needs a connection has a bought connected node) and with every cost
+    /// of its next level affordable together.
     /// </summary>
     public static bool TreeHasSomethingToBuy(TreeInfo? tree)
     {
@@ -80,13 +81,13 @@ public sealed partial class MainMenusManager
             if (node is null)
                 continue;
             var level = LevelOf(node);
-            if (level >= node.NodeMaxLevel)
+            if (level >= node.GetEffectiveMaxLevel() || !IsUnlocked(node.RequiredUnlockableSystem))
                 continue;
-            if (level == 0 && node.UnlockBehavior == UnlockBehavior.RequiresConnection && !HasBoughtNeighbour(tree, node, LevelOf))
+            if (level == 0 && node.UnlockBehavior == UnlockBehavior.RequiresConnection && !node.GetAllConnectedNodes().Any(n => LevelOf(n) > 0))
                 continue;
             var costs = new List<double>(node.NodeCostEquation.Count);
             var currencies = new List<Currencies>(node.NodeCostEquation.Count);
-            var payIn = node.NodeCostCurrencies ?? tree.DefaultNodeCostCurrencies;
+            var payIn = node.CostCurrencies;
             for (var i = 0; i < node.NodeCostEquation.Count; i++)
             {
                 costs.Add(node.GetLevelCost(i, level + 1));
@@ -134,19 +135,6 @@ public sealed partial class MainMenusManager
             {
                 return true;
             }
-        }
-        return false;
-    }
-
-    private static bool HasBoughtNeighbour(TreeInfo tree, TreeNodeInfo node, Func<TreeNodeInfo, int> levelOf)
-    {
-        foreach (var other in tree.TreeNodes)
-        {
-            if (other is null || other == node)
-                continue;
-            var linked = node.Connections.Contains(other.NodeID) || other.Connections.Contains(node.NodeID);
-            if (linked && levelOf(other) > 0)
-                return true;
         }
         return false;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarrel.Engine.Platform;
 using Quarrel.Engine.Tweening;
 
 namespace Quarrel.Game;
@@ -14,7 +15,7 @@ public sealed partial class SettingsManager
             ShowHideLanguagesMenu();
         var t = SettingsUI.Transform;
         isSettingsShown = !isSettingsShown;
-        if (isSettingsShown && t.Position.X < 1000)
+        if (isSettingsShown && t.Position.X < ParkedThresholdX)
             isSettingsShown = false;
         Tweens.Kill(t);
         UIManager.instance?.GlobalTooltip?.HideTooltip();
@@ -31,6 +32,9 @@ public sealed partial class SettingsManager
         t.MoveLocalTo(SettingsButton.Transform.LocalPosition, duration).SetEase(easeType);
         t.ScaleTo(Vector3.Zero, duration).SetEase(easeType).OnComplete(() => t.Position = ParkedPosition);
     }
+
+    // Screen pixels are the canvas's world units, so "parked" is anywhere right of the screen (never less than 1000).
+    private static float ParkedThresholdX => MathF.Max(1000, Screen.Width);
 
     /// <summary>The same toggle, for buttons that pass their index.</summary>
     public void ShowHideSettings(int WhichButtonCalledIt) => ShowHideSettings();

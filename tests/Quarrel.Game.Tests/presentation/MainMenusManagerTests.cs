@@ -144,13 +144,22 @@ public sealed class MainMenusManagerTests
     }
 
     [Fact]
-    public void A_node_that_needs_a_bought_neighbour_never_raises_the_dot()
+    public void A_node_that_needs_a_connection_counts_only_once_a_connected_node_is_bought()
     {
         using var f = new ShellFixture(_ => { }, _ => DatabaseManager.MainTree = OneNodeTree(1, UnlockBehavior.RequiresConnection));
         playerData.instance.PlayerGold = 1e9;
-        Assert.False(MainMenusManager.TreeHasSomethingToBuy(DatabaseManager.MainTree));
-        DatabaseManager.MainTree!.TreeNodes[0].UnlockBehavior = UnlockBehavior.StartUnlocked;
-        Assert.True(MainMenusManager.TreeHasSomethingToBuy(DatabaseManager.MainTree));
+        var tree = DatabaseManager.MainTree!;
+        var node = tree.TreeNodes[0];
+        var bought = new TreeNodeInfo { nodeID = "Bought", NodeName = "Bought", NodeMaxLevel = 1, NodeCostEquation = { "1" } };
+        node.NodeConnections.Add(new NodeConnection(bought, 0));
+        Assert.False(MainMenusManager.TreeHasSomethingToBuy(tree), "however rich, a node with no bought neighbour is out of reach");
+
+        tree.TreeNodes.Add(bought);
+        playerData.instance.TreeNodeLevels![bought.NodeID] = 1;
+        Assert.True(MainMenusManager.TreeHasSomethingToBuy(tree));
+
+        node.RequiredUnlockableSystem = UnlockableSystems.Crafting;
+        Assert.False(MainMenusManager.TreeHasSomethingToBuy(tree), "its system is still locked");
     }
 
     [Fact]

@@ -29,6 +29,7 @@ internal sealed class ShellFixture : IDisposable
         data.UnlockedSystems ??= new();
         data.IsUnlockedJobs ??= new();
         data.SkillsLevels ??= new();
+        data.TreeNodeLevels ??= new();
         data.UnlockedSystems[UnlockableSystems.Tree] = true;
         before?.Invoke(data);
         if (phone)
