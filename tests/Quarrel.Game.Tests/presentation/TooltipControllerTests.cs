@@ -37,6 +37,54 @@ public sealed class TooltipControllerTests
         Assert.Equal(new Vector2(expectedX, expectedY), tooltip.CalculateSmartTooltipPosition(new Vector2(x, y), 20));
     }
 
+    private static (TooltipController Tooltip, Label Cost, Label Level) NodeTooltip(ShellFixture f)
+    {
+        var tooltip = TooltipController.Create(ShellUi.Canvas(f.Host.Scene), "NodeTooltip", 400);
+        var cost = ShellUi.Label(tooltip.TooltipBackground!.Node, "Cost", "", 24, Quarrel.Engine.Color.White);
+        var level = ShellUi.Label(tooltip.TooltipBackground!.Node, "Level", "", 24, Quarrel.Engine.Color.White);
+        tooltip.CostText = cost;
+        tooltip.LevelText = level;
+        return (tooltip, cost, level);
+    }
+
+    private static TreeNodeInfo Node(int maxLevel, params string[] equations)
+    {
+        var node = new TreeNodeInfo { nodeID = "N", NodeName = "N", NodeMaxLevel = maxLevel, NodeCostEquation = { "50" }, UnlockBehavior = UnlockBehavior.StartUnlocked };
+        node.NodeValueEquation = equations.ToList();
+        node.SetNodeStat(equations.Select(_ => new StatInfo { VariableName = "Damage", StatsProp = StatsProperties.Flat }).ToList());
+        return node;
+    }
+
+    [Fact]
+    public void A_node_tooltip_shows_its_level_one_line_per_stat_and_its_next_price()
+    {
+        using var f = new ShellFixture(p => p.PlayerGold = 20);
+        var (tooltip, cost, level) = NodeTooltip(f);
+        tooltip.ShowTooltip(Node(5, "3", "4"), new Vector2(900, 400), 20);
+        Assert.Equal("0 / 5", level.Text);
+        var lines = tooltip.DescriptionText!.Text.Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.All(lines, l => Assert.StartsWith("• ", l, StringComparison.Ordinal));
+        Assert.Contains("<sprite name=Gold>50", cost.Text, StringComparison.Ordinal);
+        Assert.Contains(FunctionsNeeded.ColorToHex(ShellStyle.Unaffordable), cost.Text, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void A_node_at_its_maximum_shows_max_and_a_node_of_a_locked_system_names_that_system()
+    {
+        using var f = new ShellFixture();
+        var (tooltip, cost, _) = NodeTooltip(f);
+        tooltip.ShowTooltip(Node(0, "3"), new Vector2(900, 400), 20);
+        Assert.Equal("Max", cost.Text);
+        Assert.DoesNotContain("• ", tooltip.DescriptionText!.Text, StringComparison.Ordinal);
+
+        var locked = Node(3, "3");
+        locked.RequiredUnlockableSystem = UnlockableSystems.Crafting;
+        tooltip.ShowTooltip(locked, new Vector2(900, 400), 20);
+        Assert.Equal("Requirement: Unlock Crafting", tooltip.DescriptionText!.Text);
+        Assert.Equal(tooltip.RequiredDescriptionColor, tooltip.DescriptionText!.Color);
+    }
+
     [Fact]
     public void A_shown_tooltip_near_the_right_edge_is_moved_in_by_its_own_width()
     {
