@@ -6,7 +6,7 @@ namespace Quarrel.Game;
 internal sealed record GameArgs
 {
     public const string Usage =
-        "usage: Quarrel [--headless] [--frames N] [--data-dir DIR] [--seed N] [--screenshot FILE.png] [--bench] [--scene first|ui-lab|run]";
+        "usage: Quarrel [--headless] [--frames N] [--data-dir DIR] [--seed N] [--screenshot FILE.png] [--bench] [--scene first|ui-lab|run|tree]";
 
     public bool Headless { get; init; }
 

@@ -69,7 +69,7 @@ internal static class GameBoot
     /// <summary>Builds the game's scene into a fresh host: the booted game unless another scene was asked for.</summary>
     public static void Build(GameHost host)
     {
-        if (UiLabScene.TryBuild(host) || RunShowcase.TryBuild(host, IsMobile))
+        if (UiLabScene.TryBuild(host) || RunShowcase.TryBuild(host, IsMobile) || TreeShowcase.TryBuild(host, IsMobile))
             return;
         if (FirstSceneRequested)
             FirstScene.Build(host, IsMobile);

@@ -12,7 +12,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var options = GameArgs.Parse(GameBoot.ClaimSceneSwitch(RunShowcase.Claim(UiLabScene.Claim(args))), out var error);
+        var options = GameArgs.Parse(GameBoot.ClaimSceneSwitch(TreeShowcase.Claim(RunShowcase.Claim(UiLabScene.Claim(args)))), out var error);
         if (error is not null)
         {
             Console.Error.WriteLine(error);

@@ -32,6 +32,18 @@ public sealed class SkillTreePanel : Behaviour
 
     public bool IsOpen => Node.ActiveSelf;
 
+    private Label? _title;
+    private Label? _hint;
+
+    // The panel is built before the texts load, and the language can change: the captions are read when shown.
+    protected override void OnEnable()
+    {
+        if (_title != null)
+            _title.Text = "<b>" + LocalizerManager.GetTranslatedValue(TreeKeys.Title) + "</b>";
+        if (_hint != null)
+            _hint.Text = "<color=#C8C8C8>" + LocalizerManager.GetTranslatedValue(TreeKeys.Hint) + "</color>";
+    }
+
     public void Open()
     {
         Node.SetActive(true);
@@ -103,10 +115,10 @@ public sealed class SkillTreePanel : Behaviour
         outline.Distance = new Vector2(3, -3);
 
         float header = inMenu ? 64 : 110;
-        Label title = Label(scene, frame.Node, "Title", "<b>" + LocalizerManager.GetTranslatedValue(TreeKeys.Title) + "</b>", inMenu ? 38 : 50, HAlign.Left);
+        Label title = Label(scene, frame.Node, "Title", "", inMenu ? 38 : 50, HAlign.Left);
         title.Color = Color.FromBytes(0xFF, 0xD6, 0x80);
         TopStrip(title.RectTransform, 36, inMenu ? 8 : 20, 900, header - 14);
-        Label hint = Label(scene, frame.Node, "Hint", "<color=#C8C8C8>" + LocalizerManager.GetTranslatedValue(TreeKeys.Hint) + "</color>", 24, HAlign.Right);
+        Label hint = Label(scene, frame.Node, "Hint", "", 24, HAlign.Right);
         TopStrip(hint.RectTransform, inMenu ? -36 : -130, inMenu ? 12 : 30, 900, header - 24, right: true);
 
         if (!inMenu)
@@ -158,6 +170,8 @@ public sealed class SkillTreePanel : Behaviour
         pan.treeCreator = creator;
         treeNode.SetActive(true);
 
+        panel._title = title;
+        panel._hint = hint;
         panel.Creator = creator;
         panel.State = state;
         panel.Pan = pan;

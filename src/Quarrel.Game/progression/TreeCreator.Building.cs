@@ -127,6 +127,16 @@ public sealed partial class TreeCreator
         Label levelText = AddLabel(badge, "LevelText", 21, HAlign.Center);
         levelText.RectTransform.StretchToParent();
 
+        Label name = AddLabel(obj, "NameText", 19, HAlign.Center);
+        RectTransform nr = name.RectTransform;
+        nr.SetAnchors(new Vector2(0.5f, 1));
+        nr.Pivot = new Vector2(0.5f, 0);
+        nr.SizeDelta = new Vector2(176, 24);
+        nr.AnchoredPosition = new Vector2(0, 6);
+        name.OutlineWidth = 0.18f;
+        name.OutlineColor = new Color(0, 0, 0, 0.85f);
+        name.Text = LocalizerManager.GetTranslatedValue(TreeKeys.NameKey(info));
+
         Label cost = AddLabel(obj, "CostText", 22, HAlign.Center);
         RectTransform cr = cost.RectTransform;
         cr.SetAnchors(new Vector2(0.5f, 0));

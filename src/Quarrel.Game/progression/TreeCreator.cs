@@ -272,6 +272,11 @@ public sealed partial class TreeCreator : Behaviour
         }
         if (obj.FindChild("CostText")?.GetComponent<Label>() is { } costText)
             costText.Text = maxed ? "" : PriceText(treeNode, level + 1);
+        if (obj.FindChild("NameText")?.GetComponent<Label>() is { } nameText)
+        {
+            string name = LocalizerManager.GetTranslatedValue(TreeKeys.NameKey(treeNode));
+            nameText.Text = unlocked ? "<color=#FFD680>" + name + "</color>" : "<color=#C8C8C8>" + name + "</color>";
+        }
     }
 
     // The next level's price, green when the wallet covers it, red when not; "?" when its formula fails.

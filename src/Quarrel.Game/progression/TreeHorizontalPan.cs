@@ -93,7 +93,7 @@ public sealed class TreeHorizontalPan : Behaviour, IBeginDragHandler, IDragHandl
         if (window == null || child.Rect is not { } rect)
             return false;
         p = window.Node.Transform.InverseTransformPoint(child.Transform.Position).X;
-        h = k * rect.Width * 0.5f * child.Transform.LocalScale.X;
+        h = k * rect.Width * 0.5f;
         return true;
     }
 
@@ -188,8 +188,6 @@ public sealed class TreeHorizontalPan : Behaviour, IBeginDragHandler, IDragHandl
         {
             if (n == null || n.IsDestroyed || !n.ActiveSelf || !Measure(n, k, out float p, out float h))
                 continue;
-            // A revealed node may still be growing in: measure it at its resting size.
-            h = k * n.Rect!.Width * 0.5f * (n.GetComponent<TreeNode>()?.OriginalScale.X ?? 1);
             any = true;
             a = MathF.Min(a, p - h);
             b = MathF.Max(b, p + h);
