@@ -67,6 +67,22 @@ public sealed class SettingsManagerTests
         Assert.Equal(1, f.Settings.HardResetClickCount);
     }
 
+    [Fact]
+    public void Hovering_the_hard_reset_button_warns_how_many_clicks_it_takes()
+    {
+        using var f = new ShellFixture();
+        OpenSettings(f);
+        var button = f.Settings.HardResetButton!.Node.Rect!;
+        f.Host.Input.MoveTo(button.WorldRect.Center);
+        f.Host.StepFrames(2, ShellFixture.Dt);
+        Assert.True(f.Tooltip.IsShown);
+        Assert.Contains("10", f.Tooltip.DescriptionText!.Text, StringComparison.Ordinal);
+        Assert.True(f.Tooltip.Transform.Position.Y > button.WorldRect.Center.Y + 40, "above the button");
+        f.Host.Input.MoveTo(new Vector2(5, 5));
+        f.Step(0.3f);
+        Assert.False(f.Tooltip.IsShown);
+    }
+
     [Theory]
     [InlineData(3.5f, 5)]
     [InlineData(4.5f, 1)]
