@@ -11,6 +11,8 @@ namespace Quarrel.Engine.Rendering;
 /// </summary>
 public sealed class WorldLabel : Renderer
 {
+    private static readonly Func<Color, Color, Color> Fill = static (glyph, tint) => glyph * tint;
+
     private static readonly Vector2[] OutlineDirections =
     [
         new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
@@ -28,10 +30,7 @@ public sealed class WorldLabel : Renderer
     private TextLayoutResult? _quadsLayout;
     private GlyphAtlas? _quadsAtlas;
     private float _quadsDensity;
-    private Vertex[] _vertices = [];
-    private ushort[] _indices = [];
-
-    private const int MaxQuadsPerDraw = 16000;
+    private readonly GlyphMesh _mesh = new(maxQuadsPerDraw: 16000);
 
     public string Text
     {
@@ -105,16 +104,16 @@ public sealed class WorldLabel : Renderer
         PrepareGlyphs(context, layout, pixelsPerUnit);
 
         if (ShadowColor.A > 0)
-            DrawGlyphs(context, world * Matrix3x2.CreateTranslation(ShadowOffset), ShadowColor, true);
+            _mesh.Draw(context, _quads, world * Matrix3x2.CreateTranslation(ShadowOffset), ShadowColor, GlyphMesh.Flat);
         if (layout.OutlineWidth > 0 && layout.OutlineColor.A > 0)
         {
             foreach (var d in OutlineDirections)
             {
                 var offset = d * (layout.OutlineWidth * layout.FontSize * 0.5f);
-                DrawGlyphs(context, Matrix3x2.CreateTranslation(offset) * world, layout.OutlineColor, true);
+                _mesh.Draw(context, _quads, Matrix3x2.CreateTranslation(offset) * world, layout.OutlineColor, GlyphMesh.Flat);
             }
         }
-        DrawGlyphs(context, world, Color, false);
+        _mesh.Draw(context, _quads, world, Color, Fill);
 
         var sprites = layout.Sprites;
         for (var i = 0; i < sprites.Count; i++)
@@ -141,63 +140,8 @@ public sealed class WorldLabel : Renderer
             var g = glyphs[i];
             if (!g.Visible)
                 continue;
-            var entry = context.Glyphs.GetGlyph(g, pixelsPerUnit);
-            if (entry.IsEmpty)
-                continue;
-            float size = context.Glyphs.PageSize;
-            var uv = new Rect(entry.X / size, (size - entry.Y - entry.Height) / size, entry.Width / size, entry.Height / size);
-            _quads.Add(new GlyphDraw(entry.Page, entry.LocalRect(g.Origin, g.FontSize), uv, g.Color));
+            GlyphMesh.Add(_quads, context.Glyphs.GetGlyph(g, pixelsPerUnit), g, context.Glyphs.PageSize);
         }
-        // Pages in order, so each pass draws once per page.
-        _quads.Sort(static (a, b) => a.Page.CompareTo(b.Page));
+        GlyphMesh.SortByPage(_quads);
     }
-
-    private void DrawGlyphs(DrawContext context, in Matrix3x2 world, Color tint, bool flat)
-    {
-        var start = 0;
-        while (start < _quads.Count)
-        {
-            var page = _quads[start].Page;
-            var end = start;
-            while (end < _quads.Count && _quads[end].Page == page && end - start < MaxQuadsPerDraw)
-                end++;
-            var count = end - start;
-            EnsureBuffers(count);
-            for (var i = 0; i < count; i++)
-            {
-                var q = _quads[start + i];
-                var color = flat ? tint.WithAlpha(tint.A * q.Color.A) : q.Color * tint;
-                var r = q.Rect;
-                var uv = q.Uv;
-                var v = 4 * i;
-                _vertices[v] = new Vertex(Vector2.Transform(new Vector2(r.XMin, r.YMin), world), new Vector2(uv.XMin, uv.YMin), color);
-                _vertices[v + 1] = new Vertex(Vector2.Transform(new Vector2(r.XMax, r.YMin), world), new Vector2(uv.XMax, uv.YMin), color);
-                _vertices[v + 2] = new Vertex(Vector2.Transform(new Vector2(r.XMax, r.YMax), world), new Vector2(uv.XMax, uv.YMax), color);
-                _vertices[v + 3] = new Vertex(Vector2.Transform(new Vector2(r.XMin, r.YMax), world), new Vector2(uv.XMin, uv.YMax), color);
-            }
-            context.DrawTriangles(_vertices.AsSpan(0, 4 * count), _indices.AsSpan(0, 6 * count), context.GlyphPage(page));
-            start = end;
-        }
-    }
-
-    private void EnsureBuffers(int quads)
-    {
-        if (_vertices.Length >= 4 * quads)
-            return;
-        var n = Math.Max(quads, Math.Max(64, _vertices.Length / 2));
-        _vertices = new Vertex[4 * n];
-        _indices = new ushort[6 * n];
-        for (var i = 0; i < n; i++)
-        {
-            var b = (ushort)(4 * i);
-            _indices[6 * i] = b;
-            _indices[6 * i + 1] = (ushort)(b + 1);
-            _indices[6 * i + 2] = (ushort)(b + 2);
-            _indices[6 * i + 3] = b;
-            _indices[6 * i + 4] = (ushort)(b + 2);
-            _indices[6 * i + 5] = (ushort)(b + 3);
-        }
-    }
-
-    private readonly record struct GlyphDraw(int Page, Rect Rect, Rect Uv, Color Color);
 }
