@@ -109,4 +109,20 @@ public sealed partial class ContentDesignTests : IDisposable
             Assert.NotEmpty(skill.cooldowns);
         }
     }
+
+    // Monster currencies drop only once their chance stat is above 0, and nothing but content raises it.
+    [Theory]
+    [InlineData("ClawCurrencyChanceDrop")]
+    [InlineData("ArcherCurrencyChanceDrop")]
+    [InlineData("WarriorCurrencyChanceDrop")]
+    [InlineData("MageCurrencyChanceDrop")]
+    [InlineData("BatCurrencyChanceDrop")]
+    public void TheTreeStartsTheDropsOfEveryMonsterCurrency(string stat)
+    {
+        Assert.Contains(DatabaseManager.MainTree!.TreeNodes, n =>
+        {
+            int i = n.GetNodeStat().FindIndex(s => s.VariableName == stat);
+            return i >= 0 && ExpressionEvaluator.Evaluate(n.NodeValueEquation![i], 1) > 0;
+        });
+    }
 }
