@@ -53,7 +53,7 @@ public sealed class SkillTreePanel : Behaviour
 
     public void Close()
     {
-        Tooltip.HideTooltip();
+        Creator.HideNodeTooltip();
         Node.SetActive(false);
     }
 
@@ -75,6 +75,7 @@ public sealed class SkillTreePanel : Behaviour
     public static SkillTreePanel Install(Scene scene)
     {
         SkillTreePanel panel = Build(scene, ShellUi.Canvas(scene), null, inMenu: true);
+        panel.Creator.UseSharedTooltip = true;
         MainMenusManager.RegisterPanel(UnlockableSystems.Tree, panel.Node);
         return panel;
     }

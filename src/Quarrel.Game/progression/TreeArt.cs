@@ -48,9 +48,9 @@ public sealed class TreeArt
         {
             c.FillSdf(new Rect(0, 0, 64, 64), p =>
             {
-                // A downward triangle over a short shaft.
-                float tri = MathF.Max(MathF.Abs(p.X - 32) * 0.87f + (p.Y - 6) * 0.5f - 26, 6 - p.Y);
-                float shaft = MathF.Max(MathF.Abs(p.X - 32) - 9, MathF.Max(30 - p.Y, p.Y - 60));
+                // Points down: a triangle with its tip at the bottom under a short shaft.
+                float tri = MathF.Max((MathF.Abs(p.X - 32) - 27 * (p.Y - 4) / 34) * 0.8f, MathF.Max(p.Y - 38, 4 - p.Y));
+                float shaft = MathF.Max(MathF.Abs(p.X - 32) - 9, MathF.Max(36 - p.Y, p.Y - 62));
                 return MathF.Min(tri, shaft);
             }, _ => Color.White);
         });

@@ -270,9 +270,9 @@ public sealed partial class TreeCreator
         RectTransform rect = arrow.Rect!;
         rect.SetAnchors(new Vector2(0.5f, 1));
         rect.Pivot = new Vector2(0.5f, 0);
-        rect.SizeDelta = new Vector2(56, 56);
-        rect.AnchoredPosition = new Vector2(0, 26);
-        arrowBob = rect.AnchoredYTo(46, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(rect);
+        rect.SizeDelta = new Vector2(52, 52);
+        rect.AnchoredPosition = new Vector2(0, 34);
+        arrowBob = rect.AnchoredYTo(52, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(rect);
         arrow.SetActive(false);
         arrowForFirstNode = arrow;
     }

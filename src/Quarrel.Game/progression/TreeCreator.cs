@@ -32,6 +32,45 @@ public sealed partial class TreeCreator : Behaviour
 
     public TreeTooltip? Tooltip { get; set; }
 
+    /// <summary>Show node tooltips in the game's shared tooltip when there is one (the panel's own one otherwise).</summary>
+    public bool UseSharedTooltip { get; set; }
+
+    private TooltipController? SharedTooltip => UseSharedTooltip ? UIManager.instance?.GlobalTooltip : null;
+
+    /// <summary>The node's tooltip beside its object.</summary>
+    public void ShowNodeTooltip(TreeNodeInfo node, Node nodeObject)
+    {
+        if (SharedTooltip is { } shared)
+        {
+            shared.treeState = treeState;
+            Vector3 p = nodeObject.Transform.Position;
+            shared.ShowTooltip(node, new Vector2(p.X, p.Y), 20);
+        }
+        else
+        {
+            Tooltip?.ShowTooltip(node, nodeObject, 20);
+        }
+    }
+
+    public void HideNodeTooltip()
+    {
+        if (SharedTooltip is { } shared)
+            shared.HideTooltip();
+        else
+            Tooltip?.HideTooltip();
+    }
+
+    public void AutoHideNodeTooltip(float seconds)
+    {
+        if (SharedTooltip is { } shared)
+            shared.RequestAutoHide(seconds);
+        else
+            Tooltip?.RequestAutoHide(seconds);
+    }
+
+    /// <summary>Whether a node tooltip is up.</summary>
+    public bool IsNodeTooltipShown => SharedTooltip is { } shared ? shared.IsShown : Tooltip?.IsShown ?? false;
+
     public Node? NodesParent { get; private set; }
 
     public Node? LinksParent { get; private set; }

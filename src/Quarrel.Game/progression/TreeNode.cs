@@ -109,7 +109,7 @@ public sealed class TreeNode : Behaviour, IPointerEnterHandler, IPointerExitHand
         if (refusalTooltipArmed)
             refusalTooltipArmed = false;
         else
-            treeCreator?.Tooltip?.HideTooltip();
+            treeCreator?.HideNodeTooltip();
         OnNodeHoverExit?.Invoke(this);
     }
 
@@ -142,17 +142,17 @@ public sealed class TreeNode : Behaviour, IPointerEnterHandler, IPointerExitHand
 
     private void UpdateTooltip()
     {
-        if (isHovering && nodeInfo != null && treeCreator?.Tooltip is { } tooltip)
-            tooltip.ShowTooltip(nodeInfo, Node, 20);
+        if (isHovering && nodeInfo != null)
+            treeCreator?.ShowNodeTooltip(nodeInfo, Node);
     }
 
     private void ShowTooltipOnRefusal()
     {
-        if (treeCreator?.Tooltip is not { } tooltip || nodeInfo == null)
+        if (treeCreator == null || nodeInfo == null)
             return;
         refusalTooltipArmed = true;
-        tooltip.ShowTooltip(nodeInfo, Node, 20);
-        tooltip.RequestAutoHide(refusalTooltipSeconds);
+        treeCreator.ShowNodeTooltip(nodeInfo, Node);
+        treeCreator.AutoHideNodeTooltip(refusalTooltipSeconds);
     }
 
     /// <summary>Squash, pop and settle; a bigger pop, a gold flash and an icon spin at the final level.</summary>

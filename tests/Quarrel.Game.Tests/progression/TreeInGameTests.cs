@@ -47,7 +47,8 @@ public sealed class TreeInGameTests
                 // Not enough gold yet: nothing is paid and the tooltip says why.
                 ClickNode(game, creator, FirstNode);
                 Assert.Equal(0, panel.State.GetNodeLevel(FirstNode));
-                Assert.True(panel.Tooltip.IsShown);
+                Assert.True(UIManager.instance!.GlobalTooltip!.IsShown);
+                Assert.True(creator.IsNodeTooltipShown);
 
                 PlayerManager.instance!.ChangeCurrency(Currencies.Gold, FirstNode.GetLevelCost(0, 1), false, false);
                 game.Seconds(0.1f);
