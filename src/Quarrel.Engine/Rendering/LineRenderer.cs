@@ -9,10 +9,7 @@ namespace Quarrel.Engine.Rendering;
 public sealed class LineRenderer : Renderer
 {
     private readonly StripBuilder _strip = new();
-    private Vector2[] _points = new Vector2[16];
-    private float[] _widths = new float[16];
-    private Color[] _colors = new Color[16];
-    private float[] _u = new float[16];
+    private readonly StripInput _input = new(16);
 
     public List<Vector3> Positions { get; } = new();
     /// <summary>Positions are world points; otherwise they follow the node's transform.</summary>
@@ -71,33 +68,25 @@ public sealed class LineRenderer : Renderer
     public StripBuilder BuildGeometry()
     {
         int n = Positions.Count;
-        if (_points.Length < n)
-        {
-            int cap = Math.Max(n, _points.Length * 2);
-            Array.Resize(ref _points, cap);
-            Array.Resize(ref _widths, cap);
-            Array.Resize(ref _colors, cap);
-            Array.Resize(ref _u, cap);
-        }
+        _input.EnsureCapacity(n);
         var m = Transform.LocalToWorld;
         float total = 0;
         for (int i = 0; i < n; i++)
         {
-            _points[i] = World(Positions[i], m);
+            _input[i] = World(Positions[i], m);
             if (i > 0)
-                total += Vector2.Distance(_points[i - 1], _points[i]);
+                total += Vector2.Distance(_input[i - 1], _input[i]);
         }
         float run = 0;
         for (int i = 0; i < n; i++)
         {
             if (i > 0)
-                run += Vector2.Distance(_points[i - 1], _points[i]);
+                run += Vector2.Distance(_input[i - 1], _input[i]);
             float t = total > 0 ? run / total : (n > 1 ? (float)i / (n - 1) : 0);
-            _u[i] = t;
-            _widths[i] = (StartWidth + (EndWidth - StartWidth) * t) * WidthMultiplier;
-            _colors[i] = ColorGradient?.Evaluate(t) ?? Color.LerpUnclamped(StartColor, EndColor, t);
+            _input.SetStyle(i, t, (StartWidth + (EndWidth - StartWidth) * t) * WidthMultiplier,
+                ColorGradient?.Evaluate(t) ?? Color.LerpUnclamped(StartColor, EndColor, t));
         }
-        _strip.Build(_points.AsSpan(0, n), _widths.AsSpan(0, n), _colors.AsSpan(0, n), _u.AsSpan(0, n), Loop, CornerVertices, CapVertices);
+        _input.Build(_strip, n, Loop, CornerVertices, CapVertices);
         return _strip;
     }
 

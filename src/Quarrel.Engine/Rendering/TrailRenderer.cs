@@ -24,10 +24,7 @@ public sealed class TrailRenderer : Renderer
     private Vector2 _head;
     private double _now;
     private bool _hadPoints;
-    private Vector2[] _points = new Vector2[33];
-    private float[] _widths = new float[33];
-    private Color[] _colors = new Color[33];
-    private float[] _u = new float[33];
+    private readonly StripInput _input = new(33);
     private TrailSystem? _system;
 
     /// <summary>Seconds a point lives.</summary>
@@ -137,26 +134,17 @@ public sealed class TrailRenderer : Renderer
     public StripBuilder BuildGeometry()
     {
         int n = PositionCount;
-        if (_points.Length < n)
-        {
-            int cap = Math.Max(n, _points.Length * 2);
-            Array.Resize(ref _points, cap);
-            Array.Resize(ref _widths, cap);
-            Array.Resize(ref _colors, cap);
-            Array.Resize(ref _u, cap);
-        }
+        _input.EnsureCapacity(n);
         float life = MathF.Max(Time, 1e-6f);
         for (int i = 0; i < n; i++)
         {
-            _points[i] = GetPosition(i);
+            _input[i] = GetPosition(i);
             double born = i < _count ? _ring[(_start + i) % _ring.Length].Born : _now;
             // t is 0 at the head and 1 where a point dies.
             float t = Math.Clamp((float)((_now - born) / life), 0f, 1f);
-            _u[i] = t;
-            _widths[i] = (StartWidth + (EndWidth - StartWidth) * t) * WidthMultiplier;
-            _colors[i] = ColorGradient.Evaluate(t);
+            _input.SetStyle(i, t, (StartWidth + (EndWidth - StartWidth) * t) * WidthMultiplier, ColorGradient.Evaluate(t));
         }
-        _strip.Build(_points.AsSpan(0, n), _widths.AsSpan(0, n), _colors.AsSpan(0, n), _u.AsSpan(0, n), false, CornerVertices, CapVertices);
+        _input.Build(_strip, n, false, CornerVertices, CapVertices);
         return _strip;
     }
 
