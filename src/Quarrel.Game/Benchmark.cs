@@ -29,6 +29,9 @@ internal static class Benchmark
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"bench render={r.Mode}: {r.Frames} frames in {r.Seconds:F3} s, {r.FramesPerSecond:F0} frames/s, {r.BytesPerFrame:F1} bytes allocated/frame"));
         }
+        var b = BattleBenchmark.Measure(frames, args.Seed ?? 7);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench battle: {b.Frames} frames in {b.Seconds:F3} s, {b.FramesPerSecond:F0} frames/s, {b.BytesPerFrame:F1} bytes allocated/frame, {b.Projectiles} projectiles, {b.Enemies} enemies"));
         return 0;
     }
 

@@ -12,7 +12,7 @@ namespace Quarrel.Game;
 public sealed class BattlefieldWalls : Behaviour, ILateUpdate
 {
     public float RightMargin = 260f;
-    public float GroundY = -380f;
+    public float GroundY = -60f;
 
     private Transform? _right;
     private Transform? _ground;
@@ -42,6 +42,7 @@ public sealed class BattlefieldWalls : Behaviour, ILateUpdate
         var c = cam.Transform.Position;
         float halfW = cam.OrthographicSize * cam.Aspect;
         _right.Position = new Vector3(c.X + halfW + RightMargin + 60, c.Y, 0);
-        _ground.Position = new Vector3(c.X, GroundY - 60, 0);
+        float ground = MathF.Min(GroundY, (HeroTargets.Field?.BandY.Min ?? GroundY) - 60);
+        _ground.Position = new Vector3(c.X, ground - 60, 0);
     }
 }

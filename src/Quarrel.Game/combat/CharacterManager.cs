@@ -18,6 +18,7 @@ public sealed partial class CharacterManager : Behaviour, IUpdate, IRunHero, IHe
 {
     public const float nonShotSkillsInterval = 0.5f;
     public const float BuffVFXFadeTimeout = 4f;
+    public const float FeetBelowGroundLine = 16f;
 
     public static CharacterManager? instance { get; private set; }
 
@@ -67,6 +68,13 @@ public sealed partial class CharacterManager : Behaviour, IUpdate, IRunHero, IHe
         GameHost.AddResetHook(ResetStatics);
         PlayerTransform = Transform;
         CombatLayers.EnsureDefined();
+        if (ParallaxManager.instance is { } ground)
+        {
+            // The hero stands on the backdrops' ground line.
+            float y = ground.MiddleOfGroundYPos - FeetBelowGroundLine;
+            PlayerStartPosition.Y = y;
+            NoSpawnArcherPosition.Y = y;
+        }
         RetireStandIn();
         if (Node.FindChild("GFX") == null)
             BuildBody();

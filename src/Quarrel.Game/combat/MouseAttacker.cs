@@ -61,6 +61,8 @@ public sealed partial class MouseAttacker : Behaviour, IUpdate, IRunTapAttacks, 
         mouseProjectile ??= DatabaseManager.ProjectileDict.GetValueOrDefault("Archer_Normal_Mouse");
         if (ObjectPooler.instance is { } pool && !pool.ObjectsToBePooled.ContainsKey(MouseAttackInstance.PoolName))
             pool.AddLatePool(MouseAttackInstance.PoolName, new Template(MouseAttackInstance.PoolName, MouseAttackInstance.Build));
+        FitBandToBattlefield();
+        currentMagazineCount = GetMaxMagazineSize();
         BuildDisplay();
         ClickTutorialGO?.SetActive(!CharacterManager.IsArcherSpawned);
         autoAttackTimer = 0;
@@ -72,6 +74,24 @@ public sealed partial class MouseAttacker : Behaviour, IUpdate, IRunTapAttacks, 
     {
         if (instance == this)
             ResetStatics();
+    }
+
+    // Taps count over the ground and the enemies' band, and up to the height enemies fly at.
+    private void FitBandToBattlefield()
+    {
+        float ground = ParallaxManager.instance?.MiddleOfGroundYPos ?? float.NaN;
+        var band = EnemiesManager.instance?.MinMaxYPos;
+        if (float.IsNaN(ground) && band == null)
+            return;
+        float low = band != null ? (float)band.MinimumValue : ground;
+        float high = band != null ? (float)band.MaximumValue : ground;
+        if (!float.IsNaN(ground))
+        {
+            low = MathF.Min(low, ground);
+            high = MathF.Max(high, ground);
+        }
+        MinY = low - 90;
+        MaxY = high + 260;
     }
 
     private static void ResetStatics()

@@ -42,8 +42,9 @@ internal sealed class HeroGame : IDisposable
         throw new FileNotFoundException("fixture save not found", name);
     }
 
-    public TrainingTarget Spawn(float x, float y = -300, double health = 1_000_000) =>
-        TrainingTarget.Spawn(Game.Host.Scene, Field, new Vector2(x, y), health);
+    /// <summary>A target standing at x, on the hero's ground unless a height is given.</summary>
+    public TrainingTarget Spawn(float x, float? y = null, double health = 1_000_000) =>
+        TrainingTarget.Spawn(Game.Host.Scene, Field, new Vector2(x, y ?? Hero.PlayerStartPosition.Y), health);
 
     public void Seconds(float s) => Game.Seconds(s);
 

@@ -17,8 +17,9 @@ public sealed class ProjectileTests
         RunManager.instance!.runState = RunState.Ended;
         g.SetStat("AttackPierceCount", pierce);
         var line = new[] { g.Spawn(300), g.Spawn(420), g.Spawn(540), g.Spawn(660) };
-        var from = new Vector2(100, -240);
-        ProjectilesManager.instance!.FireProjectile(from, new Vector2(700, -240), Arrow, MultipleProjectileFormation.GMP, 1, 0, true, 1.0, false);
+        float y = line[0].GetPosition(false).Y;
+        var from = new Vector2(100, y);
+        ProjectilesManager.instance!.FireProjectile(from, new Vector2(700, y), Arrow, MultipleProjectileFormation.GMP, 1, 0, true, 1.0, false);
         g.Seconds(1);
         Assert.Equal(expectedHit, line.Count(t => t.Hits.Count == 1));
         Assert.All(line.Take(expectedHit), t => Assert.Single(t.Hits));
@@ -34,8 +35,8 @@ public sealed class ProjectileTests
         Assert.NotNull(lone);
         Assert.True(lone!.isDead);
 
-        g.Spawn(1500);
-        pm.FireProjectile(new Vector2(0, -240), new Vector2(1500, -240), Arrow, MultipleProjectileFormation.GMP, 3, 0, true, 1.0, false);
+        float y = g.Spawn(1500).GetPosition(false).Y;
+        pm.FireProjectile(new Vector2(0, y), new Vector2(1500, y), Arrow, MultipleProjectileFormation.GMP, 3, 0, true, 1.0, false);
         Assert.Equal(3, pm.ActiveCount);
         pm.DestroyAllProjectiles(false);
         Assert.Equal(0, pm.ActiveCount);
@@ -49,10 +50,10 @@ public sealed class ProjectileTests
     {
         using var g = HeroGame.Start();
         var pm = ProjectilesManager.instance!;
-        g.Spawn(2500);
+        float y = g.Spawn(2500).GetPosition(false).Y;
         int before = pm.LaunchedCount;
-        var start = new Vector2(0, -240);
-        pm.FireProjectile(start, new Vector2(2500, -240), Vector2.UnitX, Arrow, MultipleProjectileFormation.GMP, count, 0, true, float.NaN, 1.0, false);
+        var start = new Vector2(0, y);
+        pm.FireProjectile(start, new Vector2(2500, y), Vector2.UnitX, Arrow, MultipleProjectileFormation.GMP, count, 0, true, float.NaN, 1.0, false);
         Assert.Equal(count, pm.LaunchedCount - before);
         var angles = pm.AllProjectiles.Values.Where(p => !p.isDead).Select(p => Normal(FunctionsNeeded.CalculateAngle(p.AccPM!.MyDirection, false))).OrderDescending().ToList();
         var expected = offsets.Select(Normal).OrderDescending().ToList();

@@ -1,0 +1,15 @@
+namespace Quarrel.Game.Tests.Combat;
+
+[Collection("Game")]
+public sealed class BattleBenchmarkTests
+{
+    [Fact]
+    public void A_busy_battle_runs_headless_faster_than_real_time_with_volleys_and_tap_rain()
+    {
+        var r = BattleBenchmark.Measure(frames: 600);
+        Assert.True(r.FramesPerSecond > 120, r.FramesPerSecond + " frames/s");
+        // Ten seconds of a fast archer, 3-second volleys of eight and three arrows a second from the taps.
+        Assert.True(r.Projectiles > 60, r.Projectiles + " projectiles");
+        Assert.True(r.Enemies >= 4, r.Enemies + " enemies");
+    }
+}
