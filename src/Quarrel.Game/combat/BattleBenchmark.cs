@@ -68,6 +68,9 @@ internal static class BattleBenchmark
         var s = data.stats ?? throw new InvalidOperationException("no stat sheet");
         void Set(string stat, double v) => s.ChangeAStat(stat, StatsProperties.SetFlatOnly, v, true);
         Set("IsArcherSpawned", 10);
+        // The pack fights back; the archer outlasts it.
+        Set("Health", 1e12);
+        PlayerManager.instance?.RefereshHealth();
         Set("PlayerAttackSpeed", 2);
         Set("Multishot_NumberOfProjectiles", 8);
         Set("Multishot_Cooldown", 3);

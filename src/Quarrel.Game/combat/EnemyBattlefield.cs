@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quarrel.Engine;
 using Quarrel.Engine.Physics;
 
 namespace Quarrel.Game;
@@ -59,7 +58,7 @@ public sealed class EnemyBattlefield : IHeroBattlefield
         return t;
     }
 
-    /// <summary>One enemy; hits land on its stat sheet until the enemies take hits themselves.</summary>
+    /// <summary>One enemy: its centre, health and hit intake are the enemy's own.</summary>
     private sealed class EnemyTarget(EnemySelfer e) : IHeroTarget
     {
         public int EnemyHashcode => e.EnemyHashcode;
@@ -72,32 +71,9 @@ public sealed class EnemyBattlefield : IHeroBattlefield
 
         public double CurrentHealth => e.myStats.CurrentHealth;
 
-        public Vector2 GetPosition(bool isRandomize)
-        {
-            var c = e.MyCenterTrans?.Position ?? e.Transform.Position;
-            var p = new Vector2(c.X, c.Y);
-            return isRandomize ? p + FunctionsNeeded.GetRandomDirection() * 20 * GameRandom.Value : p;
-        }
+        public Vector2 GetPosition(bool isRandomize) => e.GetPosition(isRandomize);
 
-        public void DealDamage(int numberOfHits, DamageData DataOfDamage, bool isPlayArrowHitSound)
-        {
-            if (e.isDead || e.isInvulnerable)
-                return;
-            if (isPlayArrowHitSound && e.enemyType != EnemyType.RunPortal)
-                CombatEffects.PlaySound("ArrowHitSound");
-            e.myStats.CurrentHealth = e.myStats.StoredCurrentHealth - DataOfDamage.DamageAmount * Math.Max(1, numberOfHits);
-            e.RefreshHealthBar(false);
-            if (e.myStats.StoredCurrentHealth > 0)
-                return;
-            e.isDead = true;
-            e.RaiseOnDeath();
-            bool portal = e.enemyType == EnemyType.RunPortal;
-            EnemiesManager.instance?.EnemyDied(e.EnemyHashcode, false);
-            if (!portal)
-                PlayerManager.instance?.MonsterDiedGiveRewards(e.Transform.Position, e.enemyType, e.SkinID, DataOfDamage.additionalInfo, e.isPortalSummoned);
-            e.DeathAnimationFinished(false, false);
-            if (portal)
-                RunManager.instance?.RunPortalDied(false);
-        }
+        public void DealDamage(int numberOfHits, DamageData DataOfDamage, bool isPlayArrowHitSound) =>
+            e.DealDamage(numberOfHits, DataOfDamage, isPlayArrowHitSound);
     }
 }

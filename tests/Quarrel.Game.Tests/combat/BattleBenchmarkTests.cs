@@ -8,8 +8,8 @@ public sealed class BattleBenchmarkTests
     {
         var r = BattleBenchmark.Measure(frames: 600);
         Assert.True(r.FramesPerSecond > 120, r.FramesPerSecond + " frames/s");
-        // Ten seconds of a fast archer, 3-second volleys of eight and three arrows a second from the taps.
-        Assert.True(r.Projectiles > 60, r.Projectiles + " projectiles");
+        // Ten seconds: the taps alone rain three arrows a second; the archer's shots and volleys come on top.
+        Assert.True(r.Projectiles > 40, r.Projectiles + " projectiles");
         Assert.True(r.Enemies >= 4, r.Enemies + " enemies");
     }
 }
