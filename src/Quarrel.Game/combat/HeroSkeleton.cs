@@ -62,7 +62,7 @@ public static class HeroSkeleton
         d.AddBone("head", "torso", 2, HeroBodyArt.TorsoHeight - 22);
         d.AddBone("quiver", "torso", -24, 44, 22);
         d.AddBone("cape", "torso", -14, 64);
-        d.AddBone("bowArm", "torso", 8, 56, -70);
+        d.AddBone("bowArm", "torso", 8, 56, -40);
         d.AddBone("bowFore", "bowArm", HeroBodyArt.UpperArmLength, 0, 0);
         d.AddBone("bow", "bowFore", HeroBodyArt.ForearmLength - 4, 0, 0);
         d.AddBone("drawArm", "torso", 0, 58, -100);
