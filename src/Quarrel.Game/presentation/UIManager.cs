@@ -5,7 +5,7 @@ namespace Quarrel.Game;
 /// <summary>
 /// Owner of the one shared tooltip that every panel explains itself in. (The currencies bar joins it here.)
 /// </summary>
-public sealed class UIManager : Behaviour
+public sealed partial class UIManager : Behaviour
 {
     public static UIManager? instance { get; private set; }
 
@@ -21,11 +21,14 @@ public sealed class UIManager : Behaviour
         }
         instance = this;
         GlobalTooltip ??= TooltipController.Create(ShellUi.Canvas(Node.Scene), "GlobalTooltip");
+        BuildCurrenciesBar();
     }
 
     protected override void OnDestroy()
     {
         if (instance == this)
             instance = null;
+        if (GameOwners.CurrenciesBar == this)
+            GameOwners.CurrenciesBar = null;
     }
 }

@@ -1,0 +1,139 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Quarrel.Engine;
+using Quarrel.Engine.Core;
+using Quarrel.Engine.Text;
+using Quarrel.Engine.Timing;
+using Quarrel.Engine.UI;
+
+namespace Quarrel.Game;
+
+// The currencies bar: one rich-text line at the top with the damage, the gold and every battle currency gained once,
+// and an invisible anchor on each currency's icon for the collected coins to fly to. Also counts the time played.
+public sealed partial class UIManager : IUpdate, ICurrenciesBar
+{
+    // Shown after the gold in this order once gained; the warrior's starts the second line.
+    private static readonly Currencies[] ShownAfterGold =
+    [
+        Currencies.PortalCurrency, Currencies.ClawCurrency, Currencies.ArcherCurrency, Currencies.WarriorCurrency,
+        Currencies.MageCurrency, Currencies.BatCurrency, Currencies.GuardianCurrency,
+    ];
+
+    private static readonly Dictionary<string, Currencies> ByName = Enum.GetValues<Currencies>().ToDictionary(c => c.ToString(), c => c, StringComparer.Ordinal);
+
+    private readonly Dictionary<Currencies, RectTransform> _anchors = new();
+    private int _placedLayout = -1;
+    private readonly StringBuilder _text = new();
+
+    /// <summary>The bar's text label.</summary>
+    public Label? GoldText { get; private set; }
+
+    private Image? _backing;
+
+    private void BuildCurrenciesBar()
+    {
+        GameOwners.CurrenciesBar = this;
+        if (GoldText == null)
+        {
+            Node canvas = ShellUi.Canvas(Node.Scene);
+            _backing = ShellUi.Image(canvas, "CurrenciesBar", ShellArt.Shared.Pill, new Color(0.05f, 0.06f, 0.12f, 0.55f));
+            _backing.RaycastTarget = false;
+            ShellUi.Place(_backing.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(900, 64));
+            Label label = ShellUi.Label(_backing.Node, "GoldText", "", 40, Color.White, HAlign.Center);
+            label.Bold = true;
+            label.Sprites = LootArt.Shared.Sprites;
+            label.OutlineWidth = 0.1f;
+            label.OutlineColor = new Color(0, 0, 0, 0.75f);
+            label.WordWrap = false;
+            label.RectTransform.StretchToParent();
+            GoldText = label;
+            foreach (Currencies c in Enum.GetValues<Currencies>())
+            {
+                RectTransform anchor = Node.Scene.CreateUINode("Target_" + c, label.Node).Rect!;
+                anchor.SetAnchors(Vector2.Zero);
+                anchor.Pivot = new Vector2(0.5f, 0.5f);
+                anchor.SizeDelta = new Vector2(40, 40);
+                _anchors[c] = anchor;
+            }
+        }
+        if (PlayerManager.instance is { } wallet)
+        {
+            foreach (Currencies c in Enum.GetValues<Currencies>())
+                wallet.Subscribe(c, CurrenciesTextManager);
+        }
+        CurrenciesTextManager();
+    }
+
+    /// <summary>The bar's text for the wallet as it stands.</summary>
+    public static string BuildCurrenciesText(StringBuilder? into = null)
+    {
+        StringBuilder b = into ?? new StringBuilder();
+        b.Clear();
+        double damage = playerData.instance.stats?.GetTotalDamage() ?? 0;
+        b.Append("<sprite name=Damage>").Append(damage.ToReadable());
+        b.Append(" <sprite name=Gold>").Append(PlayerManager.GetCurrency(Currencies.Gold).ToReadable());
+        CurrenciesBool? shown = playerData.instance.WasCurrencyShownBefore;
+        foreach (Currencies c in ShownAfterGold)
+        {
+            if (c == Currencies.WarriorCurrency)
+                b.Append('\n');
+            if (shown == null || !shown.TryGetValue(c, out bool on) || !on)
+                continue;
+            if (c != Currencies.WarriorCurrency)
+                b.Append(' ');
+            b.Append("<sprite name=").Append(c.ToString()).Append('>').Append(PlayerManager.GetCurrency(c).ToReadable());
+        }
+        return b.ToString();
+    }
+
+    public void CurrenciesTextManager()
+    {
+        if (GoldText == null)
+            return;
+        string text = BuildCurrenciesText(_text);
+        GoldText.Text = text;
+        // A second line grows the bar downwards.
+        if (_backing != null)
+        {
+            bool twoLines = text.AsSpan().TrimEnd().IndexOf('\n') >= 0 && !text.EndsWith('\n');
+            float width = MathF.Max(420, GoldText.PreferredWidth + 60);
+            _backing.RectTransform.SizeDelta = new Vector2(width, twoLines ? 112 : 64);
+        }
+        PlaceAnchors();
+    }
+
+    // Each anchor sits on its currency's icon in the laid-out text; a currency not shown points at the gold.
+    private void PlaceAnchors()
+    {
+        if (GoldText == null)
+            return;
+        _placedLayout = GoldText.LayoutCount;
+        foreach (RectTransform a in _anchors.Values)
+            a.Node.SetActive(false);
+        foreach (SpriteQuad q in GoldText.Layout.Sprites)
+        {
+            if (!ByName.TryGetValue(q.Name, out Currencies c) || !_anchors.TryGetValue(c, out RectTransform? a))
+                continue;
+            a.Node.SetActive(true);
+            a.AnchoredPosition = q.Rect.Center;
+        }
+        _placedLayout = GoldText.LayoutCount;
+    }
+
+    /// <summary>The counter a collected currency flies to: its icon on the bar, else the gold's.</summary>
+    public RectTransform? GetCurrencyTarget(Currencies currency)
+    {
+        if (_anchors.TryGetValue(currency, out RectTransform? a) && a.Node.ActiveSelf)
+            return a;
+        return _anchors.TryGetValue(Currencies.Gold, out RectTransform? g) ? g : null;
+    }
+
+    public void Update()
+    {
+        playerData.instance.SecondsPlayed_FullGame += Time.Delta;
+        // The label lays out again when its box settles or its text changes: keep the anchors on the icons.
+        if (GoldText != null && GoldText.LayoutCount != _placedLayout)
+            PlaceAnchors();
+    }
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Quarrel.Engine;
+using Quarrel.Engine.Core;
+using Quarrel.Engine.Rendering;
+using Quarrel.Engine.Timing;
+using Quarrel.Engine.Tweening;
+using Quarrel.Engine.UI;
+
+namespace Quarrel.Game;
+
+// Icons flying from the battlefield (or a panel) to their counter, with a pop, an arc, a spin and a punch on arrival.
+public sealed partial class LootDropManager
+{
+    private sealed class Flight
+    {
+        public required Image Icon;
+        public required RectTransform? Target;
+        public Vector2 Start;
+        public Vector2 Control;
+        public Vector2 End;
+        public float Clock;
+        public float Pop;
+        public float Move;
+        public float Fade;
+        public bool Sounded;
+        public bool IsSell;
+    }
+
+    private readonly List<Flight> _flights = new();
+
+    /// <summary>Icons flying now.</summary>
+    public int FlightCount => _flights.Count;
+
+    public void PlayCollectAnimation(Vector3 worldPosition, Currencies currency) =>
+        PlayCollectAnimation(worldPosition, LootTypeHelper.FromCurrency(currency), null);
+
+    public void PlayCollectAnimation(Vector3 worldPosition, LootType lootType, Camera? worldCameraOverride)
+    {
+        if (GetEntry(lootType) is not { spriteTemplate: { } sprite } entry)
+            return;
+        RectTransform? target = entry.targetUI?.Invoke();
+        if (LootTypeHelper.IsMiningLoot(lootType) && MainMenusManager.instance is { } menus && !menus.IsSystemCurrentlyShown(UnlockableSystems.Mining)
+            && menus.GetMenuButtonRect(UnlockableSystems.Mining) is { } button)
+            target = button;
+        if (target == null)
+            return;
+        PlayCollectAnimation_Internal(worldPosition, target, sprite, worldCameraOverride);
+    }
+
+    public void PlayCollectAnimationWithIcon(Vector3 worldPosition, Sprite? icon, RectTransform? targetUI, Camera? worldCameraOverride)
+    {
+        if (icon == null || targetUI == null)
+            return;
+        PlayCollectAnimation_Internal(worldPosition, targetUI, icon, worldCameraOverride);
+    }
+
+    private void PlayCollectAnimation_Internal(Vector3 worldPosition, RectTransform target, Sprite icon, Camera? worldCamera)
+    {
+        if (activeCollectAnims >= maxConcurrentCollectAnims)
+        {
+            PunchTarget(target);
+            return;
+        }
+        if (canvas == null || canvas.IsDestroyPending)
+            return;
+        Camera? camera = worldCamera ?? mainCamera ?? Camera.Main;
+        if (camera == null)
+            return;
+        Vector3 s = camera.WorldToScreen(worldPosition);
+        Vector2 end = CentreOf(target);
+        Flight f = NewFlight(icon, target, new Vector2(s.X, s.Y), end);
+        f.Control = (f.Start + end) / 2 + new Vector2(0, arcHeight * ScaleOfCanvas());
+        f.Pop = 0.1f * animationDuration;
+        f.Move = 0.9f * animationDuration;
+        f.Fade = fadeAtEnd ? 0.3f * f.Move : 0;
+        f.Icon.Transform.LocalScale = new Vector3(startScale, startScale, 1);
+    }
+
+    /// <summary>A currency's icon flies from a UI point to its counter (a sale); the seller pays.</summary>
+    public void PlayUISellAnimation(Vector3 uiStartPosition, Currencies currency)
+    {
+        if (GetEntry(LootTypeHelper.FromCurrency(currency)) is not { spriteTemplate: { } sprite } entry || entry.targetUI?.Invoke() is not { } target)
+            return;
+        if (canvas == null || canvas.IsDestroyPending)
+            return;
+        Vector2 s = new(uiStartPosition.X, uiStartPosition.Y);
+        Vector2 e = CentreOf(target);
+        Flight f = NewFlight(sprite, target, s, e);
+        f.IsSell = true;
+        f.Control = (s + e) / 2 + new Vector2(0, 0.25f * Vector2.Distance(s, e));
+        f.Move = 0.45f;
+        var lift = f.Icon.Node.AddComponent<Canvas>();
+        lift.OverrideSorting = true;
+        lift.SortingLayer = "UI";
+        lift.SortingOrder = 1000;
+    }
+
+    private Flight NewFlight(Sprite icon, RectTransform target, Vector2 start, Vector2 end)
+    {
+        Node node = Node.Scene.CreateUINode("LootFlyIcon", canvas);
+        var image = node.AddComponent<Image>();
+        image.Sprite = icon;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        RectTransform rt = node.Rect!;
+        rt.SetAnchors(new Vector2(0.5f, 0.5f));
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = new Vector2(iconFlySize, iconFlySize);
+        node.Transform.Position = new Vector3(start, 0);
+        activeCollectAnims++;
+        var f = new Flight { Icon = image, Target = target, Start = start, End = end };
+        _flights.Add(f);
+        return f;
+    }
+
+    public void Update()
+    {
+        if (_flights.Count == 0)
+            return;
+        float dt = Time.Delta;
+        for (int i = _flights.Count - 1; i >= 0; i--)
+        {
+            Flight f = _flights[i];
+            if (f.Icon.IsDestroyed)
+            {
+                _flights.RemoveAt(i);
+                activeCollectAnims = Math.Max(0, activeCollectAnims - 1);
+                continue;
+            }
+            f.Clock += dt;
+            if (Step(f))
+            {
+                _flights.RemoveAt(i);
+                activeCollectAnims = Math.Max(0, activeCollectAnims - 1);
+                if (f.IsSell)
+                    FXManager.instance?.PlayGeneralSound(GeneralSounds.gold_gain_one);
+                if (f.Target is { } t && !t.Node.IsDestroyPending && t.Node.ActiveInHierarchy)
+                    PunchTarget(t);
+                f.Icon.Node.Destroy();
+            }
+        }
+    }
+
+    // True when the flight is over.
+    private bool Step(Flight f)
+    {
+        Transform t = f.Icon.Transform;
+        if (f.IsSell)
+        {
+            float k = MathF.Min(1, f.Clock / f.Move);
+            t.Position = new Vector3(QuadraticBezier(f.Start, f.Control, f.End, Easing.Evaluate(Ease.InOutQuad, k)), 0);
+            float sc = 1 + (0.6f - 1) * Easing.Evaluate(Ease.InQuad, k);
+            t.LocalScale = new Vector3(sc, sc, 1);
+            return k >= 1;
+        }
+        if (f.Clock < f.Pop)
+        {
+            float sc = startScale + (midScale - startScale) * Easing.Evaluate(Ease.OutBack, f.Clock / f.Pop);
+            t.LocalScale = new Vector3(sc, sc, 1);
+            return false;
+        }
+        float m = f.Clock - f.Pop;
+        float u = MathF.Min(1, m / f.Move);
+        // The target may have moved (a bar re-laid out) since the start: follow it.
+        if (f.Target is { } target && !target.Node.IsDestroyPending)
+            f.End = CentreOf(target);
+        t.Position = new Vector3(QuadraticBezier(f.Start, f.Control, f.End, Easing.Evaluate(moveEase, u)), 0);
+        float scale = midScale + (endScale - midScale) * Easing.Evaluate(Ease.InQuad, u);
+        t.LocalScale = new Vector3(scale, scale, 1);
+        if (rotationAmount != 0)
+            t.LocalRotation = rotationAmount * Easing.Evaluate(Ease.OutQuad, u);
+        if (!f.Sounded && m >= f.Move / 2)
+        {
+            f.Sounded = true;
+            FXManager.instance?.PlayGeneralSound(GeneralSounds.gold_gain_one);
+        }
+        if (f.Fade > 0)
+        {
+            float fadeStart = 0.9f * f.Move;
+            float a = m <= fadeStart ? 1 : MathF.Max(0, 1 - (m - fadeStart) / f.Fade);
+            Color c = f.Icon.Color;
+            f.Icon.Color = new Color(c.R, c.G, c.B, a);
+            return m >= fadeStart + f.Fade;
+        }
+        return m >= f.Move;
+    }
+
+    private void PunchTarget(RectTransform target)
+    {
+        if (punchScale <= 0)
+            return;
+        Transform t = target.Node.Transform;
+        Tweens.Complete(t);
+        Tweens.Punch(() => t.LocalScale, v => t.LocalScale = v, new Vector3(punchScale, punchScale, punchScale), 0.25f, 6, 0.5f).SetTarget(t);
+    }
+
+    private static Vector2 CentreOf(RectTransform rt)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.GetWorldCorners(c);
+        return new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2);
+    }
+
+    private float ScaleOfCanvas() => canvas?.Transform.LossyScale.X is > 0 and var s ? s : 1;
+}

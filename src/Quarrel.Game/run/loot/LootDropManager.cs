@@ -1,0 +1,233 @@
+using System.Numerics;
+using Quarrel.Engine;
+using Quarrel.Engine.Core;
+using Quarrel.Engine.Platform;
+using Quarrel.Engine.Rendering;
+using Quarrel.Engine.Tweening;
+using Quarrel.Engine.UI;
+
+namespace Quarrel.Game;
+
+/// <summary>
+/// Spawns every pickup of the battlefield (kill coins, the portal's prize, potions, chest contents) and flies the
+/// collected icons to the currencies bar or the menus. Spawners fix the amounts; this only carries them.
+/// </summary>
+public sealed partial class LootDropManager : Behaviour, IUpdate, ILootDrops, IRunLoot
+{
+    public static LootDropManager? instance { get; private set; }
+
+    public Node? canvas;
+    public Camera? mainCamera;
+    public List<LootAnimationEntry> lootEntries = new();
+    public float animationDuration = 0.6f;
+    public float startScale = 1;
+    public float midScale = 1.3f;
+    public float endScale = 0.2f;
+    public float arcHeight = 150;
+    public Ease moveEase = Ease.InQuad;
+    public float rotationAmount = 720;
+    public bool fadeAtEnd = true;
+    public float punchScale = 0.15f;
+    public int maxConcurrentCollectAnims = 15;
+    public int activeCollectAnims;
+    public float playerPickupRadius = 80;
+    public float mousePickupRadius = 40;
+    public Node? dropsParent;
+    public Template? genericWorldDropTemplate;
+    public float iconDropWorldSize = 35;
+    public float iconFlySize = 70;
+    public float beamYOffset = 30;
+    public readonly Dictionary<LootType, LootAnimationEntry> lootMap = new();
+
+    private readonly HashSet<LootType> _warnedUnspawnable = new();
+
+    public void AwakeMe()
+    {
+        if (instance is not null && instance != this && !instance.IsDestroyed)
+        {
+            Log.Warning("Destroyed Instance", this);
+            Node.Destroy();
+            return;
+        }
+        instance = this;
+        GameHost.AddResetHook(ResetStatics);
+        mainCamera ??= Camera.Main;
+        canvas ??= ShellUi.Canvas(Node.Scene);
+        dropsParent ??= Node;
+        if (lootEntries.Count == 0)
+            AddDefaultEntries();
+        genericWorldDropTemplate ??= new Template("LootIconDrop", scene => BuildWorldDrop(scene, LootType.Item));
+        lootMap.Clear();
+        foreach (LootAnimationEntry e in lootEntries)
+            lootMap.TryAdd(e.lootType, e);
+        GameOwners.LootDrops = this;
+        RunParticipants.Loot = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance != this)
+            return;
+        instance = null;
+        if (GameOwners.LootDrops == this)
+            GameOwners.LootDrops = null;
+        if (RunParticipants.Loot == this)
+            RunParticipants.Loot = null;
+    }
+
+    private static void ResetStatics()
+    {
+        instance = null;
+        LootDropSelfer.activeDrops.Clear();
+        ItemInventory.Reset();
+    }
+
+    // One row per loot type: a painted drop on the ground and a counter of the currencies bar to fly to.
+    private void AddDefaultEntries()
+    {
+        foreach (LootType type in Enum.GetValues<LootType>())
+        {
+            LootType t = type;
+            lootEntries.Add(new LootAnimationEntry
+            {
+                lootType = t,
+                spriteTemplate = LootArt.Shared.IconOf(t),
+                worldDropTemplate = new Template("LootDrop_" + t, scene => BuildWorldDrop(scene, t)),
+                targetUI = () => DefaultTarget(t),
+            });
+        }
+    }
+
+    private static RectTransform? DefaultTarget(LootType type)
+    {
+        if (LootTypeHelper.TryGetCurrency(type, out Currencies c))
+            return UIManager.instance?.GetCurrencyTarget(c);
+        if (type == LootType.HealthPotion)
+            return PlayerManager.instance?.HealthBarCanvasGO?.Rect;
+        return null;
+    }
+
+    /// <summary>The world drop: a soft glow "icon (1)" behind the "icon" sprite.</summary>
+    public static Node BuildWorldDrop(Scene scene, LootType type)
+    {
+        Node root = scene.CreateNode("LootDrop_" + type);
+        Node glow = scene.CreateNode("icon (1)", root);
+        var g = glow.AddComponent<SpriteRenderer>();
+        g.Sprite = LootArt.Shared.Glow;
+        Color accent = LootArt.AccentOf(type);
+        g.Color = new Color(accent.R, accent.G, accent.B, 0.5f);
+        glow.Transform.LocalScale = new Vector3(type == LootType.PortalCurrency ? 2.2f : 1.5f);
+        Node icon = scene.CreateNode("icon", root);
+        var r = icon.AddComponent<SpriteRenderer>();
+        r.Sprite = LootArt.Shared.IconOf(type);
+        // The prize is worth a level: it lies bigger than a coin.
+        float size = type switch { LootType.PortalCurrency => 1.5f, LootType.Gold => 0.85f, _ => 1f };
+        icon.Transform.LocalScale = new Vector3(size, size, 1);
+        return root;
+    }
+
+    public LootAnimationEntry? GetEntry(LootType lootType) => lootMap.GetValueOrDefault(lootType);
+
+    public Sprite? GetCollectSpriteTemplate(LootType lootType) => GetEntry(lootType)?.spriteTemplate;
+
+    public RectTransform? GetCollectTargetUI(LootType lootType) => GetEntry(lootType)?.targetUI?.Invoke();
+
+    /// <summary>
+    /// Spawns a drop that runs <paramref name="onCollect"/> with its amount when collected. A type that cannot be
+    /// spawned pays at once instead (with one warning per type), so nothing handed out is ever lost.
+    /// </summary>
+    public LootDropSelfer? SpawnDrop(Vector3 worldPosition, LootType lootType, double amount, Action<double>? onCollect,
+        EnemyType enemyType = EnemyType.Claw, Camera? overrideCamera = null, bool disablePlayerPickup = false,
+        Node? parentOverride = null, float? landingYOverride = null)
+    {
+        if (GetEntry(lootType)?.worldDropTemplate is not { } template)
+        {
+            if (_warnedUnspawnable.Add(lootType))
+                Log.Warning("[LootDropManager] No drop object for " + lootType + "; it is paid at once.");
+            onCollect?.Invoke(amount);
+            return null;
+        }
+        return Spawn(template, worldPosition, lootType, amount, onCollect, enemyType, overrideCamera, disablePlayerPickup, parentOverride, landingYOverride);
+    }
+
+    private LootDropSelfer Spawn(Template template, Vector3 worldPosition, LootType lootType, double amount, Action<double>? onCollect,
+        EnemyType enemyType, Camera? overrideCamera, bool disablePlayerPickup, Node? parentOverride, float? landingYOverride)
+    {
+        Node node = template.Build(Node.Scene);
+        Node? parent = parentOverride ?? dropsParent ?? Node;
+        if (parent != null && !parent.IsDestroyPending)
+            node.SetParent(parent, false);
+        node.Transform.Position = worldPosition;
+        node.Transform.LocalRotation = 0;
+        LootDropSelfer drop = node.GetComponent<LootDropSelfer>() ?? node.AddComponent<LootDropSelfer>();
+        drop.Initialize(lootType, amount, playerPickupRadius, mousePickupRadius, onCollect, enemyType, overrideCamera, disablePlayerPickup, landingYOverride);
+        return drop;
+    }
+
+    public LootDropSelfer? SpawnCurrencyDrop(Vector3 worldPosition, Currencies currency, double amount, EnemyType enemyType = EnemyType.Claw,
+        Camera? overrideCamera = null, bool disablePlayerPickup = false, Node? parentOverride = null, float? landingYOverride = null,
+        Action? onCollected = null) =>
+        SpawnDrop(worldPosition, LootTypeHelper.FromCurrency(currency), amount, a => PayCurrency(currency, a, onCollected), enemyType,
+            overrideCamera, disablePlayerPickup, parentOverride, landingYOverride);
+
+    // The spawner applied every multiplier already: the drop pays what it carries.
+    private static void PayCurrency(Currencies currency, double amount, Action? onCollected)
+    {
+        PlayerManager.instance?.ChangeCurrency(currency, amount, false, true);
+        onCollected?.Invoke();
+        if (currency == Currencies.PortalCurrency && RunManager.instance is { IsPortalPrizePending: true } run)
+            run.BeginLevelExit();
+    }
+
+    public LootDropSelfer? SpawnHealthPotionDrop(Vector3 worldPosition, double healAmount) =>
+        SpawnDrop(worldPosition, LootType.HealthPotion, healAmount, Heal);
+
+    private static void Heal(double amount)
+    {
+        if (playerData.instance.stats is not { } s)
+            return;
+        s.CurrentHealth = Math.Min(s.CurrentHealth + amount, s.GetTotalHealth());
+        PlayerManager.instance?.UpdateHealthBar();
+    }
+
+    /// <summary>An item for the inventory; a full inventory sells it for its price instead.</summary>
+    public LootDropSelfer? SpawnItemDrop(Vector3 worldPosition, ItemSavedData itemData) =>
+        SpawnDrop(worldPosition, LootType.Item, 1, _ => CollectItem(itemData));
+
+    private static void CollectItem(ItemSavedData item)
+    {
+        if (ItemInventory.TryAdd(item))
+            return;
+        PlayerManager.instance?.ChangeCurrency(Currencies.Gold, ItemInventory.SellPriceOf(item), false, true);
+    }
+
+    /// <summary>A drop showing its own icon (items, runes, scrolls) that flies to what the resolver names.</summary>
+    public LootDropSelfer? SpawnIconDrop(Vector3 worldPosition, Sprite? icon, Action<double>? onCollect, Func<RectTransform?>? flyTargetResolver,
+        LootType lootType = LootType.Item, float? landingYOverride = null)
+    {
+        Template? template = genericWorldDropTemplate ?? GetEntry(LootType.Gold)?.worldDropTemplate;
+        if (template == null)
+        {
+            onCollect?.Invoke(1);
+            return null;
+        }
+        LootDropSelfer drop = Spawn(template, worldPosition, lootType, 1, onCollect, EnemyType.Claw, null, false, null, landingYOverride);
+        drop.SetCustomCollectVisuals(icon, flyTargetResolver, iconDropWorldSize);
+        return drop;
+    }
+
+    bool ILootDrops.HasDropFor(Currencies currency) => GetEntry(LootTypeHelper.FromCurrency(currency))?.worldDropTemplate != null;
+
+    void ILootDrops.SpawnCurrencyDrop(Vector3 worldPosition, Currencies currency, double amount, EnemyType enemyType, Action? onCollected) =>
+        SpawnCurrencyDrop(worldPosition, currency, amount, enemyType, onCollected: onCollected);
+
+    void ILootDrops.SpawnHealthPotionDrop(Vector3 worldPosition, double healAmount) => SpawnHealthPotionDrop(worldPosition, healAmount);
+
+    public void CollectAllDrops() => LootDropSelfer.CollectAllDrops();
+
+    public static Vector2 QuadraticBezier(Vector2 start, Vector2 control, Vector2 end, float t)
+    {
+        float u = 1 - t;
+        return u * u * start + 2 * u * t * control + t * t * end;
+    }
+}
