@@ -216,7 +216,9 @@ public sealed partial class LootDropManager : Behaviour, IUpdate, ILootDrops, IR
         return drop;
     }
 
-    bool ILootDrops.HasDropFor(Currencies currency) => GetEntry(LootTypeHelper.FromCurrency(currency))?.worldDropTemplate != null;
+    // Every currency can be handed to the manager: one it cannot show is paid by it at once, the prize's level
+    // exit included, which a payment beside the manager would miss.
+    bool ILootDrops.HasDropFor(Currencies currency) => true;
 
     void ILootDrops.SpawnCurrencyDrop(Vector3 worldPosition, Currencies currency, double amount, EnemyType enemyType, Action? onCollected) =>
         SpawnCurrencyDrop(worldPosition, currency, amount, enemyType, onCollected: onCollected);

@@ -43,7 +43,7 @@ public sealed partial class LootDropSelfer
             return false;
         var landed = ores.Where(d => d.isIdleAnimationStarted).ToList();
         List<LootDropSelfer> pool = landed.Count > 0 ? landed : ores;
-        pool[Rng.Range(0, pool.Count)].Collect();
+        pool[GameRandom.Range(0, pool.Count)].Collect();
         return true;
     }
 

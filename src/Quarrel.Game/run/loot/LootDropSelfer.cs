@@ -79,12 +79,12 @@ public sealed partial class LootDropSelfer : Behaviour, IUpdate
 
         Vector3 p = Transform.Position;
         _start = p;
-        float r = Rng.Range(0f, 1f);
-        float s = Rng.Range(40f, 90f);
+        float r = GameRandom.Range(0f, 1f);
+        float s = GameRandom.Range(40f, 90f);
         float dx = r < 0.5f ? -s : s;
         if (enemyType == EnemyType.RunPortal)
-            dx = Rng.Range(-190f, -100f);
-        float h = Rng.Range(60f, 90f);
+            dx = GameRandom.Range(-190f, -100f);
+        float h = GameRandom.Range(60f, 90f);
         float yL = landingYOverride ?? p.Y;
         float d = p.Y - yL;
         float tu = 0.09f;
