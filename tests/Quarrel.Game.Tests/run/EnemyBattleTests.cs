@@ -106,6 +106,8 @@ public sealed class EnemyBattleTests
         Assert.Equal(1, deaths);
         Assert.False(b.Enemies.AliveEnemies_Selfers.ContainsKey(id));
         Assert.False(claw.MyCol!.Enabled);
+        // The rewards lie on the ground as drops until collected.
+        LootDropSelfer.CollectAllDrops();
         Assert.True(PlayerManager.GetCurrency(Currencies.Gold) > gold);
         Assert.True(PlayerManager.GetCurrency(Currencies.ClawCurrency) > claws);
 
@@ -144,6 +146,7 @@ public sealed class EnemyBattleTests
 
         Assert.Equal([1, 2, 3, 4, 4], paid);
         Assert.False(portal.isDead);
+        LootDropSelfer.CollectAllDrops();
         Assert.Equal(4 * perThreshold, PlayerManager.GetCurrency(Currencies.Gold) - gold0, perThreshold * 1e-6);
         Assert.InRange(portal.GetHealthPercentage(), 0f, 0.1f);
     }
