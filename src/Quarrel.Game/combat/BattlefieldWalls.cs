@@ -12,7 +12,8 @@ namespace Quarrel.Game;
 public sealed class BattlefieldWalls : Behaviour, ILateUpdate
 {
     public float RightMargin = 260f;
-    public float GroundY = -60f;
+    // Below the enemies' band and the view, so only arrows that missed everything reach it.
+    public float GroundY = -560f;
 
     private Transform? _right;
     private Transform? _ground;
@@ -42,7 +43,7 @@ public sealed class BattlefieldWalls : Behaviour, ILateUpdate
         var c = cam.Transform.Position;
         float halfW = cam.OrthographicSize * cam.Aspect;
         _right.Position = new Vector3(c.X + halfW + RightMargin + 60, c.Y, 0);
-        float ground = MathF.Min(GroundY, (HeroTargets.Field?.BandY.Min ?? GroundY) - 60);
+        float ground = MathF.Min(GroundY, (HeroTargets.Field?.BandY.Min ?? GroundY) - 120);
         _ground.Position = new Vector3(c.X, ground - 60, 0);
     }
 }
