@@ -66,7 +66,7 @@ public sealed class SkillTreePanel : Behaviour
     }
 
     /// <summary>Extra height of the panel above the menu bar's panel area, so that the tree's rows fit.</summary>
-    public const float ExtraHeightInMenu = 110;
+    public const float ExtraHeightInMenu = 40;
 
     /// <summary>
     /// Builds the panel into the game's scene and hands it to the menu bar as the Tree system's panel. The tree is

@@ -122,27 +122,27 @@ public sealed partial class TreeCreator
         RectTransform br = badge.Rect!;
         br.SetAnchors(new Vector2(0.5f, 0));
         br.Pivot = new Vector2(0.5f, 0.5f);
-        br.SizeDelta = new Vector2(70, 30);
-        br.AnchoredPosition = new Vector2(0, 2);
-        Label levelText = AddLabel(badge, "LevelText", 21, HAlign.Center);
+        br.SizeDelta = new Vector2(64, 24);
+        br.AnchoredPosition = new Vector2(0, -2);
+        Label levelText = AddLabel(badge, "LevelText", 18, HAlign.Center);
         levelText.RectTransform.StretchToParent();
 
-        Label name = AddLabel(obj, "NameText", 19, HAlign.Center);
+        Label name = AddLabel(obj, "NameText", 18, HAlign.Center);
         RectTransform nr = name.RectTransform;
         nr.SetAnchors(new Vector2(0.5f, 1));
         nr.Pivot = new Vector2(0.5f, 0);
-        nr.SizeDelta = new Vector2(176, 24);
-        nr.AnchoredPosition = new Vector2(0, 6);
+        nr.SizeDelta = new Vector2(176, 20);
+        nr.AnchoredPosition = new Vector2(0, 2);
         name.OutlineWidth = 0.18f;
         name.OutlineColor = new Color(0, 0, 0, 0.85f);
         name.Text = LocalizerManager.GetTranslatedValue(TreeKeys.NameKey(info));
 
-        Label cost = AddLabel(obj, "CostText", 22, HAlign.Center);
+        Label cost = AddLabel(obj, "CostText", 19, HAlign.Center);
         RectTransform cr = cost.RectTransform;
         cr.SetAnchors(new Vector2(0.5f, 0));
         cr.Pivot = new Vector2(0.5f, 1);
-        cr.SizeDelta = new Vector2(220, 30);
-        cr.AnchoredPosition = new Vector2(0, -18);
+        cr.SizeDelta = new Vector2(176, 20);
+        cr.AnchoredPosition = new Vector2(0, -14);
         cost.OutlineWidth = 0.18f;
         cost.OutlineColor = new Color(0, 0, 0, 0.85f);
         return obj;
@@ -270,9 +270,9 @@ public sealed partial class TreeCreator
         RectTransform rect = arrow.Rect!;
         rect.SetAnchors(new Vector2(0.5f, 1));
         rect.Pivot = new Vector2(0.5f, 0);
-        rect.SizeDelta = new Vector2(52, 52);
-        rect.AnchoredPosition = new Vector2(0, 34);
-        arrowBob = rect.AnchoredYTo(52, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(rect);
+        rect.SizeDelta = new Vector2(48, 48);
+        rect.AnchoredPosition = new Vector2(0, 26);
+        arrowBob = rect.AnchoredYTo(40, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(rect);
         arrow.SetActive(false);
         arrowForFirstNode = arrow;
     }
