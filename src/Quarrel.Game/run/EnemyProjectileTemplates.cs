@@ -17,7 +17,7 @@ public static class EnemyProjectileTemplates
 
     private static readonly Dictionary<string, Look> Looks = new(StringComparer.Ordinal)
     {
-        ["EnemyArrow"] = new(true, new Color(0.93f, 0.86f, 0.72f), new Color(1f, 0.55f, 0.35f, 0.9f), 1f),
+        ["EnemyArrow"] = new(true, new Color(0.93f, 0.86f, 0.72f), new Color(1f, 0.55f, 0.35f, 0.9f), 1.3f),
         ["GuardianVolleyArrow"] = new(true, new Color(1f, 0.9f, 0.55f), new Color(1f, 0.7f, 0.25f, 0.9f), 1.2f),
         ["EnemyMageOrb"] = new(false, new Color(0.95f, 0.8f, 1f), new Color(0.7f, 0.3f, 1f, 0.9f), 1f),
         ["GuardianBatBolt"] = new(false, new Color(0.85f, 1f, 0.85f), new Color(0.35f, 0.95f, 0.55f, 0.9f), 1f),

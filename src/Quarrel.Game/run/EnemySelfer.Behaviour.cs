@@ -395,7 +395,7 @@ public sealed partial class EnemySelfer : IUpdate
     {
         if (myInfo is not { } info)
             return;
-        if (!string.IsNullOrEmpty(info.HitTargetGFXName) && FXManager.instance is { } fx)
+        if (!string.IsNullOrEmpty(info.HitTargetGFXName) && FXManager.instance is { } fx && EnemyHitEffects.Ensure(info.HitTargetGFXName))
             fx.SpawnGFX(info.HitTargetGFXName, new Vector3(victimCenter.X, victimCenter.Y, 100), info.HitTargetGFXDuration, Vector3.One, 0, true);
         if (!string.IsNullOrEmpty(info.HitTargetSFXName))
             PlaySound(info.HitTargetSFXName);

@@ -31,6 +31,8 @@ public sealed class EnemyBattleTests
         Assert.True(dealt >= expected - 1e-9, $"dealt {dealt}, one swing is {expected}");
         Assert.Equal(0, dealt % expected, 6);
         Assert.True(claw.isAttacking);
+        // The landed swing leaves its mark on the hero.
+        Assert.True(ObjectPooler.instance!.ContainsKey(claw.myInfo.HitTargetGFXName));
     }
 
     [Fact]
