@@ -47,6 +47,8 @@ internal sealed class BattleGame : IDisposable
             RunParticipants.Hero = hero;
         }));
         CharacterManager.instance?.Node.SetActive(false);
+        // The archer would hand the battlefield to the hero's side on its first frame; the walls follow its band.
+        HeroTargets.Field ??= new EnemyBattlefield(EnemiesManager.instance!);
         playerData.instance.MonstersLevel = level;
         playerData.instance.stats!.ChangeAStat("IsArcherSpawned", StatsProperties.Flat, 10, true);
         var battle = new BattleGame(game, hero!);
