@@ -30,6 +30,7 @@ public static class Program
         host.StepFrames(options.Frames ?? DefaultHeadlessFrames, GameBoot.FrameDelta);
         if (options.Screenshot is not null)
             Log.Warning("Screenshots need the window; none was written headless.");
+        Console.Out.WriteLine(RunSummary.Line(host.Clock.NowPrecise));
         return 0;
     }
 

@@ -22,6 +22,10 @@ public sealed partial class UIManager : Behaviour
         instance = this;
         GlobalTooltip ??= TooltipController.Create(ShellUi.Canvas(Node.Scene), "GlobalTooltip");
         BuildCurrenciesBar();
+        if (RunProgressBar.instance == null)
+            RunProgressBar.Create(Node.Scene);
+        if (RunAnnouncements.instance == null)
+            RunAnnouncements.Create(Node.Scene);
     }
 
     protected override void OnDestroy()

@@ -1,0 +1,14 @@
+using System.Globalization;
+
+namespace Quarrel.Game;
+
+/// <summary>The one line a headless run ends with, so that it can be judged from outside.</summary>
+public static class RunSummary
+{
+    public static string Line(double gameSeconds)
+    {
+        playerData d = playerData.instance;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"summary: level {d.MonstersLevel}, wallet {PlayerManager.GetCurrency(Currencies.Gold):0} gold {PlayerManager.GetCurrency(Currencies.PortalCurrency):0} portal, kills {d.TotalMonstersKilled_FullGame}, deaths {d.TotalDeaths_FullGame}, game time {gameSeconds:0.0} s");
+    }
+}

@@ -1,0 +1,85 @@
+using Quarrel.Engine.Timing;
+using Quarrel.Game.Tests.Combat;
+
+namespace Quarrel.Game.Tests.run;
+
+[Collection("Game")]
+public sealed class RunScreenTests
+{
+    private static (TestGame Game, StandInHero Hero) Boot(int level)
+    {
+        StandInHero? hero = null;
+        var game = TestGame.Start(beforeBuild: host => host.Scene.Load(scene =>
+        {
+            hero = scene.CreateNode("StandInHero").AddComponent<StandInHero>();
+            RunParticipants.Hero = hero;
+        }));
+        playerData.instance.MonstersLevel = level;
+        return (game, hero!);
+    }
+
+    [Theory]
+    [InlineData(19, "KingIsWatching_Text")]
+    [InlineData(22, "KingIsWatching2_Text")]
+    [InlineData(20, null)]
+    [InlineData(1, null)]
+    public void The_king_warning_follows_the_announcement_when_the_level_reached_becomes_20_or_23(int from, string? warning)
+    {
+        var (game, _) = Boot(from);
+        using var _game = game;
+        var run = RunManager.instance!;
+        var ann = RunAnnouncements.instance!;
+        game.Host.StepUntil(() => run.runState == RunState.Running, TestGame.Frame, 900, "the run starts");
+        run.RunPortalDied(false);
+        game.Seconds(1);
+        run.BeginLevelExit();
+        game.Host.StepUntil(() => ann.FinihsRunLevelText!.Node.ActiveSelf, TestGame.Frame, 1200, "the announcement shows");
+        Assert.Equal(from + 1, playerData.instance.MonstersLevel);
+        Assert.StartsWith(LocalizerManager.GetTranslatedValue("Lv_Text") + from, ann.FinihsRunLevelText!.Text, StringComparison.Ordinal);
+        game.Host.StepUntil(() => !ann.IsPlaying, TestGame.Frame, 2400, "the announcement and any warning end");
+        Assert.Equal(LocalizerManager.GetTranslatedValue("Lv_Text") + (from + 1), ann.FinihsRunLevelText.Text);
+        Assert.Equal(warning is null ? [] : [warning], ann.PlayedKingWarnings);
+        Assert.Equal(1f, Time.Scale);
+        Assert.False(ann.FinihsRunLevelText.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_banner_types_only_visible_characters_and_pauses_longer_after_punctuation()
+    {
+        var (game, _) = Boot(1);
+        using var _game = game;
+        var ann = RunAnnouncements.instance!;
+        Assert.Equal(6f, ann.DelayMultiplierAfter('!'));
+        Assert.Equal(6f, ann.DelayMultiplierAfter('\n'));
+        Assert.Equal(1f, ann.DelayMultiplierAfter('a'));
+        ann.PlayMenaceBanner("<color=#ff0000>Run!</color>", "DestroyItem", GeneralSounds.card_activation, -1, 0, -1, null);
+        game.Seconds(1.5f);
+        Assert.Equal(4, ann.GuardianAmbushText!.CharacterCount);
+        game.Seconds(3);
+        Assert.False(ann.IsPlaying);
+        Assert.False(ann.GuardianAmbushText.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_progress_bar_puts_one_marker_per_pack_at_i_over_packs_plus_one_and_fills_with_the_kills()
+    {
+        string dir = TestGame.NewDataDir();
+        File.Copy(HeroGame.FixturePath(HeroGame.RecruitedSave), Path.Combine(dir, "velQuarrel.su"));
+        using var game = TestGame.Start(7, dir);
+        var run = RunManager.instance!;
+        game.Host.StepUntil(() => run.runState == RunState.Running, TestGame.Frame, 900, "the run starts");
+        game.Host.StepFrames(2, TestGame.Frame);
+        var bar = RunProgressBar.instance!;
+        int packs = EnemiesManager.instance!.GetTotalRunPackCount();
+        Assert.True(packs > 0);
+        Assert.True(bar.runProgressBarGO!.ActiveSelf);
+        Assert.Equal(packs, bar.Milestones.Count);
+        for (int i = 0; i < packs; i++)
+            Assert.Equal((float)(i + 1) / (packs + 1), bar.Milestones[i].RectTransform.AnchorMin.X, 5);
+        Assert.Equal(0f, RunProgressBar.GetSectionBasedProgress());
+
+        run.RunPortalDied(false);
+        Assert.False(bar.runProgressBarGO.ActiveSelf);
+        Assert.Empty(bar.Milestones);
+    }
+}
