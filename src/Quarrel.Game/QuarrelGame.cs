@@ -51,8 +51,8 @@ public static class QuarrelGame
         var cam = camera.AddComponent<Camera>();
         cam.OrthographicSize = Screen.Height / 2f;
         cam.Background = new Color(0.22f, 0.38f, 0.72f);
-        // The view rests on the ground line of the backdrops, which sit around y = 30.
-        camera.Transform.Position = new Vector3(0, 350, -10);
+        // The ground line shows just above the menu bar and the open panel, the battle in the band above them.
+        camera.Transform.Position = new Vector3(0, BattlefieldLayout.CameraY(Screen.Height), -10);
     }
 
     // Effects and sounds come from the game's one pooler, their templates set on it as scene entries.

@@ -18,7 +18,7 @@ public sealed partial class CharacterManager : Behaviour, IUpdate, IRunHero, IHe
 {
     public const float nonShotSkillsInterval = 0.5f;
     public const float BuffVFXFadeTimeout = 4f;
-    public const float FeetBelowGroundLine = 16f;
+    public const float FeetBelowGroundLine = BattlefieldLayout.HeroFeetBelowGround;
 
     public static CharacterManager? instance { get; private set; }
 

@@ -10,7 +10,7 @@ namespace Quarrel.Game;
 /// </summary>
 public static class CombatEffects
 {
-    public static float GroundLineY => ParallaxManager.instance?.MiddleOfGroundYPos ?? 30f;
+    public static float GroundLineY => ParallaxManager.instance?.MiddleOfGroundYPos ?? BattlefieldLayout.GroundY;
 
     private static readonly HashSet<string> _broken = new(StringComparer.Ordinal);
 

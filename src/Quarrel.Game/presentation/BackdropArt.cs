@@ -71,7 +71,7 @@ internal sealed class BackdropArt
             new("Clouds", Make(PaintClouds(p, seed), mood + "Clouds", new Vector2(0.5f, 0), UnitsPerPixel), 0.05f, 430, -85),
             new("Hills", Make(PaintHills(p), mood + "Hills", new Vector2(0.5f, 0), UnitsPerPixel), 0.3f, -20, -80),
             new("Trees", Make(PaintTrees(mood, p, seed), mood + "Trees", new Vector2(0.5f, 0), UnitsPerPixel), 0.6f, -10, -70),
-            new("Ground", Make(PaintGround(p, seed), mood + "Ground", new Vector2(0.5f, 1f - 40f / 200f), UnitsPerPixel), 1f, 0, -60),
+            new("Ground", Make(PaintGround(p, seed), mood + "Ground", new Vector2(0.5f, 1f - 40f / GroundPixels), UnitsPerPixel), 1f, 0, -60),
         ];
     }
 
@@ -271,12 +271,16 @@ internal sealed class BackdropArt
         }
     }
 
+    // The soil reaches below the bottom of the view, which shows through the translucent panels.
+    private static int GroundPixels =>
+        40 + (int)MathF.Ceiling((BattlefieldLayout.DepthBelowGroundToCover() + 40) / UnitsPerPixel);
+
     private static PixelCanvas PaintGround(Palette p, int seed)
     {
         const int w = TilePixels;
-        var c = new PixelCanvas(w, 200);
+        var c = new PixelCanvas(w, GroundPixels);
         var rng = new SeededRandom(seed * 17);
-        float Top(float x) => 160 + Ridge(x, w, (2.5f, 9, 0.3f), (1.2f, 23, 1.7f));
+        float Top(float x) => GroundPixels - 40 + Ridge(x, w, (2.5f, 9, 0.3f), (1.2f, 23, 1.7f));
         c.FillBelow(Top, (x, y) =>
         {
             var depth = Top(x) - y;
@@ -290,7 +294,7 @@ internal sealed class BackdropArt
         for (var i = 0; i < 70; i++)
         {
             var x = rng.Range(0, w);
-            var y = rng.Range(8, 135);
+            var y = rng.Range(8, GroundPixels - 65);
             var r = rng.Range(2f, 5.5f);
             foreach (var dx in new[] { 0f, -w, w })
                 c.FillEllipse(new Vector2(x + dx, y), new Vector2(r * 1.4f, r), Color.Lerp(p.DirtDark, p.Dirt, rng.Range(0.1f, 0.5f)));

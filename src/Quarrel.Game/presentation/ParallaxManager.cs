@@ -18,7 +18,7 @@ public sealed partial class ParallaxManager : Behaviour, ILateUpdate
     public const float WaveRadiusParked = -1_000_000f;
 
     /// <summary>World y of the middle of the ground unless the scene sets another.</summary>
-    public const float DefaultGroundY = 30f;
+    public const float DefaultGroundY = BattlefieldLayout.GroundY;
 
     public static ParallaxManager? instance { get; private set; }
 

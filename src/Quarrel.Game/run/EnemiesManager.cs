@@ -21,11 +21,11 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies
     public readonly Dictionary<int, Transform> AliveEnemies_Transform = new();
 
     public int EnemyLayer;
-    public MinMax MinMaxYPos = new(-370, -296);
+    public MinMax MinMaxYPos = new(BattlefieldLayout.EnemyMinY, BattlefieldLayout.EnemyMaxY);
     public float FirstPackPosition = 1400;
     public float NoSpawnArcherPackPosition = 1800;
     public float GuardianPackPosition = 1500;
-    public float RunPortalYPosition = -288;
+    public float RunPortalYPosition = BattlefieldLayout.PortalY;
     public Routine? SpawnLevelCo;
     public float SpawnPackEvery_Distance = 2400;
     public const float MinPortalSummonTime = 1.0f;

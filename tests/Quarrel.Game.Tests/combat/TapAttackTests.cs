@@ -15,7 +15,7 @@ public sealed class TapAttackTests
         g.SetStat("MouseMagazineSize", 3);
         taps.ForceFillMagazineToMax();
         g.SetStat("NumberOfMouseProjectiles", 3);
-        var target = g.Spawn(600, -300, health: 1e12);
+        var target = g.Spawn(600, BattlefieldLayout.EnemyMinY, health: 1e12);
         Vector2 aim = target.GetPosition(false);
         var screen = Camera.Main!.WorldToScreen(new Vector3(aim, 0));
         int launched = ProjectilesManager.instance!.LaunchedCount;
