@@ -24,9 +24,9 @@ public sealed class DrawOrderTests : HostTest
         {
             RenderTestKit.AddCamera(scene);
             var x = 0f;
-            foreach (var spec in renderers.Split(' '))
+            foreach (var entry in renderers.Split(' '))
             {
-                var p = spec.Split(':');
+                var p = entry.Split(':');
                 RenderTestKit.AddSprite(scene, p[0], new Vector2(x, 0), p[1], int.Parse(p[2], System.Globalization.CultureInfo.InvariantCulture));
                 x += 20;
             }
