@@ -11,11 +11,14 @@ public sealed class PlayThroughTests
         string dir = NewSaveDir();
         try
         {
+            int level;
+            double gold;
             using (var game = TestGame.Start(7, dir))
             {
+                game.Host.StepFrames(1, TestGame.Frame);
                 var d = playerData.instance;
-                int level = d.MonstersLevel;
-                double gold = PlayerManager.GetCurrency(Currencies.Gold);
+                level = d.MonstersLevel;
+                gold = PlayerManager.GetCurrency(Currencies.Gold);
                 int collectedWhileWalking = 0;
                 game.Host.AddPhase(Quarrel.Engine.Platform.FramePhase.LateUpdate, () =>
                 {
@@ -33,9 +36,10 @@ public sealed class PlayThroughTests
                     game.Host.StepUntil(() => run.runState == RunState.Running, TestGame.Frame, 60 * 10, "the level resumes");
                     Assert.Equal(level, d.MonstersLevel);
                 }
+                // Quitting pays the coins still lying, then saves.
+                game.Manager.QuitGame();
                 level = d.MonstersLevel;
                 gold = PlayerManager.GetCurrency(Currencies.Gold);
-                game.Manager.QuitGame();
             }
 
             using (TestGame.Start(7, dir))
@@ -60,6 +64,7 @@ public sealed class PlayThroughTests
             double gold;
             using (var game = TestGame.Start(7, dir))
             {
+                game.Host.StepFrames(1, TestGame.Frame);
                 var s = playerData.instance.stats!;
                 // Strong enough to clear the first levels unattended; what the tree would buy a patient player.
                 s.ChangeAStat("Damage", StatsProperties.SetFlatOnly, 500, true);
