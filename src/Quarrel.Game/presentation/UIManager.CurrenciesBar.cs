@@ -92,12 +92,15 @@ public sealed partial class UIManager : IUpdate, ICurrenciesBar
         if (GoldText == null)
             return;
         string text = BuildCurrenciesText(_text);
+        // An empty second line would push the first one up out of the bar.
+        if (text.EndsWith('\n'))
+            text = text[..^1];
         GoldText.Text = text;
         // A second line grows the bar downwards.
         if (_backing != null)
         {
-            bool twoLines = text.AsSpan().TrimEnd().IndexOf('\n') >= 0 && !text.EndsWith('\n');
-            float width = MathF.Max(420, GoldText.PreferredWidth + 60);
+            bool twoLines = text.Contains('\n', StringComparison.Ordinal);
+            float width = MathF.Max(320, GoldText.PreferredWidth + 70);
             _backing.RectTransform.SizeDelta = new Vector2(width, twoLines ? 112 : 64);
         }
         PlaceAnchors();

@@ -12,7 +12,9 @@ public sealed class CurrenciesBarTests
         game.Host.StepFrames(2, TestGame.Frame);
         var bar = UIManager.instance!;
         double damage = playerData.instance.stats!.GetTotalDamage();
-        Assert.Equal($"<sprite name=Damage>{damage.ToReadable()} <sprite name=Gold>0\n", bar.GoldText!.Text);
+        Assert.Equal($"<sprite name=Damage>{damage.ToReadable()} <sprite name=Gold>0\n", UIManager.BuildCurrenciesText());
+        // Shown without the empty second line.
+        Assert.Equal($"<sprite name=Damage>{damage.ToReadable()} <sprite name=Gold>0", bar.GoldText!.Text);
 
         var wallet = PlayerManager.instance!;
         wallet.ChangeCurrency(Currencies.ClawCurrency, 3, false, false);
