@@ -49,6 +49,9 @@ public sealed class EnemyHitTests
     {
         using var b = BattleGame.Start();
         EnemySelfer e = b.Alone("Claw", 800);
+        // Health of its own, so the 40% left stays above the one-health death line whatever the content says.
+        e.myStats.ChangeAStat("Health", StatsProperties.SetFlatOnly, 100, true);
+        e.myStats.CurrentHealth = 100;
         double max = e.myStats.MaxHealth;
         int deaths = 0;
         e.OnDeath += _ => deaths++;
