@@ -43,7 +43,9 @@ public sealed partial class MouseAttacker
         originalMagazineTextColor = label.Color;
 
         var hint = scene.CreateNode("TapHint", cam.Node);
-        hint.Transform.LocalPosition = new Vector3(halfW * 0.25f, -halfH * 0.35f, 10);
+        // Over the battle band, just above the ground line, where the panels never cover it.
+        float hintY = BattlefieldLayout.GroundY + 90f - BattlefieldLayout.CameraY(halfH * 2f);
+        hint.Transform.LocalPosition = new Vector3(halfW * 0.25f, hintY, 10);
         var ring = hint.AddComponent<SpriteRenderer>();
         ring.Sprite = MouseAttackInstance.RingSprite;
         ring.SortingLayer = "UI";
