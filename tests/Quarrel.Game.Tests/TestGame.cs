@@ -1,5 +1,32 @@
+using Quarrel.Engine.Core;
 using Quarrel.Engine;
 using Quarrel.Engine.Platform;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
+using Quarrel.Game.Tests.boot;
+using Quarrel.Game.Tests.combat;
+using Quarrel.Game.Tests.content;
+using Quarrel.Game.Tests.devtools;
+using Quarrel.Game.Tests.foundation;
+using Quarrel.Game.Tests.model;
+using Quarrel.Game.Tests.presentation;
+using Quarrel.Game.Tests.progression;
+using Quarrel.Game.Tests.run;
+using Quarrel.Game.Tests.run.loot;
 
 namespace Quarrel.Game.Tests;
 
@@ -34,7 +61,8 @@ internal sealed class TestGame : IDisposable
     public const float Frame = 1f / 60;
 
     /// <summary>Boots the game; a given data folder is kept (a second boot reads what the first wrote), else a temporary one is made and deleted.</summary>
-    public static TestGame Start(int seed = 7, string? dataDir = null, bool isMobile = false, Action<GameHost>? beforeBuild = null)
+    public static TestGame Start(int seed = 7, string? dataDir = null, bool isMobile = false, Action<GameHost>? beforeBuild = null,
+        IReadOnlyDictionary<string, Func<Component>>? standIns = null)
     {
         GameStatics.Reset();
         bool owns = dataDir == null;
@@ -51,7 +79,7 @@ internal sealed class TestGame : IDisposable
         try
         {
             beforeBuild?.Invoke(host);
-            ManagerOfTheGame boot = QuarrelGame.Build(host, new GameConfig { IsMobile = isMobile });
+            ManagerOfTheGame boot = QuarrelGame.Build(host, new GameConfig { IsMobile = isMobile }, standIns);
             return new TestGame(host, boot, dataDir, owns, log);
         }
         catch

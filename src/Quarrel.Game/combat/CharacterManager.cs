@@ -6,15 +6,30 @@ using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Timing;
 using Quarrel.Engine.Tweening;
+using Quarrel.Game.boot;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.combat;
 
 /// <summary>
 /// The archer on the battlefield. Each frame it decides whether the hero walks right, stands, shoots standing or
 /// shoots while walking; it drives the camera glide that starts every run, the walk off the screen at a level's
 /// end, the pause of an opening chest, the archer's first appearance and its look by preferred job.
 /// </summary>
-public sealed partial class CharacterManager : Behaviour, IUpdate, IRunHero, IHeroCharacter, IHeroBody
+public sealed partial class CharacterManager : Behaviour, IUpdate, IRunHero, IHeroCharacter, IHeroBody, IAwakeMe
 {
     public const float nonShotSkillsInterval = 0.5f;
     public const float BuffVFXFadeTimeout = 4f;

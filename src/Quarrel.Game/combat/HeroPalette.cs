@@ -1,6 +1,21 @@
 using Quarrel.Engine;
+using Quarrel.Game.boot;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.combat;
 
 /// <summary>The colours of one look of the archer; one per job.</summary>
 public sealed record HeroPalette(string Name, Color Tunic, Color TunicDark, Color Hood, Color Trousers, Color Trim, Color Fletching)

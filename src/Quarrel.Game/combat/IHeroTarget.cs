@@ -1,6 +1,21 @@
 using System.Numerics;
+using Quarrel.Game.boot;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.combat;
 
 /// <summary>
 /// An enemy as the hero's side sees it: where it is, whether it lives, and the one way to hurt it. The battlefield's

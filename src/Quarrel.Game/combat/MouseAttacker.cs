@@ -5,15 +5,30 @@ using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Text;
 using Quarrel.Engine.Tweening;
+using Quarrel.Game.boot;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.combat;
 
 /// <summary>
 /// Taps and clicks on the battlefield: each spends a charge of a regenerating magazine and opens a circle from
 /// which arrows fall on the weakest enemies inside it. An unlockable auto mode opens circles by itself on enemies
 /// near the hero, and a chance lets a circle drop a job skill's falling variant instead of an arrow.
 /// </summary>
-public sealed partial class MouseAttacker : Behaviour, IUpdate, IRunTapAttacks, ITapAttacker
+public sealed partial class MouseAttacker : Behaviour, IUpdate, IRunTapAttacks, ITapAttacker, IAwakeMe
 {
     public const float UnaimedTargetRadius = 1500f;
     public const int MultishotArrowFallCount = 5;

@@ -3,14 +3,29 @@ using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Platform;
 using Quarrel.Engine.Timing;
+using Quarrel.Game.boot;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.combat;
 
 /// <summary>
 /// The one way the hero's side launches projectiles: formations, pooled objects, wormhole copies, the piercing shot's
 /// mirror image, and the clear of everything in flight.
 /// </summary>
-public sealed class ProjectilesManager : Behaviour, IRunProjectiles
+public sealed class ProjectilesManager : Behaviour, IRunProjectiles, IAwakeMe
 {
     public const float WormholeArcStart = 45f;
     public const float WormholeArcEnd = 135f;

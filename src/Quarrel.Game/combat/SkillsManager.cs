@@ -3,15 +3,30 @@ using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Platform;
 using Quarrel.Engine.Timing;
+using Quarrel.Game.boot;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.combat;
 
 /// <summary>
 /// The single place where a skill cast becomes action: it checks the target, rolls the critical once per cast,
 /// decides whether the effects show and hands the cast to the skill's routine. The routines themselves, and the
 /// buffs' stat changes, plug in through <see cref="SkillCast"/> and <see cref="RoutineRequested"/>.
 /// </summary>
-public sealed class SkillsManager : Behaviour, IRunSkills
+public sealed class SkillsManager : Behaviour, IRunSkills, IAwakeMe
 {
     public const float FreeCastFxCooldown = 0.4f;
     public const float RetargetRadius = 150f;

@@ -1,14 +1,29 @@
 using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.foundation;
 
 /// <summary>
 /// String-keyed pools of hidden copies: a request hands out the copy returned longest ago and makes a new one
 /// from the pool's template only when the queue is empty. Copies are made hidden, so each show is one activation.
 /// </summary>
-public sealed class ObjectPooler : Behaviour, IObjectPool
+public sealed class ObjectPooler : Behaviour, IObjectPool, IAwakeMe
 {
     public static ObjectPooler? instance { get; private set; }
 

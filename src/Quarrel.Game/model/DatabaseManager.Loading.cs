@@ -1,7 +1,22 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
+using Quarrel.Game.model.owners;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.model;
 
 // Loading the data-asset folders into the registries. Every fault of the content is collected with its file
 // and field, and the load then fails once with all of them, so a broken reference never reaches play.

@@ -2,14 +2,29 @@ using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Platform;
 using Quarrel.Engine.Timing;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
+using Quarrel.Game.model.owners;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.model;
 
 /// <summary>
 /// Asks the phone store for a review; when the store's flow fails, opens the game's store page instead. Set up by
 /// the boot on phone builds only.
 /// </summary>
-public sealed class InAppReviewManager : Behaviour
+public sealed class InAppReviewManager : Behaviour, IAwakeMe
 {
     public static InAppReviewManager? instance { get; private set; }
 

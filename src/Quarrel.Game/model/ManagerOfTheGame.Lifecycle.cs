@@ -4,8 +4,23 @@ using Quarrel.Engine.Core;
 using Quarrel.Engine.UI;
 using Quarrel.Engine.Platform;
 using Quarrel.Engine.Timing;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
+using Quarrel.Game.model.owners;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.model;
 
 // Saving on the autosave timer, on pause and on quit; the quit button, the hard reset, the review prompt and the
 // outside links.
@@ -135,11 +150,11 @@ public sealed partial class ManagerOfTheGame
         App.OpenUrl(Config.DesktopStoreUrl + "?utm_source=Game&utm_medium=" + Uri.EscapeDataString(medium)
             + "&utm_campaign=" + Uri.EscapeDataString(Config.Campaign));
 
-    private void StopTheClock()
+    private static void StopTheClock()
     {
-        if (GameOwners.LifetimeStats is { } stats)
-            stats.SaveLog_GameStopped();
-        else
-            _loggingManager?.Call("SaveLog_GameStopped");
+        GameOwners.LifetimeStats?.SaveLog_GameStopped();
     }
+
+    /// <summary>Pays the drops lying on the battlefield, ores excepted.</summary>
+    public static void CollectLyingDrops() => GameOwners.LootDrops?.CollectAllDrops();
 }

@@ -1,8 +1,23 @@
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Platform;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
+using Quarrel.Game.model.owners;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.model;
 
 /// <summary>
 /// The boot object: the one place the game starts. It brings every manager up in one fixed order, loads or creates
@@ -24,6 +39,9 @@ public sealed partial class ManagerOfTheGame : Behaviour
 
     public GameConfig Config { get; set; } = new();
 
+    /// <summary>The managers to start, in order; the scene that built them sets it before the boot object wakes.</summary>
+    public BootPlan Plan { get; set; } = new();
+
     /// <summary>The three other-games buttons, in index order (their tooltip is placed above them).</summary>
     public List<Node> OtherGameButtons { get; } = new();
 
@@ -38,8 +56,6 @@ public sealed partial class ManagerOfTheGame : Behaviour
     private bool _listening;
     private readonly List<string> _awakeOrder = new();
     private readonly List<string> _absent = new();
-    private ManagerHandle? _runManager;
-    private ManagerHandle? _loggingManager;
 
     /// <summary>True once the whole start-up has run; pause and quit save only then.</summary>
     public bool IsFullyInitialized => _isFullyInitialized;
@@ -110,8 +126,8 @@ public sealed partial class ManagerOfTheGame : Behaviour
         if (isMobile)
         {
             App.KeepScreenOn = true;
-            AwakeFound(new BootOrder.Entry(nameof(SafeAreaManager), false), "ManageSafeArea");
-            AwakeFound(new BootOrder.Entry(nameof(InAppReviewManager), false));
+            foreach (BootStep step in Plan.PhoneManagers)
+                Run(step);
         }
 
         Database.Content ??= new ContentSource(Config.ContentRoot ?? Node.Scene.Host.Assets.Root);
@@ -120,7 +136,7 @@ public sealed partial class ManagerOfTheGame : Behaviour
         Localizer ??= LocalizerManager.ForContent(Database.Content);
         Localizer.AwakeMe();
         _awakeOrder.Add(nameof(LocalizerManager));
-        AwakeFound(new BootOrder.Entry(nameof(ObjectPooler), false));
+        Run(Plan.Pooler);
         SaveLoadManager saves = Saves;
         saves.AwakeMe();
         _awakeOrder.Add(nameof(SaveLoadManager));
@@ -143,27 +159,17 @@ public sealed partial class ManagerOfTheGame : Behaviour
         }
 
         saves.ManageVersioning();
-        if (!ManagerHandle.CallStatic("JobPreference", "EnsureSaveData"))
-            _absent.Add("JobPreference.EnsureSaveData");
+        foreach (BootStep step in Plan.SaveDataSteps)
+            Run(step);
 
-        foreach (BootOrder.Entry entry in BootOrder.FeatureManagers)
-        {
-            ManagerHandle? found = AwakeFound(entry);
-            if (entry.ClassName == "RunManager")
-                _runManager = found;
-        }
-        FillSeams(_runManager);
+        foreach (BootStep step in Plan.FeatureManagers)
+            Run(step);
 
         CrossSystemBonuses.ReconcileAll();
-        if (GameOwners.RunLoop != null)
-            GameOwners.RunLoop.PrepareRun();
+        GameOwners.RunLoop?.PrepareRun();
 
-        foreach (BootOrder.Entry entry in BootOrder.LateManagers)
-        {
-            ManagerHandle? found = AwakeFound(entry);
-            if (entry.ClassName == "LoggingManager")
-                _loggingManager = found;
-        }
+        foreach (BootStep step in Plan.LateManagers)
+            Run(step);
 
         if (_absent.Count > 0)
             Log.Warning("[Boot] Not in the scene yet, so not started: " + string.Join(", ", _absent) + ".");
@@ -172,19 +178,16 @@ public sealed partial class ManagerOfTheGame : Behaviour
         _isFullyInitialized = true;
     }
 
-    // Finds the manager on its scene object and runs its start-up (AwakeMe, or the named set-up call).
-    private ManagerHandle? AwakeFound(BootOrder.Entry entry, string setUp = "AwakeMe")
+    // Runs one entry's start-up; a required one the game does not hold yet is named in the boot's warning.
+    private void Run(BootStep step)
     {
-        ManagerHandle? found = ManagerHandle.Find(Node.Scene, entry.NodeName, entry.ClassName);
-        if (found == null)
+        if (step.Start == null)
         {
-            if (!entry.Optional)
-                _absent.Add(entry.ClassName);
-            return null;
+            if (!step.Optional)
+                _absent.Add(step.Name);
+            return;
         }
-        if (!found.Call(setUp))
-            throw new InvalidOperationException(entry.ClassName + " has no " + setUp + "()");
-        _awakeOrder.Add(entry.ClassName);
-        return found;
+        step.Start();
+        _awakeOrder.Add(step.Name);
     }
 }

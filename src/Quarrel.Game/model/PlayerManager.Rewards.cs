@@ -1,7 +1,22 @@
 using System.Numerics;
 using Quarrel.Engine;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
+using Quarrel.Game.model.owners;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.model;
 
 // What a regular enemy or the run portal pays when it dies: drops that fly to the wallet when collected, or
 // the same amounts credited at once when there is no loot on the battlefield.
@@ -45,7 +60,7 @@ public sealed partial class PlayerManager
         {
             coin *= GetPortalGoldMultiplier();
             GameOwners.Sounds?.PlayGeneralSound("calculation", false);
-            bool owed = RunManager.IsPortalCurrencyOwed(level);
+            bool owed = PortalCurrencyBook.IsOwed(level);
             currency = Currencies.PortalCurrency;
             count = 1;
             value = owed ? 1 : 0;
@@ -53,7 +68,7 @@ public sealed partial class PlayerManager
             // The level counts as paid once the prize reaches the wallet: quitting with the prize still lying
             // must not lose it for good.
             if (owed)
-                onPrizeCollected = () => RunManager.MarkPortalCurrencyPaid(level);
+                onPrizeCollected = () => PortalCurrencyBook.MarkPaid(level);
         }
 
         int coins = s.GoldCoinsToDrop.Total.RealValue + FunctionsNeeded.IsHappened_Over100Things(s.GoldChanceToDrop.Total.RealValue);
@@ -123,9 +138,9 @@ public sealed partial class PlayerManager
 
     private readonly HashSet<Currencies> _warnedWithoutDrop = new();
 
-    private static int BattleLevel => GameOwners.RunLevel?.BattleLevel ?? RunManager.BattleLevel;
+    private static int BattleLevel => GameOwners.RunLevel?.BattleLevel ?? Math.Clamp(playerData.instance.MonstersLevel, 1, DatabaseManager.MaxBattleLevel);
 
-    private static bool IsFarmingBack => GameOwners.RunLoop?.IsFarmingBack ?? RunManager.IsFarmingBack;
+    private static bool IsFarmingBack => GameOwners.RunLoop?.IsFarmingBack ?? false;
 
     // A loot type without a drop object would lose its value: it is credited at once instead.
     private void SpawnOrCredit(ILootDrops loot, Vector3 position, Currencies currency, double amount, EnemyType enemyType, Action? onCollected)

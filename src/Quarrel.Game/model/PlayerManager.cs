@@ -2,14 +2,29 @@ using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Timing;
 using Quarrel.Engine.Tweening;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
+using Quarrel.Game.model.owners;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.model;
 
 /// <summary>
 /// The player's wallet, kill rewards and the hero's health. Every gain goes through <see cref="ChangeCurrency"/>;
 /// views hear of a change through <see cref="OnCurrencyChange"/>, once per currency and frame, late in the frame.
 /// </summary>
-public sealed partial class PlayerManager : Behaviour, IUpdate, ILateUpdate, IWallet, IRunHeroHealth
+public sealed partial class PlayerManager : Behaviour, IUpdate, ILateUpdate, IWallet, IRunHeroHealth, IAwakeMe
 {
     public static PlayerManager? instance { get; private set; }
 

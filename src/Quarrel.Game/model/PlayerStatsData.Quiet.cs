@@ -1,4 +1,20 @@
-namespace Quarrel.Game;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
+using Quarrel.Game.model.owners;
+
+namespace Quarrel.Game.model;
 
 // Quiet changes: the container changes and nothing else happens (no side effects, no notifications). The save
 // steps temporary bonuses aside this way, so writing a save never refunds caps, pays currency or replays unlocks.

@@ -2,15 +2,30 @@ using Quarrel.Engine;
 using Quarrel.Engine.Content;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Platform;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
+using Quarrel.Game.model.owners;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.model;
 
 /// <summary>
 /// Turns <see cref="playerData.instance"/> into the one encrypted save file and back. The write path stages,
 /// verifies and only then rotates the file into place, so a good save is never replaced by a bad one; the read
 /// path tries the main file, then the backup. Lives on the boot object, which calls <see cref="AwakeMe"/>.
 /// </summary>
-public sealed partial class SaveLoadManager : Component
+public sealed partial class SaveLoadManager : Component, IAwakeMe
 {
     /// <summary>The singleton; the first component to wake up.</summary>
     public static SaveLoadManager? instance { get; private set; }

@@ -1,8 +1,23 @@
 using System.Numerics;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Rendering;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
+using Quarrel.Game.presentation.art;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.presentation;
 
 /// <summary>Puts the game's painted backdrops (day 0, night 1, king's room 2) under the parallax manager.</summary>
 public static class BattlefieldBackdrops

@@ -4,15 +4,30 @@ using Quarrel.Engine.Audio;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Platform;
 using Quarrel.Engine.Timing;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
+using Quarrel.Game.presentation.art;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.presentation;
 
 /// <summary>
 /// The one service that shows effects and plays sounds, both by template name from the pools. It decides
 /// whether a sound is heard (volume floor, battle or mine scope), throttles repeats, runs loops, and thins
 /// effects through the effects amount. Its node is the parent of everything it spawns.
 /// </summary>
-public sealed partial class FXManager : Behaviour
+public sealed partial class FXManager : Behaviour, IAwakeMe, IGameSounds
 {
     public static FXManager? instance { get; private set; }
 
@@ -45,6 +60,7 @@ public sealed partial class FXManager : Behaviour
             return;
         }
         instance = this;
+        GameOwners.Sounds = this;
         GameHost.AddResetHook(ResetStatics);
         ListOfUselessEfects.AddRange([ClickHitTemplate, "LightningStrike", "SuperNova", FiringDustGFXTemplate]);
         soundsToBypassThrottling.Add("EnemySpawnSound");
@@ -69,6 +85,14 @@ public sealed partial class FXManager : Behaviour
     {
         if (instance == this)
             instance = null;
+        if (GameOwners.Sounds == this)
+            GameOwners.Sounds = null;
+    }
+
+    void IGameSounds.PlayGeneralSound(string name, bool battleOnly)
+    {
+        if (Enum.TryParse(name, out GeneralSounds sound))
+            PlayGeneralSound(sound, battleOnly ? SoundScope.Battle : SoundScope.Always);
     }
 
     private static void ResetStatics()

@@ -5,14 +5,29 @@ using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Text;
 using Quarrel.Engine.Timing;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
+using Quarrel.Game.presentation.art;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.presentation;
 
 /// <summary>
 /// Damage shown as floating numbers: the hits on one enemy merge into one counter per hit kind, a budget from
 /// the floating-number setting caps how many counters show, and the damage-number switch turns all of it off.
 /// </summary>
-public sealed partial class FloatingNumbersManager : Behaviour, IUpdate, IFloatingTexts
+public sealed partial class FloatingNumbersManager : Behaviour, IUpdate, IFloatingTexts, IAwakeMe
 {
     public static FloatingNumbersManager? instance { get; private set; }
 

@@ -4,8 +4,23 @@ using Quarrel.Engine.Core;
 using Quarrel.Engine.Platform;
 using Quarrel.Engine.Tweening;
 using Quarrel.Engine.UI;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
+using Quarrel.Game.presentation.art;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.presentation;
 
 /// <summary>
 /// The row of seven system buttons: one panel shown at a time (hidden panels stay active, moved away), a dot on a
@@ -13,7 +28,7 @@ namespace Quarrel.Game;
 /// the system is unlocked and its panel is registered with <see cref="RegisterPanel"/>.
 /// Built in MainMenusManager.Build.cs; dots in .Notifications.cs; the ceremony in .Ceremony.cs.
 /// </summary>
-public sealed partial class MainMenusManager : Behaviour
+public sealed partial class MainMenusManager : Behaviour, IAwakeMe
 {
     public const string LockIconName = "LockIcon";
     public const string MainIconName = "MainIcon";

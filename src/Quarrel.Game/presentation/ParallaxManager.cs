@@ -4,15 +4,30 @@ using Quarrel.Engine.Core;
 using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Timing;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
+using Quarrel.Game.presentation.art;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.presentation;
 
 /// <summary>
 /// The scrolling backdrop of the battlefield: layered backgrounds that follow the camera at their own rates
 /// and tile without end, the day/night switch (instant, or a reveal wave through the blend shader), and
 /// the camera shake. Also publishes the ground line.
 /// </summary>
-public sealed partial class ParallaxManager : Behaviour, ILateUpdate
+public sealed partial class ParallaxManager : Behaviour, ILateUpdate, IAwakeMe, ICameraShake
 {
     public const string BlendShaderName = "Verix/ParallaxAmbushBlend";
     public const float WaveRadiusParked = -1_000_000f;
@@ -74,6 +89,7 @@ public sealed partial class ParallaxManager : Behaviour, ILateUpdate
             return;
         }
         instance = this;
+        GameOwners.CameraShake = this;
         GameHost.AddResetHook(static () => instance = null);
         cameraObject ??= Camera.Main?.Node;
         cam = cameraObject?.GetComponent<Camera>() ?? Camera.Main;
@@ -99,6 +115,8 @@ public sealed partial class ParallaxManager : Behaviour, ILateUpdate
     {
         if (instance == this)
             instance = null;
+        if (GameOwners.CameraShake == this)
+            GameOwners.CameraShake = null;
     }
 
     public ParallaxBackground? GetBackground(int index) => index >= 0 && index < backgrounds.Length ? backgrounds[index] : null;

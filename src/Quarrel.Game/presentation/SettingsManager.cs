@@ -8,8 +8,23 @@ using Quarrel.Engine.Platform;
 using Quarrel.Engine.Timing;
 using Quarrel.Engine.Tweening;
 using Quarrel.Engine.UI;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
+using Quarrel.Game.presentation.art;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.presentation;
 
 /// <summary>
 /// The settings panel: volumes, effects and floating-number amounts, damage numbers, resolution and full screen
@@ -17,7 +32,7 @@ namespace Quarrel.Game;
 /// Every value lives in <see cref="playerData"/>; the save cycle writes it. The panel is parked far off screen
 /// while closed. Built in SettingsManager.Build.cs; resolution in .Resolution.cs; language in .Language.cs.
 /// </summary>
-public sealed partial class SettingsManager : Behaviour, IUpdate
+public sealed partial class SettingsManager : Behaviour, IUpdate, IAwakeMe
 {
     public const string EffectsAmount = "EffectsAmount";
     public const string FloatingNumbersAmount = "FloatingNumbersAmount";

@@ -6,12 +6,27 @@ using Quarrel.Engine.Core;
 using Quarrel.Engine.Text;
 using Quarrel.Engine.Timing;
 using Quarrel.Engine.UI;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
+using Quarrel.Game.presentation.art;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.presentation;
 
 // The currencies bar: one rich-text line at the top with the damage, the gold and every battle currency gained once,
 // and an invisible anchor on each currency's icon for the collected coins to fly to. Also counts the time played.
-public sealed partial class UIManager : IUpdate, ICurrenciesBar
+public sealed partial class UIManager : IUpdate, ICurrenciesBar, IAwakeMe
 {
     // Shown after the gold in this order once gained; the warrior's starts the second line.
     private static readonly Currencies[] ShownAfterGold =

@@ -1,8 +1,23 @@
 using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Rendering;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.progression;
 
 /// <summary>The tree's sprites, drawn in code: node discs, the buyability ring, soft glows, link segments, icons and the arrow.</summary>
 public sealed class TreeArt

@@ -4,15 +4,30 @@ using Quarrel.Engine.Core;
 using Quarrel.Engine.Physics;
 using Quarrel.Engine.Platform;
 using Quarrel.Engine.Timing;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.shaping;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.run;
 
 /// <summary>
 /// The battlefield's enemy spawner and the registry of living enemies. Lays a level out as packs and a run portal,
 /// spawns the packs one at a time as the previous one is cleared, lets the portal summon packs on a countdown, and
 /// remembers cleared packs so a death resumes the level with only the uncleared ones.
 /// </summary>
-public sealed partial class EnemiesManager : Behaviour, IRunEnemies
+public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
 {
     public static EnemiesManager? instance { get; private set; }
 

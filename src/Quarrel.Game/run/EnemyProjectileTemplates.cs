@@ -4,8 +4,23 @@ using Quarrel.Engine.Core;
 using Quarrel.Engine.Physics;
 using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.shaping;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.run;
 
 /// <summary>
 /// Builds enemy shots in code: a trigger body on the projectile layer, the body "GFX_Main" (an arrow or a glowing

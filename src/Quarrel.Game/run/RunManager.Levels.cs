@@ -1,4 +1,20 @@
-namespace Quarrel.Game;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.shaping;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+
+namespace Quarrel.Game.run;
 
 public sealed partial class RunManager
 {
@@ -30,20 +46,9 @@ public sealed partial class RunManager
     }
 
     /// <summary>Whether that level's portal currency is still to be paid; never below the level reached.</summary>
-    public static bool IsPortalCurrencyOwed(int level)
-    {
-        var data = playerData.instance;
-        if (level < data.MonstersLevel)
-            return false;
-        return !(data.PortalCurrencyPaid is { } paid && paid.TryGetValue(level, out var done) && done);
-    }
+    public static bool IsPortalCurrencyOwed(int level) => PortalCurrencyBook.IsOwed(level);
 
-    public static void MarkPortalCurrencyPaid(int level)
-    {
-        var data = playerData.instance;
-        data.PortalCurrencyPaid ??= new IntBool();
-        data.PortalCurrencyPaid[level] = true;
-    }
+    public static void MarkPortalCurrencyPaid(int level) => PortalCurrencyBook.MarkPaid(level);
 
     // The farm-back button arrives with its own work; without a button nothing is offered.
     private void RefreshFarmBackButton()

@@ -1,14 +1,29 @@
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Platform;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.shaping;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.run;
 
 /// <summary>
 /// Drives one battlefield level: prepares it, starts it once the camera is back, ends it when the portal
 /// starts dying or the hero dies, plays the level exit or the death sequence, and resumes or raises the level.
 /// </summary>
-public sealed partial class RunManager : Behaviour, IRunLevel
+public sealed partial class RunManager : Behaviour, IRunLevel, IRunLoop, IAwakeMe
 {
     public static RunManager? instance { get; private set; }
 
@@ -45,6 +60,10 @@ public sealed partial class RunManager : Behaviour, IRunLevel
 
     int IRunLevel.BattleLevel => BattleLevel;
 
+    bool IRunLoop.IsRunning => runState == RunState.Running;
+
+    bool IRunLoop.IsFarmingBack => IsFarmingBack;
+
     public void AwakeMe()
     {
         if (instance is not null && instance != this && !instance.IsDestroyed)
@@ -55,6 +74,7 @@ public sealed partial class RunManager : Behaviour, IRunLevel
         }
         instance = this;
         GameOwners.RunLevel = this;
+        GameOwners.RunLoop = this;
         GameHost.AddResetHook(ResetStatics);
         runState = RunState.NotStarted;
         IsFarmingBack = false;
@@ -73,6 +93,8 @@ public sealed partial class RunManager : Behaviour, IRunLevel
         instance = null;
         if (GameOwners.RunLevel == this)
             GameOwners.RunLevel = null;
+        if (GameOwners.RunLoop == this)
+            GameOwners.RunLoop = null;
     }
 
     private static void ResetStatics()

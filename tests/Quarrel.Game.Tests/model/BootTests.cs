@@ -2,42 +2,99 @@ using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Platform;
 using Quarrel.Engine.Timing;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
+using Quarrel.Game.Tests.boot;
+using Quarrel.Game.Tests.combat;
+using Quarrel.Game.Tests.content;
+using Quarrel.Game.Tests.devtools;
+using Quarrel.Game.Tests.presentation;
+using Quarrel.Game.Tests.progression;
+using Quarrel.Game.Tests.run;
+using Quarrel.Game.Tests.run.loot;
 
-namespace Quarrel.Game.Tests.Model;
+namespace Quarrel.Game.Tests.model;
 
 [Collection("Game")]
 public sealed class BootTests
 {
     private static readonly List<string> Heard = new();
 
-    /// <summary>The boot-object managers, then every listed manager the game has, in the list's order.</summary>
-    private static List<string> ExpectedOrder(params string[] standIns)
-    {
-        var order = new List<string> { nameof(DatabaseManager), nameof(LocalizerManager), nameof(ObjectPooler), nameof(SaveLoadManager) };
-        foreach (BootOrder.Entry e in BootOrder.FeatureManagers.Concat(BootOrder.LateManagers))
-        {
-            if (standIns.Contains(e.ClassName) || ManagerHandle.GameType(e.ClassName) is { } t && typeof(Component).IsAssignableFrom(t))
-                order.Add(e.ClassName);
-        }
-        return order;
-    }
+    // The start-up order the game must keep, written out here rather than read from the boot's own list.
+    private static readonly string[] FeatureOrder =
+    [
+        "RunManager", "ParallaxManager", "CharacterManager", "SettingsManager", "ItemTooltipManager", "EnemiesManager",
+        "ChestsManager", "OrbsManager", "PlayerManager", "InventoryManager", "CraftingManager", "FloatingNumbersManager",
+        "LootDropManager", "MouseAttacker", "StarManager", "StarUIManager", "UIManager", "MainMenusManager",
+        "ArrowSkinsManager", "SymbolManager", "SymbolUIManager", "RingManager", "RingUIManager", "SkillsManager",
+        "ProjectilesManager", "GroundEffectsManager", "FXManager", "JobsUIManager", "MiningManager", "MiningUIManager",
+        "ShapingManager", "ShapingUIManager", "ShapingWeaponsManager", "PetsManager", "TamingManager", "GuardiansManager",
+        "KingManager", "MasteryManager", "MasteryUIManager", "AchievementsManager",
+    ];
 
-    private static void AddStandIns(GameHost host) => host.Scene.Load(scene =>
-    {
-        scene.CreateNode("RunManager").AddComponent<RunManager>();
-        scene.CreateNode("ChestsManager").AddComponent<ChestsManager>();
-        scene.CreateNode("LoggingManager").AddComponent<LoggingManager>();
-    });
+    private static readonly string[] LateOrder = ["LoggingManager", "StatsViewManager", "FinishManager"];
+
+    private static readonly string[] Optional =
+    [
+        "ChestsManager", "OrbsManager", "StarManager", "StarUIManager", "ArrowSkinsManager", "SymbolManager", "SymbolUIManager",
+        "RingManager", "RingUIManager", "PetsManager", "TamingManager", "GuardiansManager", "KingManager", "MasteryManager",
+        "MasteryUIManager", "StatsViewManager", "FinishManager",
+    ];
+
+    // A recording stand-in for every manager of the list.
+    private static Dictionary<string, Func<Component>> EveryManagerStandIn() =>
+        FeatureOrder.Concat(LateOrder).ToDictionary(n => n, n => (Func<Component>)(() => n == "RunManager" ? new RunManager() : new Recorder(n)));
 
     [Fact]
-    public void A_headless_boot_starts_the_managers_present_in_the_fixed_order_and_creates_a_new_player()
+    public void Every_listed_manager_starts_in_the_fixed_order_with_the_first_run_prepared_between_features_and_late_ones()
     {
         Heard.Clear();
-        using var game = TestGame.Start(beforeBuild: AddStandIns);
+        using var game = TestGame.Start(standIns: EveryManagerStandIn());
         Assert.True(game.Manager.IsFullyInitialized);
-        Assert.Equal(ExpectedOrder("RunManager", "ChestsManager", "LoggingManager"), game.Manager.AwakeOrder);
-        // The first run is prepared after every feature manager and before the late ones.
-        Assert.Equal(new[] { "RunManager.AwakeMe", "ChestsManager.AwakeMe", "RunManager.PrepareRun", "LoggingManager.AwakeMe" }, Heard);
+        string[] expected = ["DatabaseManager", "LocalizerManager", "ObjectPooler", "SaveLoadManager", .. FeatureOrder, .. LateOrder];
+        Assert.Equal(expected, game.Manager.AwakeOrder);
+        string[] heard = [.. FeatureOrder.Select(n => n + ".AwakeMe"), "RunManager.PrepareRun", .. LateOrder.Select(n => n + ".AwakeMe")];
+        Assert.Equal(heard, Heard);
+        Assert.DoesNotContain(game.Manager.AbsentManagers, expected.Contains);
+    }
+
+    [Fact]
+    public void Missing_optional_managers_are_skipped_silently_and_missing_required_ones_are_named_once()
+    {
+        Heard.Clear();
+        Dictionary<string, Func<Component>> standIns = EveryManagerStandIn();
+        foreach (string name in new[] { "ChestsManager", "InventoryManager", "FinishManager", "MiningManager" })
+            standIns[name] = null!;
+        using var game = TestGame.Start(standIns: standIns.Where(p => p.Value != null).ToDictionary());
+        Assert.True(game.Manager.IsFullyInitialized);
+        Assert.DoesNotContain("ChestsManager", game.Manager.AwakeOrder);
+        Assert.Equal(["InventoryManager", "MiningManager"], game.Manager.AbsentManagers.Intersect(["ChestsManager", "InventoryManager", "FinishManager", "MiningManager"]));
+    }
+
+    [Fact]
+    public void The_real_boot_starts_the_managers_it_has_in_order_and_creates_a_new_player()
+    {
+        Heard.Clear();
+        using var game = TestGame.Boot();
+        Assert.True(game.Manager.IsFullyInitialized);
+        // The real game starts the managers it has in the list's order and names the required ones still to come.
+        string[] listed = ["DatabaseManager", "LocalizerManager", "ObjectPooler", "SaveLoadManager", .. FeatureOrder, .. LateOrder];
+        Assert.Equal(listed.Where(game.Manager.AwakeOrder.Contains), game.Manager.AwakeOrder);
+        Assert.Equal(listed.Where(n => !game.Manager.AwakeOrder.Contains(n) && !Optional.Contains(n)), game.Manager.AbsentManagers.Where(n => listed.Contains(n)));
 
         playerData p = playerData.instance;
         Assert.False(p.IsNewPlayer);
@@ -64,7 +121,7 @@ public sealed class BootTests
         Assert.Contains(DatabaseManager.EnemyList[0].functionName, pooler.ObjectsPools.Keys);
         if (FXManager.instance is { } fx)
             Assert.Same(pooler, fx.Pool);
-        if (Quarrel.Game.RunManager.instance is { } run)
+        if (Quarrel.Game.run.RunManager.instance is { } run)
         {
             Assert.Equal(RunState.Preparing, run.runState);
             Assert.Same(PlayerManager.instance, RunParticipants.Health);
@@ -166,7 +223,7 @@ public sealed class BootTests
         string dir = TestGame.NewDataDir();
         try
         {
-            using (var game = TestGame.Start(dataDir: dir, beforeBuild: host => host.Scene.Load(scene => scene.CreateNode("RunManager").AddComponent<Broken.RunManager>())))
+            using (var game = TestGame.Start(dataDir: dir, standIns: new Dictionary<string, Func<Component>> { ["RunManager"] = () => new Broken.RunManager() }))
             {
                 Assert.False(game.Manager.IsFullyInitialized);
                 game.Seconds(31);
@@ -270,32 +327,33 @@ public sealed class BootTests
         }
     }
 
-    private sealed class RunManager : Behaviour
+    private sealed class RunManager : Behaviour, IAwakeMe, IRunLoop
     {
-        public string runState = "NotStarted";
-
-        public void AwakeMe() => Heard.Add("RunManager.AwakeMe");
-
-        public void PrepareRun()
+        public void AwakeMe()
         {
-            Heard.Add("RunManager.PrepareRun");
-            runState = "Preparing";
+            Heard.Add("RunManager.AwakeMe");
+            GameOwners.RunLoop = this;
+        }
+
+        public bool IsRunning => false;
+
+        public bool IsFarmingBack => false;
+
+        public void PrepareRun() => Heard.Add("RunManager.PrepareRun");
+
+        public void PlayerDied()
+        {
         }
     }
 
-    private sealed class ChestsManager : Behaviour
+    private sealed class Recorder(string name) : Behaviour, IAwakeMe
     {
-        public void AwakeMe() => Heard.Add("ChestsManager.AwakeMe");
-    }
-
-    private sealed class LoggingManager : Behaviour
-    {
-        public void AwakeMe() => Heard.Add("LoggingManager.AwakeMe");
+        public void AwakeMe() => Heard.Add(name + ".AwakeMe");
     }
 
     private static class Broken
     {
-        public sealed class RunManager : Behaviour
+        public sealed class RunManager : Behaviour, IAwakeMe
         {
             public void AwakeMe() => throw new InvalidOperationException("broken on purpose");
         }

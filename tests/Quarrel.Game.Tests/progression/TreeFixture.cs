@@ -1,7 +1,31 @@
 using Quarrel.Engine.Core;
-using Quarrel.Game.Tests.Model;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
+using Quarrel.Game.Tests.boot;
+using Quarrel.Game.Tests.combat;
+using Quarrel.Game.Tests.content;
+using Quarrel.Game.Tests.devtools;
+using Quarrel.Game.Tests.foundation;
+using Quarrel.Game.Tests.model;
+using Quarrel.Game.Tests.presentation;
+using Quarrel.Game.Tests.run;
+using Quarrel.Game.Tests.run.loot;
 
-namespace Quarrel.Game.Tests.Progression;
+namespace Quarrel.Game.Tests.progression;
 
 /// <summary>A woken wallet on a new sheet, the tree open, and a tree state (beside an unbuilt view) reading a given tree.</summary>
 internal sealed class TreeFixture : IDisposable

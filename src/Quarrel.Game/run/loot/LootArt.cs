@@ -2,8 +2,22 @@ using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Text;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.run.loot;
 
 /// <summary>
 /// The loot's sprites, painted once in code: one coin or gem per currency, the potion, the item and rune bags,

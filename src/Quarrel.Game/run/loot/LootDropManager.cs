@@ -5,14 +5,28 @@ using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Tweening;
 using Quarrel.Engine.UI;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.run.loot;
 
 /// <summary>
 /// Spawns every pickup of the battlefield (kill coins, the portal's prize, potions, chest contents) and flies the
 /// collected icons to the currencies bar or the menus. Spawners fix the amounts; this only carries them.
 /// </summary>
-public sealed partial class LootDropManager : Behaviour, IUpdate, ILootDrops, IRunLoot
+public sealed partial class LootDropManager : Behaviour, IUpdate, ILootDrops, IRunLoot, IAwakeMe
 {
     public static LootDropManager? instance { get; private set; }
 

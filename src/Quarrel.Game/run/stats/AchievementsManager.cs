@@ -1,14 +1,28 @@
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Platform;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.shaping;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.run.stats;
 
 /// <summary>
 /// Where the game reports its achievements by name. No achievement service stands behind it, so a grant does
 /// nothing; the names and the calling points are kept for one.
 /// </summary>
-public sealed class AchievementsManager : Behaviour, IRunAchievements, IBattleAchievements
+public sealed class AchievementsManager : Behaviour, IRunAchievements, IBattleAchievements, IAwakeMe
 {
     public const int LevelMilestone = 40;
     public const float KingSeedRetrySeconds = 5f;

@@ -2,14 +2,28 @@ using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Platform;
 using Quarrel.Engine.Timing;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.shaping;
 
-namespace Quarrel.Game;
+namespace Quarrel.Game.run.stats;
 
 /// <summary>
 /// The save's lifetime statistics: time played, deaths, kills and currency gained, counted only while a level is
 /// being played (from a level start to the portal's death or the quit).
 /// </summary>
-public sealed class LoggingManager : Behaviour, IRunLogging, ILifetimeStats, IBattleKillLog
+public sealed class LoggingManager : Behaviour, IRunLogging, ILifetimeStats, IBattleKillLog, IAwakeMe
 {
     public static LoggingManager? instance { get; private set; }
 

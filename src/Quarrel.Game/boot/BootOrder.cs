@@ -1,0 +1,86 @@
+using Quarrel.Engine.Core;
+using Quarrel.Game.combat;
+using Quarrel.Game.foundation;
+using Quarrel.Game.model;
+using Quarrel.Game.presentation;
+using Quarrel.Game.run;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.stats;
+
+namespace Quarrel.Game.boot;
+
+/// <summary>The managers the boot starts, in the one order they must start in, each made by its own constructor.</summary>
+public static class BootOrder
+{
+    /// <summary>
+    /// One manager of the list: its class name, whether the game may lack it, how to make it (none while it is
+    /// still to be written) and the scene object it lives on.
+    /// </summary>
+    public sealed record Entry(string ClassName, bool Optional, Func<Component>? Create, string? ObjectName = null)
+    {
+        public string NodeName => ObjectName ?? ClassName;
+    }
+
+    /// <summary>The feature managers, after the save is loaded and versioned.</summary>
+    public static readonly IReadOnlyList<Entry> FeatureManagers =
+    [
+        new("RunManager", false, () => new RunManager()),
+        new("ParallaxManager", false, () => new ParallaxManager()),
+        new("CharacterManager", false, () => new CharacterManager()),
+        new("SettingsManager", false, () => new SettingsManager()),
+        new("ItemTooltipManager", false, null),
+        new("EnemiesManager", false, () => new EnemiesManager()),
+        new("ChestsManager", true, null),
+        new("OrbsManager", true, null),
+        new("PlayerManager", false, () => new PlayerManager()),
+        new("InventoryManager", false, null),
+        new("CraftingManager", false, null),
+        new("FloatingNumbersManager", false, () => new FloatingNumbersManager()),
+        new("LootDropManager", false, () => new LootDropManager(), "CurrencyCollectAnimation"),
+        new("MouseAttacker", false, () => new MouseAttacker()),
+        new("StarManager", true, null),
+        new("StarUIManager", true, null),
+        new("UIManager", false, () => new UIManager()),
+        new("MainMenusManager", false, () => new MainMenusManager()),
+        new("ArrowSkinsManager", true, null),
+        new("SymbolManager", true, null),
+        new("SymbolUIManager", true, null),
+        new("RingManager", true, null),
+        new("RingUIManager", true, null),
+        new("SkillsManager", false, () => new SkillsManager()),
+        new("ProjectilesManager", false, () => new ProjectilesManager()),
+        new("GroundEffectsManager", false, null),
+        new("FXManager", false, () => new FXManager()),
+        new("JobsUIManager", false, null),
+        new("MiningManager", false, null),
+        new("MiningUIManager", false, null),
+        new("ShapingManager", false, null),
+        new("ShapingUIManager", false, null),
+        new("ShapingWeaponsManager", false, null),
+        new("PetsManager", true, null),
+        new("TamingManager", true, null),
+        new("GuardiansManager", true, null),
+        new("KingManager", true, null),
+        new("MasteryManager", true, null),
+        new("MasteryUIManager", true, null),
+        new("AchievementsManager", false, () => new AchievementsManager()),
+    ];
+
+    /// <summary>The managers started after the first run is prepared.</summary>
+    public static readonly IReadOnlyList<Entry> LateManagers =
+    [
+        new("LoggingManager", false, () => new LoggingManager()),
+        new("StatsViewManager", true, null),
+        new("FinishManager", true, null),
+    ];
+
+    /// <summary>The saved parts padded after versioning (each a static step of its system).</summary>
+    public static readonly IReadOnlyList<BootStep> SaveDataSteps =
+    [
+        new("JobPreference.EnsureSaveData", false, null),
+    ];
+
+    public static readonly Entry SafeArea = new(nameof(SafeAreaManager), false, () => new SafeAreaManager());
+    public static readonly Entry Review = new(nameof(InAppReviewManager), false, () => new InAppReviewManager());
+    public static readonly Entry Pooler = new(nameof(ObjectPooler), false, () => new ObjectPooler());
+}

@@ -1,0 +1,93 @@
+using System.Globalization;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
+
+namespace Quarrel.Game.boot;
+
+/// <summary>Command-line switches for tests, benchmarks and CI (player settings live in the save).</summary>
+internal sealed record GameArgs
+{
+    public const string Usage =
+        "usage: Quarrel [--headless] [--frames N] [--data-dir DIR] [--seed N] [--screenshot FILE.png] [--bench] [--scene first|ui-lab|run|tree]";
+
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before quitting; null runs until the window closes (headless: 600).</summary>
+    public int? Frames { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public bool Bench { get; init; }
+
+    /// <summary>Parses the switches; an unknown switch or a bad value is an error naming it.</summary>
+    public static GameArgs Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var result = new GameArgs();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless":
+                    result = result with { Headless = true };
+                    break;
+                case "--bench":
+                    result = result with { Bench = true };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                        return Fail(out error, "--frames needs a whole number of at least 1");
+                    result = result with { Frames = frames };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        return Fail(out error, "--seed needs a whole number");
+                    result = result with { Seed = seed };
+                    break;
+                case "--data-dir":
+                    if (Value() is not { Length: > 0 } dir)
+                        return Fail(out error, "--data-dir needs a folder");
+                    result = result with { DataDir = dir };
+                    break;
+                case "--screenshot":
+                    if (Value() is not { Length: > 0 } shot)
+                        return Fail(out error, "--screenshot needs a file name");
+                    result = result with { Screenshot = shot };
+                    break;
+                default:
+                    return Fail(out error, $"unknown switch '{a}'");
+            }
+        }
+        return result;
+    }
+
+    private static GameArgs Fail(out string error, string message)
+    {
+        error = message;
+        return new GameArgs();
+    }
+}

@@ -1,0 +1,97 @@
+using Quarrel.Engine;
+using Quarrel.Engine.Backends.Raylib;
+using Quarrel.Engine.Platform;
+using Quarrel.Engine.Rendering;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
+
+namespace Quarrel.Game.boot;
+
+public static class Program
+{
+    /// <summary>Headless runs stop here when no frame count is given.</summary>
+    public const int DefaultHeadlessFrames = 600;
+
+    public static int Main(string[] args)
+    {
+        var options = GameArgs.Parse(GameBoot.ClaimSceneSwitch(TreeShowcase.Claim(RunShowcase.Claim(UiLabScene.Claim(args)))), out var error);
+        if (error is not null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(GameArgs.Usage);
+            return 2;
+        }
+        if (options.Bench)
+            return Benchmark.Run(options, Console.Out);
+        return options.Headless ? RunHeadless(options) : RunWindowed(options);
+    }
+
+    private static int RunHeadless(GameArgs options)
+    {
+        using var host = GameBoot.StartHeadless(options.Seed, options.DataDir);
+        host.StepFrames(options.Frames ?? DefaultHeadlessFrames, GameBoot.FrameDelta);
+        if (options.Screenshot is not null)
+            Log.Warning("Screenshots need the window; none was written headless.");
+        Console.Out.WriteLine(RunSummary.Line(host.Clock.NowPrecise));
+        return 0;
+    }
+
+    private static int RunWindowed(GameArgs options)
+    {
+        var (w, h) = GameBoot.LogicalSize;
+        if (!RaylibWindow.HasDisplay)
+        {
+            Console.Error.WriteLine("There is no display to open the window on; run with --headless, or under xvfb-run.");
+            return 1;
+        }
+        using var host = RaylibHost.CreateWindowed(new WindowOptions
+        {
+            Width = w,
+            Height = h,
+            Seed = options.Seed,
+            DataDir = options.DataDir,
+            MouseAsTouch = GameBoot.IsMobile,
+        });
+        GameBoot.Build(host);
+        var saved = options.Screenshot is null;
+        if ((options.Frames ?? (options.Screenshot is null ? null : 240)) is { } frames)
+        {
+            var render = host.GetService<RenderSystem>();
+            var count = 0;
+            host.AddPhase(FramePhase.EndOfFrame, () =>
+            {
+                if (++count != frames)
+                    return;
+                if (options.Screenshot is { } path)
+                    render.RequestCapture(image => saved = SaveShot(image, path));
+                host.Quit();
+            });
+        }
+        host.Run();
+        if (!saved)
+            Console.Error.WriteLine($"The screenshot {options.Screenshot} could not be taken.");
+        return saved ? 0 : 1;
+    }
+
+    private static bool SaveShot(RgbaImage? image, string path)
+    {
+        if (image is null)
+            return false;
+        image.SavePng(path);
+        Log.Info($"Screenshot {image.Width}x{image.Height} written to {path}");
+        return true;
+    }
+}

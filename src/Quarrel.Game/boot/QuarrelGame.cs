@@ -1,0 +1,109 @@
+using System.Numerics;
+using Quarrel.Engine;
+using Quarrel.Engine.Core;
+using Quarrel.Engine.Platform;
+using Quarrel.Engine.Rendering;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
+
+namespace Quarrel.Game.boot;
+
+/// <summary>
+/// Builds the game's scene in code: the world, then one object per manager named after its class, then the boot
+/// object, whose start-up finds them all already there.
+/// </summary>
+public static class QuarrelGame
+{
+    public const string BootObjectName = "ManagerOfTheGame";
+
+    /// <summary>
+    /// Builds the game into a fresh host; the boot runs as the boot object wakes. A stand-in replaces the manager
+    /// of that class name (tests and tools; the game itself passes none).
+    /// </summary>
+    public static ManagerOfTheGame Build(GameHost host, GameConfig config, IReadOnlyDictionary<string, Func<Component>>? standIns = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(config);
+        GameStatics.InstallResetHook();
+
+        SortingLayers.SetOrder("Background", "Default", "PlayerEffects", "Foreground", "UI");
+        ManagerOfTheGame? boot = null;
+        host.Scene.Load(scene =>
+        {
+            BuildWorld(scene);
+            var made = new List<Component>();
+            BootStep Add(BootOrder.Entry entry)
+            {
+                Func<Component>? create = standIns != null && standIns.TryGetValue(entry.ClassName, out var s) ? s : entry.Create;
+                Component? manager = create == null ? null : scene.CreateNode(entry.NodeName).AddComponent(create());
+                if (manager != null)
+                    made.Add(manager);
+                return BootStep.Of(entry.ClassName, entry.Optional, manager as IAwakeMe);
+            }
+
+            var phone = new List<BootStep>();
+            if (config.IsMobile)
+            {
+                BootStep safeArea = Add(BootOrder.SafeArea);
+                SafeAreaManager? area = made.OfType<SafeAreaManager>().FirstOrDefault();
+                phone.Add(safeArea with { Start = area == null ? null : area.ManageSafeArea });
+                phone.Add(Add(BootOrder.Review));
+            }
+            BootStep pooler = Add(BootOrder.Pooler);
+            var plan = new BootPlan
+            {
+                PhoneManagers = phone,
+                Pooler = pooler,
+                SaveDataSteps = BootOrder.SaveDataSteps,
+                FeatureManagers = BootOrder.FeatureManagers.Select(Add).ToList(),
+                LateManagers = BootOrder.LateManagers.Select(Add).ToList(),
+            };
+            ShareThePools(made);
+            SkillTreePanel.Install(scene);
+            Node bootNode = scene.CreateNode(BootObjectName);
+            bootNode.AddComponent<SaveLoadManager>();
+            boot = bootNode.AddComponent<ManagerOfTheGame>();
+            boot.isMobile = config.IsMobile;
+            boot.Config = config;
+            boot.Plan = plan;
+        });
+        return boot ?? throw new InvalidOperationException("The boot object was not built");
+    }
+
+    // The world as far as it is built: the main camera, which the backdrops and the battlefield follow.
+    private static void BuildWorld(Scene scene)
+    {
+        Node camera = scene.CreateNode("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        var cam = camera.AddComponent<Camera>();
+        cam.OrthographicSize = Screen.Height / 2f;
+        cam.Background = new Color(0.22f, 0.38f, 0.72f);
+        // The ground line shows just above the menu bar and the open panel, the battle in the band above them.
+        camera.Transform.Position = new Vector3(0, BattlefieldLayout.CameraY(Screen.Height), -10);
+    }
+
+    // Effects and sounds come from the game's one pooler, their templates set on it as scene entries.
+    private static void ShareThePools(List<Component> managers)
+    {
+        if (managers.OfType<ObjectPooler>().FirstOrDefault() is not { } pooler)
+            return;
+        foreach (FXManager fx in managers.OfType<FXManager>())
+        {
+            fx.Pool = pooler;
+            FXManager.RegisterTemplates(pooler);
+        }
+    }
+}

@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Numerics;
+using Quarrel.Engine.Platform;
+using Quarrel.Engine.Rendering;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
+
+namespace Quarrel.Game.devtools;
+
+/// <summary>
+/// A busy battle, headless: the recruited archer (made so for this run only) stands before a pack kept full, shoots fast, fires a Multishot volley whenever it is ready (every 3 s) and a tap rains arrows every
+/// second. Measures frames per second and bytes allocated per frame.
+/// </summary>
+internal static class BattleBenchmark
+{
+    public const int WarmupSeconds = 20;
+
+    public readonly record struct Result(int Frames, double Seconds, long AllocatedBytes, int Projectiles, int Enemies)
+    {
+        public double FramesPerSecond => Frames / Seconds;
+
+        public double BytesPerFrame => (double)AllocatedBytes / Frames;
+    }
+
+    public static Result Measure(int frames, int seed = 7, RenderMode mode = RenderMode.None)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "quarrel-battle-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            using var host = GameBoot.StartHeadless(seed, dir, mode);
+            Step(host, 2);
+            SetUpBattle();
+            if (RunManager.instance is { } run)
+            {
+                CharacterManager.instance!.isDoingSpawnArcherCameraMotion = false;
+                CharacterManager.instance.isInstantCameraReset = true;
+                run.PrepareRun();
+            }
+            int tapEvery = (int)MathF.Round(1 / GameBoot.FrameDelta);
+            int frame = 0;
+            Step(host, 2);
+            for (int i = 0; i < WarmupSeconds * tapEvery; i++)
+                Tick(host, ref frame, tapEvery);
+            int launched = ProjectilesManager.instance?.LaunchedCount ?? 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var watch = Stopwatch.StartNew();
+            for (int i = 0; i < frames; i++)
+                Tick(host, ref frame, tapEvery);
+            watch.Stop();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            int projectiles = (ProjectilesManager.instance?.LaunchedCount ?? 0) - launched;
+            return new Result(frames, watch.Elapsed.TotalSeconds, allocated, projectiles, EnemiesManager.instance?.AliveEnemies_Selfers.Count ?? 0);
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(dir, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static void SetUpBattle()
+    {
+        var data = playerData.instance;
+        var s = data.stats ?? throw new InvalidOperationException("no stat sheet");
+        void Set(string stat, double v) => s.ChangeAStat(stat, StatsProperties.SetFlatOnly, v, true);
+        Set("IsArcherSpawned", 10);
+        // The pack fights back; the archer outlasts it.
+        Set("Health", 1e12);
+        PlayerManager.instance?.RefereshHealth();
+        Set("PlayerAttackSpeed", 2);
+        Set("Multishot_NumberOfProjectiles", 8);
+        Set("Multishot_Cooldown", 3);
+        Set("MouseMagazineSize", 1000);
+        Set("NumberOfMouseProjectiles", 3);
+        Set("MouseMaxNumberOfEnemies", 3);
+        data.SkillsLevels!["Multishot"] = 1;
+        data.SkillsCooldowns!["Multishot"] = 0;
+        MouseAttacker.instance?.ForceFillMagazineToMax();
+    }
+
+    private static int _packs;
+
+    private static void Tick(GameHost host, ref int frame, int tapEvery)
+    {
+        // The pack in front of the hero is kept full: a new one arrives whenever half of it has fallen.
+        if (frame % tapEvery == 0 && EnemiesManager.instance is { } enemies && CharacterManager.instance is { } hero)
+        {
+            int size = DatabaseManager.NumberOfEnemiesInPack(1, false);
+            if (enemies.AliveEnemies_Selfers.Count < size / 2)
+                enemies.CreateASinglePack(hero.Transform.Position.X + 380, size, false, 9000 + _packs++, false);
+        }
+        if (++frame % tapEvery == 0 && Camera.Main is { } cam && HeroTargets.GetLowestXPosEnemy() is { } enemy)
+        {
+            Vector3 screen = cam.WorldToScreen(new Vector3(enemy.GetPosition(false), 0));
+            host.Input.Click(new Vector2(screen.X, screen.Y));
+        }
+        host.Step(GameBoot.FrameDelta);
+    }
+
+    private static void Step(GameHost host, int n)
+    {
+        for (int i = 0; i < n; i++)
+            host.Step(GameBoot.FrameDelta);
+    }
+}

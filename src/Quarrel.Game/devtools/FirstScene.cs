@@ -1,0 +1,241 @@
+using System.Numerics;
+using Quarrel.Engine;
+using Quarrel.Engine.Core;
+using Quarrel.Engine.Platform;
+using Quarrel.Engine.Rendering;
+using Quarrel.Engine.Text;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
+
+namespace Quarrel.Game.devtools;
+
+/// <summary>
+/// The scene the game opens with for now: a sky, layered scenery scrolling at different speeds, an
+/// archer walking right over the ground past spinning coins, and the level label in rich text.
+/// </summary>
+internal static class FirstScene
+{
+    public const string LabelText =
+        "<b><size=125%>Level 1</size></b>   <sprite name=Coin> <color=#FFD54A><b>1,250</b></color>\n" +
+        "<size=60%><color=#E4EAFF>Meadow Road · Луговая тропа · 草原の道 · 草原之路 · 초원의 길</color></size>";
+
+    public const string WindShader = "Quarrel/WindSway";
+
+    /// <summary>Builds the scene into the host; returns the walker so callers can follow it.</summary>
+    public static HeroWalker Build(GameHost host, bool isMobile, int seed = 7)
+    {
+        SortingLayers.SetOrder("Background", "Default", "Foreground", "UI");
+        var art = SceneArt.Paint(seed);
+        HeroWalker? walker = null;
+        host.Scene.Load(scene => walker = Populate(scene, art, isMobile));
+        return walker!;
+    }
+
+    private static HeroWalker Populate(Scene scene, SceneArt art, bool isMobile)
+    {
+        var halfH = Screen.Height / 2f;
+        var halfW = Screen.Width / 2f;
+        var groundY = -halfH + (isMobile ? 520 : 240);
+
+        var camNode = scene.CreateNode("Main Camera");
+        camNode.Tag = Camera.MainCameraTag;
+        var cam = camNode.AddComponent<Camera>();
+        cam.OrthographicSize = halfH;
+        cam.Background = new Color(0.22f, 0.38f, 0.72f);
+        camNode.Transform.Position = new Vector3(0, 0, -10);
+
+        // Sky and sun ride with the camera.
+        var sky = Sprite(scene, "Sky", camNode, art.Sky, "Background", -100);
+        sky.Transform.LocalPosition = new Vector3(0, 0, 10);
+        sky.Transform.LocalScale = new Vector3((2 * halfW + 64) / art.Sky.WorldSize.X, (2 * halfH + 64) / art.Sky.WorldSize.Y, 1);
+        var sun = Sprite(scene, "Sun", camNode, art.Sun, "Background", -95);
+        sun.Transform.LocalPosition = new Vector3(halfW * 0.5f, groundY + 560, 10);
+
+        Layer(scene, "Clouds", camNode, art.Clouds, 0.04f, groundY + 600, -90, drift: 14, spacing: 760);
+        Layer(scene, "Mountains", camNode, [art.Mountains], 0.12f, groundY + 40, -80);
+        Layer(scene, "Hills", camNode, [art.Hills], 0.3f, groundY + 10, -70);
+        Layer(scene, "Trees", camNode, [art.Trees], 0.55f, groundY - 10, -60);
+        Layer(scene, "Ground", camNode, [art.Ground], 1f, groundY, -10, layer: "Default");
+        var tufts = Layer(scene, "Tufts", camNode, [art.Tufts], 1.25f, -halfH - 6, 10, layer: "Foreground");
+        Sway(tufts, 7, 1.6f);
+
+        var walker = BuildHero(scene, art.Hero, art.Shadow, groundY);
+        var rig = camNode.AddComponent<CameraRig>();
+        rig.Target = walker.Transform;
+        rig.Lead = isMobile ? 160 : halfW - 560;
+
+        for (var i = 0; i < 8; i++)
+        {
+            var coin = Sprite(scene, $"Coin{i}", null, art.Coin, "Default", 5);
+            var bob = coin.AddComponent<CoinBob>();
+            bob.Camera = camNode.Transform;
+            bob.BaseY = groundY + 130;
+            bob.Seed = i * 0.7f;
+            coin.Transform.Position = new Vector3(700 + i * bob.Spacing, bob.BaseY, 0);
+        }
+
+        BuildLabel(scene, camNode, art, halfW, halfH, isMobile);
+        return walker;
+    }
+
+    private static void BuildLabel(Scene scene, Node camNode, SceneArt art, float halfW, float halfH, bool isMobile)
+    {
+        var sprites = new SpriteSet("Scene");
+        sprites.Add("Coin", art.Coin.WorldSize.X, art.Coin.WorldSize.Y, art.Coin);
+        var style = new TextStyle(FontLibrary.Default.Regular, isMobile ? 44 : 50)
+        {
+            Sprites = sprites,
+            WordWrap = isMobile,
+            OutlineWidth = 0.06f,
+            OutlineColor = new Color(0.05f, 0.06f, 0.14f, 0.9f),
+        };
+        var labelNode = scene.CreateNode("Level Label", camNode);
+        var label = labelNode.AddComponent<WorldLabel>();
+        label.SortingLayer = "UI";
+        label.SortingOrder = 10;
+        label.Style = style;
+        label.Text = LabelText;
+        label.ShadowColor = new Color(0, 0, 0, 0.35f);
+        label.ShadowOffset = new Vector2(3, -4);
+        label.Pivot = new Vector2(0, 1);
+        var maxWidth = 2 * halfW - 120;
+        label.Size = new Vector2(maxWidth, 400);
+        var size = label.PreferredSize;
+        label.Size = new Vector2(MathF.Min(maxWidth, size.X + 4), size.Y + 4);
+
+        var pad = new Vector2(34, 24);
+        var panelSize = label.Size + 2 * pad;
+        var panel = Sprite(scene, "Label Panel", camNode, SceneArt.Panel((int)panelSize.X, (int)panelSize.Y), "UI", 0);
+        var topLeft = new Vector3(-halfW + 40, halfH - 36, 10);
+        panel.Transform.LocalPosition = topLeft;
+        labelNode.Transform.LocalPosition = topLeft + new Vector3(pad.X, -pad.Y, 0);
+    }
+
+    private static HeroWalker BuildHero(Scene scene, HeroArt art, Sprite shadowSprite, float groundY)
+    {
+        var hero = scene.CreateNode("Hero");
+        hero.Transform.Position = new Vector3(0, groundY, 0);
+        var shadow = Sprite(scene, "Shadow", hero, shadowSprite, "Default", 0);
+        shadow.Transform.LocalPosition = new Vector3(6, 0, 0);
+
+        var hip = scene.CreateNode("Hip", hero);
+        var backThigh = Sprite(scene, "BackThigh", hip, art.Thigh, "Default", 11);
+        backThigh.Transform.LocalPosition = new Vector3(-4, 0, 0);
+        var backShin = Sprite(scene, "BackShin", backThigh, art.Shin, "Default", 11);
+        backShin.Transform.LocalPosition = new Vector3(0, -HeroArt.ThighLength, 0);
+        Tint(backThigh, 0.82f);
+        Tint(backShin, 0.82f);
+
+        var torso = Sprite(scene, "Torso", hip, art.Torso, "Default", 14);
+        torso.Transform.LocalPosition = new Vector3(0, 8, 0);
+        var backArm = Sprite(scene, "BackArm", torso, art.UpperArm, "Default", 10);
+        backArm.Transform.LocalPosition = new Vector3(-4, 56, 0);
+        var backForearm = Sprite(scene, "BackForearm", backArm, art.Forearm, "Default", 10);
+        backForearm.Transform.LocalPosition = new Vector3(0, -HeroArt.UpperArmLength, 0);
+        Tint(backArm, 0.8f);
+        Tint(backForearm, 0.8f);
+        var quiver = Sprite(scene, "Quiver", torso, art.Quiver, "Default", 12);
+        quiver.Transform.LocalPosition = new Vector3(-24, 44, 0);
+        quiver.Transform.LocalRotation = 22;
+
+        var frontThigh = Sprite(scene, "FrontThigh", hip, art.Thigh, "Default", 13);
+        frontThigh.Transform.LocalPosition = new Vector3(4, 0, 0);
+        var frontShin = Sprite(scene, "FrontShin", frontThigh, art.Shin, "Default", 13);
+        frontShin.Transform.LocalPosition = new Vector3(0, -HeroArt.ThighLength, 0);
+
+        var head = Sprite(scene, "Head", torso, art.Head, "Default", 16);
+        head.Transform.LocalPosition = new Vector3(2, HeroArt.TorsoHeight - 22, 0);
+        var frontArm = Sprite(scene, "FrontArm", torso, art.UpperArm, "Default", 18);
+        frontArm.Transform.LocalPosition = new Vector3(6, 54, 0);
+        var frontForearm = Sprite(scene, "FrontForearm", frontArm, art.Forearm, "Default", 18);
+        frontForearm.Transform.LocalPosition = new Vector3(0, -HeroArt.UpperArmLength, 0);
+        frontForearm.Transform.LocalRotation = 6;
+        var bow = Sprite(scene, "Bow", frontForearm, art.Bow, "Default", 17);
+        bow.Transform.LocalPosition = new Vector3(0, -HeroArt.ForearmLength, 0);
+        bow.Transform.LocalRotation = -84;
+
+        var walker = hero.AddComponent<HeroWalker>();
+        walker.Hip = hip.Transform;
+        walker.Torso = torso.Transform;
+        walker.Head = head.Transform;
+        walker.FrontThigh = frontThigh.Transform;
+        walker.FrontShin = frontShin.Transform;
+        walker.BackThigh = backThigh.Transform;
+        walker.BackShin = backShin.Transform;
+        walker.FrontArm = frontArm.Transform;
+        walker.BackArm = backArm.Transform;
+        walker.BackForearm = backForearm.Transform;
+        return walker;
+    }
+
+    /// <summary>Lets the wind move a layer's tiles; without the shader they simply stand still.</summary>
+    private static void Sway(Node layer, float strength, float speed)
+    {
+        var shader = Shader.Find(WindShader);
+        if (shader is null)
+        {
+            Log.Warning($"[FirstScene] {WindShader} not found; the grass stays still.");
+            return;
+        }
+        var material = new Material(shader);
+        material.SetFloat("_Strength", strength);
+        material.SetFloat("_Speed", speed);
+        foreach (var tile in layer.Children)
+            tile.GetComponent<SpriteRenderer>()!.Material = material;
+    }
+
+    private static Node Layer(Scene scene, string name, Node camNode, Sprite[] sprites, float factor, float y, int order,
+        float drift = 0, float spacing = SceneArt.TileWidth, string layer = "Background")
+    {
+        var root = scene.CreateNode(name);
+        var parallax = root.AddComponent<SceneryLayer>();
+        parallax.Camera = camNode.Transform;
+        parallax.Factor = factor;
+        parallax.Y = y;
+        parallax.Drift = drift;
+        parallax.TileWidth = spacing;
+        var count = (int)MathF.Ceiling(Screen.Width / spacing) + 2;
+        for (var i = 0; i < count; i++)
+        {
+            var tile = Sprite(scene, $"{name}{i}", root, sprites[i % sprites.Length], layer, order);
+            var raise = 0f;
+            if (sprites.Length > 1)
+            {
+                var k = 0.75f + 0.15f * (i % 3);
+                tile.Transform.LocalScale = new Vector3(k, k, 1);
+                raise = (i * 37 % 5 - 2) * 45f;
+            }
+            parallax.Add(tile.Transform, raise);
+        }
+        return root;
+    }
+
+    private static Node Sprite(Scene scene, string name, Node? parent, Sprite sprite, string layer, int order)
+    {
+        var node = scene.CreateNode(name, parent);
+        var r = node.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.SortingLayer = layer;
+        r.SortingOrder = order;
+        return node;
+    }
+
+    private static void Tint(Node node, float shade)
+    {
+        var r = node.GetComponent<SpriteRenderer>()!;
+        r.Color = new Color(shade, shade, shade * 1.02f);
+    }
+}

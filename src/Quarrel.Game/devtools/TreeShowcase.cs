@@ -1,0 +1,77 @@
+using Quarrel.Engine.Core;
+using Quarrel.Engine.Platform;
+using Quarrel.Engine.Timing;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
+
+namespace Quarrel.Game.devtools;
+
+/// <summary>
+/// "--scene tree": the booted game, where a player with some gold buys the cheapest node they can afford every
+/// moment, so that the tree panel can be looked at part-way grown.
+/// </summary>
+internal sealed class TreeShowcase : Behaviour, IUpdate
+{
+    public const string SceneName = "tree";
+
+    /// <summary>How many purchases the showcase makes.</summary>
+    public const int Purchases = 14;
+
+    private float _next = 1.2f;
+    private int _bought;
+
+    public static bool Requested { get; private set; }
+
+    /// <summary>Takes "--scene tree" out of the arguments (the rest go to the usual parser).</summary>
+    public static string[] Claim(string[] args)
+    {
+        var rest = new List<string>(args.Length);
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--scene" && i + 1 < args.Length && args[i + 1] == SceneName)
+            {
+                Requested = true;
+                i++;
+                continue;
+            }
+            rest.Add(args[i]);
+        }
+        return [.. rest];
+    }
+
+    public static bool TryBuild(GameHost host, bool isMobile)
+    {
+        if (!Requested)
+            return false;
+        QuarrelGame.Build(host, new GameConfig { IsMobile = isMobile });
+        host.Scene.CreateNode("TreeShowcase").AddComponent<TreeShowcase>();
+        return true;
+    }
+
+    public void Update()
+    {
+        if (_bought >= Purchases || Time.Now < _next || TreeState.Instance is not { } state || state.Tree is not { } tree)
+            return;
+        _next = Time.Now + 0.25f;
+        if (_bought == 0)
+            PlayerManager.instance?.ChangeCurrency(Currencies.Gold, 2600, false, false);
+        if (TreeBuyer.CheapestAffordable(state, tree) is not { } node)
+            return;
+        TreeNode? widget = state.TreeCreator?.GetNodeObject(node)?.GetComponent<TreeNode>();
+        if (widget?.TryBuy() ?? state.TryPurchaseLevel(node))
+            _bought++;
+    }
+}

@@ -1,0 +1,13 @@
+using Quarrel.Game.foundation;
+
+namespace Quarrel.Game.model;
+
+/// <summary>
+/// One entry of the boot order: the manager's name (as the boot's logs and order list say it), whether the game
+/// may lack it, and its start-up call when the scene holds it (none while it is still to be written).
+/// </summary>
+public sealed record BootStep(string Name, bool Optional, Action? Start)
+{
+    public static BootStep Of(string name, bool optional, IAwakeMe? manager) =>
+        new(name, optional, manager == null ? null : manager.AwakeMe);
+}

@@ -1,0 +1,61 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
+using Quarrel.Game.model.owners;
+
+namespace Quarrel.Game.model;
+
+/// <summary>One job: its skills in order and its passives. Jobs are numbered by load position.</summary>
+public class JobInfo
+{
+    /// <summary>Load position from 0; the key of saved job data.</summary>
+    [JsonIgnore]
+    public int JobIndex;
+
+    /// <summary>Price in claw currency of unlocking the job.</summary>
+    public double UnlockCost;
+
+    public List<JobSkillInfo> Skills = new();
+    public StatInfo? PassiveStat;
+    public double PassiveValue;
+    public List<JobPassive>? ExtraPassives;
+
+    public int PassiveCount => 1 + (ExtraPassives?.Count ?? 0);
+
+    /// <summary>"job_passive" in decimal, as the granted-passive ledger and the overlays key them.</summary>
+    public static string PassiveKey(int jobIndex, int passiveIndex) =>
+        jobIndex.ToString(CultureInfo.InvariantCulture) + "_" + passiveIndex.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Index 0 is the first passive (true even without a stat); k ≥ 1 is extra passive k − 1 when it exists.</summary>
+    public bool TryGetPassive(int index, out StatInfo? stat, out double value)
+    {
+        if (index == 0)
+        {
+            stat = PassiveStat;
+            value = PassiveValue;
+            return true;
+        }
+        if (index >= 1 && ExtraPassives != null && index - 1 < ExtraPassives.Count && ExtraPassives[index - 1] is { } extra)
+        {
+            stat = extra.Stat;
+            value = extra.Value;
+            return true;
+        }
+        stat = null;
+        value = 0;
+        return false;
+    }
+}

@@ -1,9 +1,0 @@
-namespace Quarrel.Game;
-
-/// <summary>When a skill-tree node can be bought.</summary>
-public enum UnlockBehavior
-{
-    StartUnlocked = 0,
-    AlwaysUnlockable = 1,
-    RequiresConnection = 2,
-}

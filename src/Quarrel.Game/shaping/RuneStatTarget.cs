@@ -1,9 +1,0 @@
-namespace Quarrel.Game;
-
-/// <summary>Which weapons an explicit rune stat may roll on and count for.</summary>
-public enum RuneStatTarget
-{
-    Attack = 0,
-    Buff = 1,
-    All = 2,
-}

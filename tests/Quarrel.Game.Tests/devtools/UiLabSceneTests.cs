@@ -1,0 +1,104 @@
+using System.Numerics;
+using Quarrel.Engine.Core;
+using Quarrel.Engine.Platform;
+using Quarrel.Engine.Rendering;
+using Quarrel.Engine.UI;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
+using Quarrel.Game.run;
+using Quarrel.Game.run.battle;
+using Quarrel.Game.run.loot;
+using Quarrel.Game.run.participants;
+using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
+using Quarrel.Game.Tests.boot;
+using Quarrel.Game.Tests.combat;
+using Quarrel.Game.Tests.content;
+using Quarrel.Game.Tests.foundation;
+using Quarrel.Game.Tests.model;
+using Quarrel.Game.Tests.presentation;
+using Quarrel.Game.Tests.progression;
+using Quarrel.Game.Tests.run;
+using Quarrel.Game.Tests.run.loot;
+
+namespace Quarrel.Game.Tests.devtools;
+
+[Collection("Game")]
+public sealed class UiLabSceneTests
+{
+    [Theory]
+    [InlineData(new[] { "--scene", "ui-lab", "--frames", "5" }, true, new[] { "--frames", "5" })]
+    [InlineData(new[] { "--frames", "5" }, false, new[] { "--frames", "5" })]
+    [InlineData(new[] { "--scene", "other" }, false, new[] { "--scene", "other" })]
+    public void TheSwitchIsTakenOutOfTheArguments(string[] args, bool requested, string[] rest)
+    {
+        var wasRequested = UiLabScene.Requested;
+        Assert.Equal(rest, UiLabScene.Claim(args));
+        Assert.Equal(requested || wasRequested, UiLabScene.Requested);
+    }
+
+    [Fact]
+    public void TheLabPlaysHeadlessAndItsWidgetsAnswerThePointer()
+    {
+        NativeBarrier.Install();
+        var options = GameBoot.HeadlessOptions(seed: 7, dataDir: null);
+        options.RethrowExceptions = true;
+        using var host = GameHost.CreateHeadless(options);
+        UiLabScene.Build(host);
+        host.StepFrames(30, GameBoot.FrameDelta);
+        var status = host.Scene.Find("Status")!.GetComponent<Label>()!;
+
+        Click(host, Center(host, "Play"));
+        Assert.Contains("1</color> times", status.Text, StringComparison.Ordinal);
+
+        // Drag the first cell's item onto the empty third cell.
+        var from = host.Scene.Find("Cell0")!.FindChild("ItemIcon")!.GetComponent<Image>()!;
+        var to = host.Scene.Find("Cell2")!.FindChild("ItemIcon")!.GetComponent<Image>()!;
+        var color = from.Color;
+        Assert.False(to.Enabled);
+        host.Input.MoveTo(Center(host, "Cell0"));
+        host.Input.Press();
+        host.Step(GameBoot.FrameDelta);
+        host.Input.MoveTo(Center(host, "Cell0") + new Vector2(40, 0));
+        host.Step(GameBoot.FrameDelta);
+        Assert.NotNull(host.Scene.Find("ItemDragGhost"));
+        host.Input.MoveTo(Center(host, "Cell2"));
+        host.Step(GameBoot.FrameDelta);
+        host.Input.Release();
+        host.StepFrames(2, GameBoot.FrameDelta);
+        Assert.True(to.Enabled);
+        Assert.False(from.Enabled);
+        Assert.Equal(color, to.Color);
+        Assert.Null(host.Scene.Find("ItemDragGhost"));
+
+        // The wheel scrolls the masked list; rows outside the viewport draw clipped.
+        var content = host.Scene.Find("Content")!.Rect!;
+        var before = content.AnchoredPosition.Y;
+        host.Input.MoveTo(Center(host, "Viewport"));
+        host.Input.Scroll(0, -2);
+        host.StepFrames(2, GameBoot.FrameDelta);
+        Assert.Equal(before + 120, content.AnchoredPosition.Y, 3);
+        var clipped = host.GetService<RecordingBackend>().LastFrame.Count(r => r.Clip is not null);
+        Assert.True(clipped > 20, $"{clipped} clipped draws");
+    }
+
+    private static Vector2 Center(GameHost host, string name)
+    {
+        var node = host.Scene.Find(name) ?? throw new InvalidOperationException(name + " missing");
+        return node.Rect!.WorldRect.Center;
+    }
+
+    private static void Click(GameHost host, Vector2 at)
+    {
+        host.Input.Click(at);
+        host.StepFrames(3, GameBoot.FrameDelta);
+    }
+}
