@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Quarrel.Engine.Rendering;
 
 /// <summary>Draws one sprite at its node's transform.</summary>

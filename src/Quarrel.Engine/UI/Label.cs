@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Text;
 
 namespace Quarrel.Engine.UI;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quarrel.Engine.Core;
 using Quarrel.Engine.Rendering;
 
 namespace Quarrel.Engine.UI;

@@ -3,21 +3,6 @@ using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Tweening;
 using Quarrel.Engine.UI;
-using Quarrel.Game.boot;
-using Quarrel.Game.combat;
-using Quarrel.Game.devtools;
-using Quarrel.Game.foundation;
-using Quarrel.Game.items;
-using Quarrel.Game.model;
-using Quarrel.Game.model.owners;
-using Quarrel.Game.presentation;
-using Quarrel.Game.presentation.art;
-using Quarrel.Game.run;
-using Quarrel.Game.run.battle;
-using Quarrel.Game.run.loot;
-using Quarrel.Game.run.participants;
-using Quarrel.Game.run.stats;
-using Quarrel.Game.shaping;
 
 namespace Quarrel.Game.progression;
 

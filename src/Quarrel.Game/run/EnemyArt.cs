@@ -3,21 +3,8 @@ using Quarrel.Engine;
 using Quarrel.Engine.Animation;
 using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
-using Quarrel.Game.boot;
-using Quarrel.Game.combat;
-using Quarrel.Game.devtools;
 using Quarrel.Game.foundation;
-using Quarrel.Game.items;
-using Quarrel.Game.model;
-using Quarrel.Game.model.owners;
-using Quarrel.Game.presentation;
 using Quarrel.Game.presentation.art;
-using Quarrel.Game.progression;
-using Quarrel.Game.shaping;
-using Quarrel.Game.run.battle;
-using Quarrel.Game.run.loot;
-using Quarrel.Game.run.participants;
-using Quarrel.Game.run.stats;
 
 namespace Quarrel.Game.run;
 

@@ -1,4 +1,3 @@
-using Quarrel.Engine.Core;
 using Quarrel.Engine.Platform;
 
 namespace Quarrel.Engine.Tests.Core;

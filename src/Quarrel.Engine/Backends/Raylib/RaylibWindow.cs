@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quarrel.Engine.Inputs;
 using Quarrel.Engine.Platform;
 using RL = Raylib_cs;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quarrel.Engine.Backends.Raylib;
-using Quarrel.Engine.Core;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Tests.Rendering;
 
