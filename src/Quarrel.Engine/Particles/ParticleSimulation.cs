@@ -295,21 +295,21 @@ public sealed partial class ParticleSimulation
         switch (Shape)
         {
             case EmitShape.Circle:
-            {
-                var u = _rng.InsideUnitCircle();
-                pos = u * Radius * scale;
-                dir = u.LengthSquared() > 1e-12f ? Vector2.Normalize(u) : _rng.OnUnitCircle();
-                break;
-            }
+                {
+                    var u = _rng.InsideUnitCircle();
+                    pos = u * Radius * scale;
+                    dir = u.LengthSquared() > 1e-12f ? Vector2.Normalize(u) : _rng.OnUnitCircle();
+                    break;
+                }
             case EmitShape.Sphere:
-            {
-                var d = OnUnitSphere();
-                float r = MathF.Cbrt(_rng.NextFloat());
-                pos = new Vector2(d.X, d.Y) * (r * Radius) * scale;
-                // Seen from the front: the part of the speed along the view axis is lost.
-                dir = new Vector2(d.X, d.Y);
-                break;
-            }
+                {
+                    var d = OnUnitSphere();
+                    float r = MathF.Cbrt(_rng.NextFloat());
+                    pos = new Vector2(d.X, d.Y) * (r * Radius) * scale;
+                    // Seen from the front: the part of the speed along the view axis is lost.
+                    dir = new Vector2(d.X, d.Y);
+                    break;
+                }
             case EmitShape.Box:
                 pos = new Vector2(_rng.NextFloat() - 0.5f, _rng.NextFloat() - 0.5f) * scale;
                 dir = ShapeDirection.LengthSquared() > 1e-12f ? Vector2.Normalize(ShapeDirection) : Vector2.UnitY;

@@ -85,7 +85,10 @@ public partial class DatabaseManager
 
     public static readonly Dictionary<Rarity, int> ItemNumberOfStats = new()
     {
-        [Rarity.Normal] = 1, [Rarity.Rare] = 2, [Rarity.Epic] = 3, [Rarity.Legendary] = 4,
+        [Rarity.Normal] = 1,
+        [Rarity.Rare] = 2,
+        [Rarity.Epic] = 3,
+        [Rarity.Legendary] = 4,
     };
 
     // Rarity weights; the database fills them when it starts.
@@ -103,7 +106,10 @@ public partial class DatabaseManager
     /// <summary>From the battle level in the first number on, each pack starts with the second number of that type.</summary>
     public static readonly Dictionary<EnemyType, (int FromLevel, int Count)> GuaranteedEnemyCounts = new()
     {
-        [EnemyType.Warrior] = (5, 2), [EnemyType.Archer] = (3, 2), [EnemyType.Mage] = (10, 2), [EnemyType.Bat] = (16, 3),
+        [EnemyType.Warrior] = (5, 2),
+        [EnemyType.Archer] = (3, 2),
+        [EnemyType.Mage] = (10, 2),
+        [EnemyType.Bat] = (16, 3),
     };
 
     public static readonly Dictionary<EnemyType, EnemyCurrencyData> EnemyCurrencyPerType = new()
@@ -165,7 +171,10 @@ public partial class DatabaseManager
 
     public static readonly Dictionary<ChestType, float> ChestTypeWeights = new()
     {
-        [ChestType.Currency] = 60f, [ChestType.Item] = 18f, [ChestType.Rune] = 15f, [ChestType.Scroll] = 7f,
+        [ChestType.Currency] = 60f,
+        [ChestType.Item] = 18f,
+        [ChestType.Rune] = 15f,
+        [ChestType.Scroll] = 7f,
         [ChestType.Legendary] = 2f,
     };
 
@@ -187,7 +196,9 @@ public partial class DatabaseManager
 
     public static readonly Dictionary<ChestType, float> MonsterDropTypeWeights = new()
     {
-        [ChestType.Item] = 15f, [ChestType.Rune] = 10f, [ChestType.Scroll] = 2f,
+        [ChestType.Item] = 15f,
+        [ChestType.Rune] = 10f,
+        [ChestType.Scroll] = 2f,
     };
 
     public const int EnemyDropImprovementMin = 2;
@@ -211,7 +222,10 @@ public partial class DatabaseManager
 
     public static readonly Dictionary<Rarity, int> ShapingRuneRarityUnlockLevel = new()
     {
-        [Rarity.Normal] = 1, [Rarity.Rare] = 2, [Rarity.Epic] = 4, [Rarity.Legendary] = 6,
+        [Rarity.Normal] = 1,
+        [Rarity.Rare] = 2,
+        [Rarity.Epic] = 4,
+        [Rarity.Legendary] = 6,
     };
 
     public const string ShapingFirstRuneStat = "Sword_FirstHitDamage";
@@ -220,7 +234,10 @@ public partial class DatabaseManager
 
     public static readonly Dictionary<Rarity, int> RuneNumberOfExplicits = new()
     {
-        [Rarity.Normal] = 0, [Rarity.Rare] = 1, [Rarity.Epic] = 2, [Rarity.Legendary] = 3,
+        [Rarity.Normal] = 0,
+        [Rarity.Rare] = 1,
+        [Rarity.Epic] = 2,
+        [Rarity.Legendary] = 3,
     };
 
     public const double ShapingLegacySlotLevelCostCap = 10000;
@@ -381,7 +398,10 @@ public partial class DatabaseManager
 
     public static readonly Dictionary<OreType, float> OreBaseWeight = new()
     {
-        [OreType.Rock] = 87.8f, [OreType.Copper] = 10f, [OreType.Silver] = 2f, [OreType.Gold] = 0.2f,
+        [OreType.Rock] = 87.8f,
+        [OreType.Copper] = 10f,
+        [OreType.Silver] = 2f,
+        [OreType.Gold] = 0.2f,
     };
 
     public static readonly Dictionary<OreType, Currencies> OreToCurrency = new()

@@ -19,7 +19,7 @@ public sealed class InAppReviewManager : Behaviour, IAwakeMe
     public bool FallbackToStoreUrlOnError = true;
     public bool VerboseLogging;
 
-    private IStoreReview? playReviewManager;
+    private IStoreReview? _playReviewManager;
 
     /// <summary>The store's review service; the platform's when not set (tests give a scripted one).</summary>
     public IStoreReview? StoreService { get; set; }
@@ -32,7 +32,7 @@ public sealed class InAppReviewManager : Behaviour, IAwakeMe
             return;
         }
         instance = this;
-        playReviewManager = StoreService ?? App.StoreReview;
+        _playReviewManager = StoreService ?? App.StoreReview;
     }
 
     protected override void OnDestroy()
@@ -51,10 +51,10 @@ public sealed class InAppReviewManager : Behaviour, IAwakeMe
     /// <summary>The review flow: request, then launch; any error ends it with a warning and, by default, the store page.</summary>
     public IEnumerator<Wait> RequestReview_Android()
     {
-        playReviewManager ??= StoreService ?? App.StoreReview;
+        _playReviewManager ??= StoreService ?? App.StoreReview;
         if (VerboseLogging)
             Log.Info("[InAppReviewManager] Android: requesting review flow…");
-        AsyncOp<ReviewInfo> request = playReviewManager.RequestReviewFlow();
+        AsyncOp<ReviewInfo> request = _playReviewManager.RequestReviewFlow();
         yield return Wait.For(request);
         if (request.IsError || request.Result is not { } info)
         {
@@ -63,7 +63,7 @@ public sealed class InAppReviewManager : Behaviour, IAwakeMe
                 OpenFallbackStoreUrl();
             yield break;
         }
-        AsyncOp launch = playReviewManager.LaunchReviewFlow(info);
+        AsyncOp launch = _playReviewManager.LaunchReviewFlow(info);
         yield return Wait.For(launch);
         if (launch.IsError)
         {

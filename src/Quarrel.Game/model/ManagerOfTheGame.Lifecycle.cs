@@ -72,9 +72,9 @@ public sealed partial class ManagerOfTheGame
     /// <summary>Starts the store review prompt at most once per run of the application; true only when it started it.</summary>
     public bool ReviewGame()
     {
-        if (reviewAskedThisSession)
+        if (_reviewAskedThisSession)
             return false;
-        reviewAskedThisSession = true;
+        _reviewAskedThisSession = true;
         if (InAppReviewManager.instance is not { } review)
             return false;
         review.StartRoutine(review.RequestReview_Android());

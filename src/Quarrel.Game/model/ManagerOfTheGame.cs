@@ -38,7 +38,7 @@ public sealed partial class ManagerOfTheGame : Behaviour
     public LocalizerManager? Localizer { get; set; }
 
     private bool _isFullyInitialized;
-    private bool reviewAskedThisSession;
+    private bool _reviewAskedThisSession;
     private bool _listening;
     private readonly List<string> _awakeOrder = new();
     private readonly List<string> _absent = new();

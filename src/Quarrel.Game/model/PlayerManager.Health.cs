@@ -13,7 +13,7 @@ public sealed partial class PlayerManager
     private static readonly Color HealFlashColor = new(0.35f, 1f, 0.45f, 1f);
 
     /// <summary>True while the hero ignores every hit after an absorbed death blow.</summary>
-    public bool IsDeathBlowImmune => Time.Now < deathBlowImmunityUntil;
+    public bool IsDeathBlowImmune => Time.Now < _deathBlowImmunityUntil;
 
     /// <summary>One hit on the hero; only its amount is read.</summary>
     public void TakeDamage(DamageData hit)
@@ -22,7 +22,7 @@ public sealed partial class PlayerManager
             return;
         if (GameOwners.RunLoop is { IsRunning: false })
             return;
-        if (Time.Now < deathBlowImmunityUntil)
+        if (Time.Now < _deathBlowImmunityUntil)
             return;
         PlayerStatsData s = Stats;
         if (FunctionsNeeded.IsHappened(s.DodgeChance.Total.RealValue))
@@ -58,13 +58,13 @@ public sealed partial class PlayerManager
     /// <summary>Absorbs the first lethal hit of a run when the immunity stat is above 0.1 s.</summary>
     public bool TryConsumeDeathBlowImmunity(double incomingDamage)
     {
-        if (deathBlowImmunityUsed)
+        if (_deathBlowImmunityUsed)
             return false;
         float d = Stats.DeathBlowImmunityDuration.Total.RealValue;
         if (d <= 0.1f || Stats.CurrentHealth - incomingDamage > 0)
             return false;
-        deathBlowImmunityUsed = true;
-        deathBlowImmunityUntil = Time.Now + d;
+        _deathBlowImmunityUsed = true;
+        _deathBlowImmunityUntil = Time.Now + d;
         PlayDeathBlowImmunityFeedback();
         return true;
     }
@@ -74,8 +74,8 @@ public sealed partial class PlayerManager
     {
         PlayerStatsData s = Stats;
         s.CurrentHealth = s.GetTotalHealth();
-        deathBlowImmunityUsed = false;
-        deathBlowImmunityUntil = -1f;
+        _deathBlowImmunityUsed = false;
+        _deathBlowImmunityUntil = -1f;
         UpdateHealthBar();
     }
 
@@ -100,9 +100,9 @@ public sealed partial class PlayerManager
 
     public void PlayDodgeFeedback()
     {
-        if (Time.Now - lastDodgeFxTime < DodgeFxCooldown)
+        if (Time.Now - _lastDodgeFxTime < DodgeFxCooldown)
             return;
-        lastDodgeFxTime = Time.Now;
+        _lastDodgeFxTime = Time.Now;
         if (GameOwners.FloatingTexts is { } texts && GameOwners.HeroBody is { } hero)
         {
             texts.GenerateFloatUpText("<color=#9BD8FF>" + LocalizerManager.GetTranslatedValue("Dodge_Proc_Text") + "</color>", hero.Position,
@@ -127,10 +127,10 @@ public sealed partial class PlayerManager
     {
         if (HealthBarCanvasGO is not { ActiveInHierarchy: true } canvas || canvas.IsDestroyed)
             return;
-        healthBarPunchTween?.Kill();
+        _healthBarPunchTween?.Kill();
         var t = canvas.Transform;
         t.LocalScale = Vector3.One;
-        healthBarPunchTween = Tweens.Punch(() => t.LocalScale, v => t.LocalScale = v, new Vector3(0.12f, 0.12f, 0), 0.15f, 6, 0.5f)
+        _healthBarPunchTween = Tweens.Punch(() => t.LocalScale, v => t.LocalScale = v, new Vector3(0.12f, 0.12f, 0), 0.15f, 6, 0.5f)
             .SetEase(Ease.OutQuad)
             .SetTarget(t);
     }
@@ -139,24 +139,24 @@ public sealed partial class PlayerManager
     {
         if (HealthBar is not { BarColor: { } current } bar)
             return;
-        if (!healthBarColorCaptured)
+        if (!_healthBarColorCaptured)
         {
-            healthBarBaseColor = current;
-            healthBarColorCaptured = true;
+            _healthBarBaseColor = current;
+            _healthBarColorCaptured = true;
         }
-        healthBarColorTween?.Kill();
+        _healthBarColorTween?.Kill();
         bar.BarColor = HealFlashColor;
-        healthBarColorTween = Tweens.To(() => bar.BarColor ?? healthBarBaseColor, c => bar.BarColor = c, healthBarBaseColor, 0.45f)
+        _healthBarColorTween = Tweens.To(() => bar.BarColor ?? _healthBarBaseColor, c => bar.BarColor = c, _healthBarBaseColor, 0.45f)
             .SetEase(Ease.OutQuad);
     }
 
     // A fixed period on scaled time; a long frame still gives one tick and drops the excess.
     private void TickRegeneration()
     {
-        healthRegenTimer += Time.Delta;
-        if (healthRegenTimer < (float)DatabaseManager.HealthRegenEverySecond)
+        _healthRegenTimer += Time.Delta;
+        if (_healthRegenTimer < (float)DatabaseManager.HealthRegenEverySecond)
             return;
-        healthRegenTimer = 0;
+        _healthRegenTimer = 0;
         if (GameOwners.HeroBody?.isDead ?? false)
             return;
         PlayerStatsData s = Stats;

@@ -24,27 +24,27 @@ public sealed partial class PlayerManager : Behaviour, IUpdate, ILateUpdate, IWa
     /// <summary>The health bar's canvas; the punch scales it.</summary>
     public Node? HealthBarCanvasGO { get; set; }
 
-    private Tween? healthBarPunchTween;
-    private Tween? healthBarColorTween;
-    private bool healthBarColorCaptured;
-    private Color healthBarBaseColor;
-    private float healthRegenTimer;
+    private Tween? _healthBarPunchTween;
+    private Tween? _healthBarColorTween;
+    private bool _healthBarColorCaptured;
+    private Color _healthBarBaseColor;
+    private float _healthRegenTimer;
 
     /// <summary>The tutorial arrow at the first skill-tree node.</summary>
     public Node? ArrowForFirstNode { get; set; }
 
     // Insertion-ordered: notified in the order the currencies first changed this frame.
-    private readonly List<Currencies> dirtyCurrencies = new();
-    private readonly List<Currencies> notifying = new();
+    private readonly List<Currencies> _dirtyCurrencies = new();
+    private readonly List<Currencies> _notifying = new();
 
     public const float PortalCurrencyReachableDistance = 1200f;
     public const float PortalCurrencyRescueSpawnOffsetX = 150f;
 
-    private bool deathBlowImmunityUsed;
-    private float deathBlowImmunityUntil = -1f;
-    private float lastDodgeFxTime = -99f;
+    private bool _deathBlowImmunityUsed;
+    private float _deathBlowImmunityUntil = -1f;
+    private float _lastDodgeFxTime = -99f;
     public const float DodgeFxCooldown = 0.2f;
-    private float goldPerSecondTimer;
+    private float _goldPerSecondTimer;
 
     private const double SpendTolerance = 0.00001;
 
@@ -150,8 +150,8 @@ public sealed partial class PlayerManager : Behaviour, IUpdate, ILateUpdate, IWa
                 shown[currency] = true;
             GameOwners.LifetimeStats?.OnCurrencyGained(currency, Amount);
         }
-        if (OnCurrencyChange.ContainsKey(currency) && !dirtyCurrencies.Contains(currency))
-            dirtyCurrencies.Add(currency);
+        if (OnCurrencyChange.ContainsKey(currency) && !_dirtyCurrencies.Contains(currency))
+            _dirtyCurrencies.Add(currency);
     }
 
     /// <summary>True when the balance covers the price; spends it too when asked. A negative price is refused.</summary>
@@ -213,14 +213,14 @@ public sealed partial class PlayerManager : Behaviour, IUpdate, ILateUpdate, IWa
         float g = Stats.GoldPerSecond.Total.RealValue;
         if (g <= 0)
         {
-            goldPerSecondTimer = 0;
+            _goldPerSecondTimer = 0;
             return;
         }
-        goldPerSecondTimer += Time.Delta;
-        if (goldPerSecondTimer < 1f)
+        _goldPerSecondTimer += Time.Delta;
+        if (_goldPerSecondTimer < 1f)
             return;
-        float n = MathF.Floor(goldPerSecondTimer);
-        goldPerSecondTimer -= n;
+        float n = MathF.Floor(_goldPerSecondTimer);
+        _goldPerSecondTimer -= n;
         ChangeCurrency(Currencies.Gold, DatabaseManager.EnemyGold(playerData.instance.MonstersLevel, false) * g * n, true, false);
     }
 
@@ -234,12 +234,12 @@ public sealed partial class PlayerManager : Behaviour, IUpdate, ILateUpdate, IWa
     // Every handler runs even when one fails: one broken view must not hide the others' changes.
     private void RaiseDeferredNotifications()
     {
-        if (dirtyCurrencies.Count == 0)
+        if (_dirtyCurrencies.Count == 0)
             return;
-        notifying.Clear();
-        notifying.AddRange(dirtyCurrencies);
-        dirtyCurrencies.Clear();
-        foreach (Currencies currency in notifying)
+        _notifying.Clear();
+        _notifying.AddRange(_dirtyCurrencies);
+        _dirtyCurrencies.Clear();
+        foreach (Currencies currency in _notifying)
         {
             if (!OnCurrencyChange.TryGetValue(currency, out Action? handlers) || handlers == null)
                 continue;

@@ -30,9 +30,9 @@ public sealed partial class FXManager : Behaviour, IAwakeMe, IGameSounds
     public const string ClickHitTemplate = "ClickHit";
     public const string FiringDustGFXTemplate = "FiringDust";
 
-    private readonly Dictionary<string, float> lastSoundPlayTime = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> activeSoundCount = new(StringComparer.Ordinal);
-    private readonly List<SoundSelfer> activeLoopingSounds = [];
+    private readonly Dictionary<string, float> _lastSoundPlayTime = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _activeSoundCount = new(StringComparer.Ordinal);
+    private readonly List<SoundSelfer> _activeLoopingSounds = [];
     private readonly Dictionary<long, string> _countedPlays = [];
     private readonly HashSet<string> _unknownEffectsReported = new(StringComparer.Ordinal);
     private long _nextPlayToken;
@@ -91,10 +91,10 @@ public sealed partial class FXManager : Behaviour, IAwakeMe, IGameSounds
     }
 
     /// <summary>How many plays of that name count as sounding now.</summary>
-    public int ActiveSoundCount(string name) => activeSoundCount.GetValueOrDefault(name);
+    public int ActiveSoundCount(string name) => _activeSoundCount.GetValueOrDefault(name);
 
     /// <summary>The loops alive now.</summary>
-    public IReadOnlyList<SoundSelfer> ActiveLoopingSounds => activeLoopingSounds;
+    public IReadOnlyList<SoundSelfer> ActiveLoopingSounds => _activeLoopingSounds;
 
     /// <summary>Shows an effect at a world position for a duration; null when it is not shown.</summary>
     public Node? SpawnGFX(string templateName, Vector3 Pos, float duration, Vector3 Scale, float Angle, bool ForceShow)
@@ -176,20 +176,20 @@ public sealed partial class FXManager : Behaviour, IAwakeMe, IGameSounds
             selfer.MyNameOnObjectPooler = templateName;
         selfer.LoopScope = scope;
         selfer.MaxLifetime = maxLifetime;
-        activeLoopingSounds.RemoveAll(static s => s.IsDestroyed || s.Node.IsDestroyPending);
-        activeLoopingSounds.Add(selfer);
+        _activeLoopingSounds.RemoveAll(static s => s.IsDestroyed || s.Node.IsDestroyPending);
+        _activeLoopingSounds.Add(selfer);
         return selfer;
     }
 
     public void StopLoopingSoundsOfScope(SoundScope scope)
     {
-        for (var i = activeLoopingSounds.Count - 1; i >= 0; i--)
+        for (var i = _activeLoopingSounds.Count - 1; i >= 0; i--)
         {
-            var s = activeLoopingSounds[i];
+            var s = _activeLoopingSounds[i];
             var gone = s.IsDestroyed || s.Node.IsDestroyPending;
             if (!gone && s.LoopScope != scope)
                 continue;
-            activeLoopingSounds.RemoveAt(i);
+            _activeLoopingSounds.RemoveAt(i);
             if (!gone)
                 s.StopLoop();
         }
@@ -214,7 +214,7 @@ public sealed partial class FXManager : Behaviour, IAwakeMe, IGameSounds
         ReleasePlay(playToken);
     }
 
-    public void OnLoopingSoundEnded(SoundSelfer selfer) => activeLoopingSounds.Remove(selfer);
+    public void OnLoopingSoundEnded(SoundSelfer selfer) => _activeLoopingSounds.Remove(selfer);
 
     public void PlayStopLoopGoldSound(bool isPlay)
     {
@@ -240,16 +240,16 @@ public sealed partial class FXManager : Behaviour, IAwakeMe, IGameSounds
     {
         if (soundsToBypassThrottling.Contains(name))
             return false;
-        if (lastSoundPlayTime.TryGetValue(name, out var last) && Time.Now - last < minTimeBetweenSameSounds)
+        if (_lastSoundPlayTime.TryGetValue(name, out var last) && Time.Now - last < minTimeBetweenSameSounds)
             return true;
-        return activeSoundCount.GetValueOrDefault(name) >= maxConcurrentSameSounds;
+        return _activeSoundCount.GetValueOrDefault(name) >= maxConcurrentSameSounds;
     }
 
     // Each play counts once and is counted down once: by its time-out or by its object's end, whichever comes first.
     private void TrackSoundPlayback(string name, float duration, SoundSelfer? selfer)
     {
-        lastSoundPlayTime[name] = Time.Now;
-        activeSoundCount[name] = activeSoundCount.GetValueOrDefault(name) + 1;
+        _lastSoundPlayTime[name] = Time.Now;
+        _activeSoundCount[name] = _activeSoundCount.GetValueOrDefault(name) + 1;
         var token = ++_nextPlayToken;
         _countedPlays[token] = name;
         if (selfer is not null)
@@ -267,6 +267,6 @@ public sealed partial class FXManager : Behaviour, IAwakeMe, IGameSounds
     {
         if (token == 0 || !_countedPlays.Remove(token, out var name))
             return;
-        activeSoundCount[name] = Math.Max(0, activeSoundCount.GetValueOrDefault(name) - 1);
+        _activeSoundCount[name] = Math.Max(0, _activeSoundCount.GetValueOrDefault(name) - 1);
     }
 }

@@ -22,8 +22,8 @@ public sealed class LongPressInspect : Behaviour, IPointerDownHandler, IPointerU
     private PointerEvent? _pointer;
     private Vector2 _pressPosition;
     private float _pressTime;
-    private bool pressed;
-    private bool inspected;
+    private bool _pressed;
+    private bool _inspected;
 
     /// <summary>True while some press has turned into an inspection.</summary>
     public static bool IsInspecting => inspectingOwner is not null;
@@ -49,18 +49,18 @@ public sealed class LongPressInspect : Behaviour, IPointerDownHandler, IPointerU
         _pointer = e;
         _pressPosition = e.Position;
         _pressTime = Time.RealNow;
-        pressed = true;
-        inspected = false;
+        _pressed = true;
+        _inspected = false;
         pressingOwner = this;
     }
 
     public void Update()
     {
-        if (!pressed || inspected || _pointer is null)
+        if (!_pressed || _inspected || _pointer is null)
             return;
         if (Vector2.Distance(_pointer.Position, _pressPosition) > CancelMoveDistance)
         {
-            pressed = false;
+            _pressed = false;
             if (pressingOwner == this)
                 pressingOwner = null;
             return;
@@ -68,7 +68,7 @@ public sealed class LongPressInspect : Behaviour, IPointerDownHandler, IPointerU
         if (Time.RealNow - _pressTime < HoldSeconds)
             return;
         inspectingOwner = this;
-        inspected = true;
+        _inspected = true;
         _pointer.EligibleForClick = false;
         Node.GetComponent<GlobalTooltipHover>()?.OnPointerEnter(_pointer);
     }
@@ -80,11 +80,11 @@ public sealed class LongPressInspect : Behaviour, IPointerDownHandler, IPointerU
     private void ResetPress()
     {
         _pointer = null;
-        pressed = false;
+        _pressed = false;
         if (pressingOwner == this)
             pressingOwner = null;
-        if (inspected)
-            inspected = false;
+        if (_inspected)
+            _inspected = false;
         if (inspectingOwner == this)
             inspectingOwner = null;
     }

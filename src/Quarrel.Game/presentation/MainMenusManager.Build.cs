@@ -92,12 +92,12 @@ public sealed partial class MainMenusManager
         dot.Node.AddComponent<Outline>().EffectColor = new Color(0, 0, 0, 0.6f);
 
         MenuButtons[system] = button;
-        MenuImages[system] = background;
+        _menuImages[system] = background;
         _buttonRects[system] = background.RectTransform;
         _lockIcons[system] = lockIcon.Node;
         _mainIcons[system] = icon.Node;
-        NormalIconImages[system] = icon;
-        IconOutlines[system] = outline;
+        _normalIconImages[system] = icon;
+        _iconOutlines[system] = outline;
         _dots[system] = dot.Node;
     }
 

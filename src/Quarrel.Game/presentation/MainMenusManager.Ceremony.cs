@@ -29,12 +29,12 @@ public sealed partial class MainMenusManager
     private IEnumerator<Wait> Ceremony(UnlockableSystems system)
     {
         var button = MenuButtons[system];
-        var background = MenuImages[system];
+        var background = _menuImages[system];
         var rect = _buttonRects[system];
         var slot = _slots[system];
         var lockIcon = _lockIcons[system];
         var mainIcon = _mainIcons[system];
-        var icon = NormalIconImages[system];
+        var icon = _normalIconImages[system];
 
         button.Interactable = false;
         Sound(GeneralSounds.calculation_show);
@@ -72,7 +72,7 @@ public sealed partial class MainMenusManager
         button.Interactable = true;
         mainIcon.Transform.LocalScale = Vector3.One;
         rect.LocalScale = Vector3.One;
-        IconOutlines[system].EffectColor = OutlineNormalColor with { A = 0 };
+        _iconOutlines[system].EffectColor = _outlineNormalColor with { A = 0 };
         _inCeremony.Remove(system);
     }
 

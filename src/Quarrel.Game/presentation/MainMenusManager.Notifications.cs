@@ -49,7 +49,7 @@ public sealed partial class MainMenusManager
         _subscriptions.Clear();
     }
 
-    public void CheckTreeNotification() => Check(UnlockableSystems.Tree, () => TreeHasSomethingToBuy(mainTree));
+    public void CheckTreeNotification() => Check(UnlockableSystems.Tree, () => TreeHasSomethingToBuy(_mainTree));
     public void CheckJobsNotification() => Check(UnlockableSystems.Jobs, JobsHaveSomethingToBuy);
     public void CheckCraftingNotification() => Check(UnlockableSystems.Crafting, null);
     public void CheckMiningNotification() => Check(UnlockableSystems.Mining, null);

@@ -44,17 +44,17 @@ public sealed partial class MainMenusManager : Behaviour, IAwakeMe
 
     public int CurrentClickedSystem;
 
-    private readonly Dictionary<UnlockableSystems, Image> MenuImages = new();
+    private readonly Dictionary<UnlockableSystems, Image> _menuImages = new();
     private readonly Dictionary<UnlockableSystems, RectTransform> _buttonRects = new();
     private readonly Dictionary<UnlockableSystems, RectTransform> _slots = new();
     private readonly Dictionary<UnlockableSystems, Node> _lockIcons = new();
     private readonly Dictionary<UnlockableSystems, Node> _mainIcons = new();
-    private readonly Dictionary<UnlockableSystems, Image> NormalIconImages = new();
-    private readonly Dictionary<UnlockableSystems, Outline> IconOutlines = new();
+    private readonly Dictionary<UnlockableSystems, Image> _normalIconImages = new();
+    private readonly Dictionary<UnlockableSystems, Outline> _iconOutlines = new();
     private readonly Dictionary<UnlockableSystems, Node> _dots = new();
     private readonly HashSet<UnlockableSystems> _inCeremony = new();
-    private Color OutlineNormalColor;
-    private TreeInfo? mainTree;
+    private Color _outlineNormalColor;
+    private TreeInfo? _mainTree;
     private RectTransform? _panelHolder;
     private Node? _treePlaceholder;
 
@@ -92,13 +92,13 @@ public sealed partial class MainMenusManager : Behaviour, IAwakeMe
         BuildBar();
         foreach (var dot in _dots.Values)
             dot.SetActive(false);
-        OutlineNormalColor = IconOutlines.TryGetValue(UnlockableSystems.Tree, out var treeOutline) ? treeOutline.EffectColor : ShellStyle.Heading;
+        _outlineNormalColor = _iconOutlines.TryGetValue(UnlockableSystems.Tree, out var treeOutline) ? treeOutline.EffectColor : ShellStyle.Heading;
         if (!Registered.ContainsKey(UnlockableSystems.Tree))
             RegisterPanel(UnlockableSystems.Tree, _treePlaceholder = BuildTreePlaceholder());
         foreach (var system in Registered.Keys.ToList())
             Adopt(system);
         CheckButtons();
-        mainTree = DatabaseManager.MainTree;
+        _mainTree = DatabaseManager.MainTree;
         SubscribeNotifications();
         if (IsUnlocked(UnlockableSystems.Tree))
             ClickedOnButton(UnlockableSystems.Tree);
@@ -181,19 +181,19 @@ public sealed partial class MainMenusManager : Behaviour, IAwakeMe
     /// <summary>Highlighted: wider, warmer and with a glowing icon; normal: the plain look.</summary>
     public void AnimteButtonState(UnlockableSystems system, bool isHighlighted)
     {
-        if (!MenuImages.TryGetValue(system, out var image))
+        if (!_menuImages.TryGetValue(system, out var image))
             return;
         var slot = _slots[system];
         Tweens.Kill(image);
         Tweens.Kill(slot);
         image.ColorTo(isHighlighted ? ButtonHighlightedColor : ButtonNormalColor, AnimationDuration);
         slot.SizeTo(new Vector2(isHighlighted ? HighlightedWidth : NormalWidth, ButtonHeight), AnimationDuration);
-        var icon = NormalIconImages[system];
+        var icon = _normalIconImages[system];
         Tweens.Kill(icon);
         icon.ColorTo(isHighlighted ? IconHighlightedColor : IconNormalColor, AnimationDuration);
-        var outline = IconOutlines[system];
+        var outline = _iconOutlines[system];
         Tweens.Kill(outline);
-        outline.ColorTo(OutlineNormalColor with { A = isHighlighted ? OutlineNormalColor.A : 0 }, AnimationDuration);
+        outline.ColorTo(_outlineNormalColor with { A = isHighlighted ? _outlineNormalColor.A : 0 }, AnimationDuration);
     }
 
     protected override void OnDestroy()
@@ -248,11 +248,11 @@ public sealed partial class MainMenusManager : Behaviour, IAwakeMe
             return;
         var available = IsAvailable(system);
         button.Interactable = available;
-        MenuImages[system].Color = available ? ButtonNormalColor : DisabledButtonColor;
+        _menuImages[system].Color = available ? ButtonNormalColor : DisabledButtonColor;
         _lockIcons[system].SetActive(!available);
         _mainIcons[system].SetActive(available);
-        NormalIconImages[system].Color = IconNormalColor;
-        IconOutlines[system].EffectColor = OutlineNormalColor with { A = 0 };
+        _normalIconImages[system].Color = IconNormalColor;
+        _iconOutlines[system].EffectColor = _outlineNormalColor with { A = 0 };
         _slots[system].SizeDelta = new Vector2(NormalWidth, ButtonHeight);
     }
 }

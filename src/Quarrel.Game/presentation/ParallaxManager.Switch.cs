@@ -31,8 +31,8 @@ public sealed partial class ParallaxManager
             SwitchBackgroundInstant(index);
             return;
         }
-        transitionToIndex = index;
-        transitionRoutine = StartRoutine(AmbushWaveRoutine(waveOrigin));
+        _transitionToIndex = index;
+        _transitionRoutine = StartRoutine(AmbushWaveRoutine(waveOrigin));
         StartCameraShake();
         OnBackgroundSwitchStarted?.Invoke(index);
     }
@@ -61,10 +61,10 @@ public sealed partial class ParallaxManager
 
     public void CompleteTransitionImmediately()
     {
-        if (transitionRoutine is null && transitionToIndex < 0)
+        if (_transitionRoutine is null && _transitionToIndex < 0)
             return;
-        StopRoutine(transitionRoutine);
-        transitionRoutine = null;
+        StopRoutine(_transitionRoutine);
+        _transitionRoutine = null;
         FinishWave();
     }
 
@@ -77,15 +77,15 @@ public sealed partial class ParallaxManager
         var material = GetBlendMaterial();
         if (material is null)
             return false;
-        waveRenderers.Clear();
-        waveSavedMaterials.Clear();
+        _waveRenderers.Clear();
+        _waveSavedMaterials.Clear();
         for (var i = 0; i < from.layers.Length; i++)
         {
             PairAndPrepare(from.layers[i].layerObject, to.layers[i].layerObject, material);
             PairAndPrepare(from.layers[i].leftClone, to.layers[i].leftClone, material);
             PairAndPrepare(from.layers[i].rightClone, to.layers[i].rightClone, material);
         }
-        if (waveRenderers.Count == 0)
+        if (_waveRenderers.Count == 0)
             return false;
         Shader.SetGlobalVector("_AmbushWaveCenter", new Vector4(origin.X, origin.Y, origin.Z, 0));
         Shader.SetGlobalFloat("_AmbushWaveSoftness", waveSoftness);
@@ -133,8 +133,8 @@ public sealed partial class ParallaxManager
             var newR = _newRenderers[i];
             if (oldR.Sprite is null || newR.Sprite is null)
                 continue;
-            waveRenderers.Add(oldR);
-            waveSavedMaterials.Add(oldR.Material);
+            _waveRenderers.Add(oldR);
+            _waveSavedMaterials.Add(oldR.Material);
             var block = new PropertyBlock();
             block.SetTexture("_AltTex", newR.Sprite.Texture);
             block.SetVector("_AltRect", SpriteRect(newR.Sprite));
@@ -163,17 +163,17 @@ public sealed partial class ParallaxManager
             Shader.SetGlobalFloat("_AmbushWaveRadius", start + waveCurve.Evaluate(Math.Clamp(elapsed / waveDuration, 0f, 1f)) * (end - start));
             yield return Wait.Frame;
         }
-        transitionRoutine = null;
+        _transitionRoutine = null;
         FinishWave();
     }
 
     private float FarthestViewCorner(Vector3 origin)
     {
-        if (cam is null || cameraObject is null)
+        if (_cam is null || cameraObject is null)
             return 80f;
         var c = cameraObject.Transform.Position;
-        var hw = cam.OrthographicSize * cam.Aspect;
-        var hh = cam.OrthographicSize;
+        var hw = _cam.OrthographicSize * _cam.Aspect;
+        var hh = _cam.OrthographicSize;
         var o = new Vector2(origin.X, origin.Y);
         var far = 0f;
         for (var sx = -1; sx <= 1; sx += 2)
@@ -186,20 +186,20 @@ public sealed partial class ParallaxManager
 
     private void FinishWave()
     {
-        for (var i = 0; i < waveRenderers.Count; i++)
+        for (var i = 0; i < _waveRenderers.Count; i++)
         {
-            var r = waveRenderers[i];
+            var r = _waveRenderers[i];
             if (r.IsDestroyed)
                 continue;
-            r.Material = waveSavedMaterials[i];
+            r.Material = _waveSavedMaterials[i];
             r.SetProperties(null);
         }
-        waveRenderers.Clear();
-        waveSavedMaterials.Clear();
+        _waveRenderers.Clear();
+        _waveSavedMaterials.Clear();
         Shader.SetGlobalFloat("_AmbushWaveRadius", WaveRadiusParked);
         var oldIndex = activeBackgroundIndex;
-        var newIndex = transitionToIndex;
-        transitionToIndex = -1;
+        var newIndex = _transitionToIndex;
+        _transitionToIndex = -1;
         if (newIndex >= 0 && newIndex < backgrounds.Length)
             SwapActive(oldIndex, newIndex);
     }
@@ -242,31 +242,31 @@ public sealed partial class ParallaxManager
     {
         if (cameraObject is null || shakeDuration <= 0 || shakeStrength <= 0)
             return;
-        if (shakeTimeRemaining <= 0)
+        if (_shakeTimeRemaining <= 0)
         {
-            shakeBaseY = cameraObject.Transform.Position.Y;
-            shakeBaseRotation = cameraObject.Transform.Rotation;
+            _shakeBaseY = cameraObject.Transform.Position.Y;
+            _shakeBaseRotation = cameraObject.Transform.Rotation;
         }
-        shakeTimeRemaining = shakeDuration;
+        _shakeTimeRemaining = shakeDuration;
     }
 
     private void UpdateCameraShake()
     {
-        if (shakeTimeRemaining <= 0 || cameraObject is null)
+        if (_shakeTimeRemaining <= 0 || cameraObject is null)
             return;
         var t = cameraObject.Transform;
-        shakeTimeRemaining -= Time.Clock.FrameDelta;
-        if (shakeTimeRemaining <= 0)
+        _shakeTimeRemaining -= Time.Clock.FrameDelta;
+        if (_shakeTimeRemaining <= 0)
         {
-            t.Position = t.Position with { Y = shakeBaseY };
-            t.Rotation = shakeBaseRotation;
+            t.Position = t.Position with { Y = _shakeBaseY };
+            t.Rotation = _shakeBaseRotation;
             return;
         }
-        var k = shakeTimeRemaining / shakeDuration;
+        var k = _shakeTimeRemaining / shakeDuration;
         var now = Time.Now;
         var n1 = Noise.Perlin(0.37f, now * shakeFrequency);
         var n2 = Noise.Perlin(7.77f, now * shakeFrequency);
-        t.Position = t.Position with { Y = shakeBaseY + k * k * shakeStrength * (n1 - 0.5f) * 2 };
-        t.Rotation = shakeBaseRotation + k * k * shakeRotation * (n2 - 0.5f) * 2;
+        t.Position = t.Position with { Y = _shakeBaseY + k * k * shakeStrength * (n1 - 0.5f) * 2 };
+        t.Rotation = _shakeBaseRotation + k * k * shakeRotation * (n2 - 0.5f) * 2;
     }
 }

@@ -47,15 +47,15 @@ public sealed partial class ParallaxManager : Behaviour, ILateUpdate, IAwakeMe, 
     public bool buildDefaultBackdrops = true;
 
     public int activeBackgroundIndex;
-    private Vector3 previousCameraPosition;
-    private Camera? cam;
-    private Routine? transitionRoutine;
-    private int transitionToIndex = -1;
-    private readonly List<SpriteRenderer> waveRenderers = [];
-    private readonly List<Material?> waveSavedMaterials = [];
-    private float shakeTimeRemaining;
-    private float shakeBaseY;
-    private float shakeBaseRotation;
+    private Vector3 _previousCameraPosition;
+    private Camera? _cam;
+    private Routine? _transitionRoutine;
+    private int _transitionToIndex = -1;
+    private readonly List<SpriteRenderer> _waveRenderers = [];
+    private readonly List<Material?> _waveSavedMaterials = [];
+    private float _shakeTimeRemaining;
+    private float _shakeBaseY;
+    private float _shakeBaseRotation;
 
     public event Action<int>? OnBackgroundSwitchStarted;
     public event Action<int>? OnBackgroundSwitchCompleted;
@@ -64,7 +64,7 @@ public sealed partial class ParallaxManager : Behaviour, ILateUpdate, IAwakeMe, 
 
     public int BackgroundCount => backgrounds.Length;
 
-    public bool IsTransitioning => transitionRoutine is not null;
+    public bool IsTransitioning => _transitionRoutine is not null;
 
     /// <summary>The radius the wave shader sees now (parked when no wave runs).</summary>
     public static float CurrentWaveRadius => Shader.Globals.GetFloat("_AmbushWaveRadius");
@@ -81,11 +81,11 @@ public sealed partial class ParallaxManager : Behaviour, ILateUpdate, IAwakeMe, 
         GameOwners.CameraShake = this;
         GameHost.AddResetHook(static () => instance = null);
         cameraObject ??= Camera.Main?.Node;
-        cam = cameraObject?.GetComponent<Camera>() ?? Camera.Main;
+        _cam = cameraObject?.GetComponent<Camera>() ?? Camera.Main;
         if (backgrounds.Length == 0 && buildDefaultBackdrops)
             BattlefieldBackdrops.Build(this);
         if (cameraObject is not null)
-            previousCameraPosition = cameraObject.Transform.Position;
+            _previousCameraPosition = cameraObject.Transform.Position;
         Shader.SetGlobalFloat("_AmbushWaveRadius", WaveRadiusParked);
         foreach (var bg in backgrounds)
         {
@@ -125,7 +125,7 @@ public sealed partial class ParallaxManager : Behaviour, ILateUpdate, IAwakeMe, 
         cameraObject.Transform.Position = p with { X = x };
     }
 
-    public float GetVisibleHalfWidth() => cam is not null ? cam.OrthographicSize * cam.Aspect : 1200f;
+    public float GetVisibleHalfWidth() => _cam is not null ? _cam.OrthographicSize * _cam.Aspect : 1200f;
 
     public Vector3 GetDefaultWaveOrigin() =>
         cameraObject is null ? Vector3.Zero : new Vector3(cameraObject.Transform.Position.X, MiddleOfGroundYPos, 0);
@@ -142,7 +142,7 @@ public sealed partial class ParallaxManager : Behaviour, ILateUpdate, IAwakeMe, 
                 MoveLayer(clouds, idleCloudSpeed * Time.Clock.FrameDelta);
                 RepositionLayers(clouds);
             }
-            var dx = cameraObject.Transform.Position.X - previousCameraPosition.X;
+            var dx = cameraObject.Transform.Position.X - _previousCameraPosition.X;
             foreach (var layer in active.layers)
             {
                 if (layer.layerObject is null)
@@ -151,7 +151,7 @@ public sealed partial class ParallaxManager : Behaviour, ILateUpdate, IAwakeMe, 
                 RepositionLayers(layer);
             }
         }
-        previousCameraPosition = cameraObject.Transform.Position;
+        _previousCameraPosition = cameraObject.Transform.Position;
         UpdateCameraShake();
     }
 

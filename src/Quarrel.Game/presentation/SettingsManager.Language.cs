@@ -33,11 +33,11 @@ public sealed partial class SettingsManager
     public Label? CurrentLanguageText { get; private set; }
     public LocalizedTextObject? LaunchGameLocalizedObject { get; private set; }
 
-    private bool isLanguagesMenuShown;
+    private bool _isLanguagesMenuShown;
 
     public Languages LanguageStartedWithTheGame { get; private set; }
 
-    public bool IsLanguagesMenuShown => isLanguagesMenuShown;
+    public bool IsLanguagesMenuShown => _isLanguagesMenuShown;
 
     /// <summary>Keeps the choice (texts made from now on use it) and shows the restart hint when it differs from the start-up language.</summary>
     public void ClickedOnLanguage(Languages WhichLang)
@@ -61,7 +61,7 @@ public sealed partial class SettingsManager
     {
         if (LanguagesMenu is null || LanguagesButton is null)
             return;
-        isLanguagesMenuShown = !isLanguagesMenuShown;
+        _isLanguagesMenuShown = !_isLanguagesMenuShown;
         var menu = LanguagesMenu;
         var start = LanguagesMenu.Parent is { } parent
             ? parent.Transform.InverseTransformPoint(new Vector2(LanguagesButton.Transform.Position.X, LanguagesButton.Transform.Position.Y))
@@ -69,7 +69,7 @@ public sealed partial class SettingsManager
         var t = menu.Transform;
         var target = FunctionsNeeded.GetAuthoredScale(t);
         Tweens.Kill(t);
-        if (isLanguagesMenuShown)
+        if (_isLanguagesMenuShown)
         {
             menu.SetActive(true);
             menu.SetAsLastSibling();

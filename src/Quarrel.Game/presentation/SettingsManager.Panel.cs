@@ -12,15 +12,15 @@ public sealed partial class SettingsManager
     {
         if (SettingsUI is null || SettingsButton is null)
             return;
-        if (isLanguagesMenuShown)
+        if (_isLanguagesMenuShown)
             ShowHideLanguagesMenu();
         var t = SettingsUI.Transform;
-        isSettingsShown = !isSettingsShown;
-        if (isSettingsShown && t.Position.X < ParkedThresholdX)
-            isSettingsShown = false;
+        _isSettingsShown = !_isSettingsShown;
+        if (_isSettingsShown && t.Position.X < ParkedThresholdX)
+            _isSettingsShown = false;
         Tweens.Kill(t);
         UIManager.instance?.GlobalTooltip?.HideTooltip();
-        if (isSettingsShown)
+        if (_isSettingsShown)
         {
             var target = FunctionsNeeded.GetAuthoredScale(t);
             SettingsUI.SetAsLastSibling();
@@ -43,7 +43,7 @@ public sealed partial class SettingsManager
     /// <summary>Closes the panel when it is shown.</summary>
     public void ForceHideSettings()
     {
-        if (isSettingsShown)
+        if (_isSettingsShown)
             ShowHideSettings();
     }
 }

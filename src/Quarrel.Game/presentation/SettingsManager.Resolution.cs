@@ -17,14 +17,14 @@ public sealed partial class SettingsManager
     public Dropdown? ResolutionDD { get; private set; }
     public Node? FullScreenCheckmark { get; private set; }
 
-    private readonly List<int> dropdownRowToChoice = new();
-    private bool isResolutionDropdownBuilt;
-    private int nativeWidth = 1920;
-    private int nativeHeight = 1080;
+    private readonly List<int> _dropdownRowToChoice = new();
+    private bool _isResolutionDropdownBuilt;
+    private int _nativeWidth = 1920;
+    private int _nativeHeight = 1080;
 
-    public IReadOnlyList<int> DropdownRowToChoice => dropdownRowToChoice;
+    public IReadOnlyList<int> DropdownRowToChoice => _dropdownRowToChoice;
 
-    public (int Width, int Height) NativeSize => (nativeWidth, nativeHeight);
+    public (int Width, int Height) NativeSize => (_nativeWidth, _nativeHeight);
 
     public void InitializeResolution()
     {
@@ -37,7 +37,7 @@ public sealed partial class SettingsManager
             data.IsFullScreen = true;
             data.IsResolutionInitialized = true;
         }
-        else if (data.ResolutionChoice != NativeResolutionChoice && GetResolutionSize(data.ResolutionChoice) == (nativeWidth, nativeHeight))
+        else if (data.ResolutionChoice != NativeResolutionChoice && GetResolutionSize(data.ResolutionChoice) == (_nativeWidth, _nativeHeight))
         {
             data.ResolutionChoice = NativeResolutionChoice;
         }
@@ -51,25 +51,25 @@ public sealed partial class SettingsManager
             (w, h) = (Screen.Width, Screen.Height);
         if (w <= 0 || h <= 0)
             (w, h) = (1920, 1080);
-        (nativeWidth, nativeHeight) = (w, h);
+        (_nativeWidth, _nativeHeight) = (w, h);
     }
 
     /// <summary>The native row, then the presets (the one the size of the display left out).</summary>
     public void BuildResolutionDropdown()
     {
-        if (isResolutionDropdownBuilt)
+        if (_isResolutionDropdownBuilt)
             return;
-        isResolutionDropdownBuilt = true;
-        dropdownRowToChoice.Clear();
+        _isResolutionDropdownBuilt = true;
+        _dropdownRowToChoice.Clear();
         var labels = new List<string>();
-        dropdownRowToChoice.Add(NativeResolutionChoice);
+        _dropdownRowToChoice.Add(NativeResolutionChoice);
         labels.Add(GetNativeResolutionLabel());
         foreach (var choice in PresetRowChoices)
         {
             var size = GetResolutionSize(choice);
-            if (size == (nativeWidth, nativeHeight))
+            if (size == (_nativeWidth, _nativeHeight))
                 continue;
-            dropdownRowToChoice.Add(choice);
+            _dropdownRowToChoice.Add(choice);
             labels.Add(SizeLabel(size.Width, size.Height));
         }
         if (ResolutionDD is null)
@@ -101,11 +101,11 @@ public sealed partial class SettingsManager
     public void ChangeResolution(int Reso)
     {
         PlayClick();
-        var choice = Reso >= 0 && Reso < dropdownRowToChoice.Count ? dropdownRowToChoice[Reso] : NativeResolutionChoice;
+        var choice = Reso >= 0 && Reso < _dropdownRowToChoice.Count ? _dropdownRowToChoice[Reso] : NativeResolutionChoice;
         var data = playerData.instance;
         data.ResolutionChoice = choice;
         var (w, h) = GetResolutionSize(choice);
-        if (w < nativeWidth || h < nativeHeight)
+        if (w < _nativeWidth || h < _nativeHeight)
         {
             data.IsFullScreen = false;
             FullScreenCheckmark?.SetActive(false);
@@ -126,20 +126,20 @@ public sealed partial class SettingsManager
         1 => (1280, 720),
         2 => (854, 480),
         3 => (2560, 1440),
-        NativeResolutionChoice => (nativeWidth, nativeHeight),
+        NativeResolutionChoice => (_nativeWidth, _nativeHeight),
         Preset1600x900Choice => (1600, 900),
         _ => (1920, 1080),
     };
 
     public int GetDropdownRow(int choice)
     {
-        var row = dropdownRowToChoice.IndexOf(choice);
+        var row = _dropdownRowToChoice.IndexOf(choice);
         return row < 0 ? 0 : row;
     }
 
     public string GetNativeResolutionLabel()
     {
-        var size = SizeLabel(nativeWidth, nativeHeight);
+        var size = SizeLabel(_nativeWidth, _nativeHeight);
         var text = LocalizerManager.GetTranslatedValue(ShellKeys.NativeResolution);
         if (string.IsNullOrEmpty(text) || text == ShellKeys.NativeResolution)
             return size;
@@ -150,7 +150,7 @@ public sealed partial class SettingsManager
 
     public void RefreshNativeResolutionLabel()
     {
-        if (ResolutionDD is null || !isResolutionDropdownBuilt || ResolutionDD.Options.Count == 0)
+        if (ResolutionDD is null || !_isResolutionDropdownBuilt || ResolutionDD.Options.Count == 0)
             return;
         ResolutionDD.Options[0] = GetNativeResolutionLabel();
         ResolutionDD.RefreshShownValue();

@@ -55,13 +55,13 @@ public sealed partial class SettingsManager : Behaviour, IUpdate, IAwakeMe
     public Node? DamageFloatingHideButton { get; private set; }
     public Button? HardResetButton { get; private set; }
 
-    private bool isSettingsShown;
-    private int hardResetClickCount;
-    private float lastHardResetClickTime = float.NegativeInfinity;
+    private bool _isSettingsShown;
+    private int _hardResetClickCount;
+    private float _lastHardResetClickTime = float.NegativeInfinity;
 
-    public bool IsSettingsShown => isSettingsShown;
+    public bool IsSettingsShown => _isSettingsShown;
 
-    public int HardResetClickCount => hardResetClickCount;
+    public int HardResetClickCount => _hardResetClickCount;
 
     public void AwakeMe()
     {
@@ -82,7 +82,7 @@ public sealed partial class SettingsManager : Behaviour, IUpdate, IAwakeMe
         InitializeResolution();
         CheckResolution();
         ResolutionDDManager();
-        isSettingsShown = false;
+        _isSettingsShown = false;
         LanguageStartedWithTheGame = playerData.instance.ChoosenLanguage;
         ClickedOnLanguage(LanguageStartedWithTheGame);
         if (VersionText is not null)
@@ -213,11 +213,11 @@ public sealed partial class SettingsManager : Behaviour, IUpdate, IAwakeMe
     public void ClickedOnHardResetButton()
     {
         var now = Time.Now;
-        if (now - lastHardResetClickTime > hardResetClickTimeout)
-            hardResetClickCount = 1;
+        if (now - _lastHardResetClickTime > hardResetClickTimeout)
+            _hardResetClickCount = 1;
         else
-            hardResetClickCount++;
-        lastHardResetClickTime = now;
+            _hardResetClickCount++;
+        _lastHardResetClickTime = now;
         PlayClick();
         if (HardResetButton is not null)
         {
@@ -226,9 +226,9 @@ public sealed partial class SettingsManager : Behaviour, IUpdate, IAwakeMe
             t.LocalScale = Vector3.One;
             t.PunchScale(new Vector3(0.15f, 0.15f, 0.15f), 0.25f, 6, 0.6f);
         }
-        if (hardResetClickCount < hardResetClicksRequired)
+        if (_hardResetClickCount < hardResetClicksRequired)
             return;
-        hardResetClickCount = 0;
+        _hardResetClickCount = 0;
         if (ManagerOfTheGame.instance is { } boot)
             boot.HardResetAllData();
         else

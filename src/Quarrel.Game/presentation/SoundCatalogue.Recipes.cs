@@ -86,25 +86,33 @@ public static partial class SoundCatalogue
         add(R("generic_ui_hover", 0.25f, Tone(Waveform.Sine, 980, 0.05f, 1180)), 0.6f);
         add(R("gold_gain_one", 0.4f, new SoundLayer(Waveform.Square, N("B5"), 0.22f)
         {
-            Steps = [1f, Note.Ratio(5)], StepLength = 0.06f, Duty = 0.25f, Envelope = new Envelope(0f, 0.18f, 0.15f, 0.04f),
+            Steps = [1f, Note.Ratio(5)],
+            StepLength = 0.06f,
+            Duty = 0.25f,
+            Envelope = new Envelope(0f, 0.18f, 0.15f, 0.04f),
         }), 0.7f, escalate: true);
         add(R("purchase", 0.55f, [.. Notes(Waveform.Square, 0.07f, 0.16f, 0.5f, N("E6"), N("B6")), .. Notes(Waveform.Triangle, 0.09f, 0.35f, 0.8f, N("C5"), N("E5"), N("G5"))]));
         add(R("relic_activation", 0.55f, [.. Notes(Waveform.Sine, 0.07f, 0.5f, 0.7f, N("E5"), N("G#5"), N("B5"), N("E6")),
-            new SoundLayer(Waveform.Triangle, N("E4"), 0.7f) { VibratoRate = 6, VibratoDepth = 0.2f, Volume = 0.35f, Envelope = new Envelope(0.05f, 0.4f, 0.3f, 0.2f) }]) with { Echo = new Echo(0.11f, 0.3f) });
+            new SoundLayer(Waveform.Triangle, N("E4"), 0.7f) { VibratoRate = 6, VibratoDepth = 0.2f, Volume = 0.35f, Envelope = new Envelope(0.05f, 0.4f, 0.3f, 0.2f) }]) with
+        { Echo = new Echo(0.11f, 0.3f) });
         add(R("send_to_play", 0.45f, Noise(0.22f, 500, 5000, env: new Envelope(0.06f, 0.12f, 0f, 0.04f)), Tone(Waveform.Sine, 300, 0.2f, 900, 0.35f)));
         add(R("card_declick", 0.4f, Tone(Waveform.Sine, 920, 0.06f, 560)));
         add(R("gain_add", 0.5f, [.. Notes(Waveform.Triangle, 0.07f, 0.2f, 0.9f, N("G5"), N("D6"))]));
         add(R("gain_mult", 0.5f, [.. Notes(Waveform.Square, 0.05f, 0.14f, 0.5f, N("C5"), N("G5"), N("C6"))]));
         add(R("calculation", 0.4f, new SoundLayer(Waveform.Square, N("A5"), 0.3f)
         {
-            Steps = [1f, 1.122f, 1.26f, 1.335f, 1.498f], StepLength = 0.05f, Duty = 0.2f, Envelope = new Envelope(0.002f, 0.2f, 0.4f, 0.08f),
+            Steps = [1f, 1.122f, 1.26f, 1.335f, 1.498f],
+            StepLength = 0.05f,
+            Duty = 0.2f,
+            Envelope = new Envelope(0.002f, 0.2f, 0.4f, 0.08f),
         }, Noise(0.3f, 5000, highPass: 2000, volume: 0.08f)));
         add(R("menu_whoosh", 0.45f, Noise(0.32f, 400, 2600, env: new Envelope(0.08f, 0.18f, 0f, 0.06f)), Noise(0.32f, 2600, 500, volume: 0.5f, start: 0.12f, seed: 5)));
         add(R("calculation_show", 0.5f, [.. Notes(Waveform.Sine, 0.08f, 0.3f, 0.9f, N("G5"), N("C6"))]) with { Echo = new Echo(0.09f, 0.25f) });
         add(R("start_attack", 0.6f, new SoundLayer(Waveform.Saw, 110, 0.35f) { EndFrequency = 82, Drive = 0.8f, LowPass = 1800, LowPassEnd = 500, Envelope = new Envelope(0.005f, 0.25f, 0.2f, 0.08f) },
             [.. Notes(Waveform.Square, 0.07f, 0.18f, 0.35f, N("D5"), N("A5"))]));
         add(R("ascend_appear", 0.55f, new SoundLayer(Waveform.Sine, 300, 0.6f) { EndFrequency = 1250, VibratoRate = 7, VibratoDepth = 0.3f, Envelope = new Envelope(0.05f, 0.35f, 0.4f, 0.2f) },
-            Noise(0.6f, 1200, 7000, volume: 0.15f, env: new Envelope(0.1f, 0.4f, 0f, 0.1f))) with { Echo = new Echo(0.12f, 0.3f) });
+            Noise(0.6f, 1200, 7000, volume: 0.15f, env: new Envelope(0.1f, 0.4f, 0f, 0.1f))) with
+        { Echo = new Echo(0.12f, 0.3f) });
         add(R("stat_winlose_tick", 0.3f, Pluck(Waveform.Sine, 1400, 0.03f)), 0.7f, escalate: true);
         add(R("reward_plate_appear", 0.5f, [.. Notes(Waveform.Triangle, 0.05f, 0.4f, 0.8f, N("C5"), N("E5"), N("G5"), N("C6"))]) with { Echo = new Echo(0.1f, 0.25f) });
         add(R("lose", 0.5f, [.. Notes(Waveform.Triangle, 0.22f, 0.45f, 0.9f, N("G4"), N("E4"), N("C4")),
@@ -115,7 +123,8 @@ public static partial class SoundCatalogue
         add(R("DropItem", 0.5f, Tone(Waveform.Sine, 230, 0.14f, 110), Noise(0.06f, 1500, volume: 0.4f)));
         add(R("CraftItem", 0.55f, Pluck(Waveform.Triangle, 880, 0.35f), Pluck(Waveform.Sine, 1320, 0.45f, 0.6f), Noise(0.04f, 7000, volume: 0.4f)) with { Echo = new Echo(0.08f, 0.2f) });
         add(R("level_completed", 0.6f, [.. Notes(Waveform.Square, 0.09f, 0.2f, 0.45f, N("C5"), N("E5"), N("G5")),
-            new SoundLayer(Waveform.Triangle, N("C6"), 0.6f) { Start = 0.27f, VibratoRate = 6, VibratoDepth = 0.15f, Envelope = new Envelope(0.01f, 0.3f, 0.5f, 0.25f) }]) with { Echo = new Echo(0.12f, 0.25f) });
+            new SoundLayer(Waveform.Triangle, N("C6"), 0.6f) { Start = 0.27f, VibratoRate = 6, VibratoDepth = 0.15f, Envelope = new Envelope(0.01f, 0.3f, 0.5f, 0.25f) }]) with
+        { Echo = new Echo(0.12f, 0.25f) });
         add(R("DropCurrency", 0.4f, new SoundLayer(Waveform.Square, N("E6"), 0.18f) { Steps = [1f, Note.Ratio(-5)], StepLength = 0.05f, Duty = 0.25f, Envelope = Envelope.Pluck(0.16f) }), 0.7f);
         add(R("CollectCurrency", 0.4f, new SoundLayer(Waveform.Square, N("A5"), 0.2f) { Steps = [1f, Note.Ratio(7)], StepLength = 0.05f, Duty = 0.25f, Envelope = Envelope.Pluck(0.18f) },
             Pluck(Waveform.Sine, N("E7"), 0.1f, 0.2f, 0.05f)), 0.7f, escalate: true);
@@ -137,16 +146,20 @@ public static partial class SoundCatalogue
         add(R("PlayerDeathSound", 0.65f, new SoundLayer(Waveform.Saw, 360, 1.0f) { EndFrequency = 70, LowPass = 1600, LowPassEnd = 200, VibratoRate = 5, VibratoDepth = 0.3f, Envelope = new Envelope(0.01f, 0.6f, 0.3f, 0.35f) },
             [.. Notes(Waveform.Triangle, 0.25f, 0.4f, 0.45f, N("E4"), N("C4"), N("A3"))]));
         add(R("PortalSummonSound", 0.5f, new SoundLayer(Waveform.Sine, 220, 0.55f) { EndFrequency = 470, VibratoRate = 9, VibratoDepth = 0.6f, Envelope = new Envelope(0.05f, 0.3f, 0.4f, 0.15f) },
-            Noise(0.5f, 600, 2000, volume: 0.2f, env: new Envelope(0.1f, 0.3f, 0f, 0.1f))) with { Echo = new Echo(0.1f, 0.35f) });
+            Noise(0.5f, 600, 2000, volume: 0.2f, env: new Envelope(0.1f, 0.3f, 0f, 0.1f))) with
+        { Echo = new Echo(0.1f, 0.35f) });
         add(R("EnemyDeathSound_Portal", 0.7f, Noise(0.9f, 5000, 300, env: new Envelope(0.005f, 0.7f, 0f, 0.2f)),
-            [.. Notes(Waveform.Triangle, 0.06f, 0.7f, 0.5f, N("C6"), N("G5"), N("E5"), N("C5")), Tone(Waveform.Sine, 90, 0.8f, 40, 0.8f)]) with { Echo = new Echo(0.14f, 0.3f) });
+            [.. Notes(Waveform.Triangle, 0.06f, 0.7f, 0.5f, N("C6"), N("G5"), N("E5"), N("C5")), Tone(Waveform.Sine, 90, 0.8f, 40, 0.8f)]) with
+        { Echo = new Echo(0.14f, 0.3f) });
         add(R("EnemyDeathSound_Targets", 0.5f, Tone(Waveform.Sine, 520, 0.15f, 190), Noise(0.1f, 3000, 500, volume: 0.5f)), 0.7f);
         add(R("ArrowHitSound", 0.5f, Noise(0.05f, 3500), Tone(Waveform.Triangle, 620, 0.08f, 300, 0.7f)), 0.7f);
         add(R("ArrowMissSound", 0.35f, Noise(0.14f, 2000, 6000, env: new Envelope(0.02f, 0.1f, 0f, 0.02f), highPass: 800)), 0.6f);
         add(R("VictorySound", 0.6f, [.. Notes(Waveform.Square, 0.12f, 0.25f, 0.4f, N("G4"), N("C5"), N("E5")),
-            new SoundLayer(Waveform.Triangle, N("G5"), 0.8f) { Start = 0.36f, VibratoRate = 5.5f, VibratoDepth = 0.2f, Envelope = new Envelope(0.01f, 0.3f, 0.6f, 0.3f) }]) with { Echo = new Echo(0.15f, 0.25f) });
+            new SoundLayer(Waveform.Triangle, N("G5"), 0.8f) { Start = 0.36f, VibratoRate = 5.5f, VibratoDepth = 0.2f, Envelope = new Envelope(0.01f, 0.3f, 0.6f, 0.3f) }]) with
+        { Echo = new Echo(0.15f, 0.25f) });
         add(R("BuffSound", 0.5f, new SoundLayer(Waveform.Sine, 440, 0.45f) { EndFrequency = 880, Envelope = new Envelope(0.03f, 0.3f, 0.3f, 0.12f) },
-            [.. Notes(Waveform.Triangle, 0.06f, 0.25f, 0.4f, N("A5"), N("C#6"), N("E6"))]) with { Echo = new Echo(0.09f, 0.25f) });
+            [.. Notes(Waveform.Triangle, 0.06f, 0.25f, 0.4f, N("A5"), N("C#6"), N("E6"))]) with
+        { Echo = new Echo(0.09f, 0.25f) });
         add(R("BuffWarningTickSound", 0.35f, Pluck(Waveform.Square, 1046, 0.05f)), 0.7f);
         add(R("OnOrbCollectedSound", 0.5f, Tone(Waveform.Sine, 600, 0.16f, 1250), Pluck(Waveform.Triangle, N("E6"), 0.3f, 0.5f, 0.08f)) with { Echo = new Echo(0.08f, 0.2f) }, 0.8f, escalate: true);
         add(R("OnChestOpenSound", 0.5f, new SoundLayer(Waveform.Saw, 120, 0.35f) { EndFrequency = 190, LowPass = 900, VibratoRate = 14, VibratoDepth = 0.4f, Envelope = new Envelope(0.02f, 0.25f, 0.2f, 0.08f) },
@@ -173,9 +186,11 @@ public static partial class SoundCatalogue
         add(R("EnemyArrowImpact", 0.4f, Noise(0.05f, 2200), Tone(Waveform.Sine, 330, 0.07f, 160, 0.7f)), 0.55f);
         add(R("SniperScopeHitSoundSkill", 0.6f, new SoundLayer(Waveform.Square, 1800, 0.1f) { EndFrequency = 400, Duty = 0.2f, Envelope = Envelope.Pluck(0.09f), Volume = 0.5f }, Noise(0.12f, 6000, 800), Tone(Waveform.Sine, 120, 0.15f, 50)), 0.8f);
         add(R("SuperNovaFireSoundSkill", 0.6f, new SoundLayer(Waveform.Sine, 200, 1.2f) { EndFrequency = 900, VibratoRate = 6, VibratoDepth = 0.3f, Envelope = new Envelope(0.3f, 0.6f, 0.5f, 0.3f) },
-            Noise(1.2f, 400, 3000, volume: 0.25f, env: new Envelope(0.4f, 0.6f, 0.2f, 0.2f))) with { Echo = new Echo(0.13f, 0.35f) });
+            Noise(1.2f, 400, 3000, volume: 0.25f, env: new Envelope(0.4f, 0.6f, 0.2f, 0.2f))) with
+        { Echo = new Echo(0.13f, 0.35f) });
         add(R("SuperNovaHitSoundSkill", 0.75f, Noise(0.9f, 6000, 250, env: new Envelope(0.002f, 0.8f, 0f, 0.1f)), new SoundLayer(Waveform.Sine, 90, 0.9f) { EndFrequency = 32, Drive = 1.5f, Envelope = Envelope.Pluck(0.85f) },
-            [.. Notes(Waveform.Triangle, 0.05f, 0.6f, 0.3f, N("E6"), N("B5"), N("E5"))]) with { Echo = new Echo(0.16f, 0.3f) });
+            [.. Notes(Waveform.Triangle, 0.05f, 0.6f, 0.3f, N("E6"), N("B5"), N("E5"))]) with
+        { Echo = new Echo(0.16f, 0.3f) });
         add(R("FireAreaLoopSound", 0.4f, new SoundLayer(Waveform.Noise, 0, 2f) { LowPass = 900, TremoloRate = 7, TremoloDepth = 0.4f, Envelope = Envelope.Hold(0.01f, 0.01f) },
             new SoundLayer(Waveform.Noise, 0, 2f) { LowPass = 5000, HighPass = 2500, TremoloRate = 13, TremoloDepth = 0.7f, Volume = 0.25f, Seed = 9, Envelope = Envelope.Hold(0.01f, 0.01f) }), 0.5f, loop: true);
     }
@@ -183,18 +198,22 @@ public static partial class SoundCatalogue
     private static void AddBosses(Adder add)
     {
         add(R("GuardianAmbushSound", 0.7f, new SoundLayer(Waveform.Saw, 73, 1.1f) { Drive = 0.7f, LowPass = 900, VibratoRate = 4, VibratoDepth = 0.2f, Envelope = new Envelope(0.05f, 0.6f, 0.5f, 0.3f) },
-            [.. Notes(Waveform.Triangle, 0.18f, 0.5f, 0.5f, N("D4"), N("F4"), N("G#4")), Noise(1f, 500, 2500, volume: 0.3f, env: new Envelope(0.3f, 0.5f, 0f, 0.2f))]) with { Echo = new Echo(0.17f, 0.35f) });
+            [.. Notes(Waveform.Triangle, 0.18f, 0.5f, 0.5f, N("D4"), N("F4"), N("G#4")), Noise(1f, 500, 2500, volume: 0.3f, env: new Envelope(0.3f, 0.5f, 0f, 0.2f))]) with
+        { Echo = new Echo(0.17f, 0.35f) });
         add(R("GuardianFrenzySound", 0.6f, new SoundLayer(Waveform.Saw, 140, 0.6f) { EndFrequency = 330, Drive = 1f, LowPass = 2200, TremoloRate = 18, TremoloDepth = 0.5f, Envelope = new Envelope(0.02f, 0.4f, 0.4f, 0.15f) }));
         add(R("GuardianPounceSound", 0.6f, Noise(0.3f, 600, 4000, env: new Envelope(0.05f, 0.22f, 0f, 0.03f)), Tone(Waveform.Saw, 200, 0.25f, 110, 0.5f)));
         add(R("GuardianSlamSound", 0.75f, new SoundLayer(Waveform.Sine, 80, 0.5f) { EndFrequency = 35, Drive = 1.3f, Envelope = Envelope.Pluck(0.48f) }, Noise(0.4f, 1800, 150, env: Envelope.Pluck(0.38f))));
         add(R("GuardianToxinSound", 0.5f, new SoundLayer(Waveform.Noise, 0, 0.5f) { LowPass = 1400, TremoloRate = 22, TremoloDepth = 0.6f, Envelope = new Envelope(0.05f, 0.35f, 0.2f, 0.1f) }, Tone(Waveform.Sine, 260, 0.45f, 180, 0.4f)));
         add(R("KingAutoAttackSwingSound", 0.6f, Noise(0.35f, 300, 2200, env: new Envelope(0.1f, 0.2f, 0f, 0.05f)), Tone(Waveform.Sine, 90, 0.3f, 60, 0.6f)));
         add(R("KingDeathSound", 0.75f, new SoundLayer(Waveform.Saw, 160, 2f) { EndFrequency = 40, Drive = 0.9f, LowPass = 1500, LowPassEnd = 150, VibratoRate = 3, VibratoDepth = 0.4f, Envelope = new Envelope(0.02f, 1.2f, 0.4f, 0.6f) },
-            Noise(1.6f, 3000, 200, volume: 0.5f, env: new Envelope(0.01f, 1.2f, 0f, 0.3f))) with { Echo = new Echo(0.2f, 0.35f) });
+            Noise(1.6f, 3000, 200, volume: 0.5f, env: new Envelope(0.01f, 1.2f, 0f, 0.3f))) with
+        { Echo = new Echo(0.2f, 0.35f) });
         add(R("KingRevealSound", 0.7f, [.. Notes(Waveform.Saw, 0.0f, 1.4f, 0.35f, N("C2"), N("G2"), N("D#3")), Noise(1.2f, 400, 1500, volume: 0.25f, env: new Envelope(0.4f, 0.6f, 0.2f, 0.2f))])
-            with { LowPass = 2000, Echo = new Echo(0.22f, 0.3f) });
+            with
+        { LowPass = 2000, Echo = new Echo(0.22f, 0.3f) });
         add(R("KingSkillCastSound", 0.6f, new SoundLayer(Waveform.Sine, 330, 0.6f) { EndFrequency = 660, VibratoRate = 11, VibratoDepth = 0.5f, Envelope = new Envelope(0.1f, 0.3f, 0.4f, 0.15f) },
-            Tone(Waveform.Saw, 110, 0.6f, 220, 0.3f)) with { LowPass = 3000 });
+            Tone(Waveform.Saw, 110, 0.6f, 220, 0.3f)) with
+        { LowPass = 3000 });
         add(R("KingMissileFireSound", 0.55f, Noise(0.35f, 1500, 5000, env: new Envelope(0.02f, 0.3f, 0f, 0.03f), highPass: 300), Tone(Waveform.Square, 400, 0.3f, 900, 0.25f)));
         add(R("KingMissileHitSound", 0.7f, Noise(0.4f, 3500, 250, env: Envelope.Pluck(0.38f)), Tone(Waveform.Sine, 100, 0.35f, 40)));
         add(R("KingLaserHitSound", 0.55f, new SoundLayer(Waveform.Saw, 900, 0.3f) { EndFrequency = 1100, TremoloRate = 30, TremoloDepth = 0.5f, LowPass = 5000, Envelope = new Envelope(0.005f, 0.2f, 0.4f, 0.08f) }, Noise(0.2f, 7000, volume: 0.3f)));

@@ -25,26 +25,26 @@ public sealed partial class TooltipController
         Stop(ref _bounce);
         Stop(ref _entrance);
         Stop(ref _exit);
-        isFloating = false;
-        if (originalPosition.Length() > 0.1f)
+        _isFloating = false;
+        if (_originalPosition.Length() > 0.1f)
             RestorePose();
     }
 
     /// <summary>Bobs, tilts and breathes around the rest pose while <see cref="IsFloating"/>.</summary>
     public void StartFloatingAnimation()
     {
-        if (!isFloating)
+        if (!_isFloating)
             return;
         RestorePose();
         var t = Transform;
-        var y0 = originalPosition.Y;
+        var y0 = _originalPosition.Y;
         t.Position = t.Position with { Y = y0 - floatingHeight };
         _bob = Tweens.To(() => t.Position.Y, v => t.Position = t.Position with { Y = v }, y0 + floatingHeight, 1f / floatingSpeed)
             .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(this);
         t.LocalRotation = -tiltAngle;
         _tilt = Tweens.To(() => t.LocalRotation, v => t.LocalRotation = v, tiltAngle, 1f / tiltSpeed)
             .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(this);
-        _breath = Tweens.To(() => t.LocalScale, v => t.LocalScale = v, originalScale * (1 + scaleAmplitude), 1f / scaleSpeed)
+        _breath = Tweens.To(() => t.LocalScale, v => t.LocalScale = v, _originalScale * (1 + scaleAmplitude), 1f / scaleSpeed)
             .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(this);
     }
 
@@ -57,13 +57,13 @@ public sealed partial class TooltipController
             return;
         StopFloating();
         Stop(ref _bounce);
-        isFloating = false;
+        _isFloating = false;
         Stop(ref _exit);
         var t = Transform;
         _exit = t.ScaleTo(Vector3.Zero, exitDuration).SetEase(Ease.InBack, 1.2f).SetTarget(this).OnComplete(() =>
         {
             Node.SetActive(false);
-            t.LocalScale = originalScale;
+            t.LocalScale = _originalScale;
         });
     }
 
@@ -74,10 +74,10 @@ public sealed partial class TooltipController
             return;
         StopFloating();
         Stop(ref _bounce);
-        Transform.LocalScale = originalScale;
-        _bounce = Transform.PunchScale(originalScale * 0.12f, 0.3f, 7, 0.6f).SetTarget(this).OnComplete(() =>
+        Transform.LocalScale = _originalScale;
+        _bounce = Transform.PunchScale(_originalScale * 0.12f, 0.3f, 7, 0.6f).SetTarget(this).OnComplete(() =>
         {
-            if (isFloating)
+            if (_isFloating)
                 StartFloatingAnimation();
         });
     }
@@ -87,14 +87,14 @@ public sealed partial class TooltipController
         autoHideAtUnscaledTime = -1;
         TouchTooltipReveal.OnShown(Node);
         StopAllAnimations();
-        if (originalScale.Length() < 0.1f)
-            originalScale = Vector3.One;
+        if (_originalScale.Length() < 0.1f)
+            _originalScale = Vector3.One;
         var t = Transform;
         t.LocalScale = Vector3.Zero;
-        _entrance = t.ScaleTo(originalScale, entranceDuration).SetEase(Ease.OutBack, 1.2f).SetTarget(this).OnComplete(() =>
+        _entrance = t.ScaleTo(_originalScale, entranceDuration).SetEase(Ease.OutBack, 1.2f).SetTarget(this).OnComplete(() =>
         {
             StopFloating();
-            isFloating = true;
+            _isFloating = true;
             StartFloatingAnimation();
         });
     }
@@ -108,9 +108,9 @@ public sealed partial class TooltipController
 
     private void RestorePose()
     {
-        Transform.Position = originalPosition;
-        Transform.LocalRotation = originalRotation;
-        Transform.LocalScale = originalScale;
+        Transform.Position = _originalPosition;
+        Transform.LocalRotation = _originalRotation;
+        Transform.LocalScale = _originalScale;
     }
 
     private static void Stop(ref Tween? tween)

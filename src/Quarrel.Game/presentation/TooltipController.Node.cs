@@ -14,7 +14,7 @@ public sealed partial class TooltipController
     /// <summary>Fills the tooltip from a skill-tree node (level, what its stats give, its next price) and shows it above the node.</summary>
     public void ShowTooltip(TreeNodeInfo node, Vector2 PositionOfCenterUI, float additionalHeight)
     {
-        if (!isInitialized)
+        if (!_isInitialized)
             init();
         Node.SetActive(true);
         Node.SetAsLastSibling();
@@ -28,13 +28,13 @@ public sealed partial class TooltipController
             (DescriptionText.Text, DescriptionText.Color) = NodeDescription(node, state, level, max);
         }
         FillNodeCosts(node, level, max);
-        originalHeightOfTooltip = _bgRect?.SizeDelta.Y ?? originalHeightOfTooltip;
+        _originalHeightOfTooltip = _bgRect?.SizeDelta.Y ?? _originalHeightOfTooltip;
         Transform.Position = new Vector3(CalculateSmartTooltipPosition(PositionOfCenterUI, additionalHeight), 0);
-        originalPosition = Transform.Position;
-        originalRotation = 0;
+        _originalPosition = Transform.Position;
+        _originalRotation = 0;
         Transform.LocalRotation = 0;
-        if (originalScale.Length() < 0.1f)
-            originalScale = Transform.LocalScale;
+        if (_originalScale.Length() < 0.1f)
+            _originalScale = Transform.LocalScale;
         PlayEntrance();
     }
 

@@ -40,9 +40,9 @@ public sealed partial class TooltipController
         if (_bgRect is null)
             return Vector2.Zero;
         var current = Transform.LocalScale;
-        var swap = Vector3.DistanceSquared(current, originalScale) >= 1e-10f && originalScale.LengthSquared() > 1e-4f;
+        var swap = Vector3.DistanceSquared(current, _originalScale) >= 1e-10f && _originalScale.LengthSquared() > 1e-4f;
         if (swap)
-            Transform.LocalScale = originalScale;
+            Transform.LocalScale = _originalScale;
         Span<Vector3> corners = stackalloc Vector3[4];
         _bgRect.GetWorldCorners(corners);
         var size = new Vector2(Vector3.Distance(corners[0], corners[3]), Vector3.Distance(corners[0], corners[1]));
@@ -97,7 +97,7 @@ public sealed partial class TooltipController
         }
         var size = BackgroundSize;
         var cx = Camera.Main?.Transform.Position.X ?? 0;
-        var lift = AuthoredDistanceScale * (originalHeightOfTooltip + additionalHeight) / 2;
+        var lift = AuthoredDistanceScale * (_originalHeightOfTooltip + additionalHeight) / 2;
         var py = p.Y + lift;
         if (py + size.Y / 2 > topThresholdY)
             py = p.Y - lift;

@@ -46,17 +46,17 @@ public sealed partial class TooltipController : Behaviour, IUpdate
     private RectTransform? _rect;
     private RectTransform? _bgRect;
     private Canvas? _canvas;
-    private float originalWidthOfTooltip;
-    private float originalHeightOfTooltip;
-    private Vector3 originalPosition;
-    private float originalRotation;
-    private Vector3 originalScale = Vector3.One;
-    private bool isInitialized;
-    private bool isFloating;
+    private float _originalWidthOfTooltip;
+    private float _originalHeightOfTooltip;
+    private Vector3 _originalPosition;
+    private float _originalRotation;
+    private Vector3 _originalScale = Vector3.One;
+    private bool _isInitialized;
+    private bool _isFloating;
 
-    public bool IsInitialized => isInitialized;
+    public bool IsInitialized => _isInitialized;
 
-    public bool IsFloating => isFloating;
+    public bool IsFloating => _isFloating;
 
     /// <summary>Shown: the tooltip object is active (it may still be popping in or shrinking away).</summary>
     public bool IsShown => Node.ActiveSelf;
@@ -93,20 +93,20 @@ public sealed partial class TooltipController : Behaviour, IUpdate
         _rect = Node.Rect;
         _bgRect = TooltipBackground?.RectTransform;
         var size = _bgRect?.SizeDelta ?? Vector2.Zero;
-        originalWidthOfTooltip = size.X;
-        originalHeightOfTooltip = size.Y;
+        _originalWidthOfTooltip = size.X;
+        _originalHeightOfTooltip = size.Y;
         var group = Node.GetOrAddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         group.Interactable = false;
         var scale = Transform.LocalScale;
-        originalScale = IsPhone && scale.Length() >= 0.1f ? scale : Vector3.One;
-        isInitialized = true;
+        _originalScale = IsPhone && scale.Length() >= 0.1f ? scale : Vector3.One;
+        _isInitialized = true;
     }
 
     /// <summary>Shows a text with the tooltip's <paramref name="Anchor"/> point on the given point lifted by <paramref name="additionalHeight"/>.</summary>
     public void ShowTooltip(string description, Vector2 PositionOfCenterUI, float additionalHeight, Vector2 Anchor)
     {
-        if (!isInitialized)
+        if (!_isInitialized)
             init();
         Node.SetActive(true);
         Node.SetAsLastSibling();
@@ -122,18 +122,18 @@ public sealed partial class TooltipController : Behaviour, IUpdate
         var target = new Vector2(PositionOfCenterUI.X, PositionOfCenterUI.Y + AuthoredDistanceScale * additionalHeight);
         var placed = CalculateSmartTooltipPositionWithAnchor(target, Anchor);
         Transform.Position = new Vector3(placed, 0);
-        originalPosition = Transform.Position;
-        originalRotation = 0;
+        _originalPosition = Transform.Position;
+        _originalRotation = 0;
         Transform.LocalRotation = 0;
-        if (originalScale.Length() < 0.1f)
-            originalScale = Transform.LocalScale;
+        if (_originalScale.Length() < 0.1f)
+            _originalScale = Transform.LocalScale;
         PlayEntrance();
     }
 
     /// <summary>Rewrites a shown tooltip's text and size; its place and animations stay.</summary>
     public void UpdateDescriptionInPlace(string description)
     {
-        if (!isInitialized)
+        if (!_isInitialized)
             init();
         if (!Node.ActiveSelf)
             return;
@@ -163,7 +163,7 @@ public sealed partial class TooltipController : Behaviour, IUpdate
         DescriptionText.Color = NormalDescriptionColor;
         if (_bgRect is null)
             return;
-        var preferred = DescriptionText.PreferredSize(MathF.Max(1, originalWidthOfTooltip));
+        var preferred = DescriptionText.PreferredSize(MathF.Max(1, _originalWidthOfTooltip));
         var size = preferred + BGOffsetFromText;
         _bgRect.SizeDelta = size;
         if (_rect is not null)

@@ -12,10 +12,10 @@ namespace Quarrel.Game.presentation;
 public sealed class TouchTooltipReveal : Behaviour, IUpdate
 {
     private CanvasGroup? _group;
-    private bool pending;
-    private bool blockedRaycastsBefore;
+    private bool _pending;
+    private bool _blockedRaycastsBefore;
 
-    public bool IsPending => pending;
+    public bool IsPending => _pending;
 
     public static void OnShown(Node tooltipRoot)
     {
@@ -34,34 +34,34 @@ public sealed class TouchTooltipReveal : Behaviour, IUpdate
             Reveal();
             return;
         }
-        if (!pending)
-            blockedRaycastsBefore = _group.BlocksRaycasts;
-        pending = true;
+        if (!_pending)
+            _blockedRaycastsBefore = _group.BlocksRaycasts;
+        _pending = true;
         _group.Alpha = 0;
         _group.BlocksRaycasts = false;
     }
 
     public void Update()
     {
-        if (pending && (LongPressInspect.IsInspecting || !PressHeld))
+        if (_pending && (LongPressInspect.IsInspecting || !PressHeld))
             Reveal();
     }
 
     public void CancelPending()
     {
-        if (!pending)
+        if (!_pending)
             return;
-        pending = false;
+        _pending = false;
         if (_group is not null)
-            _group.BlocksRaycasts = blockedRaycastsBefore;
+            _group.BlocksRaycasts = _blockedRaycastsBefore;
     }
 
     public void Reveal()
     {
         _group ??= Node.GetOrAddComponent<CanvasGroup>();
-        if (pending)
-            _group.BlocksRaycasts = blockedRaycastsBefore;
-        pending = false;
+        if (_pending)
+            _group.BlocksRaycasts = _blockedRaycastsBefore;
+        _pending = false;
         _group.Alpha = 1;
     }
 

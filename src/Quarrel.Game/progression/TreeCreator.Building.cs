@@ -79,20 +79,20 @@ public sealed partial class TreeCreator
 
     public void AddInstantiatedNode(TreeNodeInfo treeNode)
     {
-        if (instantiatedNodes.ContainsKey(treeNode))
+        if (_instantiatedNodes.ContainsKey(treeNode))
         {
             Log.Warning("[TreeCreator] Attempted to add node " + treeNode.NodeName + " that already exists. Skipping creation.");
             return;
         }
         CreateParentObjects();
         Node obj = BuildNodeObject(treeNode);
-        instantiatedNodes[treeNode] = obj;
+        _instantiatedNodes[treeNode] = obj;
         if (obj.FindChild("NodeShape")?.GetComponent<Image>() is { } shape)
-            instantiatedNodes_Shapes[treeNode] = shape;
+            _instantiatedNodes_Shapes[treeNode] = shape;
         if (obj.FindChild("NodeIcon")?.GetComponent<Image>() is { } icon)
-            instantiatedNodes_Icons[treeNode] = icon;
+            _instantiatedNodes_Icons[treeNode] = icon;
         if (obj.FindChild("Highlighter")?.GetComponent<Image>() is { } ring)
-            instantiatedNodes_Highlighters[treeNode] = ring;
+            _instantiatedNodes_Highlighters[treeNode] = ring;
         TreeNode widget = obj.GetComponent<TreeNode>() ?? obj.AddComponent<TreeNode>();
         widget.Initialize(treeNode);
     }
@@ -180,7 +180,7 @@ public sealed partial class TreeCreator
     /// <summary>One link per connected pair, drawn from the node that comes first in the list, with its curve.</summary>
     public void CreateLinks()
     {
-        createdLinks_infos.Clear();
+        _createdLinks_infos.Clear();
         if (TreeAsset?.TreeNodes == null)
             return;
         foreach (TreeNodeInfo node in TreeAsset.TreeNodes)
@@ -190,17 +190,17 @@ public sealed partial class TreeCreator
             foreach (NodeConnection connection in node.NodeConnections)
             {
                 TreeNodeInfo target = connection.targetNode;
-                if (target == null || createdLinks_infos.ContainsKey((node, target)) || createdLinks_infos.ContainsKey((target, node)))
+                if (target == null || _createdLinks_infos.ContainsKey((node, target)) || _createdLinks_infos.ContainsKey((target, node)))
                     continue;
                 if (CreateLink(node, target, connection.curveAmount) is { } line)
-                    createdLinks_infos[(node, target)] = line;
+                    _createdLinks_infos[(node, target)] = line;
             }
         }
     }
 
     public UILineRenderer? CreateLink(TreeNodeInfo fromNode, TreeNodeInfo toNode, float curveAmount)
     {
-        if (!instantiatedNodes.TryGetValue(fromNode, out Node? from) || !instantiatedNodes.TryGetValue(toNode, out Node? to))
+        if (!_instantiatedNodes.TryGetValue(fromNode, out Node? from) || !_instantiatedNodes.TryGetValue(toNode, out Node? to))
             return null;
         if (LinksParent == null)
         {
@@ -219,15 +219,15 @@ public sealed partial class TreeCreator
     /// <summary>Destroys the node and link objects and forgets them; only the tree's own containers are touched.</summary>
     public void ClearExistingTree()
     {
-        instantiatedNodes.Clear();
-        instantiatedNodes_Shapes.Clear();
-        instantiatedNodes_Icons.Clear();
-        instantiatedNodes_Highlighters.Clear();
-        createdLinks_infos.Clear();
+        _instantiatedNodes.Clear();
+        _instantiatedNodes_Shapes.Clear();
+        _instantiatedNodes_Icons.Clear();
+        _instantiatedNodes_Highlighters.Clear();
+        _createdLinks_infos.Clear();
         DestroyChildren(LinksParent);
         DestroyChildren(NodesParent);
-        arrowBob?.Kill();
-        arrowForFirstNode = null;
+        _arrowBob?.Kill();
+        _arrowForFirstNode = null;
     }
 
     private static void DestroyChildren(Node? parent)
@@ -262,7 +262,7 @@ public sealed partial class TreeCreator
     private void CreateFirstNodeArrow()
     {
         TreeNodeInfo? first = TreeAsset?.TreeNodes.Find(n => n != null && n.NodeID == TreeNode.FirstNodeID);
-        if (first == null || !instantiatedNodes.TryGetValue(first, out Node? obj))
+        if (first == null || !_instantiatedNodes.TryGetValue(first, out Node? obj))
             return;
         Node arrow = Node.Scene.CreateUINode("ArrowForFirstNode", obj);
         var image = arrow.AddComponent<Image>();
@@ -274,8 +274,8 @@ public sealed partial class TreeCreator
         rect.Pivot = new Vector2(0.5f, 0);
         rect.SizeDelta = new Vector2(48, 48);
         rect.AnchoredPosition = new Vector2(0, 26);
-        arrowBob = rect.AnchoredYTo(40, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(rect);
+        _arrowBob = rect.AnchoredYTo(40, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(rect);
         arrow.SetActive(false);
-        arrowForFirstNode = arrow;
+        _arrowForFirstNode = arrow;
     }
 }

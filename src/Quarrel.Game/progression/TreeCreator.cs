@@ -18,15 +18,15 @@ namespace Quarrel.Game.progression;
 /// </summary>
 public sealed partial class TreeCreator : Behaviour
 {
-    private readonly Dictionary<TreeNodeInfo, Node> instantiatedNodes = new();
-    private readonly Dictionary<TreeNodeInfo, Image> instantiatedNodes_Shapes = new();
-    private readonly Dictionary<TreeNodeInfo, Image> instantiatedNodes_Icons = new();
-    private readonly Dictionary<TreeNodeInfo, Image> instantiatedNodes_Highlighters = new();
-    private readonly Dictionary<(TreeNodeInfo From, TreeNodeInfo To), UILineRenderer> createdLinks_infos = new();
-    private TreeState? treeState;
-    private bool treeSystemStarted;
-    private Node? arrowForFirstNode;
-    private Tween? arrowBob;
+    private readonly Dictionary<TreeNodeInfo, Node> _instantiatedNodes = new();
+    private readonly Dictionary<TreeNodeInfo, Image> _instantiatedNodes_Shapes = new();
+    private readonly Dictionary<TreeNodeInfo, Image> _instantiatedNodes_Icons = new();
+    private readonly Dictionary<TreeNodeInfo, Image> _instantiatedNodes_Highlighters = new();
+    private readonly Dictionary<(TreeNodeInfo From, TreeNodeInfo To), UILineRenderer> _createdLinks_infos = new();
+    private TreeState? _treeState;
+    private bool _treeSystemStarted;
+    private Node? _arrowForFirstNode;
+    private Tween? _arrowBob;
 
     public TreeInfo? TreeAsset { get; set; }
 
@@ -44,7 +44,7 @@ public sealed partial class TreeCreator : Behaviour
     {
         if (SharedTooltip is { } shared)
         {
-            shared.treeState = treeState;
+            shared.treeState = _treeState;
             Vector3 p = nodeObject.Transform.Position;
             shared.ShowTooltip(node, new Vector2(p.X, p.Y), 20);
         }
@@ -96,19 +96,19 @@ public sealed partial class TreeCreator : Behaviour
     /// <summary>These node objects have just become visible.</summary>
     public event Action<List<Node>>? OnNodesRevealed;
 
-    public TreeState? TreeState => treeState;
+    public TreeState? TreeState => _treeState;
 
-    public IReadOnlyDictionary<TreeNodeInfo, Node> Nodes => instantiatedNodes;
+    public IReadOnlyDictionary<TreeNodeInfo, Node> Nodes => _instantiatedNodes;
 
     /// <summary>The tutorial arrow over the first node.</summary>
-    public Node? FirstNodeArrow => arrowForFirstNode;
+    public Node? FirstNodeArrow => _arrowForFirstNode;
 
-    protected override void Awake() => treeState = Node.GetComponent<TreeState>();
+    protected override void Awake() => _treeState = Node.GetComponent<TreeState>();
 
     protected override void OnEnable()
     {
         TreeAsset ??= DatabaseManager.MainTree;
-        if (instantiatedNodes.Count == 0 && TreeAsset != null)
+        if (_instantiatedNodes.Count == 0 && TreeAsset != null)
             CreateTree();
         else
             TriggerLineRecovery();
@@ -116,7 +116,7 @@ public sealed partial class TreeCreator : Behaviour
 
     protected override void Start()
     {
-        if (!treeSystemStarted)
+        if (!_treeSystemStarted)
             StartTreeSystem();
     }
 
@@ -126,20 +126,20 @@ public sealed partial class TreeCreator : Behaviour
         {
             wallet.Unsubscribe(Currencies.Gold, UpdateAllNodeShapeColors);
             wallet.Unsubscribe(Currencies.PortalCurrency, UpdateAllNodeShapeColors);
-            if (wallet.ArrowForFirstNode == arrowForFirstNode)
+            if (wallet.ArrowForFirstNode == _arrowForFirstNode)
                 wallet.ArrowForFirstNode = null;
         }
-        arrowBob?.Kill();
+        _arrowBob?.Kill();
     }
 
     /// <summary>Free first levels and caps, the display rules, the looks, and the wallet's notifications. Once per view.</summary>
     public void StartTreeSystem()
     {
-        if (treeSystemStarted)
+        if (_treeSystemStarted)
             return;
-        treeSystemStarted = true;
-        treeState ??= Node.GetComponent<TreeState>();
-        treeState?.StartTreeSystem();
+        _treeSystemStarted = true;
+        _treeState ??= Node.GetComponent<TreeState>();
+        _treeState?.StartTreeSystem();
         ApplyNodeSizeScale();
         ApplyAccessibilityDisplayRules();
         UpdateAllNodeColors();
@@ -148,25 +148,25 @@ public sealed partial class TreeCreator : Behaviour
         {
             wallet.Subscribe(Currencies.Gold, UpdateAllNodeShapeColors);
             wallet.Subscribe(Currencies.PortalCurrency, UpdateAllNodeShapeColors);
-            if (arrowForFirstNode != null)
-                wallet.ArrowForFirstNode = arrowForFirstNode;
+            if (_arrowForFirstNode != null)
+                wallet.ArrowForFirstNode = _arrowForFirstNode;
         }
         RefreshAllNodeHighlighters();
     }
 
-    public Node? GetNodeObject(TreeNodeInfo node) => instantiatedNodes.GetValueOrDefault(node);
+    public Node? GetNodeObject(TreeNodeInfo node) => _instantiatedNodes.GetValueOrDefault(node);
 
-    public Image? GetNodeShapeImage(TreeNodeInfo node) => instantiatedNodes_Shapes.GetValueOrDefault(node);
+    public Image? GetNodeShapeImage(TreeNodeInfo node) => _instantiatedNodes_Shapes.GetValueOrDefault(node);
 
-    public Image? GetNodeIconImage(TreeNodeInfo node) => instantiatedNodes_Icons.GetValueOrDefault(node);
+    public Image? GetNodeIconImage(TreeNodeInfo node) => _instantiatedNodes_Icons.GetValueOrDefault(node);
 
-    public Image? GetNodeHighlighterImage(TreeNodeInfo node) => instantiatedNodes_Highlighters.GetValueOrDefault(node);
+    public Image? GetNodeHighlighterImage(TreeNodeInfo node) => _instantiatedNodes_Highlighters.GetValueOrDefault(node);
 
     public TreeNodeInfo? GetNodeInfoFromObject(Node? obj)
     {
         if (obj == null)
             return null;
-        foreach (var (info, node) in instantiatedNodes)
+        foreach (var (info, node) in _instantiatedNodes)
         {
             if (node == obj)
                 return info;
@@ -176,12 +176,12 @@ public sealed partial class TreeCreator : Behaviour
 
     /// <summary>The link drawn between two nodes (either way round); none when they are not linked.</summary>
     public UILineRenderer? GetLink(TreeNodeInfo a, TreeNodeInfo b) =>
-        createdLinks_infos.GetValueOrDefault((a, b)) ?? createdLinks_infos.GetValueOrDefault((b, a));
+        _createdLinks_infos.GetValueOrDefault((a, b)) ?? _createdLinks_infos.GetValueOrDefault((b, a));
 
     public void ApplyNodeSizeScale()
     {
         float s = NodeSizeScale > 0 ? NodeSizeScale : 1;
-        foreach (Node node in instantiatedNodes.Values)
+        foreach (Node node in _instantiatedNodes.Values)
         {
             node.Transform.LocalScale = new Vector3(s, s, s);
             node.GetComponent<TreeNode>()?.RefreshBaseScale();
@@ -199,20 +199,20 @@ public sealed partial class TreeCreator : Behaviour
 
     public void ShowAllNodesAndConnections()
     {
-        foreach (Node node in instantiatedNodes.Values)
+        foreach (Node node in _instantiatedNodes.Values)
             node.SetActive(true);
-        foreach (UILineRenderer line in createdLinks_infos.Values)
+        foreach (UILineRenderer line in _createdLinks_infos.Values)
             line.Node.SetActive(true);
     }
 
     public void HideInaccessibleNodesAndConnections()
     {
-        if (TreeAsset == null || treeState == null)
+        if (TreeAsset == null || _treeState == null)
             return;
-        var accessible = new HashSet<TreeNodeInfo>(treeState.GetAccessibleNodes());
-        foreach (var (info, node) in instantiatedNodes)
+        var accessible = new HashSet<TreeNodeInfo>(_treeState.GetAccessibleNodes());
+        foreach (var (info, node) in _instantiatedNodes)
             node.SetActive(accessible.Contains(info));
-        foreach (var ((from, to), line) in createdLinks_infos)
+        foreach (var ((from, to), line) in _createdLinks_infos)
             line.Node.SetActive(accessible.Contains(from) && accessible.Contains(to));
     }
 
@@ -224,7 +224,7 @@ public sealed partial class TreeCreator : Behaviour
         var revealed = new List<Node>();
         foreach (TreeNodeInfo neighbour in node.GetAllConnectedNodes())
         {
-            if (!instantiatedNodes.TryGetValue(neighbour, out Node? obj))
+            if (!_instantiatedNodes.TryGetValue(neighbour, out Node? obj))
                 continue;
             if (!obj.ActiveSelf)
             {
@@ -250,13 +250,13 @@ public sealed partial class TreeCreator : Behaviour
 
     public void ShowHideLink(TreeNodeInfo from, TreeNodeInfo to, bool show)
     {
-        if (createdLinks_infos.TryGetValue((from, to), out UILineRenderer? a))
+        if (_createdLinks_infos.TryGetValue((from, to), out UILineRenderer? a))
         {
             a.Node.SetActive(show);
             if (show)
                 a.ForceSync();
         }
-        if (createdLinks_infos.TryGetValue((to, from), out UILineRenderer? b))
+        if (_createdLinks_infos.TryGetValue((to, from), out UILineRenderer? b))
         {
             b.Node.SetActive(show);
             if (show)
@@ -266,27 +266,27 @@ public sealed partial class TreeCreator : Behaviour
 
     public void UpdateAllNodeColors()
     {
-        foreach (TreeNodeInfo info in instantiatedNodes.Keys)
+        foreach (TreeNodeInfo info in _instantiatedNodes.Keys)
             UpdateNodeVisuals(info);
     }
 
     /// <summary>Repaints one node: shape, ring, icon, level badge, price and the glow of a bought node.</summary>
     public void UpdateNodeVisuals(TreeNodeInfo treeNode)
     {
-        if (!instantiatedNodes.TryGetValue(treeNode, out Node? obj))
+        if (!_instantiatedNodes.TryGetValue(treeNode, out Node? obj))
             return;
         bool unlocked = false;
         int level = 0;
         bool accessible = true;
-        if (treeState != null)
+        if (_treeState != null)
         {
-            unlocked = treeState.IsNodeUnlocked(treeNode);
-            level = treeState.GetNodeLevel(treeNode);
-            accessible = treeState.IsNodeAccessible(treeNode);
+            unlocked = _treeState.IsNodeUnlocked(treeNode);
+            level = _treeState.GetNodeLevel(treeNode);
+            accessible = _treeState.IsNodeAccessible(treeNode);
         }
         int max = treeNode.GetEffectiveMaxLevel();
         bool maxed = level >= max;
-        if (instantiatedNodes_Shapes.TryGetValue(treeNode, out Image? shape))
+        if (_instantiatedNodes_Shapes.TryGetValue(treeNode, out Image? shape))
         {
             Tweens.Kill(shape);
             shape.Color = maxed && unlocked ? TreeNodeLook.MaxedShapeColor
@@ -294,9 +294,9 @@ public sealed partial class TreeCreator : Behaviour
                 : accessible ? TreeNodeLook.ShapeColor
                 : TreeNodeLook.ShapeColor * new Color(0.6f, 0.6f, 0.6f, 1);
         }
-        if (instantiatedNodes_Highlighters.TryGetValue(treeNode, out Image? ring))
-            ring.Color = treeState?.GetHighlighterColor(treeNode, level) ?? TreeNodeLook.DefaultHighlighterColor;
-        if (instantiatedNodes_Icons.TryGetValue(treeNode, out Image? icon))
+        if (_instantiatedNodes_Highlighters.TryGetValue(treeNode, out Image? ring))
+            ring.Color = _treeState?.GetHighlighterColor(treeNode, level) ?? TreeNodeLook.DefaultHighlighterColor;
+        if (_instantiatedNodes_Icons.TryGetValue(treeNode, out Image? icon))
         {
             Sprite? sprite = Art?.Icon(treeNode.NodeIcon);
             icon.Sprite = sprite;
@@ -340,28 +340,28 @@ public sealed partial class TreeCreator : Behaviour
 
     public void UpdateNodeHighlighterColor(TreeNodeInfo treeNode)
     {
-        if (treeState == null || !instantiatedNodes_Highlighters.TryGetValue(treeNode, out Image? ring))
+        if (_treeState == null || !_instantiatedNodes_Highlighters.TryGetValue(treeNode, out Image? ring))
             return;
-        int level = treeState.GetNodeLevel(treeNode);
-        ring.Color = treeState.GetHighlighterColor(treeNode, level);
+        int level = _treeState.GetNodeLevel(treeNode);
+        ring.Color = _treeState.GetHighlighterColor(treeNode, level);
         if (treeNode.NodeID == TreeNode.FirstNodeID && level == 0)
             ShowHideFirstNodeArrow(true);
     }
 
     public void RefreshAllNodeHighlighters()
     {
-        foreach (TreeNodeInfo info in instantiatedNodes.Keys)
+        foreach (TreeNodeInfo info in _instantiatedNodes.Keys)
             UpdateNodeHighlighterColor(info);
     }
 
     /// <summary>On every change of gold or portal currency: the rings and prices of the nodes below their maximum.</summary>
     public void UpdateAllNodeShapeColors()
     {
-        if (treeState == null)
+        if (_treeState == null)
             return;
-        foreach (var (info, obj) in instantiatedNodes)
+        foreach (var (info, obj) in _instantiatedNodes)
         {
-            int level = treeState.GetNodeLevel(info);
+            int level = _treeState.GetNodeLevel(info);
             if (level >= info.GetEffectiveMaxLevel())
                 continue;
             UpdateNodeHighlighterColor(info);
@@ -373,22 +373,22 @@ public sealed partial class TreeCreator : Behaviour
     /// <summary>The tutorial arrow at the first node; through the wallet when it holds the arrow.</summary>
     public void ShowHideFirstNodeArrow(bool show)
     {
-        if (PlayerManager.instance is { } wallet && wallet.ArrowForFirstNode == arrowForFirstNode && arrowForFirstNode != null)
+        if (PlayerManager.instance is { } wallet && wallet.ArrowForFirstNode == _arrowForFirstNode && _arrowForFirstNode != null)
             wallet.ShowHideFirstNodeArrow(show);
         else
-            arrowForFirstNode?.SetActive(show);
+            _arrowForFirstNode?.SetActive(show);
     }
 
     public bool ShouldLinkBeLocked(TreeNodeInfo from, TreeNodeInfo to)
     {
-        if (treeState == null)
+        if (_treeState == null)
             return true;
-        return !(treeState.GetNodeLevel(from) >= 1 && treeState.GetNodeLevel(to) >= 1);
+        return !(_treeState.GetNodeLevel(from) >= 1 && _treeState.GetNodeLevel(to) >= 1);
     }
 
     public void UpdateAllLinkColors()
     {
-        foreach (var ((from, to), line) in createdLinks_infos)
+        foreach (var ((from, to), line) in _createdLinks_infos)
         {
             line.UnlockedLinkColor = DefaultUnlockedLinkColor;
             line.LockedLinkColor = DefaultLockedLinkColor;
@@ -398,16 +398,16 @@ public sealed partial class TreeCreator : Behaviour
 
     public void UpdateLinkColor(TreeNodeInfo from, TreeNodeInfo to)
     {
-        if (createdLinks_infos.TryGetValue((from, to), out UILineRenderer? a))
+        if (_createdLinks_infos.TryGetValue((from, to), out UILineRenderer? a))
             a.IsLocked = ShouldLinkBeLocked(from, to);
-        if (createdLinks_infos.TryGetValue((to, from), out UILineRenderer? b))
+        if (_createdLinks_infos.TryGetValue((to, from), out UILineRenderer? b))
             b.IsLocked = ShouldLinkBeLocked(to, from);
     }
 
     /// <summary>Every link touching the bought node glows, travelling away from it.</summary>
     public void PlayLinkGlowForNode(TreeNodeInfo purchasedNode)
     {
-        foreach (var ((from, to), line) in createdLinks_infos)
+        foreach (var ((from, to), line) in _createdLinks_infos)
         {
             if (from != purchasedNode && to != purchasedNode)
                 continue;
@@ -428,7 +428,7 @@ public sealed partial class TreeCreator : Behaviour
         List<TreeNodeInfo> neighbours = purchasedNode.GetAllConnectedNodes();
         for (int i = 0; i < neighbours.Count; i++)
         {
-            if (!instantiatedNodes.TryGetValue(neighbours[i], out Node? obj))
+            if (!_instantiatedNodes.TryGetValue(neighbours[i], out Node? obj))
                 continue;
             if (obj.GetComponent<TreeNode>() is { IsLevelUpAnimating: true })
                 continue;
@@ -445,7 +445,7 @@ public sealed partial class TreeCreator : Behaviour
     /// <summary>Every link redraws itself from its end nodes.</summary>
     public void TriggerLineRecovery()
     {
-        foreach (UILineRenderer line in createdLinks_infos.Values)
+        foreach (UILineRenderer line in _createdLinks_infos.Values)
         {
             if (line.Node.ActiveInHierarchy)
                 line.ForceSync();

@@ -23,25 +23,25 @@ public sealed class TreeHorizontalPan : Behaviour, IBeginDragHandler, IDragHandl
     public float revealPanDuration = 0.4f;
     public Ease revealPanEase = Ease.OutCubic;
 
-    private RectTransform? self;
-    private float minX;
-    private float maxX;
-    private bool canPan;
-    private bool hasRange;
-    private Tween? panAnimation;
-    private bool subscribed;
+    private RectTransform? _self;
+    private float _minX;
+    private float _maxX;
+    private bool _canPan;
+    private bool _hasRange;
+    private Tween? _panAnimation;
+    private bool _subscribed;
 
-    public bool CanPan => canPan;
+    public bool CanPan => _canPan;
 
-    public bool HasRange => hasRange;
+    public bool HasRange => _hasRange;
 
-    public float MinX => minX;
+    public float MinX => _minX;
 
-    public float MaxX => maxX;
+    public float MaxX => _maxX;
 
-    public bool IsGliding => panAnimation is { IsActive: true };
+    public bool IsGliding => _panAnimation is { IsActive: true };
 
-    private RectTransform? Self => self ??= Node.Rect;
+    private RectTransform? Self => _self ??= Node.Rect;
 
     private RectTransform? ParentRect => Self?.ParentRect;
 
@@ -57,11 +57,11 @@ public sealed class TreeHorizontalPan : Behaviour, IBeginDragHandler, IDragHandl
 
     protected override void OnEnable()
     {
-        if (!subscribed && treeCreator != null)
+        if (!_subscribed && treeCreator != null)
         {
             treeCreator.OnShownNodesChanged += Recalculate;
             treeCreator.OnNodesRevealed += PanToRevealed;
-            subscribed = true;
+            _subscribed = true;
         }
         Recalculate();
     }
@@ -69,12 +69,12 @@ public sealed class TreeHorizontalPan : Behaviour, IBeginDragHandler, IDragHandl
     protected override void OnDisable()
     {
         StopPanAnimation();
-        if (subscribed && treeCreator != null)
+        if (_subscribed && treeCreator != null)
         {
             treeCreator.OnShownNodesChanged -= Recalculate;
             treeCreator.OnNodesRevealed -= PanToRevealed;
         }
-        subscribed = false;
+        _subscribed = false;
     }
 
     protected override void OnDestroy() => StopPanAnimation();
@@ -100,8 +100,8 @@ public sealed class TreeHorizontalPan : Behaviour, IBeginDragHandler, IDragHandl
     /// <summary>Recomputes the allowed range from the nodes now shown.</summary>
     public void Recalculate()
     {
-        canPan = false;
-        hasRange = false;
+        _canPan = false;
+        _hasRange = false;
         Node? container = treeCreator?.NodesParent;
         if (window == null || ParentRect == null || treeCreator == null || container == null || Self == null)
             return;
@@ -126,15 +126,15 @@ public sealed class TreeHorizontalPan : Behaviour, IBeginDragHandler, IDragHandl
         float s = Ratio(ParentRect.Node.Transform.LossyScale.X, window.Node.Transform.LossyScale.X);
         if (Approximately(s, 0))
             return;
-        hasRange = true;
+        _hasRange = true;
         float left = (anchorLeftEdgeToWholeTree ? allMin : shownMin) - leftPadding;
         float right = shownMax + rightPadding;
         Rect w = window.LocalRect;
         float pos = Self.AnchoredPosition.X;
-        canPan = right - left > w.Width + 0.5f;
-        minX = (w.XMin + w.Width - right) / s + pos;
-        maxX = (w.XMin - left) / s + pos;
-        if (canPan && !IsGliding)
+        _canPan = right - left > w.Width + 0.5f;
+        _minX = (w.XMin + w.Width - right) / s + pos;
+        _maxX = (w.XMin - left) / s + pos;
+        if (_canPan && !IsGliding)
             Pan(0);
     }
 
@@ -143,7 +143,7 @@ public sealed class TreeHorizontalPan : Behaviour, IBeginDragHandler, IDragHandl
         if (Self == null)
             return;
         Vector2 a = Self.AnchoredPosition;
-        Self.AnchoredPosition = new Vector2(Math.Clamp(a.X + deltaInParentUnits, MathF.Min(minX, maxX), MathF.Max(minX, maxX)), a.Y);
+        Self.AnchoredPosition = new Vector2(Math.Clamp(a.X + deltaInParentUnits, MathF.Min(_minX, _maxX), MathF.Max(_minX, _maxX)), a.Y);
     }
 
     public void OnBeginDrag(PointerEvent e)
@@ -154,7 +154,7 @@ public sealed class TreeHorizontalPan : Behaviour, IBeginDragHandler, IDragHandl
 
     public void OnDrag(PointerEvent e)
     {
-        if (!canPan || ParentRect == null)
+        if (!_canPan || ParentRect == null)
             return;
         if (UISystem.ScreenToLocal(ParentRect, e.Position, e.PressCamera, out Vector2 now)
             && UISystem.ScreenToLocal(ParentRect, e.Position - e.Delta, e.PressCamera, out Vector2 before))
@@ -163,7 +163,7 @@ public sealed class TreeHorizontalPan : Behaviour, IBeginDragHandler, IDragHandl
 
     public void OnScroll(PointerEvent e)
     {
-        if (!canPan || Approximately(wheelSpeed, 0))
+        if (!_canPan || Approximately(wheelSpeed, 0))
             return;
         float d = MathF.Abs(e.ScrollDelta.X) > MathF.Abs(e.ScrollDelta.Y) ? e.ScrollDelta.X : -e.ScrollDelta.Y;
         if (Approximately(d, 0))
@@ -177,7 +177,7 @@ public sealed class TreeHorizontalPan : Behaviour, IBeginDragHandler, IDragHandl
     public void PanToRevealed(List<Node> nodes)
     {
         Node? container = treeCreator?.NodesParent;
-        if (!panToRevealedNodes || nodes.Count == 0 || !hasRange || window == null || ParentRect == null || container == null || Self == null)
+        if (!panToRevealedNodes || nodes.Count == 0 || !_hasRange || window == null || ParentRect == null || container == null || Self == null)
             return;
         float k = Ratio(container.Transform.LossyScale.X, window.Node.Transform.LossyScale.X);
         if (Approximately(k, 0))
@@ -205,7 +205,7 @@ public sealed class TreeHorizontalPan : Behaviour, IBeginDragHandler, IDragHandl
         float s = Ratio(ParentRect.Node.Transform.LossyScale.X, window.Node.Transform.LossyScale.X);
         if (Approximately(s, 0))
             return;
-        float target = Math.Clamp(Self.AnchoredPosition.X + shift / s, MathF.Min(minX, maxX), MathF.Max(minX, maxX));
+        float target = Math.Clamp(Self.AnchoredPosition.X + shift / s, MathF.Min(_minX, _maxX), MathF.Max(_minX, _maxX));
         PanTo(target);
     }
 
@@ -214,12 +214,12 @@ public sealed class TreeHorizontalPan : Behaviour, IBeginDragHandler, IDragHandl
         StopPanAnimation();
         if (Self == null || Approximately(Self.AnchoredPosition.X, targetX))
             return;
-        panAnimation = Self.AnchoredXTo(targetX, revealPanDuration).SetEase(revealPanEase).OnComplete(() => panAnimation = null);
+        _panAnimation = Self.AnchoredXTo(targetX, revealPanDuration).SetEase(revealPanEase).OnComplete(() => _panAnimation = null);
     }
 
     public void StopPanAnimation()
     {
-        panAnimation?.Kill();
-        panAnimation = null;
+        _panAnimation?.Kill();
+        _panAnimation = null;
     }
 }

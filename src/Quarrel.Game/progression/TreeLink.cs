@@ -6,31 +6,31 @@ namespace Quarrel.Game.progression;
 /// <summary>Remembers which two node objects a link joins and how much it bulges; the UI line on the same object draws it.</summary>
 public sealed class TreeLink : Behaviour
 {
-    private Node? fromNode;
-    private Node? toNode;
-    private float curveAmount;
-    private UILineRenderer? uiLineRenderer;
+    private Node? _fromNode;
+    private Node? _toNode;
+    private float _curveAmount;
+    private UILineRenderer? _uiLineRenderer;
 
-    public Node? FromNode => fromNode;
+    public Node? FromNode => _fromNode;
 
-    public Node? ToNode => toNode;
+    public Node? ToNode => _toNode;
 
-    public float CurveAmount => curveAmount;
+    public float CurveAmount => _curveAmount;
 
     public void SetupLink(Node from, Node to, float curve)
     {
-        fromNode = from;
-        toNode = to;
-        curveAmount = curve;
-        uiLineRenderer ??= Node.GetComponent<UILineRenderer>();
+        _fromNode = from;
+        _toNode = to;
+        _curveAmount = curve;
+        _uiLineRenderer ??= Node.GetComponent<UILineRenderer>();
         CreateLinkVisuals();
     }
 
     public void CreateLinkVisuals()
     {
-        if (fromNode == null || toNode == null)
+        if (_fromNode == null || _toNode == null)
             return;
-        if (uiLineRenderer != null && fromNode.Rect is { } a && toNode.Rect is { } b)
-            uiLineRenderer.SetupLine(a, b, curveAmount);
+        if (_uiLineRenderer != null && _fromNode.Rect is { } a && _toNode.Rect is { } b)
+            _uiLineRenderer.SetupLine(a, b, _curveAmount);
     }
 }

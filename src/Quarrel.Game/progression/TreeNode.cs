@@ -17,15 +17,15 @@ public sealed class TreeNode : Behaviour, IPointerEnterHandler, IPointerExitHand
     /// <summary>The id of the tree's first node, the one the tutorial arrow points at.</summary>
     public const string FirstNodeID = "Node 1_55cde9fa";
 
-    private TreeNodeInfo? nodeInfo;
-    private TreeCreator? treeCreator;
-    private TreeState? treeState;
-    private bool isHovering;
-    private Tween? levelUpSequence;
-    private Tween? hoverScaleAnimation;
-    private Vector3 originalScale = Vector3.One;
-    private bool refusalTooltipArmed;
-    private bool started;
+    private TreeNodeInfo? _nodeInfo;
+    private TreeCreator? _treeCreator;
+    private TreeState? _treeState;
+    private bool _isHovering;
+    private Tween? _levelUpSequence;
+    private Tween? _hoverScaleAnimation;
+    private Vector3 _originalScale = Vector3.One;
+    private bool _refusalTooltipArmed;
+    private bool _started;
 
     public float punchDuration = 0.4f;
     public float hoverScaleMultiplier = 1.08f;
@@ -36,46 +36,46 @@ public sealed class TreeNode : Behaviour, IPointerEnterHandler, IPointerExitHand
     public event Action<TreeNode>? OnNodeHoverExit;
     public event Action<TreeNode>? OnNodeClicked;
 
-    public TreeNodeInfo? NodeInfo => nodeInfo;
+    public TreeNodeInfo? NodeInfo => _nodeInfo;
 
-    public TreeCreator? TreeCreator => treeCreator;
+    public TreeCreator? TreeCreator => _treeCreator;
 
-    public TreeState? TreeState => treeState;
+    public TreeState? TreeState => _treeState;
 
-    public bool IsHovering => isHovering;
+    public bool IsHovering => _isHovering;
 
-    public Vector3 OriginalScale => originalScale;
+    public Vector3 OriginalScale => _originalScale;
 
-    public bool IsLevelUpAnimating => levelUpSequence is { IsPlaying: true };
+    public bool IsLevelUpAnimating => _levelUpSequence is { IsPlaying: true };
 
     /// <summary>Binds the widget to its node and has the view repaint it.</summary>
     public void Initialize(TreeNodeInfo info)
     {
         StartStep();
-        nodeInfo = info;
-        treeCreator?.UpdateNodeVisuals(info);
+        _nodeInfo = info;
+        _treeCreator?.UpdateNodeVisuals(info);
     }
 
     protected override void Start()
     {
-        if (!started)
+        if (!_started)
             StartStep();
     }
 
     private void StartStep()
     {
-        started = true;
-        treeCreator = Node.GetComponentInParent<TreeCreator>();
-        if (treeCreator == null)
+        _started = true;
+        _treeCreator = Node.GetComponentInParent<TreeCreator>();
+        if (_treeCreator == null)
         {
             Log.Warning("[TreeNode] TreeCreator not found in parent!");
         }
         else
         {
-            treeState = treeCreator.Node.GetComponent<TreeState>();
-            if (treeState == null)
+            _treeState = _treeCreator.Node.GetComponent<TreeState>();
+            if (_treeState == null)
                 Log.Warning("[TreeNode] TreeState not found!");
-            float s = treeCreator.NodeSizeScale > 0 ? treeCreator.NodeSizeScale : 1;
+            float s = _treeCreator.NodeSizeScale > 0 ? _treeCreator.NodeSizeScale : 1;
             Node.Transform.LocalScale = new Vector3(s, s, s);
         }
         RefreshBaseScale();
@@ -86,17 +86,17 @@ public sealed class TreeNode : Behaviour, IPointerEnterHandler, IPointerExitHand
     {
         Vector3 s = Node.Transform.LocalScale;
         if (s.LengthSquared() > 1e-4f)
-            originalScale = s;
+            _originalScale = s;
     }
 
-    public string GetNodeName() => nodeInfo?.NodeName ?? Node.Name;
+    public string GetNodeName() => _nodeInfo?.NodeName ?? Node.Name;
 
     public void OnPointerEnter(PointerEvent e)
     {
-        refusalTooltipArmed = false;
-        isHovering = true;
-        hoverScaleAnimation?.Kill();
-        hoverScaleAnimation = Node.Transform.ScaleTo(originalScale * hoverScaleMultiplier, hoverScaleDuration).SetEase(Ease.OutBack, 1.5f);
+        _refusalTooltipArmed = false;
+        _isHovering = true;
+        _hoverScaleAnimation?.Kill();
+        _hoverScaleAnimation = Node.Transform.ScaleTo(_originalScale * hoverScaleMultiplier, hoverScaleDuration).SetEase(Ease.OutBack, 1.5f);
         UpdateTooltip();
         OnNodeHoverEnter?.Invoke(this);
         GameOwners.Sounds?.PlayGeneralSound("generic_ui_hover", false);
@@ -104,13 +104,13 @@ public sealed class TreeNode : Behaviour, IPointerEnterHandler, IPointerExitHand
 
     public void OnPointerExit(PointerEvent e)
     {
-        isHovering = false;
-        hoverScaleAnimation?.Kill();
-        hoverScaleAnimation = Node.Transform.ScaleTo(originalScale, 0.75f * hoverScaleDuration).SetEase(Ease.OutQuad);
-        if (refusalTooltipArmed)
-            refusalTooltipArmed = false;
+        _isHovering = false;
+        _hoverScaleAnimation?.Kill();
+        _hoverScaleAnimation = Node.Transform.ScaleTo(_originalScale, 0.75f * hoverScaleDuration).SetEase(Ease.OutQuad);
+        if (_refusalTooltipArmed)
+            _refusalTooltipArmed = false;
         else
-            treeCreator?.HideNodeTooltip();
+            _treeCreator?.HideNodeTooltip();
         OnNodeHoverExit?.Invoke(this);
     }
 
@@ -124,18 +124,18 @@ public sealed class TreeNode : Behaviour, IPointerEnterHandler, IPointerExitHand
     /// <summary>A click: one level bought when the rules allow it, else the refusal tooltip. True when bought.</summary>
     public bool TryBuy()
     {
-        if (nodeInfo == null || treeState == null || !treeState.TryPurchaseLevel(nodeInfo))
+        if (_nodeInfo == null || _treeState == null || !_treeState.TryPurchaseLevel(_nodeInfo))
         {
             ShowTooltipOnRefusal();
             GameOwners.Sounds?.PlayGeneralSound("card_declick", false);
             return false;
         }
-        if (nodeInfo.NodeID == FirstNodeID)
-            treeCreator?.ShowHideFirstNodeArrow(false);
+        if (_nodeInfo.NodeID == FirstNodeID)
+            _treeCreator?.ShowHideFirstNodeArrow(false);
         GameOwners.Sounds?.PlayGeneralSound("button_click", false);
         PlayLevelUpAnimation();
-        treeCreator?.PlayLinkGlowForNode(nodeInfo);
-        treeCreator?.PlayNeighborRipple(nodeInfo);
+        _treeCreator?.PlayLinkGlowForNode(_nodeInfo);
+        _treeCreator?.PlayNeighborRipple(_nodeInfo);
         UpdateTooltip();
         OnNodeClicked?.Invoke(this);
         return true;
@@ -143,34 +143,34 @@ public sealed class TreeNode : Behaviour, IPointerEnterHandler, IPointerExitHand
 
     private void UpdateTooltip()
     {
-        if (isHovering && nodeInfo != null)
-            treeCreator?.ShowNodeTooltip(nodeInfo, Node);
+        if (_isHovering && _nodeInfo != null)
+            _treeCreator?.ShowNodeTooltip(_nodeInfo, Node);
     }
 
     private void ShowTooltipOnRefusal()
     {
-        if (treeCreator == null || nodeInfo == null)
+        if (_treeCreator == null || _nodeInfo == null)
             return;
-        refusalTooltipArmed = true;
-        treeCreator.ShowNodeTooltip(nodeInfo, Node);
-        treeCreator.AutoHideNodeTooltip(refusalTooltipSeconds);
+        _refusalTooltipArmed = true;
+        _treeCreator.ShowNodeTooltip(_nodeInfo, Node);
+        _treeCreator.AutoHideNodeTooltip(refusalTooltipSeconds);
     }
 
     /// <summary>Squash, pop and settle; a bigger pop, a gold flash and an icon spin at the final level.</summary>
     public void PlayLevelUpAnimation()
     {
-        levelUpSequence?.Kill();
-        hoverScaleAnimation?.Kill();
+        _levelUpSequence?.Kill();
+        _hoverScaleAnimation?.Kill();
         Transform t = Node.Transform;
-        t.LocalScale = originalScale;
+        t.LocalScale = _originalScale;
         Node? shape = Node.FindChild("NodeShape");
         Node? icon = Node.FindChild("NodeIcon");
-        bool atMax = nodeInfo != null && treeState != null && treeState.GetNodeLevel(nodeInfo) >= nodeInfo.GetEffectiveMaxLevel();
+        bool atMax = _nodeInfo != null && _treeState != null && _treeState.GetNodeLevel(_nodeInfo) >= _nodeInfo.GetEffectiveMaxLevel();
 
         Sequence seq = Tweens.Sequence().SetTarget(this);
-        seq.Append(t.ScaleTo(originalScale * 0.88f, 0.07f).SetEase(Ease.InQuad));
-        seq.Append(t.ScaleTo(originalScale * (atMax ? 1.35f : 1.25f), 0.12f).SetEase(Ease.OutBack, 2.5f));
-        seq.Append(t.ScaleTo(originalScale, 0.6f * punchDuration).SetEase(Ease.OutElastic));
+        seq.Append(t.ScaleTo(_originalScale * 0.88f, 0.07f).SetEase(Ease.InQuad));
+        seq.Append(t.ScaleTo(_originalScale * (atMax ? 1.35f : 1.25f), 0.12f).SetEase(Ease.OutBack, 2.5f));
+        seq.Append(t.ScaleTo(_originalScale, 0.6f * punchDuration).SetEase(Ease.OutElastic));
         if (icon != null)
         {
             Tweens.Kill(icon.Transform);
@@ -198,16 +198,16 @@ public sealed class TreeNode : Behaviour, IPointerEnterHandler, IPointerExitHand
         }
         seq.OnComplete(() =>
         {
-            levelUpSequence = null;
-            if (isHovering)
-                hoverScaleAnimation = t.ScaleTo(originalScale * hoverScaleMultiplier, 0.15f).SetEase(Ease.OutBack);
+            _levelUpSequence = null;
+            if (_isHovering)
+                _hoverScaleAnimation = t.ScaleTo(_originalScale * hoverScaleMultiplier, 0.15f).SetEase(Ease.OutBack);
         });
-        levelUpSequence = seq;
+        _levelUpSequence = seq;
     }
 
     protected override void OnDestroy()
     {
-        hoverScaleAnimation?.Kill();
-        levelUpSequence?.Kill();
+        _hoverScaleAnimation?.Kill();
+        _levelUpSequence?.Kill();
     }
 }

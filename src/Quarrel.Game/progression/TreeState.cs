@@ -15,15 +15,15 @@ public sealed class TreeState : Behaviour, ISkillTreeState
     /// <summary>The tree state created last.</summary>
     public static TreeState? Instance { get; private set; }
 
-    private TreeCreator? treeCreator;
+    private TreeCreator? _treeCreator;
     private TreeInfo? _tree;
 
-    public TreeCreator? TreeCreator => treeCreator;
+    public TreeCreator? TreeCreator => _treeCreator;
 
     /// <summary>The tree the rules read: the one set here, else the view's.</summary>
     public TreeInfo? Tree
     {
-        get => _tree ?? treeCreator?.TreeAsset;
+        get => _tree ?? _treeCreator?.TreeAsset;
         set => _tree = value;
     }
 
@@ -31,8 +31,8 @@ public sealed class TreeState : Behaviour, ISkillTreeState
     {
         Instance = this;
         GameOwners.SkillTree = this;
-        treeCreator = Node.GetComponent<TreeCreator>();
-        if (treeCreator == null)
+        _treeCreator = Node.GetComponent<TreeCreator>();
+        if (_treeCreator == null)
             Log.Error("[TreeState] TreeCreator component not found!");
     }
 
@@ -214,14 +214,14 @@ public sealed class TreeState : Behaviour, ISkillTreeState
         int stored = Math.Max(level, 0);
         levels[node.NodeID] = stored;
         ApplyRemoveStat(node, previous, stored, true);
-        treeCreator?.UpdateNodeVisuals(node);
+        _treeCreator?.UpdateNodeVisuals(node);
         if (previous == 0 && stored >= 1)
         {
-            treeCreator?.ShowConnectedNodesAndLinks_OnNodeLevelChanged(node);
+            _treeCreator?.ShowConnectedNodesAndLinks_OnNodeLevelChanged(node);
             foreach (TreeNodeInfo neighbour in node.GetAllConnectedNodes())
             {
-                treeCreator?.UpdateNodeVisuals(neighbour);
-                treeCreator?.UpdateLinkColor(node, neighbour);
+                _treeCreator?.UpdateNodeVisuals(neighbour);
+                _treeCreator?.UpdateLinkColor(node, neighbour);
             }
         }
     }
@@ -304,14 +304,14 @@ public sealed class TreeState : Behaviour, ISkillTreeState
                 }
             }
             levels[node.NodeID] = max;
-            treeCreator?.UpdateNodeVisuals(node);
+            _treeCreator?.UpdateNodeVisuals(node);
         }
         if (capped && PlayerManager.instance is { } wallet)
         {
             foreach (var (currency, amount) in refunds)
                 wallet.ChangeCurrency(currency, amount, false, true);
         }
-        treeCreator?.RefreshAllNodeHighlighters();
+        _treeCreator?.RefreshAllNodeHighlighters();
     }
 
     private static void AddRefund(List<(Currencies Currency, double Amount)> refunds, Currencies currency, double amount)

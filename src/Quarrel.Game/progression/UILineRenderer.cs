@@ -16,86 +16,86 @@ public sealed class UILineRenderer : Behaviour
 {
     public const string SegmentName = "LineSegment";
 
-    private float lineWidth = 2;
-    private int segmentCount = 10;
-    private Sprite? linkSprite;
-    private Color unlockedLinkColor = new(1, 1, 1, 1);
-    private Color lockedLinkColor = new(0.5f, 0.5f, 0.5f, 1);
-    private bool isLocked;
-    private RectTransform? fromNode;
-    private RectTransform? toNode;
-    private float curveAmount;
-    private readonly List<Image> lineSegments = new();
+    private float _lineWidth = 2;
+    private int _segmentCount = 10;
+    private Sprite? _linkSprite;
+    private Color _unlockedLinkColor = new(1, 1, 1, 1);
+    private Color _lockedLinkColor = new(0.5f, 0.5f, 0.5f, 1);
+    private bool _isLocked;
+    private RectTransform? _fromNode;
+    private RectTransform? _toNode;
+    private float _curveAmount;
+    private readonly List<Image> _lineSegments = new();
 
     public float LineWidth
     {
-        get => lineWidth;
-        set => lineWidth = value;
+        get => _lineWidth;
+        set => _lineWidth = value;
     }
 
     public int SegmentCount
     {
-        get => segmentCount;
-        set => segmentCount = Math.Max(1, value);
+        get => _segmentCount;
+        set => _segmentCount = Math.Max(1, value);
     }
 
     /// <summary>The bulge used by the point generator: the negation of the value handed to <see cref="SetupLine"/>.</summary>
-    public float CurveAmount => curveAmount;
+    public float CurveAmount => _curveAmount;
 
-    public RectTransform? FromNode => fromNode;
+    public RectTransform? FromNode => _fromNode;
 
-    public RectTransform? ToNode => toNode;
+    public RectTransform? ToNode => _toNode;
 
-    public IReadOnlyList<Image> Segments => lineSegments;
+    public IReadOnlyList<Image> Segments => _lineSegments;
 
     public Sprite? LinkSprite
     {
-        get => linkSprite;
+        get => _linkSprite;
         set
         {
-            linkSprite = value;
+            _linkSprite = value;
             UpdateLineVisuals();
         }
     }
 
     public Color UnlockedLinkColor
     {
-        get => unlockedLinkColor;
+        get => _unlockedLinkColor;
         set
         {
-            unlockedLinkColor = value;
+            _unlockedLinkColor = value;
             UpdateLineVisuals();
         }
     }
 
     public Color LockedLinkColor
     {
-        get => lockedLinkColor;
+        get => _lockedLinkColor;
         set
         {
-            lockedLinkColor = value;
+            _lockedLinkColor = value;
             UpdateLineVisuals();
         }
     }
 
     public bool IsLocked
     {
-        get => isLocked;
+        get => _isLocked;
         set
         {
-            isLocked = value;
+            _isLocked = value;
             UpdateLineVisuals();
         }
     }
 
-    public Color CurrentLinkColor => isLocked ? lockedLinkColor : unlockedLinkColor;
+    public Color CurrentLinkColor => _isLocked ? _lockedLinkColor : _unlockedLinkColor;
 
     public void ConfigureLinkVisuals(Sprite? sprite, Color unlockedColor, Color lockedColor, bool locked)
     {
-        linkSprite = sprite;
-        unlockedLinkColor = unlockedColor;
-        lockedLinkColor = lockedColor;
-        isLocked = locked;
+        _linkSprite = sprite;
+        _unlockedLinkColor = unlockedColor;
+        _lockedLinkColor = lockedColor;
+        _isLocked = locked;
         UpdateLineVisuals();
     }
 
@@ -112,9 +112,9 @@ public sealed class UILineRenderer : Behaviour
             Log.Error("UILineRenderer: Cannot setup line - fromNode or toNode is null");
             return;
         }
-        fromNode = from;
-        toNode = to;
-        curveAmount = -curve;
+        _fromNode = from;
+        _toNode = to;
+        _curveAmount = -curve;
         if (!Node.ActiveInHierarchy || !Enabled)
         {
             Log.Warning("UILineRenderer: Cannot setup line - component is not active or enabled");
@@ -146,10 +146,10 @@ public sealed class UILineRenderer : Behaviour
             Log.Warning("UILineRenderer: Cannot force sync - component is not active or enabled");
             return;
         }
-        if (fromNode == null || toNode == null)
+        if (_fromNode == null || _toNode == null)
         {
             Log.Warning("UILineRenderer: Cannot force sync on " + Node.Name + " - no valid node references found (fromNode: "
-                + (fromNode?.Node.Name ?? "null") + ", toNode: " + (toNode?.Node.Name ?? "null") + ")");
+                + (_fromNode?.Node.Name ?? "null") + ", toNode: " + (_toNode?.Node.Name ?? "null") + ")");
             return;
         }
         CreateLine();
@@ -157,12 +157,12 @@ public sealed class UILineRenderer : Behaviour
 
     private void CreateLine()
     {
-        if (fromNode == null || toNode == null)
+        if (_fromNode == null || _toNode == null)
         {
             Log.Error("UILineRenderer: Cannot create line - fromNode or toNode is null");
             return;
         }
-        Vector2[] points = GenerateLinePoints(GetLocalPosition(fromNode), GetLocalPosition(toNode), curveAmount, segmentCount);
+        Vector2[] points = GenerateLinePoints(GetLocalPosition(_fromNode), GetLocalPosition(_toNode), _curveAmount, _segmentCount);
         CreateLineSegments(points);
     }
 
@@ -256,10 +256,10 @@ public sealed class UILineRenderer : Behaviour
 
     private void CreateLineSegments(Vector2[] points)
     {
-        if (points.Length == lineSegments.Count + 1 && ValidateSegments())
+        if (points.Length == _lineSegments.Count + 1 && ValidateSegments())
         {
-            for (int i = 0; i < lineSegments.Count; i++)
-                PlaceSegment(lineSegments[i], points[i], points[i + 1]);
+            for (int i = 0; i < _lineSegments.Count; i++)
+                PlaceSegment(_lineSegments[i], points[i], points[i + 1]);
             return;
         }
         ClearLineSegments();
@@ -274,7 +274,7 @@ public sealed class UILineRenderer : Behaviour
             rect.Pivot = new Vector2(0.5f, 0.5f);
             image.Color = CurrentLinkColor;
             PlaceSegment(image, points[i], points[i + 1]);
-            lineSegments.Add(image);
+            _lineSegments.Add(image);
         }
     }
 
@@ -284,15 +284,15 @@ public sealed class UILineRenderer : Behaviour
         rect.AnchoredPosition = (a + b) / 2;
         rect.LocalRotation = MathF.Atan2(b.Y - a.Y, b.X - a.X) * 180 / MathF.PI;
         // A little longer than the gap so that the joints of an arc do not show.
-        rect.SizeDelta = new Vector2(Vector2.Distance(a, b) + lineWidth * 0.5f, lineWidth);
+        rect.SizeDelta = new Vector2(Vector2.Distance(a, b) + _lineWidth * 0.5f, _lineWidth);
         segment.Color = CurrentLinkColor;
-        if (linkSprite != null)
-            segment.Sprite = linkSprite;
+        if (_linkSprite != null)
+            segment.Sprite = _linkSprite;
     }
 
     private bool ValidateSegments()
     {
-        foreach (Image s in lineSegments)
+        foreach (Image s in _lineSegments)
         {
             if (s != null && !s.Node.IsDestroyed && s.Node.Parent == Node)
                 return true;
@@ -305,25 +305,25 @@ public sealed class UILineRenderer : Behaviour
 
     private void ClearLineSegments()
     {
-        for (int i = lineSegments.Count - 1; i >= 0; i--)
+        for (int i = _lineSegments.Count - 1; i >= 0; i--)
         {
-            Image s = lineSegments[i];
+            Image s = _lineSegments[i];
             if (s != null && !s.Node.IsDestroyed && s.Node.Parent == Node)
                 s.Node.Destroy();
         }
-        lineSegments.Clear();
+        _lineSegments.Clear();
     }
 
     // Colours fade while the game runs, so a newly unlocked link warms up instead of snapping.
     private void UpdateLineVisuals()
     {
         Color target = CurrentLinkColor;
-        foreach (Image s in lineSegments)
+        foreach (Image s in _lineSegments)
         {
             if (s == null || s.Node.IsDestroyed)
                 continue;
-            if (linkSprite != null)
-                s.Sprite = linkSprite;
+            if (_linkSprite != null)
+                s.Sprite = _linkSprite;
             Tweens.Kill(s);
             s.ColorTo(target, 0.35f).SetEase(Ease.InOutSine).SetTarget(s);
         }
@@ -332,13 +332,13 @@ public sealed class UILineRenderer : Behaviour
     /// <summary>A glow that travels along the line (backwards when <paramref name="reverse"/>), lasting about the total.</summary>
     public void PlayGlowPulse(Color glow, float total, bool reverse)
     {
-        int n = lineSegments.Count;
+        int n = _lineSegments.Count;
         if (n == 0)
             return;
         float step = MathF.Max(0.012f, (total - 0.18f) / Math.Max(1, n));
         for (int i = 0; i < n; i++)
         {
-            Image s = lineSegments[reverse ? n - 1 - i : i];
+            Image s = _lineSegments[reverse ? n - 1 - i : i];
             if (s == null || s.Node.IsDestroyed)
                 continue;
             RectTransform rect = s.RectTransform;
@@ -347,13 +347,13 @@ public sealed class UILineRenderer : Behaviour
             Color rest = CurrentLinkColor;
             s.Color = rest;
             float width = rect.SizeDelta.X;
-            rect.SizeDelta = new Vector2(width, lineWidth);
+            rect.SizeDelta = new Vector2(width, _lineWidth);
             Sequence seq = Tweens.Sequence().SetTarget(s);
             seq.AppendInterval(step * i);
             seq.Append(s.ColorTo(glow, 0.04f).SetEase(Ease.OutQuad));
-            seq.Join(rect.SizeTo(new Vector2(width, 3.5f * lineWidth), 0.04f).SetEase(Ease.OutQuad));
+            seq.Join(rect.SizeTo(new Vector2(width, 3.5f * _lineWidth), 0.04f).SetEase(Ease.OutQuad));
             seq.Append(s.ColorTo(rest, 0.18f).SetEase(Ease.InOutSine));
-            seq.Join(rect.SizeTo(new Vector2(width, lineWidth), 0.18f).SetEase(Ease.InOutSine));
+            seq.Join(rect.SizeTo(new Vector2(width, _lineWidth), 0.18f).SetEase(Ease.InOutSine));
         }
     }
 

@@ -35,8 +35,8 @@ public sealed partial class RunManager
     public ScreenOverlayImage? fadeImage;
     public ScreenOverlayImage? dimImage;
 
-    private Tween? levelTextPunchAnimation;
-    private Tween? levelTextColorAnimation;
+    private Tween? _levelTextPunchAnimation;
+    private Tween? _levelTextColorAnimation;
     private Tween? _flashAnimation;
     private Tween? _dimAnimation;
 
@@ -202,15 +202,15 @@ public sealed partial class RunManager
     {
         if (LevelText is not { } label)
             return;
-        levelTextPunchAnimation?.Kill();
-        levelTextColorAnimation?.Kill();
+        _levelTextPunchAnimation?.Kill();
+        _levelTextColorAnimation?.Kill();
         FXManager.instance?.PlayGeneralSound(GeneralSounds.level_completed);
         var t = label.Node.Transform;
         t.LocalScale = Vector3.One;
-        levelTextPunchAnimation = Tweens.Punch(() => t.LocalScale, s => t.LocalScale = s, levelTextPunchStrength,
+        _levelTextPunchAnimation = Tweens.Punch(() => t.LocalScale, s => t.LocalScale = s, levelTextPunchStrength,
             levelTextPunchDuration, levelTextPunchVibrato, 0.5f).SetRealTime().SetTarget(t);
         label.Color = levelTextFlashColor;
-        levelTextColorAnimation = Tweens.To(() => label.Color, c => label.Color = c, Color.White, levelTextFlashDuration)
+        _levelTextColorAnimation = Tweens.To(() => label.Color, c => label.Color = c, Color.White, levelTextFlashDuration)
             .SetEase(Ease.OutQuad).SetRealTime().SetTarget(label);
     }
 }

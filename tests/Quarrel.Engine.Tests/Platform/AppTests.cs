@@ -117,8 +117,14 @@ public class AppTests
     [Fact]
     public void Screen_and_app_settings_reach_the_window()
     {
-        using var host = NewHost(new HeadlessOptions { Width = 1280, Height = 720, Dpi = 326, SystemLanguage = "pt-BR",
-            SafeArea = new Rect(0, 40, 1280, 640) });
+        using var host = NewHost(new HeadlessOptions
+        {
+            Width = 1280,
+            Height = 720,
+            Dpi = 326,
+            SystemLanguage = "pt-BR",
+            SafeArea = new Rect(0, 40, 1280, 640)
+        });
         Assert.Equal((1280, 720, 326f), (Screen.Width, Screen.Height, Screen.Dpi));
         Assert.Equal(new Rect(0, 40, 1280, 640), Screen.SafeArea);
         Assert.Equal("pt-BR", App.SystemLanguage);

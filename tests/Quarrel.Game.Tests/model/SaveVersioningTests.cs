@@ -129,13 +129,21 @@ public sealed class SaveVersioningTests : IDisposable
         p.RingLevels!["Ring_DoubleDamage"] = 1; // x + 1 at level 1
         var startUnlocked = new TreeNodeInfo
         {
-            NodeName = "Start", NodeID = "s", UnlockBehavior = UnlockBehavior.StartUnlocked, NodeMaxLevel = 10,
-            NodeCostEquation = ["x", "100"], NodeCostCurrencies = [Currencies.PortalCurrency, Currencies.Gold],
+            NodeName = "Start",
+            NodeID = "s",
+            UnlockBehavior = UnlockBehavior.StartUnlocked,
+            NodeMaxLevel = 10,
+            NodeCostEquation = ["x", "100"],
+            NodeCostCurrencies = [Currencies.PortalCurrency, Currencies.Gold],
         };
         var bought = new TreeNodeInfo
         {
-            NodeName = "Other", NodeID = "o", UnlockBehavior = UnlockBehavior.RequiresConnection, NodeMaxLevel = 10,
-            NodeCostEquation = ["1"], NodeCostCurrencies = [Currencies.PortalCurrency, Currencies.PortalCurrency],
+            NodeName = "Other",
+            NodeID = "o",
+            UnlockBehavior = UnlockBehavior.RequiresConnection,
+            NodeMaxLevel = 10,
+            NodeCostEquation = ["1"],
+            NodeCostCurrencies = [Currencies.PortalCurrency, Currencies.PortalCurrency],
         };
         _save.Manager.MainTree = new TreeInfo { TreeNodes = [startUnlocked, bought] };
         p.TreeNodeLevels = new StringInt { ["s"] = 3, ["o"] = 2 };

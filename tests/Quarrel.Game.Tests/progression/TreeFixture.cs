@@ -45,17 +45,17 @@ internal sealed class TreeFixture : IDisposable
 
     public static TreeNodeInfo Node(string name, string cost = "10", int max = 5, string value = "x", string stat = "Damage",
         UnlockBehavior behavior = UnlockBehavior.RequiresConnection, params string[] connections) => new()
-    {
-        NodeName = name,
-        NodeID = name + "_id",
-        UnlockBehavior = behavior,
-        NodeCostEquation = [cost],
-        NodeCostCurrencies = [Currencies.Gold],
-        NodeMaxLevel = max,
-        NodeValueEquation = [value],
-        NodeStat = [Stat(stat)],
-        Connections = connections.ToList(),
-    };
+        {
+            NodeName = name,
+            NodeID = name + "_id",
+            UnlockBehavior = behavior,
+            NodeCostEquation = [cost],
+            NodeCostCurrencies = [Currencies.Gold],
+            NodeMaxLevel = max,
+            NodeValueEquation = [value],
+            NodeStat = [Stat(stat)],
+            Connections = connections.ToList(),
+        };
 
     public void Dispose() => _wallet.Dispose();
 }

@@ -29,14 +29,14 @@ public struct Oscillator
                 v = (float)Math.Sin(2.0 * Math.PI * p);
                 break;
             case Waveform.Square:
-            {
-                var d = Math.Clamp(duty, 0.01, 0.99);
-                var fall = p - d;
-                if (fall < 0)
-                    fall += 1;
-                v = (float)((p < d ? 1.0 : -1.0) + Blep(p, dt) - Blep(fall, dt));
-                break;
-            }
+                {
+                    var d = Math.Clamp(duty, 0.01, 0.99);
+                    var fall = p - d;
+                    if (fall < 0)
+                        fall += 1;
+                    v = (float)((p < d ? 1.0 : -1.0) + Blep(p, dt) - Blep(fall, dt));
+                    break;
+                }
             case Waveform.Saw:
                 v = (float)(2.0 * p - 1.0 - Blep(p, dt));
                 break;

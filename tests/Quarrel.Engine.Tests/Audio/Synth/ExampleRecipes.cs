@@ -9,7 +9,11 @@ internal static class ExampleRecipes
         new SoundLayer(Waveform.Noise, 0f, 0.18f)
         {
             Envelope = new Envelope(0.01f, 0.12f, 0f, 0.04f),
-            LowPass = 6000f, LowPassEnd = 1200f, HighPass = 400f, Volume = 0.7f, Seed = 7,
+            LowPass = 6000f,
+            LowPassEnd = 1200f,
+            HighPass = 400f,
+            Volume = 0.7f,
+            Seed = 7,
         },
         new SoundLayer(Waveform.Triangle, 900f, 0.12f) { EndFrequency = 300f, Envelope = Envelope.Pluck(0.1f), Volume = 0.5f });
 
@@ -20,7 +24,10 @@ internal static class ExampleRecipes
     public static readonly SoundRecipe Coin = new("Coin",
         new SoundLayer(Waveform.Square, 988f, 0.35f)
         {
-            Steps = [1f, 1.3348f], StepLength = 0.07f, Duty = 0.25f, Envelope = new Envelope(0f, 0.3f, 0.2f, 0.05f),
+            Steps = [1f, 1.3348f],
+            StepLength = 0.07f,
+            Duty = 0.25f,
+            Envelope = new Envelope(0f, 0.3f, 0.2f, 0.05f),
         });
 
     public static readonly SoundRecipe UiClick = new("UiClick",
@@ -33,8 +40,12 @@ internal static class ExampleRecipes
     public static readonly SoundRecipe LevelUp = new("LevelUp",
         new SoundLayer(Waveform.Square, 523.25f, 0.6f)
         {
-            Steps = [1f, 1.26f, 1.498f, 2f], StepLength = 0.09f, Duty = 0.4f,
-            Envelope = new Envelope(0.005f, 0.2f, 0.5f, 0.2f), VibratoRate = 6f, VibratoDepth = 0.15f,
+            Steps = [1f, 1.26f, 1.498f, 2f],
+            StepLength = 0.09f,
+            Duty = 0.4f,
+            Envelope = new Envelope(0.005f, 0.2f, 0.5f, 0.2f),
+            VibratoRate = 6f,
+            VibratoDepth = 0.15f,
         },
         new SoundLayer(Waveform.Triangle, 261.63f, 0.6f) { Steps = [1f, 1.26f, 1.498f, 2f], StepLength = 0.09f, Volume = 0.5f })
     {
@@ -44,13 +55,22 @@ internal static class ExampleRecipes
     public static readonly SoundRecipe Portal = new("Portal",
         new SoundLayer(Waveform.Saw, 110f, 1.2f)
         {
-            EndFrequency = 440f, Envelope = new Envelope(0.3f, 0f, 1f, 0.5f), VibratoRate = 5f, VibratoDepth = 0.6f,
-            LowPass = 400f, LowPassEnd = 3000f, Volume = 0.6f,
+            EndFrequency = 440f,
+            Envelope = new Envelope(0.3f, 0f, 1f, 0.5f),
+            VibratoRate = 5f,
+            VibratoDepth = 0.6f,
+            LowPass = 400f,
+            LowPassEnd = 3000f,
+            Volume = 0.6f,
         },
         new SoundLayer(Waveform.Sine, 220f, 1.2f)
         {
-            EndFrequency = 880f, Envelope = new Envelope(0.3f, 0f, 1f, 0.5f), VibratoRate = 7f, VibratoDepth = 0.3f,
-            TremoloRate = 9f, TremoloDepth = 0.4f,
+            EndFrequency = 880f,
+            Envelope = new Envelope(0.3f, 0f, 1f, 0.5f),
+            VibratoRate = 7f,
+            VibratoDepth = 0.3f,
+            TremoloRate = 9f,
+            TremoloDepth = 0.4f,
         });
 
     public static readonly SoundRecipe Explosion = new("Explosion",
