@@ -4,10 +4,10 @@ using Quarrel.Engine.Core;
 using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
 using Quarrel.Game.foundation;
+using Quarrel.Game.items;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
 using Quarrel.Game.progression;
-using Quarrel.Game.run;
 
 namespace Quarrel.Game.boot;
 
@@ -28,6 +28,7 @@ public static class QuarrelGame
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(config);
         GameStatics.InstallResetHook();
+        GameOwners.JobPassives = JobPreference.Passives;
 
         SortingLayers.SetOrder("Background", "Default", "PlayerEffects", "Foreground", "UI");
         ManagerOfTheGame? boot = null;

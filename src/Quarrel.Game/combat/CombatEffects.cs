@@ -3,7 +3,6 @@ using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
-using Quarrel.Game.run;
 
 namespace Quarrel.Game.combat;
 

@@ -6,8 +6,8 @@ using Quarrel.Engine.Text;
 using Quarrel.Engine.Tweening;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
+using Quarrel.Game.presentation;
 using Quarrel.Game.presentation.art;
-using Quarrel.Game.run;
 
 namespace Quarrel.Game.combat;
 

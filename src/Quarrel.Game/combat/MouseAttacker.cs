@@ -184,7 +184,7 @@ public sealed partial class MouseAttacker : Behaviour, IUpdate, IRunTapAttacks, 
         {
             autoAttackTimer = 0;
         }
-        if (RunParticipants.IsViewingMine || !FunctionsNeeded.PointerPressedThisFrame(out Vector3 screen))
+        if (GameOwners.IsViewingMine || !FunctionsNeeded.PointerPressedThisFrame(out Vector3 screen))
             return;
         if (currentMagazineCount <= 0)
         {

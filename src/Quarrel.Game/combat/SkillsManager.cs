@@ -6,7 +6,6 @@ using Quarrel.Engine.Timing;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.run.participants;
-using Quarrel.Game.shaping;
 
 namespace Quarrel.Game.combat;
 

@@ -8,11 +8,8 @@ public static partial class FunctionsNeeded
     /// <summary>Suffixes for 1000^(i+1): K, M, B, T, Q, then a..z and aa..zz once the suffix form first runs.</summary>
     public static List<string> suffixCharacters = ["K", "M", "B", "T", "Q"];
 
-    /// <summary>
-    /// Whether big numbers show in scientific notation (the saved flag <c>isScientific</c>).
-    /// The player record points this at its flag; false until then.
-    /// </summary>
-    public static Func<bool> IsScientificNotation { get; set; } = static () => false;
+    /// <summary>Whether big numbers show in scientific notation: the record's saved flag <c>isScientific</c>, off before the boot.</summary>
+    public static bool IsScientificNotation => FoundationSource.Current?.isScientific ?? false;
 
     /// <summary>The suffix form of a number (or the scientific form when that flag is set).</summary>
     public static string DisplayNumberAsNumberSuffix(double NumberToShow)
@@ -23,7 +20,7 @@ public static partial class FunctionsNeeded
             return NumberToShow.ToString(CultureInfo.InvariantCulture);
         }
 
-        if (IsScientificNotation())
+        if (IsScientificNotation)
         {
             return NumberToShow.ToString("0.00e0", CultureInfo.InvariantCulture);
         }

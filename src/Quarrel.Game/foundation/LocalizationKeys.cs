@@ -1,12 +1,9 @@
-using Quarrel.Game.presentation;
-using Quarrel.Game.progression;
-
 namespace Quarrel.Game.foundation;
 
 /// <summary>
-/// Every localisation key the code names, in one place, so the content test can check that each has an English
-/// text. Add a key here when code starts using it. Stat descriptions are keyed by their stat and are checked
-/// from the stat assets instead.
+/// The localisation keys the foundation names, listed so the content test can check that each has an English
+/// text (the shell's and the tree's keys are listed beside their code). Add a key here when code starts using it.
+/// Stat descriptions are keyed by their stat and are checked from the stat assets instead.
 /// </summary>
 public static class LocalizationKeys
 {
@@ -26,5 +23,5 @@ public static class LocalizationKeys
     public static IReadOnlyList<string> All { get; } = new[]
     {
         Seconds, Minutes, Hours, Days, HighEffects, LowEffects, NoEffects, DodgeProc, DeathBlowImmunityProc,
-    }.Concat(ShellKeys.All).Concat(TreeKeys.Fixed).Concat(Enum.GetValues<Currencies>().Select(TreeKeys.CurrencyKey)).ToArray();
+    };
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Newtonsoft.Json;
 using Quarrel.Engine;
-using Quarrel.Game.model;
 
 namespace Quarrel.Game.foundation;
 
@@ -40,10 +39,6 @@ public partial class LocalizerManager
         Load(JsonDataText);
     }
 
-    /// <summary>A manager holding the table file of a content folder, ready for <see cref="AwakeMe"/>; empty when the file is missing.</summary>
-    public static LocalizerManager ForContent(ContentSource content) =>
-        new() { JsonDataText = content.LoadText(LocalizationKeys.TableFile)?.Text ?? "" };
-
     /// <summary>Parses a table and adds its records in file order; the first record of a key wins.</summary>
     public static void Load(string json)
     {
@@ -77,7 +72,7 @@ public partial class LocalizerManager
             Log.Info("Key Not Found For Translation: " + key);
             return key;
         }
-        string? text = info.TextOf((int)playerData.instance.ChoosenLanguage);
+        string? text = info.TextOf((int)ChosenLanguage);
         if (string.IsNullOrEmpty(text))
             text = info.ENGLISH_Value;
         if (string.IsNullOrEmpty(text))
@@ -89,7 +84,14 @@ public partial class LocalizerManager
     }
 
     /// <summary>Sets the chosen language; nothing is announced.</summary>
-    public static void ChangeLanguage(Languages language) => playerData.instance.ChoosenLanguage = language;
+    public static void ChangeLanguage(Languages language)
+    {
+        if (FoundationSource.Current is { } record)
+            record.ChoosenLanguage = language;
+    }
+
+    // The record's language; English before the boot provides the record.
+    private static Languages ChosenLanguage => FoundationSource.Current?.ChoosenLanguage ?? Languages.English;
 
     public static Languages GetSystemLangauge() => FromOSLanguage();
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
-using Quarrel.Game.model;
-using Quarrel.Game.presentation;
 
 namespace Quarrel.Game.foundation;
 
@@ -34,7 +32,8 @@ public sealed class ObjectPooler : Behaviour, IObjectPool, IAwakeMe
         }
         instance = this;
 
-        foreach (ProjectileInfo projectile in DatabaseManager.ProjectileList)
+        IFoundationSource? data = FoundationSource.Current;
+        foreach (IPooledProjectile projectile in data?.ProjectileList ?? [])
         {
             string f = projectile.functionName;
             Add(f + "main", projectile.mainPrefab, always: true);
@@ -48,7 +47,7 @@ public sealed class ObjectPooler : Behaviour, IObjectPool, IAwakeMe
             Add(f + "HitSoundSkill", projectile.skill_HitSoundPrefab);
         }
 
-        foreach (EnemyInfo enemy in DatabaseManager.EnemyList)
+        foreach (IPooledEnemy enemy in data?.EnemyList ?? [])
         {
             Add(enemy.functionName, enemy.prefab, always: true);
             if (enemy.projectileInfo is { } shot)
@@ -69,7 +68,7 @@ public sealed class ObjectPooler : Behaviour, IObjectPool, IAwakeMe
     }
 
     /// <summary>The pools of an enemy projectile met after start-up (the guardians' own shots).</summary>
-    public void RegisterEnemyProjectilePools(EnemyProjectileInfo? projInfo)
+    public void RegisterEnemyProjectilePools(IPooledShot? projInfo)
     {
         if (projInfo == null || string.IsNullOrEmpty(projInfo.mainPrefab))
             return;
@@ -161,7 +160,7 @@ public sealed class ObjectPooler : Behaviour, IObjectPool, IAwakeMe
         return queue.Dequeue();
     }
 
-    private void AddEnemyProjectile(EnemyProjectileInfo shot, bool late)
+    private void AddEnemyProjectile(IPooledShot shot, bool late)
     {
         // The pooler names the asset: several enemies may share it, and its pools are registered once.
         string p = string.IsNullOrEmpty(shot.functionName) ? shot.mainPrefab : shot.functionName;

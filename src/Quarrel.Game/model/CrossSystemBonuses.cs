@@ -1,6 +1,5 @@
 using System.Globalization;
 using Quarrel.Game.foundation;
-using Quarrel.Game.items;
 using Quarrel.Game.model.owners;
 
 namespace Quarrel.Game.model;
@@ -50,7 +49,7 @@ public static class CrossSystemBonuses
     public static void ReconcileJobPassives()
     {
         PlayerStatsData? sheet = Stats;
-        if (sheet == null || DatabaseManager.JobList == null)
+        if (sheet == null || DatabaseManager.JobList == null || GameOwners.JobPassives is not { } jobs)
             return;
         double bonus = sheet.JobPassiveBonus.Total.RealValue;
         for (int j = 0; j < DatabaseManager.JobList.Count; j++)
@@ -58,12 +57,12 @@ public static class CrossSystemBonuses
             JobInfo? job = DatabaseManager.JobList[j];
             if (job == null)
                 continue;
-            double m = JobPreference.PassiveMultiplierFor(j);
+            double m = jobs.PassiveMultiplierFor(j);
             for (int i = 0; i < job.PassiveCount; i++)
             {
                 if (!job.TryGetPassive(i, out StatInfo? stat, out double value) || stat == null || value == 0)
                     continue;
-                double target = JobPreference.IsPassiveGranted(job, i) ? (((1 + bonus / 100) * m) - 1) * value : 0;
+                double target = jobs.IsPassiveGranted(job, i) ? (((1 + bonus / 100) * m) - 1) * value : 0;
                 SetOverlay(JobPassiveBook, JobInfo.PassiveKey(j, i), stat, target);
             }
         }

@@ -3,8 +3,12 @@ using Quarrel.Game.foundation;
 namespace Quarrel.Game.model;
 
 /// <summary>One enemy kind. Its name keys the enemy registry and its object pool.</summary>
-public class EnemyInfo
+public class EnemyInfo : IPooledEnemy
 {
+    string IPooledEnemy.functionName => functionName;
+    string IPooledEnemy.prefab => prefab;
+    IPooledShot? IPooledEnemy.projectileInfo => projectileInfo;
+
     public string functionName = "";
 
     /// <summary>Name of the enemy's object template; always set.</summary>

@@ -1,8 +1,16 @@
+using Quarrel.Game.foundation;
+
 namespace Quarrel.Game.model;
 
 /// <summary>The projectile of a ranged enemy or a guardian; several enemies may name the same one. Templates and sounds are names.</summary>
-public class EnemyProjectileInfo
+public class EnemyProjectileInfo : IPooledShot
 {
+    string IPooledShot.functionName { get => functionName; set => functionName = value; }
+    string IPooledShot.mainPrefab => mainPrefab;
+    string IPooledShot.deathPrefab => deathPrefab;
+    string IPooledShot.FireSoundPrefab => FireSoundPrefab;
+    string IPooledShot.HitSoundPrefab => HitSoundPrefab;
+
     public string functionName = "";
     public string mainPrefab = "";
     public string deathPrefab = "";

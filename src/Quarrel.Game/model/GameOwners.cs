@@ -36,6 +36,14 @@ public static class GameOwners
     public static ILifetimeStats? LifetimeStats { get; set; }
     public static IKillGold? KillGold { get; set; }
     public static IHitHeals? HitHeals { get; set; }
+    public static IRunHeroHealth? HeroHealth { get; set; }
+    public static IJobPassives? JobPassives { get; set; }
+    public static IGlobalTooltip? Tooltip { get; set; }
+    public static IRunHud? RunHud { get; set; }
+    public static IMineView? MineView { get; set; }
+
+    /// <summary>True while the mine is shown; false without a mine.</summary>
+    public static bool IsViewingMine => MineView?.isViewingMine ?? false;
 
     /// <summary>Forgets every owner (tests, hard reset).</summary>
     public static void Clear()
@@ -68,5 +76,10 @@ public static class GameOwners
         LifetimeStats = null;
         KillGold = null;
         HitHeals = null;
+        HeroHealth = null;
+        JobPassives = null;
+        Tooltip = null;
+        RunHud = null;
+        MineView = null;
     }
 }

@@ -5,7 +5,6 @@ using Quarrel.Engine.Platform;
 using Quarrel.Engine.Timing;
 using Quarrel.Engine.UI;
 using Quarrel.Game.foundation;
-using Quarrel.Game.presentation;
 
 namespace Quarrel.Game.model;
 
@@ -124,14 +123,14 @@ public sealed partial class ManagerOfTheGame
     {
         if (whichButton < 0 || whichButton > 2 || whichButton >= OtherGameButtons.Count || whichButton >= Config.OtherGameDescriptionKeys.Count)
             return;
-        if (UIManager.instance?.GlobalTooltip is not { } tooltip)
+        if (GameOwners.Tooltip is not { } tooltip)
             return;
         Node button = OtherGameButtons[whichButton];
         Vector2 at = button.Rect is { } rt ? rt.WorldRect.Center : new Vector2(button.Transform.Position.X, button.Transform.Position.Y);
-        tooltip.ShowTooltip(LocalizerManager.GetTranslatedValue(Config.OtherGameDescriptionKeys[whichButton]), at, 50, TooltipController.BottomCentre);
+        tooltip.ShowTooltipAbove(LocalizerManager.GetTranslatedValue(Config.OtherGameDescriptionKeys[whichButton]), at, 50);
     }
 
-    public void HideOtherGamesTooltip() => UIManager.instance?.GlobalTooltip?.HideTooltip();
+    public void HideOtherGamesTooltip() => GameOwners.Tooltip?.HideTooltip();
 
     private void OpenStorePage(string medium) =>
         App.OpenUrl(Config.DesktopStoreUrl + "?utm_source=Game&utm_medium=" + Uri.EscapeDataString(medium)

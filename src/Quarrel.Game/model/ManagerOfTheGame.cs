@@ -108,6 +108,7 @@ public sealed partial class ManagerOfTheGame : Behaviour
 
     private void StartUp()
     {
+        ModelSource.Provide();
         SaveLoadManager.BootIsMobile = () => isMobile;
         if (isMobile)
         {
@@ -119,7 +120,7 @@ public sealed partial class ManagerOfTheGame : Behaviour
         Database.Content ??= new ContentSource(Config.ContentRoot ?? Node.Scene.Host.Assets.Root);
         Database.AwakeMe();
         _awakeOrder.Add(nameof(DatabaseManager));
-        Localizer ??= LocalizerManager.ForContent(Database.Content);
+        Localizer ??= ModelSource.LocalizerFor(Database.Content);
         Localizer.AwakeMe();
         _awakeOrder.Add(nameof(LocalizerManager));
         Run(Plan.Pooler);

@@ -4,7 +4,6 @@ using Quarrel.Engine.Timing;
 using Quarrel.Engine.Tweening;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model.owners;
-using Quarrel.Game.run.participants;
 
 namespace Quarrel.Game.model;
 
@@ -62,7 +61,7 @@ public sealed partial class PlayerManager : Behaviour, IUpdate, ILateUpdate, IWa
         }
         instance = this;
         GameOwners.Wallet = this;
-        RunParticipants.Health = this;
+        GameOwners.HeroHealth = this;
         foreach (Currencies currency in Enum.GetValues<Currencies>())
             OnCurrencyChange.TryAdd(currency, null);
         Stats.OnHealthChange += UpdateHealthBar;
@@ -76,8 +75,8 @@ public sealed partial class PlayerManager : Behaviour, IUpdate, ILateUpdate, IWa
         instance = null;
         if (GameOwners.Wallet == this)
             GameOwners.Wallet = null;
-        if (RunParticipants.Health == this)
-            RunParticipants.Health = null;
+        if (GameOwners.HeroHealth == this)
+            GameOwners.HeroHealth = null;
         if (playerData.instance.stats is { } sheet)
             sheet.OnHealthChange -= UpdateHealthBar;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Newtonsoft.Json;
+using Quarrel.Game.foundation;
 
 namespace Quarrel.Game.model;
 
@@ -7,8 +8,19 @@ namespace Quarrel.Game.model;
 /// Data asset of a hero projectile or skill effect. Templates and sounds are names, resolved by the object pools;
 /// all but <see cref="mainPrefab"/> may be empty. The combat systems add their fields.
 /// </summary>
-public class ProjectileInfo
+public class ProjectileInfo : IPooledProjectile
 {
+    string IPooledShot.functionName { get => functionName; set => functionName = value; }
+    string IPooledShot.mainPrefab => mainPrefab;
+    string IPooledShot.deathPrefab => deathPrefab;
+    string IPooledShot.FireSoundPrefab => FireSoundPrefab;
+    string IPooledShot.HitSoundPrefab => HitSoundPrefab;
+    string IPooledProjectile.skill_mainPrefab => skill_mainPrefab;
+    string IPooledProjectile.skill_deathPrefab => skill_deathPrefab;
+    string IPooledProjectile.skill_chainEffectPrefab => skill_chainEffectPrefab;
+    string IPooledProjectile.skill_FireSoundPrefab => skill_FireSoundPrefab;
+    string IPooledProjectile.skill_HitSoundPrefab => skill_HitSoundPrefab;
+
     public string functionName = "";
 
     public string mainPrefab = "";

@@ -2,7 +2,6 @@ using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Rendering;
 using Quarrel.Game.presentation.art;
-using Quarrel.Game.run;
 
 namespace Quarrel.Game.presentation;
 

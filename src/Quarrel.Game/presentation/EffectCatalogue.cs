@@ -1,5 +1,6 @@
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
+using Quarrel.Game.foundation;
 
 namespace Quarrel.Game.presentation;
 

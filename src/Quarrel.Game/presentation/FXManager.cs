@@ -7,7 +7,6 @@ using Quarrel.Engine.Timing;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.model.owners;
-using Quarrel.Game.run.participants;
 
 namespace Quarrel.Game.presentation;
 
@@ -198,8 +197,8 @@ public sealed partial class FXManager : Behaviour, IAwakeMe, IGameSounds
     public bool IsSceneSoundAudible(SoundScope scope) => scope switch
     {
         SoundScope.Always => true,
-        SoundScope.Mining => RunParticipants.IsViewingMine,
-        _ => !RunParticipants.IsViewingMine,
+        SoundScope.Mining => GameOwners.IsViewingMine,
+        _ => !GameOwners.IsViewingMine,
     };
 
     public SoundScope ClassifySound(string templateName) =>

@@ -1,4 +1,5 @@
 using Quarrel.Engine.Core;
+using Quarrel.Game.foundation;
 
 namespace Quarrel.Game.presentation;
 

@@ -7,7 +7,6 @@ using Quarrel.Engine.Timing;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.model.owners;
-using Quarrel.Game.run;
 
 namespace Quarrel.Game.presentation;
 

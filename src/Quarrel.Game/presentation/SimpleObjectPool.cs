@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
+using Quarrel.Game.foundation;
 
 namespace Quarrel.Game.presentation;
 

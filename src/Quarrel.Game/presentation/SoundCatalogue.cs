@@ -1,6 +1,7 @@
 using Quarrel.Engine.Audio;
 using Quarrel.Engine.Audio.Synth;
 using Quarrel.Engine.Core;
+using Quarrel.Game.foundation;
 
 namespace Quarrel.Game.presentation;
 

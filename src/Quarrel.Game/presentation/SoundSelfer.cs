@@ -2,6 +2,7 @@ using Quarrel.Engine;
 using Quarrel.Engine.Audio;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Timing;
+using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 
 namespace Quarrel.Game.presentation;

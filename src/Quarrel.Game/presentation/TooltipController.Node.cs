@@ -2,14 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
-using Quarrel.Game.progression;
+using Quarrel.Game.model.owners;
 
 namespace Quarrel.Game.presentation;
 
 public sealed partial class TooltipController
 {
     /// <summary>The skill tree's state, read by the node tooltip.</summary>
-    public TreeState? treeState { get; set; }
+    public ISkillTreeState? treeState { get; set; }
 
     /// <summary>Fills the tooltip from a skill-tree node (level, what its stats give, its next price) and shows it above the node.</summary>
     public void ShowTooltip(TreeNodeInfo node, Vector2 PositionOfCenterUI, float additionalHeight)
@@ -18,7 +18,7 @@ public sealed partial class TooltipController
             init();
         Node.SetActive(true);
         Node.SetAsLastSibling();
-        var state = treeState ?? TreeState.Instance;
+        var state = treeState ?? GameOwners.SkillTree;
         var level = state?.GetNodeLevel(node) ?? 0;
         var max = node.GetEffectiveMaxLevel();
         if (LevelText is not null)
@@ -38,7 +38,7 @@ public sealed partial class TooltipController
         PlayEntrance();
     }
 
-    private (string Text, Engine.Color Color) NodeDescription(TreeNodeInfo node, TreeState? state, int level, int max)
+    private (string Text, Engine.Color Color) NodeDescription(TreeNodeInfo node, ISkillTreeState? state, int level, int max)
     {
         var required = node.RequiredUnlockableSystem;
         var unlocked = playerData.instance.UnlockedSystems is { } map && map.TryGetValue(required, out var on) && on;

@@ -8,7 +8,7 @@ using Quarrel.Engine.UI;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.model.owners;
-using Quarrel.Game.run.loot;
+using Quarrel.Game.presentation.art;
 
 namespace Quarrel.Game.presentation;
 

@@ -1,13 +1,14 @@
+using System.Numerics;
 using Quarrel.Engine.Core;
 using Quarrel.Game.model;
-using Quarrel.Game.run;
+using Quarrel.Game.model.owners;
 
 namespace Quarrel.Game.presentation;
 
 /// <summary>
 /// Owner of the one shared tooltip that every panel explains itself in. (The currencies bar joins it here.)
 /// </summary>
-public sealed partial class UIManager : Behaviour
+public sealed partial class UIManager : Behaviour, IGlobalTooltip
 {
     public static UIManager? instance { get; private set; }
 
@@ -23,12 +24,15 @@ public sealed partial class UIManager : Behaviour
         }
         instance = this;
         GlobalTooltip ??= TooltipController.Create(ShellUi.Canvas(Node.Scene), "GlobalTooltip");
+        GameOwners.Tooltip = this;
         BuildCurrenciesBar();
-        if (RunProgressBar.instance == null)
-            RunProgressBar.Create(Node.Scene);
-        if (RunAnnouncements.instance == null)
-            RunAnnouncements.Create(Node.Scene);
+        GameOwners.RunHud?.BuildRunHud(Node.Scene);
     }
+
+    public void ShowTooltipAbove(string description, Vector2 at, float additionalHeight) =>
+        GlobalTooltip?.ShowTooltip(description, at, additionalHeight, TooltipController.BottomCentre);
+
+    public void HideTooltip() => GlobalTooltip?.HideTooltip();
 
     protected override void OnDestroy()
     {
@@ -36,5 +40,7 @@ public sealed partial class UIManager : Behaviour
             instance = null;
         if (GameOwners.CurrenciesBar == this)
             GameOwners.CurrenciesBar = null;
+        if (GameOwners.Tooltip == this)
+            GameOwners.Tooltip = null;
     }
 }

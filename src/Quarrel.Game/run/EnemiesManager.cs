@@ -6,6 +6,7 @@ using Quarrel.Engine.Platform;
 using Quarrel.Engine.Timing;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
+using Quarrel.Game.presentation;
 using Quarrel.Game.run.participants;
 
 namespace Quarrel.Game.run;

@@ -7,7 +7,6 @@ using Quarrel.Engine.Tweening;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
-using Quarrel.Game.run.participants;
 
 namespace Quarrel.Game.run;
 
@@ -75,7 +74,7 @@ public sealed partial class RunManager
     {
         if (fadeImage is null)
             yield break;
-        if (RunParticipants.IsViewingMine)
+        if (GameOwners.IsViewingMine)
         {
             SetFadeAlpha(0);
             yield break;
@@ -105,7 +104,7 @@ public sealed partial class RunManager
             return;
         _dimAnimation?.Kill();
         _dimAnimation = null;
-        if (RunParticipants.IsViewingMine)
+        if (GameOwners.IsViewingMine)
         {
             dim.Color = new Color(0, 0, 0, 0);
             return;
@@ -116,7 +115,7 @@ public sealed partial class RunManager
 
     public void PulseFlash(float alpha)
     {
-        if (alpha <= 0 || flashImage is null || RunParticipants.IsViewingMine)
+        if (alpha <= 0 || flashImage is null || GameOwners.IsViewingMine)
             return;
         FlashTo(alpha);
     }

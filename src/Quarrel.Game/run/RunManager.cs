@@ -12,7 +12,7 @@ namespace Quarrel.Game.run;
 /// Drives one battlefield level: prepares it, starts it once the camera is back, ends it when the portal
 /// starts dying or the hero dies, plays the level exit or the death sequence, and resumes or raises the level.
 /// </summary>
-public sealed partial class RunManager : Behaviour, IRunLevel, IRunLoop, IAwakeMe
+public sealed partial class RunManager : Behaviour, IRunLevel, IRunLoop, IRunHud, IAwakeMe
 {
     public static RunManager? instance { get; private set; }
 
@@ -64,6 +64,7 @@ public sealed partial class RunManager : Behaviour, IRunLevel, IRunLoop, IAwakeM
         instance = this;
         GameOwners.RunLevel = this;
         GameOwners.RunLoop = this;
+        GameOwners.RunHud = this;
         GameHost.AddResetHook(ResetStatics);
         runState = RunState.NotStarted;
         IsFarmingBack = false;
@@ -84,6 +85,17 @@ public sealed partial class RunManager : Behaviour, IRunLevel, IRunLoop, IAwakeM
             GameOwners.RunLevel = null;
         if (GameOwners.RunLoop == this)
             GameOwners.RunLoop = null;
+        if (GameOwners.RunHud == this)
+            GameOwners.RunHud = null;
+    }
+
+    /// <summary>The progress bar and the announcements, built where the UI manager builds the shell.</summary>
+    public void BuildRunHud(Scene scene)
+    {
+        if (RunProgressBar.instance == null)
+            RunProgressBar.Create(scene);
+        if (RunAnnouncements.instance == null)
+            RunAnnouncements.Create(scene);
     }
 
     private static void ResetStatics()
@@ -103,7 +115,7 @@ public sealed partial class RunManager : Behaviour, IRunLevel, IRunLoop, IAwakeM
         _pendingDiedAtPortal = false;
         RunParticipants.Enemies?.DeSpawnAllEnemies();
         RunParticipants.Hero?.PrepareRun();
-        RunParticipants.Health?.RefereshHealth();
+        GameOwners.HeroHealth?.RefereshHealth();
     }
 
     /// <summary>Starts the prepared run; called when the camera is back at the start.</summary>
@@ -204,7 +216,7 @@ public sealed partial class RunManager : Behaviour, IRunLevel, IRunLoop, IAwakeM
         runState = RunState.Preparing;
         ClearBattlefieldTransients();
         RunParticipants.Enemies?.DeSpawnAllEnemies();
-        RunParticipants.Health?.RefereshHealth();
+        GameOwners.HeroHealth?.RefereshHealth();
         RunParticipants.Hero?.PrepareRun();
     }
 

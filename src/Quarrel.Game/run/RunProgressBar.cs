@@ -4,7 +4,6 @@ using Quarrel.Engine.Core;
 using Quarrel.Engine.Timing;
 using Quarrel.Engine.Tweening;
 using Quarrel.Engine.UI;
-using Quarrel.Game.combat;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
 using Quarrel.Game.run.participants;
@@ -89,7 +88,7 @@ public sealed class RunProgressBar : Behaviour, IUpdate, IRunProgressBar
 
     public void ShowRunProgressBar()
     {
-        if (CharacterManager.IsArcherSpawned)
+        if (EnemiesManager.IsArcherSpawned)
             runProgressBarGO?.SetActive(true);
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quarrel.Engine.Rendering;
 using Quarrel.Game.combat;
-using Quarrel.Game.run;
+using Quarrel.Game.presentation;
 
 namespace Quarrel.Game.Tests.combat;
 

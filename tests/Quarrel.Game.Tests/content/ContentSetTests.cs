@@ -4,6 +4,8 @@ using Quarrel.Engine;
 using Quarrel.Engine.Text;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
+using Quarrel.Game.presentation;
+using Quarrel.Game.progression;
 
 namespace Quarrel.Game.Tests.content;
 
@@ -86,7 +88,8 @@ public sealed class ContentSetTests : IDisposable
     [Fact]
     public void EveryKeyTheCodeNamesAndEveryStatDescriptionHasEnglish()
     {
-        var missing = LocalizationKeys.All.Concat(DatabaseManager.StatsDict.Keys)
+        var named = LocalizationKeys.All.Concat(ShellKeys.All).Concat(TreeKeys.Fixed).Concat(Enum.GetValues<Currencies>().Select(TreeKeys.CurrencyKey));
+        var missing = named.Concat(DatabaseManager.StatsDict.Keys)
             .Where(k => !LocalizerManager.AllTextData.TryGetValue(k, out var info) || string.IsNullOrWhiteSpace(info.ENGLISH_Value))
             .ToList();
         Assert.Empty(missing);

@@ -22,6 +22,7 @@ internal sealed class DatabaseFixture : IDisposable
         LocalizerManager.Clear();
         CrossSystemBonuses.ClearTracking();
         playerData.instance = new playerData();
+        ModelSource.Provide();
     }
 
     public CapturingLogSink Captured { get; } = new();
@@ -33,7 +34,7 @@ internal sealed class DatabaseFixture : IDisposable
         new DatabaseManager { Content = new ContentSource(root ?? ContentRoot) }.AwakeMe();
 
     public static void LoadTable(string? root = null) =>
-        LocalizerManager.ForContent(new ContentSource(root ?? ContentRoot)).AwakeMe();
+        ModelSource.LocalizerFor(new ContentSource(root ?? ContentRoot)).AwakeMe();
 
     /// <summary>A scratch copy of the committed content that a test may break.</summary>
     public string Scratch()

@@ -1,14 +1,19 @@
 using Quarrel.Engine;
 using Quarrel.Game.foundation;
+using Quarrel.Game.model;
 
 namespace Quarrel.Game.Tests.foundation;
 
 [Collection("Game")]
 public sealed class NumberTextTests : IDisposable
 {
-    public NumberTextTests() => FunctionsNeeded.IsScientificNotation = static () => false;
+    public NumberTextTests()
+    {
+        playerData.instance = new playerData();
+        ModelSource.Provide();
+    }
 
-    public void Dispose() => FunctionsNeeded.IsScientificNotation = static () => false;
+    public void Dispose() => playerData.instance = new playerData();
 
     [Theory]
     [InlineData(0, 0, "0")]
@@ -78,10 +83,32 @@ public sealed class NumberTextTests : IDisposable
     public void Scientific_form_replaces_suffixes_from_the_threshold_up(double value, string expected)
     {
         FunctionsNeeded.suffixCharacters = ["K", "M", "B", "T", "Q"];
-        FunctionsNeeded.IsScientificNotation = static () => true;
+        playerData.instance.isScientific = true;
 
         Assert.Equal(expected, value.ToReadable());
         Assert.Equal(5, FunctionsNeeded.suffixCharacters.Count);
+    }
+
+    [Fact]
+    public void A_save_with_the_scientific_flag_shows_big_numbers_in_scientific_form()
+    {
+        string dir = TestGame.NewDataDir();
+        try
+        {
+            using (var first = TestGame.Start(dataDir: dir))
+            {
+                Assert.Equal("12.3K", 12345.6.ToReadable());
+                playerData.instance.isScientific = true;
+                first.Manager.Saves.Save();
+            }
+            using var game = TestGame.Start(dataDir: dir);
+            Assert.True(playerData.instance.isScientific);
+            Assert.Equal("1.23e4", 12345.6.ToReadable());
+        }
+        finally
+        {
+            TestGame.DeleteDir(dir);
+        }
     }
 
     [Fact]

@@ -18,6 +18,7 @@ public sealed class ObjectPoolerTests : IDisposable
     public ObjectPoolerTests()
     {
         DatabaseManager.ClearRegistries();
+        ModelSource.Provide();
         _host = GameHost.CreateHeadless(new HeadlessOptions { RenderMode = RenderMode.None, LogSink = _log });
         _host.Templates.Register("Arrow", scene =>
         {

@@ -6,7 +6,6 @@ using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.model.owners;
 using Quarrel.Game.presentation;
-using Quarrel.Game.run.participants;
 
 namespace Quarrel.Game.Tests.model;
 
@@ -105,7 +104,7 @@ public sealed class BootTests
         if (Quarrel.Game.run.RunManager.instance is { } run)
         {
             Assert.Equal(RunState.Preparing, run.runState);
-            Assert.Same(PlayerManager.instance, RunParticipants.Health);
+            Assert.Same(PlayerManager.instance, GameOwners.HeroHealth);
             Assert.NotNull(GameOwners.RunLoop);
         }
         Assert.Equal(playerData.instance.stats!.GetTotalHealth(), playerData.instance.stats.CurrentHealth);

@@ -1,4 +1,5 @@
 using Quarrel.Game.foundation;
+using Quarrel.Game.items;
 using Quarrel.Game.model;
 using Quarrel.Game.Tests.content;
 
@@ -12,6 +13,8 @@ public sealed class CrossSystemBonusesTests : IDisposable
 
     public CrossSystemBonusesTests()
     {
+        // The jobs register their passives at boot; this model stands without one.
+        GameOwners.JobPassives = JobPreference.Passives;
         _sheet = new PlayerStatsData();
         _sheet.Init();
         playerData p = playerData.instance;

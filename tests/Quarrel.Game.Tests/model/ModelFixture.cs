@@ -19,6 +19,7 @@ internal sealed class ModelFixture : IDisposable
         Quarrel.Engine.Log.Sink = Log;
         GameOwners.Clear();
         playerData.instance = new playerData();
+        ModelSource.Provide();
         ClearRegistries();
         if (withSkills)
             InstallSkills();

@@ -69,4 +69,8 @@ internal sealed class RecordingOwners : IStatsPanel, ICurrenciesBar, IWallet, IJ
     public void EnforceSkillPowerLimit() => Calls.Add("EnforceSkillPowerLimit");
     public void EnforceSkillPowerLevelCaps(bool playSound, bool legacyPricing) => Calls.Add($"EnforceSkillPowerLevelCaps {playSound} {legacyPricing}");
     public void EnforceNodeLevelCaps() => Calls.Add("EnforceNodeLevelCaps");
+
+    public int GetNodeLevel(TreeNodeInfo? node) => 0;
+
+    public bool IsNodeAccessible(TreeNodeInfo? node) => true;
 }

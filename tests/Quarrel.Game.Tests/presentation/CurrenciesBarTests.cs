@@ -1,7 +1,7 @@
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
-using Quarrel.Game.run.loot;
+using Quarrel.Game.presentation.art;
 using Quarrel.Game.Tests.combat;
 
 namespace Quarrel.Game.Tests.presentation;

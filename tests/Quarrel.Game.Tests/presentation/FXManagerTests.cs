@@ -1,6 +1,6 @@
 using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
 using Quarrel.Game.presentation;
-using Quarrel.Game.run.participants;
 using Quarrel.Game.Tests.run;
 
 namespace Quarrel.Game.Tests.presentation;
@@ -78,7 +78,7 @@ public sealed class FXManagerTests
     public void Sounds_are_heard_only_in_their_scope(SoundScope scope, bool mineShown, bool heard)
     {
         using var stage = new RunStage();
-        RunParticipants.Mine = new Mine { isViewingMine = mineShown };
+        GameOwners.MineView = new Mine { isViewingMine = mineShown };
         Assert.Equal(heard, stage.Fx.IsSceneSoundAudible(scope));
         stage.Fx.PlaySound("ArrowHitSound", scope);
         Assert.Equal(heard ? 1 : 0, Sounding(stage, "ArrowHitSound"));
@@ -135,7 +135,7 @@ public sealed class FXManagerTests
     {
         using var stage = new RunStage();
         var mine = new Mine();
-        RunParticipants.Mine = mine;
+        GameOwners.MineView = mine;
         var loop = stage.Fx.PlayLoopingSound("FireAreaLoopSound", SoundScope.Battle, 0)!;
         stage.Step(60);
         Assert.Equal(loop.baseVolume, loop.myAS!.Volume);

@@ -1,3 +1,5 @@
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
 using Quarrel.Game.run.participants;
 
 namespace Quarrel.Game.Tests.run;
@@ -13,7 +15,7 @@ internal sealed class RunRecorder : IRunEnemies, IRunHeroHealth, IRunTapAttacks,
     public void SeatEverywhere()
     {
         RunParticipants.Enemies = this;
-        RunParticipants.Health = this;
+        GameOwners.HeroHealth = this;
         RunParticipants.TapAttacks = this;
         RunParticipants.Skills = this;
         RunParticipants.Projectiles = this;

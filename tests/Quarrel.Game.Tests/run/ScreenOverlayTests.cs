@@ -1,6 +1,7 @@
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Timing;
-using Quarrel.Game.run.participants;
+using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
 
 namespace Quarrel.Game.Tests.run;
 
@@ -76,7 +77,7 @@ public sealed class ScreenOverlayTests
         Assert.Equal(0.6f, run.flashImage.Color.A);
         stage.StepUntil(() => run.flashImage.Color.A == 0, "flash fades", 60);
 
-        RunParticipants.Mine = new ShownMine();
+        GameOwners.MineView = new ShownMine();
         run.SetFadeAlpha(0.7f);
         Assert.False(run.FadeRoutine(1, 0.4f).MoveNext());
         Assert.Equal(0f, run.fadeImage!.Color.A);

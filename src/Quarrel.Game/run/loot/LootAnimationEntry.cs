@@ -1,6 +1,7 @@
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.UI;
+using Quarrel.Game.foundation;
 
 namespace Quarrel.Game.run.loot;
 

@@ -9,6 +9,7 @@ using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.model.owners;
 using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
 using Quarrel.Game.run.participants;
 
 namespace Quarrel.Game.run.loot;

@@ -5,7 +5,6 @@ using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Timing;
 using Quarrel.Engine.Tweening;
 using Quarrel.Engine.UI;
-using Quarrel.Game.combat;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
@@ -208,7 +207,7 @@ public sealed partial class LootDropSelfer : Behaviour, IUpdate
 
     private void CheckPickup(float dt)
     {
-        if (!disablePlayerPickup && CharacterManager.instance?.PlayerTransform is { } hero && !hero.Node.IsDestroyed
+        if (!disablePlayerPickup && RunParticipants.Hero?.PlayerTransform is { } hero && !hero.Node.IsDestroyed
             && Transform.Position.X <= hero.Position.X + playerPickupRadius)
         {
             Collect();
@@ -243,7 +242,7 @@ public sealed partial class LootDropSelfer : Behaviour, IUpdate
     }
 
     /// <summary>A mine drop only while the mine is shown; a battle drop only while it is not.</summary>
-    public bool BelongsToShownView() => (overrideCamera != null) == RunParticipants.IsViewingMine;
+    public bool BelongsToShownView() => (overrideCamera != null) == GameOwners.IsViewingMine;
 
     /// <summary>Pays the drop, flies its icon and removes it; nothing the second time.</summary>
     public void Collect()

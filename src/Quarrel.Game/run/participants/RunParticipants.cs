@@ -8,7 +8,6 @@ public static class RunParticipants
 {
     public static IRunEnemies? Enemies { get; set; }
     public static IRunHero? Hero { get; set; }
-    public static IRunHeroHealth? Health { get; set; }
     public static IRunTapAttacks? TapAttacks { get; set; }
     public static IRunSkills? Skills { get; set; }
     public static IRunProjectiles? Projectiles { get; set; }
@@ -25,17 +24,12 @@ public static class RunParticipants
     public static IRunLoot? Loot { get; set; }
     public static IRunProgressBar? ProgressBar { get; set; }
     public static IRunAnnouncements? Announcements { get; set; }
-    public static IMineView? Mine { get; set; }
-
-    /// <summary>True while the mine is shown; false without a mine.</summary>
-    public static bool IsViewingMine => Mine?.isViewingMine ?? false;
 
     /// <summary>Forgets every slot (tests, end of a host).</summary>
     public static void Clear()
     {
         Enemies = null;
         Hero = null;
-        Health = null;
         TapAttacks = null;
         Skills = null;
         Projectiles = null;
@@ -52,6 +46,5 @@ public static class RunParticipants
         Loot = null;
         ProgressBar = null;
         Announcements = null;
-        Mine = null;
     }
 }

@@ -1,7 +1,6 @@
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Platform;
-using Quarrel.Game.combat;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.run.battle;
@@ -74,7 +73,7 @@ public sealed class AchievementsManager : Behaviour, IRunAchievements, IBattleAc
             if (IsSystemUnlocked(system))
                 Grant(name);
         }
-        if (CharacterManager.IsArcherSpawned)
+        if (EnemiesManager.IsArcherSpawned)
             Grant("RecruitArcher");
         if (playerData.instance.IsKingDefeated)
             Grant("DefeatKing");

@@ -1,4 +1,4 @@
-namespace Quarrel.Game.run.participants;
+namespace Quarrel.Game.model.owners;
 
 /// <summary>Whether the mine's view is shown instead of the battlefield.</summary>
 public interface IMineView

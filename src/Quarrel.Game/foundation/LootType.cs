@@ -1,4 +1,4 @@
-namespace Quarrel.Game.run.loot;
+namespace Quarrel.Game.foundation;
 
 /// <summary>The kind of a world drop: a currency's value minus one, a potion, an item or a rune.</summary>
 public enum LootType

@@ -1,4 +1,4 @@
-namespace Quarrel.Game.run;
+namespace Quarrel.Game.presentation;
 
 /// <summary>
 /// The battlefield's vertical layout in world units, in one place: the ground line, where the hero, the enemies

@@ -3,9 +3,8 @@ using Quarrel.Engine;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Text;
 using Quarrel.Game.foundation;
-using Quarrel.Game.presentation.art;
 
-namespace Quarrel.Game.run.loot;
+namespace Quarrel.Game.presentation.art;
 
 /// <summary>
 /// The loot's sprites, painted once in code: one coin or gem per currency, the potion, the item and rune bags,

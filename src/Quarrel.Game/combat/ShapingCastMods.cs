@@ -1,4 +1,4 @@
-namespace Quarrel.Game.shaping;
+namespace Quarrel.Game.combat;
 
 /// <summary>What a caster weapon adds to one skill cast (read by the chain and meteor routines only).</summary>
 public sealed class ShapingCastMods

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quarrel.Engine.Core;
 
-namespace Quarrel.Game.presentation;
+namespace Quarrel.Game.foundation;
 
 /// <summary>String-keyed pools of objects made from templates, as the effect service uses them.</summary>
 public interface IObjectPool

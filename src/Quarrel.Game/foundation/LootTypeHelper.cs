@@ -1,6 +1,5 @@
-using Quarrel.Game.foundation;
 
-namespace Quarrel.Game.run.loot;
+namespace Quarrel.Game.foundation;
 
 /// <summary>Maps loot types to and from currencies.</summary>
 public static class LootTypeHelper
