@@ -6,7 +6,6 @@ using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Timing;
 using Quarrel.Engine.Tweening;
-using Quarrel.Game.devtools;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.model.owners;
@@ -82,7 +81,6 @@ public sealed partial class CharacterManager : Behaviour, IUpdate, IRunHero, IHe
             PlayerStartPosition.Y = y;
             NoSpawnArcherPosition.Y = y;
         }
-        RetireStandIn();
         if (Node.FindChild("GFX") == null)
             BuildBody();
         AccCA = Node.GetComponent<CharacterAnimator>() ?? throw new InvalidOperationException("The hero has no CharacterAnimator");
@@ -107,24 +105,6 @@ public sealed partial class CharacterManager : Behaviour, IUpdate, IRunHero, IHe
         if (instance != this)
             return;
         ResetStatics();
-    }
-
-    // The first scene's walking stand-in and its camera follower give way to the hero.
-    private void RetireStandIn()
-    {
-        foreach (var root in Node.Scene.Roots.ToList())
-        {
-            if (root.GetComponent<HeroWalker>() != null)
-            {
-                root.SetActive(false);
-                root.Destroy();
-            }
-            if (root.GetComponent<CameraRig>() is { } rig)
-            {
-                rig.Enabled = false;
-                rig.Destroy();
-            }
-        }
     }
 
     private static void ResetStatics()

@@ -9,8 +9,8 @@ using Quarrel.Game.presentation.art;
 namespace Quarrel.Game.devtools;
 
 /// <summary>
-/// The scene the game opens with for now: a sky, layered scenery scrolling at different speeds, an
-/// archer walking right over the ground past spinning coins, and the level label in rich text.
+/// The painted scenery on its own (<c>--scene first</c>): a sky, layered scenery that scrolls at different speeds
+/// as the camera moves, drifting clouds, bobbing coins and the level label in rich text.
 /// </summary>
 internal static class FirstScene
 {
@@ -20,17 +20,15 @@ internal static class FirstScene
 
     public const string WindShader = "Quarrel/WindSway";
 
-    /// <summary>Builds the scene into the host; returns the walker so callers can follow it.</summary>
-    public static HeroWalker Build(GameHost host, bool isMobile, int seed = 7)
+    /// <summary>Builds the scene into the host.</summary>
+    public static void Build(GameHost host, bool isMobile, int seed = 7)
     {
         SortingLayers.SetOrder("Background", "Default", "Foreground", "UI");
         var art = SceneArt.Paint(seed);
-        HeroWalker? walker = null;
-        host.Scene.Load(scene => walker = Populate(scene, art, isMobile));
-        return walker!;
+        host.Scene.Load(scene => Populate(scene, art, isMobile));
     }
 
-    private static HeroWalker Populate(Scene scene, SceneArt art, bool isMobile)
+    private static void Populate(Scene scene, SceneArt art, bool isMobile)
     {
         var halfH = Screen.Height / 2f;
         var halfW = Screen.Width / 2f;
@@ -58,11 +56,6 @@ internal static class FirstScene
         var tufts = Layer(scene, "Tufts", camNode, [art.Tufts], 1.25f, -halfH - 6, 10, layer: "Foreground");
         Sway(tufts, 7, 1.6f);
 
-        var walker = BuildHero(scene, art.Hero, art.Shadow, groundY);
-        var rig = camNode.AddComponent<CameraRig>();
-        rig.Target = walker.Transform;
-        rig.Lead = isMobile ? 160 : halfW - 560;
-
         for (var i = 0; i < 8; i++)
         {
             var coin = Sprite(scene, $"Coin{i}", null, art.Coin, "Default", 5);
@@ -74,7 +67,6 @@ internal static class FirstScene
         }
 
         BuildLabel(scene, camNode, art, halfW, halfH, isMobile);
-        return walker;
     }
 
     private static void BuildLabel(Scene scene, Node camNode, SceneArt art, float halfW, float halfH, bool isMobile)
@@ -108,63 +100,6 @@ internal static class FirstScene
         var topLeft = new Vector3(-halfW + 40, halfH - 36, 10);
         panel.Transform.LocalPosition = topLeft;
         labelNode.Transform.LocalPosition = topLeft + new Vector3(pad.X, -pad.Y, 0);
-    }
-
-    private static HeroWalker BuildHero(Scene scene, HeroArt art, Sprite shadowSprite, float groundY)
-    {
-        var hero = scene.CreateNode("Hero");
-        hero.Transform.Position = new Vector3(0, groundY, 0);
-        var shadow = Sprite(scene, "Shadow", hero, shadowSprite, "Default", 0);
-        shadow.Transform.LocalPosition = new Vector3(6, 0, 0);
-
-        var hip = scene.CreateNode("Hip", hero);
-        var backThigh = Sprite(scene, "BackThigh", hip, art.Thigh, "Default", 11);
-        backThigh.Transform.LocalPosition = new Vector3(-4, 0, 0);
-        var backShin = Sprite(scene, "BackShin", backThigh, art.Shin, "Default", 11);
-        backShin.Transform.LocalPosition = new Vector3(0, -HeroArt.ThighLength, 0);
-        Tint(backThigh, 0.82f);
-        Tint(backShin, 0.82f);
-
-        var torso = Sprite(scene, "Torso", hip, art.Torso, "Default", 14);
-        torso.Transform.LocalPosition = new Vector3(0, 8, 0);
-        var backArm = Sprite(scene, "BackArm", torso, art.UpperArm, "Default", 10);
-        backArm.Transform.LocalPosition = new Vector3(-4, 56, 0);
-        var backForearm = Sprite(scene, "BackForearm", backArm, art.Forearm, "Default", 10);
-        backForearm.Transform.LocalPosition = new Vector3(0, -HeroArt.UpperArmLength, 0);
-        Tint(backArm, 0.8f);
-        Tint(backForearm, 0.8f);
-        var quiver = Sprite(scene, "Quiver", torso, art.Quiver, "Default", 12);
-        quiver.Transform.LocalPosition = new Vector3(-24, 44, 0);
-        quiver.Transform.LocalRotation = 22;
-
-        var frontThigh = Sprite(scene, "FrontThigh", hip, art.Thigh, "Default", 13);
-        frontThigh.Transform.LocalPosition = new Vector3(4, 0, 0);
-        var frontShin = Sprite(scene, "FrontShin", frontThigh, art.Shin, "Default", 13);
-        frontShin.Transform.LocalPosition = new Vector3(0, -HeroArt.ThighLength, 0);
-
-        var head = Sprite(scene, "Head", torso, art.Head, "Default", 16);
-        head.Transform.LocalPosition = new Vector3(2, HeroArt.TorsoHeight - 22, 0);
-        var frontArm = Sprite(scene, "FrontArm", torso, art.UpperArm, "Default", 18);
-        frontArm.Transform.LocalPosition = new Vector3(6, 54, 0);
-        var frontForearm = Sprite(scene, "FrontForearm", frontArm, art.Forearm, "Default", 18);
-        frontForearm.Transform.LocalPosition = new Vector3(0, -HeroArt.UpperArmLength, 0);
-        frontForearm.Transform.LocalRotation = 6;
-        var bow = Sprite(scene, "Bow", frontForearm, art.Bow, "Default", 17);
-        bow.Transform.LocalPosition = new Vector3(0, -HeroArt.ForearmLength, 0);
-        bow.Transform.LocalRotation = -84;
-
-        var walker = hero.AddComponent<HeroWalker>();
-        walker.Hip = hip.Transform;
-        walker.Torso = torso.Transform;
-        walker.Head = head.Transform;
-        walker.FrontThigh = frontThigh.Transform;
-        walker.FrontShin = frontShin.Transform;
-        walker.BackThigh = backThigh.Transform;
-        walker.BackShin = backShin.Transform;
-        walker.FrontArm = frontArm.Transform;
-        walker.BackArm = backArm.Transform;
-        walker.BackForearm = backForearm.Transform;
-        return walker;
     }
 
     /// <summary>Lets the wind move a layer's tiles; without the shader they simply stand still.</summary>
@@ -217,11 +152,5 @@ internal static class FirstScene
         r.SortingLayer = layer;
         r.SortingOrder = order;
         return node;
-    }
-
-    private static void Tint(Node node, float shade)
-    {
-        var r = node.GetComponent<SpriteRenderer>()!;
-        r.Color = new Color(shade, shade, shade * 1.02f);
     }
 }

@@ -35,18 +35,14 @@ public sealed class FirstSceneTests
     {
         NativeBarrier.Install();
         using var host = Boot();
-        var hero = host.Scene.Find("Hero")!;
-        var start = hero.Transform.Position.X;
         host.StepFrames(600, GameBoot.FrameDelta);
 
-        var walker = hero.GetComponent<HeroWalker>()!;
-        Assert.Equal(start + walker.Speed * 10, hero.Transform.Position.X, 1);
         var draws = host.GetService<RecordingBackend>().LastFrame;
-        Assert.Contains(draws, d => d.NodeName == "Head");
+        Assert.Contains(draws, d => d.NodeName == "Ground1");
         Assert.Contains(draws, d => d.NodeName == "Sky");
         Assert.Contains(draws, d => d.Kind == "WorldLabel" && d.TextureName == "Glyphs0");
         Assert.Contains(draws, d => d.Kind == "WorldLabel" && d.TextureName == "Coin");
-        // Back to front: scenery, then the ground and the archer, then the label.
+        // Back to front: scenery, then the ground and the coins, then the label.
         var layers = host.GetService<RenderSystem>().Layers;
         var order = draws.Select(d => layers.IndexOf(d.SortingLayerId)).ToList();
         Assert.Equal(order.Order().ToList(), order);
@@ -89,6 +85,8 @@ public sealed class FirstSceneTests
         host.Step(GameBoot.FrameDelta);
         string[] tiles = ["Mountains1", "Hills1", "Trees1", "Ground1"];
         var before = tiles.Select(ScreenX).ToArray();
+        // The camera pans right at a walking pace for one frame.
+        cam.Position += new System.Numerics.Vector3(170 * GameBoot.FrameDelta, 0, 0);
         host.Step(GameBoot.FrameDelta);
         var moved = tiles.Select((t, i) => before[i] - ScreenX(t)).ToArray();
         var step = 170 * GameBoot.FrameDelta;

@@ -27,8 +27,6 @@ internal sealed class SceneArt
         Ground = Make(PaintGround(rng), "Ground", new Vector2(0.5f, 1f - 40f / 600f));
         Tufts = Make(PaintTufts(rng), "Tufts", new Vector2(0.5f, 0));
         Coin = Make(PaintCoin(), "Coin", new Vector2(0.5f, 0.5f));
-        Shadow = Make(PaintShadow(), "Shadow", new Vector2(0.5f, 0.5f));
-        Hero = new HeroArt();
     }
 
     public Sprite Sky { get; }
@@ -42,8 +40,6 @@ internal sealed class SceneArt
     public Sprite Ground { get; }
     public Sprite Tufts { get; }
     public Sprite Coin { get; }
-    public Sprite Shadow { get; }
-    public HeroArt Hero { get; }
 
     private static readonly Dictionary<int, SceneArt> Painted = [];
 
@@ -281,20 +277,6 @@ internal sealed class SceneArt
         c.FillCircle(center + new Vector2(-1, 1), 17, new Color(1f, 0.84f, 0.30f));
         c.FillRoundedRect(new Rect(28, 21, 8, 22), 3, new Color(0.80f, 0.52f, 0.10f));
         c.FillEllipse(center + new Vector2(-11, 12), new Vector2(7, 4), new Color(1, 1, 0.9f, 0.75f));
-        return c;
-    }
-
-    private static PixelCanvas PaintShadow()
-    {
-        var c = new PixelCanvas(128, 32);
-        for (var y = 0; y < 32; y++)
-        {
-            for (var x = 0; x < 128; x++)
-            {
-                var q = new Vector2((x + 0.5f - 64) / 64, (y + 0.5f - 16) / 16);
-                c[x, y] = new Color(0.1f, 0.08f, 0.12f, 0.45f * Mathx.Clamp01(1 - q.LengthSquared()));
-            }
-        }
         return c;
     }
 
