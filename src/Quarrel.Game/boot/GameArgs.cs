@@ -6,7 +6,7 @@ namespace Quarrel.Game.boot;
 internal sealed record GameArgs
 {
     public const string Usage =
-        "usage: Quarrel [--headless] [--frames N] [--data-dir DIR] [--seed N] [--screenshot FILE.png] [--bench] [--scene first|ui-lab|run|tree]";
+        "usage: Quarrel [--headless] [--frames N] [--data-dir DIR] [--seed N] [--screenshot FILE.png] [--bench] [--scene NAME]";
 
     public bool Headless { get; init; }
 
@@ -21,8 +21,14 @@ internal sealed record GameArgs
 
     public bool Bench { get; init; }
 
-    /// <summary>Parses the switches; an unknown switch or a bad value is an error naming it.</summary>
-    public static GameArgs Parse(IReadOnlyList<string> args, out string? error)
+    /// <summary>A development scene to open instead of the game; one of the names the caller knows.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Parses the switches, knowing no scenes.</summary>
+    public static GameArgs Parse(IReadOnlyList<string> args, out string? error) => Parse(args, [], out error);
+
+    /// <summary>Parses the switches; an unknown switch, scene or a bad value is an error naming it (an unknown scene's lists the known ones).</summary>
+    public static GameArgs Parse(IReadOnlyList<string> args, IReadOnlyCollection<string> scenes, out string? error)
     {
         error = null;
         var result = new GameArgs();
@@ -58,6 +64,13 @@ internal sealed record GameArgs
                         return Fail(out error, "--data-dir needs a folder");
                     result = result with { DataDir = dir };
                     break;
+                case "--scene":
+                    if (Value() is not { Length: > 0 } scene)
+                        return Fail(out error, "--scene needs a name (" + Known(scenes) + ")");
+                    if (!scenes.Contains(scene, StringComparer.Ordinal))
+                        return Fail(out error, $"unknown scene '{scene}' ({Known(scenes)})");
+                    result = result with { Scene = scene };
+                    break;
                 case "--screenshot":
                     if (Value() is not { Length: > 0 } shot)
                         return Fail(out error, "--screenshot needs a file name");
@@ -69,6 +82,9 @@ internal sealed record GameArgs
         }
         return result;
     }
+
+    private static string Known(IReadOnlyCollection<string> scenes) =>
+        scenes.Count == 0 ? "no scenes are known" : "known scenes: " + string.Join(", ", scenes);
 
     private static GameArgs Fail(out string error, string message)
     {

@@ -1,5 +1,4 @@
 using Quarrel.Engine.Platform;
-using Quarrel.Game.devtools;
 using Quarrel.Game.model;
 
 namespace Quarrel.Game.boot;
@@ -32,13 +31,13 @@ internal static class GameBoot
         };
     }
 
-    /// <summary>A headless host with the game built and ready to step.</summary>
-    public static GameHost StartHeadless(int? seed = 7, string? dataDir = null, RenderMode render = RenderMode.Record)
+    /// <summary>A headless host with the game (or the given scene) built and ready to step.</summary>
+    public static GameHost StartHeadless(int? seed = 7, string? dataDir = null, RenderMode render = RenderMode.Record, Action<GameHost, bool>? scene = null)
     {
         var host = GameHost.CreateHeadless(HeadlessOptions(seed, dataDir, render));
         try
         {
-            Build(host);
+            Build(host, scene);
         }
         catch
         {
@@ -48,33 +47,11 @@ internal static class GameBoot
         return host;
     }
 
-    /// <summary>"--scene first": the first scene alone, without the game's managers and boot.</summary>
-    public static bool FirstSceneRequested { get; set; }
-
-    /// <summary>Takes "--scene first" out of the arguments (the rest go to the usual parser).</summary>
-    public static string[] ClaimSceneSwitch(string[] args)
+    /// <summary>Builds into a fresh host the booted game, or the scene given in its place (a development scene).</summary>
+    public static void Build(GameHost host, Action<GameHost, bool>? scene = null)
     {
-        var rest = new List<string>(args.Length);
-        for (var i = 0; i < args.Length; i++)
-        {
-            if (args[i] == "--scene" && i + 1 < args.Length && args[i + 1] == "first")
-            {
-                FirstSceneRequested = true;
-                i++;
-                continue;
-            }
-            rest.Add(args[i]);
-        }
-        return [.. rest];
-    }
-
-    /// <summary>Builds the game's scene into a fresh host: the booted game unless another scene was asked for.</summary>
-    public static void Build(GameHost host)
-    {
-        if (UiLabScene.TryBuild(host) || RunShowcase.TryBuild(host, IsMobile) || TreeShowcase.TryBuild(host, IsMobile))
-            return;
-        if (FirstSceneRequested)
-            FirstScene.Build(host, IsMobile);
+        if (scene != null)
+            scene(host, IsMobile);
         else
             QuarrelGame.Build(host, new GameConfig { IsMobile = IsMobile });
     }

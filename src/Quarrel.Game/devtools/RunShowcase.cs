@@ -19,7 +19,6 @@ namespace Quarrel.Game.devtools;
 /// </summary>
 internal sealed class RunShowcase : Behaviour, IUpdate, IRunHero
 {
-    public const string SwitchName = "--scene";
     public const string SceneName = "run";
 
     private const float CameraSpeed = 170f;
@@ -31,31 +30,11 @@ internal sealed class RunShowcase : Behaviour, IUpdate, IRunHero
     private float _exitWalk = -1;
     private string? _shotDir;
 
-    public static bool Requested { get; private set; }
-
-    public static string[] Claim(string[] args)
+    /// <summary>The booted game with the showcase's script driving it.</summary>
+    public static void Build(GameHost host, bool isMobile)
     {
-        var rest = new List<string>(args.Length);
-        for (var i = 0; i < args.Length; i++)
-        {
-            if (args[i] == SwitchName && i + 1 < args.Length && args[i + 1] == SceneName)
-            {
-                Requested = true;
-                i++;
-                continue;
-            }
-            rest.Add(args[i]);
-        }
-        return [.. rest];
-    }
-
-    public static bool TryBuild(GameHost host, bool isMobile)
-    {
-        if (!Requested)
-            return false;
         QuarrelGame.Build(host, new GameConfig { IsMobile = isMobile });
         host.Scene.Load(scene => scene.CreateNode(nameof(RunShowcase)).AddComponent<RunShowcase>());
-        return true;
     }
 
     public Transform? PlayerTransform => null;

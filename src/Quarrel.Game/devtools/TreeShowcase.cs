@@ -22,32 +22,11 @@ internal sealed class TreeShowcase : Behaviour, IUpdate
     private float _next = 1.2f;
     private int _bought;
 
-    public static bool Requested { get; private set; }
-
-    /// <summary>Takes "--scene tree" out of the arguments (the rest go to the usual parser).</summary>
-    public static string[] Claim(string[] args)
+    /// <summary>The booted game with the showcase buying nodes in it.</summary>
+    public static void Build(GameHost host, bool isMobile)
     {
-        var rest = new List<string>(args.Length);
-        for (var i = 0; i < args.Length; i++)
-        {
-            if (args[i] == "--scene" && i + 1 < args.Length && args[i + 1] == SceneName)
-            {
-                Requested = true;
-                i++;
-                continue;
-            }
-            rest.Add(args[i]);
-        }
-        return [.. rest];
-    }
-
-    public static bool TryBuild(GameHost host, bool isMobile)
-    {
-        if (!Requested)
-            return false;
         QuarrelGame.Build(host, new GameConfig { IsMobile = isMobile });
         host.Scene.CreateNode("TreeShowcase").AddComponent<TreeShowcase>();
-        return true;
     }
 
     public void Update()

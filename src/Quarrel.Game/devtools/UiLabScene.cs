@@ -16,41 +16,11 @@ namespace Quarrel.Game.devtools;
 /// </summary>
 internal static partial class UiLabScene
 {
-    public const string SwitchName = "--scene";
     public const string Name = "ui-lab";
 
     private static readonly Color PanelColor = new(0.11f, 0.13f, 0.19f, 0.94f);
     private static readonly Color ButtonColor = new(0.26f, 0.46f, 0.78f);
     private static readonly Color Gold = new(1f, 0.84f, 0.5f);
-
-    /// <summary>True when the command line asked for this scene.</summary>
-    public static bool Requested { get; private set; }
-
-    /// <summary>Takes "--scene ui-lab" out of the arguments (the rest go to the usual parser).</summary>
-    public static string[] Claim(string[] args)
-    {
-        var rest = new List<string>(args.Length);
-        for (var i = 0; i < args.Length; i++)
-        {
-            if (args[i] == SwitchName && i + 1 < args.Length && args[i + 1] == Name)
-            {
-                Requested = true;
-                i++;
-                continue;
-            }
-            rest.Add(args[i]);
-        }
-        return [.. rest];
-    }
-
-    /// <summary>Builds the lab when it was asked for; false leaves the host to the usual scene.</summary>
-    public static bool TryBuild(GameHost host)
-    {
-        if (!Requested)
-            return false;
-        Build(host);
-        return true;
-    }
 
     public static void Build(GameHost host)
     {

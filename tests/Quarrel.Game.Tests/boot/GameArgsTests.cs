@@ -1,4 +1,5 @@
 using Quarrel.Game.boot;
+using Quarrel.Game.devtools;
 
 namespace Quarrel.Game.Tests.boot;
 
@@ -30,6 +31,60 @@ public sealed class GameArgsTests
         GameArgs.Parse(line.Split(' '), out var error);
         Assert.NotNull(error);
         Assert.Contains(named, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--scene ui-lab --frames 5", "ui-lab", 5)]
+    [InlineData("--frames 5", null, 5)]
+    [InlineData("--headless --scene first", "first", null)]
+    [InlineData("--scene run", "run", null)]
+    [InlineData("--scene tree", "tree", null)]
+    public void The_scene_switch_names_a_development_scene(string line, string? scene, int? frames)
+    {
+        var args = GameArgs.Parse(line.Split(' '), DevScenes.Names, out var error);
+        Assert.Null(error);
+        Assert.Equal(scene, args.Scene);
+        Assert.Equal(frames, args.Frames);
+    }
+
+    [Theory]
+    [InlineData("--scene other", "unknown scene 'other'")]
+    [InlineData("--scene", "--scene needs a name")]
+    [InlineData("--scene --headless", "--scene needs a name")]
+    public void An_unknown_or_missing_scene_is_refused_with_the_known_names(string line, string message)
+    {
+        var errors = new StringWriter();
+        TextWriter previous = Console.Error;
+        Console.SetError(errors);
+        try
+        {
+            Assert.Equal(2, Program.Main(line.Split(' ')));
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+        Assert.Contains(message, errors.ToString(), StringComparison.Ordinal);
+        Assert.Contains("known scenes: first, ui-lab, run, tree", errors.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_scene_asked_for_once_leaves_the_next_boot_to_the_game()
+    {
+        NativeBarrier.Install();
+        var dir = Directory.CreateTempSubdirectory("quarrel-scene").FullName;
+        try
+        {
+            Assert.Equal(0, Program.Main(["--headless", "--scene", "ui-lab", "--frames", "3", "--data-dir", dir]));
+            using var host = GameBoot.StartHeadless(seed: 3, dataDir: dir);
+            Assert.NotNull(host.Scene.Find(QuarrelGame.BootObjectName));
+            Assert.Null(host.Scene.Find("Status"));
+        }
+        finally
+        {
+            GameStatics.Reset();
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]

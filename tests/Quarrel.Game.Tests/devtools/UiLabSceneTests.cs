@@ -10,17 +10,6 @@ namespace Quarrel.Game.Tests.devtools;
 [Collection("Game")]
 public sealed class UiLabSceneTests
 {
-    [Theory]
-    [InlineData(new[] { "--scene", "ui-lab", "--frames", "5" }, true, new[] { "--frames", "5" })]
-    [InlineData(new[] { "--frames", "5" }, false, new[] { "--frames", "5" })]
-    [InlineData(new[] { "--scene", "other" }, false, new[] { "--scene", "other" })]
-    public void TheSwitchIsTakenOutOfTheArguments(string[] args, bool requested, string[] rest)
-    {
-        var wasRequested = UiLabScene.Requested;
-        Assert.Equal(rest, UiLabScene.Claim(args));
-        Assert.Equal(requested || wasRequested, UiLabScene.Requested);
-    }
-
     [Fact]
     public void TheLabPlaysHeadlessAndItsWidgetsAnswerThePointer()
     {

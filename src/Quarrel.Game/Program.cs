@@ -2,11 +2,13 @@ using Quarrel.Engine;
 using Quarrel.Engine.Backends.Raylib;
 using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
+using Quarrel.Game.boot;
 using Quarrel.Game.devtools;
 using Quarrel.Game.run.stats;
 
-namespace Quarrel.Game.boot;
+namespace Quarrel.Game;
 
+/// <summary>The entry point: above the boot and the development tools, it picks which of them a command line starts.</summary>
 public static class Program
 {
     /// <summary>Headless runs stop here when no frame count is given.</summary>
@@ -14,7 +16,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var options = GameArgs.Parse(GameBoot.ClaimSceneSwitch(TreeShowcase.Claim(RunShowcase.Claim(UiLabScene.Claim(args)))), out var error);
+        var options = GameArgs.Parse(args, DevScenes.Names, out var error);
         if (error is not null)
         {
             Console.Error.WriteLine(error);
@@ -23,12 +25,13 @@ public static class Program
         }
         if (options.Bench)
             return Benchmark.Run(options, Console.Out);
-        return options.Headless ? RunHeadless(options) : RunWindowed(options);
+        Action<GameHost, bool>? scene = options.Scene is { } name ? DevScenes.Find(name)!.Build : null;
+        return options.Headless ? RunHeadless(options, scene) : RunWindowed(options, scene);
     }
 
-    private static int RunHeadless(GameArgs options)
+    private static int RunHeadless(GameArgs options, Action<GameHost, bool>? scene)
     {
-        using var host = GameBoot.StartHeadless(options.Seed, options.DataDir);
+        using var host = GameBoot.StartHeadless(options.Seed, options.DataDir, scene: scene);
         host.StepFrames(options.Frames ?? DefaultHeadlessFrames, GameBoot.FrameDelta);
         if (options.Screenshot is not null)
             Log.Warning("Screenshots need the window; none was written headless.");
@@ -36,7 +39,7 @@ public static class Program
         return 0;
     }
 
-    private static int RunWindowed(GameArgs options)
+    private static int RunWindowed(GameArgs options, Action<GameHost, bool>? scene)
     {
         var (w, h) = GameBoot.LogicalSize;
         if (!RaylibWindow.HasDisplay)
@@ -52,7 +55,7 @@ public static class Program
             DataDir = options.DataDir,
             MouseAsTouch = GameBoot.IsMobile,
         });
-        GameBoot.Build(host);
+        GameBoot.Build(host, scene);
         var saved = options.Screenshot is null;
         if ((options.Frames ?? (options.Screenshot is null ? null : 240)) is { } frames)
         {

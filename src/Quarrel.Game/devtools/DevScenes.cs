@@ -1,0 +1,23 @@
+using Quarrel.Engine.Platform;
+
+namespace Quarrel.Game.devtools;
+
+/// <summary>The development scenes that <c>--scene NAME</c> opens in place of the game.</summary>
+public static class DevScenes
+{
+    /// <summary>One scene: its name on the command line and how it builds into a host (the flag is the phone layout).</summary>
+    public sealed record Entry(string Name, Action<GameHost, bool> Build);
+
+    public static IReadOnlyList<Entry> All { get; } =
+    [
+        new("first", static (host, isMobile) => FirstScene.Build(host, isMobile)),
+        new(UiLabScene.Name, static (host, _) => UiLabScene.Build(host)),
+        new(RunShowcase.SceneName, RunShowcase.Build),
+        new(TreeShowcase.SceneName, TreeShowcase.Build),
+    ];
+
+    public static IReadOnlyList<string> Names { get; } = All.Select(e => e.Name).ToArray();
+
+    /// <summary>The scene of the name; null for an unknown one.</summary>
+    public static Entry? Find(string name) => All.FirstOrDefault(e => e.Name == name);
+}
