@@ -111,9 +111,7 @@ public sealed class FirstSceneTests
     {
         using var host = Boot(mode);
         host.StepFrames(600, GameBoot.FrameDelta);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.StepFrames(600, GameBoot.FrameDelta);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyFrames.AllocatedBytes(() => host.StepFrames(600, GameBoot.FrameDelta)));
     }
 
     private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<float>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quarrel.Engine;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
@@ -111,9 +110,10 @@ public sealed class SaveFuzzTests : IDisposable
         string fullJson = SaveJson.Serialize(SaveFixture.NewGame());
         byte[] good = _save.Bytes(Small());
 
-        var clock = Stopwatch.StartNew();
+        // A fixed count of cases, so every run of the suite tries the same damaged files in the same time.
+        const int Cases = 600;
         int runs = 0, recovered = 0;
-        while (runs < 3000 && clock.Elapsed < TimeSpan.FromSeconds(5))
+        while (runs < Cases)
         {
             byte[] main = (runs % 4) switch
             {
@@ -138,7 +138,6 @@ public sealed class SaveFuzzTests : IDisposable
             runs++;
         }
 
-        Assert.True(runs >= 300, "only " + runs + " runs");
         Assert.InRange(recovered, runs / 4, runs);
     }
 

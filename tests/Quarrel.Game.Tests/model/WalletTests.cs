@@ -73,12 +73,15 @@ public sealed class WalletTests
                 f.Host.Step(1f / 60);
             }
         }
+        int frames = 300;
         Frames(300);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(1200, heard);
-        Assert.Equal(1_000_000 - 600, PlayerManager.GetCurrency(Currencies.Gold));
+        Assert.Equal(0, SteadyFrames.AllocatedBytes(() =>
+        {
+            Frames(300);
+            frames += 300;
+        }));
+        Assert.Equal(2 * frames, heard);
+        Assert.Equal(1_000_000 - frames, PlayerManager.GetCurrency(Currencies.Gold));
     }
 
     [Fact]
