@@ -128,10 +128,10 @@ public class AudioSystemTests
         for (var i = 0; i < 300; i++)
             Frame(i);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++)
-            Frame(i);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyFrames.AllocatedBytes(() =>
+        {
+            for (var i = 0; i < 300; i++)
+                Frame(i);
+        }));
     }
 }

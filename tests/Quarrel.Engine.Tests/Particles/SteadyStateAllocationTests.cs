@@ -71,10 +71,11 @@ public class SteadyStateAllocationTests : HostTest
         var warm = System.Diagnostics.Stopwatch.StartNew();
         for (int i = 0; i < 600 || warm.Elapsed.TotalSeconds < 1; i++)
             Frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
-            Frame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyFrames.AllocatedBytes(() =>
+        {
+            for (int i = 0; i < 120; i++)
+                Frame();
+        });
 
         Assert.True(events > 0);
         Assert.True(Host.GetService<RenderSystem>().LastRenderersDrawn >= 5);

@@ -74,9 +74,7 @@ public class FrameLoopTests
     {
         using var host = SmallScene(8, modules: false);
         host.StepFrames(300, 1f / 60);   // warm up: JIT, list growth
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.StepFrames(1000, 1f / 60);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyFrames.AllocatedBytes(() => host.StepFrames(1000, 1f / 60));
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 1000 steady frames");
         Assert.True(host.Routines.RunningCount >= 16);
     }

@@ -104,12 +104,15 @@ public class GlyphRasterizerTests
         var atlas = new GlyphAtlas();
         foreach (var q in r.Glyphs)
             atlas.GetGlyph(q);
-        long before = GC.GetAllocatedBytesForCurrentThread();
         int sum = 0;
-        for (int i = 0; i < 100; i++)
-            foreach (var q in r.Glyphs)
-                sum += atlas.GetGlyph(q, 1f).Width;
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyFrames.AllocatedBytes(() =>
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                foreach (var q in r.Glyphs)
+                    sum += atlas.GetGlyph(q, 1f).Width;
+            }
+        }));
         Assert.True(sum > 0);
     }
 

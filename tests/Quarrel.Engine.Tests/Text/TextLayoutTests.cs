@@ -231,10 +231,11 @@ public class TextLayoutTests
         var first = cache.Get("Gold 10", style, box);
         Assert.Same(first, cache.Get("Gold " + 10, style, box));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
-            cache.Get("Gold 10", style, box);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyFrames.AllocatedBytes(() =>
+        {
+            for (int i = 0; i < 100; i++)
+                cache.Get("Gold 10", style, box);
+        }));
 
         Assert.NotSame(first, cache.Get("Gold 11", style, box));
         Assert.NotSame(first, cache.Get("Gold 11", style with { Bold = true }, box));

@@ -28,9 +28,7 @@ public class AllocationTests
         runner.Admit();
         runner.Step(1f / 60, 120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        runner.Step(1f / 60, 600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyFrames.AllocatedBytes(() => runner.Step(1f / 60, 600));
 
         Assert.Equal(0, allocated);
         Assert.True(calls > 600);

@@ -189,9 +189,7 @@ public class TweensHostTests : HostTest
             .AppendInterval(0.2f)
             .SetLoops(-1);
         Host.StepFrames(120, Dt);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Host.StepFrames(300, Dt);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyFrames.AllocatedBytes(() => Host.StepFrames(300, Dt)));
         Assert.True(Tweens.IsTweening(t));
     }
 }

@@ -54,13 +54,14 @@ public sealed class SteadyFrameTests : UITest
             Host.Input.MoveTo(i % 2 == 0 ? new Vector2(35, 35) : new Vector2(155, 95));
             Step();
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++)
+        var allocated = SteadyFrames.AllocatedBytes(() =>
         {
-            Host.Input.MoveTo(i % 2 == 0 ? new Vector2(35, 35) : new Vector2(155, 95));
-            Step();
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 60; i++)
+            {
+                Host.Input.MoveTo(i % 2 == 0 ? new Vector2(35, 35) : new Vector2(155, 95));
+                Step();
+            }
+        });
 
         Assert.True(Host.GetService<RecordingBackend>().LastFrame.Count > 150);
         Assert.Equal(0, allocated);
