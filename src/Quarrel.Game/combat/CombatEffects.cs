@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
@@ -14,23 +13,8 @@ public static class CombatEffects
 {
     public static float GroundLineY => ParallaxManager.instance?.MiddleOfGroundYPos ?? BattlefieldLayout.GroundY;
 
-    private static readonly HashSet<string> _broken = new(StringComparer.Ordinal);
-
-    /// <summary>A named sound; a name whose template cannot be built is reported once and then skipped, never stopping a shot.</summary>
-    public static void PlaySound(string name)
-    {
-        if (FXManager.instance is not { } fx || _broken.Contains(name))
-            return;
-        try
-        {
-            fx.PlaySound(name);
-        }
-        catch (KeyNotFoundException e)
-        {
-            _broken.Add(name);
-            Log.Warning("[Combat] Sound '" + name + "' cannot be built: " + e.Message);
-        }
-    }
+    /// <summary>A named sound; a name with no template is dropped by the service.</summary>
+    public static void PlaySound(string name) => FXManager.instance?.PlaySound(name);
 
     public static void PlayGeneralSound(GeneralSounds sound, bool battleOnly) =>
         FXManager.instance?.PlayGeneralSound(sound, battleOnly ? SoundScope.Battle : SoundScope.Always);

@@ -18,6 +18,9 @@ public sealed class ObjectPooler : Behaviour, IObjectPool, IAwakeMe
     /// <summary>Key to the queue of hidden copies.</summary>
     public Dictionary<string, Queue<Node>> ObjectsPools { get; } = new(StringComparer.Ordinal);
 
+    // Keys whose template the data names and some system registers later (sounds, effects).
+    private readonly Dictionary<string, string> _dataNamed = new(StringComparer.Ordinal);
+
     /// <summary>The scene's sound objects; each is the template of a pool named after it.</summary>
     public List<Template> SoundObjectsWithSS { get; } = new();
 
@@ -82,12 +85,18 @@ public sealed class ObjectPooler : Behaviour, IObjectPool, IAwakeMe
             ObjectsPools.TryAdd(key, new Queue<Node>());
     }
 
-    public bool ContainsKey(string key) => ObjectsToBePooled.ContainsKey(key);
+    /// <summary>
+    /// A key the pool can build: a key the data names a template for counts only while that template exists, so a
+    /// sound with no template is dropped by its player instead of failing when its first copy is made.
+    /// </summary>
+    public bool ContainsKey(string key) =>
+        ObjectsToBePooled.ContainsKey(key) && (!_dataNamed.TryGetValue(key, out string? name) || Node.Scene.Host.Templates.Contains(name));
 
     /// <summary>Sets the template of a key, replacing an earlier one; its queue is kept.</summary>
     public void RegisterTemplate(string key, Template template)
     {
         ObjectsToBePooled[key] = template;
+        _dataNamed.Remove(key);
         ObjectsPools.TryAdd(key, new Queue<Node>());
     }
 
@@ -182,7 +191,8 @@ public sealed class ObjectPooler : Behaviour, IObjectPool, IAwakeMe
     {
         if (!always && string.IsNullOrEmpty(templateName))
             return;
-        ObjectsToBePooled.TryAdd(key, Resolve(templateName));
+        if (ObjectsToBePooled.TryAdd(key, Resolve(templateName)) && !always)
+            _dataNamed[key] = templateName;
     }
 
     // Data names templates that their systems register when they build; the name is looked up on first use.

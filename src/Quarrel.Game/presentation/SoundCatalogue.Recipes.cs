@@ -69,6 +69,7 @@ public static partial class SoundCatalogue
         AddBattle(Add);
         AddBosses(Add);
         AddFamilies(Add);
+        AddShots(Add);
         return d;
     }
 
@@ -247,5 +248,43 @@ public static partial class SoundCatalogue
             add(R(skill + "HitSoundSkill", 0.6f, Noise(0.2f, 2500 + 120 * i, 400, seed: 80 + i), new SoundLayer(Waveform.Sine, root * 0.75f, 0.22f) { EndFrequency = root * 0.3f, Drive = 0.4f, Envelope = Envelope.Pluck(0.2f) },
                 Pluck(Waveform.Triangle, root * 3, 0.12f, 0.3f)), 0.7f);
         }
+    }
+
+    // The fire and hit sounds the projectile data names, one for each skill shot.
+    private static void AddShots(Adder add)
+    {
+        add(R("MultishotFireSound", 0.5f, Noise(0.12f, 2800, 6500, env: new Envelope(0.004f, 0.09f, 0f, 0.02f), highPass: 700, seed: 101),
+            Pluck(Waveform.Triangle, 220, 0.07f, 0.5f), Pluck(Waveform.Triangle, 262, 0.07f, 0.4f, 0.03f), Pluck(Waveform.Triangle, 330, 0.07f, 0.35f, 0.06f)), 0.6f);
+        add(R("PiercingShotFireSound", 0.55f, Noise(0.16f, 5000, 9000, env: new Envelope(0.003f, 0.12f, 0f, 0.03f), highPass: 1500, seed: 102),
+            Tone(Waveform.Saw, 1400, 0.14f, 2600, 0.35f)) with
+        { LowPass = 8000 }, 0.6f);
+        add(R("BombArrowFireSound", 0.5f, Noise(0.14f, 1800, 4000, env: new Envelope(0.005f, 0.1f, 0f, 0.03f), highPass: 300, seed: 103),
+            Tone(Waveform.Sine, 160, 0.18f, 110, 0.6f), Pluck(Waveform.Square, 880, 0.04f, 0.25f, 0.02f)), 0.6f);
+        add(R("LightningStrikeFireSound", 0.55f, new SoundLayer(Waveform.Saw, 3200, 0.12f) { EndFrequency = 1200, TremoloRate = 60, TremoloDepth = 0.7f, LowPass = 9000, Envelope = Envelope.Pluck(0.11f) },
+            Noise(0.1f, 9000, 3000, volume: 0.5f, highPass: 2000, seed: 104)), 0.6f);
+        add(R("SuperNovaFireSound", 0.55f, new SoundLayer(Waveform.Sine, 260, 0.7f) { EndFrequency = 1040, VibratoRate = 7, VibratoDepth = 0.25f, Envelope = new Envelope(0.2f, 0.35f, 0.4f, 0.15f) },
+            Noise(0.7f, 600, 3500, volume: 0.2f, env: new Envelope(0.25f, 0.35f, 0.1f, 0.1f), seed: 105)), 0.6f);
+        add(R("DarkMatterFireSound", 0.55f, new SoundLayer(Waveform.Sine, 140, 0.5f) { EndFrequency = 70, VibratoRate = 5, VibratoDepth = 0.5f, Envelope = new Envelope(0.08f, 0.3f, 0.3f, 0.12f) },
+            new SoundLayer(Waveform.Saw, 70, 0.5f) { EndFrequency = 45, LowPass = 600, Volume = 0.4f, Envelope = new Envelope(0.1f, 0.3f, 0.2f, 0.1f) }), 0.65f);
+        add(R("FireAreaFireSound", 0.5f, Noise(0.3f, 900, 3200, env: new Envelope(0.04f, 0.22f, 0f, 0.04f), seed: 106),
+            Tone(Waveform.Triangle, 180, 0.25f, 320, 0.4f)), 0.6f);
+        add(R("BatSwarmFireSound", 0.5f, new SoundLayer(Waveform.Square, 1900, 0.25f) { EndFrequency = 2600, Duty = 0.2f, TremoloRate = 38, TremoloDepth = 0.8f, LowPass = 6000, Envelope = new Envelope(0.01f, 0.2f, 0.1f, 0.04f) },
+            Noise(0.2f, 3000, volume: 0.3f, seed: 107)), 0.55f);
+        add(R("BlizzardFireSound", 0.5f, Noise(0.45f, 7000, 2500, env: new Envelope(0.08f, 0.3f, 0f, 0.07f), highPass: 1800, seed: 108),
+            [.. Notes(Waveform.Sine, 0.05f, 0.15f, 0.35f, N("E6"), N("B6"), N("E7"))]), 0.55f);
+        add(R("DragonHitSound", 0.6f, Noise(0.35f, 1400, 300, env: new Envelope(0.005f, 0.3f, 0f, 0.05f), seed: 109),
+            new SoundLayer(Waveform.Saw, 120, 0.3f) { EndFrequency = 60, Drive = 0.8f, LowPass = 1500, Envelope = Envelope.Pluck(0.28f) }), 0.7f);
+        add(R("MeteorHitSound", 0.75f, Noise(0.6f, 3000, 180, env: Envelope.Pluck(0.55f), seed: 110),
+            new SoundLayer(Waveform.Sine, 75, 0.55f) { EndFrequency = 28, Drive = 1.4f, Envelope = Envelope.Pluck(0.52f) }), 0.75f);
+        add(R("KnightSlashHitSound", 0.55f, Noise(0.1f, 8000, 2000, highPass: 1200, seed: 111),
+            Pluck(Waveform.Saw, 1500, 0.1f, 0.45f), Tone(Waveform.Sine, 240, 0.08f, 150, 0.4f)), 0.7f);
+        add(R("SpearHitSound", 0.55f, Noise(0.09f, 4500, 1200, seed: 112),
+            Tone(Waveform.Triangle, 520, 0.1f, 260, 0.6f), Pluck(Waveform.Square, 1900, 0.05f, 0.2f)), 0.7f);
+        add(R("DarkMatterHitSound", 0.6f, new SoundLayer(Waveform.Sine, 90, 0.4f) { EndFrequency = 40, VibratoRate = 9, VibratoDepth = 0.6f, Drive = 0.6f, Envelope = Envelope.Pluck(0.38f) },
+            Noise(0.3f, 1200, 200, volume: 0.4f, seed: 113)), 0.7f);
+        add(R("SuperNovaHitSound", 0.7f, Noise(0.5f, 6500, 300, env: new Envelope(0.002f, 0.45f, 0f, 0.05f), seed: 114),
+            new SoundLayer(Waveform.Sine, 110, 0.45f) { EndFrequency = 40, Drive = 1.1f, Envelope = Envelope.Pluck(0.43f) },
+            [.. Notes(Waveform.Triangle, 0.04f, 0.3f, 0.25f, N("B5"), N("E5"))]), 0.7f);
+        add(R("FireAreaHitSound", 0.5f, Noise(0.18f, 2200, 700, seed: 115), Tone(Waveform.Triangle, 300, 0.14f, 190, 0.5f)), 0.65f);
     }
 }
