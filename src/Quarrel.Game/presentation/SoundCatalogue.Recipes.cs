@@ -285,6 +285,10 @@ public static partial class SoundCatalogue
         add(R("SuperNovaHitSound", 0.7f, Noise(0.5f, 6500, 300, env: new Envelope(0.002f, 0.45f, 0f, 0.05f), seed: 114),
             new SoundLayer(Waveform.Sine, 110, 0.45f) { EndFrequency = 40, Drive = 1.1f, Envelope = Envelope.Pluck(0.43f) },
             [.. Notes(Waveform.Triangle, 0.04f, 0.3f, 0.25f, N("B5"), N("E5"))]), 0.7f);
+        add(R("ClawSlashSound", 0.5f, Noise(0.12f, 6000, 1500, highPass: 900, seed: 116), Tone(Waveform.Saw, 420, 0.1f, 200, 0.35f)), 0.65f);
+        add(R("BatBiteSound", 0.45f, Pluck(Waveform.Square, 1300, 0.05f, 0.6f), Noise(0.07f, 3500, seed: 117), Pluck(Waveform.Square, 1100, 0.05f, 0.4f, 0.05f)), 0.6f);
+        add(R("WarriorSlamSound", 0.7f, new SoundLayer(Waveform.Sine, 95, 0.4f) { EndFrequency = 40, Drive = 1.1f, Envelope = Envelope.Pluck(0.38f) },
+            Noise(0.3f, 2200, 250, env: Envelope.Pluck(0.28f), seed: 118)), 0.7f);
         add(R("FireAreaHitSound", 0.5f, Noise(0.18f, 2200, 700, seed: 115), Tone(Waveform.Triangle, 300, 0.14f, 190, 0.5f)), 0.65f);
     }
 }

@@ -77,7 +77,7 @@ public sealed partial class TemplateNamesTests
         foreach (var p in e.EnumerateObject())
         {
             // Chain lines are drawn by the ground and chain effects, which bring their own looks with them.
-            bool named = p.Name.Contains("Sound", StringComparison.Ordinal) || p.Name.Contains("GFX", StringComparison.Ordinal)
+            bool named = p.Name.Contains("Sound", StringComparison.Ordinal) || p.Name.Contains("GFX", StringComparison.Ordinal) || p.Name.Contains("SFX", StringComparison.Ordinal)
                 || p.Name.EndsWith("deathPrefab", StringComparison.Ordinal);
             if (named && p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() is { Length: > 0 } v)
                 names.TryAdd(v, file + " " + p.Name);
