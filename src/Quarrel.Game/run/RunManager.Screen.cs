@@ -4,6 +4,7 @@ using Quarrel.Engine.Core;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Timing;
 using Quarrel.Engine.Tweening;
+using Quarrel.Engine.UI;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
@@ -15,7 +16,7 @@ public sealed partial class RunManager
     /// <summary>Physics steps per real second stay the same under slow motion: the step is this times the scale.</summary>
     public const float FixedStepAtScaleOne = 0.02f;
 
-    public WorldLabel? LevelText;
+    public Label? LevelText;
     public Vector3 levelTextPunchStrength = new(0.3f, 0.3f, 0);
     public float levelTextPunchDuration = 0.4f;
     public int levelTextPunchVibrato = 8;
@@ -186,6 +187,20 @@ public sealed partial class RunManager
             yield return Wait.Frame;
         }
         SetTimeScale(targetScale);
+    }
+
+    /// <summary>The level label at the top left of the battle band, above the fade so a clear's celebration shows through it.</summary>
+    public void CreateLevelText()
+    {
+        if (LevelText is not null)
+            return;
+        Label label = ShellUi.Label(ShellUi.Canvas(Node.Scene), "LevelText", "", 46, Color.White);
+        label.Bold = true;
+        label.OutlineWidth = 0.14f;
+        label.OutlineColor = new Color(0.05f, 0.03f, 0.1f, 0.9f);
+        label.WordWrap = false;
+        ShellUi.Place(label.RectTransform, new Vector2(0, 1), new Vector2(36, -18), new Vector2(320, 64));
+        LevelText = label;
     }
 
     /// <summary>The level label: "Lv" text and the battle level.</summary>

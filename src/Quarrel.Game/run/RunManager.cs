@@ -68,6 +68,7 @@ public sealed partial class RunManager : Behaviour, IRunLevel, IRunLoop, IRunHud
         GameHost.AddResetHook(ResetStatics);
         runState = RunState.NotStarted;
         IsFarmingBack = false;
+        CreateLevelText();
         UpdateLevelText();
         RefreshFarmBackButton();
         CreateFlashOverlay();

@@ -112,6 +112,8 @@ public sealed class HeroControllerTests
     public void A_learned_shot_skill_is_shot_first_and_its_cooldown_counts_down_to_exactly_zero()
     {
         using var g = HeroGame.Start();
+        // Skills are learned through the jobs; the recruited archer's save has none yet.
+        playerData.instance.SkillsLevels!["Multishot"] = 1;
         var shots = new List<string>();
         void Heard(ProjectileInfo p, bool crit) => shots.Add(p.functionName);
         CharacterAttacker.ShotFired += Heard;

@@ -1,6 +1,7 @@
 using Quarrel.Game.combat;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
+using Quarrel.Game.presentation;
 using Quarrel.Game.run;
 
 namespace Quarrel.Game.Tests.combat;
@@ -9,19 +10,23 @@ namespace Quarrel.Game.Tests.combat;
 [Trait(SlowTests.Category, SlowTests.Slow)]
 public sealed class LevelClearTests
 {
+    // Saved by a real play that recruited the archer and then bought the two cheapest nodes (health, damage).
+    private const string UpgradedSave = "archer-first-upgrades.su";
+
     [Fact]
-    public void Unattended_the_recruited_archer_clears_level_one_kills_the_portal_and_reaches_level_two()
+    public void Unattended_the_archer_with_its_first_upgrades_clears_level_one_and_its_prize_takes_it_to_level_two()
     {
         string dir = TestGame.NewDataDir();
-        File.Copy(HeroGame.FixturePath(HeroGame.RecruitedSave), Path.Combine(dir, "velQuarrel.su"));
+        File.Copy(HeroGame.FixturePath(UpgradedSave), Path.Combine(dir, "velQuarrel.su"));
         using var game = TestGame.Start(dataDir: dir);
         try
         {
             var run = RunManager.instance!;
             var enemies = EnemiesManager.instance!;
+            var fx = FXManager.instance!;
             Assert.Equal(1, playerData.instance.MonstersLevel);
-            // A bare level-one archer only keeps pace with the portal's summons; a few bought damage points win the level.
-            playerData.instance.stats!.ChangeAStat("Damage", StatsProperties.Flat, 3, true);
+            string lv = LocalizerManager.GetTranslatedValue("Lv_Text");
+            Assert.Equal(lv + "1", run.LevelText!.Text);
             int shots = 0;
             void Heard(ProjectileInfo p, bool crit) => shots++;
             CharacterAttacker.ShotFired += Heard;
@@ -38,10 +43,15 @@ public sealed class LevelClearTests
             Assert.Empty(MouseAttacker.instance!.activeAttackers);
             Assert.Equal(enemies.GetTotalRunPackCount(), enemies.GetClearedRunPackCount());
 
-            // The prize is credited here until the loot drops collect it themselves.
-            run.BeginLevelExit();
-            game.Host.StepUntil(() => !run.IsExitingLevel, TestGame.Frame, 1200, "the level exit ends");
+            // Nobody touches the prize: it lies until it collects itself, and that starts the exit.
+            game.Host.StepUntil(() => run.IsExitingLevel, TestGame.Frame, 60 * 15, "the prize collects itself and starts the exit");
+            game.Host.StepUntil(() => fx.ActiveSoundCount(nameof(GeneralSounds.level_completed)) > 0, TestGame.Frame, 600, "the level label celebrates");
             Assert.Equal(2, playerData.instance.MonstersLevel);
+            Assert.Equal(lv + "2", run.LevelText.Text);
+            Assert.True(run.LevelText.Color.B < 0.9f, "the label flashes gold");
+            game.Host.StepUntil(() => run.LevelText.Node.Transform.LocalScale.X > 1.01f, TestGame.Frame, 30, "the label punches");
+            game.Host.StepUntil(() => !run.IsExitingLevel, TestGame.Frame, 1200, "the level exit ends");
+            Assert.True(run.LevelText.Color.B > 0.99f, "the label is white again");
             Assert.Equal(RunState.Running, run.runState);
         }
         finally

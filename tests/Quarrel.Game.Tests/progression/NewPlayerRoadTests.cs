@@ -14,11 +14,10 @@ namespace Quarrel.Game.Tests.progression;
 public sealed class NewPlayerRoadTests
 {
     [Fact]
-    public void Tapping_then_buying_the_cheapest_node_reaches_level_five_without_an_error()
+    public void Tapping_then_buying_the_cheapest_node_reaches_level_five_through_the_prizes_own_exits_without_an_error()
     {
         using var game = TestGame.Boot();
         game.Seconds(0.5f);
-        var run = RunManager.instance!;
         var enemies = EnemiesManager.instance!;
         TreeState state = TreeState.Instance!;
         TreeInfo tree = state.Tree!;
@@ -43,9 +42,6 @@ public sealed class NewPlayerRoadTests
                     if (firstPurchaseAt < 0)
                         firstPurchaseAt = frames / 60f;
                 }
-                // The prize is credited here until the loot drops collect it themselves.
-                if (run.IsPortalPrizePending && !run.IsExitingLevel)
-                    run.BeginLevelExit();
             }
             game.Host.Step(TestGame.Frame);
             frames++;

@@ -48,6 +48,20 @@ public sealed class RunScreenTests
     }
 
     [Fact]
+    public void The_level_label_shows_the_level_fought_and_follows_farming_back_and_its_return()
+    {
+        var (game, _) = Boot(12);
+        using var _game = game;
+        var run = RunManager.instance!;
+        string lv = LocalizerManager.GetTranslatedValue("Lv_Text");
+        RunManager.SetFarmingBack(true);
+        Assert.Equal(lv + "11", run.LevelText!.Text);
+        RunManager.SetFarmingBack(false);
+        Assert.Equal(lv + "12", run.LevelText.Text);
+        Assert.True(run.LevelText.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_banner_types_only_visible_characters_and_pauses_longer_after_punctuation()
     {
         var (game, _) = Boot(1);

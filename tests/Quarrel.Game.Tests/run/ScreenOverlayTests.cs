@@ -20,7 +20,9 @@ public sealed class ScreenOverlayTests
         Assert.Equal("RunPortal_ScreenFlash", run.flashImage.Node.Parent!.Name);
         run.SetFadeAlpha(0.5f);
         stage.Step();
-        var overlays = stage.Host.GetService<RecordingBackend>().LastFrame.Where(d => d.Kind == "Overlay").ToList();
+        // The shell's texts draw in the overlay pass too; the overlays are the draws over the whole screen.
+        var overlays = stage.Host.GetService<RecordingBackend>().LastFrame
+            .Where(d => d.Kind == "Overlay" && d.Bounds.Width >= Quarrel.Engine.Platform.Screen.Width).ToList();
         Assert.Single(overlays);
         Assert.Equal(0.5f, overlays[0].Color.A);
     }
