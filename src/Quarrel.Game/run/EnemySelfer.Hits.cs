@@ -211,13 +211,11 @@ public sealed partial class EnemySelfer
         Vector2 rest = lifeGFXScale != Vector2.Zero ? lifeGFXScale : baseGFXScale;
         float sign = gfx.LocalScale.X < 0 ? -1 : 1;
         if (rest != Vector2.Zero)
-            gfx.LocalScale = new Vector3(sign * MathF.Abs(rest.X) * GoldenFactor, rest.Y * GoldenFactor, 1);
+            gfx.LocalScale = new Vector3(sign * MathF.Abs(rest.X), rest.Y, 1);
         hurtPunchAnimation = Tweens.Punch(() => gfx.LocalScale, v => gfx.LocalScale = v, new Vector3(0.15f * sign, 0.15f, 0), 0.2f, 8, 0.5f)
             .SetEase(Ease.OutElastic)
             .SetTarget(gfx);
     }
-
-    private float GoldenFactor => isGoldenChampion ? GoldenChampionScale : isGolden ? GoldenScale : 1;
 
     /// <summary>The portal's bar gives a little punch when a hit refreshes it.</summary>
     public void PlayHealthBarPunch()

@@ -89,26 +89,22 @@ public sealed partial class EnemySelfer : Behaviour
 
     public bool IsGuardian => (int)enemyType is >= 6 and <= 10;
 
-    /// <summary>Applies the golden decision: the golden skeleton (when there is one) and the golden size.</summary>
+    /// <summary>
+    /// Applies the golden decision: the golden skeleton (when there is one) and the golden size on the root, so the
+    /// visual's spawn pop plays untouched.
+    /// </summary>
     public void SetGolden(bool golden, bool champion)
     {
         isGolden = golden;
         isGoldenChampion = golden && champion;
-        SkeletonData? wanted = golden && GoldenSkeletonData != null ? GoldenSkeletonData : normalSkeletonData;
-        if (monsterAnimator != null && wanted != null && monsterAnimator.Data != wanted)
-        {
-            monsterAnimator.SetData(wanted);
-            ChangeAnimation(isMoving ? Animations.Walk : Animations.Idle, true);
-        }
-        ApplyGFXScale(isGoldenChampion ? GoldenChampionScale : golden ? GoldenScale : 1);
-    }
-
-    private void ApplyGFXScale(float factor)
-    {
-        if (MyGFXTrans == null)
+        if (!golden)
             return;
-        // The visual faces left (towards the hero): x stays negative-free here, art is drawn facing left.
-        MyGFXTrans.LocalScale = new Vector3(lifeGFXScale.X * factor, lifeGFXScale.Y * factor, 1);
+        Transform.LocalScale = Vector3.One * (isGoldenChampion ? GoldenChampionScale : GoldenScale);
+        if (GoldenSkeletonData != null && monsterAnimator != null && monsterAnimator.Data != GoldenSkeletonData)
+        {
+            monsterAnimator.SetData(GoldenSkeletonData);
+            ChangeAnimation(Animations.Idle, true);
+        }
     }
 
     /// <summary>Lower on the band stands nearer: drawn over the enemies behind it.</summary>

@@ -266,7 +266,10 @@ public sealed class EnemiesManagerTests
         Assert.Equal(full, enemy.myStats.CurrentHealth, 2);
         Assert.True(enemy.isGoldenChampion);
         Assert.Same(enemy.GoldenSkeletonData, enemy.monsterAnimator!.Data);
-        Assert.Equal(EnemySelfer.GoldenChampionScale * EnemyTemplates.FigureScale, enemy.MyGFXTrans!.LocalScale.X, 4);
+        // The champion's size is on the root; its figure pops up to its own size.
+        Assert.Equal(EnemySelfer.GoldenChampionScale, enemy.Transform.LocalScale.X, 4);
+        f.Step(30);
+        Assert.Equal(enemy.lifeGFXScale.Y, enemy.MyGFXTrans!.LocalScale.Y, 4);
     }
 
     [Fact]
