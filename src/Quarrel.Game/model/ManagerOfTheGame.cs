@@ -20,7 +20,7 @@ public sealed partial class ManagerOfTheGame : Behaviour
     /// <summary>Phone behaviour when true (set per build).</summary>
     public bool isMobile;
 
-    /// <summary>The colour the star-perk and mastery menus print stat values in.</summary>
+    /// <summary>The colour highlighted stat values are printed in (tree tooltips, star perks, mastery).</summary>
     public Color TreeMainStatColor = new(0.357f, 0.961f, 0.62f);
 
     public GameConfig Config { get; set; } = new();
@@ -110,6 +110,9 @@ public sealed partial class ManagerOfTheGame : Behaviour
     {
         ModelSource.Provide();
         SaveLoadManager.BootIsMobile = () => isMobile;
+        // Number texts follow the saved flag of whichever record is loaded; stat values take the boot's colour.
+        FunctionsNeeded.IsScientificNotation = static () => playerData.instance.isScientific;
+        StatInfo.HighlightColor = TreeMainStatColor;
         if (isMobile)
         {
             App.KeepScreenOn = true;

@@ -8,8 +8,11 @@ namespace Quarrel.Game.model;
 // the modifier's number format, sign and (for the highlighted value) colour.
 public partial class StatInfo
 {
+    /// <summary>The highlight of a game that has not booted (tools, content checks).</summary>
+    public static readonly Color DefaultHighlightColor = Color.FromBytes(0xFF, 0xD6, 0x80);
+
     /// <summary>Colour of highlighted stat values; the boot object sets it from its highlight colour.</summary>
-    public static Color HighlightColor { get; set; } = Color.FromBytes(0xFF, 0xD6, 0x80);
+    public static Color HighlightColor { get; set; } = DefaultHighlightColor;
 
     public const string FirstTimeSuffix = "_FirstTime";
 
