@@ -96,4 +96,62 @@ public sealed class KillRewardTests
         Assert.Equal(portalX > 1200 ? 40 : 300, at.Y);
         Assert.Equal(5, at.Z);
     }
+
+    // A claw of level 12 drops 18 claw currency; each branch of the kill changes that one drop.
+    [Theory]
+    [InlineData(false, false, 0, 18)]
+    [InlineData(true, false, 0, 13)]
+    [InlineData(false, true, 0, 27)]
+    [InlineData(false, false, 100, 36)]
+    [InlineData(true, true, 100, 40)]
+    public void A_claw_drop_is_raised_for_portal_packs_doubled_by_chance_and_cut_while_farming_back(bool farming, bool portalPack, float doubleChance, double worth)
+    {
+        using var f = new WalletFixture();
+        using var rolls = new ScriptedRolls(50);
+        var field = RecordingBattlefield.Install();
+        field.IsFarmingBack = farming;
+        WalletFixture.Player.MonstersLevel = 12;
+        f.Set("ClawCurrencyChanceDrop", 100);
+        f.Set("PortalPackCurrencyBonus", 50);
+        f.Set("MonsterCurrencyDoubleChance", doubleChance);
+        Assert.Equal(18, DatabaseManager.EnemyCurrencyDrop(12, EnemyType.Claw));
+
+        f.Wallet.MonsterDiedGiveRewards(Vector3.Zero, EnemyType.Claw, 0, "", portalPack);
+        Assert.Equal(worth, Assert.Single(field.Lying, d => d.Currency == Currencies.ClawCurrency).Amount);
+    }
+
+    [Fact]
+    public void A_potion_by_chance_heals_the_rounded_up_share_of_the_maximum_health()
+    {
+        using var f = new WalletFixture();
+        using var rolls = new ScriptedRolls(50);
+        var field = RecordingBattlefield.Install();
+        f.Set("ChanceToDropHealthPotion", 60);
+        f.Set("HealthPotionRegenPercentage", 3.5);
+        Assert.Equal(100, f.Sheet.GetTotalHealth());
+        f.Wallet.MonsterDiedGiveRewards(Vector3.Zero, EnemyType.Claw, 0, "", false);
+        Assert.Equal(["Potion 4"], field.Calls.Where(c => c.StartsWith("Potion", StringComparison.Ordinal)));
+
+        f.Set("ChanceToDropHealthPotion", 40);
+        f.Wallet.MonsterDiedGiveRewards(Vector3.Zero, EnemyType.Claw, 0, "", false);
+        Assert.Single(field.Calls, c => c.StartsWith("Potion", StringComparison.Ordinal));
+    }
+
+    // The stat is a chance like the others: each 100 is one sure drop, the rest one roll.
+    [Theory]
+    [InlineData(100, 90, 1)]
+    [InlineData(1, 0.5f, 1)]
+    [InlineData(1, 90, 0)]
+    [InlineData(250, 40, 3)]
+    public void Guaranteed_monster_currency_adds_one_drop_per_hundred_and_a_roll_on_the_rest(int guarantee, float roll, int drops)
+    {
+        using var f = new WalletFixture();
+        using var rolls = new ScriptedRolls(roll);
+        var field = RecordingBattlefield.Install();
+        WalletFixture.Player.MonstersLevel = 12;
+        f.Set("MageCurrencyChanceDrop", 0);
+        f.Set("GuaranteeMonsterCurrencyDrop", guarantee);
+        f.Wallet.MonsterDiedGiveRewards(Vector3.Zero, EnemyType.Mage, 0, "", false);
+        Assert.Equal(drops, field.Lying.Count(d => d.Currency == Currencies.MageCurrency));
+    }
 }
