@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarrel.Engine.Physics;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
+using Quarrel.Game.run;
 
 namespace Quarrel.Game.combat;
 
@@ -10,7 +11,12 @@ public sealed partial class ProjectileSelfer
     private static readonly List<Collider2D> _sweep = new(32);
     private static int _wallLayer = -1;
 
+    private static int _darkMatterMask = -1;
+
     private static int WallLayer => _wallLayer != -1 ? _wallLayer : _wallLayer = Layers.NameToLayer("Wall");
+
+    // The enemies and every shot: the enemy's shots are swallowed, the hero's own pass through.
+    private static int DarkMatterMask => _darkMatterMask != -1 ? _darkMatterMask : _darkMatterMask = Layers.Mask("Enemy", "Projectile");
 
     /// <summary>The flight reached the collider it predicted (or an above flight met one on its way).</summary>
     public void TriggerEffect_ReachedTarget(Collider2D? collision)
@@ -109,18 +115,27 @@ public sealed partial class ProjectileSelfer
         _sweep.Clear();
     }
 
-    /// <summary>Every fixed step of dark matter: swallows nothing yet (enemy shots are not pooled here) and hits each enemy once.</summary>
+    /// <summary>Every fixed step of dark matter: swallows the enemy shots it touches and hits each enemy once.</summary>
     public void DarkMatterOverlapSweep()
     {
-        if (HeroTargets.Field is not { } field)
-            return;
         var stats = HeroStats.Sheet;
         float radius = HeroStats.F(stats.DarkMatter_RadiusOfEffect) * DatabaseManager.OneGameUnitToWorldUnit;
         _sweep.Clear();
-        Physics2D.OverlapCircle(Position2, radius, HeroTargets.EnemyMask, _sweep, 32);
+        Physics2D.OverlapCircle(Position2, radius, DarkMatterMask, _sweep, 32);
+        IHeroBattlefield? field = HeroTargets.Field;
         for (int i = 0; i < _sweep.Count && !isDead; i++)
         {
-            if (field.FromCollider(_sweep[i]) is not { isDead: false } e || AlreadyHitEnemies.Contains(e.EnemyHashcode))
+            Collider2D other = _sweep[i];
+            if (other.Node.GetComponent<EnemyProjectileSelfer>() is { } shot)
+            {
+                if (!shot.isDead)
+                {
+                    shot.DestroyProjectile(true, false);
+                    darkMatterAbsorbCount += 1;
+                }
+                continue;
+            }
+            if (field?.FromCollider(other) is not { isDead: false } e || AlreadyHitEnemies.Contains(e.EnemyHashcode))
                 continue;
             AlreadyHitEnemies.Add(e.EnemyHashcode);
             DamageData hit = stats.DamageCalculation("DarkMatter", "damage1", 1, ForcedCritical, false);

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Quarrel.Game.combat;
+using Quarrel.Game.model;
+using Quarrel.Game.run;
+
+namespace Quarrel.Game.Tests.combat;
+
+[Collection("Game")]
+public sealed class DarkMatterTests
+{
+    [Fact]
+    public void Dark_matter_swallows_every_enemy_shot_it_meets_and_counts_them()
+    {
+        using var g = HeroGame.Start();
+        RunManager.instance!.runState = RunState.Ended;
+        float y = g.Hero.Transform.Position.Y + 40;
+        EnemyProjectileInfo arrow = DatabaseManager.EnemyDict["Archer"].projectileInfo!;
+        var shots = new List<EnemyProjectileSelfer>();
+        for (int i = 0; i < 3; i++)
+        {
+            var from = new Vector2(g.Hero.Transform.Position.X + 500 + 60 * i, y);
+            EnemyProjectileSelfer shot = EnemyProjectileSelfer.Spawn(arrow, null, from)!;
+            shot.TakeInfo(from, new Vector2(g.Hero.Transform.Position.X, y), 5, false, 0);
+            shots.Add(shot);
+        }
+        ProjectileSelfer orb = ProjectilesManager.instance!.FireSingleProjectile(DatabaseManager.ProjectileDict["DarkMatter"], true, false, false, false, null,
+            new Vector2(g.Hero.Transform.Position.X + 60, y), new Vector2(3000, y), Vector2.UnitX, float.NaN, 1, 1)!;
+        Assert.False(orb.isDead);
+
+        g.Seconds(1.5f);
+        Assert.All(shots, s => Assert.True(s.isDead));
+        Assert.Equal(3, orb.darkMatterAbsorbCount);
+    }
+}
