@@ -25,7 +25,7 @@ public sealed partial class MouseAttacker
         var scene = Node.Scene;
         float halfW = cam.OrthographicSize * cam.Aspect, halfH = cam.OrthographicSize;
         var root = scene.CreateNode("Magazine", cam.Node);
-        root.Transform.LocalPosition = new Vector3(-halfW + 60, -halfH + 70, 10);
+        root.Transform.LocalPosition = new Vector3(-halfW + 96, -halfH + 70, 10);
         var label = root.AddComponent<WorldLabel>();
         label.SortingLayer = "UI";
         label.SortingOrder = 20;
@@ -35,11 +35,9 @@ public sealed partial class MouseAttacker
         label.ShadowColor = new Color(0, 0, 0, 0.4f);
         MagazineText = label;
         var bar = scene.CreateNode("Refill", root);
-        bar.Transform.LocalPosition = new Vector3(0, -14, 0);
+        bar.Transform.LocalPosition = new Vector3(-40, 30, 0);
         var fill = bar.AddComponent<SpriteRenderer>();
-        var c = new PixelCanvas(240, 10);
-        c.FillRoundedRect(new Rect(0, 0, 240, 10), 5, new Color(1f, 0.86f, 0.35f, 0.9f));
-        fill.Sprite = SceneArt.Make(c, "MagazineRefill", Vector2.Zero);
+        fill.Sprite = RefillFrames[0];
         fill.SortingLayer = "UI";
         fill.SortingOrder = 21;
         CooldownImage = fill;
@@ -63,7 +61,45 @@ public sealed partial class MouseAttacker
     {
         _fill = amount;
         if (CooldownImage != null)
-            CooldownImage.Transform.LocalScale = new Vector3(MathF.Max(amount, 0.0001f), 1, 1);
+            CooldownImage.Sprite = RefillFrames[(int)MathF.Round(Mathx.Clamp01(amount) * RefillSteps)];
+    }
+
+    private const int RefillSteps = 48;
+    private const int RefillSize = 48;
+    private static Sprite[]? _refillFrames;
+
+    // The next charge fills a disc clockwise from the top; every step is painted once, so a frame only swaps sprites.
+    private static Sprite[] RefillFrames => _refillFrames ??= PaintRefillFrames();
+
+    private static Sprite[] PaintRefillFrames()
+    {
+        var frames = new Sprite[RefillSteps + 1];
+        var centre = new Vector2(RefillSize / 2f, RefillSize / 2f);
+        const float radius = RefillSize / 2f - 2;
+        var track = new Color(0.05f, 0.05f, 0.1f, 0.45f);
+        var gold = new Color(1f, 0.86f, 0.35f, 0.95f);
+        for (int k = 0; k <= RefillSteps; k++)
+        {
+            float sweep = 360f * k / RefillSteps;
+            var c = new PixelCanvas(RefillSize, RefillSize);
+            c.FillCircle(centre, radius, track);
+            if (k > 0)
+            {
+                c.FillSdf(new Rect(0, 0, RefillSize, RefillSize), p =>
+                {
+                    var d = p - centre;
+                    float disc = d.Length() - (radius - 3);
+                    // Degrees clockwise from the top (canvas y grows upward).
+                    float ang = MathF.Atan2(d.X, d.Y) * 180 / MathF.PI;
+                    if (ang < 0)
+                        ang += 360;
+                    float past = k == RefillSteps ? 0 : MathF.Min(ang - sweep, 360 - ang) * d.Length() * MathF.PI / 180;
+                    return ang <= sweep || k == RefillSteps ? disc : MathF.Max(disc, MathF.Max(past, 0.5f));
+                }, _ => gold);
+            }
+            frames[k] = SceneArt.Make(c, "MagazineRefill" + k.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f));
+        }
+        return frames;
     }
 
     /// <summary>How far the next charge has come (0..1).</summary>
@@ -121,9 +157,11 @@ public sealed partial class MouseAttacker
         if (Counter is not { } t || MagazineText is not { } label)
             return;
         magazinePunchTween?.Complete();
+        magazineShakeTween?.Complete();
         magazineColorTween?.Complete();
         t.LocalScale = Vector3.One;
         magazinePunchTween = t.PunchScale(0.4f, 0.45f, 10, 0.5f);
+        magazineShakeTween = t.ShakePosition(new Vector3(10, 10, 0), 0.4f, 16, 90, false, true, ShakeMode.FullyRandom);
         label.Color = new Color(1, 0.15f, 0.15f, 1);
         magazineColorTween = Tweens.To(() => label.Color, c => label.Color = c, GetMagazineBaseColor(), 0.5f).SetEase(Ease.OutQuad).SetTarget(label);
     }

@@ -9,6 +9,7 @@ using Quarrel.Game.model;
 using Quarrel.Game.model.owners;
 using Quarrel.Game.presentation;
 using Quarrel.Game.run;
+using Quarrel.Game.run.loot;
 using Quarrel.Game.run.participants;
 
 namespace Quarrel.Game.combat;
@@ -43,7 +44,7 @@ public sealed partial class MouseAttacker : Behaviour, IUpdate, IRunTapAttacks, 
     public float autoAttackTimer;
     public readonly List<MouseAttackInstance> activeAttackers = new();
     public Color originalMagazineTextColor = Color.White;
-    public Tween? magazineColorTween, magazinePunchTween, cooldownPulseTween;
+    public Tween? magazineColorTween, magazinePunchTween, magazineShakeTween, cooldownPulseTween;
     public bool wasMagazineFull = true;
     public Node? ClickTutorialGO;
 
@@ -195,6 +196,10 @@ public sealed partial class MouseAttacker : Behaviour, IUpdate, IRunTapAttacks, 
             return;
         Vector3 world = cam.ScreenToWorld(screen with { Z = 0 });
         if (world.Y < MinY || world.Y > MaxY)
+            return;
+        // Early on a phone, a finger on a coin means the coin.
+        if (ManagerOfTheGame.instance is { isMobile: true } && playerData.instance.MonstersLevel <= DropTapPriorityMaxLevel
+            && LootDropSelfer.IsPointerOverAnyDrop(world))
             return;
         FireManualArrowFall(new Vector2(world.X, world.Y));
     }
