@@ -51,6 +51,7 @@ public sealed partial class RunAnnouncements : Behaviour, IRunAnnouncements
     public float kingWatching_TypewriterCharDelay = 0.05f;
     public int kingWatching_KeystrokeEveryNChars = 2;
     public float kingWatching_HoldDuration = 1.5f;
+    public bool kingWatching_UseNightWave = true;
     public float kingWatching_DimAlpha = 0.62f;
     public float kingWatching_DimFadeDuration = 0.5f;
     public float kingWatching_SlowMoScale = 0.35f;
@@ -178,6 +179,16 @@ public sealed partial class RunAnnouncements : Behaviour, IRunAnnouncements
     private IEnumerator<Wait> KingIsWatchingCeremony_Co(string key)
     {
         IsCeremonyPlaying = true;
+        int? dayIndex = null;
+        if (kingWatching_UseNightWave && ParallaxManager.instance is { } sky && RunParticipants.Guardians is IRunGuardians guardians)
+        {
+            int night = guardians.NightBackgroundIndex;
+            if (night >= 0 && night < sky.BackgroundCount && night != sky.activeBackgroundIndex)
+            {
+                dayIndex = sky.activeBackgroundIndex;
+                sky.SwitchBackground(night, HeroPosition(sky));
+            }
+        }
         RunManager? run = RunManager.instance;
         run?.FadeDim(kingWatching_DimAlpha, kingWatching_DimFadeDuration);
         ParallaxManager.instance?.PlayCameraShake();
@@ -195,8 +206,13 @@ public sealed partial class RunAnnouncements : Behaviour, IRunAnnouncements
         run?.FadeDim(0, kingWatching_DimFadeDuration);
         if (run != null)
             yield return Wait.For(run.SlowMoRamp_Co(1, kingWatching_SlowMoRampDuration));
+        if (dayIndex is { } day && ParallaxManager.instance is { } after && after.activeBackgroundIndex != day)
+            after.SwitchBackground(day, HeroPosition(after));
         IsCeremonyPlaying = false;
     }
+
+    // The wave spreads from the hero; without one, from where the parallax would start it.
+    private static Vector3 HeroPosition(ParallaxManager sky) => RunParticipants.Hero?.PlayerTransform?.Position ?? sky.GetDefaultWaveOrigin();
 
     private void Stop(ref Routine? routine)
     {

@@ -61,6 +61,52 @@ public sealed class RunScreenTests
         Assert.True(run.LevelText.Node.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(true, true, 1)]
+    [InlineData(true, false, 0)]
+    [InlineData(false, true, 0)]
+    public void While_the_king_watches_the_sky_turns_to_the_guardians_night_and_back(bool guardians, bool nightWave, int shownDuring)
+    {
+        var standIns = new Dictionary<string, Func<Quarrel.Engine.Core.Component>>();
+        if (guardians)
+            standIns["GuardiansManager"] = () => new StandInGuardians();
+        using var game = TestGame.Start(standIns: standIns);
+        var sky = Quarrel.Game.presentation.ParallaxManager.instance!;
+        var ann = RunAnnouncements.instance!;
+        Assert.True(sky.BackgroundCount >= 2);
+        Assert.Equal(0, sky.ActiveBackgroundIndex);
+        ann.kingWatching_UseNightWave = nightWave;
+
+        ann.PlayKingIsWatchingAnnouncement("KingIsWatching_Text");
+        int seen = 0;
+        for (int i = 0; i < 60 * 20 && (i < 2 || ann.IsCeremonyPlaying); i++)
+        {
+            game.Host.Step(TestGame.Frame);
+            if (ann.IsCeremonyPlaying)
+                seen = Math.Max(seen, sky.ActiveBackgroundIndex);
+        }
+        Assert.False(ann.IsCeremonyPlaying);
+        Assert.Equal(shownDuring, seen);
+        game.Seconds(3);
+        Assert.Equal(0, sky.ActiveBackgroundIndex);
+        Assert.Equal(1f, Time.Scale);
+    }
+
+    private sealed class StandInGuardians : Quarrel.Engine.Core.Behaviour, IAwakeMe, IRunGuardians
+    {
+        public int NightBackgroundIndex => 1;
+
+        public void AwakeMe() => RunParticipants.Guardians = this;
+
+        public void OnRunStarted()
+        {
+        }
+
+        public void OnRunEnded()
+        {
+        }
+    }
+
     [Fact]
     public void The_banner_types_only_visible_characters_and_pauses_longer_after_punctuation()
     {
