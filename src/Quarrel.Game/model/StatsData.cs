@@ -55,14 +55,10 @@ public class StatsData
                 for (int i = 0; i < list.Count; i++)
                     StatsDict.Add(field.Name + i.ToString(System.Globalization.CultureInfo.InvariantCulture), list[i]!);
             }
-            else if (t.Name == "StringStatsFloat" && field.GetValue(this) is System.Collections.IEnumerable map)
-            {
-                RegisterMap(field.Name, map, addOnlyMissing: false);
-            }
         }
     }
 
-    /// <summary>Registers list and map elements added to the data after a save was made.</summary>
+    /// <summary>Registers list elements added to the data after a save was made.</summary>
     public void CreateTheStatsDict_ForListsThatAddedMoreElementsInNewPatches()
     {
         foreach (FieldInfo field in GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
@@ -81,35 +77,7 @@ public class StatsData
                     ListsNamesAndCount[field.Name] = ListsNamesAndCount.TryGetValue(field.Name, out int n) ? n + 1 : 1;
                 }
             }
-            else if (t.Name == "StringStatsFloat" && field.GetValue(this) is System.Collections.IEnumerable map)
-            {
-                RegisterMap(field.Name, map, addOnlyMissing: true);
-            }
         }
-    }
-
-    private void RegisterMap(string fieldName, System.Collections.IEnumerable map, bool addOnlyMissing)
-    {
-        int added = 0;
-        foreach (object? entry in map)
-        {
-            if (entry == null)
-                continue;
-            Type et = entry.GetType();
-            object? key = et.GetProperty("Key")?.GetValue(entry);
-            object? value = et.GetProperty("Value")?.GetValue(entry);
-            if (key == null || value == null)
-                continue;
-            string name = fieldName + key;
-            if (addOnlyMissing && StatsDict.ContainsKey(name))
-                continue;
-            StatsDict.Add(name, value);
-            added++;
-        }
-        if (addOnlyMissing)
-            ListsNamesAndCount[fieldName] = (ListsNamesAndCount.TryGetValue(fieldName, out int n) ? n : 0) + added;
-        else
-            ListsNamesAndCount.Add(fieldName, added);
     }
 
     private static bool IsStatType(Type t) =>
