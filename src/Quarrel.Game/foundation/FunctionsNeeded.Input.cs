@@ -23,24 +23,22 @@ public static partial class FunctionsNeeded
         return TryReadPointerPosition(out screenPosition);
     }
 
-    /// <summary>True in the one frame the pointer's press went down.</summary>
+    /// <summary>True in the one frame the pointer's press went down, where it can be read (a press nowhere cannot be acted on).</summary>
     public static bool PointerPressedThisFrame(out Vector3 screenPosition)
     {
         screenPosition = Vector3.Zero;
         if (Input.CurrentPointer == PointerKind.None || !Input.GetButtonDown(PointerButton.Left))
             return false;
-        TryReadPointerPosition(out screenPosition);
-        return true;
+        return TryReadPointerPosition(out screenPosition);
     }
 
-    /// <summary>True in every frame the pointer's press is held.</summary>
+    /// <summary>True in every frame the pointer's press is held where it can be read.</summary>
     public static bool PointerHeld(out Vector3 screenPosition)
     {
         screenPosition = Vector3.Zero;
         if (Input.CurrentPointer == PointerKind.None || !Input.GetButton(PointerButton.Left))
             return false;
-        TryReadPointerPosition(out screenPosition);
-        return true;
+        return TryReadPointerPosition(out screenPosition);
     }
 
     /// <summary>The current pointer's position, or (0, 0, 0) and false when it is not finite or not there.</summary>

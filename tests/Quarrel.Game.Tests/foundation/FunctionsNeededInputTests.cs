@@ -42,6 +42,19 @@ public sealed class FunctionsNeededInputTests : IDisposable
     }
 
     [Fact]
+    public void A_press_whose_position_cannot_be_read_is_neither_pressed_nor_held()
+    {
+        _host.Input.MoveTo(new Vector2(float.NaN, float.NaN));
+        _host.Input.Press();
+        _host.Step(1f / 60);
+        Assert.True(Input.GetButton(PointerButton.Left));
+        Assert.False(FunctionsNeeded.PointerPressedThisFrame(out Vector3 at));
+        Assert.Equal(Vector3.Zero, at);
+        Assert.False(FunctionsNeeded.PointerHeld(out at));
+        Assert.Equal(Vector3.Zero, at);
+    }
+
+    [Fact]
     public void A_touch_screen_has_a_position_only_while_a_finger_is_down()
     {
         _host.Input.TouchDown(0, new Vector2(50, 60));
