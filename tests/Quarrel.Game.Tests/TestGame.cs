@@ -38,7 +38,7 @@ internal sealed class TestGame : IDisposable
 
     /// <summary>Boots the game; a given data folder is kept (a second boot reads what the first wrote), else a temporary one is made and deleted.</summary>
     public static TestGame Start(int seed = 7, string? dataDir = null, bool isMobile = false, Action<GameHost>? beforeBuild = null,
-        IReadOnlyDictionary<string, Func<Component>>? standIns = null)
+        IReadOnlyDictionary<string, Func<Component>>? standIns = null, Rect? safeArea = null, int width = 1920, int height = 1080)
     {
         GameStatics.Reset();
         bool owns = dataDir == null;
@@ -51,6 +51,9 @@ internal sealed class TestGame : IDisposable
             CacheDir = Path.Combine(dataDir, "cache"),
             RenderMode = RenderMode.None,
             LogSink = log,
+            SafeArea = safeArea,
+            Width = width,
+            Height = height,
         });
         try
         {

@@ -71,7 +71,12 @@ public static class QuarrelGame
             boot.Config = config;
             boot.Plan = plan;
         });
-        return boot ?? throw new InvalidOperationException("The boot object was not built");
+        if (boot == null)
+            throw new InvalidOperationException("The boot object was not built");
+        // The shell exists once the boot has run; the safe area waits a few frames for the insets before it lays out.
+        if (config.IsMobile && host.Scene.FindFirst<SafeAreaManager>() is { } area)
+            SafeAreaLayout.Wire(area, host.Scene);
+        return boot;
     }
 
     // The world as far as it is built: the main camera, which the backdrops and the battlefield follow.

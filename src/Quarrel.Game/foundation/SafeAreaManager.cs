@@ -6,6 +6,7 @@ using Quarrel.Engine.Core;
 using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Timing;
+using Quarrel.Engine.UI;
 
 namespace Quarrel.Game.foundation;
 
@@ -21,7 +22,7 @@ public sealed class SafeAreaManager : Behaviour, IUpdate
 
     public static bool SimulateCutoutInPlainGameView = true;
 
-    /// <summary>The root overlay canvas's scale factor above a transform, or null when it sits in world space; the UI sets it.</summary>
+    /// <summary>Overrides the canvas lookup: the overlay scale above a transform, or null for world space.</summary>
     public static Func<Transform, float?>? OverlayCanvasScale { get; set; }
 
     public Transform? RightMostLimitTrans { get; set; }
@@ -45,7 +46,10 @@ public sealed class SafeAreaManager : Behaviour, IUpdate
     private Rect _lastAppliedSafeArea;
     private int _lastAppliedScreenWidth;
     private int _lastAppliedScreenHeight;
-    private readonly Dictionary<Transform, Vector3> _originalPositions = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Transform, OriginalPlacement> _originalPositions = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Where an object of the lists was authored: an interface rectangle by its anchored position, so a new screen size re-anchors it.</summary>
+    public readonly record struct OriginalPlacement(bool IsRect, Vector3 WorldPosition, Vector2 AnchoredPosition);
 
     /// <summary>The rectangle in use: the platform's safe area, or the whole screen when it reports an empty one.</summary>
     public static Rect UsableScreenRect
@@ -171,7 +175,8 @@ public sealed class SafeAreaManager : Behaviour, IUpdate
         unitScale = 1;
         if (probe == null)
             return false;
-        if (OverlayCanvasScale?.Invoke(probe) is { } scale)
+        float? overlay = OverlayCanvasScale is { } lookup ? lookup(probe) : IsOverlaySpace(probe) ? RootCanvasOf(probe)!.ScaleFactor : null;
+        if (overlay is { } scale)
         {
             min = new Vector2(r.X, r.Y);
             max = new Vector2(r.X + r.Width, r.Y + r.Height);
@@ -202,8 +207,11 @@ public sealed class SafeAreaManager : Behaviour, IUpdate
     {
         foreach (Transform? t in list)
         {
-            if (t != null && !t.IsDestroyed)
-                _originalPositions.TryAdd(t, t.Position);
+            if (t == null || t.IsDestroyed || _originalPositions.ContainsKey(t))
+                continue;
+            _originalPositions[t] = t is RectTransform rt
+                ? new OriginalPlacement(true, default, rt.AnchoredPosition)
+                : new OriginalPlacement(false, t.Position, default);
         }
     }
 
@@ -211,10 +219,28 @@ public sealed class SafeAreaManager : Behaviour, IUpdate
     {
         foreach (Transform? t in list)
         {
-            if (t != null && !t.IsDestroyed && _originalPositions.TryGetValue(t, out Vector3 p))
-                t.Position = p;
+            if (t == null || t.IsDestroyed || !_originalPositions.TryGetValue(t, out OriginalPlacement p))
+                continue;
+            if (p.IsRect && t is RectTransform rt)
+                rt.AnchoredPosition = p.AnchoredPosition;
+            else
+                t.Position = p.WorldPosition;
         }
     }
+
+    /// <summary>The root canvas above the nearest canvas among the transform and its ancestors, or none.</summary>
+    public static Canvas? RootCanvasOf(Transform t)
+    {
+        for (Node? n = t.Node; n != null; n = n.Parent)
+        {
+            if (n.GetComponent<Canvas>() is { } canvas)
+                return canvas.RootCanvas;
+        }
+        return null;
+    }
+
+    /// <summary>The transform is drawn on a screen-overlay canvas, so its positions are screen pixels.</summary>
+    public static bool IsOverlaySpace(Transform t) => RootCanvasOf(t) is { Mode: CanvasMode.ScreenOverlay };
 
     public void LogSafeAreaReport()
     {
