@@ -11,7 +11,7 @@ public sealed class StatDescriptionTests : IDisposable
 
     public StatDescriptionTests()
     {
-        StatInfo.HighlightColor = Quarrel.Engine.Color.FromBytes(0xFF, 0xD6, 0x80);
+        StatInfo.HighlightColor = StatInfo.DefaultHighlightColor;
         DatabaseFixture.LoadDatabase();
         var sheet = new PlayerStatsData();
         sheet.InitData();
