@@ -31,7 +31,6 @@ public static class GameStatics
         SaveLoadManager.ResetStatics();
         FunctionsNeeded.ResetAuthoredScales();
         SafeAreaManager.OverlayCanvasScale = null;
-        FunctionsNeeded.IsScientificNotation = static () => false;
         StatInfo.HighlightColor = StatInfo.DefaultHighlightColor;
     }
 }

@@ -110,8 +110,7 @@ public sealed partial class ManagerOfTheGame : Behaviour
     {
         ModelSource.Provide();
         SaveLoadManager.BootIsMobile = () => isMobile;
-        // Number texts follow the saved flag of whichever record is loaded; stat values take the boot's colour.
-        FunctionsNeeded.IsScientificNotation = static () => playerData.instance.isScientific;
+        // Stat values are highlighted in the boot's tree value colour.
         StatInfo.HighlightColor = TreeMainStatColor;
         if (isMobile)
         {

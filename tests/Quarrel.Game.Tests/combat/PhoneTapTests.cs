@@ -5,7 +5,7 @@ using Quarrel.Engine.Rendering;
 using Quarrel.Game.combat;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
-using Quarrel.Game.run;
+using Quarrel.Game.presentation;
 using Quarrel.Game.run.loot;
 
 namespace Quarrel.Game.Tests.combat;
