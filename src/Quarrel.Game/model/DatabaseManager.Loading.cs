@@ -1,11 +1,8 @@
-using Newtonsoft.Json;
-using Newtonsoft.Json.Converters;
 using Quarrel.Game.foundation;
 
 namespace Quarrel.Game.model;
 
-// Loading the data-asset folders into the registries. Every fault of the content is collected with its file
-// and field, and the load then fails once with all of them, so a broken reference never reaches play.
+// The database's start: the scene-set tables, then the content through the loader.
 public partial class DatabaseManager
 {
     public const string SkillTreeFile = "SkillTree.json";
@@ -48,31 +45,18 @@ public partial class DatabaseManager
         ListingAndDictionaring();
     }
 
-    /// <summary>Loads the fifteen folders and the skill tree. Folders load in the order their references need.</summary>
+    // The new-player table of the loaded content, when it has its own.
+    private NewPlayerBases? _newPlayer;
+
+    /// <summary>The new-player base values: the loaded content's "config/NewPlayer.json", else the committed one.</summary>
+    public NewPlayerBases NewPlayer => _newPlayer ?? NewPlayerBases.Default;
+
+    /// <summary>Loads the fifteen folders, the skill tree and the new-player table (<see cref="ContentLoader"/>).</summary>
     public void ListingAndDictionaring()
     {
-        ContentSource source = Content ?? ContentSource.FindDefault();
-        var faults = new ContentFaults();
-        var loader = new Loader(source, faults);
-
-        LoadStatInfos(loader);
-        LoadEnemyInfos(loader);
-        LoadProjectileInfos(loader);
-        LoadSkillDetailInfos(loader);
-        LoadJobSkillInfos(loader);
-        LoadJobInfos(loader);
-        LoadItemInfos(loader);
-        LoadItemStatsInfos(loader);
-        LoadSkillPowerInfos(loader);
-        LoadShapingWeaponInfos(loader);
-        LoadRuneStatInfos(loader);
-        LoadMasteryInfos(loader);
-        LoadGuardianPerkInfos(loader);
-        LoadSymbolRewardInfos(loader);
-        LoadRingInfos(loader);
-        LoadSkillTree(loader);
-
-        faults.ThrowIfAny();
+        var loader = new ContentLoader(Content ?? ContentSource.FindDefault());
+        loader.LoadAll();
+        _newPlayer = loader.NewPlayer;
     }
 
     /// <summary>Empties every asset registry (tests load their own content). The rarity tables stay: they are the same for every content set.</summary>
@@ -118,83 +102,5 @@ public partial class DatabaseManager
         RingDict.Clear();
         GuardianPerkList.Clear();
         GuardianPerksByType.Clear();
-    }
-
-    /// <summary>Reads folders of one asset type; references to other assets are their names.</summary>
-    private sealed class Loader
-    {
-        private readonly ContentSource _source;
-
-        public Loader(ContentSource source, ContentFaults faults)
-        {
-            _source = source;
-            Faults = faults;
-        }
-
-        public ContentFaults Faults { get; }
-
-        public List<(ContentFile File, T Asset)> Folder<T>(string folder)
-            where T : class
-        {
-            var result = new List<(ContentFile, T)>();
-            JsonSerializer serializer = SerializerFor(typeof(T));
-            foreach (ContentFile file in _source.LoadFolder(folder))
-            {
-                T? asset = Parse<T>(file, serializer);
-                if (asset != null)
-                    result.Add((file, asset));
-            }
-            return result;
-        }
-
-        public (ContentFile File, T Asset)? File<T>(string path)
-            where T : class
-        {
-            ContentFile? file = _source.LoadText(path);
-            if (file == null)
-                return null;
-            T? asset = Parse<T>(file, SerializerFor(typeof(T)));
-            return asset == null ? null : (file, asset);
-        }
-
-        private T? Parse<T>(ContentFile file, JsonSerializer serializer)
-            where T : class
-        {
-            Faults.CurrentFile = file.Path;
-            try
-            {
-                using var reader = new JsonTextReader(new StringReader(file.Text));
-                T? asset = serializer.Deserialize<T>(reader);
-                if (asset == null)
-                    Faults.Add("(file)", "holds no asset");
-                return asset;
-            }
-            catch (JsonException e)
-            {
-                Faults.Add("(json)", e.Message);
-                return null;
-            }
-        }
-
-        // The asset's own type reads as an object; every other asset type reads as a name.
-        private JsonSerializer SerializerFor(Type root)
-        {
-            var settings = new JsonSerializerSettings
-            {
-                TypeNameHandling = TypeNameHandling.None,
-                MissingMemberHandling = MissingMemberHandling.Error,
-                ObjectCreationHandling = ObjectCreationHandling.Replace,
-            };
-            settings.Converters.Add(new StringEnumConverter { AllowIntegerValues = false });
-            if (root != typeof(StatInfo))
-                settings.Converters.Add(new AssetReferenceConverter<StatInfo>(static n => StatsDict.GetValueOrDefault(n), "stat description", Faults));
-            if (root != typeof(EnemyProjectileInfo))
-                settings.Converters.Add(new AssetReferenceConverter<EnemyProjectileInfo>(static n => EnemyProjectileDict.GetValueOrDefault(n), "enemy projectile", Faults));
-            if (root != typeof(ProjectileInfo))
-                settings.Converters.Add(new AssetReferenceConverter<ProjectileInfo>(static n => ProjectileDict.GetValueOrDefault(n), "projectile", Faults));
-            if (root != typeof(JobSkillInfo))
-                settings.Converters.Add(new AssetReferenceConverter<JobSkillInfo>(static n => JobSkillDict.GetValueOrDefault(n), "job skill", Faults));
-            return JsonSerializer.Create(settings);
-        }
     }
 }

@@ -25,7 +25,7 @@ public partial class DatabaseManager
         p.randomSeed = GameRandom.Range(0, int.MaxValue);
         p.ChoosenLanguage = LocalizerManager.GetSystemLangauge();
         p.stats = new PlayerStatsData();
-        p.stats.InitData();
+        p.stats.InitData(NewPlayer);
         p.MonstersLevel = 1;
 
         p.IsUnlockedJobs = new IntBool();

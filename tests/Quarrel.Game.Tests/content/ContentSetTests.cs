@@ -162,4 +162,31 @@ public sealed class ContentSetTests : IDisposable
         var e = Assert.Throws<ContentException>(() => DatabaseFixture.LoadDatabase(root));
         Assert.Equal("SkillPowerInfos/Multishot_Power.json: RelatedSkill: no job skill named 'Multishoot'", Assert.Single(e.Faults));
     }
+
+    [Fact]
+    public void BreakingTheNewPlayerTableFailsNamingFileAndField()
+    {
+        string root = _fixture.Scratch();
+        string path = Path.Combine(root, "config", "NewPlayer.json");
+        File.WriteAllText(path, File.ReadAllText(path, Encoding.UTF8)
+            .Replace("\"BaseCriticalMultiplier\"", "\"BaseCritMultiplier\"", StringComparison.Ordinal)
+            .Replace("\"Skill\": \"BombArrow\"", "\"Skill\": \"BombArow\"", StringComparison.Ordinal));
+        DatabaseManager.ClearRegistries();
+
+        var e = Assert.Throws<ContentException>(() => DatabaseFixture.LoadDatabase(root));
+        Assert.Contains(e.Faults, f => f.StartsWith("config/NewPlayer.json: Bases[", StringComparison.Ordinal)
+            && f.EndsWith("].Constant: no balance constant named 'BaseCritMultiplier'", StringComparison.Ordinal));
+        Assert.Contains(e.Faults, f => f.StartsWith("config/NewPlayer.json: Bases[", StringComparison.Ordinal)
+            && f.EndsWith("].Skill: no job skill named 'BombArow'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_new_game_from_the_loaded_content_gets_the_committed_bases()
+    {
+        new DatabaseManager().AssignNewPlayerData();
+        PlayerStatsData sheet = playerData.instance.stats!;
+        Assert.Equal(DatabaseManager.BaseCriticalMultiplier, sheet.CriticalMultiplier.Total.RealValue);
+        Assert.Equal(DatabaseManager.JobSkillDict["BombArrow"].cooldowns[0], sheet.BombArrow_Cooldown.Total.RealValue);
+        Assert.Equal(DatabaseManager.BaseMaxTames, sheet.MaxTames.Total.RealValue);
+    }
 }

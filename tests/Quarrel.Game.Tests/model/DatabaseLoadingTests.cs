@@ -135,6 +135,13 @@ public sealed class DatabaseLoadingTests : IDisposable
     [InlineData("EnemyInfos/Ghost.json", "{}", "EnemyInfos/Ghost.json: prefab: is required")]
     [InlineData("ItemInfos/Scroll.json", "{\"ItemType\":\"Scroll\",\"BaseLevel\":1}", "ItemInfos/Scroll.json: ItemType: is Scroll; an item base must be Bow, Armor or Rune")]
     [InlineData("RingInfos/R.json", "{\"CostEquation\":\"x*\"}", "RingInfos/R.json: CostEquation: formula 'x*' does not evaluate")]
+    [InlineData("config/NewPlayer.json", "{\"Bases\":[{\"Stat\":\"Damgae\",\"Value\":1}]}", "config/NewPlayer.json: Bases[0].Stat: no stat named 'Damgae' on the hero's sheet")]
+    [InlineData("config/NewPlayer.json", "{\"Bases\":[{\"Stat\":\"Damage\",\"Value\":1,\"Constant\":\"BaseDamage\"}]}", "config/NewPlayer.json: Bases[0]: needs exactly one of Value, Constant or Skill")]
+    [InlineData("config/NewPlayer.json", "{\"BasesAfterPetSeeding\":[{\"Stat\":\"MaxTames\",\"Constant\":\"BaseMaxTame\"}]}", "config/NewPlayer.json: BasesAfterPetSeeding[0].Constant: no balance constant named 'BaseMaxTame'")]
+    [InlineData("config/NewPlayer.json", "{\"Bases\":[{\"Stat\":\"Multishot_Cooldown\",\"Skill\":\"Multishot\",\"SkillValue\":\"FirstCooldown\"}]}", "config/NewPlayer.json: Bases[0].Skill: no job skill named 'Multishot'")]
+    [InlineData("config/NewPlayer.json", "{\"Bases\":[{\"Stat\":\"Multishot_Cooldown\",\"Skill\":\"Multishot\"}]}", "config/NewPlayer.json: Bases[0].SkillValue: is required with a Skill")]
+    [InlineData("config/NewPlayer.json", "{\"Bases\":[{\"Stat\":\"Damage\",\"Value\":1}],\"BasesAfterPetSeeding\":[{\"Stat\":\"Damage\",\"Value\":2}]}", "config/NewPlayer.json: BasesAfterPetSeeding[0].Stat: 'Damage' already has a base at Bases[0]")]
+    [InlineData("config/NewPlayer.json", "{\"Bases\":[{\"Stat\":\"Damage\",\"Skill\":\"Multishot\",\"SkillValue\":\"Cooldown\"}]}", "config/NewPlayer.json: (json): ")]
     public void FieldFaultsNameFileAndField(string path, string json, string fault)
     {
         ContentException e = LoadFails(_fixture.Folder((path, json)));

@@ -1,18 +1,18 @@
 using Quarrel.Game.foundation;
+using static Quarrel.Game.model.DatabaseManager;
 
 namespace Quarrel.Game.model;
 
 // One loader per data-asset folder: the key each asset is found under, the order of the lists, and the checks
 // of required fields, ranges and formulas.
-public partial class DatabaseManager
+internal sealed partial class ContentLoader
 {
-    private static void LoadStatInfos(Loader loader)
+    private void LoadStatInfos()
     {
-        ContentFaults faults = loader.Faults;
-        var sheet = new PlayerStatsData();
-        sheet.Init();
+        ContentFaults faults = Faults;
+        PlayerStatsData sheet = _sheet;
         var owners = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (file, stat) in loader.Folder<StatInfo>("StatInfos"))
+        foreach (var (file, stat) in Folder<StatInfo>("StatInfos"))
         {
             faults.CurrentFile = file.Path;
             faults.Require("VariableName", stat.VariableName);
@@ -24,10 +24,10 @@ public partial class DatabaseManager
         }
     }
 
-    private static void LoadEnemyInfos(Loader loader)
+    private void LoadEnemyInfos()
     {
-        ContentFaults faults = loader.Faults;
-        foreach (var (file, projectile) in loader.Folder<EnemyProjectileInfo>("EnemyProjectileInfos"))
+        ContentFaults faults = Faults;
+        foreach (var (file, projectile) in Folder<EnemyProjectileInfo>("EnemyProjectileInfos"))
         {
             faults.CurrentFile = file.Path;
             projectile.functionName = file.Name;
@@ -36,7 +36,7 @@ public partial class DatabaseManager
         }
 
         var owners = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (file, enemy) in loader.Folder<EnemyInfo>("EnemyInfos"))
+        foreach (var (file, enemy) in Folder<EnemyInfo>("EnemyInfos"))
         {
             faults.CurrentFile = file.Path;
             enemy.functionName = file.Name;
@@ -46,11 +46,11 @@ public partial class DatabaseManager
         }
     }
 
-    private static void LoadProjectileInfos(Loader loader)
+    private void LoadProjectileInfos()
     {
-        ContentFaults faults = loader.Faults;
+        ContentFaults faults = Faults;
         var owners = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (file, projectile) in loader.Folder<ProjectileInfo>("ProjectileInfos"))
+        foreach (var (file, projectile) in Folder<ProjectileInfo>("ProjectileInfos"))
         {
             faults.CurrentFile = file.Path;
             projectile.functionName = file.Name;
@@ -60,11 +60,11 @@ public partial class DatabaseManager
         }
     }
 
-    private static void LoadSkillDetailInfos(Loader loader)
+    private void LoadSkillDetailInfos()
     {
-        ContentFaults faults = loader.Faults;
+        ContentFaults faults = Faults;
         var owners = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (file, detail) in loader.Folder<SkillDetailInfo>("SkillDetailInfos"))
+        foreach (var (file, detail) in Folder<SkillDetailInfo>("SkillDetailInfos"))
         {
             faults.CurrentFile = file.Path;
             detail.functionName = file.Name;
@@ -73,11 +73,11 @@ public partial class DatabaseManager
         }
     }
 
-    private static void LoadJobSkillInfos(Loader loader)
+    private void LoadJobSkillInfos()
     {
-        ContentFaults faults = loader.Faults;
+        ContentFaults faults = Faults;
         var owners = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (file, skill) in loader.Folder<JobSkillInfo>("JobSkillInfos"))
+        foreach (var (file, skill) in Folder<JobSkillInfo>("JobSkillInfos"))
         {
             faults.CurrentFile = file.Path;
             skill.functionName = StripJobPrefix(file.Name);
@@ -92,10 +92,10 @@ public partial class DatabaseManager
         }
     }
 
-    private static void LoadJobInfos(Loader loader)
+    private void LoadJobInfos()
     {
-        ContentFaults faults = loader.Faults;
-        foreach (var (file, job) in loader.Folder<JobInfo>("JobInfos"))
+        ContentFaults faults = Faults;
+        foreach (var (file, job) in Folder<JobInfo>("JobInfos"))
         {
             faults.CurrentFile = file.Path;
             job.Skills ??= new List<JobSkillInfo>();
@@ -106,15 +106,15 @@ public partial class DatabaseManager
         }
     }
 
-    private static void LoadItemInfos(Loader loader)
+    private void LoadItemInfos()
     {
-        ContentFaults faults = loader.Faults;
+        ContentFaults faults = Faults;
         ItemDictByType[ItemType.Bow] = new Dictionary<int, ItemInfo>();
         ItemDictByType[ItemType.Armor] = new Dictionary<int, ItemInfo>();
         ItemDictByType[ItemType.Rune] = new Dictionary<int, ItemInfo>();
         var owners = new Dictionary<string, string>(StringComparer.Ordinal);
         var baseOwners = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (file, item) in loader.Folder<ItemInfo>("ItemInfos"))
+        foreach (var (file, item) in Folder<ItemInfo>("ItemInfos"))
         {
             faults.CurrentFile = file.Path;
             item.functionName = file.Name;
@@ -136,11 +136,11 @@ public partial class DatabaseManager
         }
     }
 
-    private static void LoadItemStatsInfos(Loader loader)
+    private void LoadItemStatsInfos()
     {
-        ContentFaults faults = loader.Faults;
+        ContentFaults faults = Faults;
         var owners = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (file, pool) in loader.Folder<ItemStatsInfo>("ItemStatsInfos"))
+        foreach (var (file, pool) in Folder<ItemStatsInfo>("ItemStatsInfos"))
         {
             faults.CurrentFile = file.Path;
             ItemStatsList.Add(pool);
@@ -153,10 +153,10 @@ public partial class DatabaseManager
         }
     }
 
-    private static void LoadSkillPowerInfos(Loader loader)
+    private void LoadSkillPowerInfos()
     {
-        ContentFaults faults = loader.Faults;
-        var loaded = loader.Folder<SkillPowerInfo>("SkillPowerInfos");
+        ContentFaults faults = Faults;
+        var loaded = Folder<SkillPowerInfo>("SkillPowerInfos");
         foreach (var (file, power) in loaded)
         {
             faults.CurrentFile = file.Path;
@@ -181,9 +181,9 @@ public partial class DatabaseManager
         }
     }
 
-    private static void LoadShapingWeaponInfos(Loader loader)
+    private void LoadShapingWeaponInfos()
     {
-        foreach (var (file, weapon) in loader.Folder<ShapingWeaponInfo>("ShapingWeaponInfos"))
+        foreach (var (file, weapon) in Folder<ShapingWeaponInfo>("ShapingWeaponInfos"))
         {
             weapon.functionName = file.Name;
             ShapingWeaponList.Add(weapon);
@@ -191,13 +191,13 @@ public partial class DatabaseManager
         }
     }
 
-    private static void LoadRuneStatInfos(Loader loader)
+    private void LoadRuneStatInfos()
     {
         RuneStatList.Clear();
         RuneStatDict.Clear();
         RuneImplicitsByWeapon.Clear();
         RuneExplicitList.Clear();
-        foreach (var (file, rune) in loader.Folder<RuneStatInfo>("RuneStatInfos"))
+        foreach (var (file, rune) in Folder<RuneStatInfo>("RuneStatInfos"))
         {
             rune.functionName = file.Name;
             RuneStatList.Add(rune);
@@ -213,10 +213,10 @@ public partial class DatabaseManager
         }
     }
 
-    private static void LoadMasteryInfos(Loader loader)
+    private void LoadMasteryInfos()
     {
-        ContentFaults faults = loader.Faults;
-        var loaded = loader.Folder<MasteryInfo>("MasteryInfos");
+        ContentFaults faults = Faults;
+        var loaded = Folder<MasteryInfo>("MasteryInfos");
         MasteryList.Clear();
         MasteryDict.Clear();
         MasteryByIndex.Clear();
@@ -231,11 +231,11 @@ public partial class DatabaseManager
         }
     }
 
-    private static void LoadGuardianPerkInfos(Loader loader)
+    private void LoadGuardianPerkInfos()
     {
         GuardianPerkList.Clear();
         GuardianPerksByType.Clear();
-        foreach (var (file, perk) in loader.Folder<GuardianPerkInfo>("GuardianPerkInfos"))
+        foreach (var (file, perk) in Folder<GuardianPerkInfo>("GuardianPerkInfos"))
         {
             perk.functionName = file.Name;
             GuardianPerkList.Add(perk);
@@ -247,11 +247,11 @@ public partial class DatabaseManager
             GuardianPerksByType[type] = GuardianPerksByType[type].OrderBy(static p => p.OrderId).ToList();
     }
 
-    private static void LoadSymbolRewardInfos(Loader loader)
+    private void LoadSymbolRewardInfos()
     {
         SymbolRewardDict.Clear();
         SymbolRewardList.Clear();
-        foreach (var (file, reward) in loader.Folder<SymbolRewardInfo>("SymbolRewardInfos"))
+        foreach (var (file, reward) in Folder<SymbolRewardInfo>("SymbolRewardInfos"))
         {
             reward.functionName = file.Name;
             SymbolRewardList.Add(reward);
@@ -259,10 +259,10 @@ public partial class DatabaseManager
         }
     }
 
-    private static void LoadRingInfos(Loader loader)
+    private void LoadRingInfos()
     {
-        ContentFaults faults = loader.Faults;
-        var loaded = loader.Folder<RingInfo>("RingInfos");
+        ContentFaults faults = Faults;
+        var loaded = Folder<RingInfo>("RingInfos");
         foreach (var (file, ring) in loaded)
         {
             faults.CurrentFile = file.Path;
@@ -278,10 +278,10 @@ public partial class DatabaseManager
             RingDict[ring.functionName] = ring;
     }
 
-    private static void LoadSkillTree(Loader loader)
+    private void LoadSkillTree()
     {
-        ContentFaults faults = loader.Faults;
-        var loaded = loader.File<TreeInfo>(SkillTreeFile);
+        ContentFaults faults = Faults;
+        var loaded = File<TreeInfo>(SkillTreeFile);
         if (loaded == null)
         {
             MainTree = null;

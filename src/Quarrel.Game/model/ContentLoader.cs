@@ -1,0 +1,132 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Converters;
+using static Quarrel.Game.model.DatabaseManager;
+
+namespace Quarrel.Game.model;
+
+/// <summary>
+/// Reads the data-asset folders, the skill tree and the balance tables of config/ into the database's
+/// registries. Every fault of the content is collected with its file and field, and the load then fails once
+/// with all of them, so a broken reference never reaches play. References to other assets are their names.
+/// </summary>
+internal sealed partial class ContentLoader
+{
+    private readonly ContentSource _source;
+
+    public ContentLoader(ContentSource source) => _source = source;
+
+    public ContentFaults Faults { get; } = new();
+
+    // A bare sheet: the stat names descriptions and bases may name.
+    private readonly PlayerStatsData _sheet = NewBareSheet();
+
+    /// <summary>The new-player table of this content; none when the content has no "config/NewPlayer.json".</summary>
+    public NewPlayerBases? NewPlayer { get; private set; }
+
+    /// <summary>Loads every folder in the order their references need; throws <see cref="ContentException"/> on any fault.</summary>
+    public void LoadAll()
+    {
+        LoadStatInfos();
+        LoadEnemyInfos();
+        LoadProjectileInfos();
+        LoadSkillDetailInfos();
+        LoadJobSkillInfos();
+        LoadJobInfos();
+        LoadItemInfos();
+        LoadItemStatsInfos();
+        LoadSkillPowerInfos();
+        LoadShapingWeaponInfos();
+        LoadRuneStatInfos();
+        LoadMasteryInfos();
+        LoadGuardianPerkInfos();
+        LoadSymbolRewardInfos();
+        LoadRingInfos();
+        LoadSkillTree();
+        LoadNewPlayerBases();
+
+        Faults.ThrowIfAny();
+    }
+
+    private static PlayerStatsData NewBareSheet()
+    {
+        var sheet = new PlayerStatsData();
+        sheet.Init();
+        return sheet;
+    }
+
+    private void LoadNewPlayerBases() => NewPlayer = NewPlayerBases.Load(_source, Faults, _sheet, checkSkills: true);
+
+    private List<(ContentFile File, T Asset)> Folder<T>(string folder)
+        where T : class
+    {
+        var result = new List<(ContentFile, T)>();
+        JsonSerializer serializer = SerializerFor(typeof(T));
+        foreach (ContentFile file in _source.LoadFolder(folder))
+        {
+            T? asset = Parse<T>(file, serializer);
+            if (asset != null)
+                result.Add((file, asset));
+        }
+        return result;
+    }
+
+    private (ContentFile File, T Asset)? File<T>(string path)
+        where T : class
+    {
+        ContentFile? file = _source.LoadText(path);
+        if (file == null)
+            return null;
+        T? asset = Parse<T>(file, SerializerFor(typeof(T)));
+        return asset == null ? null : (file, asset);
+    }
+
+    private T? Parse<T>(ContentFile file, JsonSerializer serializer)
+        where T : class => ParseAsset<T>(file, serializer, Faults);
+
+    internal static T? ParseAsset<T>(ContentFile file, JsonSerializer serializer, ContentFaults faults)
+        where T : class
+    {
+        faults.CurrentFile = file.Path;
+        try
+        {
+            using var reader = new JsonTextReader(new StringReader(file.Text));
+            T? asset = serializer.Deserialize<T>(reader);
+            if (asset == null)
+                faults.Add("(file)", "holds no asset");
+            return asset;
+        }
+        catch (JsonException e)
+        {
+            faults.Add("(json)", e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Unknown members and enumeration numbers are faults; enumerations read by member name.</summary>
+    internal static JsonSerializerSettings StrictSettings()
+    {
+        var settings = new JsonSerializerSettings
+        {
+            TypeNameHandling = TypeNameHandling.None,
+            MissingMemberHandling = MissingMemberHandling.Error,
+            ObjectCreationHandling = ObjectCreationHandling.Replace,
+        };
+        settings.Converters.Add(new StringEnumConverter { AllowIntegerValues = false });
+        return settings;
+    }
+
+    // The asset's own type reads as an object; every other asset type reads as a name.
+    private JsonSerializer SerializerFor(Type root)
+    {
+        JsonSerializerSettings settings = StrictSettings();
+        if (root != typeof(StatInfo))
+            settings.Converters.Add(new AssetReferenceConverter<StatInfo>(static n => StatsDict.GetValueOrDefault(n), "stat description", Faults));
+        if (root != typeof(EnemyProjectileInfo))
+            settings.Converters.Add(new AssetReferenceConverter<EnemyProjectileInfo>(static n => EnemyProjectileDict.GetValueOrDefault(n), "enemy projectile", Faults));
+        if (root != typeof(ProjectileInfo))
+            settings.Converters.Add(new AssetReferenceConverter<ProjectileInfo>(static n => ProjectileDict.GetValueOrDefault(n), "projectile", Faults));
+        if (root != typeof(JobSkillInfo))
+            settings.Converters.Add(new AssetReferenceConverter<JobSkillInfo>(static n => JobSkillDict.GetValueOrDefault(n), "job skill", Faults));
+        return JsonSerializer.Create(settings);
+    }
+}
