@@ -2,162 +2,42 @@ using Quarrel.Game.foundation;
 
 namespace Quarrel.Game.model;
 
-// Hits, the totals of damage and health, and the sheet-wide skill factors.
+// Hits, the totals of damage and health, and the sheet-wide skill factors, by their names on the sheet;
+// DamageCalculator computes them.
 public partial class PlayerStatsData
 {
-    public double GetTotalDamage() =>
-        Damage.Total.RealValue * GetClawCurrencyDamageMultiplier() * GetMasteryLevelDamageMultiplier();
+    public double GetTotalDamage() => _damage.GetTotalDamage();
 
     /// <summary>The hero's maximum health.</summary>
-    public double GetTotalHealth() =>
-        Health.Total.RealValue * GetClawCurrencyHealthMultiplier() * GetMasteryLevelHealthMultiplier();
+    public double GetTotalHealth() => _damage.GetTotalHealth();
 
-    public double GetClawCurrencyDamageMultiplier() => ClawCurrencyStackMultiplier(ClawCurrencyDamageBonus.Total.RealValue);
+    public double GetClawCurrencyDamageMultiplier() => _damage.GetClawCurrencyDamageMultiplier();
 
-    public double GetClawCurrencyHealthMultiplier() => ClawCurrencyStackMultiplier(ClawCurrencyHealthBonus.Total.RealValue);
+    public double GetClawCurrencyHealthMultiplier() => _damage.GetClawCurrencyHealthMultiplier();
 
-    public double GetMasteryLevelDamageMultiplier() =>
-        MasteryProgressMultiplier(DamageMultiplierPerMasteryLevel.Total.RealValue, TotalMasteryLevels());
+    public double GetMasteryLevelDamageMultiplier() => _damage.GetMasteryLevelDamageMultiplier();
 
-    public double GetMasteryLevelHealthMultiplier() =>
-        MasteryProgressMultiplier(HealthMultiplierPerMasteryLevel.Total.RealValue, TotalMasteryLevels());
+    public double GetMasteryLevelHealthMultiplier() => _damage.GetMasteryLevelHealthMultiplier();
 
-    public double GetGoldGainedMultiplier() =>
-        GoldGained.Total.RealValue
-        * MasteryProgressMultiplier(GoldGainedMultiplierPerUnlockedMastery.Total.RealValue, GameOwners.Mastery?.GetUnlockedMasteryCount() ?? 0);
+    public double GetGoldGainedMultiplier() => _damage.GetGoldGainedMultiplier();
 
-    public int GetBaseLevel(ItemType type) => type switch
-    {
-        ItemType.Bow => BowBaseLevel.Total.RealValue,
-        ItemType.Armor => ArmorBaseLevel.Total.RealValue,
-        _ => 0,
-    };
-
-    // One stack per ClawCurrencyPerStack held, counted up to the cap.
-    private static double ClawCurrencyStackMultiplier(double bonusPerStack)
-    {
-        if (bonusPerStack <= 0 || DatabaseManager.ClawCurrencyPerStack <= 0)
-            return 1.0;
-        double held = playerData.instance?.PlayerClawCurrency ?? 0.0;
-        if (double.IsNaN(held) || held <= 0)
-            return 1.0;
-        if (DatabaseManager.ClawCurrencyStackCap > 0)
-            held = Math.Min(held, DatabaseManager.ClawCurrencyStackCap);
-        return 1.0 + Math.Floor(held / DatabaseManager.ClawCurrencyPerStack) * bonusPerStack / 100.0;
-    }
-
-    private static double MasteryProgressMultiplier(double percentPerUnit, int units)
-    {
-        if (percentPerUnit <= 0 || units <= 0)
-            return 1.0;
-        return 1.0 + units * percentPerUnit / 100.0;
-    }
+    public int GetBaseLevel(ItemType type) => _damage.GetBaseLevel(type);
 
     /// <summary>The sum of the saved mastery levels that are not negative.</summary>
-    public static int TotalMasteryLevels()
-    {
-        var levels = playerData.instance?.MasteryLevels;
-        if (levels == null)
-            return 0;
-        int sum = 0;
-        foreach (var pair in levels)
-        {
-            if (pair.Value >= 0)
-                sum += pair.Value;
-        }
-        return sum;
-    }
+    public static int TotalMasteryLevels() => DamageCalculator.TotalMasteryLevels();
 
-    public bool RollCritical() => FunctionsNeeded.IsHappened(CriticalChance.Total.RealValue);
+    public bool RollCritical() => _damage.RollCritical();
 
     /// <summary>
     /// One hit of a source: damage total × skill multiplier × the caller's factor, the critical bonus, then the
     /// double and triple rolls (both always drawn), rounded up.
     /// </summary>
-    public DamageData DamageCalculation(string source, string moreinfo, double multiplier, bool isCritical, bool isAllyAttack)
-    {
-        double total = GetTotalDamage();
-        double m = SkillsMultiplier(source, moreinfo) * multiplier;
-        if (isCritical)
-        {
-            double critical = isAllyAttack ? AlliesCriticalMultiplier.Total.RealValue : CriticalMultiplier.Total.RealValue;
-            m *= 1.0 + critical / 100.0;
-        }
-        bool isDouble = FunctionsNeeded.IsHappened(ChanceForDoubleDamage.Total.RealValue);
-        bool isTriple = FunctionsNeeded.IsHappened(ChanceForTripleDamage.Total.RealValue);
-        if (isDouble)
-            m += m;
-        if (isTriple)
-            m *= 3.0;
-        double amount = Math.Ceiling(total * m);
-        return new DamageData(amount, isCritical, source);
-    }
+    public DamageData DamageCalculation(string source, string moreinfo, double multiplier, bool isCritical, bool isAllyAttack) =>
+        _damage.DamageCalculation(source, moreinfo, multiplier, isCritical, isAllyAttack);
 
-    public double SkillsMultiplier(string source, string moreinfo)
-    {
-        double x;
-        if (DatabaseManager.ProjectileDict.TryGetValue(source, out ProjectileInfo? projectile))
-        {
-            if (DatabaseManager.ProjectileToJobSkill.TryGetValue(source, out JobSkillInfo? skill)
-                && skill.damageMultipliers is { Count: > 0 })
-            {
-                x = skill.GetDamageMultiplierForLevel(SavedSkillLevel(skill));
-                if (skill.functionName == "DarkMatter")
-                    x *= DarkMatter_DamageMultiplier.Total.RealValue;
-            }
-            else
-            {
-                x = projectile.Parameters != null && projectile.Parameters.TryGetValue(moreinfo, out double p) ? p : 1.0;
-            }
-        }
-        else
-        {
-            x = 1.0;
-            if (DatabaseManager.JobSkillDict.TryGetValue(source, out JobSkillInfo? pet)
-                && pet.isPet && pet.damageMultipliers is { Count: > 0 })
-                x = pet.GetDamageMultiplierForLevel(SavedSkillLevel(pet));
-        }
+    public double SkillsMultiplier(string source, string moreinfo) => _damage.SkillsMultiplier(source, moreinfo);
 
-        if (source is "RainOfArrows" or "AreaSlash" or "VampireExplosion")
-        {
-            float bracket = GetDamageIncreaseForEachCallCount(source) * GetCallCount(source) / 100f + 1f;
-            x *= bracket;
-        }
-        else if (source is "LightningChain" or "Spear" or "BloodSuck")
-        {
-            float bracket = GetDamageIncreasePerChain(source) * GetChainCount(source) / 100f + 1f;
-            x *= bracket;
-        }
+    public static bool IsBasicAttackSource(string source) => DamageCalculator.IsBasicAttackSource(source);
 
-        if (IsSkillDamageSource(source))
-            x *= Skills_DamageMultiplier.Total.RealValue;
-        return x;
-    }
-
-    // A skill without a saved level (a skill added to the data after the save was made) counts as level 1.
-    private static int SavedSkillLevel(JobSkillInfo skill)
-    {
-        int level = 0;
-        playerData.instance?.SkillsLevels?.TryGetValue(skill.functionName, out level);
-        return Math.Max(1, level);
-    }
-
-    public static bool IsBasicAttackSource(string source) =>
-        !string.IsNullOrEmpty(source) && BasicAttackSources.Contains(source);
-
-    public static bool IsSkillDamageSource(string source)
-    {
-        if (string.IsNullOrEmpty(source) || IsBasicAttackSource(source))
-            return false;
-        if (source.EndsWith("_Mouse", StringComparison.Ordinal) || source.StartsWith("Tamed_", StringComparison.Ordinal))
-            return false;
-        foreach (ShapingWeaponInfo weapon in DatabaseManager.ShapingWeaponList)
-        {
-            if (weapon != null && weapon.functionName == source)
-                return false;
-        }
-        if (DatabaseManager.JobSkillDict.TryGetValue(source, out JobSkillInfo? skill) && skill.isPet)
-            return false;
-        return true;
-    }
+    public static bool IsSkillDamageSource(string source) => DamageCalculator.IsSkillDamageSource(source);
 }

@@ -335,6 +335,18 @@ public partial class PlayerStatsData : StatsData
     public StatsInt PinnacleExtraCharges = new();
     public StatsInt PinnacleAwakenExtraCharges = new();
 
+    // What the sheet hands on: the hits, the one-time floor repair, the quiet changes the save steps aside with.
+    private readonly DamageCalculator _damage;
+    private readonly StatFloorRepair _floorRepair;
+    private readonly QuietStatChanges _quiet;
+
+    public PlayerStatsData()
+    {
+        _damage = new DamageCalculator(this);
+        _floorRepair = new StatFloorRepair(this);
+        _quiet = new QuietStatChanges(this);
+    }
+
     /// <summary>Raised after every stat change (twice after a change of "Health").</summary>
     public event Action? OnStatsUpgrade;
 
