@@ -67,16 +67,11 @@ public sealed partial class EnemySelfer : IUpdate
         hasTakenFirstHit = false;
         isSkillLocked = false;
         isInvulnerable = false;
-        isFrenzyTinted = false;
-        isChilledTinted = false;
         isPortalSummoned = false;
         isGolden = false;
         isGoldenChampion = false;
         attackAnimStartTime = -999;
-        currentSlowMultiplier = 1;
-        slowTimer = 0;
-        frenzyMultiplier = 1;
-        frenzyTimer = 0;
+        _status.Clear();
         petTarget = null;
         portalGoldThresholdsOwed = PortalGoldThresholds;
         lastHurtAnimationTime = -HURT_ANIMATION_COOLDOWN - 1;
@@ -486,21 +481,12 @@ public sealed partial class EnemySelfer : IUpdate
 
     private void TickSlow(float dt)
     {
-        if (slowTimer <= 0 && currentSlowMultiplier >= 1)
+        if (!_status.TickSlow(dt))
             return;
-        slowTimer -= dt;
-        if (slowTimer > 0)
-            return;
-        currentSlowMultiplier = 1;
-        slowTimer = 0;
         if (isMoving)
             SetWalkSpeed(1);
-        if (isChilledTinted)
-        {
-            isChilledTinted = false;
-            if (!IsFlashRunning && monsterAnimator != null)
-                monsterAnimator.Color = originalSkeletonColor;
-        }
+        if (_status.DropChillTint() && !IsFlashRunning && monsterAnimator != null)
+            monsterAnimator.Color = originalSkeletonColor;
     }
 
     /// <summary>Swings faster for a while: the strongest multiplier and the longest time win.</summary>
@@ -508,31 +494,14 @@ public sealed partial class EnemySelfer : IUpdate
     {
         if (isDead)
             return;
-        frenzyMultiplier = MathF.Max(frenzyMultiplier, MathF.Max(1, attackSpeedMultiplier));
-        frenzyTimer = MathF.Max(frenzyTimer, duration);
-        if (!isFrenzyTinted)
-        {
-            isFrenzyTinted = true;
-            if (monsterAnimator != null && !IsFlashRunning)
-                monsterAnimator.Color = CurrentBaseColor;
-        }
+        if (_status.ApplyFrenzy(attackSpeedMultiplier, duration) && monsterAnimator != null && !IsFlashRunning)
+            monsterAnimator.Color = CurrentBaseColor;
     }
 
     private void TickFrenzy(float dt)
     {
-        if (frenzyTimer <= 0)
-            return;
-        frenzyTimer -= dt;
-        if (frenzyTimer > 0)
-            return;
-        frenzyMultiplier = 1;
-        frenzyTimer = 0;
-        if (isFrenzyTinted)
-        {
-            isFrenzyTinted = false;
-            if (monsterAnimator != null && !IsFlashRunning)
-                monsterAnimator.Color = CurrentBaseColor;
-        }
+        if (_status.TickFrenzy(dt) && monsterAnimator != null && !IsFlashRunning)
+            monsterAnimator.Color = CurrentBaseColor;
     }
 
     /// <summary>A walking enemy stands still (a boss's cast, a pull); the duration is not used.</summary>

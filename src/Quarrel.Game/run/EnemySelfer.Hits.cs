@@ -164,15 +164,8 @@ public sealed partial class EnemySelfer
     {
         if (isDead)
             return;
-        slowMultiplier = Math.Clamp(slowMultiplier, 0f, 1f);
-        currentSlowMultiplier = MathF.Min(currentSlowMultiplier, slowMultiplier);
-        slowTimer = MathF.Max(slowTimer, duration);
-        if (!isChilledTinted)
-        {
-            isChilledTinted = true;
-            if (!IsFlashRunning && monsterAnimator != null)
-                monsterAnimator.Color = CurrentBaseColor;
-        }
+        if (_status.ApplySlow(slowMultiplier, duration) && !IsFlashRunning && monsterAnimator != null)
+            monsterAnimator.Color = CurrentBaseColor;
     }
 
     /// <summary>The body centre, jittered inside a disc of radius 20 when asked.</summary>

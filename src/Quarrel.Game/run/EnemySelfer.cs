@@ -29,16 +29,26 @@ public sealed partial class EnemySelfer : Behaviour
     public bool hasTriggeredGuardianAmbush;
     public bool hasConsumedBossFirstAutoAttack;
     public bool hasTakenFirstHit;
-    public float currentSlowMultiplier = 1;
-    public float slowTimer;
+
+    // The slow and the frenzy with their tints; the fields below read and write it.
+    private readonly EnemyStatusEffects _status = new();
+
+    public float currentSlowMultiplier { get => _status.SlowMultiplier; set => _status.SlowMultiplier = value; }
+
+    public float slowTimer { get => _status.SlowTimer; set => _status.SlowTimer = value; }
+
     public bool isSkillLocked;
     public bool isInvulnerable;
-    public float frenzyMultiplier = 1;
-    public float frenzyTimer;
-    public bool isFrenzyTinted;
+    public float frenzyMultiplier { get => _status.FrenzyMultiplier; set => _status.FrenzyMultiplier = value; }
+
+    public float frenzyTimer { get => _status.FrenzyTimer; set => _status.FrenzyTimer = value; }
+
+    public bool isFrenzyTinted { get => _status.IsFrenzyTinted; set => _status.IsFrenzyTinted = value; }
+
     public static readonly Color FrenzyColor = new(1, 0.58f, 0.5f, 1);
     public static readonly Color ChillColor = new(0.72f, 0.85f, 1, 1);
-    public bool isChilledTinted;
+    public bool isChilledTinted { get => _status.IsChilledTinted; set => _status.IsChilledTinted = value; }
+
     public BarSelfer? MyHealthBar;
     public Node? EnemyCanvasGO;
     public BarSelfer? PortalSummonBar;
