@@ -16,6 +16,9 @@ public sealed class ContentFaults
 
     public void AddFor(string file, string field, string message) => _faults.Add(file + ": " + field + ": " + message);
 
+    /// <summary>Takes over the faults another read collected.</summary>
+    public void AddFrom(ContentFaults other) => _faults.AddRange(other._faults);
+
     public void Require(string field, string? value)
     {
         if (string.IsNullOrWhiteSpace(value))

@@ -5,7 +5,7 @@ using static Quarrel.Game.model.DatabaseManager;
 namespace Quarrel.Game.model;
 
 /// <summary>
-/// Reads the data-asset folders, the skill tree and the balance tables of config/ into the database's
+/// Reads the data-asset folders, the skill tree and the new-player table of config/ into the database's
 /// registries. Every fault of the content is collected with its file and field, and the load then fails once
 /// with all of them, so a broken reference never reaches play. References to other assets are their names.
 /// </summary>
@@ -43,6 +43,8 @@ internal sealed partial class ContentLoader
         LoadRingInfos();
         LoadSkillTree();
         LoadNewPlayerBases();
+        // The balance tables were read when the database was first used; their faults fail this load.
+        Faults.AddFrom(BalanceTables.Default.Faults);
 
         Faults.ThrowIfAny();
     }

@@ -3,7 +3,8 @@ using Quarrel.Game.foundation;
 namespace Quarrel.Game.model;
 
 // Balance numbers of the game that no data asset carries. Set once, never written afterwards; readers never
-// modify the shared maps, lists and arrays.
+// modify the shared maps, lists and arrays. The per-level tables and the mining-power ladders are read from
+// config/BalanceTables.json (BalanceTables) when the class is first used.
 public partial class DatabaseManager
 {
     // Units, critical hits and the hero's base values.
@@ -122,45 +123,28 @@ public partial class DatabaseManager
     };
 
     /// <summary>Monster currency per kill by level above the type's unlock level, keys 0 to 30.</summary>
-    public static readonly Dictionary<int, double> EnemyCurrencyPerRelativeLevel = Table(0,
-        1, 1, 2, 2, 3, 4, 6, 8, 10, 14, 18, 25, 33, 44, 59, 79, 110, 140, 190, 260, 350, 480, 650, 870, 1200, 1600,
-        2100, 2100, 2100, 2100, 2100);
+    public static readonly Dictionary<int, double> EnemyCurrencyPerRelativeLevel = BalanceTables.Default.EnemyCurrencyPerRelativeLevel;
 
-    public static readonly Dictionary<int, double> EnemyHealthPerLevel = Table(1,
-        3, 12, 40, 90, 135, 260, 500, 830, 1350, 2050, 3300, 4200, 6300, 8700, 10500, 14300, 20000, 27500, 36500,
-        52000, 64000, 93000, 110000, 170000, 350000, 600000, 790000, 1620000, 2700000, 3600000);
+    public static readonly Dictionary<int, double> EnemyHealthPerLevel = BalanceTables.Default.EnemyHealthPerLevel;
 
-    public static readonly Dictionary<int, double> EnemyGoldPerLevel = Table(1,
-        1, 3, 7, 20, 52, 138, 285, 590, 1400, 2700, 5200, 10700, 19300, 27000, 48000, 80000, 135000, 175000, 245000,
-        360000, 535000, 700000, 1200000, 1800000, 2800000, 4300000, 6300000, 8500000, 12000000, 35000000);
+    public static readonly Dictionary<int, double> EnemyGoldPerLevel = BalanceTables.Default.EnemyGoldPerLevel;
 
-    public static readonly Dictionary<int, int> EnemyDamagePerLevel = IntTable(
-        2, 2, 3, 5, 8, 14, 19, 27, 33, 38, 42, 45, 55, 66, 75, 90, 150, 165, 212, 245, 280, 355, 390, 430, 600, 890,
-        1280, 1450, 1970, 2500);
+    public static readonly Dictionary<int, int> EnemyDamagePerLevel = BalanceTables.Default.EnemyDamagePerLevel;
 
-    public static readonly Dictionary<int, int> NumberOfEnemiesInPackPerLevel = IntTable(
-        9, 9, 11, 12, 14, 16, 17, 18, 18, 18, 20, 20, 21, 21, 22, 22, 22, 23, 23, 24, 25, 25, 26, 26, 26, 26, 27, 27,
-        27, 30);
+    public static readonly Dictionary<int, int> NumberOfEnemiesInPackPerLevel = BalanceTables.Default.NumberOfEnemiesInPackPerLevel;
 
-    public static readonly Dictionary<int, int> NumberOfEnemiesInPack_SpawnedByPortal_PerLevel = IntTable(
-        4, 5, 5, 5, 6, 6, 6, 7, 7, 8, 8, 9, 10, 11, 12, 12, 12, 14, 15, 15, 16, 16, 17, 17, 17, 17, 17, 17, 17, 20);
+    public static readonly Dictionary<int, int> NumberOfEnemiesInPack_SpawnedByPortal_PerLevel = BalanceTables.Default.NumberOfEnemiesInPack_SpawnedByPortal_PerLevel;
 
-    public static readonly Dictionary<int, int> NumberOfPacksInLevelPerLevel = IntTable(
-        8, 9, 11, 11, 11, 12, 12, 13, 13, 13, 14, 14, 14, 15, 15, 15, 16, 16, 17, 18, 19, 20, 20, 20, 20, 20, 20, 20,
-        20, 24);
+    public static readonly Dictionary<int, int> NumberOfPacksInLevelPerLevel = BalanceTables.Default.NumberOfPacksInLevelPerLevel;
 
     // Level prices of the four menu NPCs, keys 1 to 10.
-    public static readonly Dictionary<int, double> CraftingNPCLevelCostPerLevel = Table(1,
-        0, 10, 35, 150, 650, 2000, 10000, 32000, 200000, 600000);
+    public static readonly Dictionary<int, double> CraftingNPCLevelCostPerLevel = BalanceTables.Default.CraftingNPCLevelCostPerLevel;
 
-    public static readonly Dictionary<int, double> MiningNPCLevelCostPerLevel = Table(1,
-        0, 4, 60, 200, 700, 2000, 5000, 10000, 30000, 120000);
+    public static readonly Dictionary<int, double> MiningNPCLevelCostPerLevel = BalanceTables.Default.MiningNPCLevelCostPerLevel;
 
-    public static readonly Dictionary<int, double> ShapingNPCLevelCostPerLevel = Table(1,
-        0, 35, 100, 200, 500, 1000, 2300, 5000, 10000, 60000);
+    public static readonly Dictionary<int, double> ShapingNPCLevelCostPerLevel = BalanceTables.Default.ShapingNPCLevelCostPerLevel;
 
-    public static readonly Dictionary<int, double> MasteryNPCLevelCostPerLevel = Table(1,
-        0, 20, 50, 100, 150, 250, 400, 600, 1000, 1500);
+    public static readonly Dictionary<int, double> MasteryNPCLevelCostPerLevel = BalanceTables.Default.MasteryNPCLevelCostPerLevel;
 
     // Chests, monster drops and golden enemies.
     public const float BaseChanceToSpawnChest = 2f;
@@ -412,21 +396,7 @@ public partial class DatabaseManager
         [OreType.Gold] = Currencies.MiningGold,
     };
 
-    public static readonly Dictionary<MiningPowerType, MiningPowerConfig> MiningPowerConfigs = new()
-    {
-        [MiningPowerType.NumberOfAutoPickaxes] = new MiningPowerConfig(
-            new List<double> { 0, 1, 2, 3, 4, 5, 6, 7 },
-            new List<double> { 2, 75, 250, 800, 3000, 18000, 80000 }),
-        [MiningPowerType.AutoPickaxeSpeed] = new MiningPowerConfig(
-            new List<double> { 0.5, 0.6, 0.7, 0.8, 0.9, 1.0, 1.1, 1.2, 1.3, 1.4, 1.5, 1.6, 1.7, 1.8, 1.9, 2.0, 2.1, 2.2, 2.3, 2.4, 2.5 },
-            new List<double> { 30, 45, 70, 100, 180, 220, 250, 300, 350, 400, 450, 700, 1000, 1600, 2500, 4000, 9000, 20000, 45000, 100000 }),
-        [MiningPowerType.OreValue] = new MiningPowerConfig(
-            new List<double> { 1, 2, 3, 4, 5 },
-            new List<double> { 150, 1500, 12000, 90000 }),
-        [MiningPowerType.RareOreChance] = new MiningPowerConfig(
-            new List<double> { 0, 10, 20, 30, 40, 50, 60, 70, 80, 90, 100 },
-            new List<double> { 350, 500, 750, 1000, 1500, 2500, 4000, 8000, 25000, 85000 }),
-    };
+    public static readonly Dictionary<MiningPowerType, MiningPowerConfig> MiningPowerConfigs = BalanceTables.Default.MiningPowerConfigs;
 
     // Monster currencies, in this order.
     public static readonly List<Currencies> MonsterCurrencies = new()
@@ -443,20 +413,4 @@ public partial class DatabaseManager
         [Currencies.MageCurrency] = EnemyType.Mage,
         [Currencies.BatCurrency] = EnemyType.Bat,
     };
-
-    private static Dictionary<int, double> Table(int firstKey, params double[] values)
-    {
-        var table = new Dictionary<int, double>(values.Length);
-        for (int i = 0; i < values.Length; i++)
-            table.Add(firstKey + i, values[i]);
-        return table;
-    }
-
-    private static Dictionary<int, int> IntTable(params int[] values)
-    {
-        var table = new Dictionary<int, int>(values.Length);
-        for (int i = 0; i < values.Length; i++)
-            table.Add(1 + i, values[i]);
-        return table;
-    }
 }

@@ -1,0 +1,168 @@
+using Newtonsoft.Json;
+using Quarrel.Game.foundation;
+
+namespace Quarrel.Game.model;
+
+/// <summary>
+/// The per-level balance tables and the mining-power ladders of "config/BalanceTables.json", by the names the
+/// database gives them. Read once from the committed content, when the database class is first used, so they
+/// are there before any content load; what is wrong with the file is kept and reported by the content load
+/// (a faulty table reads empty until then).
+/// </summary>
+public sealed class BalanceTables
+{
+    public const string FilePath = "config/BalanceTables.json";
+
+    private BalanceTables()
+    {
+    }
+
+    /// <summary>The committed tables.</summary>
+    public static BalanceTables Default { get; } = Load(ContentSource.FindDefault());
+
+    /// <summary>What is wrong with the file, each as "file: field: what is wrong"; empty when nothing is.</summary>
+    public ContentFaults Faults { get; } = new();
+
+    public Dictionary<int, double> EnemyHealthPerLevel { get; } = new();
+    public Dictionary<int, double> EnemyGoldPerLevel { get; } = new();
+    public Dictionary<int, int> EnemyDamagePerLevel { get; } = new();
+    public Dictionary<int, int> NumberOfEnemiesInPackPerLevel { get; } = new();
+    public Dictionary<int, int> NumberOfEnemiesInPack_SpawnedByPortal_PerLevel { get; } = new();
+    public Dictionary<int, int> NumberOfPacksInLevelPerLevel { get; } = new();
+
+    /// <summary>Keys 0 to 30: levels above the enemy type's unlock level.</summary>
+    public Dictionary<int, double> EnemyCurrencyPerRelativeLevel { get; } = new();
+
+    /// <summary>Keys 1 to 10.</summary>
+    public Dictionary<int, double> CraftingNPCLevelCostPerLevel { get; } = new();
+    public Dictionary<int, double> MiningNPCLevelCostPerLevel { get; } = new();
+    public Dictionary<int, double> ShapingNPCLevelCostPerLevel { get; } = new();
+    public Dictionary<int, double> MasteryNPCLevelCostPerLevel { get; } = new();
+
+    public Dictionary<MiningPowerType, MiningPowerConfig> MiningPowerConfigs { get; } = new();
+
+    /// <summary>Reads and checks the file of a content folder; a missing or faulty part leaves its table empty.</summary>
+    internal static BalanceTables Load(ContentSource source)
+    {
+        var tables = new BalanceTables();
+        ContentFaults faults = tables.Faults;
+        faults.CurrentFile = FilePath;
+        ContentFile? file = source.LoadText(FilePath);
+        if (file == null)
+        {
+            faults.Add("(file)", "is missing");
+            return tables;
+        }
+        TablesFile? read = ContentLoader.ParseAsset<TablesFile>(file, JsonSerializer.Create(ContentLoader.StrictSettings()), faults);
+        if (read == null)
+            return tables;
+
+        Fill(tables.EnemyHealthPerLevel, read.EnemyHealthPerLevel, 1, DatabaseManager.LastAuthoredLevel, nameof(read.EnemyHealthPerLevel), faults);
+        Fill(tables.EnemyGoldPerLevel, read.EnemyGoldPerLevel, 1, DatabaseManager.LastAuthoredLevel, nameof(read.EnemyGoldPerLevel), faults);
+        Fill(tables.EnemyDamagePerLevel, read.EnemyDamagePerLevel, 1, DatabaseManager.LastAuthoredLevel, nameof(read.EnemyDamagePerLevel), faults);
+        Fill(tables.NumberOfEnemiesInPackPerLevel, read.NumberOfEnemiesInPackPerLevel, 1, DatabaseManager.LastAuthoredLevel, nameof(read.NumberOfEnemiesInPackPerLevel), faults);
+        Fill(tables.NumberOfEnemiesInPack_SpawnedByPortal_PerLevel, read.NumberOfEnemiesInPack_SpawnedByPortal_PerLevel, 1, DatabaseManager.LastAuthoredLevel, nameof(read.NumberOfEnemiesInPack_SpawnedByPortal_PerLevel), faults);
+        Fill(tables.NumberOfPacksInLevelPerLevel, read.NumberOfPacksInLevelPerLevel, 1, DatabaseManager.LastAuthoredLevel, nameof(read.NumberOfPacksInLevelPerLevel), faults);
+        Fill(tables.EnemyCurrencyPerRelativeLevel, read.EnemyCurrencyPerRelativeLevel, 0, DatabaseManager.LastAuthoredLevel + 1, nameof(read.EnemyCurrencyPerRelativeLevel), faults);
+        Fill(tables.CraftingNPCLevelCostPerLevel, read.CraftingNPCLevelCostPerLevel, 1, NpcLevels, nameof(read.CraftingNPCLevelCostPerLevel), faults);
+        Fill(tables.MiningNPCLevelCostPerLevel, read.MiningNPCLevelCostPerLevel, 1, NpcLevels, nameof(read.MiningNPCLevelCostPerLevel), faults);
+        Fill(tables.ShapingNPCLevelCostPerLevel, read.ShapingNPCLevelCostPerLevel, 1, NpcLevels, nameof(read.ShapingNPCLevelCostPerLevel), faults);
+        Fill(tables.MasteryNPCLevelCostPerLevel, read.MasteryNPCLevelCostPerLevel, 1, NpcLevels, nameof(read.MasteryNPCLevelCostPerLevel), faults);
+        FillMiningPowers(tables.MiningPowerConfigs, read.MiningPowerConfigs, faults);
+        return tables;
+    }
+
+    // The menu NPCs have ten levels.
+    private const int NpcLevels = 10;
+
+    private static void Fill<T>(Dictionary<int, T> table, List<T>? rows, int firstKey, int count, string field, ContentFaults faults)
+        where T : struct, IConvertible
+    {
+        if (rows == null)
+        {
+            faults.Add(field, "is required");
+            return;
+        }
+        if (rows.Count != count)
+        {
+            faults.Add(field, "has " + rows.Count + " rows, must have " + count + " (keys " + firstKey + " to " + (firstKey + count - 1) + ")");
+            return;
+        }
+        for (int i = 0; i < rows.Count; i++)
+        {
+            if (!IsAmount(rows[i].ToDouble(System.Globalization.CultureInfo.InvariantCulture)))
+            {
+                faults.Add(field + "[" + i + "]", "is " + rows[i] + ", must be a number of at least 0");
+                return;
+            }
+        }
+        for (int i = 0; i < rows.Count; i++)
+            table.Add(firstKey + i, rows[i]);
+    }
+
+    private static void FillMiningPowers(Dictionary<MiningPowerType, MiningPowerConfig> table, Dictionary<MiningPowerType, LadderFile>? read, ContentFaults faults)
+    {
+        const string field = nameof(TablesFile.MiningPowerConfigs);
+        if (read == null)
+        {
+            faults.Add(field, "is required");
+            return;
+        }
+        foreach (MiningPowerType type in Enum.GetValues<MiningPowerType>())
+        {
+            string at = field + "." + type;
+            if (!read.TryGetValue(type, out LadderFile? ladder) || ladder == null)
+            {
+                faults.Add(at, "is required");
+                continue;
+            }
+            if (ladder.Values is not { Count: > 0 } values)
+            {
+                faults.Add(at + ".Values", "needs at least one level");
+                continue;
+            }
+            if (ladder.Costs == null || ladder.Costs.Count != values.Count - 1)
+            {
+                faults.Add(at + ".Costs", "has " + (ladder.Costs?.Count ?? 0) + " prices for " + values.Count + " levels; one price per step up");
+                continue;
+            }
+            if (!values.TrueForAll(IsAmount) || !ladder.Costs.TrueForAll(IsAmount))
+            {
+                faults.Add(at, "values and prices must be numbers of at least 0");
+                continue;
+            }
+        }
+        // Kept in the file's order.
+        foreach (var (type, ladder) in read)
+        {
+            if (ladder?.Values is { Count: > 0 } values && ladder.Costs?.Count == values.Count - 1
+                && values.TrueForAll(IsAmount) && ladder.Costs.TrueForAll(IsAmount))
+                table.Add(type, new MiningPowerConfig(values, ladder.Costs));
+        }
+    }
+
+    private static bool IsAmount(double v) => double.IsFinite(v) && v >= 0;
+
+    // The file as written.
+    private sealed class TablesFile
+    {
+        public List<double>? EnemyHealthPerLevel { get; set; }
+        public List<double>? EnemyGoldPerLevel { get; set; }
+        public List<int>? EnemyDamagePerLevel { get; set; }
+        public List<int>? NumberOfEnemiesInPackPerLevel { get; set; }
+        public List<int>? NumberOfEnemiesInPack_SpawnedByPortal_PerLevel { get; set; }
+        public List<int>? NumberOfPacksInLevelPerLevel { get; set; }
+        public List<double>? EnemyCurrencyPerRelativeLevel { get; set; }
+        public List<double>? CraftingNPCLevelCostPerLevel { get; set; }
+        public List<double>? MiningNPCLevelCostPerLevel { get; set; }
+        public List<double>? ShapingNPCLevelCostPerLevel { get; set; }
+        public List<double>? MasteryNPCLevelCostPerLevel { get; set; }
+        public Dictionary<MiningPowerType, LadderFile>? MiningPowerConfigs { get; set; }
+    }
+
+    private sealed class LadderFile
+    {
+        public List<double>? Values { get; set; }
+        public List<double>? Costs { get; set; }
+    }
+}
