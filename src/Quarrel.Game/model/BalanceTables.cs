@@ -4,10 +4,10 @@ using Quarrel.Game.foundation;
 namespace Quarrel.Game.model;
 
 /// <summary>
-/// The per-level balance tables and the mining-power ladders of "config/BalanceTables.json", by the names the
-/// database gives them. Read once from the committed content, when the database class is first used, so they
-/// are there before any content load; what is wrong with the file is kept and reported by the content load
-/// (a faulty table reads empty until then).
+/// The per-level balance tables, the mining-power ladders and the balance maps by rarity and enemy type of
+/// "config/BalanceTables.json", by the names the database gives them. Read once from the committed content, when
+/// the database class is first used, so they are there before any content load; what is wrong with the file is
+/// kept and reported by the content load (a faulty table reads empty until then).
 /// </summary>
 public sealed class BalanceTables
 {
@@ -17,8 +17,11 @@ public sealed class BalanceTables
     {
     }
 
+    // Read on first use, after every static of this class is set.
+    private static readonly Lazy<BalanceTables> s_default = new(() => Load(ContentSource.FindDefault()));
+
     /// <summary>The committed tables.</summary>
-    public static BalanceTables Default { get; } = Load(ContentSource.FindDefault());
+    public static BalanceTables Default => s_default.Value;
 
     /// <summary>What is wrong with the file, each as "file: field: what is wrong"; empty when nothing is.</summary>
     public ContentFaults Faults { get; } = new();
@@ -40,6 +43,16 @@ public sealed class BalanceTables
     public Dictionary<int, double> MasteryNPCLevelCostPerLevel { get; } = new();
 
     public Dictionary<MiningPowerType, MiningPowerConfig> MiningPowerConfigs { get; } = new();
+
+    /// <summary>Rarity weights, in rarity order; the database takes them when it starts.</summary>
+    public Dictionary<Rarity, float> RarityChanceToDrop { get; } = new();
+
+    public Dictionary<EnemyType, EnemyCurrencyData> EnemyCurrencyPerType { get; } = new();
+
+    /// <summary>In the file's order: from the battle level in the first number on, each pack starts with the second number of that type.</summary>
+    public Dictionary<EnemyType, (int FromLevel, int Count)> GuaranteedEnemyCounts { get; } = new();
+
+    public Dictionary<EnemyType, float> GuardianSignatureCooldowns { get; } = new();
 
     /// <summary>Reads and checks the file of a content folder; a missing or faulty part leaves its table empty.</summary>
     internal static BalanceTables Load(ContentSource source)
@@ -69,6 +82,10 @@ public sealed class BalanceTables
         Fill(tables.ShapingNPCLevelCostPerLevel, read.ShapingNPCLevelCostPerLevel, 1, NpcLevels, nameof(read.ShapingNPCLevelCostPerLevel), faults);
         Fill(tables.MasteryNPCLevelCostPerLevel, read.MasteryNPCLevelCostPerLevel, 1, NpcLevels, nameof(read.MasteryNPCLevelCostPerLevel), faults);
         FillMiningPowers(tables.MiningPowerConfigs, read.MiningPowerConfigs, faults);
+        FillRarityWeights(tables.RarityChanceToDrop, read.RarityChanceToDrop, faults);
+        FillEnemyCurrencies(tables.EnemyCurrencyPerType, read.EnemyCurrencyPerType, faults);
+        FillGuaranteedCounts(tables.GuaranteedEnemyCounts, read.GuaranteedEnemyCounts, faults);
+        FillCooldowns(tables.GuardianSignatureCooldowns, read.GuardianSignatureCooldowns, faults);
         return tables;
     }
 
@@ -141,6 +158,95 @@ public sealed class BalanceTables
         }
     }
 
+    private static void FillRarityWeights(Dictionary<Rarity, float> table, Dictionary<Rarity, float>? read, ContentFaults faults)
+    {
+        const string field = nameof(TablesFile.RarityChanceToDrop);
+        if (read == null)
+        {
+            faults.Add(field, "is required");
+            return;
+        }
+        bool isWhole = true;
+        foreach (Rarity rarity in Enum.GetValues<Rarity>())
+        {
+            if (!read.TryGetValue(rarity, out float weight))
+            {
+                faults.Add(field + "." + rarity, "is required");
+                isWhole = false;
+            }
+            else if (!IsAmount(weight))
+            {
+                faults.Add(field + "." + rarity, "is " + weight + ", must be a number of at least 0");
+                isWhole = false;
+            }
+        }
+        // The weighted draw walks them in rarity order, whatever the file's order.
+        if (isWhole)
+        {
+            foreach (Rarity rarity in Enum.GetValues<Rarity>())
+                table.Add(rarity, read[rarity]);
+        }
+    }
+
+    // The five enemy types that drop a monster currency.
+    private static readonly EnemyType[] CurrencyEnemies = { EnemyType.Claw, EnemyType.Archer, EnemyType.Warrior, EnemyType.Mage, EnemyType.Bat };
+
+    private static void FillEnemyCurrencies(Dictionary<EnemyType, EnemyCurrencyData> table, Dictionary<EnemyType, CurrencyStartFile>? read, ContentFaults faults)
+    {
+        const string field = nameof(TablesFile.EnemyCurrencyPerType);
+        if (read == null)
+        {
+            faults.Add(field, "is required");
+            return;
+        }
+        foreach (EnemyType type in CurrencyEnemies)
+        {
+            if (!read.ContainsKey(type))
+                faults.Add(field + "." + type, "is required (it drops a monster currency)");
+        }
+        foreach (var (type, start) in read)
+        {
+            if (start == null || start.UnlockAtLevel < 1 || start.UnlockAtLevel > DatabaseManager.LastAuthoredLevel)
+                faults.Add(field + "." + type + ".UnlockAtLevel", "is " + start?.UnlockAtLevel + ", must be 1 to " + DatabaseManager.LastAuthoredLevel);
+            else
+                table.Add(type, new EnemyCurrencyData(start.UnlockAtLevel));
+        }
+    }
+
+    private static void FillGuaranteedCounts(Dictionary<EnemyType, (int FromLevel, int Count)> table, Dictionary<EnemyType, GuaranteeFile>? read, ContentFaults faults)
+    {
+        const string field = nameof(TablesFile.GuaranteedEnemyCounts);
+        if (read == null)
+        {
+            faults.Add(field, "is required");
+            return;
+        }
+        foreach (var (type, guarantee) in read)
+        {
+            if (guarantee == null || guarantee.FromLevel < 1 || guarantee.Count < 0)
+                faults.Add(field + "." + type, "needs a FromLevel of at least 1 and a Count of at least 0");
+            else
+                table.Add(type, (guarantee.FromLevel, guarantee.Count));
+        }
+    }
+
+    private static void FillCooldowns(Dictionary<EnemyType, float> table, Dictionary<EnemyType, float>? read, ContentFaults faults)
+    {
+        const string field = nameof(TablesFile.GuardianSignatureCooldowns);
+        if (read == null)
+        {
+            faults.Add(field, "is required");
+            return;
+        }
+        foreach (var (type, cooldown) in read)
+        {
+            if (!(float.IsFinite(cooldown) && cooldown > 0))
+                faults.Add(field + "." + type, "is " + cooldown + ", must be a number of seconds above 0");
+            else
+                table.Add(type, cooldown);
+        }
+    }
+
     private static bool IsAmount(double v) => double.IsFinite(v) && v >= 0;
 
     // The file as written.
@@ -158,6 +264,21 @@ public sealed class BalanceTables
         public List<double>? ShapingNPCLevelCostPerLevel { get; set; }
         public List<double>? MasteryNPCLevelCostPerLevel { get; set; }
         public Dictionary<MiningPowerType, LadderFile>? MiningPowerConfigs { get; set; }
+        public Dictionary<Rarity, float>? RarityChanceToDrop { get; set; }
+        public Dictionary<EnemyType, CurrencyStartFile>? EnemyCurrencyPerType { get; set; }
+        public Dictionary<EnemyType, GuaranteeFile>? GuaranteedEnemyCounts { get; set; }
+        public Dictionary<EnemyType, float>? GuardianSignatureCooldowns { get; set; }
+    }
+
+    private sealed class CurrencyStartFile
+    {
+        public int UnlockAtLevel { get; set; }
+    }
+
+    private sealed class GuaranteeFile
+    {
+        public int FromLevel { get; set; }
+        public int Count { get; set; }
     }
 
     private sealed class LadderFile

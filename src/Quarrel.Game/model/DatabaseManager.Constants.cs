@@ -3,8 +3,9 @@ using Quarrel.Game.foundation;
 namespace Quarrel.Game.model;
 
 // Balance numbers of the game that no data asset carries. Set once, never written afterwards; readers never
-// modify the shared maps, lists and arrays. The per-level tables and the mining-power ladders are read from
-// config/BalanceTables.json (BalanceTables) when the class is first used.
+// modify the shared maps, lists and arrays. The per-level tables, the mining-power ladders and the maps by rarity
+// and enemy type that the game already reads are read from config/BalanceTables.json (BalanceTables) when the
+// class is first used.
 public partial class DatabaseManager
 {
     // Units, critical hits and the hero's base values.
@@ -92,7 +93,7 @@ public partial class DatabaseManager
         [Rarity.Legendary] = 4,
     };
 
-    // Rarity weights; the database fills them when it starts.
+    // Rarity weights; the database fills them from BalanceTables when it starts.
     public static readonly Dictionary<Rarity, float> RarityChanceToDrop = new();
 
     // Level scaling and the battlefield.
@@ -105,22 +106,9 @@ public partial class DatabaseManager
     public const double FarmRunRewardMultiplier = 0.75;
 
     /// <summary>From the battle level in the first number on, each pack starts with the second number of that type.</summary>
-    public static readonly Dictionary<EnemyType, (int FromLevel, int Count)> GuaranteedEnemyCounts = new()
-    {
-        [EnemyType.Warrior] = (5, 2),
-        [EnemyType.Archer] = (3, 2),
-        [EnemyType.Mage] = (10, 2),
-        [EnemyType.Bat] = (16, 3),
-    };
+    public static readonly Dictionary<EnemyType, (int FromLevel, int Count)> GuaranteedEnemyCounts = BalanceTables.Default.GuaranteedEnemyCounts;
 
-    public static readonly Dictionary<EnemyType, EnemyCurrencyData> EnemyCurrencyPerType = new()
-    {
-        [EnemyType.Claw] = new EnemyCurrencyData(2),
-        [EnemyType.Archer] = new EnemyCurrencyData(3),
-        [EnemyType.Warrior] = new EnemyCurrencyData(6),
-        [EnemyType.Mage] = new EnemyCurrencyData(10),
-        [EnemyType.Bat] = new EnemyCurrencyData(16),
-    };
+    public static readonly Dictionary<EnemyType, EnemyCurrencyData> EnemyCurrencyPerType = BalanceTables.Default.EnemyCurrencyPerType;
 
     /// <summary>Monster currency per kill by level above the type's unlock level, keys 0 to 30.</summary>
     public static readonly Dictionary<int, double> EnemyCurrencyPerRelativeLevel = BalanceTables.Default.EnemyCurrencyPerRelativeLevel;
@@ -262,14 +250,7 @@ public partial class DatabaseManager
     public const int GuardianSummonCountAtStart = 10;
     public const int GuardianSummonCountAtHalfHealth = 5;
 
-    public static readonly Dictionary<EnemyType, float> GuardianSignatureCooldowns = new()
-    {
-        [EnemyType.Guardian_Claw] = 4f,
-        [EnemyType.Guardian_Archer] = 5f,
-        [EnemyType.Guardian_Warrior] = 6.5f,
-        [EnemyType.Guardian_Mage] = 5f,
-        [EnemyType.Guardian_Bat] = 4f,
-    };
+    public static readonly Dictionary<EnemyType, float> GuardianSignatureCooldowns = BalanceTables.Default.GuardianSignatureCooldowns;
 
     public const float GuardianClaw_PounceTriggerDistance = 1200f;
     public const float GuardianClaw_PounceMaxWait = 4f;

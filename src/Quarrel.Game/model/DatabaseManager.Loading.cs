@@ -13,10 +13,8 @@ public partial class DatabaseManager
     /// <summary>Fills every registry; called once by the boot. Throws <see cref="ContentException"/> on faulty content.</summary>
     public void AwakeMe()
     {
-        RarityChanceToDrop[Rarity.Normal] = 59f;
-        RarityChanceToDrop[Rarity.Rare] = 32.7f;
-        RarityChanceToDrop[Rarity.Epic] = 7.5f;
-        RarityChanceToDrop[Rarity.Legendary] = 0.8f;
+        foreach (var (rarity, weight) in BalanceTables.Default.RarityChanceToDrop)
+            RarityChanceToDrop[rarity] = weight;
         for (Rarity r = Rarity.Normal; r <= Rarity.Legendary; r++)
         {
             RarityColors_Light[r] = RaritiesColors_Light[(int)r];

@@ -24,6 +24,9 @@ public sealed class BalanceTablesTests : IDisposable
         Assert.Same(BalanceTables.Default.MiningPowerConfigs, DatabaseManager.MiningPowerConfigs);
         Assert.Equal(3.0, DatabaseManager.EnemyHealthPerLevel[1]);
         Assert.Equal(2.5, DatabaseManager.GetMiningPowerValue(MiningPowerType.AutoPickaxeSpeed, 20));
+        Assert.Equal(new[] { EnemyType.Warrior, EnemyType.Archer, EnemyType.Mage, EnemyType.Bat }, DatabaseManager.GuaranteedEnemyCounts.Keys);
+        Assert.Equal(new[] { Rarity.Normal, Rarity.Rare, Rarity.Epic, Rarity.Legendary }, BalanceTables.Default.RarityChanceToDrop.Keys);
+        Assert.Equal(32.7f, BalanceTables.Default.RarityChanceToDrop[Rarity.Rare]);
     }
 
     [Theory]
@@ -33,6 +36,12 @@ public sealed class BalanceTablesTests : IDisposable
     [InlineData("MasteryNPCLevelCostPerLevel", null, "config/BalanceTables.json: MasteryNPCLevelCostPerLevel: is required")]
     [InlineData("MiningPowerConfigs", "{\"NumberOfAutoPickaxes\":{\"Values\":[0,1],\"Costs\":[2]},\"AutoPickaxeSpeed\":{\"Values\":[1],\"Costs\":[]},\"OreValue\":{\"Values\":[1,2],\"Costs\":[]}}", "config/BalanceTables.json: MiningPowerConfigs.OreValue.Costs: has 0 prices for 2 levels; one price per step up")]
     [InlineData("MiningPowerConfigs", "{\"NumberOfAutoPickaxes\":{\"Values\":[0,1],\"Costs\":[2]},\"AutoPickaxeSpeed\":{\"Values\":[1],\"Costs\":[]},\"OreValue\":{\"Values\":[1],\"Costs\":[]}}", "config/BalanceTables.json: MiningPowerConfigs.RareOreChance: is required")]
+    [InlineData("RarityChanceToDrop", "{\"Normal\": 59, \"Rare\": 32.7, \"Epic\": 7.5}", "config/BalanceTables.json: RarityChanceToDrop.Legendary: is required")]
+    [InlineData("EnemyCurrencyPerType", "{\"Claw\": {\"UnlockAtLevel\": 2}, \"Archer\": {\"UnlockAtLevel\": 3}, \"Warrior\": {\"UnlockAtLevel\": 6}, \"Bat\": {\"UnlockAtLevel\": 16}}", "config/BalanceTables.json: EnemyCurrencyPerType.Mage: is required (it drops a monster currency)")]
+    [InlineData("EnemyCurrencyPerType", "{\"Claw\": {\"UnlockAtLevel\": 0}}", "config/BalanceTables.json: EnemyCurrencyPerType.Claw.UnlockAtLevel: is 0, must be 1 to 30")]
+    [InlineData("GuaranteedEnemyCounts", "{\"Warrior\": {\"FromLevel\": 0, \"Count\": 2}}", "config/BalanceTables.json: GuaranteedEnemyCounts.Warrior: needs a FromLevel of at least 1 and a Count of at least 0")]
+    [InlineData("GuardianSignatureCooldowns", "{\"Guardian_Claw\": 0}", "config/BalanceTables.json: GuardianSignatureCooldowns.Guardian_Claw: is 0, must be a number of seconds above 0")]
+    [InlineData("GuardianSignatureCooldowns", "{\"Guardian_Clown\": 4}", "config/BalanceTables.json: (json): ")]
     [InlineData("EnemyDamagePerLevel", "[2.5]", "config/BalanceTables.json: (json): ")]
     [InlineData("EnemyHealthPerLvl", "[]", "config/BalanceTables.json: (json): ")]
     public void A_broken_table_names_file_and_field(string member, string? json, string fault)
