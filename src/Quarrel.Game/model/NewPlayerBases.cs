@@ -33,7 +33,7 @@ public sealed class NewPlayerBase
         if (Value is double v)
             return v;
         if (Constant != null)
-            return NewPlayerBases.BalanceConstants[Constant];
+            return NewPlayerBases.ConstantsByName[Constant];
         JobSkillInfo skill = DatabaseManager.JobSkillDict[Skill!];
         return SkillValue switch
         {
@@ -59,7 +59,7 @@ public sealed class NewPlayerBases
     public const string FilePath = "config/NewPlayer.json";
 
     // The balance constants a base may name; a base that names one follows it when its value changes.
-    internal static readonly Dictionary<string, double> BalanceConstants = new(StringComparer.Ordinal)
+    internal static readonly Dictionary<string, double> ConstantsByName = new(StringComparer.Ordinal)
     {
         [nameof(DatabaseManager.BaseDamage)] = DatabaseManager.BaseDamage,
         [nameof(DatabaseManager.BaseHealth)] = DatabaseManager.BaseHealth,
@@ -159,7 +159,7 @@ public sealed class NewPlayerBases
             }
             if (b.Value is double v && !double.IsFinite(v))
                 faults.Add(at + ".Value", "is not a finite number");
-            if (b.Constant != null && !BalanceConstants.ContainsKey(b.Constant))
+            if (b.Constant != null && !ConstantsByName.ContainsKey(b.Constant))
                 faults.Add(at + ".Constant", "no balance constant named '" + b.Constant + "'");
             if (b.Skill == null)
             {
