@@ -57,18 +57,18 @@ internal sealed partial class ContentLoader
         return sheet;
     }
 
-    // The committed tables were read when the database was first used, and their faults fail this load; another
-    // content folder's own file replaces them once everything loaded without a fault.
+    // The tables in play (the committed ones, read when the database was first used) and their faults hold for a
+    // folder without a file of its own; a folder's own file replaces them once everything loaded without a fault.
     private BalanceTables? LoadBalanceTables()
     {
-        BalanceTables committed = BalanceTables.Default;
-        if (string.Equals(Path.GetFullPath(_source.Root), Path.GetFullPath(committed.SourceRoot), StringComparison.Ordinal))
+        BalanceTables current = BalanceTables.Default;
+        if (string.Equals(Path.GetFullPath(_source.Root), Path.GetFullPath(current.SourceRoot), StringComparison.Ordinal))
         {
-            Faults.AddFrom(committed.Faults);
+            Faults.AddFrom(current.Faults);
             return null;
         }
         BalanceTables? own = BalanceTables.LoadIfPresent(_source);
-        Faults.AddFrom(own?.Faults ?? committed.Faults);
+        Faults.AddFrom(own?.Faults ?? current.Faults);
         return own;
     }
 

@@ -65,8 +65,6 @@ public sealed partial class EnemySelfer : IUpdate
         hasTriggeredGuardianAmbush = false;
         hasConsumedBossFirstAutoAttack = false;
         hasTakenFirstHit = false;
-        isSkillLocked = false;
-        isInvulnerable = false;
         isPortalSummoned = false;
         isGolden = false;
         isGoldenChampion = false;

@@ -30,15 +30,17 @@ public sealed partial class EnemySelfer : Behaviour
     public bool hasConsumedBossFirstAutoAttack;
     public bool hasTakenFirstHit;
 
-    // The slow and the frenzy with their tints; the fields below read and write it.
+    // The status effects (lock, invulnerability, slow, frenzy, tints); the fields below read and write them.
     private readonly EnemyStatusEffects _status = new();
 
     public float currentSlowMultiplier { get => _status.SlowMultiplier; set => _status.SlowMultiplier = value; }
 
     public float slowTimer { get => _status.SlowTimer; set => _status.SlowTimer = value; }
 
-    public bool isSkillLocked;
-    public bool isInvulnerable;
+    public bool isSkillLocked { get => _status.IsSkillLocked; set => _status.IsSkillLocked = value; }
+
+    public bool isInvulnerable { get => _status.IsInvulnerable; set => _status.IsInvulnerable = value; }
+
     public float frenzyMultiplier { get => _status.FrenzyMultiplier; set => _status.FrenzyMultiplier = value; }
 
     public float frenzyTimer { get => _status.FrenzyTimer; set => _status.FrenzyTimer = value; }

@@ -1,12 +1,19 @@
 namespace Quarrel.Game.run;
 
 /// <summary>
-/// An enemy's timed status effects: the slow (walking and swinging, shown by the chill tint) and the frenzy
-/// (faster swings, shown by its own tint). For each, the strongest effect and the longest time win. The enemy
-/// draws the tints; this only says when one starts or ends.
+/// An enemy's status effects: the timed slow (walking and swinging, shown by the chill tint) and frenzy (faster
+/// swings, shown by its own tint), for each of which the strongest effect and the longest time win; and the two
+/// states a guardian's cast sets, skill-locked and invulnerable. The enemy draws the tints; this only says when
+/// one starts or ends.
 /// </summary>
 public sealed class EnemyStatusEffects
 {
+    /// <summary>No targeting, walking or swinging (a guardian casting).</summary>
+    public bool IsSkillLocked;
+
+    /// <summary>Hits are ignored.</summary>
+    public bool IsInvulnerable;
+
     /// <summary>1 = not slowed; 0..1.</summary>
     public float SlowMultiplier = 1;
     public float SlowTimer;
@@ -17,9 +24,11 @@ public sealed class EnemyStatusEffects
     public float FrenzyTimer;
     public bool IsFrenzyTinted;
 
-    /// <summary>No slow, no frenzy, no tint (a spawn from the pool).</summary>
+    /// <summary>No effect at all (a spawn from the pool).</summary>
     public void Clear()
     {
+        IsSkillLocked = false;
+        IsInvulnerable = false;
         SlowMultiplier = 1;
         SlowTimer = 0;
         IsChilledTinted = false;
