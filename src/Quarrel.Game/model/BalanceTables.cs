@@ -7,8 +7,7 @@ namespace Quarrel.Game.model;
 /// The per-level balance tables, the mining-power ladders and the balance maps by rarity and enemy type of
 /// "config/BalanceTables.json", by the names the database gives them. Read once from the committed content, when
 /// the database class is first used, so they are there before any content load; what is wrong with the file is
-/// kept and reported by the content load (a faulty table reads empty until then). A content folder with a file
-/// of its own replaces them when it loads without faults.
+/// kept and reported by the content load (a faulty table reads empty until then).
 /// </summary>
 public sealed class BalanceTables
 {
@@ -23,9 +22,6 @@ public sealed class BalanceTables
 
     /// <summary>The committed tables.</summary>
     public static BalanceTables Default => s_default.Value;
-
-    /// <summary>The content folder the tables were read from.</summary>
-    public string SourceRoot { get; private set; } = "";
 
     /// <summary>What is wrong with the file, each as "file: field: what is wrong"; empty when nothing is.</summary>
     public ContentFaults Faults { get; } = new();
@@ -58,25 +54,18 @@ public sealed class BalanceTables
 
     public Dictionary<EnemyType, float> GuardianSignatureCooldowns { get; } = new();
 
-    /// <summary>Reads and checks the file of a content folder; a missing file is a fault, a faulty part leaves its table empty.</summary>
+    /// <summary>Reads and checks the file of a content folder; a missing or faulty part leaves its table empty.</summary>
     internal static BalanceTables Load(ContentSource source)
     {
-        BalanceTables? tables = LoadIfPresent(source);
-        if (tables != null)
-            return tables;
-        tables = new BalanceTables { SourceRoot = source.Root };
-        tables.Faults.AddFor(FilePath, "(file)", "is missing");
-        return tables;
-    }
-
-    /// <summary>Reads and checks the file of a content folder; null when the folder has none.</summary>
-    internal static BalanceTables? LoadIfPresent(ContentSource source)
-    {
+        var tables = new BalanceTables();
+        ContentFaults faults = tables.Faults;
+        faults.CurrentFile = FilePath;
         ContentFile? file = source.LoadText(FilePath);
         if (file == null)
-            return null;
-        var tables = new BalanceTables { SourceRoot = source.Root };
-        ContentFaults faults = tables.Faults;
+        {
+            faults.Add("(file)", "is missing");
+            return tables;
+        }
         TablesFile? read = ContentLoader.ParseAsset<TablesFile>(file, JsonSerializer.Create(ContentLoader.StrictSettings()), faults);
         if (read == null)
             return tables;
@@ -256,38 +245,6 @@ public sealed class BalanceTables
             else
                 table.Add(type, cooldown);
         }
-    }
-
-    /// <summary>Takes every table of another read, in place, so the database's names see the new rows.</summary>
-    internal void TakeFrom(BalanceTables other)
-    {
-        Replace(EnemyHealthPerLevel, other.EnemyHealthPerLevel);
-        Replace(EnemyGoldPerLevel, other.EnemyGoldPerLevel);
-        Replace(EnemyDamagePerLevel, other.EnemyDamagePerLevel);
-        Replace(NumberOfEnemiesInPackPerLevel, other.NumberOfEnemiesInPackPerLevel);
-        Replace(NumberOfEnemiesInPack_SpawnedByPortal_PerLevel, other.NumberOfEnemiesInPack_SpawnedByPortal_PerLevel);
-        Replace(NumberOfPacksInLevelPerLevel, other.NumberOfPacksInLevelPerLevel);
-        Replace(EnemyCurrencyPerRelativeLevel, other.EnemyCurrencyPerRelativeLevel);
-        Replace(CraftingNPCLevelCostPerLevel, other.CraftingNPCLevelCostPerLevel);
-        Replace(MiningNPCLevelCostPerLevel, other.MiningNPCLevelCostPerLevel);
-        Replace(ShapingNPCLevelCostPerLevel, other.ShapingNPCLevelCostPerLevel);
-        Replace(MasteryNPCLevelCostPerLevel, other.MasteryNPCLevelCostPerLevel);
-        Replace(MiningPowerConfigs, other.MiningPowerConfigs);
-        Replace(RarityChanceToDrop, other.RarityChanceToDrop);
-        Replace(EnemyCurrencyPerType, other.EnemyCurrencyPerType);
-        Replace(GuaranteedEnemyCounts, other.GuaranteedEnemyCounts);
-        Replace(GuardianSignatureCooldowns, other.GuardianSignatureCooldowns);
-        SourceRoot = other.SourceRoot;
-        Faults.Clear();
-        Faults.AddFrom(other.Faults);
-    }
-
-    private static void Replace<TKey, TValue>(Dictionary<TKey, TValue> table, Dictionary<TKey, TValue> rows)
-        where TKey : notnull
-    {
-        table.Clear();
-        foreach (var (key, value) in rows)
-            table.Add(key, value);
     }
 
     private static bool IsAmount(double v) => double.IsFinite(v) && v >= 0;

@@ -16,8 +16,6 @@ public sealed class ContentFaults
 
     public void AddFor(string file, string field, string message) => _faults.Add(file + ": " + field + ": " + message);
 
-    public void Clear() => _faults.Clear();
-
     /// <summary>Takes over the faults another read collected.</summary>
     public void AddFrom(ContentFaults other) => _faults.AddRange(other._faults);
 

@@ -5,7 +5,7 @@ using static Quarrel.Game.model.DatabaseManager;
 namespace Quarrel.Game.model;
 
 /// <summary>
-/// Reads the data-asset folders, the skill tree and the tables of config/ into the database's
+/// Reads the data-asset folders, the skill tree and the new-player table of config/ into the database's
 /// registries. Every fault of the content is collected with its file and field, and the load then fails once
 /// with all of them, so a broken reference never reaches play. References to other assets are their names.
 /// </summary>
@@ -43,11 +43,10 @@ internal sealed partial class ContentLoader
         LoadRingInfos();
         LoadSkillTree();
         LoadNewPlayerBases();
-        BalanceTables? ownTables = LoadBalanceTables();
+        // The balance tables were read when the database was first used; their faults fail this load.
+        Faults.AddFrom(BalanceTables.Default.Faults);
 
         Faults.ThrowIfAny();
-        if (ownTables != null)
-            BalanceTables.Default.TakeFrom(ownTables);
     }
 
     private static PlayerStatsData NewBareSheet()
@@ -55,21 +54,6 @@ internal sealed partial class ContentLoader
         var sheet = new PlayerStatsData();
         sheet.Init();
         return sheet;
-    }
-
-    // The tables in play (the committed ones, read when the database was first used) and their faults hold for a
-    // folder without a file of its own; a folder's own file replaces them once everything loaded without a fault.
-    private BalanceTables? LoadBalanceTables()
-    {
-        BalanceTables current = BalanceTables.Default;
-        if (string.Equals(Path.GetFullPath(_source.Root), Path.GetFullPath(current.SourceRoot), StringComparison.Ordinal))
-        {
-            Faults.AddFrom(current.Faults);
-            return null;
-        }
-        BalanceTables? own = BalanceTables.LoadIfPresent(_source);
-        Faults.AddFrom(own?.Faults ?? current.Faults);
-        return own;
     }
 
     private void LoadNewPlayerBases() => NewPlayer = NewPlayerBases.Load(_source, Faults, _sheet, checkSkills: true);

@@ -26,7 +26,7 @@ public static class CrossSystemBonuses
     private static readonly OrderedDictionary<string, Applied> MasteryAwakenBook = new(StringComparer.Ordinal);
 
     // What the save stepped aside, undone after the write; null while nothing is stepped aside.
-    private static List<QuietChange>? _steppedAside;
+    private static List<PlayerStatsData.QuietChange>? _steppedAside;
 
     public static IReadOnlyDictionary<string, Applied> jobPassive => JobPassiveBook;
     public static IReadOnlyDictionary<string, Applied> skillPower => SkillPowerBook;
@@ -132,7 +132,7 @@ public static class CrossSystemBonuses
         PlayerStatsData? sheet = Stats;
         if (sheet == null || _steppedAside != null)
             return;
-        var changes = new List<QuietChange>();
+        var changes = new List<PlayerStatsData.QuietChange>();
         foreach (OrderedDictionary<string, Applied> book in Books())
         {
             foreach (var (_, entry) in book)
@@ -147,7 +147,7 @@ public static class CrossSystemBonuses
     /// <summary>Puts back exactly what <see cref="RevertAllForSave"/> took away, quietly; nothing when nothing was stepped aside.</summary>
     public static void ReapplyAllAfterSave()
     {
-        List<QuietChange>? changes = _steppedAside;
+        List<PlayerStatsData.QuietChange>? changes = _steppedAside;
         _steppedAside = null;
         if (changes == null)
             return;

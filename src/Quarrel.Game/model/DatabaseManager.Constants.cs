@@ -93,7 +93,7 @@ public partial class DatabaseManager
         [Rarity.Legendary] = 4,
     };
 
-    // Rarity weights; the database fills them from BalanceTables when it starts.
+    // Rarity weights; the database fills them when it starts.
     public static readonly Dictionary<Rarity, float> RarityChanceToDrop = new();
 
     // Level scaling and the battlefield.

@@ -13,7 +13,8 @@ public partial class DatabaseManager
     /// <summary>Fills every registry; called once by the boot. Throws <see cref="ContentException"/> on faulty content.</summary>
     public void AwakeMe()
     {
-        TakeRarityWeights();
+        foreach (var (rarity, weight) in BalanceTables.Default.RarityChanceToDrop)
+            RarityChanceToDrop[rarity] = weight;
         for (Rarity r = Rarity.Normal; r <= Rarity.Legendary; r++)
         {
             RarityColors_Light[r] = RaritiesColors_Light[(int)r];
@@ -54,14 +55,6 @@ public partial class DatabaseManager
         var loader = new ContentLoader(Content ?? ContentSource.FindDefault());
         loader.LoadAll();
         _newPlayer = loader.NewPlayer;
-        // The content may bring balance tables of its own.
-        TakeRarityWeights();
-    }
-
-    private static void TakeRarityWeights()
-    {
-        foreach (var (rarity, weight) in BalanceTables.Default.RarityChanceToDrop)
-            RarityChanceToDrop[rarity] = weight;
     }
 
     /// <summary>Empties every asset registry (tests load their own content). The rarity tables stay: they are the same for every content set.</summary>

@@ -15,11 +15,11 @@ internal sealed class QuietStatChanges
 
     /// <summary>
     /// Changes a stat's container without side effects or notifications. A list name changes each element.
-    /// An unknown name changes nothing. Returns the changes made, in order, for <see cref="QuietChange.Undo"/>.
+    /// An unknown name changes nothing. Returns the changes made, in order, for <see cref="PlayerStatsData.QuietChange.Undo"/>.
     /// </summary>
-    public List<QuietChange> Change(string StatFunctionName, StatsProperties SProp, double Value, bool IsAdd)
+    public List<PlayerStatsData.QuietChange> Change(string StatFunctionName, StatsProperties SProp, double Value, bool IsAdd)
     {
-        var changes = new List<QuietChange>();
+        var changes = new List<PlayerStatsData.QuietChange>();
         if (_sheet.ListsNamesAndCount.TryGetValue(StatFunctionName, out int count))
         {
             for (int i = 0; i < count; i++)
@@ -31,7 +31,7 @@ internal sealed class QuietStatChanges
         double before = PartOf(container, SProp) ?? 0;
         Apply(container, SProp, Value, IsAdd);
         double after = PartOf(container, SProp) ?? 0;
-        changes.Add(new QuietChange(container, SProp, Value, IsAdd, before, after));
+        changes.Add(new PlayerStatsData.QuietChange(container, SProp, Value, IsAdd, before, after));
         return changes;
     }
 

@@ -189,43 +189,4 @@ public sealed class ContentSetTests : IDisposable
         Assert.Equal(DatabaseManager.JobSkillDict["BombArrow"].cooldowns[0], sheet.BombArrow_Cooldown.Total.RealValue);
         Assert.Equal(DatabaseManager.BaseMaxTames, sheet.MaxTames.Total.RealValue);
     }
-
-    [Fact]
-    public void A_broken_balance_table_fails_the_load_and_leaves_the_tables_as_they_were()
-    {
-        string root = _fixture.Scratch();
-        string path = Path.Combine(root, "config", "BalanceTables.json");
-        File.WriteAllText(path, File.ReadAllText(path, Encoding.UTF8)
-            .Replace("\"EnemyHealthPerLevel\": [3, ", "\"EnemyHealthPerLevel\": [", StringComparison.Ordinal));
-        DatabaseManager.ClearRegistries();
-
-        var e = Assert.Throws<ContentException>(() => DatabaseFixture.LoadDatabase(root));
-        Assert.Equal("config/BalanceTables.json: EnemyHealthPerLevel: has 29 rows, must have 30 (keys 1 to 30)", Assert.Single(e.Faults));
-        Assert.Equal(3.0, DatabaseManager.EnemyHealthPerLevel[1]);
-        Assert.Equal(30, DatabaseManager.EnemyHealthPerLevel.Count);
-    }
-
-    [Fact]
-    public void A_content_folder_with_its_own_balance_tables_plays_with_them()
-    {
-        string root = _fixture.Scratch();
-        string path = Path.Combine(root, "config", "BalanceTables.json");
-        File.WriteAllText(path, File.ReadAllText(path, Encoding.UTF8)
-            .Replace("\"EnemyHealthPerLevel\": [3, ", "\"EnemyHealthPerLevel\": [4, ", StringComparison.Ordinal)
-            .Replace("\"Normal\": 59,", "\"Normal\": 60,", StringComparison.Ordinal));
-        DatabaseManager.ClearRegistries();
-        try
-        {
-            DatabaseFixture.LoadDatabase(root);
-            Assert.Equal(4.0, DatabaseManager.EnemyHealth(1, 1));
-            Assert.Equal(60f, DatabaseManager.RarityChanceToDrop[Rarity.Normal]);
-        }
-        finally
-        {
-            DatabaseManager.ClearRegistries();
-            DatabaseFixture.LoadDatabase();
-        }
-        Assert.Equal(3.0, DatabaseManager.EnemyHealth(1, 1));
-        Assert.Equal(59f, DatabaseManager.RarityChanceToDrop[Rarity.Normal]);
-    }
 }
