@@ -301,8 +301,8 @@ internal static class FolderEdges
                         : Decode(member.Signature, field: false);
                     return parent.Concat(sig);
                 case HandleKind.MethodSpecification:
-                    MethodSpecification spec = _md.GetMethodSpecification((MethodSpecificationHandle)handle);
-                    return TypesIn(spec.Method).Concat(spec.DecodeSignature(this, null).SelectMany(x => x));
+                    MethodSpecification instantiation = _md.GetMethodSpecification((MethodSpecificationHandle)handle);
+                    return TypesIn(instantiation.Method).Concat(instantiation.DecodeSignature(this, null).SelectMany(x => x));
                 default:
                     return Array.Empty<EntityHandle>();
             }
