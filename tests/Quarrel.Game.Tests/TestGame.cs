@@ -77,7 +77,12 @@ internal sealed class TestGame : IDisposable
         return dir;
     }
 
-    public void Seconds(float seconds) => Host.StepFrames((int)MathF.Round(seconds / Frame), Frame);
+    /// <summary>Plays that much game time; an autosave it started has landed when this returns.</summary>
+    public void Seconds(float seconds)
+    {
+        Host.StepFrames((int)MathF.Round(seconds / Frame), Frame);
+        Manager.Saves.WaitForSaves();
+    }
 
     public void Dispose()
     {

@@ -70,6 +70,7 @@ public static class QuarrelGame
             boot.isMobile = config.IsMobile;
             boot.Config = config;
             boot.Plan = plan;
+            scene.CreateNode(SaveNotices.NodeName).AddComponent<SaveNotices>().Saves = bootNode.GetComponent<SaveLoadManager>();
         });
         if (boot == null)
             throw new InvalidOperationException("The boot object was not built");

@@ -17,11 +17,11 @@ public sealed partial class ManagerOfTheGame
     public const string QuitWithoutSavingWarning =
         "[Boot] Quitting without saving — boot never completed, so there is nothing safe to write.";
 
-    /// <summary>Writes the save now.</summary>
+    /// <summary>Writes the save now and returns once it is on the disk.</summary>
     public void ManualSave() => Saves.Save();
 
-    /// <summary>The autosave tick (every 30 s despite the name).</summary>
-    public void SaveEveryTenMinutesFunction() => ManualSave();
+    /// <summary>The autosave tick (every 30 s despite the name): the snapshot is taken now, the writing runs off the frame.</summary>
+    public void SaveEveryTenMinutesFunction() => Saves.SaveInBackground();
 
     /// <summary>Loads the save again; a diagnostics hook.</summary>
     public void TestLoad() => Saves.Load();

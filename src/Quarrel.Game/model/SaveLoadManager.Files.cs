@@ -25,12 +25,28 @@ public sealed partial class SaveLoadManager
     }
 
     /// <summary>Reads a staged file back (text or container) and verifies what it holds.</summary>
-    public bool VerifyFileOnDisk(string path, bool isPlainText)
+    public bool VerifyFileOnDisk(string path, bool isPlainText) => VerifyFileOnDisk(path, isPlainText, null, null);
+
+    // With what was just written: when the file holds exactly that, it holds the payload already verified in
+    // memory, so a second parse would prove nothing new.
+    private bool VerifyFileOnDisk(string path, bool isPlainText, string? writtenText, byte[]? writtenBytes)
     {
         string encrypted;
         try
         {
-            encrypted = isPlainText ? _fileSystem.ReadAllText(path) : SaveContainer.Unwrap(_fileSystem.ReadAllBytes(path));
+            if (isPlainText)
+            {
+                encrypted = _fileSystem.ReadAllText(path);
+                if (writtenText != null && string.Equals(encrypted, writtenText, StringComparison.Ordinal))
+                    return true;
+            }
+            else
+            {
+                byte[] bytes = _fileSystem.ReadAllBytes(path);
+                if (writtenBytes != null && bytes.AsSpan().SequenceEqual(writtenBytes))
+                    return true;
+                encrypted = SaveContainer.Unwrap(bytes);
+            }
         }
         catch (Exception e)
         {
@@ -108,47 +124,140 @@ public sealed partial class SaveLoadManager
 
     /// <summary>
     /// Puts a verified staging file in place. The main file becomes the backup by one rename that replaces the old
-    /// backup, then the staging file becomes the main file by another, so a readable copy exists at every moment.
-    /// When the main file cannot become the backup nothing more is done and the failure reaches the caller.
+    /// backup, then the staging file becomes the main file by another, so a readable copy exists at every moment;
+    /// then the folder is flushed so the renames survive a power cut. When the main file cannot become the backup
+    /// nothing more is done and the failure reaches the caller.
     /// </summary>
     public void RotateAndCommit(string tmpPath, string mainPath, string bakPath)
     {
-        // An unreadable main file is not worth a backup's place: it would push out the last good copy.
-        if (_fileSystem.FileExists(mainPath) && IsReadableSave(mainPath))
+        // Whatever is not a plain file at either name (a folder, a link) is in the way: it goes aside, not away.
+        ClearTheWay(mainPath);
+        ClearTheWay(bakPath);
+        if (_fileSystem.FileExists(mainPath))
         {
-            TryQuietly(() => _fileSystem.ClearAttributes(mainPath));
-            try
+            // Only a main file the loader itself accepts is worth a backup's place: it would push out the last good
+            // copy. One the game loaded or wrote and verified is known good without reading it again.
+            if (_mainKnownGood || IsReadableSave(mainPath))
             {
-                _fileSystem.Replace(mainPath, bakPath);
+                TryQuietly(() => _fileSystem.ClearAttributes(mainPath));
+                try
+                {
+                    _fileSystem.Replace(mainPath, bakPath);
+                }
+                catch (Exception e)
+                {
+                    Log.Warning("[SaveLoadManager] Could not rotate main->bak: " + e);
+                    throw;
+                }
             }
-            catch (Exception e)
+            else
             {
-                Log.Warning("[SaveLoadManager] Could not rotate main->bak: " + e);
-                throw;
+                // Never overwritten: an unreadable main file is kept beside the save for whoever can read it.
+                MoveAside(mainPath, freshGame: false);
             }
         }
 
-        // Replaces an unreadable main file in the same step when it was not worth keeping.
         _fileSystem.Replace(tmpPath, mainPath);
+        string? folder = Path.GetDirectoryName(mainPath);
+        if (!string.IsNullOrEmpty(folder))
+            _fileSystem.FlushDirectory(folder);
     }
 
+    private void ClearTheWay(string path)
+    {
+        SaveEntryKind kind = _fileSystem.EntryAt(path);
+        if (kind == SaveEntryKind.Link)
+            _fileSystem.Delete(path);
+        else if (kind == SaveEntryKind.Directory)
+            MoveAside(path, freshGame: false);
+    }
+
+    // A staging name holds nothing worth keeping: a folder there goes with its content, a file or link goes itself.
+    private void ClearStaleEntry(string path)
+    {
+        switch (_fileSystem.EntryAt(path))
+        {
+            case SaveEntryKind.Directory:
+                _fileSystem.DeleteDirectory(path);
+                break;
+            case SaveEntryKind.File:
+                TryQuietly(() => _fileSystem.ClearAttributes(path));
+                _fileSystem.Delete(path);
+                break;
+            case SaveEntryKind.Link:
+                _fileSystem.Delete(path);
+                break;
+        }
+    }
+
+    /// <summary>The most unreadable files kept beside the save; past it the newest one is replaced and the oldest stay.</summary>
+    public const int MaxSetAside = 8;
+
+    private const string SetAsideMarker = ".unreadable-";
+
+    /// <summary>
+    /// Renames an unreadable save to "name.unreadable-UTC stamp" beside it, so no later save lands on it; the game
+    /// never deletes these. Past <see cref="MaxSetAside"/> the newest set-aside file gives its place.
+    /// </summary>
+    private void MoveAside(string path, bool freshGame)
+    {
+        string folder = Path.GetDirectoryName(path) ?? ".";
+        string name = Path.GetFileName(path);
+        // One of the save's time stamps, which may read the wall clock: the player finds the file by when it was set aside.
+#pragma warning disable RS0030
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
+        string target = Path.Join(folder, name + SetAsideMarker + stamp);
+        for (int n = 2; _fileSystem.EntryAt(target) != SaveEntryKind.None; n++)
+            target = Path.Join(folder, name + SetAsideMarker + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        var pile = _fileSystem.EntriesStartingWith(folder, SaveName)
+            .Where(p => Path.GetFileName(p).Contains(SetAsideMarker, StringComparison.Ordinal))
+            .OrderBy(p => Path.GetFileName(p).Split(SetAsideMarker)[1], StringComparer.Ordinal)
+            .ToList();
+        try
+        {
+            if (pile.Count >= MaxSetAside)
+            {
+                // The oldest are the ones a player most likely wants back; the newest slot keeps turning over.
+                string newest = pile[^1];
+                if (_fileSystem.EntryAt(newest) == SaveEntryKind.Directory)
+                    _fileSystem.DeleteDirectory(newest);
+                else
+                    _fileSystem.Delete(newest);
+            }
+            _fileSystem.MoveAside(path, target);
+        }
+        catch (Exception e)
+        {
+            Log.Error("[SaveLoadManager] Could not move the unreadable '" + path + "' aside: " + e.Message);
+            throw new IOException("the unreadable save '" + path + "' could not be moved aside: " + e.Message, e);
+        }
+        Log.Info("[SaveLoadManager] Unreadable save moved aside to '" + target + "'.");
+        if (freshGame)
+            _loadNotice = "Your save could not be read, so a new game started. The old file is kept at " + target;
+    }
+
+    /// <summary>A save larger than this is refused as unreadable: the game's own saves stay far below it.</summary>
+    public const long MaxSaveBytes = 16L * 1024 * 1024;
+
+    /// <summary>Whether the loader itself would take the file (its forms, bounds and rules), without installing it.</summary>
     private bool IsReadableSave(string path)
     {
         try
         {
-            byte[] bytes = _fileSystem.ReadAllBytes(path);
-            string encrypted;
-            try
-            {
-                encrypted = SaveContainer.Unwrap(bytes);
-            }
-            catch (InvalidDataException)
-            {
-                // The phone's text form.
-                encrypted = Utf8NoBom.GetString(bytes);
-            }
-            ParsePayload(encrypted);
-            return true;
+            if (Accepted(ReadRecord(path, binary: true)))
+                return true;
+        }
+        catch (Exception)
+        {
+            // Not the desktop container; the phone also takes its own text form.
+        }
+        if (!IsMobilePlatform)
+            return false;
+        try
+        {
+            return Accepted(ReadRecord(path, binary: false));
         }
         catch (Exception)
         {
@@ -180,30 +289,50 @@ public sealed partial class SaveLoadManager
 
     private bool TryLoad(string path, bool binary)
     {
-        if (!_fileSystem.FileExists(path))
+        if (_fileSystem.EntryAt(path) == SaveEntryKind.None)
             return false;
         try
         {
-            string encrypted = binary ? SaveContainer.Unwrap(_fileSystem.ReadAllBytes(path)) : _fileSystem.ReadAllText(path);
-            playerData? record = SaveJson.Deserialize(MigrateJson(Decrypt(encrypted)));
-            if (record == null)
+            playerData? record = ReadRecord(path, binary);
+            if (record == null || IsPoisoned(record, path))
+            {
+                _failedCandidates.Add(path);
                 return false;
-            if (IsPoisoned(record, path))
-                return false;
+            }
             playerData.instance = record;
             record.SanitizeAfterLoad();
+            _loadedFrom = path;
             return true;
         }
         catch (Exception e)
         {
             Log.Error("[SaveLoadManager] Failed to load '" + path + "': " + e);
+            _failedCandidates.Add(path);
             return false;
         }
     }
 
+    private static bool Accepted(playerData? record) => record != null && (record.IsNewPlayer || record.stats != null);
+
+    // The loader's rules short of installing the record: size, container, cipher, repairs, parse, bounds. A record
+    // marked not new without stats comes back too; the caller decides (and says) what it makes of it.
+    private playerData? ReadRecord(string path, bool binary)
+    {
+        if (_fileSystem.EntryAt(path) != SaveEntryKind.File)
+            throw new IOException("'" + path + "' is not a file.");
+        if (_fileSystem.Length(path) > MaxSaveBytes)
+            throw new InvalidDataException("The save is larger than " + MaxSaveBytes + " bytes.");
+        string encrypted = binary ? SaveContainer.Unwrap(_fileSystem.ReadAllBytes(path)) : _fileSystem.ReadAllText(path);
+        string json = MigrateJson(Decrypt(encrypted));
+        SaveBounds.Check(json);
+        return SaveJson.Deserialize(json);
+    }
+
     private void ParsePayload(string encrypted)
     {
-        if (SaveJson.Deserialize(Decrypt(encrypted)) == null)
+        string json = Decrypt(encrypted);
+        SaveBounds.Check(json);
+        if (SaveJson.Deserialize(json) == null)
             throw new InvalidDataException("The payload holds no record.");
     }
 

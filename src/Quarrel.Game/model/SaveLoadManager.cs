@@ -31,6 +31,23 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
     private string? _dataFolder;
     private string? _cacheFolder;
     private SaveCipher? _cipher;
+    private SaveWorker<SaveJob>? _worker;
+    private string? _loadedFrom;
+    private readonly List<string> _failedCandidates = new();
+    private volatile bool _mainKnownGood;
+    private volatile string? _saveFailure;
+    private volatile string? _loadNotice;
+
+    /// <summary>One snapshot of the record on its way to the disk.</summary>
+    private sealed record SaveJob(string Json, bool Mobile, string Main, string Staging, string Backup);
+
+    /// <summary>"Could not save: ..." while the last save failed; null once a save succeeds.</summary>
+    public string? SaveFailureNotice => _saveFailure;
+
+    /// <summary>Set when the boot found no readable save and moved one aside: says a fresh game started and where the old file lies.</summary>
+    public string? LoadNotice => _loadNotice;
+
+    private SaveWorker<SaveJob> Worker => _worker ??= new SaveWorker<SaveJob>(Commit);
 
     static SaveLoadManager() => GameHost.AddResetHook(ResetStatics);
 
@@ -80,103 +97,174 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
     }
 
     /// <summary>
-    /// Writes the save. Every failure is logged and leaves the previous save readable, as the main file or as the
-    /// backup; temporary bonuses are always put back afterwards.
+    /// Writes the save now and returns when it is written (or failed). Every failure is logged and leaves the previous
+    /// save readable, as the main file or as the backup; temporary bonuses are always put back afterwards.
     /// </summary>
     public void Save()
     {
+        SaveJob? job = Snapshot();
+        if (job == null)
+            return;
+        WaitForSaves();
+        Commit(job);
+    }
+
+    /// <summary>
+    /// The save the game makes while it plays: the record's text is taken here, on the main thread; encrypting,
+    /// writing, verifying and rotating run on a worker, one save at a time, a later request replacing one still waiting.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        SaveJob? job = Snapshot();
+        if (job != null)
+            Worker.Enqueue(job);
+    }
+
+    /// <summary>Returns once no save is running or waiting.</summary>
+    public void WaitForSaves() => _worker?.WaitIdle();
+
+    // The record's text with the temporary bonuses stepped aside, and where it goes; null when nothing may be written.
+    private SaveJob? Snapshot()
+    {
         playerData? record = playerData.instance;
         if (IsHardResetting || record == null || string.IsNullOrEmpty(record.version))
-            return;
+            return null;
 
-        string? staging = null;
+        string json;
         try
         {
             // Inside the guard, so whatever a revert took off is put back even when a later step fails.
             RevertTemporaryStatsForSave();
-
-            bool mobile = IsMobilePlatform;
-            string main = MainPath;
-            staging = StagingPath;
-            string backup = BackupPath;
-
-            string encrypted = Encrypt(SaveJson.Serialize(record));
-            if (!VerifyEncryptedPayload(encrypted))
-            {
-                Log.Error("[SaveLoadManager] Save aborted: in-memory verification failed. Previous save preserved.");
-                return;
-            }
-
-            bool verified;
-            if (mobile)
-            {
-                if (!TryWriteTempTextRobust(staging, encrypted))
-                {
-                    Log.Error("[SaveLoadManager] Save aborted: could not stage temp file on mobile.");
-                    return;
-                }
-                verified = VerifyFileOnDisk(staging, true);
-            }
-            else
-            {
-                _fileSystem.WriteDurably(staging, SaveContainer.Wrap(encrypted));
-                verified = VerifyFileOnDisk(staging, false);
-            }
-
-            if (!verified)
-            {
-                Log.Error("[SaveLoadManager] Save aborted: temp file failed verification.");
-                SafeDelete(staging);
-                return;
-            }
-
-            RotateAndCommit(staging, main, backup);
+            json = SaveJson.Serialize(record);
         }
 #pragma warning disable CA1031 // any failure of a save is logged; the game goes on with its previous save
         catch (Exception e)
 #pragma warning restore CA1031
         {
             Log.Error("[SaveLoadManager] Save failed, previous save preserved: " + e);
-            if (staging != null)
-                SafeDelete(staging);
+            SaveFailed(e.Message);
+            return null;
         }
         finally
         {
             ReapplyTemporaryStatsAfterSave();
+        }
+        return new SaveJob(json, IsMobilePlatform, MainPath, StagingPath, BackupPath);
+    }
+
+    // Encrypts, verifies, stages, verifies again and rotates one snapshot; runs on whichever thread saves.
+    private void Commit(SaveJob job)
+    {
+        if (IsHardResetting)
+            return;
+        string staging = job.Staging;
+        try
+        {
+            string encrypted = Encrypt(job.Json);
+            if (!VerifyEncryptedPayload(encrypted))
+            {
+                Log.Error("[SaveLoadManager] Save aborted: in-memory verification failed. Previous save preserved.");
+                SaveFailed("the game's data did not survive its own check");
+                return;
+            }
+
+            bool verified;
+            if (job.Mobile)
+            {
+                if (!TryWriteTempTextRobust(staging, encrypted))
+                {
+                    Log.Error("[SaveLoadManager] Save aborted: could not stage temp file on mobile.");
+                    SaveFailed("the save file could not be written");
+                    return;
+                }
+                verified = VerifyFileOnDisk(staging, true, encrypted, null);
+            }
+            else
+            {
+                ClearStaleEntry(staging);
+                byte[] bytes = SaveContainer.Wrap(encrypted);
+                _fileSystem.WriteDurably(staging, bytes);
+                verified = VerifyFileOnDisk(staging, false, null, bytes);
+            }
+
+            if (!verified)
+            {
+                Log.Error("[SaveLoadManager] Save aborted: temp file failed verification.");
+                SafeDelete(staging);
+                SaveFailed("the written file did not read back");
+                return;
+            }
+
+            RotateAndCommit(staging, job.Main, job.Backup);
+            _mainKnownGood = true;
+            _saveFailure = null;
+        }
+#pragma warning disable CA1031 // any failure of a save is logged; the game goes on with its previous save
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Error("[SaveLoadManager] Save failed, previous save preserved: " + e);
+            SafeDelete(staging);
+            SaveFailed(e.Message);
         }
     }
 
     /// <summary>Replaces <see cref="playerData.instance"/> with the first readable save; leaves it alone when there is none.</summary>
     public void Load()
     {
+        WaitForSaves();
         string main = MainPath;
         string backup = BackupPath;
+        _failedCandidates.Clear();
+        bool loaded = LoadCandidates(main, backup);
+        _mainKnownGood = loaded && _loadedFrom == main;
+        // Whatever the loader tried and could not read is moved aside before any save can land on its name; one
+        // that fails to move stops the boot rather than let a new game write over it.
+        foreach (string path in _failedCandidates.Distinct().ToArray())
+        {
+            if (path != _loadedFrom && _fileSystem.EntryAt(path) != SaveEntryKind.None && !IsReadableSave(path))
+                MoveAside(path, freshGame: !loaded);
+        }
+    }
+
+    private bool LoadCandidates(string main, string backup)
+    {
+        _loadedFrom = null;
         if (IsMobilePlatform)
         {
             if (TryLoadText(main))
-                return;
+                return true;
             if (TryLoadText(backup))
             {
                 Log.Warning("[SaveLoadManager] Main save unreadable, recovered from backup.");
-                return;
+                return true;
             }
             if (TryLoadBinary(main))
-                return;
+                return true;
             if (TryLoadBinary(backup))
+            {
                 Log.Warning("[SaveLoadManager] Main save unreadable, recovered from legacy backup.");
-            return;
+                return true;
+            }
+            return false;
         }
 
         if (TryLoadBinary(main))
-            return;
+            return true;
         if (TryLoadBinary(backup))
+        {
             Log.Warning("[SaveLoadManager] Main save unreadable, recovered from backup.");
+            return true;
+        }
+        return false;
     }
 
     /// <summary>The hard reset: blocks every later save and deletes the main file, the backup and the staging file.</summary>
     public void DeleteSave()
     {
         IsHardResetting = true;
+        // A save under way finishes (or stops at its next step) before the files go, so none is left behind.
+        WaitForSaves();
         SafeDelete(MainPath);
         SafeDelete(BackupPath);
         SafeDelete(StagingPath);
@@ -191,6 +279,16 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
     public static bool IsPoisoned(playerData loaded, string path) => playerData.IsPoisoned(loaded, path);
 
     public string Decrypt(string encryptedString) => Cipher.Decrypt(encryptedString);
+
+    private void SaveFailed(string reason) => _saveFailure = "Could not save: " + reason;
+
+    protected override void OnRemoved()
+    {
+        // The process may end right after the scene: a save under way lands first.
+        WaitForSaves();
+        _worker?.Dispose();
+        _worker = null;
+    }
 
     // The message never carries the passphrase.
     private SaveCipher Cipher => _cipher ?? throw new InvalidOperationException("No save passphrase is configured.");

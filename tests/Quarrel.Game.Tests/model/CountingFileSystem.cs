@@ -35,4 +35,14 @@ internal sealed class CountingFileSystem : ISaveFileSystem
     public void Delete(string path) => _real.Delete(path);
 
     public void ClearAttributes(string path) => _real.ClearAttributes(path);
+
+    public SaveEntryKind EntryAt(string path) => _real.EntryAt(path);
+
+    public long Length(string path) => _real.Length(path);
+
+    public void MoveAside(string sourcePath, string destinationPath) => _real.MoveAside(sourcePath, destinationPath);
+
+    public void FlushDirectory(string path) => _real.FlushDirectory(path);
+
+    public IReadOnlyList<string> EntriesStartingWith(string folder, string prefix) => _real.EntriesStartingWith(folder, prefix);
 }

@@ -78,4 +78,22 @@ internal sealed class FaultyFileSystem : ISaveFileSystem
         Check("ClearAttributes", path);
         _real.ClearAttributes(path);
     }
+
+    public SaveEntryKind EntryAt(string path) => _real.EntryAt(path);
+
+    public long Length(string path) => _real.Length(path);
+
+    public void MoveAside(string sourcePath, string destinationPath)
+    {
+        Check("MoveAside", sourcePath);
+        _real.MoveAside(sourcePath, destinationPath);
+    }
+
+    public void FlushDirectory(string path)
+    {
+        Check("FlushDirectory", path);
+        _real.FlushDirectory(path);
+    }
+
+    public IReadOnlyList<string> EntriesStartingWith(string folder, string prefix) => _real.EntriesStartingWith(folder, prefix);
 }

@@ -1,0 +1,53 @@
+using Newtonsoft.Json;
+
+namespace Quarrel.Game.model;
+
+/// <summary>
+/// Refuses a save's text whose lists or maps hold far more entries than the game ever makes, before it is parsed
+/// into records: a doctored file with a hundred thousand slots would otherwise cost minutes and gigabytes.
+/// </summary>
+public static class SaveBounds
+{
+    /// <summary>Entries one object or list may hold; the largest the game writes (the stat sheet) holds a few hundred.</summary>
+    public const int MaxEntries = 4096;
+
+    public const int MaxDepth = 64;
+
+    /// <summary>Throws <see cref="InvalidDataException"/> naming the first container past the bounds.</summary>
+    public static void Check(string json)
+    {
+        using var reader = new JsonTextReader(new StringReader(json)) { MaxDepth = MaxDepth, DateParseHandling = DateParseHandling.None };
+        Span<int> counts = stackalloc int[MaxDepth + 2];
+        int depth = 0;
+        while (reader.Read())
+        {
+            switch (reader.TokenType)
+            {
+                case JsonToken.StartObject:
+                case JsonToken.StartArray:
+                    Count(ref counts, depth, reader);
+                    if (++depth > MaxDepth)
+                        throw new InvalidDataException("The save nests deeper than " + MaxDepth + " at " + reader.Path + ".");
+                    counts[depth] = 0;
+                    break;
+                case JsonToken.EndObject:
+                case JsonToken.EndArray:
+                    depth--;
+                    break;
+                case JsonToken.PropertyName:
+                    break;
+                default:
+                    Count(ref counts, depth, reader);
+                    break;
+            }
+        }
+    }
+
+    private static void Count(ref Span<int> counts, int depth, JsonTextReader reader)
+    {
+        if (depth == 0)
+            return;
+        if (++counts[depth] > MaxEntries)
+            throw new InvalidDataException("The save holds more than " + MaxEntries + " entries at " + reader.Path + ".");
+    }
+}
