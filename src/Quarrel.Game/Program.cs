@@ -31,12 +31,31 @@ public static class Program
 
     private static int RunHeadless(GameArgs options, Action<GameHost, bool>? scene)
     {
-        using var host = GameBoot.StartHeadless(options.Seed, options.DataDir, scene: scene);
-        host.StepFrames(options.Frames ?? DefaultHeadlessFrames, GameBoot.FrameDelta);
-        if (options.Screenshot is not null)
-            Log.Warning("Screenshots need the window; none was written headless.");
-        Console.Out.WriteLine(RunSummary.Line(host.Clock.NowPrecise));
-        return 0;
+        GameHost host;
+        try
+        {
+            host = GameHost.CreateHeadless(GameBoot.HeadlessOptions(options.Seed, options.DataDir));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(BadDataFolder(e));
+            return 2;
+        }
+        using (host)
+        {
+            using LogFile? log = LogFile.Open(host.PersistentDataPath);
+            using QuitSignals signals = QuitSignals.Install(host);
+            if (GameBoot.Build(host, scene, log?.Path) is { } failure)
+            {
+                Console.Error.WriteLine(CouldNotStart(failure, log?.Path));
+                return 1;
+            }
+            host.StepFrames(options.Frames ?? DefaultHeadlessFrames, GameBoot.FrameDelta);
+            if (options.Screenshot is not null)
+                Log.Warning("Screenshots need the window; none was written headless.");
+            Console.Out.WriteLine(RunSummary.Line(host.Clock.NowPrecise));
+            return 0;
+        }
     }
 
     private static int RunWindowed(GameArgs options, Action<GameHost, bool>? scene)
@@ -47,33 +66,61 @@ public static class Program
             Console.Error.WriteLine("There is no display to open the window on; run with --headless, or under xvfb-run.");
             return 1;
         }
-        using var host = RaylibHost.CreateWindowed(new WindowOptions
+        GameHost host;
+        try
         {
-            Width = w,
-            Height = h,
-            Seed = options.Seed,
-            DataDir = options.DataDir,
-            MouseAsTouch = GameBoot.IsMobile,
-        });
-        GameBoot.Build(host, scene);
-        var saved = options.Screenshot is null;
-        if ((options.Frames ?? (options.Screenshot is null ? null : 240)) is { } frames)
-        {
-            var render = host.GetService<RenderSystem>();
-            var count = 0;
-            host.AddPhase(FramePhase.EndOfFrame, () =>
+            host = RaylibHost.CreateWindowed(new WindowOptions
             {
-                if (++count != frames)
-                    return;
-                if (options.Screenshot is { } path)
-                    render.RequestCapture(image => saved = SaveShot(image, path));
-                host.Quit();
+                Width = w,
+                Height = h,
+                Seed = options.Seed,
+                DataDir = options.DataDir,
+                MouseAsTouch = GameBoot.IsMobile,
             });
         }
-        host.Run();
-        if (!saved)
-            Console.Error.WriteLine($"The screenshot {options.Screenshot} could not be taken.");
-        return saved ? 0 : 1;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(BadDataFolder(e));
+            return 2;
+        }
+        using (host)
+        {
+            using LogFile? log = LogFile.Open(host.PersistentDataPath);
+            using QuitSignals signals = QuitSignals.Install(host);
+            // A failed start-up leaves the error screen in the window; the run still ends non-zero.
+            string? failure = GameBoot.Build(host, scene, log?.Path);
+            if (failure != null)
+                Console.Error.WriteLine(CouldNotStart(failure, log?.Path));
+            var saved = options.Screenshot is null;
+            if ((options.Frames ?? (options.Screenshot is null ? null : 240)) is { } frames)
+            {
+                var render = host.GetService<RenderSystem>();
+                var count = 0;
+                host.AddPhase(FramePhase.EndOfFrame, () =>
+                {
+                    if (++count != frames)
+                        return;
+                    if (options.Screenshot is { } path)
+                        render.RequestCapture(image => saved = SaveShot(image, path));
+                    host.Quit();
+                });
+            }
+            host.Run();
+            if (!saved)
+                Console.Error.WriteLine($"The screenshot {options.Screenshot} could not be taken.");
+            return failure != null ? 1 : saved ? 0 : 1;
+        }
+    }
+
+    private static string BadDataFolder(Exception e) => "Quarrel cannot use its data folder: " + FirstLine(e.Message);
+
+    private static string CouldNotStart(string failure, string? logPath) =>
+        "Quarrel could not start: " + failure + (logPath != null ? " (the log: " + logPath + ")" : "");
+
+    private static string FirstLine(string text)
+    {
+        int end = text.IndexOfAny(['\r', '\n']);
+        return end < 0 ? text : text[..end];
     }
 
     private static bool SaveShot(RgbaImage? image, string path)

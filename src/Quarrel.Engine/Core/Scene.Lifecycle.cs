@@ -259,6 +259,20 @@ public sealed partial class Scene
     }
 
     /// <summary>Destroys every node at once (host shutdown).</summary>
+    /// <summary>
+    /// Destroys every root node but <paramref name="keep"/> at once, without waiting for the end of a frame, so no
+    /// frame runs what was there (a start-up that failed halfway clears its half-built scene this way).
+    /// </summary>
+    public void DestroyAllNow(Node? keep = null)
+    {
+        foreach (var root in RootList.ToArray())
+        {
+            if (root != keep && !root.IsDestroyed)
+                DestroyNow(root);
+        }
+        _pendingStarts.RemoveAll(b => b.IsDestroyed);
+    }
+
     internal void DestroyAll()
     {
         // Bounded: an OnDestroy that keeps creating nodes must not hang the shutdown.

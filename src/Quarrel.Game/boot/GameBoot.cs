@@ -47,12 +47,18 @@ internal static class GameBoot
         return host;
     }
 
-    /// <summary>Builds into a fresh host the booted game, or the scene given in its place (a development scene).</summary>
-    public static void Build(GameHost host, Action<GameHost, bool>? scene = null)
+    /// <summary>
+    /// Builds into a fresh host the booted game, or the scene given in its place (a development scene). Returns the
+    /// start-up's failure in one line when it failed for good (the host then shows the error screen), else null.
+    /// </summary>
+    public static string? Build(GameHost host, Action<GameHost, bool>? scene = null, string? logPath = null)
     {
         if (scene != null)
+        {
             scene(host, IsMobile);
-        else
-            QuarrelGame.Build(host, new GameConfig { IsMobile = IsMobile });
+            return null;
+        }
+        ManagerOfTheGame boot = QuarrelGame.Build(host, new GameConfig { IsMobile = IsMobile, LogPath = logPath });
+        return boot.BootFailure is { } failure ? ManagerOfTheGame.OneLine(failure) : null;
     }
 }

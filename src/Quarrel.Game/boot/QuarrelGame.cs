@@ -27,6 +27,33 @@ public static class QuarrelGame
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(config);
+        ManagerOfTheGame boot = BuildOnce(host, config, standIns);
+        if (boot.BootFailure == null)
+            return boot;
+
+        // A start-up that failed on a loaded main file gets one more try from the backup (a save edit or a bad
+        // write seldom reaches both); the main file is kept aside only when the backup then starts.
+        SaveLoadManager saves = boot.Saves;
+        if (!config.StartFromBackup && saves.LoadedFromMain && saves.HasBackup)
+        {
+            Exception first = boot.BootFailure;
+            host.Scene.DestroyAllNow();
+            GameStatics.Reset();
+            ManagerOfTheGame retry = BuildOnce(host, config with { StartFromBackup = true }, standIns);
+            if (retry.BootFailure == null)
+            {
+                string? kept = retry.Saves.SetAsideMain();
+                Log.Warning("[Boot] The main save stopped the start-up (" + ManagerOfTheGame.OneLine(first) + "); started from the backup, the main file is kept at '" + kept + "'.");
+                return retry;
+            }
+            boot = retry;
+        }
+        BootFailureScreen.Show(host, boot, boot.BootFailure!, config.LogPath);
+        return boot;
+    }
+
+    private static ManagerOfTheGame BuildOnce(GameHost host, GameConfig config, IReadOnlyDictionary<string, Func<Component>>? standIns)
+    {
         GameStatics.InstallResetHook();
         GameOwners.JobPassives = JobPreference.Passives;
 

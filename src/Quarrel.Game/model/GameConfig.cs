@@ -9,6 +9,12 @@ public sealed record GameConfig
     /// <summary>The content folder; the one beside the binary when not set.</summary>
     public string? ContentRoot { get; init; }
 
+    /// <summary>Start from the save's backup, leaving the main file alone (the boot retries so after the main file stopped it).</summary>
+    public bool StartFromBackup { get; init; }
+
+    /// <summary>The log file the error screen points at; null when the log goes nowhere a player can open.</summary>
+    public string? LogPath { get; init; }
+
     public string DesktopStoreUrl { get; init; } = "https://store.steampowered.com/app/0000000/Quarrel/";
 
     public string DeveloperPageUrl { get; init; } = "https://store.steampowered.com/developer/quarrel";

@@ -43,6 +43,21 @@ public sealed partial class ManagerOfTheGame : Behaviour
     private readonly List<string> _awakeOrder = new();
     private readonly List<string> _absent = new();
 
+    public const string StartUpCompleteLine = "[Boot] Start-up complete.";
+
+    /// <summary>What stopped the start-up, or null while it has not failed.</summary>
+    public Exception? BootFailure { get; private set; }
+
+    /// <summary>The failure in one line for the player: for content, the first fault with its file and field.</summary>
+    public static string OneLine(Exception e)
+    {
+        string text = e is ContentException { Faults.Count: > 0 } content
+            ? content.Faults[0] + (content.Faults.Count > 1 ? " (and " + (content.Faults.Count - 1) + " more)" : "")
+            : e.Message;
+        int end = text.IndexOfAny(['\r', '\n']);
+        return end < 0 ? text : text[..end];
+    }
+
     /// <summary>True once the whole start-up has run; pause and quit save only then.</summary>
     public bool IsFullyInitialized => _isFullyInitialized;
 
@@ -72,6 +87,8 @@ public sealed partial class ManagerOfTheGame : Behaviour
         catch (Exception e)
 #pragma warning restore CA1031
         {
+            // Logged once here; whoever built the game decides between the backup and the error screen.
+            BootFailure = e;
             Log.Exception(e, "[Boot] Start-up stopped");
         }
     }
@@ -130,7 +147,7 @@ public sealed partial class ManagerOfTheGame : Behaviour
         saves.AwakeMe();
         _awakeOrder.Add(nameof(SaveLoadManager));
 
-        saves.Load();
+        saves.Load(skipMain: Config.StartFromBackup);
         playerData record = playerData.instance;
         if (!record.IsNewPlayer && record.stats != null)
         {
@@ -165,6 +182,7 @@ public sealed partial class ManagerOfTheGame : Behaviour
 
         InvokeRepeating(SaveEveryTenMinutesFunction, AutosaveFirstSeconds, AutosaveEverySeconds);
         _isFullyInitialized = true;
+        Log.Info(StartUpCompleteLine);
     }
 
     // Runs one entry's start-up; a required one the game does not hold yet is named in the boot's warning.

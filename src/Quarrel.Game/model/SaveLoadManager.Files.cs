@@ -199,7 +199,7 @@ public sealed partial class SaveLoadManager
     /// Renames an unreadable save to "name.unreadable-UTC stamp" beside it, so no later save lands on it; the game
     /// never deletes these. Past <see cref="MaxSetAside"/> the newest set-aside file gives its place.
     /// </summary>
-    private void MoveAside(string path, bool freshGame)
+    private string MoveAside(string path, bool freshGame)
     {
         string folder = Path.GetDirectoryName(path) ?? ".";
         string name = Path.GetFileName(path);
@@ -236,6 +236,7 @@ public sealed partial class SaveLoadManager
         Log.Info("[SaveLoadManager] Unreadable save moved aside to '" + target + "'.");
         if (freshGame)
             _loadNotice = "Your save could not be read, so a new game started. The old file is kept at " + target;
+        return target;
     }
 
     /// <summary>A save larger than this is refused as unreadable: the game's own saves stay far below it.</summary>
@@ -301,6 +302,7 @@ public sealed partial class SaveLoadManager
             }
             playerData.instance = record;
             record.SanitizeAfterLoad();
+            SanitizeLoaded(record);
             _loadedFrom = path;
             return true;
         }

@@ -60,6 +60,10 @@ public sealed partial class SaveLoadManager
         playerData record = playerData.instance;
         if (string.IsNullOrEmpty(record.version))
             record.version = CurrentVersion;
+        // A newer game's save keeps its own stamp: relabelling it would hide that this game may not know all of it.
+        bool fromNewerGame = IsNewerThanThisGame(record.version);
+        if (fromNewerGame)
+            Log.Warning("[SaveLoadManager] The save was written by a newer version (" + record.version + ") than this game (" + CurrentVersion + "); its stamp is kept.");
 
         TreeInfo? tree = MainTree;
         if (record.stats != null)
@@ -96,8 +100,12 @@ public sealed partial class SaveLoadManager
                 record.stats.ChangeAStat("MaximumSkillPowers", StatsProperties.Flat, DatabaseManager.BaseMaximumSkillPowers - current, true);
         }
 
-        record.version = CurrentVersion;
+        if (!fromNewerGame)
+            record.version = CurrentVersion;
     }
+
+    private static bool IsNewerThanThisGame(string version) =>
+        Version.TryParse(version, out Version? saved) && Version.TryParse(CurrentVersion, out Version? ours) && saved > ours;
 
     /// <summary>
     /// Older versions stacked a multiplicative bonus per level on two tree nodes; this takes the extra levels off
@@ -119,8 +127,9 @@ public sealed partial class SaveLoadManager
             string id = node.NodeID;
             if (!record.TreeNodeLevels.TryGetValue(id, out int level) || level <= 1)
                 continue;
-            for (int i = 0; i < level - 1; i++)
-                record.stats.ChangeAStat(statName, StatsProperties.Multiplicative, value, false);
+            // The level - 1 stacked factors come off as one: their product, as one multiplicative bonus.
+            double stacked = (Math.Pow(1 + value / 100, level - 1) - 1) * 100;
+            record.stats.ChangeAStat(statName, StatsProperties.Multiplicative, stacked, false);
             record.TreeNodeLevels[id] = 1;
             Log.Info("[SaveLoadManager] 1.1.0 repair: " + nodeName + " brought from level " + Number(level) + " back to 1; "
                 + Number(level - 1) + " level(s) of x" + Number(value / 100 + 1) + " " + statName + " undone.");

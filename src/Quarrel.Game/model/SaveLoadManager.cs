@@ -72,6 +72,7 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
         if (instance != null)
             return;
         instance = this;
+        LockTheFolder();
         if (_cipher == null)
         {
             string contentRoot = GameHost.Current?.Assets.Root ?? Assets.FindContentRoot();
@@ -210,13 +211,16 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
     }
 
     /// <summary>Replaces <see cref="playerData.instance"/> with the first readable save; leaves it alone when there is none.</summary>
-    public void Load()
+    public void Load() => Load(skipMain: false);
+
+    /// <summary>The load; with <paramref name="skipMain"/> only the backup is tried and the main file is left alone.</summary>
+    public void Load(bool skipMain)
     {
         WaitForSaves();
         string main = MainPath;
         string backup = BackupPath;
         _failedCandidates.Clear();
-        bool loaded = LoadCandidates(main, backup);
+        bool loaded = skipMain ? LoadBackupOnly(backup) : LoadCandidates(main, backup);
         _mainKnownGood = loaded && _loadedFrom == main;
         // Whatever the loader tried and could not read is moved aside before any save can land on its name; one
         // that fails to move stops the boot rather than let a new game write over it.
@@ -225,6 +229,29 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
             if (path != _loadedFrom && _fileSystem.EntryAt(path) != SaveEntryKind.None && !IsReadableSave(path))
                 MoveAside(path, freshGame: !loaded);
         }
+    }
+
+    /// <summary>True when the record in play came from the main file.</summary>
+    public bool LoadedFromMain => _loadedFrom != null && _loadedFrom == MainPath;
+
+    /// <summary>True when a backup file stands beside the save.</summary>
+    public bool HasBackup => _fileSystem.EntryAt(BackupPath) == SaveEntryKind.File;
+
+    /// <summary>Moves a main file that stopped the start-up aside (kept, never overwritten); the path it went to.</summary>
+    public string? SetAsideMain()
+    {
+        if (_fileSystem.EntryAt(MainPath) == SaveEntryKind.None)
+            return null;
+        _mainKnownGood = false;
+        return MoveAside(MainPath, freshGame: false);
+    }
+
+    private bool LoadBackupOnly(string backup)
+    {
+        _loadedFrom = null;
+        if (IsMobilePlatform && TryLoadText(backup))
+            return true;
+        return TryLoadBinary(backup);
     }
 
     private bool LoadCandidates(string main, string backup)
@@ -280,6 +307,26 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
 
     public string Decrypt(string encryptedString) => Cipher.Decrypt(encryptedString);
 
+    /// <summary>The lock file held while a game runs on the folder.</summary>
+    public string LockPath => Path.Join(DataFolder, "Quarrel.lock");
+
+    private FileStream? _folderLock;
+
+    // One game per save folder: a second one would silently overwrite the first one's saves.
+    private void LockTheFolder()
+    {
+        if (_folderLock != null)
+            return;
+        try
+        {
+            _folderLock = new FileStream(LockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e)
+        {
+            throw new IOException("Another Quarrel is already running on the save folder '" + DataFolder + "'; close it first.", e);
+        }
+    }
+
     private void SaveFailed(string reason) => _saveFailure = "Could not save: " + reason;
 
     protected override void OnRemoved()
@@ -288,6 +335,8 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
         WaitForSaves();
         _worker?.Dispose();
         _worker = null;
+        _folderLock?.Dispose();
+        _folderLock = null;
     }
 
     // The message never carries the passphrase.

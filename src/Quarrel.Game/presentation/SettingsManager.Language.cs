@@ -42,6 +42,9 @@ public sealed partial class SettingsManager
     /// <summary>Keeps the choice (texts made from now on use it) and shows the restart hint when it differs from the start-up language.</summary>
     public void ClickedOnLanguage(Languages WhichLang)
     {
+        // A language the game does not have counts as English, as it does for every translated text.
+        if (!Languages_DisplayNames.ContainsKey(WhichLang))
+            WhichLang = Languages.English;
         LocalizerManager.ChangeLanguage(WhichLang);
         var differs = playerData.instance.ChoosenLanguage != LanguageStartedWithTheGame;
         if (LaunchGameLocalizedObject is { } hint)

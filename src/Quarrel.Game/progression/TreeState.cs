@@ -285,19 +285,31 @@ public sealed class TreeState : Behaviour, ISkillTreeState
             capped = true;
             int costs = Math.Min(node.NodeCostEquation.Count, node.CostCurrencies.Count);
             int values = Math.Min(node.NodeValueEquation?.Count ?? 0, node.NodeStat?.Count ?? 0);
+            // Saved levels are clamped at load, so this walk is short; each price is its own formula.
             for (int level = current; level > max; level--)
             {
                 for (int i = 0; i < costs; i++)
                 {
                     double cost = node.GetLevelCost(i, level);
-                    if (cost > 0)
+                    if (cost > 0 && double.IsFinite(cost))
                         AddRefund(refunds, node.CostCurrencies[i], cost);
                 }
-                for (int i = 0; i < values; i++)
+            }
+            for (int i = 0; i < values; i++)
+            {
+                StatInfo? stat = node.NodeStat![i];
+                if (stat == null)
+                    continue;
+                if (stat.StatsProp is StatsProperties.Flat or StatsProperties.Additive)
                 {
-                    StatInfo? stat = node.NodeStat![i];
-                    if (stat == null)
-                        continue;
+                    // Flat and additive gains add up level by level: what the removed levels gave is one difference.
+                    double d = node.EvaluateValue(i, current) - (max >= 1 ? node.EvaluateValue(i, max) : 0);
+                    if (d != 0)
+                        sheet.ChangeAStat(stat.VariableName, stat.StatsProp, d, false);
+                    continue;
+                }
+                for (int level = current; level > max; level--)
+                {
                     double d = node.EvaluateValue(i, level) - (level >= 2 ? node.EvaluateValue(i, level - 1) : 0);
                     if (d != 0)
                         sheet.ChangeAStat(stat.VariableName, stat.StatsProp, d, false);
@@ -316,11 +328,13 @@ public sealed class TreeState : Behaviour, ISkillTreeState
 
     private static void AddRefund(List<(Currencies Currency, double Amount)> refunds, Currencies currency, double amount)
     {
+        // A refund is never infinite, however far the price formula runs away.
+        amount = Math.Min(amount, double.MaxValue / 4);
         for (int i = 0; i < refunds.Count; i++)
         {
             if (refunds[i].Currency == currency)
             {
-                refunds[i] = (currency, refunds[i].Amount + amount);
+                refunds[i] = (currency, Math.Min(refunds[i].Amount + amount, double.MaxValue / 4));
                 return;
             }
         }
