@@ -38,7 +38,8 @@ internal sealed class TestGame : IDisposable
 
     /// <summary>Boots the game; a given data folder is kept (a second boot reads what the first wrote), else a temporary one is made and deleted.</summary>
     public static TestGame Start(int seed = 7, string? dataDir = null, bool isMobile = false, Action<GameHost>? beforeBuild = null,
-        IReadOnlyDictionary<string, Func<Component>>? standIns = null, Rect? safeArea = null, int width = 1920, int height = 1080)
+        IReadOnlyDictionary<string, Func<Component>>? standIns = null, Rect? safeArea = null, int width = 1920, int height = 1080,
+        string? contentRoot = null)
     {
         GameStatics.Reset();
         bool owns = dataDir == null;
@@ -58,7 +59,7 @@ internal sealed class TestGame : IDisposable
         try
         {
             beforeBuild?.Invoke(host);
-            ManagerOfTheGame boot = QuarrelGame.Build(host, new GameConfig { IsMobile = isMobile }, standIns);
+            ManagerOfTheGame boot = QuarrelGame.Build(host, new GameConfig { IsMobile = isMobile, ContentRoot = contentRoot }, standIns);
             return new TestGame(host, boot, dataDir, owns, log);
         }
         catch

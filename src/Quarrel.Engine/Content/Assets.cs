@@ -112,20 +112,12 @@ public sealed class Assets
     }
 
     /// <summary>
-    /// Finds the content folder: beside the binary when it was copied there, else the nearest
-    /// "content" folder up from the binary (tests and runs from the source tree).
+    /// The content folder beside the binary (the build copies it there). It is never looked for further up: an
+    /// unrelated folder named "content" above the program must not pass for the game's. A missing one is reported
+    /// by whoever loads from it.
     /// </summary>
-    public static string FindContentRoot(string? start = null)
-    {
-        var dir = start ?? AppContext.BaseDirectory;
-        for (var d = new DirectoryInfo(dir); d is not null; d = d.Parent)
-        {
-            var candidate = System.IO.Path.Combine(d.FullName, "content");
-            if (Directory.Exists(candidate))
-                return candidate;
-        }
-        return System.IO.Path.Combine(dir, "content");
-    }
+    public static string FindContentRoot(string? start = null) =>
+        System.IO.Path.Combine(start ?? AppContext.BaseDirectory, "content");
 
     private TextAsset Read(string full)
     {

@@ -52,6 +52,7 @@ public sealed partial class GameHost : IDisposable
         InputSystem = new InputSystem { MouseAsTouch = options.MouseAsTouch };
         Scene = new Scene(this);
         Assets = new Assets(options.ContentRoot ?? Assets.FindContentRoot());
+        Text.FontLibrary.UseContentRoot(Assets.Root);
         Templates = new Templates();
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);

@@ -53,14 +53,30 @@ public sealed class FontLibrary
     /// <summary>Loads the set from a folder holding the files named above.</summary>
     public static FontLibrary Load(string fontsDirectory) => new(fontsDirectory);
 
-    /// <summary>The set from the nearest content/fonts (beside the program, or up from it in a source tree), loaded once.</summary>
+    private static string? s_contentFonts;
+
+    /// <summary>Makes the default set the fonts of that content folder, when it holds them and no set is loaded yet.</summary>
+    public static void UseContentRoot(string contentRoot)
+    {
+        string dir = Path.Combine(contentRoot, "fonts");
+        lock (s_lock)
+        {
+            if (s_default == null && File.Exists(Path.Combine(dir, RegularFile)))
+                s_contentFonts = dir;
+        }
+    }
+
+    /// <summary>
+    /// The set of the game's content folder (see <see cref="UseContentRoot"/>), else the nearest content/fonts up from
+    /// the program (engine tools and tests without a content folder), loaded once.
+    /// </summary>
     public static FontLibrary Default
     {
         get
         {
             lock (s_lock)
             {
-                return s_default ??= Load(FindFontsDirectory(AppContext.BaseDirectory)
+                return s_default ??= Load(s_contentFonts ?? FindFontsDirectory(AppContext.BaseDirectory)
                     ?? throw new DirectoryNotFoundException($"No content/fonts with {RegularFile} above {AppContext.BaseDirectory}."));
             }
         }

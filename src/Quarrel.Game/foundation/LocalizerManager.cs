@@ -36,8 +36,19 @@ public partial class LocalizerManager
     {
         if (AllTextData.Count > 0)
             return;
-        Load(JsonDataText);
+        try
+        {
+            Load(JsonDataText);
+        }
+        catch (JsonException e)
+        {
+            // A cut-off or mistyped table names its file, so the fault can be found.
+            throw new InvalidDataException(SourceFile + ": " + e.Message, e);
+        }
     }
+
+    /// <summary>The file the table was read from, named by a fault in it.</summary>
+    public string SourceFile { get; set; } = LocalizationKeys.TableFile;
 
     /// <summary>Parses a table and adds its records in file order; the first record of a key wins.</summary>
     public static void Load(string json)

@@ -41,6 +41,11 @@ internal sealed partial class ContentLoader
             faults.CurrentFile = file.Path;
             enemy.functionName = file.Name;
             faults.Require("prefab", enemy.prefab);
+            // A negative multiplier turns health or damage upside down (a heal per hit, enemies that cannot die).
+            if (!(enemy.HealthMultiplier >= 0) || !float.IsFinite(enemy.HealthMultiplier))
+                faults.Add("HealthMultiplier", "is " + enemy.HealthMultiplier.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", must be 0 or more");
+            if (!(enemy.DamageMultiplier >= 0) || !float.IsFinite(enemy.DamageMultiplier))
+                faults.Add("DamageMultiplier", "is " + enemy.DamageMultiplier.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", must be 0 or more");
             EnemyList.Add(enemy);
             AddUnique(EnemyDict, owners, enemy.functionName, enemy, faults, "(file name)", "enemy");
         }

@@ -137,6 +137,8 @@ public sealed partial class ManagerOfTheGame : Behaviour
         }
 
         Database.Content ??= new ContentSource(Config.ContentRoot ?? Node.Scene.Host.Assets.Root);
+        if (!Directory.Exists(Database.Content.Root))
+            throw new ContentException("content: the content folder '" + Database.Content.Root + "' is missing");
         Database.AwakeMe();
         _awakeOrder.Add(nameof(DatabaseManager));
         Localizer ??= ModelSource.LocalizerFor(Database.Content);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Newtonsoft.Json;
 
 namespace Quarrel.Game.model;
@@ -32,7 +33,23 @@ public static class SaveJson
         CheckAdditionalContent = true,
     };
 
-    public static string Serialize(playerData record) => JsonConvert.SerializeObject(record, typeof(playerData), Settings);
+    private static readonly JsonSerializer Serializer = JsonSerializer.Create(Settings);
+    private static int s_lastLength = 1 << 16;
+
+    public static string Serialize(playerData record)
+    {
+        // Sized from the last save, so the text is not copied over and over as it grows.
+        var text = new StringBuilder(s_lastLength + (s_lastLength >> 3));
+        using (var writer = new StringWriter(text, CultureInfo.InvariantCulture))
+        using (var json = new JsonTextWriter(writer) { Formatting = Formatting.Indented, Culture = CultureInfo.InvariantCulture })
+        {
+            json.FloatFormatHandling = FloatFormatHandling.String;
+            lock (Serializer)
+                Serializer.Serialize(json, record, typeof(playerData));
+        }
+        s_lastLength = text.Length;
+        return text.ToString();
+    }
 
     /// <summary>The record the text holds, or null for a JSON null; any other fault throws.</summary>
     public static playerData? Deserialize(string json) => JsonConvert.DeserializeObject<playerData>(json, Settings);

@@ -75,11 +75,16 @@ public sealed partial class SaveLoadManager
         StringInt? levels = record.TreeNodeLevels;
         if (levels != null && tree?.TreeNodes != null)
         {
-            foreach (string key in levels.Keys.ToArray())
+            // A level whose node id the tree no longer has stays under that id: a renamed node id in the content
+            // would otherwise wipe what the player bought, and putting the old id back restores it.
+            var orphans = new List<string>();
+            foreach (string key in levels.Keys)
             {
-                if (!tree.TreeNodes.Exists(n => n != null && n.NodeID == key))
-                    levels.Remove(key);
+                if (levels[key] > 0 && !tree.TreeNodes.Exists(n => n != null && n.NodeID == key))
+                    orphans.Add(key);
             }
+            if (orphans.Count > 0)
+                Log.Warning("[SaveLoadManager] Saved tree levels of node ids the tree does not have are kept under their old ids: " + string.Join(", ", orphans) + ".");
             foreach (TreeNodeInfo? node in tree.TreeNodes)
             {
                 if (node != null && !levels.ContainsKey(node.NodeID))

@@ -76,9 +76,10 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
         if (_cipher == null)
         {
             string contentRoot = GameHost.Current?.Assets.Root ?? Assets.FindContentRoot();
-            string? passphrase = SaveSettings.LoadPassphrase(contentRoot);
-            if (passphrase != null)
-                _cipher = new SaveCipher(passphrase);
+            // Without it every save would read as unreadable and be set aside for a new game: the boot stops instead.
+            string passphrase = SaveSettings.LoadPassphrase(contentRoot)
+                ?? throw new InvalidDataException(SaveSettings.ConfigFile + ": passphrase: no save passphrase is configured");
+            _cipher = new SaveCipher(passphrase);
         }
     }
 

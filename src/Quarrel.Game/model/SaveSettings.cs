@@ -20,7 +20,8 @@ public static class SaveSettings
         var path = Path.Combine(contentRoot, ConfigFile);
         try
         {
-            var value = JObject.Parse(File.ReadAllText(path))["passphrase"]?.Value<string>();
+            // Only a text counts; an object or a number there is as good as none (and its value is never echoed).
+            var value = JObject.Parse(File.ReadAllText(path))["passphrase"] is JValue { Type: JTokenType.String } text ? (string?)text : null;
             if (!string.IsNullOrEmpty(value))
                 return value;
             Quarrel.Engine.Log.Error("[SaveLoadManager] No save passphrase in '" + path + "'.");

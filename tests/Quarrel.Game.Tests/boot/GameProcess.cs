@@ -91,10 +91,19 @@ internal sealed class GameProcess : IDisposable
             to.AppendLine(line);
     }
 
+    private bool _disposed;
+
+    /// <summary>Kills the game (SIGKILL) if it still runs.</summary>
     public void Dispose()
     {
+        if (_disposed)
+            return;
+        _disposed = true;
         if (!_process.HasExited)
+        {
             _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+        }
         _process.Dispose();
     }
 }

@@ -201,4 +201,14 @@ public sealed class LocalizerManagerTests : IDisposable
         LocalizerManager.ChangeLanguage(Languages.Japanese);
         Assert.Equal(Languages.Japanese, playerData.instance.ChoosenLanguage);
     }
+
+    [Fact]
+    public void A_cut_off_table_names_its_file()
+    {
+        string table = File.ReadAllText(Path.Combine(DatabaseFixture.ContentRoot, LocalizationKeys.TableFile));
+        LocalizerManager.Clear();
+        var manager = new LocalizerManager { JsonDataText = table[..(table.Length / 2)] };
+        var e = Assert.Throws<InvalidDataException>(manager.AwakeMe);
+        Assert.StartsWith(LocalizationKeys.TableFile + ": ", e.Message, StringComparison.Ordinal);
+    }
 }

@@ -80,6 +80,28 @@ public sealed class BootFailureTests
         Assert.Equal("broken on purpose", fault.Text);
     }
 
+    [Fact]
+    public void A_missing_content_folder_is_named_as_missing_and_never_found_further_up()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "quarrel-nocontent-" + Guid.NewGuid().ToString("N"));
+        string below = Path.Combine(root, "game");
+        Directory.CreateDirectory(Path.Combine(root, "content"));
+        Directory.CreateDirectory(below);
+        try
+        {
+            Assert.Equal(Path.Combine(below, "content"), Quarrel.Engine.Content.Assets.FindContentRoot(below));
+
+            using var game = TestGame.Start(beforeBuild: null, contentRoot: Path.Combine(below, "content"));
+            Assert.NotNull(game.Manager.BootFailure);
+            Label fault = FindDeep(game.Host.Scene, "Fault")!.GetComponent<Label>()!;
+            Assert.Equal("content: the content folder '" + Path.Combine(below, "content") + "' is missing", fault.Text);
+        }
+        finally
+        {
+            TestGame.DeleteDir(root);
+        }
+    }
+
     private static Node? FindDeep(Scene scene, string name)
     {
         foreach (Node root in scene.Roots)

@@ -133,6 +133,8 @@ public sealed class DatabaseLoadingTests : IDisposable
     [InlineData("StatInfos/Bad.json", "{\"VariableName\":\"Damage\",\"StatsProp\":\"Flat\",\"RoundToNearest\":-1}", "StatInfos/Bad.json: RoundToNearest: is -1, must be 0 to 15")]
     [InlineData("StatInfos/Bad.json", "{\"VariableName\":\"Damgae\",\"StatsProp\":\"Flat\"}", "StatInfos/Bad.json: VariableName: no stat named 'Damgae' on the hero's sheet")]
     [InlineData("EnemyInfos/Ghost.json", "{}", "EnemyInfos/Ghost.json: prefab: is required")]
+    [InlineData("EnemyInfos/Ghost.json", "{\"prefab\":\"E\",\"HealthMultiplier\":-0.5}", "EnemyInfos/Ghost.json: HealthMultiplier: is -0.5, must be 0 or more")]
+    [InlineData("EnemyInfos/Ghost.json", "{\"prefab\":\"E\",\"DamageMultiplier\":-2}", "EnemyInfos/Ghost.json: DamageMultiplier: is -2, must be 0 or more")]
     [InlineData("ItemInfos/Scroll.json", "{\"ItemType\":\"Scroll\",\"BaseLevel\":1}", "ItemInfos/Scroll.json: ItemType: is Scroll; an item base must be Bow, Armor or Rune")]
     [InlineData("RingInfos/R.json", "{\"CostEquation\":\"x*\"}", "RingInfos/R.json: CostEquation: formula 'x*' does not evaluate")]
     [InlineData("config/NewPlayer.json", "{\"Bases\":[{\"Stat\":\"Damgae\",\"Value\":1}]}", "config/NewPlayer.json: Bases[0].Stat: no stat named 'Damgae' on the hero's sheet")]

@@ -85,6 +85,33 @@ public sealed class SaveRecoveryTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(true, "level-12.su")]
+    [InlineData(false, "new-player-phone.txt")]
+    public void Desktop_and_phone_builds_never_destroy_each_others_saves(bool phone, string fixture)
+    {
+        string dir = TestGame.NewDataDir();
+        try
+        {
+            byte[] original = File.ReadAllBytes(FixturePath(fixture));
+            File.WriteAllBytes(Path.Combine(dir, "velQuarrel.su"), original);
+            using (var game = TestGame.Start(dataDir: dir, isMobile: phone))
+            {
+                Assert.True(game.Manager.IsFullyInitialized);
+                // The phone reads the desktop container as its legacy form; the desktop keeps the phone's text aside.
+                if (phone)
+                    Assert.Equal(12, playerData.instance.MonstersLevel);
+                game.Seconds(61);
+            }
+            if (!phone)
+                Assert.Equal(original, File.ReadAllBytes(Assert.Single(SetAside(dir))));
+        }
+        finally
+        {
+            TestGame.DeleteDir(dir);
+        }
+    }
+
     [Fact]
     public void An_unreadable_main_beside_a_good_backup_is_kept_aside_and_the_backup_plays()
     {

@@ -196,9 +196,12 @@ public sealed class SaveVersioningTests : IDisposable
         _save.Manager.ManageVersioning();
 
         Assert.Equal("1.1.2", p.version);
-        Assert.Equal(_save.Manager.MainTree!.TreeNodes.Select(n => n.NodeID), p.TreeNodeLevels.Keys);
+        // A level under an id the tree lacks (a renamed node) is kept, with a warning, so restoring the id restores it.
+        Assert.Equal(["gone", .. _save.Manager.MainTree!.TreeNodes.Select(n => n.NodeID)], p.TreeNodeLevels.Keys);
+        Assert.Equal(7, p.TreeNodeLevels["gone"]);
+        Assert.Contains(_save.Warnings, w => w.Contains("kept under their old ids: gone.", StringComparison.Ordinal));
         Assert.Contains("n233", p.TreeNodeLevels.Keys);
-        Assert.All(p.TreeNodeLevels.Values, level => Assert.Equal(0, level));
+        Assert.All(p.TreeNodeLevels.Where(e => e.Key != "gone").Select(e => e.Value), level => Assert.Equal(0, level));
         Assert.False(SaveLoadManager.IsLegacyCapTrimPending);
         Assert.Empty(Infos);
     }

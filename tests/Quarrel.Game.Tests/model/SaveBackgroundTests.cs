@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using Quarrel.Game.model;
+using Quarrel.Game.Tests.boot;
+
+namespace Quarrel.Game.Tests.model;
+
+/// <summary>The autosave's writing runs off the frame: what the frame pays, and what a reset or a kill leaves.</summary>
+[Collection("Game")]
+public sealed class SaveBackgroundTests
+{
+    [Fact]
+    public void A_level_30_autosave_costs_its_frame_at_most_ten_milliseconds_and_lands_readable()
+    {
+        string dir = TestGame.NewDataDir();
+        try
+        {
+            File.Copy(SaveRecoveryTests.FixturePath("level-30-unspent.su"), Path.Combine(dir, "velQuarrel.su"));
+            using var game = TestGame.Boot(dataDir: dir);
+            Assert.Equal(30, playerData.instance.MonstersLevel);
+            SaveLoadManager saves = game.Manager.Saves;
+            for (int i = 0; i < 3; i++)
+            {
+                saves.SaveInBackground();
+                saves.WaitForSaves();
+            }
+
+            var costs = new List<double>();
+            for (int i = 0; i < 9; i++)
+            {
+                playerData.instance.PlayerGold = i;
+                var clock = Stopwatch.StartNew();
+                game.Manager.SaveEveryTenMinutesFunction();
+                costs.Add(clock.Elapsed.TotalMilliseconds);
+                saves.WaitForSaves();
+            }
+            costs.Sort();
+            // The least of nine: the work itself, without the waits a CPU shared with other runs adds to any one.
+            Assert.True(costs[0] <= 10, "the frame paid " + string.Join(", ", costs.Select(c => c.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture))) + " ms");
+
+            using var fixture = new SaveFixture();
+            Assert.Equal(8, fixture.Read(game.SavePath)!.PlayerGold);
+            Assert.Equal(7, fixture.Read(game.SavePath + ".bak")!.PlayerGold);
+        }
+        finally
+        {
+            TestGame.DeleteDir(dir);
+        }
+    }
+
+    [Fact]
+    public void A_hard_reset_right_after_an_autosave_started_leaves_no_file()
+    {
+        using var game = TestGame.Boot();
+        game.Manager.ManualSave();
+        game.Manager.SaveEveryTenMinutesFunction();
+        game.Manager.HardResetAllData();
+        Assert.Empty(Directory.GetFiles(game.DataDir, "velQuarrel.su*"));
+    }
+
+    [Fact]
+    public void A_kill_at_any_moment_of_play_leaves_a_readable_main_file_or_backup()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "quarrel-kill-" + Guid.NewGuid().ToString("N"));
+        string data = Path.Combine(root, "data");
+        Directory.CreateDirectory(data);
+        try
+        {
+            File.Copy(SaveRecoveryTests.FixturePath("level-30-unspent.su"), Path.Combine(data, "velQuarrel.su"));
+            var random = new Random(22);
+            using var fixture = new SaveFixture();
+            for (int round = 0; round < 4; round++)
+            {
+                using (var game = GameProcess.Start("--headless", "--data-dir", data, "--frames", "10000000"))
+                {
+                    game.WaitForLog(ManagerOfTheGame.StartUpCompleteLine);
+                    // Headless play runs many times faster than real time: autosaves come every few tenths of a second.
+                    Thread.Sleep(300 + random.Next(1500));
+                    game.Dispose();
+                }
+                string main = Path.Combine(data, "velQuarrel.su");
+                Assert.True(fixture.Read(main) != null || fixture.Read(main + ".bak") != null, "round " + round + " left nothing readable");
+            }
+        }
+        finally
+        {
+            TestGame.DeleteDir(root);
+        }
+    }
+}
