@@ -71,6 +71,10 @@ public sealed partial class SaveLoadManager
                 if (!string.IsNullOrEmpty(folder) && !_fileSystem.DirectoryExists(folder))
                     _fileSystem.CreateDirectory(folder);
 
+                // A link there goes itself; the folder and file steps below never reach through it.
+                if (_fileSystem.EntryAt(tempPath) == SaveEntryKind.Link)
+                    _fileSystem.Delete(tempPath);
+
                 if (_fileSystem.DirectoryExists(tempPath))
                 {
                     try
@@ -109,6 +113,7 @@ public sealed partial class SaveLoadManager
         string recovery = Path.Join(CacheFolder, Path.GetFileName(tempPath));
         try
         {
+            ClearStaleEntry(recovery);
             _fileSystem.WriteDurably(recovery, bytes);
             Log.Error("[SaveLoadManager] Could not write temp save to '" + tempPath + "'. Wrote a recovery copy to '" + recovery + "'.");
         }

@@ -20,7 +20,10 @@ internal sealed class GameProcess : IDisposable
     }
 
     /// <summary>The game beside the tests, or a copy of it in <paramref name="binaryFolder"/>.</summary>
-    public static GameProcess StartIn(string? binaryFolder, params string[] args)
+    public static GameProcess StartIn(string? binaryFolder, params string[] args) => StartWith(binaryFolder, null, args);
+
+    /// <summary>As <see cref="StartIn"/>, with some environment variables set (an empty value removes one).</summary>
+    public static GameProcess StartWith(string? binaryFolder, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var info = new ProcessStartInfo(Path.Combine(binaryFolder ?? AppContext.BaseDirectory, "Quarrel"))
         {
@@ -30,6 +33,13 @@ internal sealed class GameProcess : IDisposable
         };
         foreach (string a in args)
             info.ArgumentList.Add(a);
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>())
+        {
+            if (value.Length == 0)
+                info.Environment.Remove(key);
+            else
+                info.Environment[key] = value;
+        }
         return new GameProcess(Process.Start(info) ?? throw new InvalidOperationException("the game did not start"));
     }
 

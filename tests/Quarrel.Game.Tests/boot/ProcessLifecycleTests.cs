@@ -65,19 +65,38 @@ public sealed class ProcessLifecycleTests : IDisposable
     }
 
     [Fact]
-    public void A_content_fault_stops_the_headless_game_with_one_trace_and_a_non_zero_exit()
+    public void A_home_folder_that_is_a_file_is_one_line_and_exit_two_in_the_window()
+    {
+        // The window's data folder lives under the home folder (headless runs use a temporary one).
+        string file = Path.Combine(_root, "home-file");
+        File.WriteAllText(file, "");
+        using var game = GameProcess.StartWith(null, new Dictionary<string, string> { ["HOME"] = file, ["XDG_DATA_HOME"] = "" }, "--frames", "5");
+        Assert.Equal(2, game.Wait());
+        Assert.Contains("Quarrel cannot use its data folder: ", game.Errors, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("EnemyInfos/Claw.json", "\"HealthMultiplier\": 0.8", "\"HealthMultiplier\": \"lots\"", "EnemyInfos/Claw.json: (json): ")]
+    [InlineData("EnemyInfos/Claw.json", "\"HealthMultiplier\": 0.8", "\"HealthMultiplier\": -0.8", "EnemyInfos/Claw.json: HealthMultiplier: is -0.8, must be 0 or more")]
+    [InlineData("config/save.json", "\"passphrase\":", "\"passphrase\": { \"was\": 1 }, \"old\":", "config/save.json: passphrase: ")]
+    [InlineData("Localization.json", null, null, "Localization.json: ")]
+    public void A_content_fault_stops_the_headless_game_with_one_trace_and_a_non_zero_exit(string file, string? find, string? replace, string said)
     {
         string bin = CopyOfTheGame();
-        string claw = Path.Combine(bin, "content", "EnemyInfos", "Claw.json");
-        File.WriteAllText(claw, File.ReadAllText(claw).Replace("\"HealthMultiplier\": 0.8", "\"HealthMultiplier\": \"lots\"", StringComparison.Ordinal));
+        string path = Path.Combine(bin, "content", file);
+        string text = File.ReadAllText(path);
+        // No replacement: the file is cut off halfway.
+        string broken = find == null ? text[..(text.Length / 2)] : text.Replace(find, replace, StringComparison.Ordinal);
+        Assert.NotEqual(text, broken);
+        File.WriteAllText(path, broken);
 
         using var game = GameProcess.StartIn(bin, "--headless", "--data-dir", Data, "--frames", "120");
         Assert.Equal(1, game.Wait());
-        Assert.Contains("Quarrel could not start: EnemyInfos/Claw.json: ", game.Errors, StringComparison.Ordinal);
-        Assert.Contains("HealthMultiplier", game.Errors, StringComparison.Ordinal);
+        Assert.Contains("Quarrel could not start: " + said, game.Errors, StringComparison.Ordinal);
         string log = File.ReadAllText(Path.Combine(Data, "Quarrel.log"));
-        Assert.Single(log.Split('\n'), l => l.Contains("[Error]", StringComparison.Ordinal));
+        // One trace: the boot's, whose stack passes through the boot object's wake-up once.
         Assert.Single(log.Split('\n'), l => l.Contains("[Boot] Start-up stopped", StringComparison.Ordinal));
+        Assert.Single(log.Split('\n'), l => l.Contains(" at Quarrel.Game.model.ManagerOfTheGame.Awake()", StringComparison.Ordinal));
         Assert.False(File.Exists(Path.Combine(Data, "velQuarrel.su")));
     }
 

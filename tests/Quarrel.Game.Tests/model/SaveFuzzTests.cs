@@ -99,6 +99,40 @@ public sealed class SaveFuzzTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_only_copy_is_never_lost_whether_it_loads_or_not()
+    {
+        var rng = new Random(22);
+        string smallJson = SaveJson.Serialize(Small());
+        byte[] good = _save.Bytes(Small());
+        // A fixed count of cases, so every run of the suite tries the same damaged files.
+        const int Cases = 400;
+        int runs = 0, setAside = 0;
+        while (runs < Cases)
+        {
+            byte[] main = runs % 2 == 0 ? MutateBytes(rng, good) : SaveContainer.Wrap(_save.Manager.Encrypt(Mutate(rng, smallJson)));
+            File.WriteAllBytes(_save.MainPath, main);
+            playerData.instance = new playerData();
+
+            _save.Manager.Load();
+
+            string[] aside = Directory.GetFiles(_save.DataFolder, "*.unreadable-*");
+            if (aside.Length == 0)
+            {
+                Assert.Equal(main, File.ReadAllBytes(_save.MainPath));
+            }
+            else
+            {
+                setAside++;
+                Assert.Equal(main, File.ReadAllBytes(Assert.Single(aside)));
+                Assert.False(File.Exists(_save.MainPath));
+                File.Delete(aside[0]);
+            }
+            runs++;
+        }
+        Assert.InRange(setAside, runs / 4, runs);
+    }
+
+    [Fact]
     public void Damaged_main_files_never_crash_the_loader_nor_lose_the_backup()
     {
         var rng = new Random(20261227);

@@ -140,9 +140,12 @@ public sealed class SaveRecoveryTests : IDisposable
         Assert.False(File.Exists(_save.MainPath));
     }
 
-    [Fact]
-    public void A_link_at_the_staging_name_is_replaced_and_its_target_never_written()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_link_at_the_staging_name_is_replaced_and_its_target_never_written(bool phone)
     {
+        SaveLoadManager.BootIsMobile = () => phone;
         SaveFixture.NewGame();
         string target = Path.Combine(_save.CacheFolder, "precious.txt");
         File.WriteAllText(target, "not a save");
@@ -151,7 +154,7 @@ public sealed class SaveRecoveryTests : IDisposable
         _save.Manager.Save();
 
         Assert.Equal("not a save", File.ReadAllText(target));
-        Assert.NotNull(_save.Read(_save.MainPath));
+        Assert.NotNull(phone ? SaveJson.Deserialize(_save.Manager.Decrypt(File.ReadAllText(_save.MainPath))) : _save.Read(_save.MainPath));
         Assert.False(File.Exists(_save.StagingPath));
         Assert.Null(_save.Manager.SaveFailureNotice);
     }
