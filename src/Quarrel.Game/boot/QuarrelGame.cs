@@ -34,7 +34,7 @@ public static class QuarrelGame
         // A start-up that failed on a loaded main file gets one more try from the backup (a save edit or a bad
         // write seldom reaches both); the main file is kept aside only when the backup then starts.
         SaveLoadManager saves = boot.Saves;
-        if (!config.StartFromBackup && saves.LoadedFromMain && saves.HasBackup)
+        if (!config.StartFromBackup && saves.LoadedFromMain && saves.HasReadableBackup)
         {
             Exception first = boot.BootFailure;
             host.Scene.DestroyAllNow();

@@ -235,8 +235,8 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
     /// <summary>True when the record in play came from the main file.</summary>
     public bool LoadedFromMain => _loadedFrom != null && _loadedFrom == MainPath;
 
-    /// <summary>True when a backup file stands beside the save.</summary>
-    public bool HasBackup => _fileSystem.EntryAt(BackupPath) == SaveEntryKind.File;
+    /// <summary>True when a backup beside the save is one the loader takes.</summary>
+    public bool HasReadableBackup => _fileSystem.EntryAt(BackupPath) == SaveEntryKind.File && IsReadableSave(BackupPath);
 
     /// <summary>Moves a main file that stopped the start-up aside (kept, never overwritten); the path it went to.</summary>
     public string? SetAsideMain()

@@ -64,6 +64,35 @@ public sealed class BootFailureTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_main_save_that_stops_the_start_up_with_no_usable_backup_stays_as_it_is(bool brokenBackup)
+    {
+        string dir = TestGame.NewDataDir();
+        try
+        {
+            string main = Path.Combine(dir, "velQuarrel.su");
+            byte[] broken = Edited(json => Apply("marked new with its maps filled", json));
+            File.WriteAllBytes(main, broken);
+            if (brokenBackup)
+                File.WriteAllBytes(main + ".bak", broken[..100]);
+
+            using (var game = TestGame.Boot(dataDir: dir))
+            {
+                Assert.NotNull(game.Manager.BootFailure);
+                Assert.NotNull(FindDeep(game.Host.Scene, BootFailureScreen.NodeName));
+                game.Seconds(31);
+            }
+            Assert.Equal(broken, File.ReadAllBytes(main));
+            Assert.Empty(Directory.GetFiles(dir, "*.unreadable-*"));
+        }
+        finally
+        {
+            TestGame.DeleteDir(dir);
+        }
+    }
+
     [Fact]
     public void A_start_up_it_cannot_recover_leaves_only_the_error_screen_and_logs_the_trace_once()
     {

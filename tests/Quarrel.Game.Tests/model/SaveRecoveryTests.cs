@@ -203,6 +203,23 @@ public sealed class SaveRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void The_playing_game_shows_could_not_save_while_its_autosaves_fail()
+    {
+        using var game = TestGame.Boot();
+        SaveNotices notices = game.Host.Scene.Find(SaveNotices.NodeName)!.GetComponent<SaveNotices>()!;
+        game.Manager.Saves.FileSystem = new FaultyFileSystem().Fail("Write", _ => true, () => new IOException("No space left on device"));
+        game.Seconds(30.5f);
+        game.Seconds(0.1f);
+        Assert.Equal("Could not save: No space left on device", notices.ShownSaveFailure);
+
+        game.Manager.Saves.FileSystem = SaveFileSystem.Instance;
+        game.Seconds(30);
+        game.Seconds(0.1f);
+        Assert.Null(notices.ShownSaveFailure);
+        Assert.True(File.Exists(game.SavePath));
+    }
+
+    [Fact]
     public void A_file_the_desktop_loader_rejects_never_becomes_the_backup()
     {
         // The phone's text form of a good save: the desktop loader does not take it, so it must not push out ".bak".
