@@ -1,33 +1,37 @@
 namespace Quarrel.Game.model;
 
 /// <summary>
-/// Runs saves off the main thread, one at a time. A request made while one runs waits; a later request replaces
-/// the waiting one, since it holds everything the earlier one did and more.
+/// Runs saves off the main thread, one at a time, on one thread of its own that waits between saves. A request made
+/// while one runs waits; a later request replaces the waiting one, since it holds everything the earlier one did and more.
 /// </summary>
 internal sealed class SaveWorker<T> : IDisposable
     where T : class
 {
     private readonly Action<T> _work;
     private readonly object _gate = new();
+    private Thread? _thread;
     private T? _pending;
-    private bool _running;
-    private bool _disposed;
+    private bool _busy;
+    private bool _stopping;
 
     public SaveWorker(Action<T> work) => _work = work;
 
+    /// <summary>Hands a job over; returns at once (the thread is made on the first job only).</summary>
     public void Enqueue(T job)
     {
         lock (_gate)
         {
-            ObjectDisposedException.ThrowIf(_disposed, this);
+            ObjectDisposedException.ThrowIf(_stopping, this);
             _pending = job;
-            if (_running)
-                return;
-            _running = true;
+            _busy = true;
+            if (_thread == null)
+            {
+                // Made once and kept: starting a thread per save costs the frame a wait for the scheduler.
+                _thread = new Thread(Run) { IsBackground = true, Name = "Quarrel save" };
+                _thread.Start();
+            }
+            Monitor.PulseAll(_gate);
         }
-        // A dedicated thread rather than the pool: the save must not wait behind other work.
-        var thread = new Thread(Drain) { IsBackground = false, Name = "Quarrel save" };
-        thread.Start();
     }
 
     /// <summary>Blocks until no job runs or waits.</summary>
@@ -35,23 +39,25 @@ internal sealed class SaveWorker<T> : IDisposable
     {
         lock (_gate)
         {
-            while (_running)
+            while (_busy)
                 Monitor.Wait(_gate);
         }
     }
 
-    private void Drain()
+    private void Run()
     {
         while (true)
         {
             T job;
             lock (_gate)
             {
-                if (_pending == null)
+                while (_pending == null)
                 {
-                    _running = false;
+                    _busy = false;
                     Monitor.PulseAll(_gate);
-                    return;
+                    if (_stopping)
+                        return;
+                    Monitor.Wait(_gate);
                 }
                 job = _pending;
                 _pending = null;
@@ -62,16 +68,22 @@ internal sealed class SaveWorker<T> : IDisposable
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                // The work reports its own failures; this only keeps the worker from dying with the lock held.
+                // The work reports its own failures; this only keeps the worker alive for the next save.
                 Quarrel.Engine.Log.Exception(e, "[SaveLoadManager] Save worker");
             }
         }
     }
 
+    /// <summary>Lets a running or waiting job finish, then ends the thread.</summary>
     public void Dispose()
     {
-        WaitIdle();
+        Thread? thread;
         lock (_gate)
-            _disposed = true;
+        {
+            _stopping = true;
+            Monitor.PulseAll(_gate);
+            thread = _thread;
+        }
+        thread?.Join();
     }
 }
