@@ -49,7 +49,7 @@ public static class BootOrder
         new("RingUIManager", true, null),
         new("SkillsManager", false, () => new SkillsManager()),
         new("ProjectilesManager", false, () => new ProjectilesManager()),
-        new("GroundEffectsManager", false, null),
+        new("GroundEffectsManager", false, () => new GroundEffectsManager()),
         new("FXManager", false, () => new FXManager()),
         new("JobsUIManager", false, null),
         new("MiningManager", false, null),

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarrel.Engine.Physics;
+using Quarrel.Game.foundation;
 
 namespace Quarrel.Game.combat;
 
@@ -141,6 +142,86 @@ public static class HeroTargets
         }
         return best;
     }
+
+    /// <summary>
+    /// A chain from a point: each link is the living enemy nearest (by feet) to the previous one and not excluded,
+    /// at most distance away from it, up to howMany links. Every link's id is appended to the exclusions.
+    /// </summary>
+    public static void GetChainedEnemies(Vector2 position, int howMany, float distance, List<int> exclusions, List<IHeroTarget> into)
+    {
+        if (Field is not { } f)
+            return;
+        Vector2 current = position;
+        var alive = f.AliveTargets;
+        for (int n = 0; n < howMany; n++)
+        {
+            IHeroTarget? next = null;
+            float bestD = float.MaxValue;
+            for (int i = 0; i < alive.Count; i++)
+            {
+                var e = alive[i];
+                if (e.isDead || e.IsGone || exclusions.Contains(e.EnemyHashcode))
+                    continue;
+                float d = Vector2.DistanceSquared(Feet(e), current);
+                if (d < bestD)
+                {
+                    bestD = d;
+                    next = e;
+                }
+            }
+            if (next == null || MathF.Sqrt(bestD) > distance)
+                return;
+            into.Add(next);
+            exclusions.Add(next.EnemyHashcode);
+            current = Feet(next);
+        }
+    }
+
+    /// <summary>One living enemy chosen uniformly, or none.</summary>
+    public static IHeroTarget? GetRandomEnemy()
+    {
+        if (Field is not { } f)
+            return null;
+        _sorted.Clear();
+        var alive = f.AliveTargets;
+        for (int i = 0; i < alive.Count; i++)
+        {
+            if (!alive[i].isDead && !alive[i].IsGone)
+                _sorted.Add(alive[i]);
+        }
+        IHeroTarget? pick = _sorted.Count == 0 ? null : _sorted[GameRandom.Range(0, _sorted.Count)];
+        _sorted.Clear();
+        return pick;
+    }
+
+    /// <summary>max(1, howMany) draws from the shuffled living enemies; a draw of the excluded id is skipped but still spent.</summary>
+    public static void GetRandomEnemies(int howMany, int excludedId, List<IHeroTarget> into)
+    {
+        into.Clear();
+        if (Field is not { } f)
+            return;
+        _sorted.Clear();
+        var alive = f.AliveTargets;
+        for (int i = 0; i < alive.Count; i++)
+        {
+            if (!alive[i].isDead && !alive[i].IsGone)
+                _sorted.Add(alive[i]);
+        }
+        for (int i = _sorted.Count - 1; i > 0; i--)
+        {
+            int j = GameRandom.Range(0, i + 1);
+            (_sorted[i], _sorted[j]) = (_sorted[j], _sorted[i]);
+        }
+        int draws = Math.Min(Math.Max(1, howMany), _sorted.Count);
+        for (int i = 0; i < draws; i++)
+        {
+            if (_sorted[i].EnemyHashcode != excludedId)
+                into.Add(_sorted[i]);
+        }
+        _sorted.Clear();
+    }
+
+    private static Vector2 Feet(IHeroTarget e) => new(e.NodePosition.X, e.NodePosition.Y);
 
     /// <summary>Forgets the battlefield (end of a host).</summary>
     public static void Reset()

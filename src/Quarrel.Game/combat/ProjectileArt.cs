@@ -37,6 +37,10 @@ internal static class ProjectileArt
         "LightningBolt" or "LightningChainBolt" => new(false, new Color(1f, 0.97f, 0.6f), new Color(1f, 0.95f, 0.4f, 0.95f), 44, 18, 0.12f),
         "Meteor_Projectile" => new(false, new Color(1f, 0.5f, 0.2f), new Color(1f, 0.4f, 0.1f, 0.95f), 70, 34, 0.3f),
         "BatSwarmBat" => new(false, new Color(0.35f, 0.2f, 0.4f), new Color(0.6f, 0.3f, 0.7f, 0.7f), 34, 10, 0.15f),
+        "RainArrow" => new(true, new Color(1f, 0.93f, 0.7f), new Color(1f, 0.9f, 0.55f, 0.9f), 78, 8, 0.14f),
+        "DragonBreath" => new(false, new Color(1f, 0.62f, 0.18f), new Color(1f, 0.35f, 0.08f, 0.95f), 62, 30, 0.32f),
+        "IceShard" => new(true, new Color(0.75f, 0.95f, 1f), new Color(0.6f, 0.9f, 1f, 0.9f), 44, 6, 0.12f),
+        "VampireBat" => new(false, new Color(0.55f, 0.08f, 0.2f), new Color(0.9f, 0.2f, 0.35f, 0.75f), 36, 10, 0.16f),
         "ToxinCloud" => new(false, new Color(0.45f, 0.85f, 0.3f, 0.55f), new Color(0.4f, 0.8f, 0.25f, 0.5f), 100, 0, 0),
         _ => new(false, new Color(1f, 0.9f, 0.7f), new Color(1f, 0.85f, 0.5f, 0.8f), 46, 14, 0.18f),
     };

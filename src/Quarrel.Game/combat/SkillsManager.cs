@@ -5,36 +5,52 @@ using Quarrel.Engine.Platform;
 using Quarrel.Engine.Timing;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
+using Quarrel.Game.presentation;
+using Quarrel.Game.run.battle;
 using Quarrel.Game.run.participants;
 
 namespace Quarrel.Game.combat;
 
 /// <summary>
 /// The single place where a skill cast becomes action: it checks the target, rolls the critical once per cast,
-/// decides whether the effects show and hands the cast to the skill's routine. The routines themselves, and the
-/// buffs' stat changes, plug in through <see cref="SkillCast"/> and <see cref="RoutineRequested"/>.
+/// decides whether the effects show and starts the skill's routine as a timed sequence of its own. It also holds
+/// the skill buffs and the reactions that free or shorten cooldowns.
 /// </summary>
-public sealed class SkillsManager : Behaviour, IRunSkills, IAwakeMe
+public sealed partial class SkillsManager : Behaviour, IRunSkills, IBattleSkills, IAwakeMe
 {
     public const float FreeCastFxCooldown = 0.4f;
+    public const float AdrenalineFxCooldown = 0.6f;
     public const float RetargetRadius = 150f;
 
     public static SkillsManager? instance { get; private set; }
 
+    /// <summary>The names the dispatcher starts a routine for.</summary>
+    public static readonly IReadOnlySet<string> DispatchedNames = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "Lightning1_Projectile_LChain", "Vampire2_Projectile_BloodSuck", "LightningStrike", "Lightning2_Projectile_LStrike",
+        "Vampire1_Projectile_VampireExp", "Knight1_Projectile_AreaSlash", "Knight2_Projectile_Spear", "Archer1_Projectile_RoA",
+        "Fire1_Projectile_Meteor", "Archer2_Projectile_Dragon", "Archer_Poison", "Archer_Ice", "SniperScope", "BatSwarm",
+    };
+
     public float AboveYPos = 600f;
+    public int callChainSFXEveryXChain = 2;
     public float lastFreeCastFxTime = -99f;
+    public float lastAdrenalineFxTime = -99f;
+
+    /// <summary>The bat the vampire explosion throws.</summary>
+    public ProjectileInfo? VampireExpBat_Projectile;
+
+    /// <summary>The jobs menu's skill buttons; none until the jobs menu exists.</summary>
+    public ISkillButtons? SkillButtons { get; set; }
 
     /// <summary>Casts per projectile name since start-up.</summary>
     public readonly Dictionary<string, int> CastCounts = new(StringComparer.Ordinal);
 
-    /// <summary>A cast that passed its target check: the asset, its target, the critical and the effects flag.</summary>
+    /// <summary>A cast of the sniper scope or the bat swarm, whose effect objects come with the summoned effects.</summary>
     public event Action<ProjectileInfo, IHeroTarget, bool, bool>? SkillCast;
 
-    /// <summary>A routine a projectile starts by itself (fire area, blizzard, spear chain, cluster bombs, supernova).</summary>
+    /// <summary>A routine a projectile starts by itself (fire area, blizzard, cluster bombs, supernova).</summary>
     public event Action<string, ProjectileInfo?, IHeroTarget?, Vector2, bool>? RoutineRequested;
-
-    /// <summary>A buff skill cast, after the hero's cast animation reached its release point.</summary>
-    public event Action<JobSkillInfo>? BuffApplied;
 
     public void AwakeMe()
     {
@@ -46,7 +62,11 @@ public sealed class SkillsManager : Behaviour, IRunSkills, IAwakeMe
         }
         instance = this;
         GameHost.AddResetHook(ResetStatics);
+        VampireExpBat_Projectile ??= DatabaseManager.ProjectileDict.GetValueOrDefault("VampireBat_Projectile");
+        SkillArt.RegisterAll(Node.Scene.Host.Templates, ObjectPooler.instance);
         RunParticipants.Skills = this;
+        BattleHooks.Skills = this;
+        SaveLoadManager.SkillBuffs = this;
     }
 
     protected override void OnDestroy()
@@ -57,8 +77,15 @@ public sealed class SkillsManager : Behaviour, IRunSkills, IAwakeMe
 
     private static void ResetStatics()
     {
-        if (instance != null && RunParticipants.Skills == instance)
-            RunParticipants.Skills = null;
+        if (instance != null)
+        {
+            if (RunParticipants.Skills == instance)
+                RunParticipants.Skills = null;
+            if (BattleHooks.Skills == instance)
+                BattleHooks.Skills = null;
+            if (SaveLoadManager.SkillBuffs == instance)
+                SaveLoadManager.SkillBuffs = null;
+        }
         instance = null;
     }
 
@@ -66,7 +93,6 @@ public sealed class SkillsManager : Behaviour, IRunSkills, IAwakeMe
     public void CallSkill(ProjectileInfo projInfo, IHeroTarget? enemy, Vector2 triggerPosition, bool allowForNearestEnemy,
         ShapingCastMods? shapingMods, bool? showFX)
     {
-        _ = shapingMods;
         CastCounts[projInfo.functionName] = CastCounts.GetValueOrDefault(projInfo.functionName) + 1;
         if (enemy == null || enemy.isDead || enemy.IsGone)
         {
@@ -78,54 +104,93 @@ public sealed class SkillsManager : Behaviour, IRunSkills, IAwakeMe
         if (critical)
             NotifyCriticalCast();
         bool fx = showFX ?? CombatEffects.PassesThinning(projInfo.functionName);
-        SkillCast?.Invoke(projInfo, enemy, critical, fx);
+        switch (projInfo.functionName)
+        {
+            case "Lightning1_Projectile_LChain":
+                GenericChainSkill(projInfo, enemy, shapingMods, critical);
+                break;
+            case "Vampire2_Projectile_BloodSuck":
+                GenericChainSkill(projInfo, enemy, null, critical);
+                break;
+            case "LightningStrike":
+                StartRoutine(GenericSingleSkill(projInfo, enemy, critical, fx));
+                break;
+            case "Lightning2_Projectile_LStrike":
+            case "Vampire1_Projectile_VampireExp":
+                StartRoutine(GenericSingleSkill(projInfo, enemy, critical, true));
+                break;
+            case "Knight1_Projectile_AreaSlash":
+                StartRoutine(KnightAoESlash(projInfo, enemy, critical));
+                break;
+            case "Knight2_Projectile_Spear":
+                StartRoutine(Spear(projInfo, enemy, critical));
+                break;
+            case "Archer1_Projectile_RoA":
+                StartRoutine(RainOfArrows(projInfo, enemy, critical));
+                break;
+            case "Fire1_Projectile_Meteor":
+                StartRoutine(Meteor(projInfo, enemy, shapingMods, critical));
+                break;
+            case "Archer2_Projectile_Dragon":
+            case "Archer_Poison":
+                StartRoutine(Ricochet(projInfo, enemy, critical, 1, MultipleProjectileFormation.GMP, 0));
+                break;
+            case "Archer_Ice":
+                IceShard(projInfo, enemy, critical);
+                break;
+            case "SniperScope":
+            case "BatSwarm":
+                SkillCast?.Invoke(projInfo, enemy, critical, fx);
+                break;
+        }
     }
 
-    /// <summary>A buff skill: after the hero's cast animation reaches its release point the buff applies.</summary>
-    public void CastBuff(JobSkillInfo skill)
+    /// <summary>Stops every routine the dispatcher runs (casts, branches, buff timers) and the battle's loops.</summary>
+    public void StopAllSkillEffects()
     {
-        var stats = HeroStats.Sheet;
-        if (stats.GetBuffValue(skill.skillNameInStatsData) <= 0 || stats.GetBuffDuration(skill.skillNameInStatsData) <= 0)
-            return;
-        CombatEffects.PlaySound("BuffSound");
-        float delay = CharacterManager.instance?.PlayBuffCastAnimation() ?? 0;
-        if (delay <= 0)
-            ApplyBuff(skill);
-        else
-            StartRoutine(ApplyBuffAfter(skill, delay));
+        StopAllRoutines();
+        foreach (var buff in activeBuffs.Values)
+            buff.endRoutine = null;
+        FXManager.instance?.StopLoopingSoundsOfScope(SoundScope.Battle);
     }
 
-    private IEnumerator<Wait> ApplyBuffAfter(JobSkillInfo skill, float delay)
-    {
-        yield return Wait.Seconds(delay);
-        ApplyBuff(skill);
-    }
-
-    private void ApplyBuff(JobSkillInfo skill)
-    {
-        CharacterManager.instance?.SetBuffVFXActive(skill.functionName, true);
-        BuffApplied?.Invoke(skill);
-    }
-
-    /// <summary>A critical cast; the sharp-shooter buff's cooldown cut comes with the buffs.</summary>
-    public void NotifyCriticalCast()
-    {
-    }
-
-    /// <summary>A cooldown was not consumed: the notice over the hero, at most once every 0.4 s.</summary>
+    /// <summary>A cooldown was not consumed: refresh and flash the skill, and the notice over the hero at most once every 0.4 s.</summary>
     public void NotifyFreeSkillCast(string skillFunctionName)
     {
-        _ = skillFunctionName;
+        RefreshAndFlash(skillFunctionName);
         float now = Time.Now;
         if (now - lastFreeCastFxTime < FreeCastFxCooldown)
             return;
         lastFreeCastFxTime = now;
-        if (GameOwners.FloatingTexts is { } texts && CharacterManager.instance is { } hero)
-        {
-            string text = "<color=#5BF59E>" + Translate("FreeCooldown_Proc_Text") + "</color>";
-            texts.GenerateFloatUpText(text, hero.Transform.Position, "NormalDamageFloater");
-        }
+        ShowProc("FreeCooldown_Proc_Text");
         CombatEffects.PlayGeneralSound(GeneralSounds.card_activation, true);
+    }
+
+    /// <summary>The hero's first basic shot on a boss may make rapid fire ready at once.</summary>
+    public void NotifyFirstAutoAttackOnBoss()
+    {
+        var stats = HeroStats.Sheet;
+        if (HeroStats.I(stats.RapidFire_ResetCooldownOnBossFirstHit) < 10 || SkillLevel("RapidFire") <= 0)
+            return;
+        var cds = playerData.instance.SkillsCooldowns ??= new StringDouble();
+        cds["RapidFire"] = 0;
+        RefreshAndFlash("RapidFire");
+        ShowProc("RapidFire_BossReset_Proc_Text");
+        CombatEffects.PlayGeneralSound(GeneralSounds.card_activation, true);
+    }
+
+    /// <summary>A boss's bar was revealed: with the matching flag every running cooldown is freed.</summary>
+    public void NotifyBossFightStarted(EnemyType enemyType)
+    {
+        if (enemyType < EnemyType.RunPortal || enemyType > EnemyType.King)
+            return;
+        var stats = HeroStats.Sheet;
+        var flag = enemyType == EnemyType.RunPortal ? stats.PortalFightFreeCooldowns : stats.GuardianFightFreeCooldowns;
+        if (HeroStats.I(flag) < 10 || FreeAllSkillCooldowns() == 0)
+            return;
+        SkillButtons?.FlashAllSkillButtons();
+        ShowProc("BossFreeCooldowns_Proc_Text");
+        CombatEffects.PlayGeneralSound(GeneralSounds.gain_mult, true);
     }
 
     /// <summary>Frees every running skill cooldown; the number freed.</summary>
@@ -134,26 +199,45 @@ public sealed class SkillsManager : Behaviour, IRunSkills, IAwakeMe
         if (playerData.instance.SkillsCooldowns is not { } cds)
             return 0;
         int freed = 0;
-        foreach (string key in cds.Keys.ToList())
+        _keys.Clear();
+        foreach (var pair in cds)
+            _keys.Add(pair.Key);
+        foreach (string key in _keys)
         {
             if (cds[key] > 0)
             {
                 cds[key] = 0;
                 freed++;
+                SkillButtons?.UpdateSkillCooldowns(key);
             }
         }
+        _keys.Clear();
         return freed;
+    }
+
+    private readonly List<string> _keys = new(32);
+
+    private void RefreshAndFlash(string skill)
+    {
+        SkillButtons?.UpdateSkillCooldowns(skill);
+        SkillButtons?.FlashSkillButton(skill);
+    }
+
+    private static int SkillLevel(string skill) =>
+        playerData.instance.SkillsLevels is { } levels && levels.TryGetValue(skill, out int level) ? level : 0;
+
+    private static void ShowProc(string key) =>
+        ShowOverHero("<color=#5BF59E>" + LocalizerManager.GetTranslatedValue(key) + "</color>");
+
+    private static void ShowOverHero(string text)
+    {
+        if (GameOwners.FloatingTexts is { } texts && CharacterManager.instance?.PlayerTransform is { } hero)
+            texts.GenerateFloatUpText(text, hero.Position, "NormalDamageFloater");
     }
 
     public void SpawnFireArea(Vector2 position, bool isCritical, bool showFX) => Request("FireArea", null, null, position, isCritical, showFX);
 
     public void SpawnBlizzard(Vector2 position, bool isCritical, bool showFX) => Request("Blizzard", null, null, position, isCritical, showFX);
-
-    public void GenericChainSkill(ProjectileInfo projInfo, IHeroTarget target, ShapingCastMods? mods, bool isCritical)
-    {
-        _ = mods;
-        Request("Chain", projInfo, target, target.GetPosition(false), isCritical, true);
-    }
 
     public void SpawnBombArrowCluster(Vector2 position, bool isCritical, bool showFX) => Request("BombArrowCluster", null, null, position, isCritical, showFX);
 
@@ -164,16 +248,14 @@ public sealed class SkillsManager : Behaviour, IRunSkills, IAwakeMe
         _ = showFX;
         RoutineRequested?.Invoke(routine, info, target, at, crit);
     }
+}
 
-    /// <summary>Stops every routine the dispatcher runs.</summary>
-    public void StopAllSkillEffects() => StopAllRoutines();
+/// <summary>The jobs menu's skill buttons as the dispatcher refreshes and flashes them.</summary>
+public interface ISkillButtons
+{
+    void UpdateSkillCooldowns(string skillFunctionName);
 
-    /// <summary>Drops pending buffs and ends the active ones.</summary>
-    public void EndAllBuffs()
-    {
-        StopAllRoutines();
-    }
+    void FlashSkillButton(string skillFunctionName);
 
-    private static string Translate(string key) =>
-        LocalizerManager.GetTranslatedValue(key);
+    void FlashAllSkillButtons();
 }

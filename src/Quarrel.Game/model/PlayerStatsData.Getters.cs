@@ -214,9 +214,13 @@ public partial class PlayerStatsData
         };
     }
 
+    // Said once per getter and name: a skill cast every few seconds would otherwise fill the log.
+    private static readonly HashSet<string> _reportedFallbacks = new(StringComparer.Ordinal);
+
     private static T Fallback<T>(string message, string name, T value)
     {
-        Log.Error(message + name);
+        if (_reportedFallbacks.Add(message + name))
+            Log.Error(message + name);
         return value;
     }
 }
