@@ -13,6 +13,9 @@ internal sealed class TrainingTarget : Behaviour, IHeroTarget
     public double Health = 1_000_000;
     public readonly List<DamageData> Hits = new();
 
+    /// <summary>The game clock at each hit.</summary>
+    public readonly List<float> HitTimes = new();
+
     public int EnemyHashcode => Node.Id;
 
     public bool isDead { get; private set; }
@@ -30,6 +33,7 @@ internal sealed class TrainingTarget : Behaviour, IHeroTarget
         if (isDead)
             return;
         Hits.Add(DataOfDamage);
+        HitTimes.Add(Quarrel.Engine.Timing.Time.Now);
         Health -= DataOfDamage.DamageAmount;
         if (Health <= 0)
         {
