@@ -96,7 +96,7 @@ public static class SkillArt
         s.Size = look.Size;
         s.Life = look.Life;
         s.Seed = name.Length * 17 + name[0];
-        s.SortingLayer = "Default";
+        s.SortingLayer = "PlayerEffects";
         s.SortingOrder = 210;
         node.AddComponent<PSSelfer>().MyName = name;
         return node;
@@ -111,7 +111,7 @@ public static class SkillArt
         burst.Size = look.Size;
         burst.Life = look.Life;
         burst.Seed = name.Length * 31 + name[0];
-        burst.SortingLayer = "Default";
+        burst.SortingLayer = "PlayerEffects";
         burst.SortingOrder = 205;
         node.AddComponent<PSSelfer>().MyName = name;
         return node;
@@ -135,7 +135,7 @@ public static class SkillArt
         line.StartColor = color;
         line.EndColor = color;
         line.CapVertices = 2;
-        line.SortingLayer = "Default";
+        line.SortingLayer = "PlayerEffects";
         line.SortingOrder = 206;
     }
 }

@@ -14,6 +14,7 @@ public static class DevScenes
         new(UiLabScene.Name, static (host, _) => UiLabScene.Build(host)),
         new(RunShowcase.SceneName, RunShowcase.Build),
         new(TreeShowcase.SceneName, TreeShowcase.Build),
+        new(SkillsShowcase.SceneName, SkillsShowcase.Build),
     ];
 
     public static IReadOnlyList<string> Names { get; } = All.Select(e => e.Name).ToArray();

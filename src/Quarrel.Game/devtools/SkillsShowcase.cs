@@ -1,0 +1,117 @@
+using Quarrel.Engine;
+using Quarrel.Engine.Core;
+using Quarrel.Engine.Platform;
+using Quarrel.Engine.Rendering;
+using Quarrel.Engine.Timing;
+using Quarrel.Game.boot;
+using Quarrel.Game.combat;
+using Quarrel.Game.foundation;
+using Quarrel.Game.model;
+using Quarrel.Game.run;
+
+namespace Quarrel.Game.devtools;
+
+/// <summary>
+/// "--scene skills": the booted game (from the save in --data-dir) where, once the hero faces a pack, every
+/// dispatched skill is cast in turn through the dispatcher on a living enemy, each with a screenshot when
+/// QUARREL_SHOWCASE_SHOTS names a folder. The pack's health is raised so it stands through the whole show.
+/// </summary>
+internal sealed class SkillsShowcase : Behaviour, IUpdate
+{
+    public const string SceneName = "skills";
+    public const float Spacing = 1.4f;
+
+    /// <summary>The casts of the show, in order; the meteor comes as a caster weapon's, with its twin and barrage.</summary>
+    public static readonly string[] Casts =
+    [
+        "Lightning1_Projectile_LChain", "Vampire2_Projectile_BloodSuck", "LightningStrike", "Lightning2_Projectile_LStrike",
+        "Vampire1_Projectile_VampireExp", "Knight1_Projectile_AreaSlash", "Knight2_Projectile_Spear", "Archer1_Projectile_RoA",
+        "Fire1_Projectile_Meteor", "Archer2_Projectile_Dragon", "Archer_Poison", "Archer_Ice",
+    ];
+
+    private int _next;
+    private float _clock = -1;
+    private string? _shotDir;
+
+    /// <summary>The booted game with the show running over it.</summary>
+    public static void Build(GameHost host, bool isMobile)
+    {
+        QuarrelGame.Build(host, new GameConfig { IsMobile = isMobile });
+        host.Scene.Load(scene => scene.CreateNode(nameof(SkillsShowcase)).AddComponent<SkillsShowcase>());
+    }
+
+    protected override void Awake()
+    {
+        _shotDir = Environment.GetEnvironmentVariable("QUARREL_SHOWCASE_SHOTS");
+        // The whole of every effect, whatever the save's effects amount.
+        playerData.instance.EffectsAmount = 100;
+        if (playerData.instance.stats is not { } s)
+            return;
+        void Set(string stat, double v) => s.ChangeAStat(stat, StatsProperties.SetFlatOnly, v, true);
+        // The hero outlasts the pack that stands through the show.
+        Set("Health", 1e12);
+        PlayerManager.instance?.RefereshHealth();
+        // Every skill at a size that reads on a full pack.
+        Set("LC_ChainCount", 5);
+        Set("LC_ChanceToForkAfterEachChain", 35);
+        Set("BloodDrain_ChainCount", 4);
+        Set("BloodDrain_Time", 3);
+        Set("Knight_CallCount", 3);
+        Set("Knight_RadiusOfEffect", 14);
+        Set("Knight_ChanceForSpear", 40);
+        Set("RoA_CallCount", 12);
+        Set("RoA_ChanceForTwinFall", 30);
+        Set("Spear_ChanceForTwinFall", 100);
+        Set("Spear_ChainCount", 3);
+        Set("Vampire_CallCount", 4);
+        Set("LightningStrike_ChanceToDealTripleDamage", 30);
+    }
+
+    public void Update()
+    {
+        if (SkillsManager.instance is not { } skills || EnemiesManager.instance is not { } enemies)
+            return;
+        if (_clock < 0)
+        {
+            // Starts once a pack stands in front of the hero.
+            if (RunManager.instance is not { runState: RunState.Running } || enemies.AliveEnemies_Selfers.Count < 3
+                || CharacterManager.instance is not { IsPlayerAttacking: true })
+                return;
+            _clock = 0;
+        }
+        // Every enemy that comes stands through the show.
+        foreach (var e in enemies.AliveEnemies_Selfers.Values)
+        {
+            if (e.myStats.MaxHealth < 1e11)
+                e.myStats.ChangeAStat("Health", StatsProperties.Flat, 1e12, true);
+        }
+        _clock += Time.Delta;
+        if (_next >= Casts.Length || _clock < _next * Spacing)
+            return;
+        string name = Casts[_next++];
+        if (HeroTargets.GetRandomEnemy() is not { } target || !DatabaseManager.ProjectileDict.TryGetValue(name, out var info))
+            return;
+        ShapingCastMods? mods = name == "Fire1_Projectile_Meteor" ? new ShapingCastMods { TwinFallChance = 100, BarrageChance = 100 } : null;
+        skills.CallSkill(info, target, target.GetPosition(false), true, mods, true);
+        Log.Info("[Showcase] " + name);
+        Capture(name, name.Contains("Strike", StringComparison.Ordinal) || name.Contains("Exp", StringComparison.Ordinal) ? 0.12f : 0.3f);
+    }
+
+    // The shot a moment after the cast, once the skill's effect is on screen.
+    private void Capture(string beat, float after)
+    {
+        if (_shotDir is null)
+            return;
+        string path = Path.Combine(_shotDir, $"{_next:00}-{beat}.png");
+        Invoke(() =>
+        {
+            if (!Node.Scene.Host.TryGetService<RenderSystem>(out var render))
+                return;
+            render.RequestCapture(image =>
+            {
+                image?.SavePng(path);
+                Log.Info($"Showcase beat '{beat}' written to {path}");
+            });
+        }, after);
+    }
+}
