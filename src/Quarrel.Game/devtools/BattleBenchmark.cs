@@ -25,7 +25,7 @@ internal static class BattleBenchmark
         public double BytesPerFrame => (double)AllocatedBytes / Frames;
     }
 
-    public static Result Measure(int frames, int seed = 7, RenderMode mode = RenderMode.None)
+    public static Result Measure(int frames, int seed = 7, RenderMode mode = RenderMode.None, bool castSkills = false)
     {
         string dir = Path.Combine(Path.GetTempPath(), "quarrel-battle-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -42,6 +42,8 @@ internal static class BattleBenchmark
             }
             int tapEvery = (int)MathF.Round(1 / GameBoot.FrameDelta);
             int frame = 0;
+            _castSkills = castSkills;
+            _nextSkill = 0;
             Step(host, 2);
             for (int i = 0; i < WarmupSeconds * tapEvery; i++)
                 Tick(host, ref frame, tapEvery);
@@ -88,6 +90,18 @@ internal static class BattleBenchmark
     }
 
     private static int _packs;
+    private static bool _castSkills;
+    private static int _nextSkill;
+
+    // "bench skills": on top of the battle, the next dispatched skill is cast every half second on a living enemy.
+    private static void CastNextSkill()
+    {
+        if (SkillsManager.instance is not { } skills || HeroTargets.GetRandomEnemy() is not { } target)
+            return;
+        string name = SkillsShowcase.Casts[_nextSkill++ % SkillsShowcase.Casts.Length];
+        if (DatabaseManager.ProjectileDict.TryGetValue(name, out var info))
+            skills.CallSkill(info, target, target.GetPosition(false), true, null, null);
+    }
 
     private static void Tick(GameHost host, ref int frame, int tapEvery)
     {
@@ -103,6 +117,8 @@ internal static class BattleBenchmark
             Vector3 screen = cam.WorldToScreen(new Vector3(enemy.GetPosition(false), 0));
             host.Input.Click(new Vector2(screen.X, screen.Y));
         }
+        if (_castSkills && frame % (tapEvery / 2) == 0)
+            CastNextSkill();
         host.Step(GameBoot.FrameDelta);
     }
 

@@ -33,6 +33,9 @@ internal static class Benchmark
         var b = BattleBenchmark.Measure(frames, args.Seed ?? 7);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench battle: {b.Frames} frames in {b.Seconds:F3} s, {b.FramesPerSecond:F0} frames/s, {b.BytesPerFrame:F1} bytes allocated/frame, {b.Projectiles} projectiles, {b.Enemies} enemies"));
+        var k = BattleBenchmark.Measure(frames, args.Seed ?? 7, castSkills: true);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench skills: {k.Frames} frames in {k.Seconds:F3} s, {k.FramesPerSecond:F0} frames/s, {k.BytesPerFrame:F1} bytes allocated/frame, {k.Projectiles} projectiles, {k.Enemies} enemies"));
         output.WriteLine(PlayBenchmark.Format(PlayBenchmark.Measure(args.Seed ?? 7)));
         return 0;
     }

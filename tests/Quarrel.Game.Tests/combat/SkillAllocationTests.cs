@@ -1,0 +1,47 @@
+using Quarrel.Game.model;
+
+namespace Quarrel.Game.Tests.combat;
+
+// Skill routines that are running (a drain waiting for its next tick, a buff's end timer, chain lines fading) cost a
+// steady frame nothing on top of what the game spends anyway.
+[Collection("Game")]
+public sealed class SkillAllocationTests
+{
+    private static long Allocated(SkillGame g, int frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        g.Hero.Frames(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void Running_skill_routines_allocate_nothing_per_steady_frame()
+    {
+        using var g = SkillGame.Start();
+        g.Hero.SetStat("BloodDrain_ChainCount", 3);
+        g.Hero.SetStat("BloodDrain_Time", 30);
+        g.Hero.SetStat("BloodDrain_ChanceToResetAfterFinishing", 0);
+        g.Hero.SetStat("RapidFire_Duration", 30);
+        g.Hero.SetStat("SkillsBuffDurationMultiplier", 1);
+        g.Hero.SetStat("RapidFire_BuffValue", 50);
+        var pack = g.Pack(3);
+        // Warm up: every pool and template the casts use exists, and the game's own frame cost is measured.
+        g.Cast("Vampire2_Projectile_BloodSuck", pack[0]);
+        g.Hero.Seconds(2);
+        g.Skills.StopAllSkillEffects();
+        g.Skills.EndAllBuffs();
+        g.Hero.Seconds(1);
+        long idle = Allocated(g, 20);
+
+        g.Skills.CastBuff(DatabaseManager.JobSkillDict["RapidFire"]);
+        g.Cast("Vampire2_Projectile_BloodSuck", pack[0]);
+        // Past the chain's hops and the first drain tick, into the quiet between two ticks.
+        g.Hero.Seconds(0.72f);
+        Assert.NotEmpty(g.Skills.activeBuffs);
+        long busy = Allocated(g, 20);
+        Assert.True(busy <= idle, busy + " bytes over 20 frames with the routines running, " + idle + " without");
+        int hits = pack[0].Hits.Count;
+        g.Hero.Seconds(0.5f);
+        Assert.True(pack[0].Hits.Count > hits, "the drain was still running");
+    }
+}
