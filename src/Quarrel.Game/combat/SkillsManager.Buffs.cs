@@ -44,7 +44,7 @@ public sealed partial class SkillsManager : ITemporaryStatBonuses
         float duration = stats.GetBuffDuration(skill.skillNameInStatsData);
         if (value == 0 || duration <= 0)
             return;
-        CombatEffects.PlaySound(skill.skillNameInStatsData + "FireSoundSkill");
+        CombatEffects.PlaySound(Key(skill.skillNameInStatsData, "FireSoundSkill"));
         CombatEffects.PlaySound("BuffSound");
         SkillButtons?.FlashSkillButton(skill.functionName);
         float delay = CharacterManager.instance?.PlayBuffCastAnimation() ?? 0;
@@ -93,7 +93,7 @@ public sealed partial class SkillsManager : ITemporaryStatBonuses
 
         if (CombatEffects.PassesThinning(skill.functionName))
         {
-            string visual = skill.skillNameInStatsData + "mainSkill";
+            string visual = Key(skill.skillNameInStatsData, "mainSkill");
             if (ObjectPooler.instance is { } pool && pool.ContainsKey(visual) && CharacterManager.instance?.PlayerTransform is { } hero)
                 CombatEffects.SpawnGFX(visual, hero.Position with { Z = 100 }, duration, System.Numerics.Vector3.One, 0, true);
             CharacterManager.instance?.SetBuffVFXActive(skill.functionName, true);

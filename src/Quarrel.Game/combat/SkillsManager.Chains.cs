@@ -32,7 +32,7 @@ public sealed partial class SkillsManager
         float distance = DatabaseManager.ChainDistance;
         var exclusions = Lists.Ints();
         exclusions.Add(TargetEnemy.EnemyHashcode);
-        CombatEffects.PlaySound(projInfo.functionName + "FireSoundSkill");
+        CombatEffects.PlaySound(Key(projInfo.functionName, "FireSoundSkill"));
         StartRoutine(ProcessChainBranch(true, projInfo, TargetEnemy, count, distance, exclusions, mods, scale, isCritical));
     }
 
@@ -58,7 +58,7 @@ public sealed partial class SkillsManager
             for (int i = 0; i < chained.Count; i++)
                 excludedEnemies.Add(chained[i].EnemyHashcode);
 
-            bool shown = CombatEffects.SpawnGFX(f + "mainSkill", At(chained[0].GetPosition(false)), 2, Vector3.One, 0, false) != null;
+            bool shown = CombatEffects.SpawnGFX(Key(f, "mainSkill"), At(chained[0].GetPosition(false)), 2, Vector3.One, 0, false) != null;
             float forkChance = stats.GetChanceToForkAfterEachChain(SkillStats.Name(f)) + (mods?.ForkChanceBonus ?? 0);
             int last = chained.Count - 1;
             for (int j = 1; j <= last; j++)
@@ -67,12 +67,12 @@ public sealed partial class SkillsManager
                 if (entry.isDead || entry.IsGone)
                     continue;
                 if (shown)
-                    GroundEffectsManager.instance?.SpawnChainEffect(f + "chainEffect", chained[j - 1].GetPosition(true), entry.GetPosition(true), ChainLineSeconds);
+                    GroundEffectsManager.instance?.SpawnChainEffect(Key(f, "chainEffect"), chained[j - 1].GetPosition(true), entry.GetPosition(true), ChainLineSeconds);
                 yield return Wait.Seconds(ChainHopHalf);
                 if (entry.isDead || entry.IsGone)
                     continue;
                 if (shown)
-                    CombatEffects.SpawnGFX(f + "mainSkill", At(entry.GetPosition(false)), 2, Vector3.One, 0, true);
+                    CombatEffects.SpawnGFX(Key(f, "mainSkill"), At(entry.GetPosition(false)), 2, Vector3.One, 0, true);
                 Hit(entry, f, isCritical, dmgScale);
                 excludedEnemies.Add(entry.EnemyHashcode);
                 if (j == last)
@@ -85,7 +85,7 @@ public sealed partial class SkillsManager
                     StartRoutine(ProcessChainBranch(false, projInfo, entry, left, chainDistance, forkExclusions, mods, dmgScale, isCritical));
                 }
                 if ((j - 1) % callChainSFXEveryXChain == 0 && shown)
-                    CombatEffects.PlaySound(f + "FireSoundSkill");
+                    CombatEffects.PlaySound(Key(f, "FireSoundSkill"));
                 yield return Wait.Seconds(ChainHopHalf);
             }
 
@@ -143,6 +143,19 @@ public sealed partial class SkillsManager
         DamageData hit = stats.DamageCalculation(source, "damage1", 1, isCritical, false);
         ScaleDamage(hit, scale);
         enemy.DealDamage(1, hit, false);
+    }
+
+    // Pool keys of a skill (its name + a suffix), made once: a chain asks for them at every hop.
+    private static readonly Dictionary<(string, string), string> _poolKeys = new();
+
+    private static string Key(string name, string suffix)
+    {
+        if (!_poolKeys.TryGetValue((name, suffix), out string? key))
+        {
+            key = name + suffix;
+            _poolKeys[(name, suffix)] = key;
+        }
+        return key;
     }
 
     private static Vector2 Feet(IHeroTarget e) => new(e.NodePosition.X, e.NodePosition.Y);

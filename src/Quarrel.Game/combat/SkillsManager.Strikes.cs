@@ -26,8 +26,8 @@ public sealed partial class SkillsManager
         // The sky's lightning lands on the ground line, even under a flyer.
         Vector2 point = f == "LightningStrike" ? new Vector2(centre.X, CombatEffects.GroundLineY) : centre;
         if (showFX)
-            CombatEffects.SpawnGFX(f + "mainSkill", At(point), 3.5f, Vector3.One, 0, true);
-        CombatEffects.PlaySound(f + "FireSoundSkill");
+            CombatEffects.SpawnGFX(Key(f, "mainSkill"), At(point), 3.5f, Vector3.One, 0, true);
+        CombatEffects.PlaySound(Key(f, "FireSoundSkill"));
         yield return Wait.Seconds(StrikeDelay);
 
         var stats = HeroStats.Sheet;
@@ -70,8 +70,8 @@ public sealed partial class SkillsManager
         Vector2 point = TargetEnemy.GetPosition(false) + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach;
         float radius = stats.GetRadiusOfEffectArea(name);
         float size = radius * 10 / 135;
-        if (CombatEffects.SpawnGFX(f + "mainSkill", At(point), 1.5f, new Vector3(size, size, size), 0, false) != null)
-            CombatEffects.PlaySound(f + "FireSoundSkill");
+        if (CombatEffects.SpawnGFX(Key(f, "mainSkill"), At(point), 1.5f, new Vector3(size, size, size), 0, false) != null)
+            CombatEffects.PlaySound(Key(f, "FireSoundSkill"));
         yield return Wait.Seconds(SlashDelay);
 
         var struck = Lists.Targets();

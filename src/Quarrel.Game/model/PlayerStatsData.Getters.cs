@@ -30,7 +30,8 @@ public partial class PlayerStatsData
             case "Bear": return Bear_NumberOfHits.Total.RealValue;
             case "Falcon": return Falcon_NumberOfHits.Total.RealValue;
         }
-        Log.Info("No Number Of Hits for " + skillName);
+        if (_reportedFallbacks.Add("No Number Of Hits for " + skillName))
+            Log.Info("No Number Of Hits for " + skillName);
         return 1;
     }
 
