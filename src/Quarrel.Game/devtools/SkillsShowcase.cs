@@ -94,8 +94,16 @@ internal sealed class SkillsShowcase : Behaviour, IUpdate
         ShapingCastMods? mods = name == "Fire1_Projectile_Meteor" ? new ShapingCastMods { TwinFallChance = 100, BarrageChance = 100 } : null;
         skills.CallSkill(info, target, target.GetPosition(false), true, mods, true);
         Log.Info("[Showcase] " + name);
-        Capture(name, name.Contains("Strike", StringComparison.Ordinal) || name.Contains("Exp", StringComparison.Ordinal) ? 0.12f : 0.3f);
+        Capture(name, ShotDelay(name));
     }
+
+    // Chains and slashes read best mid-way; strikes, falls and ricochets land within a few frames.
+    private static float ShotDelay(string name) => name switch
+    {
+        "Lightning1_Projectile_LChain" or "Vampire2_Projectile_BloodSuck" or "Knight1_Projectile_AreaSlash" => 0.3f,
+        "Archer1_Projectile_RoA" => 0.25f,
+        _ => 0.1f,
+    };
 
     // The shot a moment after the cast, once the skill's effect is on screen.
     private void Capture(string beat, float after)
