@@ -11,8 +11,11 @@ namespace Quarrel.Engine.Backends.Raylib;
 public sealed class RaylibWindow : IWindowBackend
 {
     private static readonly (Key Key, RL.KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    private static readonly int[] KeyByRaylib = BuildKeyLookup();
 
     private readonly WindowOptions _options;
+    private readonly InputEventQueue _events = new();
+    private readonly bool _mouseEvents;
     private bool _vsync;
     private int _targetFps;
     private bool _spinGuard;
@@ -49,6 +52,7 @@ public sealed class RaylibWindow : IWindowBackend
         if (options.FullScreen)
             SetFullScreen(true);
         Layout.Refresh();
+        _mouseEvents = GlfwMouseTap.Install(_events);
     }
 
     /// <summary>False on Linux without an X11 or Wayland display.</summary>
@@ -94,6 +98,9 @@ public sealed class RaylibWindow : IWindowBackend
 
     public bool Minimized => RL.Raylib.IsWindowMinimized();
 
+    /// <summary>True when every mouse press and release reaches the game in order, even two in one frame.</summary>
+    public bool QueuesMouseEvents => _mouseEvents;
+
     /// <summary>True once the frame cap stands in for a vsync that returned at once.</summary>
     public bool SpinGuardActive => _spinGuard;
 
@@ -136,10 +143,20 @@ public sealed class RaylibWindow : IWindowBackend
         Layout.Refresh();
         var mouse = Layout.WindowToLogical(RL.Raylib.GetMousePosition());
         raw.PointerPosition = mouse;
-        var left = RL.Raylib.IsMouseButtonDown(RL.MouseButton.Left);
-        raw.SetButton(PointerButton.Left, left);
-        raw.SetButton(PointerButton.Right, RL.Raylib.IsMouseButtonDown(RL.MouseButton.Right));
-        raw.SetButton(PointerButton.Middle, RL.Raylib.IsMouseButtonDown(RL.MouseButton.Middle));
+        // The tap has queued this frame's button events in order; sampling only mends what it missed.
+        _events.Settle(PointerButton.Left, RL.Raylib.IsMouseButtonDown(RL.MouseButton.Left));
+        _events.Settle(PointerButton.Right, RL.Raylib.IsMouseButtonDown(RL.MouseButton.Right));
+        _events.Settle(PointerButton.Middle, RL.Raylib.IsMouseButtonDown(RL.MouseButton.Middle));
+        // Raylib queues key presses even when the release came in the same frame.
+        for (var code = RL.Raylib.GetKeyPressed(); code != 0; code = RL.Raylib.GetKeyPressed())
+        {
+            if (code >= 0 && code < KeyByRaylib.Length && KeyByRaylib[code] >= 0)
+                _events.Pressed((Key)KeyByRaylib[code], RL.Raylib.IsKeyDown((RL.KeyboardKey)code));
+        }
+        foreach (var (key, rl) in KeyMap)
+            _events.Settle(key, RL.Raylib.IsKeyDown(rl));
+        _events.Apply(raw);
+        var left = raw.IsButtonHeld(PointerButton.Left);
         raw.Wheel = RL.Raylib.GetMouseWheelMoveV();
         raw.Touches.Clear();
         if (_options.MouseAsTouch)
@@ -152,8 +169,6 @@ public sealed class RaylibWindow : IWindowBackend
         {
             raw.LastPointer = PointerKind.Mouse;
         }
-        foreach (var (key, rl) in KeyMap)
-            raw.SetKey(key, RL.Raylib.IsKeyDown(rl));
     }
 
     public void OpenUrl(string url) => UrlOpener.OpenInBrowser(url);
@@ -163,6 +178,7 @@ public sealed class RaylibWindow : IWindowBackend
         if (_disposed)
             return;
         _disposed = true;
+        GlfwMouseTap.Detach();
         RL.Raylib.CloseWindow();
     }
 
@@ -218,6 +234,15 @@ public sealed class RaylibWindow : IWindowBackend
     {
         var hz = RL.Raylib.GetMonitorRefreshRate(RL.Raylib.GetCurrentMonitor());
         return hz > 0 ? hz : 60;
+    }
+
+    private static int[] BuildKeyLookup()
+    {
+        var lookup = new int[400];
+        Array.Fill(lookup, -1);
+        foreach (var (key, rl) in KeyMap)
+            lookup[(int)rl] = (int)key;
+        return lookup;
     }
 
     private static (Key, RL.KeyboardKey)[] BuildKeyMap()
