@@ -1,0 +1,20 @@
+namespace Quarrel.Game.Tests.presentation;
+
+public sealed class SettingsWindowTests
+{
+    [WindowFact]
+    public void Instant_clicks_and_tapped_escapes_each_reach_the_settings()
+    {
+        // Gear opens, Escape closes, a click where the damage-numbers switch would be lands on the battlefield,
+        // Escape opens again: open with the switch untouched only if every click and every tap arrived.
+        var shot = GameWindow.Play(450,
+            "wait 5000", "mousemove --window %w 1860 60 click 1",
+            "wait 1500", "key Escape",
+            "wait 1500", "mousemove --window %w 925 653 click 1",
+            "wait 1500", "key Escape");
+
+        Assert.True(GameWindow.Brightness(shot, 480, 120, 1440, 430) < 60, "the settings panel is not open (a click on the gear or a tapped Escape was lost)");
+        var (r, g, _) = GameWindow.MeanColour(shot, 850, 640, 1000, 670);
+        Assert.True(g > r + 60, "the damage-numbers switch was flipped by a click made while the settings were closed (a tapped Escape was lost)");
+    }
+}
