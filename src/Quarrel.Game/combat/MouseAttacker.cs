@@ -165,6 +165,7 @@ public sealed partial class MouseAttacker : Behaviour, IUpdate, IRunTapAttacks, 
 
     public void Update()
     {
+        PlaceHint();
         if (RunManager.instance?.runState != RunState.Running)
             return;
         float dt = Quarrel.Engine.Timing.Time.Delta;
@@ -288,6 +289,20 @@ public sealed partial class MouseAttacker : Behaviour, IUpdate, IRunTapAttacks, 
         activeAttackers.Add(circle);
         if (isManual && ClickTutorialGO is { ActiveSelf: true } hint)
             hint.SetActive(false);
+    }
+
+    // The first hint rings the enemy the player should tap, the one nearest the hero, while it is in view.
+    private void PlaceHint()
+    {
+        if (ClickTutorialGO is not { ActiveSelf: true } hint || EnemiesManager.instance is not { } enemies || Camera.Main is not { } cam)
+            return;
+        if (enemies.GetNearestEnemyToPlayer().Enemy is not { } enemy)
+            return;
+        var at = (enemy.MyCenterTrans ?? enemy.Transform).Position;
+        var view = cam.Transform.Position;
+        if (MathF.Abs(at.X - view.X) > cam.OrthographicSize * cam.Aspect - 80)
+            return;
+        hint.Transform.Position = new Vector3(at.X, at.Y, hint.Transform.Position.Z);
     }
 
     public void UnregisterAttacker(MouseAttackInstance attacker) => activeAttackers.Remove(attacker);

@@ -108,14 +108,19 @@ internal sealed class PixelCanvas
     public void FillArc(Vector2 c, float radius, float thickness, float fromDeg, float toDeg, Color color)
     {
         var r = radius + thickness;
+        // Measured from the arc's middle, so any start angle and any span (a whole turn or more is a ring) works.
+        var half = (toDeg - fromDeg) / 2;
+        var middle = fromDeg + half;
+        var whole = half >= 180;
         FillSdf(new Rect(c.X - r, c.Y - r, 2 * r, 2 * r), p =>
         {
             var d = p - c;
-            var ang = MathF.Atan2(d.Y, d.X) * 180 / MathF.PI;
-            if (ang < fromDeg - 180)
-                ang += 360;
             var ring = MathF.Abs(d.Length() - radius) - thickness / 2;
-            var outside = MathF.Max(fromDeg - ang, ang - toDeg);
+            if (whole)
+                return ring;
+            var off = MathF.Atan2(d.Y, d.X) * 180 / MathF.PI - middle;
+            off -= 360 * MathF.Floor((off + 180) / 360);
+            var outside = MathF.Abs(off) - half;
             return outside > 0 ? MathF.Max(ring, outside * d.Length() * MathF.PI / 180) : ring;
         }, _ => color);
     }
