@@ -119,7 +119,7 @@ public static partial class TextLayout
         return w;
     }
 
-    private static TextLayoutResult Emit(RichDocument doc, in TextStyle style, FontAsset font, Scratch s, int n, float size, Vector2 box)
+    private static TextLayoutResult Emit(RichDocument doc, in TextStyle style, FontAsset font, Scratch s, int n, float size, Vector2 box, bool cut)
     {
         var items = s.Items;
         var lines = s.Lines;
@@ -148,7 +148,7 @@ public static partial class TextLayout
         {
             var line = lines[li];
             baseline = li == 0 ? top - line.Ascent : baseline - (lines[li - 1].Descent + lines[li - 1].Gap + spacing + line.Ascent);
-            bool dropped = style.Overflow == TextOverflow.Truncate && li > 0 && baseline - line.Descent < -Epsilon;
+            bool dropped = style.Overflow is TextOverflow.Truncate or TextOverflow.Ellipsis && li > 0 && baseline - line.Descent < -Epsilon;
             var align = line.End > line.Start ? runs[items[line.Start].Run].Align ?? style.HAlign : style.HAlign;
             float x0 = align switch
             {
@@ -179,7 +179,8 @@ public static partial class TextLayout
             outLines[li] = new TextLine(line.Start, line.End - line.Start, x0, baseline, line.Width, line.Ascent, line.Descent);
         }
         return new TextLayoutResult(glyphs.ToArray(), spriteQuads.ToArray(), outLines, chars, measured, box, doc.ParsedText, size,
-            missing.ToArray(), s.MissingSprites.ToArray(), style.OutlineWidth, style.OutlineColor);
+            missing.ToArray(), s.MissingSprites.ToArray(), style.OutlineWidth, style.OutlineColor)
+        { Ellipsized = cut };
     }
 
     private static Vector2 Measured(List<LayoutLine> lines, in TextStyle style, float size)

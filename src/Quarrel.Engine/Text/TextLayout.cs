@@ -27,8 +27,14 @@ public static partial class TextLayout
         if (style.AutoSize)
             size = AutoSize(doc, style, font, s, n, box, wrap);
 
-        BreakLines(style, font, s, n, size, wrap);
-        return Emit(doc, style, font, s, n, size, box);
+        var measured = BreakLines(style, font, s, n, size, wrap);
+        var cut = false;
+        if (style.Overflow == TextOverflow.Ellipsis && n > 0 && !Fits(measured, box))
+        {
+            n = Ellipsize(style, font, s, n, size, wrap, box);
+            cut = true;
+        }
+        return Emit(doc, style, font, s, n, size, box, cut);
     }
 
     /// <summary>Lays out tagged text (parsed on the way).</summary>
@@ -57,10 +63,7 @@ public static partial class TextLayout
         while (lo <= hi)
         {
             int mid = (lo + hi) >> 1;
-            var size = BreakLines(style, font, s, n, min + 0.5f * mid, wrap);
-            bool fits = (!float.IsFinite(box.Y) || size.Y <= box.Y + Epsilon)
-                && (!float.IsFinite(box.X) || box.X <= 0 || size.X <= box.X + Epsilon);
-            if (fits)
+            if (Fits(BreakLines(style, font, s, n, min + 0.5f * mid, wrap), box))
             {
                 best = mid;
                 lo = mid + 1;
@@ -71,6 +74,59 @@ public static partial class TextLayout
             }
         }
         return min + 0.5f * best;
+    }
+
+    private static bool Fits(Vector2 size, Vector2 box) =>
+        (!float.IsFinite(box.Y) || size.Y <= box.Y + Epsilon) && (!float.IsFinite(box.X) || box.X <= 0 || size.X <= box.X + Epsilon);
+
+    // The longest start of the text that fits with "…" after it; the items end with the ellipsis and their count is returned.
+    private static int Ellipsize(in TextStyle style, FontAsset font, Scratch s, int n, float size, float wrap, Vector2 box)
+    {
+        if (s.Items.Length < n + 1)
+            Array.Resize(ref s.Items, n + 1);
+        var items = s.Items;
+        var dots = default(LayoutItem);
+        dots.Kind = RichElementKind.Glyph;
+        dots.Codepoint = 0x2026;
+        dots.Run = items[n - 1].Run;
+        dots.Size = items[n - 1].Size;
+        if (!Resolve(font, 0x2026, style.Bold, ref dots))
+        {
+            dots.Face = font;
+            dots.Missing = true;
+            dots.AdvanceEm = font.GetAdvance(0) / (float)font.Metrics.UnitsPerEm;
+        }
+        int lo = 0, hi = n - 1, best = 0;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            int keep = KeptBeforeEllipsis(items, mid);
+            var saved = items[keep];
+            items[keep] = dots;
+            bool fits = Fits(BreakLines(style, font, s, keep + 1, size, wrap), box);
+            items[keep] = saved;
+            if (fits)
+            {
+                best = mid;
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+        int count = KeptBeforeEllipsis(items, best);
+        items[count] = dots;
+        BreakLines(style, font, s, count + 1, size, wrap);
+        return count + 1;
+    }
+
+    // The ellipsis hugs the last word kept: spaces and line breaks before it go.
+    private static int KeptBeforeEllipsis(LayoutItem[] items, int keep)
+    {
+        while (keep > 0 && items[keep - 1].Kind is RichElementKind.Space or RichElementKind.LineBreak)
+            keep--;
+        return keep;
     }
 
     private static int BuildItems(RichDocument doc, in TextStyle style, FontAsset font, Scratch s)

@@ -23,6 +23,9 @@ public sealed class TextLayoutResult
         OutlineColor = outlineColor;
     }
 
+    /// <summary>True when the text did not fit its box and was cut short with "…".</summary>
+    public bool Ellipsized { get; init; }
+
     /// <summary>Glyphs to draw (a fake-bold glyph appears twice, the second offset right).</summary>
     public LayoutList<GlyphQuad> Glyphs { get; }
 

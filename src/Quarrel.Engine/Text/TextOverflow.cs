@@ -7,4 +7,6 @@ public enum TextOverflow
     Overflow,
     /// <summary>Lines past the bottom of the box are dropped (the first line always stays).</summary>
     Truncate,
+    /// <summary>Text that does not fit the box is cut where it still fits and ends in "…".</summary>
+    Ellipsis,
 }

@@ -55,6 +55,18 @@ public sealed partial class Label : Graphic
 
     public float AutoSizeMax { get; set; } = 72;
 
+    /// <summary>
+    /// Best fit for a fixed box: the text keeps <see cref="FontSize"/> while it fits, shrinks down to
+    /// <see cref="BestFitFloor"/> when it does not, and below that is cut short with "…".
+    /// </summary>
+    public bool BestFit { get; set; }
+
+    /// <summary>The smallest font size best fit shrinks to.</summary>
+    public float BestFitFloor { get; set; } = 14;
+
+    /// <summary>True when best fit had to cut the text (it does not fit even at the floor).</summary>
+    public bool IsCutShort => Layout.Ellipsized;
+
     /// <summary>Outline width (0.2 is the game's bold outline); 0 draws none.</summary>
     public float OutlineWidth { get; set; }
 
@@ -76,11 +88,11 @@ public sealed partial class Label : Graphic
         HAlign = HAlign,
         VAlign = VAlign,
         WordWrap = WordWrap,
-        Overflow = Overflow,
+        Overflow = BestFit ? TextOverflow.Ellipsis : Overflow,
         LineSpacing = LineSpacing,
-        AutoSize = AutoSize,
-        AutoSizeMin = AutoSizeMin,
-        AutoSizeMax = AutoSizeMax,
+        AutoSize = AutoSize || BestFit,
+        AutoSizeMin = BestFit ? MathF.Min(BestFitFloor, FontSize) : AutoSizeMin,
+        AutoSizeMax = BestFit ? FontSize : AutoSizeMax,
         OutlineWidth = OutlineWidth,
         Sprites = Sprites,
         MaxVisibleCharacters = MaxVisibleCharacters,

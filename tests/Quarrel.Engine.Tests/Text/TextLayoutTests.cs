@@ -182,6 +182,38 @@ public class TextLayoutTests
         Assert.Equal(10, tiny.FontSize);
     }
 
+    // Best fit: the size stays while the text fits, shrinks to the floor, and below it the text ends in "…" inside the box.
+    [Theory]
+    [InlineData("Save & quit", 1.0f, 30, false)]
+    [InlineData("Save & quit", 0.8f, 24, false)]
+    [InlineData("Speichern und beenden", 0.5f, 20, true)]
+    [InlineData("Сохранить и выйти из игры", 0.3f, 20, true)]
+    public void Best_fit_shrinks_to_a_floor_then_cuts_with_an_ellipsis(string text, float widthShare, float expectedSize, bool cut)
+    {
+        var style = Style(30) with { AutoSize = true, AutoSizeMin = 20, AutoSizeMax = 30, WordWrap = false, Overflow = TextOverflow.Ellipsis };
+        var box = new Vector2(Width("Save & quit", 30) * widthShare, 60);
+        var r = TextLayout.Layout(text, style, box);
+        Assert.Equal(expectedSize, r.FontSize, 0.5f);
+        Assert.Equal(cut, r.Ellipsized);
+        Assert.True(r.Lines.Max(l => l.Width) <= box.X + 0.01f, "the text runs out of its box");
+        Assert.Equal(cut, r.Glyphs.Any(g => g.Codepoint == 0x2026));
+        if (cut)
+            Assert.StartsWith(r.ParsedText[..2], new string(r.Glyphs.Where(g => g.Codepoint != 0x2026).Select(g => (char)g.Codepoint).ToArray()));
+    }
+
+    [Fact]
+    public void An_ellipsis_on_wrapped_text_ends_the_last_line_that_fits()
+    {
+        var style = Style() with { Overflow = TextOverflow.Ellipsis };
+        float w = Width("alpha beta gamma");
+        float oneLine = TextLayout.PreferredSize(RichText.Parse("a"), Style()).Y;
+        var r = TextLayout.Layout("alpha beta gamma delta epsilon zeta eta theta", style, new Vector2(w + 1, oneLine * 2 + 1));
+        Assert.True(r.Ellipsized);
+        Assert.Equal(2, r.Lines.Count);
+        Assert.Equal(0x2026, r.Glyphs[^1].Codepoint);
+        Assert.True(r.PreferredSize.Y <= oneLine * 2 + 1);
+    }
+
     [Fact]
     public void Line_spacing_adds_hundredths_of_the_size_between_lines()
     {
