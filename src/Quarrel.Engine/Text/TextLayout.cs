@@ -29,7 +29,7 @@ public static partial class TextLayout
 
         var measured = BreakLines(style, font, s, n, size, wrap);
         var cut = false;
-        if (style.Overflow == TextOverflow.Ellipsis && n > 0 && !Fits(measured, box))
+        if (style.Overflow == TextOverflow.Ellipsis && n > 0 && !Fits(measured, box, OneLineFits(style, s)))
         {
             n = Ellipsize(style, font, s, n, size, wrap, box);
             cut = true;
@@ -63,7 +63,7 @@ public static partial class TextLayout
         while (lo <= hi)
         {
             int mid = (lo + hi) >> 1;
-            if (Fits(BreakLines(style, font, s, n, min + 0.5f * mid, wrap), box))
+            if (Fits(BreakLines(style, font, s, n, min + 0.5f * mid, wrap), box, OneLineFits(style, s)))
             {
                 best = mid;
                 lo = mid + 1;
@@ -76,8 +76,11 @@ public static partial class TextLayout
         return min + 0.5f * best;
     }
 
-    private static bool Fits(Vector2 size, Vector2 box) =>
-        (!float.IsFinite(box.Y) || size.Y <= box.Y + Epsilon) && (!float.IsFinite(box.X) || box.X <= 0 || size.X <= box.X + Epsilon);
+    private static bool Fits(Vector2 size, Vector2 box, bool anyHeight) =>
+        (anyHeight || !float.IsFinite(box.Y) || size.Y <= box.Y + Epsilon) && (!float.IsFinite(box.X) || box.X <= 0 || size.X <= box.X + Epsilon);
+
+    // With an ellipsis a single line always shows (its line box may be taller than a tight label's rect).
+    private static bool OneLineFits(in TextStyle style, Scratch s) => style.Overflow == TextOverflow.Ellipsis && s.Lines.Count <= 1;
 
     // The longest start of the text that fits with "…" after it; the items end with the ellipsis and their count is returned.
     private static int Ellipsize(in TextStyle style, FontAsset font, Scratch s, int n, float size, float wrap, Vector2 box)
@@ -103,7 +106,7 @@ public static partial class TextLayout
             int keep = KeptBeforeEllipsis(items, mid);
             var saved = items[keep];
             items[keep] = dots;
-            bool fits = Fits(BreakLines(style, font, s, keep + 1, size, wrap), box);
+            bool fits = Fits(BreakLines(style, font, s, keep + 1, size, wrap), box, OneLineFits(style, s));
             items[keep] = saved;
             if (fits)
             {

@@ -72,7 +72,15 @@ public static class ShellUi
         label.HAlign = align;
         label.VAlign = VAlign.Middle;
         label.RaycastTarget = false;
+        FitBox(label);
         return label;
+    }
+
+    /// <summary>Every fixed box fits its text in every language: shrink to a floor, then cut with "…".</summary>
+    public static void FitBox(Label label)
+    {
+        label.BestFit = true;
+        label.BestFitFloor = MathF.Max(12, MathF.Round(label.FontSize * 0.6f));
     }
 
     /// <summary>A dark rounded panel with a thin golden edge and a soft drop shadow.</summary>

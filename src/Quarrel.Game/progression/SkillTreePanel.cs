@@ -248,6 +248,7 @@ public sealed class SkillTreePanel : Behaviour
         label.HAlign = align;
         label.VAlign = VAlign.Middle;
         label.RaycastTarget = false;
+        ShellUi.FitBox(label);
         return label;
     }
 }

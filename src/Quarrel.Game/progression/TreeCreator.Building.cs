@@ -7,6 +7,7 @@ using Quarrel.Engine.Tweening;
 using Quarrel.Engine.UI;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
+using Quarrel.Game.presentation;
 
 namespace Quarrel.Game.progression;
 
@@ -174,6 +175,7 @@ public sealed partial class TreeCreator
         label.VAlign = VAlign.Middle;
         label.WordWrap = false;
         label.RaycastTarget = false;
+        ShellUi.FitBox(label);
         return label;
     }
 

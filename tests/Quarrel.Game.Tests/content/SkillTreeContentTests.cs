@@ -133,4 +133,31 @@ public sealed class SkillTreeContentTests : IDisposable
                 Assert.True(LocalizerManager.AllTextData.ContainsKey(TreeKeys.DescriptionKey(node)), TreeKeys.DescriptionKey(node));
         }
     }
+
+    [Fact]
+    public void Every_text_the_tree_shows_is_written_in_every_language()
+    {
+        var keys = new List<string>(TreeKeys.Fixed);
+        foreach (TreeNodeInfo node in Tree.TreeNodes)
+        {
+            keys.Add(TreeKeys.NameKey(node));
+            if (LocalizerManager.AllTextData.ContainsKey(TreeKeys.DescriptionKey(node)))
+                keys.Add(TreeKeys.DescriptionKey(node));
+            foreach (var currency in node.NodeCostCurrencies ?? [])
+                keys.Add(TreeKeys.CurrencyKey(currency));
+        }
+        var missing = new List<string>();
+        foreach (string key in keys.Distinct())
+        {
+            if (!LocalizerManager.AllTextData.TryGetValue(key, out var info))
+            {
+                missing.Add(key);
+                continue;
+            }
+            foreach (Languages language in Enum.GetValues<Languages>())
+                if (string.IsNullOrWhiteSpace(info.TextOf((int)language)))
+                    missing.Add(key + " (" + language + ")");
+        }
+        Assert.Empty(missing);
+    }
 }
