@@ -188,6 +188,9 @@ public sealed partial class MouseAttacker : Behaviour, IUpdate, IRunTapAttacks, 
         }
         if (GameOwners.IsViewingMine || !FunctionsNeeded.PointerPressedThisFrame(out Vector3 screen))
             return;
+        // The settings panel is modal: a press on it or its veil never reaches the battlefield.
+        if (SettingsManager.instance is { IsSettingsShown: true })
+            return;
         if (currentMagazineCount <= 0)
         {
             PunchMagazineText();

@@ -38,7 +38,14 @@ public sealed partial class SettingsManager
         gearIcon.RaycastTarget = false;
         SettingsButton = gear.Node;
 
-        var panel = ShellUi.Panel(canvas, PanelName, PanelSize);
+        // The panel is modal: its own canvas over the shell, the battlefield and the banners, and a veil
+        // over the whole screen that takes every click and hover the panel itself does not.
+        var modal = ShellUi.Canvas(Node.Scene, ShellUi.ModalCanvasName, ShellUi.ModalSortingOrder);
+        var veil = ShellUi.Image(modal, "ModalVeil", null, new Color(0, 0, 0, 0.35f));
+        veil.RectTransform.StretchToParent();
+        veil.Node.SetActive(false);
+        _modalVeil = veil.Node;
+        var panel = ShellUi.Panel(modal, PanelName, PanelSize);
         var root = panel.Node;
         panel.RectTransform.SetAnchors(new Vector2(0.5f, 0.5f));
         SettingsUI = root;

@@ -20,6 +20,7 @@ public sealed partial class SettingsManager
             _isSettingsShown = false;
         Tweens.Kill(t);
         UIManager.instance?.GlobalTooltip?.HideTooltip();
+        _modalVeil?.SetActive(_isSettingsShown);
         if (_isSettingsShown)
         {
             var target = FunctionsNeeded.GetAuthoredScale(t);

@@ -56,6 +56,7 @@ public sealed partial class SettingsManager : Behaviour, IUpdate, IAwakeMe
     public Button? HardResetButton { get; private set; }
 
     private bool _isSettingsShown;
+    private Node? _modalVeil;
     private int _hardResetClickCount;
     private float _lastHardResetClickTime = float.NegativeInfinity;
 

@@ -18,18 +18,33 @@ public static class ShellUi
     /// <summary>Sorting of the shell canvas: above the battlefield's own overlays.</summary>
     public const int CanvasSortingOrder = 100;
 
+    /// <summary>The run's announcements and banners: over the panels, under the settings.</summary>
+    public const string BannerCanvasName = "BannerCanvas";
+    public const int BannerSortingOrder = 150;
+
+    /// <summary>The settings panel: modal, over everything but the tooltip it raises itself.</summary>
+    public const string ModalCanvasName = "ModalCanvas";
+    public const int ModalSortingOrder = 200;
+
+    /// <summary>The shared tooltip, on top of all.</summary>
+    public const string TooltipCanvasName = "TooltipCanvas";
+    public const int TooltipSortingOrder = 300;
+
     /// <summary>The shell's root overlay canvas (1920 × 1080 reference), found or made.</summary>
-    public static Node Canvas(Scene scene)
+    public static Node Canvas(Scene scene) => Canvas(scene, CanvasName, CanvasSortingOrder);
+
+    /// <summary>An overlay canvas of the shell by name, found or made with the given sorting.</summary>
+    public static Node Canvas(Scene scene, string name, int sortingOrder)
     {
         foreach (var node in scene.Roots)
         {
-            if (node.Name == CanvasName && !node.IsDestroyPending && node.GetComponent<Canvas>() is not null)
+            if (node.Name == name && !node.IsDestroyPending && node.GetComponent<Canvas>() is not null)
                 return node;
         }
-        var root = scene.CreateUINode(CanvasName);
+        var root = scene.CreateUINode(name);
         var canvas = root.AddComponent<Canvas>();
         canvas.Mode = CanvasMode.ScreenOverlay;
-        canvas.SortingOrder = CanvasSortingOrder;
+        canvas.SortingOrder = sortingOrder;
         root.AddComponent<CanvasScaler>();
         return root;
     }

@@ -23,7 +23,7 @@ public sealed partial class UIManager : Behaviour, IGlobalTooltip
             return;
         }
         instance = this;
-        GlobalTooltip ??= TooltipController.Create(ShellUi.Canvas(Node.Scene), "GlobalTooltip");
+        GlobalTooltip ??= TooltipController.Create(ShellUi.Canvas(Node.Scene, ShellUi.TooltipCanvasName, ShellUi.TooltipSortingOrder), "GlobalTooltip");
         GameOwners.Tooltip = this;
         BuildCurrenciesBar();
         GameOwners.RunHud?.BuildRunHud(Node.Scene);

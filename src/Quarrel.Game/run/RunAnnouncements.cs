@@ -45,6 +45,9 @@ public sealed partial class RunAnnouncements : Behaviour, IRunAnnouncements
     public float ambush_TypewriterCharDelay = 0.015f;
     public int ambush_KeystrokeEveryNChars = 4;
     public float ambush_TextYPosition = 300;
+
+    /// <summary>Screen height (from the bottom of the 1080 screen) the banners' heights are measured from: just above the open panel.</summary>
+    public const float BandFootScreenY = 650;
     public List<KingWarning> kingWarnings = [new(20, "KingIsWatching_Text"), new(23, "KingIsWatching2_Text")];
     public string kingWatching_EntranceSound = "PortalSummonSound";
     public GeneralSounds kingWatching_ImpactSound = GeneralSounds.relic_activation;
@@ -72,8 +75,12 @@ public sealed partial class RunAnnouncements : Behaviour, IRunAnnouncements
 
     public static RunAnnouncements Create(Scene scene)
     {
-        Node canvas = ShellUi.Canvas(scene);
-        Node node = ShellUi.Layer(canvas, "RunAnnouncements").Node;
+        // Over the panels, and centred on the battle band's foot instead of the screen's middle, so the
+        // authored heights (the announcement's 80, the ambush's 300) fall in the band the panels leave open.
+        Node canvas = ShellUi.Canvas(scene, ShellUi.BannerCanvasName, ShellUi.BannerSortingOrder);
+        RectTransform layer = ShellUi.Layer(canvas, "RunAnnouncements");
+        layer.AnchoredPosition = new Vector2(0, BandFootScreenY - (BattlefieldLayout.ReferenceScreenHeight / 2));
+        Node node = layer.Node;
         var a = node.AddComponent<RunAnnouncements>();
         a.FinihsRunLevelText = BigLabel(node, "FinihsRunLevelText", 120, new Vector2(0, 80));
         a.GuardianAmbushText = BigLabel(node, "GuardianAmbushText", 76, new Vector2(0, a.ambush_TextYPosition));

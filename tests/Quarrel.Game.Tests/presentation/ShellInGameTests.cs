@@ -64,4 +64,35 @@ public sealed class ShellInGameTests
         Assert.False(File.Exists(game.SavePath));
         Assert.False(File.Exists(game.SavePath + ".bak"));
     }
+
+    [Fact]
+    public void The_open_settings_are_modal_a_click_on_their_empty_area_fires_nothing_and_nothing_under_them_is_hovered()
+    {
+        using var game = TestGame.Boot();
+        var taps = Quarrel.Game.combat.MouseAttacker.instance!;
+        game.Host.StepUntil(() => Quarrel.Game.run.RunManager.instance!.runState == RunState.Running, TestGame.Frame, 600, "the first run starts");
+        game.Host.Input.Tap(Key.Escape);
+        game.Seconds(0.4f);
+        var settings = SettingsManager.instance!;
+        Assert.True(settings.IsSettingsShown);
+        var panel = settings.SettingsUI!.Rect!.WorldRect;
+        // High in the panel, right of its labels, over the battle band.
+        var empty = new System.Numerics.Vector2(panel.XMax - 40, panel.YMax - 150);
+        int charges = taps.currentMagazineCount;
+        game.Host.Input.Click(empty);
+        game.Seconds(0.2f);
+        game.Host.Input.Click(empty);
+        game.Seconds(0.2f);
+        Assert.Equal(charges, taps.currentMagazineCount);
+        Assert.True(settings.IsSettingsShown);
+
+        // Whatever lies under the panel or beside it (the menu bar, the coins' way, the gear's neighbours) is covered.
+        var tree = MainMenusManager.instance!.MenuButtons[UnlockableSystems.Tree].Node.Rect!.WorldRect.Center;
+        foreach (var point in new[] { empty, tree })
+        {
+            var hit = UISystem.World.RaycastFirst(point);
+            Assert.NotNull(hit);
+            Assert.True(hit.Value.Node.IsChildOf(settings.SettingsUI!.Parent!), "under " + point + " the front hit is " + hit.Value.Node.Name);
+        }
+    }
 }
