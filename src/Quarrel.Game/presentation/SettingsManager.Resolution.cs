@@ -37,8 +37,9 @@ public sealed partial class SettingsManager
             data.IsFullScreen = true;
             data.IsResolutionInitialized = true;
         }
-        else if (data.ResolutionChoice != NativeResolutionChoice && GetResolutionSize(data.ResolutionChoice) == (_nativeWidth, _nativeHeight))
+        else if (data.ResolutionChoice != NativeResolutionChoice && (GetResolutionSize(data.ResolutionChoice) == (_nativeWidth, _nativeHeight) || !FitsDisplay(data.ResolutionChoice)))
         {
+            // A size the display cannot hold (saved on a bigger one) would push the window off screen.
             data.ResolutionChoice = NativeResolutionChoice;
         }
     }
@@ -54,7 +55,14 @@ public sealed partial class SettingsManager
         (_nativeWidth, _nativeHeight) = (w, h);
     }
 
-    /// <summary>The native row, then the presets (the one the size of the display left out).</summary>
+    /// <summary>True when the choice's size fits inside the display.</summary>
+    public bool FitsDisplay(int choice)
+    {
+        var (w, h) = GetResolutionSize(choice);
+        return w <= _nativeWidth && h <= _nativeHeight;
+    }
+
+    /// <summary>The native row, then the presets that fit the display (the one the size of the display left out).</summary>
     public void BuildResolutionDropdown()
     {
         if (_isResolutionDropdownBuilt)
@@ -67,7 +75,7 @@ public sealed partial class SettingsManager
         foreach (var choice in PresetRowChoices)
         {
             var size = GetResolutionSize(choice);
-            if (size == (_nativeWidth, _nativeHeight))
+            if (size == (_nativeWidth, _nativeHeight) || !FitsDisplay(choice))
                 continue;
             _dropdownRowToChoice.Add(choice);
             labels.Add(SizeLabel(size.Width, size.Height));

@@ -197,6 +197,9 @@ public sealed class SettingsManagerTests
         var rows = f.Settings.ResolutionDD!.Options;
         Assert.StartsWith("Native (", rows[0]);
         Assert.DoesNotContain(SettingsManager.SizeLabel(w, h), rows.Skip(1));
+        // Only sizes that fit the display are offered.
+        Assert.Equal((1920, 1080), (w, h));
+        Assert.Equal(["1600 x 900", "1280 x 720", "854 x 480"], rows.Skip(1));
         Assert.Equal(SettingsManager.NativeResolutionChoice, f.Settings.DropdownRowToChoice[0]);
 
         var row720 = f.Settings.DropdownRowToChoice.ToList().IndexOf(1);
@@ -223,7 +226,8 @@ public sealed class SettingsManagerTests
     [InlineData(0, SettingsManager.NativeResolutionChoice)]
     [InlineData(1, 1)]
     [InlineData(SettingsManager.NativeResolutionChoice, SettingsManager.NativeResolutionChoice)]
-    public void A_saved_choice_the_size_of_the_display_becomes_the_native_choice(int saved, int expected)
+    [InlineData(3, SettingsManager.NativeResolutionChoice)]
+    public void A_saved_choice_the_size_of_the_display_or_larger_becomes_the_native_choice(int saved, int expected)
     {
         using var f = new ShellFixture(p =>
         {
