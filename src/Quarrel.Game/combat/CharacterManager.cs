@@ -127,6 +127,7 @@ public sealed partial class CharacterManager : Behaviour, IUpdate, IRunHero, IHe
     public void PrepareRun()
     {
         isDead = false;
+        HealthGO?.SetActive(IsArcherSpawned);
         isDoingLevelExit = false;
         levelExitReachedEdge = false;
         AccCAtt?.ResetState();
@@ -147,6 +148,8 @@ public sealed partial class CharacterManager : Behaviour, IUpdate, IRunHero, IHe
     public void PlayDeathAnimation()
     {
         isDead = true;
+        // An empty bar over a body on the ground says nothing; it comes back with the next run.
+        HealthGO?.SetActive(false);
         AccCAtt?.StopAttacking();
         AccCA?.ClearAttackMixTrack();
         AccCA?.ChangeAnimation(CharacterAnimations.Death, false, Vector2.Zero, 0);

@@ -17,6 +17,9 @@ internal static class HeroClips
     public const float BuffDuration = 1.0f;
     public const float DeathDuration = 1.0f;
 
+    // How far the hip sinks when the body lies down.
+    private const float DeathDrop = 4;
+
     public static void AddAll(SkeletonData d)
     {
         d.AddAnimation(Idle());
@@ -115,12 +118,13 @@ internal static class HeroClips
             .Rotate("cape", (0, 0), (0.65f, 30), (T, 0));
     }
 
-    // Knees give, the body falls back and lies on the ground.
+    // Knees give, the body falls back and lies on the ground: the hip drops only as far as the turned
+    // body's length allows, so the figure rests on the ground line instead of sinking into the soil.
     private static AnimationClip Death()
     {
         const float T = DeathDuration;
         return new AnimationClip("Death", T)
-            .Translate("hip", (0, Y(0)), (0.3f, Y(-30)), (0.7f, Y(-88)), (T, Y(-92)))
+            .Translate("hip", (0, Y(0)), (0.3f, Y(-20)), (0.7f, Y(-DeathDrop + 4)), (T, Y(-DeathDrop)))
             .Rotate("hip", (0, 0), (0.3f, 10), (0.7f, 78), (T, 84))
             .Rotate("thighF", (0, 0), (0.3f, 40), (0.7f, -60), (T, -70))
             .Rotate("shinF", (0, 0), (0.3f, -60), (0.7f, -10), (T, -6))

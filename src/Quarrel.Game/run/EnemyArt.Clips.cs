@@ -14,7 +14,9 @@ internal sealed partial class EnemyArt
     }
 
     // The clips every two-legged figure shares: the weapon arm carries the blow.
-    private static void BipedClips(SkeletonData d, Strike strike, float walkBob, bool hasTail)
+    // deathLift raises the lying body so its lowest part rests on the ground line: a turned body reaches
+    // below the hip by as much as its length, which differs per figure.
+    private static void BipedClips(SkeletonData d, Strike strike, float walkBob, bool hasTail, float deathLift)
     {
         var idle = new AnimationClip("Idle", 1.4f)
             .Translate("hip", (0, Vector2.Zero), (0.7f, new Vector2(0, -3)), (1.4f, Vector2.Zero))
@@ -70,7 +72,7 @@ internal sealed partial class EnemyArt
         float fall = d.FindBone("hip")!.Position.Y;
         var death = new AnimationClip("Death", 1.1f)
             .Rotate("hip", (0, 0), (0.12f, 8), (0.45f, -84), (1.1f, -84))
-            .Translate("hip", (0, Vector2.Zero), (0.12f, new Vector2(0, 6)), (0.45f, new Vector2(14, -fall + 16)), (1.1f, new Vector2(14, -fall + 16)))
+            .Translate("hip", (0, Vector2.Zero), (0.12f, new Vector2(0, 6)), (0.45f, new Vector2(14, -fall + 16 + deathLift)), (1.1f, new Vector2(14, -fall + 16 + deathLift)))
             .Rotate("armF", (0, 0), (0.45f, 40), (1.1f, 40))
             .Rotate("legF", (0, 0), (0.45f, -30), (1.1f, -30));
         FadeAll(d, death, 0.6f, 1.1f);

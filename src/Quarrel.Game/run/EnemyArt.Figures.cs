@@ -83,7 +83,7 @@ internal sealed partial class EnemyArt
         Slot(d, "armF", "armF", arm);
         if (golden)
             Crown(d, "head", new Vector2(4, 62));
-        BipedClips(d, Strike.Swing, 5, hasTail: true);
+        BipedClips(d, Strike.Swing, 5, hasTail: true, deathLift: 104);
         return d;
     }
 
@@ -160,7 +160,7 @@ internal sealed partial class EnemyArt
         Slot(d, "armF", "armF", arm);
         if (golden)
             Crown(d, "head", new Vector2(-2, 66));
-        BipedClips(d, Strike.Swing, 4, hasTail: false);
+        BipedClips(d, Strike.Swing, 4, hasTail: false, deathLift: 38);
         return d;
     }
 
@@ -233,7 +233,7 @@ internal sealed partial class EnemyArt
         Slot(d, "armF", "armF", arm);
         if (golden)
             Crown(d, "head", new Vector2(-4, 56));
-        BipedClips(d, Strike.Bow, 4, hasTail: false);
+        BipedClips(d, Strike.Bow, 4, hasTail: false, deathLift: 64);
         return d;
     }
 
@@ -300,7 +300,7 @@ internal sealed partial class EnemyArt
         Slot(d, "armF", "armF", arm);
         if (golden)
             Crown(d, "head", new Vector2(10, 118));
-        BipedClips(d, Strike.Staff, 3, hasTail: false);
+        BipedClips(d, Strike.Staff, 3, hasTail: false, deathLift: 58);
         return d;
     }
 
