@@ -16,7 +16,7 @@ namespace Quarrel.Game.progression;
 /// tooltip. <see cref="Build"/> makes it under any parent (the menu bar's Tree panel); <see cref="BuildStandalone"/>
 /// gives it a canvas and a button of its own.
 /// </summary>
-public sealed class SkillTreePanel : Behaviour
+public sealed class SkillTreePanel : Behaviour, IUpdate
 {
     public const string PanelName = "SkillTreePanel";
 
@@ -45,6 +45,13 @@ public sealed class SkillTreePanel : Behaviour
             _title.Text = "<b>" + LocalizerManager.GetTranslatedValue(TreeKeys.Title) + "</b>";
         if (_hint != null)
             _hint.Text = "<color=#C8C8C8>" + LocalizerManager.GetTranslatedValue(TreeKeys.Hint) + "</color>";
+    }
+
+    // "Drag or scroll" is only true of a tree wider than its window.
+    public void Update()
+    {
+        if (_hint != null && Pan != null && _hint.Node.ActiveSelf != Pan.CanPan)
+            _hint.Node.SetActive(Pan.CanPan);
     }
 
     public void Open()

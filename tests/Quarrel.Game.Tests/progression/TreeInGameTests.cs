@@ -32,6 +32,16 @@ public sealed class TreeInGameTests
     }
 
     [Fact]
+    public void A_new_player_whose_tree_fits_its_window_is_not_told_to_drag_it()
+    {
+        using var game = TestGame.Boot();
+        game.Seconds(0.5f);
+        SkillTreePanel panel = Panel(game);
+        Assert.False(panel.Pan.CanPan);
+        Assert.False(panel.Node.FindDescendant("Hint")!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_new_player_sees_the_recruit_node_with_its_arrow_buys_it_and_keeps_it_after_a_restart()
     {
         string dir = TestGame.NewDataDir();

@@ -57,6 +57,21 @@ public sealed class TreePanTests
     }
 
     [Fact]
+    public void The_drag_hint_appears_once_a_purchase_makes_the_tree_wider_than_its_window()
+    {
+        var (t, panel, near, _) = Open();
+        using (t)
+        {
+            var hint = panel.Node.FindDescendant("Hint")!;
+            Assert.False(hint.ActiveInHierarchy);
+            Player.PlayerGold = 5;
+            Assert.True(panel.Creator.GetNodeObject(near)!.GetComponent<TreeNode>()!.TryBuy());
+            t.Host.StepFrames(30, Frame);
+            Assert.True(hint.ActiveInHierarchy);
+        }
+    }
+
+    [Fact]
     public void The_wheel_moves_the_tree_sideways_and_stops_at_the_ends()
     {
         var (t, panel, near, far) = Open();
