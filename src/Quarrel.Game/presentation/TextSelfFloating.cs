@@ -55,6 +55,8 @@ public sealed class TextSelfFloating : Behaviour
     {
         KillAll();
         Transform.LocalScale = Vector3.One;
+        // The outlined style, so a number reads on sky, grass and soil alike (and a reused floater keeps no old size).
+        SetFontSize(baseFontSize);
         SetText(Number);
         SetColor(OriginalColor, 1);
         var rng = new SeededRandom(seed);
@@ -75,6 +77,7 @@ public sealed class TextSelfFloating : Behaviour
     {
         KillAll();
         Transform.LocalScale = Vector3.One;
+        SetFontSize(baseFontSize);
         SetText(text);
         SetColor(OriginalColor, 1);
         _exit = Tweens.Sequence().SetTarget(this);

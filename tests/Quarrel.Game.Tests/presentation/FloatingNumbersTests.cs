@@ -130,4 +130,16 @@ public sealed class FloatingNumbersTests
         Assert.Equal(first.Y, second.Y, 3);
         Assert.True(first.X > 0 && first.Y > 0);
     }
+
+    [Fact]
+    public void The_heros_damage_taken_numbers_are_outlined_and_keep_their_red()
+    {
+        using var hero = Quarrel.Game.Tests.combat.HeroGame.Start();
+        hero.Seconds(0.5f);
+        PlayerManager.instance!.TakeDamage(new Quarrel.Game.foundation.DamageData(3, false, ""));
+        hero.Frames(2);
+        var taken = Assert.Single(FloatingNumbersManager.instance!.ActiveFloaters(), f => f.CurrentText.Contains("#FF4444", StringComparison.Ordinal));
+        Assert.True(taken.Label!.Style.OutlineWidth > 0, "a red number on red soil needs its outline");
+        Assert.StartsWith("<color=#FF4444>", taken.CurrentText, StringComparison.Ordinal);
+    }
 }
