@@ -31,6 +31,57 @@ public sealed class TreeInGameTests
         game.Seconds(0.1f);
     }
 
+    // The ink of a label: the union of its glyphs' outlines, in world units.
+    private static Rect Ink(Label label)
+    {
+        Rect box = label.RectTransform.WorldRect;
+        float scale = label.Node.Transform.LossyScale.X;
+        var glyphs = label.Layout.Glyphs;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            Rect g = glyphs[i].Bounds;
+            x0 = MathF.Min(x0, g.XMin);
+            y0 = MathF.Min(y0, g.YMin);
+            x1 = MathF.Max(x1, g.XMax);
+            y1 = MathF.Max(y1, g.YMax);
+        }
+        return glyphs.Count == 0 ? new Rect(box.Center.X, box.Center.Y, 0, 0)
+            : Rect.MinMax(box.XMin + x0 * scale, box.YMin + y0 * scale, box.XMin + x1 * scale, box.YMin + y1 * scale);
+    }
+
+    // Outlined text needs a little air between two labels to read as two.
+    private const float Clearance = 3;
+
+    private static Rect Grown(Rect r, float by) => Rect.MinMax(r.XMin - by, r.YMin - by, r.XMax + by, r.YMax + by);
+
+    public static TheoryData<Languages> AllLanguages() => [.. Enum.GetValues<Languages>()];
+
+    [Theory]
+    [MemberData(nameof(AllLanguages))]
+    public void No_price_touches_another_nodes_name(Languages language)
+    {
+        using var game = TestGame.Start(beforeBuild: _ => LocalizerManager.DeviceLanguage = () => language.ToString());
+        game.Seconds(0.5f);
+        TreeCreator creator = Panel(game).Creator;
+        var names = new List<(string Node, Rect Ink)>();
+        var prices = new List<(string Node, Rect Ink)>();
+        foreach (var (info, obj) in creator.Nodes)
+        {
+            var cost = obj.FindChild("CostText")!.GetComponent<Label>()!;
+            // Every price as it reads at its first level, in gold.
+            cost.Text = info.GetLevelCost(0, info.GetEffectiveMaxLevel()).ToReadable() + " " + LocalizerManager.GetTranslatedValue(TreeKeys.CurrencyKey(Currencies.Gold));
+            names.Add((info.NodeName, Ink(obj.FindChild("NameText")!.GetComponent<Label>()!)));
+            prices.Add((info.NodeName, Ink(cost)));
+        }
+        var touching = new List<string>();
+        foreach (var (priced, price) in prices)
+            foreach (var (named, name) in names)
+                if (priced != named && Grown(price, Clearance).Overlaps(name))
+                    touching.Add(priced + "'s price on " + named + "'s name");
+        Assert.Empty(touching);
+    }
+
     [Fact]
     public void A_new_player_whose_tree_fits_its_window_is_not_told_to_drag_it()
     {
