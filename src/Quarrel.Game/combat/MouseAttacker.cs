@@ -294,17 +294,28 @@ public sealed partial class MouseAttacker : Behaviour, IUpdate, IRunTapAttacks, 
             hint.SetActive(false);
     }
 
-    // The first hint rings the enemy the player should tap, the one nearest the hero, while it is in view.
+    // The first hint rings an enemy in view, the leftmost (the next to reach the hero), and follows it.
     private void PlaceHint()
     {
         if (ClickTutorialGO is not { ActiveSelf: true } hint || EnemiesManager.instance is not { } enemies || Camera.Main is not { } cam)
             return;
-        if (enemies.GetNearestEnemyToPlayer().Enemy is not { } enemy)
+        float viewX = cam.Transform.Position.X, half = cam.OrthographicSize * cam.Aspect - 80;
+        EnemySelfer? target = null;
+        float best = float.MaxValue;
+        foreach (var (_, enemy) in enemies.AliveEnemies_Selfers)
+        {
+            if (enemy.isDead)
+                continue;
+            float x = enemy.Transform.Position.X;
+            if (MathF.Abs(x - viewX) <= half && x < best)
+            {
+                best = x;
+                target = enemy;
+            }
+        }
+        if (target == null)
             return;
-        var at = (enemy.MyCenterTrans ?? enemy.Transform).Position;
-        var view = cam.Transform.Position;
-        if (MathF.Abs(at.X - view.X) > cam.OrthographicSize * cam.Aspect - 80)
-            return;
+        var at = (target.MyCenterTrans ?? target.Transform).Position;
         hint.Transform.Position = new Vector3(at.X, at.Y, hint.Transform.Position.Z);
     }
 

@@ -88,7 +88,7 @@ internal sealed partial class EnemyArt
         EnemyType.Archer => 160,
         EnemyType.Mage => 200,
         EnemyType.Bat => 230,
-        EnemyType.RunPortal => 330,
+        EnemyType.RunPortal => 330 * EnemyTemplates.PortalScale,
         _ => 160,
     };
 

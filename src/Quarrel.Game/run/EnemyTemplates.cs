@@ -23,6 +23,9 @@ public static class EnemyTemplates
     /// <summary>The painted figures are drawn a little larger than they stand on the field.</summary>
     public const float FigureScale = 0.85f;
 
+    /// <summary>The portal's drawn size: its top stays inside the battle band, below the settings gear.</summary>
+    public const float PortalScale = 0.66f;
+
     /// <summary>Registers a template under every enemy data's template name, and one per kind ("Enemy_" + kind).</summary>
     public static void RegisterAll(GameHost host)
     {
@@ -64,8 +67,7 @@ public static class EnemyTemplates
         animator.SortingLayer = SortingLayer;
         animator.SortingOrder = isPortal ? 5 : 20;
         animator.SetData(art.Skeleton(type, false));
-        if (!isPortal)
-            gfx.Transform.LocalScale = new Vector3(FigureScale, FigureScale, 1);
+        gfx.Transform.LocalScale = isPortal ? new Vector3(PortalScale, PortalScale, 1) : new Vector3(FigureScale, FigureScale, 1);
 
         Node center = scene.CreateNode("Center", root);
         center.Transform.LocalPosition = new Vector3(0, height * (EnemyArt.LookOf(type) == EnemyType.Bat ? 0.66f : 0.45f), 0);
@@ -73,7 +75,7 @@ public static class EnemyTemplates
         fire.Transform.LocalPosition = new Vector3(-30, height * 0.55f, 0);
 
         var collider = root.AddComponent<CircleCollider2D>();
-        collider.Radius = isPortal ? 110 : 40;
+        collider.Radius = isPortal ? 110 * PortalScale : 40;
         collider.Offset = new Vector2(0, center.Transform.LocalPosition.Y);
         collider.IsTrigger = true;
 
