@@ -18,7 +18,7 @@ internal static class HeroClips
     public const float DeathDuration = 1.0f;
 
     // How far the hip sinks when the body lies down.
-    private const float DeathDrop = 4;
+    private const float DeathDrop = 44;
 
     public static void AddAll(SkeletonData d)
     {
@@ -126,9 +126,9 @@ internal static class HeroClips
         return new AnimationClip("Death", T)
             .Translate("hip", (0, Y(0)), (0.3f, Y(-20)), (0.7f, Y(-DeathDrop + 4)), (T, Y(-DeathDrop)))
             .Rotate("hip", (0, 0), (0.3f, 10), (0.7f, 78), (T, 84))
-            .Rotate("thighF", (0, 0), (0.3f, 40), (0.7f, -60), (T, -70))
+            .Rotate("thighF", (0, 0), (0.3f, 40), (0.7f, 2), (T, -4))
             .Rotate("shinF", (0, 0), (0.3f, -60), (0.7f, -10), (T, -6))
-            .Rotate("thighB", (0, 0), (0.3f, 30), (0.7f, -50), (T, -64))
+            .Rotate("thighB", (0, 0), (0.3f, 30), (0.7f, -2), (T, -8))
             .Rotate("shinB", (0, 0), (0.3f, -50), (0.7f, -14), (T, -8))
             .Rotate("head", (0, 0), (0.5f, 20), (T, 10))
             .Rotate("bowArm", (0, 0), (0.5f, 70), (T, 100))
