@@ -146,6 +146,34 @@ public sealed class TooltipControllerTests
     }
 
     [Fact]
+    public void After_a_bounce_the_tooltip_breathes_bobs_and_tilts_again_around_its_rest_pose()
+    {
+        using var f = new ShellFixture();
+        var tooltip = f.Tooltip;
+        tooltip.ShowTooltip("Bought!", new Vector2(900, 400), 0, TooltipController.BottomCentre);
+        f.Step(0.3f);
+        tooltip.PlayBounceAnimation();
+        f.Step(0.35f);
+        var scales = new List<float>();
+        var tilts = new List<float>();
+        var heights = new List<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            f.Host.Step(ShellFixture.Dt);
+            scales.Add(tooltip.Transform.LocalScale.X);
+            tilts.Add(tooltip.Transform.LocalRotation);
+            heights.Add(tooltip.Transform.Position.Y);
+        }
+        // The punch ends at the rest scale, and the breathing goes back to sweeping from it to 1.05 times it.
+        Assert.InRange(scales.Min(), 0.999f, 1.01f);
+        Assert.InRange(scales.Max(), 1.03f, 1.0501f);
+        // The tilt sweeps between -4 and +4 degrees and the bob moves it up and down again.
+        Assert.InRange(tilts.Min(), -4.01f, -3f);
+        Assert.InRange(tilts.Max(), 3f, 4.01f);
+        Assert.True(heights.Max() - heights.Min() > 20, "the bob did not resume");
+    }
+
+    [Fact]
     public void An_auto_hide_goes_at_the_next_press_and_a_zero_request_cancels_it()
     {
         using var f = new ShellFixture();
