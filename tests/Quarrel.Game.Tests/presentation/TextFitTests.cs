@@ -12,7 +12,8 @@ public sealed class TextFitTests
     [MemberData(nameof(AllLanguages))]
     public void Every_label_of_a_fixed_box_fits_it_in_every_language(Languages language)
     {
-        using var game = TestGame.Start(beforeBuild: _ => LocalizerManager.DeviceLanguage = () => language.ToString());
+        using var device = DeviceLanguage.Set(language);
+        using var game = TestGame.Start(beforeBuild: _ => device.Apply());
         game.Host.StepFrames(3, TestGame.Frame);
         var labels = new List<Label>();
         game.Host.Scene.FindAll(labels, includeInactive: true);

@@ -61,7 +61,8 @@ public sealed class TreeInGameTests
     [MemberData(nameof(AllLanguages))]
     public void No_price_touches_another_nodes_name(Languages language)
     {
-        using var game = TestGame.Start(beforeBuild: _ => LocalizerManager.DeviceLanguage = () => language.ToString());
+        using var device = DeviceLanguage.Set(language);
+        using var game = TestGame.Start(beforeBuild: _ => device.Apply());
         game.Seconds(0.5f);
         TreeCreator creator = Panel(game).Creator;
         var names = new List<(string Node, Rect Ink)>();
