@@ -1,6 +1,7 @@
 using Quarrel.Engine.Core;
 using Quarrel.Game.combat;
 using Quarrel.Game.foundation;
+using Quarrel.Game.items;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
 using Quarrel.Game.run;
@@ -33,8 +34,8 @@ public static class BootOrder
         new("ChestsManager", true, null),
         new("OrbsManager", true, null),
         new("PlayerManager", false, () => new PlayerManager()),
-        new("InventoryManager", false, null),
-        new("CraftingManager", false, null),
+        new("InventoryManager", false, () => new InventoryManager()),
+        new("CraftingManager", false, () => new CraftingManager()),
         new("FloatingNumbersManager", false, () => new FloatingNumbersManager()),
         new("LootDropManager", false, () => new LootDropManager(), "CurrencyCollectAnimation"),
         new("MouseAttacker", false, () => new MouseAttacker()),

@@ -4,4 +4,27 @@ namespace Quarrel.Game.foundation;
 [Serializable]
 public class RuneSavedData
 {
+    public WeaponType WeaponType;
+    public Rarity Rarity;
+    public int IconIndex;
+    public double SellPrice;
+    public bool isNew;
+    public bool IsScroll;
+    public List<ItemStatsSavedData> Implicits = new();
+    public List<ItemStatsSavedData> Explicits = new();
+
+    public RuneSavedData()
+    {
+    }
+
+    public RuneSavedData(WeaponType weaponType, Rarity rarity, int iconIndex, double sellPrice)
+    {
+        WeaponType = weaponType;
+        Rarity = rarity;
+        IconIndex = iconIndex;
+        SellPrice = sellPrice;
+        isNew = true;
+        Implicits = new List<ItemStatsSavedData>();
+        Explicits = new List<ItemStatsSavedData>();
+    }
 }

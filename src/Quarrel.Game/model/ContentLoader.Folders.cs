@@ -149,6 +149,8 @@ internal sealed partial class ContentLoader
         {
             faults.CurrentFile = file.Path;
             ItemStatsList.Add(pool);
+            pool.Conditions ??= new List<Condition>();
+            pool.Conditions.RemoveAll(static c => c == null);
             if (pool.stat == null)
             {
                 faults.Add("stat", "is required");

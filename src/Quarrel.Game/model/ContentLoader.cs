@@ -121,6 +121,7 @@ internal sealed partial class ContentLoader
     private JsonSerializer SerializerFor(Type root)
     {
         JsonSerializerSettings settings = StrictSettings();
+        settings.Converters.Add(new ConditionConverter(Faults));
         if (root != typeof(StatInfo))
             settings.Converters.Add(new AssetReferenceConverter<StatInfo>(static n => StatsDict.GetValueOrDefault(n), "stat description", Faults));
         if (root != typeof(EnemyProjectileInfo))

@@ -28,8 +28,8 @@ public partial class DatabaseManager
     public string WeaponSilhouette_Fire = "";
     public string WeaponSilhouette_Shield = "";
     public string WeaponSilhouette_Banner = "";
-    public List<string> RuneScrollIcons = new();
-    public List<string> ItemScrollIcons = new();
+    public List<string> RuneScrollIcons = new() { "RuneScroll_Normal", "RuneScroll_Rare", "RuneScroll_Epic", "RuneScroll_Legendary" };
+    public List<string> ItemScrollIcons = new() { "ItemScroll_Normal", "ItemScroll_Rare", "ItemScroll_Epic", "ItemScroll_Legendary" };
 
     /// <summary>The skill tree, loaded from "SkillTree.json"; none until the database starts.</summary>
     public static TreeInfo? MainTree { get; set; }

@@ -15,6 +15,9 @@ public class ItemInfo
     /// <summary>Price in gold of buying this tier.</summary>
     public double UnlockCost;
 
+    /// <summary>Sprite name of every item of this tier.</summary>
+    public string ItemIcon = "";
+
     /// <summary>Range of the base value (damage for a bow, health for armour).</summary>
     public double minValue;
     public double maxValue;

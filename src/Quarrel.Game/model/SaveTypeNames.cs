@@ -21,6 +21,7 @@ public sealed class SaveTypeNames : ISerializationBinder
         (typeof(PlayerStatsData), "Quarrel.Game.PlayerStatsData, Quarrel"),
         (typeof(ItemSavedData), "Quarrel.Game.ItemSavedData, Quarrel"),
         (typeof(RuneSavedData), "Quarrel.Game.RuneSavedData, Quarrel"),
+        (typeof(ItemStatsSavedData), "Quarrel.Game.ItemStatsSavedData, Quarrel"),
         (typeof(ShapingSlotSavedData), "Quarrel.Game.ShapingSlotSavedData, Quarrel"),
 
         // Stat containers and their parts
@@ -53,6 +54,7 @@ public sealed class SaveTypeNames : ISerializationBinder
         // Lists
         (typeof(List<ShapingSlotSavedData>), "System.Collections.Generic.List`1[[Quarrel.Game.ShapingSlotSavedData, Quarrel]], mscorlib"),
         (typeof(List<RuneSavedData>), "System.Collections.Generic.List`1[[Quarrel.Game.RuneSavedData, Quarrel]], mscorlib"),
+        (typeof(List<ItemStatsSavedData>), "System.Collections.Generic.List`1[[Quarrel.Game.ItemStatsSavedData, Quarrel]], mscorlib"),
         (typeof(List<string>), "System.Collections.Generic.List`1[[System.String, mscorlib]], mscorlib"),
         (typeof(List<int>), "System.Collections.Generic.List`1[[System.Int32, mscorlib]], mscorlib"),
     };

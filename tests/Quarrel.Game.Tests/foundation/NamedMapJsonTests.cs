@@ -84,7 +84,8 @@ public class NamedMapJsonTests
         var lists = new ItemTypeListInt { [ItemType.Armor] = [3, 1] };
 
         string runesJson = JsonConvert.SerializeObject(runes, settings);
-        Assert.Equal("""{"$type":"IntRuneSavedData","0":{"$type":"RuneSavedData"},"1":null}""", runesJson);
+        Assert.StartsWith("""{"$type":"IntRuneSavedData","0":{"$type":"RuneSavedData",""", runesJson);
+        Assert.EndsWith(""","1":null}""", runesJson);
         var runesBack = JsonConvert.DeserializeObject<IntRuneSavedData>(runesJson, settings);
         Assert.NotNull(runesBack);
         Assert.IsType<RuneSavedData>(runesBack[0]);

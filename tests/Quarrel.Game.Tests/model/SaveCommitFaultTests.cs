@@ -1,4 +1,3 @@
-using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 
 namespace Quarrel.Game.Tests.model;

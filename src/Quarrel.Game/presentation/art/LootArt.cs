@@ -33,12 +33,13 @@ public sealed class LootArt
             Sprites.Add(c.ToString(), 1, 1, IconOf(c));
         Sprites.Add("Damage", 1, 1, Damage);
         Sprites.Add("HealthPotion", 1, 1, _icons[LootType.HealthPotion]);
+        Sprites.Add("Health", 1, 1, ItemArt.Shared.Health);
     }
 
     /// <summary>One set per process: sprites are plain data that any host can draw.</summary>
     public static LootArt Shared => _shared ??= new LootArt();
 
-    /// <summary>Inline sprites named after the <see cref="Currencies"/> members, plus "Damage" and "HealthPotion".</summary>
+    /// <summary>Inline sprites named after the <see cref="Currencies"/> members, plus "Damage", "Health" and "HealthPotion".</summary>
     public SpriteSet Sprites { get; }
 
     /// <summary>A white radial glow drawn behind lying drops.</summary>

@@ -1,4 +1,4 @@
-using Quarrel.Game.foundation;
+using Quarrel.Game.model;
 
 namespace Quarrel.Game.run.loot;
 

@@ -57,6 +57,16 @@ public sealed class AchievementsManager : Behaviour, IRunAchievements, IBattleAc
 
     void IBattleAchievements.Grant(string achievementId) => Grant(achievementId);
 
+    /// <summary>A new inventory item; only a legendary bow or armour counts.</summary>
+    public static void NotifyItemObtained(ItemSavedData item)
+    {
+        if (IsLegendaryBowOrArmor(item))
+            Grant("GainLegendaryBowArmor");
+    }
+
+    public static bool IsLegendaryBowOrArmor(ItemSavedData? item) =>
+        item is { ItemRarity: Rarity.Legendary, ItemType: ItemType.Bow or ItemType.Armor };
+
     public void UnlockAchievement(string achName) => Granted.Add(achName);
 
     public static bool IsAchievementUnlocked(string achName) => false;

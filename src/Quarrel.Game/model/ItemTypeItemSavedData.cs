@@ -1,4 +1,6 @@
-namespace Quarrel.Game.foundation;
+using Quarrel.Game.foundation;
+
+namespace Quarrel.Game.model;
 
 /// <summary>Saved map from an item kind to an item; null when none.</summary>
 [Serializable]
