@@ -15,6 +15,7 @@ public static class DevScenes
         new(RunShowcase.SceneName, RunShowcase.Build),
         new(TreeShowcase.SceneName, TreeShowcase.Build),
         new(SkillsShowcase.SceneName, SkillsShowcase.Build),
+        new(ItemsShowcase.SceneName, ItemsShowcase.Build),
     ];
 
     public static IReadOnlyList<string> Names { get; } = All.Select(e => e.Name).ToArray();

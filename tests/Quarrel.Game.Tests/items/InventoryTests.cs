@@ -4,6 +4,7 @@ using Quarrel.Game.items;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
 using Quarrel.Game.run.loot;
+using Quarrel.Game.run.stats;
 
 namespace Quarrel.Game.Tests.items;
 
@@ -236,5 +237,36 @@ public sealed class InventoryTests
         ItemTooltipData plain = armor.GetTooltipData();
         Assert.Equal("<sprite name=Health> 7", plain.Stats[0]);
         Assert.DoesNotContain(" +", plain.Name, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Equipping_flies_the_icon_to_the_slot_and_punches_it_on_arrival()
+    {
+        using var game = TestGame.Start();
+        Inventory.AddItemToInventory(Bow(5, 0));
+        game.Seconds(1);
+        Inventory.EquipItem(0);
+        game.Host.StepFrames(2, TestGame.Frame);
+        Assert.NotNull(game.Host.Scene.Find("FlyingItemIcon"));
+        game.Seconds(0.5f);
+        Assert.Null(game.Host.Scene.Find("FlyingItemIcon"));
+        Assert.NotEqual(1f, Inventory.BowEquipmentSlot!.Transform.LocalScale.X);
+        game.Seconds(0.5f);
+        Assert.Equal(1f, Inventory.BowEquipmentSlot.Transform.LocalScale.X, 3);
+    }
+
+    [Theory]
+    [InlineData(ItemType.Bow, Rarity.Legendary, true)]
+    [InlineData(ItemType.Armor, Rarity.Legendary, true)]
+    [InlineData(ItemType.Bow, Rarity.Epic, false)]
+    [InlineData(ItemType.Scroll, Rarity.Legendary, false)]
+    public void Only_a_legendary_bow_or_armour_counts_for_the_achievement(ItemType type, Rarity rarity, bool counts)
+    {
+        using var game = TestGame.Start();
+        ItemSavedData item = type == ItemType.Scroll
+            ? ScrollsManager.CreateItemScroll(rarity)
+            : new ItemSavedData(type, 1, rarity, 3, 3, 3);
+        Inventory.AddItemToInventory(item);
+        Assert.Equal(counts, AchievementsManager.instance!.Granted.Contains("GainLegendaryBowArmor"));
     }
 }

@@ -118,13 +118,14 @@ public sealed class ItemArt
             c.FillCircle(new Vector2(38, 42), 2.2f, Color.White);
     }
 
+    // The canvas runs y up: two lobes on top, the point below.
     private static void PaintHeart(PixelCanvas c)
     {
         var red = new Color(0.9f, 0.22f, 0.28f);
-        c.FillCircle(new Vector2(23, 24), 12, red);
-        c.FillCircle(new Vector2(41, 24), 12, red);
-        c.FillSdf(new Rect(0, 0, Size, Size), p => MathF.Max(MathF.Abs(p.X - 32) + (p.Y - 24) * 0.95f - 26, 24 - p.Y), _ => red);
-        c.FillCircle(new Vector2(20, 20), 4, new Color(1f, 0.6f, 0.62f));
+        c.FillCircle(new Vector2(22, 40), 12, red);
+        c.FillCircle(new Vector2(42, 40), 12, red);
+        c.FillSdf(new Rect(0, 0, Size, Size), p => MathF.Max(MathF.Abs(p.X - 32) + ((40 - p.Y) * 0.95f) - 22, p.Y - 40), _ => red);
+        c.FillCircle(new Vector2(18, 44), 4, new Color(1f, 0.6f, 0.62f));
     }
 
     private static Sprite Paint(string name, Action<PixelCanvas> paint)
