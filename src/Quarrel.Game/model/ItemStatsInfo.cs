@@ -5,6 +5,9 @@ namespace Quarrel.Game.model;
 /// <summary>One item stat pool, keyed by its stat's key; crafting adds the pool's rolls.</summary>
 public class ItemStatsInfo
 {
+    /// <summary>Not set at load and not read; pools are keyed by their stat.</summary>
+    public string functionName = "";
+
     public StatInfo? stat;
 
     /// <summary>Range of a rolled line.</summary>

@@ -38,13 +38,14 @@ public sealed class ItemArt
             Add("ItemScroll_" + RarityNames[r], c => PaintScroll(c, Seals[rarity], false));
             Add("RuneScroll_" + RarityNames[r], c => PaintScroll(c, Seals[rarity], true));
         }
-        Health = Paint("Health", PaintHeart);
     }
 
     public static ItemArt Shared => _shared ??= new ItemArt();
 
-    /// <summary>The heart of the "Health" inline sprite.</summary>
-    public Sprite Health { get; }
+    private static Sprite? _health;
+
+    /// <summary>The heart of the "Health" inline sprite; painted on its own, so texts need not paint every icon.</summary>
+    public static Sprite Health => _health ??= Paint("Health", PaintHeart);
 
     /// <summary>The sprite of that name; none for a name not painted here.</summary>
     public Sprite? Find(string? name) => name != null && _sprites.TryGetValue(name, out Sprite? s) ? s : null;

@@ -33,7 +33,7 @@ public sealed class LootArt
             Sprites.Add(c.ToString(), 1, 1, IconOf(c));
         Sprites.Add("Damage", 1, 1, Damage);
         Sprites.Add("HealthPotion", 1, 1, _icons[LootType.HealthPotion]);
-        Sprites.Add("Health", 1, 1, ItemArt.Shared.Health);
+        Sprites.Add("Health", 1, 1, ItemArt.Health);
     }
 
     /// <summary>One set per process: sprites are plain data that any host can draw.</summary>
