@@ -15,6 +15,8 @@ public sealed class InventorySaveTests
     [InlineData("new-player.su", 0)]
     [InlineData("legacy-1.0.9.su", 0)]
     [InlineData("archer-recruited.su", 0)]
+    [InlineData("archer-first-upgrades.su", 0)]
+    [InlineData("skills-learned.su", 0)]
     [InlineData("level-12.su", 2)]
     [InlineData("level-30-unspent.su", 0)]
     public void Every_committed_save_boots_with_twenty_four_cells_and_both_slots(string fixture, int held)
