@@ -14,6 +14,7 @@ public sealed class EnemyBattlefield : IHeroBattlefield
     private readonly EnemiesManager _enemies;
     private readonly List<IHeroTarget> _alive = new(64);
     private readonly Dictionary<EnemySelfer, EnemyTarget> _wrapped = new();
+    private readonly List<EnemySelfer> _gone = new();
     private bool _dirty = true;
 
     public EnemyBattlefield(EnemiesManager enemies)
@@ -36,6 +37,7 @@ public sealed class EnemyBattlefield : IHeroBattlefield
             {
                 _dirty = false;
                 _alive.Clear();
+                DropDestroyed();
                 foreach (var e in _enemies.AliveEnemies_Selfers.Values)
                     _alive.Add(Wrap(e));
             }
@@ -49,6 +51,19 @@ public sealed class EnemyBattlefield : IHeroBattlefield
 
     public IHeroTarget? FromCollider(Collider2D collider) =>
         collider.Node.GetComponentInParent<EnemySelfer>(includeInactive: true) is { } e ? Wrap(e) : null;
+
+    // Enemies cleared at a death are destroyed, not pooled: their wrappers must not keep them (and their skeletons) alive.
+    private void DropDestroyed()
+    {
+        foreach (var e in _wrapped.Keys)
+        {
+            if (e.IsDestroyed)
+                _gone.Add(e);
+        }
+        foreach (var e in _gone)
+            _wrapped.Remove(e);
+        _gone.Clear();
+    }
 
     private EnemyTarget Wrap(EnemySelfer e)
     {
