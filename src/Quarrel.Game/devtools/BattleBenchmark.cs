@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
@@ -18,11 +17,9 @@ internal static class BattleBenchmark
 {
     public const int WarmupSeconds = 20;
 
-    public readonly record struct Result(int Frames, double Seconds, long AllocatedBytes, int Projectiles, int Enemies)
+    public readonly record struct Result(BenchmarkMeter Meter, int Projectiles, int Enemies)
     {
-        public double FramesPerSecond => Frames / Seconds;
-
-        public double BytesPerFrame => (double)AllocatedBytes / Frames;
+        public double FramesPerSecond => Meter.FramesPerSecond;
     }
 
     public static Result Measure(int frames, int seed = 7, RenderMode mode = RenderMode.None, bool castSkills = false)
@@ -45,17 +42,15 @@ internal static class BattleBenchmark
             _castSkills = castSkills;
             _nextSkill = 0;
             Step(host, 2);
+            var warm = new BenchmarkMeter(host);
             for (int i = 0; i < WarmupSeconds * tapEvery; i++)
-                Tick(host, ref frame, tapEvery);
+                Tick(warm, ref frame, tapEvery);
             int launched = ProjectilesManager.instance?.LaunchedCount ?? 0;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
+            var meter = new BenchmarkMeter(host);
             for (int i = 0; i < frames; i++)
-                Tick(host, ref frame, tapEvery);
-            watch.Stop();
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                Tick(meter, ref frame, tapEvery);
             int projectiles = (ProjectilesManager.instance?.LaunchedCount ?? 0) - launched;
-            return new Result(frames, watch.Elapsed.TotalSeconds, allocated, projectiles, EnemiesManager.instance?.AliveEnemies_Selfers.Count ?? 0);
+            return new Result(meter, projectiles, EnemiesManager.instance?.AliveEnemies_Selfers.Count ?? 0);
         }
         finally
         {
@@ -103,7 +98,7 @@ internal static class BattleBenchmark
             skills.CallSkill(info, target, target.GetPosition(false), true, null, null);
     }
 
-    private static void Tick(GameHost host, ref int frame, int tapEvery)
+    private static void Tick(BenchmarkMeter meter, ref int frame, int tapEvery)
     {
         // The pack in front of the hero is kept full: a new one arrives whenever half of it has fallen.
         if (frame % tapEvery == 0 && EnemiesManager.instance is { } enemies && CharacterManager.instance is { } hero)
@@ -115,11 +110,11 @@ internal static class BattleBenchmark
         if (++frame % tapEvery == 0 && Camera.Main is { } cam && HeroTargets.GetLowestXPosEnemy() is { } enemy)
         {
             Vector3 screen = cam.WorldToScreen(new Vector3(enemy.GetPosition(false), 0));
-            host.Input.Click(new Vector2(screen.X, screen.Y));
+            meter.Host.Input.Click(new Vector2(screen.X, screen.Y));
         }
         if (_castSkills && frame % (tapEvery / 2) == 0)
             CastNextSkill();
-        host.Step(GameBoot.FrameDelta);
+        meter.Step(GameBoot.FrameDelta);
     }
 
     private static void Step(GameHost host, int n)

@@ -14,30 +14,67 @@ internal static class Benchmark
     public const int WarmupFrames = 600;
     public const int MeasuredFrames = 10_000;
 
-    public readonly record struct Result(RenderMode Mode, int Frames, double Seconds, long AllocatedBytes)
-    {
-        public double FramesPerSecond => Frames / Seconds;
-
-        public double BytesPerFrame => (double)AllocatedBytes / Frames;
-    }
+    public readonly record struct Result(RenderMode Mode, BenchmarkMeter Meter);
 
     public static int Run(GameArgs args, TextWriter output)
     {
         var frames = args.Frames ?? MeasuredFrames;
+        if (BootSeconds() is { } boot)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"bench boot: a fresh process runs --headless --frames 1 in {boot.Median:F3} s (median of {boot.Runs}; fastest {boot.Fastest:F3} s)"));
         foreach (var mode in (ReadOnlySpan<RenderMode>)[RenderMode.None, RenderMode.Record])
         {
             var r = Measure(mode, frames, args.Seed ?? 7, args.DataDir);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"bench render={r.Mode}: {r.Frames} frames in {r.Seconds:F3} s, {r.FramesPerSecond:F0} frames/s, {r.BytesPerFrame:F1} bytes allocated/frame"));
+            output.WriteLine($"bench render={r.Mode}: {r.Meter.Describe()}");
         }
-        var b = BattleBenchmark.Measure(frames, args.Seed ?? 7);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench battle: {b.Frames} frames in {b.Seconds:F3} s, {b.FramesPerSecond:F0} frames/s, {b.BytesPerFrame:F1} bytes allocated/frame, {b.Projectiles} projectiles, {b.Enemies} enemies"));
+        foreach (var mode in (ReadOnlySpan<RenderMode>)[RenderMode.None, RenderMode.Record])
+        {
+            var b = BattleBenchmark.Measure(frames, args.Seed ?? 7, mode);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"bench battle render={mode}: {b.Meter.Describe()}; {b.Projectiles} projectiles, {b.Enemies} enemies"));
+        }
         var k = BattleBenchmark.Measure(frames, args.Seed ?? 7, castSkills: true);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench skills: {k.Frames} frames in {k.Seconds:F3} s, {k.FramesPerSecond:F0} frames/s, {k.BytesPerFrame:F1} bytes allocated/frame, {k.Projectiles} projectiles, {k.Enemies} enemies"));
+            $"bench skills: {k.Meter.Describe()}; {k.Projectiles} projectiles, {k.Enemies} enemies"));
         output.WriteLine(PlayBenchmark.Format(PlayBenchmark.Measure(args.Seed ?? 7)));
         return 0;
+    }
+
+    // The whole start-up as a player's machine sees it: a new process, no JIT warmed, one frame, exit.
+    private static (double Median, double Fastest, int Runs)? BootSeconds(int runs = 5)
+    {
+        if (Environment.ProcessPath is not { } exe)
+            return null;
+        var times = new List<double>(runs);
+        string dir = Path.Combine(Path.GetTempPath(), "quarrel-boot-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            for (var i = 0; i < runs; i++)
+            {
+                var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+                if (Path.GetFileNameWithoutExtension(exe) == "dotnet")
+                    start.ArgumentList.Add(typeof(Benchmark).Assembly.Location);
+                foreach (var a in (ReadOnlySpan<string>)["--headless", "--frames", "1", "--data-dir", dir])
+                    start.ArgumentList.Add(a);
+                var watch = Stopwatch.StartNew();
+                using var p = Process.Start(start);
+                if (p is null)
+                    return null;
+                p.StandardOutput.ReadToEnd();
+                p.StandardError.ReadToEnd();
+                p.WaitForExit();
+                times.Add(watch.Elapsed.TotalSeconds);
+                // Each run starts as a new player would.
+                if (Directory.Exists(dir))
+                    Directory.Delete(dir, true);
+            }
+        }
+        catch (Exception e) when (e is IOException or System.ComponentModel.Win32Exception or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        times.Sort();
+        return (times[times.Count / 2], times[0], times.Count);
     }
 
     public static Result Measure(RenderMode mode, int frames, int seed = 7, string? dataDir = null)
@@ -47,11 +84,9 @@ internal static class Benchmark
         var warm = Stopwatch.StartNew();
         for (var i = 0; i < WarmupFrames || warm.Elapsed.TotalSeconds < 1; i++)
             host.Step(GameBoot.FrameDelta);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        host.StepFrames(frames, GameBoot.FrameDelta);
-        watch.Stop();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return new Result(mode, frames, watch.Elapsed.TotalSeconds, allocated);
+        var meter = new BenchmarkMeter(host);
+        for (var i = 0; i < frames; i++)
+            meter.Step(GameBoot.FrameDelta);
+        return new Result(mode, meter);
     }
 }

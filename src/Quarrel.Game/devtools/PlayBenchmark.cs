@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Quarrel.Game.boot;
 using Quarrel.Game.run.stats;
@@ -14,9 +13,9 @@ internal static class PlayBenchmark
     public const float GameSeconds = 600;
     public const string RecruitedSave = "archer-recruited.su";
 
-    public readonly record struct Result(double GameSeconds, double RealSeconds, double MeanFrameMs, double WorstFrameMs, double BytesPerFrame, string Summary)
+    public readonly record struct Result(double GameSeconds, BenchmarkMeter Meter, string Summary)
     {
-        public double SimulatedPerReal => GameSeconds / RealSeconds;
+        public double SimulatedPerReal => GameSeconds / Meter.Seconds;
     }
 
     public static Result Measure(int seed = 7, float gameSeconds = GameSeconds)
@@ -29,22 +28,10 @@ internal static class PlayBenchmark
                 File.Copy(save, Path.Combine(dir, "velQuarrel.su"));
             using var host = GameBoot.StartHeadless(seed, dir);
             int frames = (int)MathF.Round(gameSeconds / GameBoot.FrameDelta);
-            long worst = 0;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            var total = Stopwatch.StartNew();
+            var meter = new BenchmarkMeter(host);
             for (int i = 0; i < frames; i++)
-            {
-                long start = Stopwatch.GetTimestamp();
-                host.Step(GameBoot.FrameDelta);
-                long took = Stopwatch.GetTimestamp() - start;
-                if (took > worst)
-                    worst = took;
-            }
-            total.Stop();
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            double real = total.Elapsed.TotalSeconds;
-            return new Result(host.Clock.NowPrecise, real, real * 1000 / frames, worst * 1000.0 / Stopwatch.Frequency,
-                (double)allocated / frames, RunSummary.Line(host.Clock.NowPrecise));
+                meter.Step(GameBoot.FrameDelta);
+            return new Result(host.Clock.NowPrecise, meter, RunSummary.Line(host.Clock.NowPrecise));
         }
         finally
         {
@@ -59,7 +46,7 @@ internal static class PlayBenchmark
     }
 
     public static string Format(Result r) => string.Create(CultureInfo.InvariantCulture,
-        $"bench play: {r.GameSeconds:F0} s of game time in {r.RealSeconds:F2} s, {r.SimulatedPerReal:F1} simulated s per real s, mean frame {r.MeanFrameMs:F3} ms, worst frame {r.WorstFrameMs:F2} ms, {r.BytesPerFrame:F0} bytes allocated/frame; {r.Summary}");
+        $"bench play: {r.GameSeconds:F0} s of game time, {r.SimulatedPerReal:F1} simulated s per real s, mean frame {r.Meter.MeanFrameMs:F3} ms; {r.Meter.Describe()}; {r.Summary}");
 
     // The committed test save, found by walking up from the binary; a new game plays without it.
     private static string? FindSave(string name)

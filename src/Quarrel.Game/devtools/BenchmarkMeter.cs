@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Globalization;
+using Quarrel.Engine.Platform;
+using Quarrel.Engine.Rendering;
+using Quarrel.Game.model;
+
+namespace Quarrel.Game.devtools;
+
+/// <summary>
+/// Times and weighs each frame of a benchmark: what it allocates, how long it takes and how many draws it records,
+/// with the frames that start an autosave counted apart (the save's cost is its own line, not the steady frame's).
+/// </summary>
+internal sealed class BenchmarkMeter
+{
+    private readonly GameHost _host;
+    private readonly RecordingBackend? _recording;
+    private double _nextSave;
+    private long _steadyBytes;
+    private long _saveBytes;
+    private long _steadyTicks;
+    private long _saveTicks;
+    private long _worstSteady;
+    private long _worstSave;
+    private long _draws;
+    private int _gen0;
+    private int _gen1;
+    private int _gen2;
+
+    public BenchmarkMeter(GameHost host)
+    {
+        _host = host;
+        _recording = host.TryGetService<RenderSystem>(out var render) ? render.Recording : null;
+        _nextSave = ManagerOfTheGame.AutosaveFirstSeconds;
+        while (_nextSave <= host.Clock.NowPrecise)
+            _nextSave += ManagerOfTheGame.AutosaveEverySeconds;
+        _gen0 = GC.CollectionCount(0);
+        _gen1 = GC.CollectionCount(1);
+        _gen2 = GC.CollectionCount(2);
+    }
+
+    public GameHost Host => _host;
+
+    public int Frames { get; private set; }
+
+    public int SaveFrames { get; private set; }
+
+    public int SteadyFrames => Frames - SaveFrames;
+
+    public double Seconds => (double)(_steadyTicks + _saveTicks) / Stopwatch.Frequency;
+
+    public double FramesPerSecond => Frames / Seconds;
+
+    /// <summary>Bytes per frame over the frames that start no save: 0 when the game's steady frames allocate nothing.</summary>
+    public double SteadyBytesPerFrame => SteadyFrames == 0 ? 0 : (double)_steadyBytes / SteadyFrames;
+
+    public double BytesPerFrame => Frames == 0 ? 0 : (double)(_steadyBytes + _saveBytes) / Frames;
+
+    public double SaveBytesPerSave => SaveFrames == 0 ? 0 : (double)_saveBytes / SaveFrames;
+
+    public double MeanFrameMs => Frames == 0 ? 0 : Seconds * 1000 / Frames;
+
+    public double WorstSteadyMs => _worstSteady * 1000.0 / Stopwatch.Frequency;
+
+    public double WorstSaveMs => _worstSave * 1000.0 / Stopwatch.Frequency;
+
+    /// <summary>Draws handed to the renderer per frame; only known when rendering into the recording backend.</summary>
+    public double? DrawsPerFrame => _recording is null || Frames == 0 ? null : (double)_draws / Frames;
+
+    public int Gen0Collections => GC.CollectionCount(0) - _gen0;
+
+    public int Gen1Collections => GC.CollectionCount(1) - _gen1;
+
+    public int Gen2Collections => GC.CollectionCount(2) - _gen2;
+
+    public void Step(float dt)
+    {
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        _host.Step(dt);
+        long took = Stopwatch.GetTimestamp() - start;
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        // The autosave fires on the scaled clock, so the frame that crosses its time is the one that saves.
+        bool save = false;
+        while (_host.Clock.NowPrecise >= _nextSave)
+        {
+            save = true;
+            _nextSave += ManagerOfTheGame.AutosaveEverySeconds;
+        }
+        Frames++;
+        if (save)
+        {
+            SaveFrames++;
+            _saveBytes += bytes;
+            _saveTicks += took;
+            _worstSave = Math.Max(_worstSave, took);
+        }
+        else
+        {
+            _steadyBytes += bytes;
+            _steadyTicks += took;
+            _worstSteady = Math.Max(_worstSteady, took);
+        }
+        if (_recording is not null)
+            _draws += _recording.LastFrame.Count;
+    }
+
+    /// <summary>The common tail of every benchmark line.</summary>
+    public string Describe()
+    {
+        string draws = DrawsPerFrame is { } d ? d.ToString("F0", CultureInfo.InvariantCulture) : "-";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{Frames} frames in {Seconds:F3} s, {FramesPerSecond:F0} frames/s, {SteadyBytesPerFrame:F1} bytes allocated/steady frame, {draws} draws/frame, worst frame {WorstSteadyMs:F2} ms; {SaveFrames} save frames: worst {WorstSaveMs:F2} ms, {SaveBytesPerSave / 1024:F0} KB each; gen0/gen1/gen2 collections {Gen0Collections}/{Gen1Collections}/{Gen2Collections}");
+    }
+}
