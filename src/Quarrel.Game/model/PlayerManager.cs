@@ -189,6 +189,31 @@ public sealed partial class PlayerManager : Behaviour, IUpdate, ILateUpdate, IWa
         return (all, flags);
     }
 
+    /// <summary>The all-or-nothing answer of <see cref="IsCanSpendCurrencies"/> without paying or allocating (the per-frame checks).</summary>
+    public bool CanSpendAll(IReadOnlyList<double> costs, IReadOnlyList<Currencies> currencies)
+    {
+        for (int i = 0; i < costs.Count; i++)
+        {
+            if (!IsCanSpendCurrency(currencies[i], costs[i], false))
+                return false;
+            // Prices in one currency are paid from one balance: the first of them tests their sum.
+            double sum = 0;
+            bool first = true;
+            for (int j = 0; j < costs.Count && first; j++)
+            {
+                if (currencies[j] != currencies[i])
+                    continue;
+                if (j < i)
+                    first = false;
+                else
+                    sum += costs[j];
+            }
+            if (first && !IsAffordable(GetCurrency(currencies[i]), sum))
+                return false;
+        }
+        return true;
+    }
+
     /// <summary>Raises a currency's notification at once, for prices that changed without a balance change.</summary>
     public void TriggerEventsFromOutside(Currencies currency)
     {

@@ -165,6 +165,57 @@ public class TreeNodeInfo
         return ExpressionEvaluator.Evaluate(formula, 1) * DatabaseManager.TreeAboveMaxCostMultiplierFor(levelBought - NodeMaxLevel);
     }
 
+    /// <summary>
+    /// Every price of a level, each a number of at least 0; false with the reason when a formula fails. Prices are
+    /// fixed by the data, so each level is evaluated once (the wallet asks on every coin); a formula replaced later is
+    /// priced afresh.
+    /// </summary>
+    public bool TryPriceLevel(int level, out IReadOnlyList<double> costs, out string? failure)
+    {
+        failure = null;
+        if (_pricedLevels.TryGetValue(level, out var known) && SameFormulas(known.Formulas))
+        {
+            costs = known.Costs;
+            return true;
+        }
+        costs = [];
+        try
+        {
+            var priced = new double[NodeCostEquation.Count];
+            for (int i = 0; i < priced.Length; i++)
+            {
+                double cost = EvaluateLevelCost(i, level);
+                if (double.IsNaN(cost) || cost < 0)
+                    throw new InvalidOperationException("price " + cost.ToString(CultureInfo.InvariantCulture));
+                priced[i] = cost;
+            }
+            _pricedLevels[level] = (NodeCostEquation.ToArray(), priced);
+            costs = priced;
+            return true;
+        }
+#pragma warning disable CA1031 // any failure of the data refuses the price; the caller says so
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            failure = e.Message;
+            return false;
+        }
+    }
+
+    private readonly Dictionary<int, (string[] Formulas, double[] Costs)> _pricedLevels = new();
+
+    private bool SameFormulas(string[] formulas)
+    {
+        if (formulas.Length != NodeCostEquation.Count)
+            return false;
+        for (int i = 0; i < formulas.Length; i++)
+        {
+            if (!ReferenceEquals(formulas[i], NodeCostEquation[i]))
+                return false;
+        }
+        return true;
+    }
+
     /// <summary>Formula i's whole contribution at a level; 0 at level 0 or below. A failing formula throws.</summary>
     public double EvaluateValue(int index, int level)
     {

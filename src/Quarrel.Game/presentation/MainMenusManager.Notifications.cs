@@ -49,7 +49,10 @@ public sealed partial class MainMenusManager
         _subscriptions.Clear();
     }
 
-    public void CheckTreeNotification() => Check(UnlockableSystems.Tree, () => TreeHasSomethingToBuy(_mainTree));
+    public void CheckTreeNotification() => Check(UnlockableSystems.Tree, _treeCheck ??= () => TreeHasSomethingToBuy(_mainTree));
+
+    // Made once: the check runs on every change of the wallet.
+    private Func<bool>? _treeCheck;
     public void CheckJobsNotification() => Check(UnlockableSystems.Jobs, JobsHaveSomethingToBuy);
     public void CheckCraftingNotification() => Check(UnlockableSystems.Crafting, null);
     public void CheckMiningNotification() => Check(UnlockableSystems.Mining, null);
@@ -86,8 +89,15 @@ public sealed partial class MainMenusManager
             var level = LevelOf(node);
             if (level >= node.GetEffectiveMaxLevel() || !IsUnlocked(node.RequiredUnlockableSystem))
                 continue;
-            if (level == 0 && node.UnlockBehavior == UnlockBehavior.RequiresConnection && !node.GetAllConnectedNodes().Any(n => LevelOf(n) > 0))
+            if (level == 0 && node.UnlockBehavior == UnlockBehavior.RequiresConnection && !HasBoughtNeighbour(node, levels))
                 continue;
+            // The usual case: the cached prices, tested without allocating.
+            if (node.CostCurrencies.Count >= node.NodeCostEquation.Count && node.TryPriceLevel(level + 1, out IReadOnlyList<double> priced, out _))
+            {
+                if (wallet.CanSpendAll(priced, node.CostCurrencies))
+                    return true;
+                continue;
+            }
             var costs = new List<double>(node.NodeCostEquation.Count);
             var currencies = new List<Currencies>(node.NodeCostEquation.Count);
             var payIn = node.CostCurrencies;
@@ -97,6 +107,16 @@ public sealed partial class MainMenusManager
                 currencies.Add(i < payIn.Count ? payIn[i] : Currencies.Gold);
             }
             if (wallet.IsCanSpendCurrencies(costs, currencies, false).AllAffordable)
+                return true;
+        }
+        return false;
+    }
+
+    private static bool HasBoughtNeighbour(TreeNodeInfo node, StringInt? levels)
+    {
+        foreach (NodeConnection connection in node.NodeConnections)
+        {
+            if (connection?.targetNode is { } n && levels is not null && levels.TryGetValue(n.NodeID, out var l) && l > 0)
                 return true;
         }
         return false;

@@ -15,7 +15,7 @@ public static class TreeBuyer
             int level = state.GetNodeLevel(node);
             if (level >= node.GetEffectiveMaxLevel() || !state.IsNodeAccessible(node))
                 continue;
-            if (!TreeState.TryPriceLevel(node, level + 1, out List<double> costs) || !state.IsHaveEnoughCurrenciesToPurchase(node, false).Affordable)
+            if (!TreeState.TryPriceLevel(node, level + 1, out IReadOnlyList<double> costs) || !state.IsHaveEnoughCurrenciesToPurchase(node, false).Affordable)
                 continue;
             double price = costs.Sum();
             if (price < bestPrice)

@@ -320,23 +320,40 @@ public sealed partial class TreeCreator : Behaviour
         }
     }
 
-    // The next level's price, green when the wallet covers it, red when not; "?" when its formula fails.
-    private static string PriceText(TreeNodeInfo node, int level)
+    // The next level's price, green when the wallet covers it, red when not; "?" when its formula fails. The text is
+    // rebuilt only when what it shows changes (level, which prices are covered, language, number format), not on
+    // every coin.
+    private string PriceText(TreeNodeInfo node, int level)
     {
-        if (!TreeState.TryPriceLevel(node, level, out List<double> costs))
+        if (!TreeState.TryPriceLevel(node, level, out IReadOnlyList<double> costs))
             return "?";
+        int covered = 0;
+        for (int i = 0; i < costs.Count && i < 31; i++)
+        {
+            if (PlayerManager.GetCurrency(node.CostCurrencies[i]) + 0.00001 >= costs[i])
+                covered |= 1 << i;
+        }
+        var key = new PriceKey(level, covered, playerData.instance.ChoosenLanguage, FunctionsNeeded.IsScientificNotation());
+        if (_priceTexts.TryGetValue(node, out var shown) && shown.Key == key)
+            return shown.Text;
         var parts = new List<string>(costs.Count);
         for (int i = 0; i < costs.Count; i++)
         {
             if (costs[i] <= 0)
                 continue;
             Currencies currency = node.CostCurrencies[i];
-            bool enough = PlayerManager.GetCurrency(currency) + 0.00001 >= costs[i];
+            bool enough = (covered & (1 << Math.Min(i, 30))) != 0;
             parts.Add((enough ? "<color=#5BF59E>" : "<color=#FF7A7A>") + costs[i].ToReadable() + "</color> <size=75%><color=#C8C8C8>"
                 + LocalizerManager.GetTranslatedValue(TreeKeys.CurrencyKey(currency)) + "</color></size>");
         }
-        return parts.Count == 0 ? "<color=#5BF59E>" + LocalizerManager.GetTranslatedValue(TreeKeys.Free) + "</color>" : string.Join("  ", parts);
+        string text = parts.Count == 0 ? "<color=#5BF59E>" + LocalizerManager.GetTranslatedValue(TreeKeys.Free) + "</color>" : string.Join("  ", parts);
+        _priceTexts[node] = (key, text);
+        return text;
     }
+
+    private readonly record struct PriceKey(int Level, int Covered, Languages Language, bool Scientific);
+
+    private readonly Dictionary<TreeNodeInfo, (PriceKey Key, string Text)> _priceTexts = new();
 
     public void UpdateNodeHighlighterColor(TreeNodeInfo treeNode)
     {

@@ -83,9 +83,9 @@ public sealed class TreeState : Behaviour, ISkillTreeState
             return true;
         if (node.UnlockBehavior == UnlockBehavior.AlwaysUnlockable)
             return true;
-        foreach (TreeNodeInfo neighbour in node.GetAllConnectedNodes())
+        foreach (NodeConnection connection in node.NodeConnections)
         {
-            if (neighbour != node && GetNodeLevel(neighbour) >= 1)
+            if (connection?.targetNode is { } neighbour && neighbour != node && GetNodeLevel(neighbour) >= 1)
                 return true;
         }
         return false;
@@ -101,43 +101,29 @@ public sealed class TreeState : Behaviour, ISkillTreeState
         int level = GetNodeLevel(nodeInfo);
         if (level >= nodeInfo.GetEffectiveMaxLevel())
             return (false, new List<bool>());
-        if (!TryPriceLevel(nodeInfo, level + 1, out List<double> costs))
+        if (!TryPriceLevel(nodeInfo, level + 1, out IReadOnlyList<double> costs))
             return (false, new List<bool>());
         if (isSpendAlso && !TryEvaluateStep(nodeInfo, level, level + 1, out _))
             return (false, new List<bool>());
         PlayerManager? wallet = PlayerManager.instance;
         if (wallet == null)
-            return (false, costs.ConvertAll(static _ => false));
+            return (false, new List<bool>(new bool[costs.Count]));
         return wallet.IsCanSpendCurrencies(costs, nodeInfo.CostCurrencies, isSpendAlso);
     }
 
     /// <summary>Every price of a level; false (with one warning) when a formula fails or the currencies do not match.</summary>
-    public static bool TryPriceLevel(TreeNodeInfo node, int level, out List<double> costs)
+    public static bool TryPriceLevel(TreeNodeInfo node, int level, out IReadOnlyList<double> costs)
     {
-        costs = new List<double>(node.NodeCostEquation.Count);
         if (node.CostCurrencies.Count < node.NodeCostEquation.Count)
         {
+            costs = [];
             Log.Warning("[TreeState] " + node.NodeName + ": " + node.NodeCostEquation.Count + " prices but " + node.CostCurrencies.Count + " currencies; not for sale");
             return false;
         }
-        try
-        {
-            for (int i = 0; i < node.NodeCostEquation.Count; i++)
-            {
-                double cost = node.EvaluateLevelCost(i, level);
-                if (double.IsNaN(cost) || cost < 0)
-                    throw new InvalidOperationException("price " + cost);
-                costs.Add(cost);
-            }
+        if (node.TryPriceLevel(level, out costs, out string? failure))
             return true;
-        }
-#pragma warning disable CA1031 // any failure of the data refuses the purchase; the game goes on
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Log.Warning("[TreeState] " + node.NodeName + ": level " + level + " cannot be priced (" + e.Message + "); nothing was bought");
-            return false;
-        }
+        Log.Warning("[TreeState] " + node.NodeName + ": level " + level + " cannot be priced (" + failure + "); nothing was bought");
+        return false;
     }
 
     // The stat changes between two levels, all evaluated before any is applied.

@@ -153,7 +153,7 @@ public sealed class TreeTooltip : Behaviour, IUpdate
         {
             sb.Append("<color=#FF7A7A>").Append(LocalizerManager.GetTranslatedValue(TreeKeys.Locked)).Append("</color>");
         }
-        else if (TreeState.TryPriceLevel(node, shownLevel, out List<double> costs))
+        else if (TreeState.TryPriceLevel(node, shownLevel, out IReadOnlyList<double> costs))
         {
             sb.Append("<color=#C8C8C8>").Append(LocalizerManager.GetTranslatedValue(TreeKeys.Cost)).Append("</color> ");
             for (int i = 0; i < costs.Count; i++)
