@@ -20,10 +20,13 @@ public sealed class InvokeScheduler
     /// <summary>Calls still pending.</summary>
     public int PendingCount => _entries.Count - _dead;
 
+    // Swept entries wait here for the next call, so scheduling a call allocates nothing once warm.
+    private readonly Stack<Entry> _free = new();
+
     private sealed class Entry
     {
-        public required Behaviour Owner;
-        public required Action Call;
+        public Behaviour Owner = null!;
+        public Action Call = null!;
         public double Due;
         public float Interval;
         public bool Repeat;
@@ -48,16 +51,16 @@ public sealed class InvokeScheduler
             return;
         var clock = _host.Clock;
         var now = realTime ? clock.RealNowPrecise : clock.NowPrecise;
-        _entries.Add(new Entry
-        {
-            Owner = owner,
-            Call = call,
-            Due = now + MathF.Max(0, delay),
-            Interval = interval,
-            Repeat = repeat,
-            Real = realTime,
-            Seq = ++_seq,
-        });
+        var e = _free.Count > 0 ? _free.Pop() : new Entry();
+        e.Owner = owner;
+        e.Call = call;
+        e.Due = now + MathF.Max(0, delay);
+        e.Interval = interval;
+        e.Repeat = repeat;
+        e.Real = realTime;
+        e.Seq = ++_seq;
+        e.Alive = true;
+        _entries.Add(e);
         owner.InvokeCount++;
     }
 
@@ -168,6 +171,14 @@ public sealed class InvokeScheduler
         _dead = 0;
     }
 
+    private void Recycle(Entry e)
+    {
+        // Let go of what the call held.
+        e.Owner = null!;
+        e.Call = null!;
+        _free.Push(e);
+    }
+
     private void Kill(Entry e)
     {
         e.Alive = false;
@@ -188,8 +199,13 @@ public sealed class InvokeScheduler
             return;
         var w = 0;
         for (var i = 0; i < _entries.Count; i++)
-            if (_entries[i].Alive)
-                _entries[w++] = _entries[i];
+        {
+            var e = _entries[i];
+            if (e.Alive)
+                _entries[w++] = e;
+            else
+                Recycle(e);
+        }
         _entries.RemoveRange(w, _entries.Count - w);
         _dead = 0;
     }

@@ -253,13 +253,31 @@ public sealed partial class FXManager : Behaviour, IAwakeMe, IGameSounds
         _countedPlays[token] = name;
         if (selfer is not null)
             selfer.PlayToken = token;
-        StartRoutine(CleanupSoundTracking(token, duration));
+        _pendingReleases.Add((token, Time.Now + duration));
+        // One routine counts every play down, so a play starts none of its own.
+        if (_releaser is not { IsRunning: true })
+            _releaser = StartRoutine(ReleaseDuePlays_Co());
     }
 
-    private IEnumerator<Wait> CleanupSoundTracking(long token, float duration)
+    private readonly List<(long Token, float Due)> _pendingReleases = new();
+    private Routine? _releaser;
+
+    private IEnumerator<Wait> ReleaseDuePlays_Co()
     {
-        yield return Wait.Seconds(duration);
-        ReleasePlay(token);
+        while (_pendingReleases.Count > 0)
+        {
+            yield return Wait.Frame;
+            float now = Time.Now;
+            for (int i = _pendingReleases.Count - 1; i >= 0; i--)
+            {
+                var (token, due) = _pendingReleases[i];
+                if (now < due)
+                    continue;
+                _pendingReleases.RemoveAt(i);
+                ReleasePlay(token);
+            }
+        }
+        _releaser = null;
     }
 
     private void ReleasePlay(long token)

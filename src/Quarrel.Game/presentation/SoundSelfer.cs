@@ -45,6 +45,7 @@ public sealed class SoundSelfer : Behaviour
 
     protected override void OnEnable()
     {
+        _inPool = false;
         var now = Time.Now;
         if (isIncreasePitchIfPlayedManyTimes && !numberOfTimesPlayed.ContainsKey(MyNameOnObjectPooler))
         {
@@ -78,7 +79,7 @@ public sealed class SoundSelfer : Behaviour
             myAS.Loop = true;
             myAS.Volume = 0;
             Start(myAS);
-            CancelInvoke(DestroyMe);
+            CancelInvoke(_destroyMe ??= DestroyMe);
             StartRoutine(LoopLife_Co());
             return;
         }
@@ -111,9 +112,16 @@ public sealed class SoundSelfer : Behaviour
 
     private void ScheduleEnd()
     {
-        CancelInvoke(DestroyMe);
-        Invoke(DestroyMe, Duration + Delay);
+        _destroyMe ??= DestroyMe;
+        CancelInvoke(_destroyMe);
+        Invoke(_destroyMe, Duration + Delay);
     }
+
+    // Made once: every play schedules its end.
+    private Action? _destroyMe;
+
+    // Back in its pool: a late end call must not queue it twice.
+    private bool _inPool;
 
     private IEnumerator<Wait> LoopLife_Co()
     {
@@ -184,7 +192,7 @@ public sealed class SoundSelfer : Behaviour
 
     public void DestroyMe()
     {
-        if (IsDestroyed || Node.IsDestroyPending)
+        if (IsDestroyed || Node.IsDestroyPending || _inPool)
             return;
         var fx = FXManager.instance;
         if (fx is not null && MyNameOnObjectPooler.Length > 0)
@@ -192,8 +200,13 @@ public sealed class SoundSelfer : Behaviour
         PlayToken = 0;
         if (isLooping && fx is not null)
             fx.OnLoopingSoundEnded(this);
+        // A finished one-shot goes back to its pool hidden, for the next play; nothing can reach it meanwhile, so it
+        // is as good as gone. Loops are few and end for good.
         if (Pool is { } pool)
-            pool.ReturnObjectToPool(Node, MyNameOnObjectPooler, true);
+        {
+            _inPool = !isLooping;
+            pool.ReturnObjectToPool(Node, MyNameOnObjectPooler, isLooping);
+        }
         else
             Node.Destroy();
     }
