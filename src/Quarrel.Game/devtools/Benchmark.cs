@@ -52,6 +52,8 @@ internal static class Benchmark
             for (var i = 0; i < runs; i++)
             {
                 var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+                // A profiler attached to the benchmark must not wait for the boots as well.
+                start.Environment.Remove("DOTNET_DiagnosticPorts");
                 if (Path.GetFileNameWithoutExtension(exe) == "dotnet")
                     start.ArgumentList.Add(typeof(Benchmark).Assembly.Location);
                 foreach (var a in (ReadOnlySpan<string>)["--headless", "--frames", "1", "--data-dir", dir])

@@ -41,6 +41,26 @@ internal sealed class BackdropArt
         }
     }
 
+    /// <summary>
+    /// Paints every mood's layers at once, each on its own worker: the pixels are the bulk of the start-up, and each
+    /// layer draws from its own seeded random source, so the result is the same as painting them one by one.
+    /// </summary>
+    public static void PaintAll()
+    {
+        lock (Painted)
+        {
+            var moods = Enum.GetValues<Mood>().Where(m => !Painted.ContainsKey(m)).ToArray();
+            var canvases = new Texture2D[moods.Length][];
+            for (int m = 0; m < moods.Length; m++)
+                canvases[m] = new Texture2D[LayerCount];
+            Parallel.For(0, moods.Length * LayerCount, i => canvases[i / LayerCount][i % LayerCount] = PaintLayer(moods[i / LayerCount], i % LayerCount));
+            for (int m = 0; m < moods.Length; m++)
+                Painted[moods[m]] = Assemble(moods[m], canvases[m]);
+        }
+    }
+
+    private const int LayerCount = 6;
+
     private readonly record struct Palette(
         Color SkyTop, Color SkyMid, Color SkyLow, Color Far, Color FarCap, Color Hill, Color HillLight,
         Color Tree, Color TreeLight, Color Grass, Color GrassLight, Color Dirt, Color DirtDark, Color Cloud, Color CloudShade);
@@ -63,21 +83,40 @@ internal sealed class BackdropArt
 
     private static LayerArt[] Paint(Mood mood)
     {
-        var p = PaletteOf(mood);
-        var seed = 11;
-        return
-        [
-            new("Sky", Make(PaintSky(mood, p), mood + "Sky", new Vector2(0.5f, 0), 4f), 0f, -420, -100),
-            new("Mountains", Make(PaintMountains(mood, p, seed), mood + "Mountains", new Vector2(0.5f, 0), UnitsPerPixel), 0.1f, -30, -90),
-            new("Clouds", Make(PaintClouds(p, seed), mood + "Clouds", new Vector2(0.5f, 0), UnitsPerPixel), 0.05f, 430, -85),
-            new("Hills", Make(PaintHills(p), mood + "Hills", new Vector2(0.5f, 0), UnitsPerPixel), 0.3f, -20, -80),
-            new("Trees", Make(PaintTrees(mood, p, seed), mood + "Trees", new Vector2(0.5f, 0), UnitsPerPixel), 0.6f, -10, -70),
-            new("Ground", Make(PaintGround(p, seed), mood + "Ground", new Vector2(0.5f, 1f - 40f / GroundPixels), UnitsPerPixel), 1f, 0, -60),
-        ];
+        var textures = new Texture2D[LayerCount];
+        for (var i = 0; i < LayerCount; i++)
+            textures[i] = PaintLayer(mood, i);
+        return Assemble(mood, textures);
     }
 
-    private static Sprite Make(PixelCanvas canvas, string name, Vector2 pivot, float unitsPerPixel) =>
-        Sprite.Create(canvas.ToTexture(name), pivot, 1f / unitsPerPixel, name);
+    // The pixels of one layer, by its place in the stack (sky at the back).
+    private static Texture2D PaintLayer(Mood mood, int layer)
+    {
+        var p = PaletteOf(mood);
+        var seed = 11;
+        return layer switch
+        {
+            0 => PaintSky(mood, p).ToTexture(mood + "Sky"),
+            1 => PaintMountains(mood, p, seed).ToTexture(mood + "Mountains"),
+            2 => PaintClouds(p, seed).ToTexture(mood + "Clouds"),
+            3 => PaintHills(p).ToTexture(mood + "Hills"),
+            4 => PaintTrees(mood, p, seed).ToTexture(mood + "Trees"),
+            _ => PaintGround(p, seed).ToTexture(mood + "Ground"),
+        };
+    }
+
+    private static LayerArt[] Assemble(Mood mood, Texture2D[] t) =>
+    [
+        new("Sky", Make(t[0], mood + "Sky", new Vector2(0.5f, 0), 4f), 0f, -420, -100),
+        new("Mountains", Make(t[1], mood + "Mountains", new Vector2(0.5f, 0), UnitsPerPixel), 0.1f, -30, -90),
+        new("Clouds", Make(t[2], mood + "Clouds", new Vector2(0.5f, 0), UnitsPerPixel), 0.05f, 430, -85),
+        new("Hills", Make(t[3], mood + "Hills", new Vector2(0.5f, 0), UnitsPerPixel), 0.3f, -20, -80),
+        new("Trees", Make(t[4], mood + "Trees", new Vector2(0.5f, 0), UnitsPerPixel), 0.6f, -10, -70),
+        new("Ground", Make(t[5], mood + "Ground", new Vector2(0.5f, 1f - 40f / GroundPixels), UnitsPerPixel), 1f, 0, -60),
+    ];
+
+    private static Sprite Make(Texture2D texture, string name, Vector2 pivot, float unitsPerPixel) =>
+        Sprite.Create(texture, pivot, 1f / unitsPerPixel, name);
 
     // Sums of sines with whole cycles per tile: the silhouette meets itself at the tile's edges.
     private static float Ridge(float x, float width, params (float amp, int cycles, float phase)[] waves)

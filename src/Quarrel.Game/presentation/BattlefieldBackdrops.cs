@@ -24,6 +24,7 @@ public static class BattlefieldBackdrops
         manager.shakeStrength = 12f;
         manager.shakeRotation = 0.8f;
         var x = manager.cameraObject?.Transform.Position.X ?? 0f;
+        BackdropArt.PaintAll();
         manager.backgrounds =
         [
             Background(manager, "Day", BackdropArt.Mood.Day, x, new Quarrel.Engine.Color(1f, 0.85f, 0.45f, 1f)),
