@@ -274,13 +274,27 @@ public sealed partial class ProjectileSelfer : Behaviour, IUpdate, ITriggerHandl
                 angle = myInfo.MotionBehaviour == ProjectileMotionBehaviour.Above ? 0 : Mathx.Repeat(Transform.Rotation, 360) - 90;
             }
             var p = Transform.Position;
-            CombatEffects.SpawnGFX(n + "death", new Vector3(p.X, p.Y, 100), myInfo.deafFXDuration, scale, angle, false);
+            CombatEffects.SpawnGFX(KeysOf(n).Death, new Vector3(p.X, p.Y, 100), myInfo.deafFXDuration, scale, angle, false);
         }
         if (n.Contains("Mouse", StringComparison.Ordinal) && NumberOfEnemiesHit == 0)
             CombatEffects.PlaySound("ArrowMissSound");
         else
-            CombatEffects.PlaySound(n + "_HitSound");
+            CombatEffects.PlaySound(KeysOf(n).HitSound);
     }
+
+    // The pool keys of a projectile's death effect and hit sound, made once per name rather than on every hit.
+    private (string Death, string HitSound) KeysOf(string name)
+    {
+        if (!ReferenceEquals(_keysName, name))
+        {
+            _keys = (name + "death", name + "_HitSound");
+            _keysName = name;
+        }
+        return _keys;
+    }
+
+    private string? _keysName;
+    private (string Death, string HitSound) _keys;
 
     public void OnTriggerEnter(Collider2D other)
     {

@@ -17,10 +17,11 @@ public sealed class PSSelfer : Behaviour
     public void TakeInfo(string key, float duration)
     {
         isint = true;
-        CancelInvoke(DestroyMe);
+        _destroyMe ??= DestroyMe;
+        CancelInvoke(_destroyMe);
         MyName = key;
         Duration = duration;
-        Invoke(DestroyMe, Duration);
+        Invoke(_destroyMe, Duration);
     }
 
     protected override void OnEnable()
@@ -28,9 +29,13 @@ public sealed class PSSelfer : Behaviour
         if (!isint)
             return;
         // A reuse keeps the duration of its first spawn.
-        CancelInvoke(DestroyMe);
-        Invoke(DestroyMe, Duration);
+        _destroyMe ??= DestroyMe;
+        CancelInvoke(_destroyMe);
+        Invoke(_destroyMe, Duration);
     }
+
+    // Made once: every show schedules its end.
+    private Action? _destroyMe;
 
     public void DestroyMe()
     {

@@ -211,7 +211,9 @@ public sealed partial class EnemiesManager
         selfer.SetGolden(isGolden, isGoldenChampion);
         selfer.SetDepthOrder(Pos.Y);
         int id = obj.Id;
-        obj.Name = "Enemy__" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // A pooled enemy keeps its node and so its name; only a new one is named.
+        if (!IsNamedFor(obj.Name, id))
+            obj.Name = EnemyNamePrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (!AliveEnemies_Selfers.ContainsKey(id))
         {
             AliveEnemies_Selfers.Add(id, selfer);
@@ -220,6 +222,13 @@ public sealed partial class EnemiesManager
         AliveEnemiesChanged?.Invoke();
         return id;
     }
+
+    private const string EnemyNamePrefix = "Enemy__";
+
+    private static bool IsNamedFor(string name, int id) =>
+        name.StartsWith(EnemyNamePrefix, StringComparison.Ordinal)
+        && int.TryParse(name.AsSpan(EnemyNamePrefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int named)
+        && named == id;
 
     // No enemy stands behind the hero; without a hero there is nothing to keep clear.
     private static float? HeroX()
