@@ -96,6 +96,8 @@ public sealed class BootedRunTests
         game.Seconds(3.1f);
         Assert.False(dust.ActiveSelf);
         Assert.Contains(dust, pooler.ObjectsPools["RunStopDust"]);
-        Assert.True(shot.IsDestroyed);
+        // A finished sound leaves play: hidden, back in its pool for the next shot.
+        Assert.False(shot.Node.ActiveSelf);
+        Assert.Contains(shot.Node, pooler.ObjectsPools["Archer_Normal_FireSound"]);
     }
 }
