@@ -1,0 +1,35 @@
+using Quarrel.Engine.Platform;
+using Quarrel.Game.boot;
+using Quarrel.Game.devtools;
+
+namespace Quarrel.Game.Tests.devtools;
+
+[Collection("Game")]
+public sealed class SteadyFrameAllocationTests
+{
+    [Theory]
+    [InlineData(RenderMode.None)]
+    [InlineData(RenderMode.Record)]
+    public void A_new_game_left_idle_allocates_nothing_on_frames_without_a_save(RenderMode mode)
+    {
+        string dir = TestGame.NewDataDir();
+        try
+        {
+            using var host = GameBoot.StartHeadless(7, dir, mode);
+            // Past the first calls of every path and past tiered compilation's second pass.
+            var warm = new BenchmarkMeter(host);
+            var started = DateTime.UtcNow;
+            while (warm.Frames < 1800 || DateTime.UtcNow - started < TimeSpan.FromSeconds(1))
+                warm.Step(GameBoot.FrameDelta);
+            var meter = new BenchmarkMeter(host);
+            for (int i = 0; i < 2400; i++)
+                meter.Step(GameBoot.FrameDelta);
+            Assert.True(meter.SaveFrames >= 1, "the autosave fires within 40 s");
+            Assert.Equal(0, meter.SteadyBytesPerFrame);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
