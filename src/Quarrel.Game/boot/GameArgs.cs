@@ -6,7 +6,7 @@ namespace Quarrel.Game.boot;
 internal sealed record GameArgs
 {
     public const string Usage =
-        "usage: Quarrel [--headless] [--frames N] [--data-dir DIR] [--seed N] [--screenshot FILE.png] [--bench] [--scene NAME]";
+        "usage: Quarrel [--headless] [--frames N] [--data-dir DIR] [--seed N] [--screenshot FILE.png] [--bench [scale]] [--scene NAME]";
 
     public bool Headless { get; init; }
 
@@ -20,6 +20,9 @@ internal sealed record GameArgs
     public string? Screenshot { get; init; }
 
     public bool Bench { get; init; }
+
+    /// <summary>"--bench scale": only the busy battle at 1x, 2x and 4x; null runs every benchmark.</summary>
+    public string? BenchScene { get; init; }
 
     /// <summary>A development scene to open instead of the game; one of the names the caller knows.</summary>
     public string? Scene { get; init; }
@@ -47,7 +50,10 @@ internal sealed record GameArgs
                     result = result with { Headless = true };
                     break;
                 case "--bench":
-                    result = result with { Bench = true };
+                    var benchScene = Value();
+                    if (benchScene is not (null or "scale"))
+                        return Fail(out error, "--bench takes nothing or 'scale'");
+                    result = result with { Bench = true, BenchScene = benchScene };
                     break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)

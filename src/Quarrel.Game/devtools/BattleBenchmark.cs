@@ -22,8 +22,10 @@ internal static class BattleBenchmark
         public double FramesPerSecond => Meter.FramesPerSecond;
     }
 
-    public static Result Measure(int frames, int seed = 7, RenderMode mode = RenderMode.None, bool castSkills = false)
+    // The scale multiplies the pack, the volley, the tap's arrows and the enemies each tap may hit.
+    public static Result Measure(int frames, int seed = 7, RenderMode mode = RenderMode.None, int scale = 1, bool castSkills = false)
     {
+        _scale = Math.Max(1, scale);
         string dir = Path.Combine(Path.GetTempPath(), "quarrel-battle-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
@@ -74,11 +76,11 @@ internal static class BattleBenchmark
         Set("Health", 1e12);
         PlayerManager.instance?.RefereshHealth();
         Set("PlayerAttackSpeed", 2);
-        Set("Multishot_NumberOfProjectiles", 8);
+        Set("Multishot_NumberOfProjectiles", 8 * _scale);
         Set("Multishot_Cooldown", 3);
         Set("MouseMagazineSize", 1000);
-        Set("NumberOfMouseProjectiles", 3);
-        Set("MouseMaxNumberOfEnemies", 3);
+        Set("NumberOfMouseProjectiles", 3 * _scale);
+        Set("MouseMaxNumberOfEnemies", 3 * _scale);
         data.SkillsLevels!["Multishot"] = 1;
         data.SkillsCooldowns!["Multishot"] = 0;
         MouseAttacker.instance?.ForceFillMagazineToMax();
@@ -97,13 +99,14 @@ internal static class BattleBenchmark
         if (DatabaseManager.ProjectileDict.TryGetValue(name, out var info))
             skills.CallSkill(info, target, target.GetPosition(false), true, null, null);
     }
+    private static int _scale = 1;
 
     private static void Tick(BenchmarkMeter meter, ref int frame, int tapEvery)
     {
         // The pack in front of the hero is kept full: a new one arrives whenever half of it has fallen.
         if (frame % tapEvery == 0 && EnemiesManager.instance is { } enemies && CharacterManager.instance is { } hero)
         {
-            int size = DatabaseManager.NumberOfEnemiesInPack(1, false);
+            int size = DatabaseManager.NumberOfEnemiesInPack(1, false) * _scale;
             if (enemies.AliveEnemies_Selfers.Count < size / 2)
                 enemies.CreateASinglePack(hero.Transform.Position.X + 380, size, false, 9000 + _packs++, false);
         }

@@ -19,6 +19,8 @@ internal static class Benchmark
     public static int Run(GameArgs args, TextWriter output)
     {
         var frames = args.Frames ?? MeasuredFrames;
+        if (args.BenchScene == "scale")
+            return RunScale(frames, args.Seed ?? 7, output);
         if (BootSeconds() is { } boot)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"bench boot: a fresh process runs --headless --frames 1 in {boot.Median:F3} s (median of {boot.Runs}; fastest {boot.Fastest:F3} s)"));
@@ -37,6 +39,18 @@ internal static class Benchmark
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench skills: {k.Meter.Describe()}; {k.Projectiles} projectiles, {k.Enemies} enemies"));
         output.WriteLine(PlayBenchmark.Format(PlayBenchmark.Measure(args.Seed ?? 7)));
+        return 0;
+    }
+
+    // How the cost grows: the busy battle with twice and four times the enemies and projectiles.
+    private static int RunScale(int frames, int seed, TextWriter output)
+    {
+        foreach (var scale in (ReadOnlySpan<int>)[1, 2, 4])
+        {
+            var b = BattleBenchmark.Measure(frames, seed, RenderMode.Record, scale);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"bench scale {scale}x: mean frame {b.Meter.MeanFrameMs:F3} ms; {b.Meter.Describe()}; {b.Projectiles} projectiles, {b.Enemies} enemies"));
+        }
         return 0;
     }
 

@@ -333,7 +333,7 @@ public sealed partial class TreeCreator : Behaviour
             if (PlayerManager.GetCurrency(node.CostCurrencies[i]) + 0.00001 >= costs[i])
                 covered |= 1 << i;
         }
-        var key = new PriceKey(level, covered, playerData.instance.ChoosenLanguage, FunctionsNeeded.IsScientificNotation());
+        var key = new PriceKey(level, covered, playerData.instance.ChoosenLanguage, FunctionsNeeded.IsScientificNotation);
         if (_priceTexts.TryGetValue(node, out var shown) && shown.Key == key)
             return shown.Text;
         var parts = new List<string>(costs.Count);

@@ -11,11 +11,12 @@ public sealed class GameArgsTests
     [InlineData("--headless --frames 240 --seed -3", true, 240, -3, null, null, false)]
     [InlineData("--frames 10 --screenshot out/a.png --data-dir /tmp/q", false, 10, null, "out/a.png", "/tmp/q", false)]
     [InlineData("--bench", false, null, null, null, null, true)]
-    public void Switches_parse(string line, bool headless, int? frames, int? seed, string? shot, string? dir, bool bench)
+    [InlineData("--bench scale --frames 600", false, 600, null, null, null, true, "scale")]
+    public void Switches_parse(string line, bool headless, int? frames, int? seed, string? shot, string? dir, bool bench, string? benchScene = null)
     {
         var args = GameArgs.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var error);
         Assert.Null(error);
-        Assert.Equal(new GameArgs { Headless = headless, Frames = frames, Seed = seed, Screenshot = shot, DataDir = dir, Bench = bench }, args);
+        Assert.Equal(new GameArgs { Headless = headless, Frames = frames, Seed = seed, Screenshot = shot, DataDir = dir, Bench = bench, BenchScene = benchScene }, args);
     }
 
     [Theory]
@@ -26,6 +27,7 @@ public sealed class GameArgsTests
     [InlineData("--data-dir --headless", "--data-dir")]
     [InlineData("--screenshot", "--screenshot")]
     [InlineData("--fullscreen", "'--fullscreen'")]
+    [InlineData("--bench fast", "--bench")]
     public void Bad_switches_are_refused_by_name(string line, string named)
     {
         GameArgs.Parse(line.Split(' '), out var error);

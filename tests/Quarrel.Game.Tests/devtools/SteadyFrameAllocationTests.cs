@@ -18,8 +18,8 @@ public sealed class SteadyFrameAllocationTests
             using var host = GameBoot.StartHeadless(7, dir, mode);
             // Past the first calls of every path and past tiered compilation's second pass.
             var warm = new BenchmarkMeter(host);
-            var started = DateTime.UtcNow;
-            while (warm.Frames < 1800 || DateTime.UtcNow - started < TimeSpan.FromSeconds(1))
+            var started = System.Diagnostics.Stopwatch.StartNew();
+            while (warm.Frames < 1800 || started.Elapsed < TimeSpan.FromSeconds(1))
                 warm.Step(GameBoot.FrameDelta);
             var meter = new BenchmarkMeter(host);
             for (int i = 0; i < 2400; i++)
