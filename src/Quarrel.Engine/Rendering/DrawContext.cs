@@ -38,6 +38,12 @@ public sealed class DrawContext
     /// <summary>Draw calls issued this frame so far.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Quads handed to the backend this frame (six indices each), glyphs included.</summary>
+    public int Quads { get; private set; }
+
+    /// <summary>Glyph quads among <see cref="Quads"/>.</summary>
+    public int GlyphQuads { get; internal set; }
+
     /// <summary>Switches material (and blend) for the next draws; null returns to the default sprite shader.</summary>
     public void SetMaterial(Material? material, PropertyBlock? properties = null)
     {
@@ -128,7 +134,12 @@ public sealed class DrawContext
         return Rect.MinMax(min.X, min.Y, max.X, max.Y);
     }
 
-    internal void BeginFrame() => DrawCalls = 0;
+    internal void BeginFrame()
+    {
+        DrawCalls = 0;
+        Quads = 0;
+        GlyphQuads = 0;
+    }
 
     internal void Begin(Camera? camera, Renderer? renderer)
     {
@@ -149,5 +160,6 @@ public sealed class DrawContext
         var handle = texture is null ? null : _system.Resolve(texture);
         backend.Draw(vertices, indices, handle, in _state);
         DrawCalls++;
+        Quads += indices.Length / 6;
     }
 }

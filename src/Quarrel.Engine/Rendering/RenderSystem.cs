@@ -63,6 +63,12 @@ public sealed class RenderSystem
     /// <summary>Draw calls of the last rendered frame.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Quads of the last frame, glyphs included.</summary>
+    public int LastQuads { get; private set; }
+
+    /// <summary>Glyph quads of the last frame.</summary>
+    public int LastGlyphs { get; private set; }
+
     /// <summary>Renderers drawn in the last rendered frame, over all cameras.</summary>
     public int LastRenderersDrawn { get; private set; }
 
@@ -128,6 +134,8 @@ public sealed class RenderSystem
         }
         backend.EndFrame();
         LastDrawCalls = _context.DrawCalls;
+        LastQuads = _context.Quads;
+        LastGlyphs = _context.GlyphQuads;
         LastRenderersDrawn = drawn;
     }
 

@@ -6,7 +6,7 @@ namespace Quarrel.Game.boot;
 internal sealed record GameArgs
 {
     public const string Usage =
-        "usage: Quarrel [--headless] [--frames N] [--data-dir DIR] [--seed N] [--screenshot FILE.png] [--bench [scale]] [--scene NAME]";
+        "usage: Quarrel [--headless] [--frames N] [--data-dir DIR] [--seed N] [--screenshot FILE.png] [--bench [scale|window]] [--scene NAME]";
 
     public bool Headless { get; init; }
 
@@ -21,7 +21,7 @@ internal sealed record GameArgs
 
     public bool Bench { get; init; }
 
-    /// <summary>"--bench scale": only the busy battle at 1x, 2x and 4x; null runs every benchmark.</summary>
+    /// <summary>"--bench scale": the busy battle at 1x, 2x and 4x; "--bench window": the busy battle in a window beside the bare floor; null runs the headless set.</summary>
     public string? BenchScene { get; init; }
 
     /// <summary>A development scene to open instead of the game; one of the names the caller knows.</summary>
@@ -51,8 +51,8 @@ internal sealed record GameArgs
                     break;
                 case "--bench":
                     var benchScene = Value();
-                    if (benchScene is not (null or "scale"))
-                        return Fail(out error, "--bench takes nothing or 'scale'");
+                    if (benchScene is not (null or "scale" or "window"))
+                        return Fail(out error, "--bench takes nothing, 'scale' or 'window'");
                     result = result with { Bench = true, BenchScene = benchScene };
                     break;
                 case "--frames":

@@ -25,20 +25,13 @@ internal static class BattleBenchmark
     // The scale multiplies the pack, the volley, the tap's arrows and the enemies each tap may hit.
     public static Result Measure(int frames, int seed = 7, RenderMode mode = RenderMode.None, int scale = 1, bool castSkills = false)
     {
-        _scale = Math.Max(1, scale);
         string dir = Path.Combine(Path.GetTempPath(), "quarrel-battle-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
             using var host = GameBoot.StartHeadless(seed, dir, mode);
             Step(host, 2);
-            SetUpBattle();
-            if (RunManager.instance is { } run)
-            {
-                CharacterManager.instance!.isDoingSpawnArcherCameraMotion = false;
-                CharacterManager.instance.isInstantCameraReset = true;
-                run.PrepareRun();
-            }
+            Prepare(scale);
             int tapEvery = (int)MathF.Round(1 / GameBoot.FrameDelta);
             int frame = 0;
             _castSkills = castSkills;
@@ -63,6 +56,19 @@ internal static class BattleBenchmark
             catch (IOException)
             {
             }
+        }
+    }
+
+    /// <summary>Turns the booted game into the busy battle (the window benchmark calls it from inside its frame loop).</summary>
+    internal static void Prepare(int scale = 1)
+    {
+        _scale = Math.Max(1, scale);
+        SetUpBattle();
+        if (RunManager.instance is { } run)
+        {
+            CharacterManager.instance!.isDoingSpawnArcherCameraMotion = false;
+            CharacterManager.instance.isInstantCameraReset = true;
+            run.PrepareRun();
         }
     }
 
@@ -103,6 +109,13 @@ internal static class BattleBenchmark
 
     private static void Tick(BenchmarkMeter meter, ref int frame, int tapEvery)
     {
+        Drive(meter.Host, ref frame, tapEvery);
+        meter.Step(GameBoot.FrameDelta);
+    }
+
+    /// <summary>The battle's own hand before a frame: the pack kept full, a tap every second.</summary>
+    internal static void Drive(GameHost host, ref int frame, int tapEvery)
+    {
         // The pack in front of the hero is kept full: a new one arrives whenever half of it has fallen.
         if (frame % tapEvery == 0 && EnemiesManager.instance is { } enemies && CharacterManager.instance is { } hero)
         {
@@ -112,12 +125,17 @@ internal static class BattleBenchmark
         }
         if (++frame % tapEvery == 0 && Camera.Main is { } cam && HeroTargets.GetLowestXPosEnemy() is { } enemy)
         {
+            // A window has no scripted pointer: the tap's own effect stands in for the click there.
+            if (host.Headless is null)
+            {
+                MouseAttacker.instance?.FireManualArrowFall(enemy.GetPosition(false));
+                return;
+            }
             Vector3 screen = cam.WorldToScreen(new Vector3(enemy.GetPosition(false), 0));
-            meter.Host.Input.Click(new Vector2(screen.X, screen.Y));
+            host.Input.Click(new Vector2(screen.X, screen.Y));
         }
         if (_castSkills && frame % (tapEvery / 2) == 0)
             CastNextSkill();
-        meter.Step(GameBoot.FrameDelta);
     }
 
     private static void Step(GameHost host, int n)

@@ -21,6 +21,8 @@ internal static class Benchmark
         var frames = args.Frames ?? MeasuredFrames;
         if (args.BenchScene == "scale")
             return RunScale(frames, args.Seed ?? 7, output);
+        if (args.BenchScene == "window")
+            return BenchmarkWindow.Run(args, output);
         if (BootSeconds() is { } boot)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"bench boot: a fresh process runs --headless --frames 1 in {boot.Median:F3} s (median of {boot.Runs}; fastest {boot.Fastest:F3} s)"));

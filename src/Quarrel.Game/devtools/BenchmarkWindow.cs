@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using System.Globalization;
+using Quarrel.Engine.Backends.Raylib;
+using Quarrel.Engine.Rendering;
+using Quarrel.Game.boot;
+
+namespace Quarrel.Game.devtools;
+
+/// <summary>
+/// The busy battle in a real window (vsync off), then a bare Raylib loop drawing as many quads and glyphs as the
+/// battle's frames drew: the ratio says how far the engine sits above what the machine can do at all.
+/// </summary>
+internal static class BenchmarkWindow
+{
+    public const int WarmupFrames = 600;
+
+    public static int Run(GameArgs args, TextWriter output)
+    {
+        if (!RaylibWindow.HasDisplay)
+        {
+            Console.Error.WriteLine("The window benchmark needs a display; run it under xvfb-run.");
+            return 1;
+        }
+        int frames = args.Frames ?? 1200;
+        var (lw, lh) = GameBoot.LogicalSize;
+        string dir = Path.Combine(Path.GetTempPath(), "quarrel-window-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        long ticks = 0;
+        long quads = 0, glyphs = 0, draws = 0;
+        int width, height;
+        try
+        {
+            using (var host = RaylibHost.CreateWindowed(new WindowOptions
+            {
+                Width = lw,
+                Height = lh,
+                WindowWidth = lw,
+                WindowHeight = lh,
+                Resizable = false,
+                VSync = false,
+                Audio = false,
+                Seed = args.Seed ?? 7,
+                DataDir = dir,
+            }))
+            {
+                GameBoot.Build(host);
+                var render = host.GetService<RenderSystem>();
+                for (int i = 0; i < 2; i++)
+                    host.Step(GameBoot.FrameDelta);
+                BattleBenchmark.Prepare();
+                int tapEvery = (int)MathF.Round(1 / GameBoot.FrameDelta);
+                int frame = 0;
+                for (int i = 0; i < WarmupFrames + frames; i++)
+                {
+                    BattleBenchmark.Drive(host, ref frame, tapEvery);
+                    long start = Stopwatch.GetTimestamp();
+                    host.Step(GameBoot.FrameDelta);
+                    if (i < WarmupFrames)
+                        continue;
+                    ticks += Stopwatch.GetTimestamp() - start;
+                    quads += render.LastQuads;
+                    glyphs += render.LastGlyphs;
+                    draws += render.LastDrawCalls;
+                }
+                width = host.Window.Width;
+                height = host.Window.Height;
+            }
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(dir, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+        double gameMs = ticks * 1000.0 / Stopwatch.Frequency / frames;
+        int q = (int)(quads / frames), g = (int)(glyphs / frames);
+        double floorMs = RaylibFloor.MeanFrameMs(width, height, q - g, g, frames);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench window {width}x{height}: busy battle {gameMs:F2} ms/frame ({draws / frames} draws, {q} quads of which {g} glyphs per frame); bare Raylib floor at the same counts {floorMs:F2} ms/frame; ratio {gameMs / floorMs:F2}"));
+        return 0;
+    }
+}
