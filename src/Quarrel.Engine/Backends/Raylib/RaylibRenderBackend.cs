@@ -22,6 +22,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private int _materialVersion = -1;
     private int _globalsVersion = -1;
     private bool _boundTextures;
+    private bool _screenCleared;
 
     public RaylibRenderBackend(RaylibScreenLayout layout) => _layout = layout;
 
@@ -109,7 +110,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         _layout.Refresh();
         RL.Raylib.BeginDrawing();
-        RL.Raylib.ClearBackground(RL.Color.Black);
+        // The screen is cleared once: by the first view when it clears all of it, else to black before that view.
+        _screenCleared = false;
         RL.Rlgl.DisableBackfaceCulling();
         _clips.Clear();
         ResetState();
@@ -125,6 +127,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             _inTextureMode = true;
         }
         var vp = FramebufferRect(view.Viewport);
+        if (_viewTarget is null && !_screenCleared)
+        {
+            _screenCleared = true;
+            bool coversAll = view.Clear is not null && vp.X <= 0 && vp.Y <= 0
+                && vp.X + vp.Width >= RL.Raylib.GetRenderWidth() && vp.Y + vp.Height >= RL.Raylib.GetRenderHeight();
+            if (!coversAll)
+                RL.Raylib.ClearBackground(RL.Color.Black);
+        }
         RL.Rlgl.Viewport(vp.X, vp.Y, vp.Width, vp.Height);
         // rlgl stores matrices column-major; System.Numerics is row-vector, so hand over the transpose.
         RL.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.WorldToClip));
@@ -220,6 +230,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     public void EndFrame()
     {
         Flush();
+        if (!_screenCleared)
+            RL.Raylib.ClearBackground(RL.Color.Black);
         RL.Raylib.EndDrawing();
     }
 

@@ -110,6 +110,46 @@ public sealed class RaylibWindowTests : IDisposable
         AssertPixel(shot, 20, 460, 0, 0, 0);
     }
 
+    [DisplayFact]
+    public void The_screen_is_cleared_once_a_frame_to_the_cameras_colour_with_black_bars_beside_a_letterboxed_picture()
+    {
+        foreach (var (width, height, barAt) in new[] { (960, 540, (Vector2?)null), (960, 720, new Vector2(480, 45)) })
+        {
+            using var host = RaylibHost.CreateWindowed(new WindowOptions
+            {
+                WindowWidth = width,
+                WindowHeight = height,
+                Resizable = false,
+                ContentRoot = _content,
+                Audio = false,
+                RethrowExceptions = true,
+                LogSink = _sink,
+            });
+            var render = host.GetService<RenderSystem>();
+            host.Scene.Load(scene => RenderTestKit.AddCamera(scene).Background = new Color(0, 0, 1));
+            RgbaImage? shot = null;
+            host.StepFrames(3, 1f / 60);
+            render.RequestCapture(image => shot = image);
+            host.Step(1f / 60);
+
+            Assert.NotNull(shot);
+            Assert.Equal((width, height), (shot.Width, shot.Height));
+            AssertPixel(shot, width / 2, height / 2, 0, 0, 255);
+            if (barAt is { } bar)
+            {
+                // A 4:3 window shows the 16:9 picture with bars above and below, never the camera's colour.
+                AssertPixel(shot, (int)bar.X, (int)bar.Y, 0, 0, 0);
+                AssertPixel(shot, (int)bar.X, height - 1 - (int)bar.Y, 0, 0, 0);
+                AssertPixel(shot, (int)bar.X, 100, 0, 0, 255);
+            }
+            else
+            {
+                AssertPixel(shot, 0, 0, 0, 0, 255);
+                AssertPixel(shot, width - 1, height - 1, 0, 0, 255);
+            }
+        }
+    }
+
     private static void AssertPixel(RgbaImage image, int x, int y, byte r, byte g, byte b)
     {
         var i = (y * image.Width + x) * 4;
