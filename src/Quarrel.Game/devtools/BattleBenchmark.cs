@@ -29,7 +29,7 @@ internal static class BattleBenchmark
         Directory.CreateDirectory(dir);
         try
         {
-            using var host = GameBoot.StartHeadless(seed, dir, mode);
+            using var host = BenchmarkMeter.BootGame(seed, dir, mode);
             Step(host, 2);
             Prepare(scale);
             int tapEvery = (int)MathF.Round(1 / GameBoot.FrameDelta);

@@ -97,7 +97,7 @@ internal static class Benchmark
 
     public static Result Measure(RenderMode mode, int frames, int seed = 7, string? dataDir = null)
     {
-        using var host = GameBoot.StartHeadless(seed, dataDir, mode);
+        using var host = BenchmarkMeter.BootGame(seed, dataDir, mode);
         // Long enough for the JIT to settle on optimised code.
         var warm = Stopwatch.StartNew();
         for (var i = 0; i < WarmupFrames || warm.Elapsed.TotalSeconds < 1; i++)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
+using Quarrel.Game.boot;
 using Quarrel.Game.model;
 
 namespace Quarrel.Game.devtools;
@@ -25,6 +26,24 @@ internal sealed class BenchmarkMeter
     private int _gen0;
     private int _gen1;
     private int _gen2;
+
+    /// <summary>
+    /// The booted game, headless, whatever dev scene the process was asked for elsewhere: benchmarks measure the game.
+    /// </summary>
+    public static GameHost BootGame(int? seed, string? dataDir, RenderMode mode = RenderMode.Record)
+    {
+        var host = GameHost.CreateHeadless(GameBoot.HeadlessOptions(seed, dataDir, mode));
+        try
+        {
+            QuarrelGame.Build(host, new GameConfig { IsMobile = GameBoot.IsMobile });
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+        return host;
+    }
 
     public BenchmarkMeter(GameHost host)
     {

@@ -3,6 +3,7 @@ using System.Globalization;
 using Quarrel.Engine.Backends.Raylib;
 using Quarrel.Engine.Rendering;
 using Quarrel.Game.boot;
+using Quarrel.Game.model;
 
 namespace Quarrel.Game.devtools;
 
@@ -43,7 +44,7 @@ internal static class BenchmarkWindow
                 DataDir = dir,
             }))
             {
-                GameBoot.Build(host);
+                QuarrelGame.Build(host, new GameConfig { IsMobile = GameBoot.IsMobile });
                 var render = host.GetService<RenderSystem>();
                 for (int i = 0; i < 2; i++)
                     host.Step(GameBoot.FrameDelta);

@@ -26,7 +26,7 @@ internal static class PlayBenchmark
         {
             if (FindSave(RecruitedSave) is { } save)
                 File.Copy(save, Path.Combine(dir, "velQuarrel.su"));
-            using var host = GameBoot.StartHeadless(seed, dir);
+            using var host = BenchmarkMeter.BootGame(seed, dir);
             int frames = (int)MathF.Round(gameSeconds / GameBoot.FrameDelta);
             var meter = new BenchmarkMeter(host);
             for (int i = 0; i < frames; i++)

@@ -15,7 +15,7 @@ public sealed class SteadyFrameAllocationTests
         string dir = TestGame.NewDataDir();
         try
         {
-            using var host = GameBoot.StartHeadless(7, dir, mode);
+            using var host = BenchmarkMeter.BootGame(7, dir, mode);
             // Past the first calls of every path and past tiered compilation's second pass.
             var warm = new BenchmarkMeter(host);
             var started = System.Diagnostics.Stopwatch.StartNew();
