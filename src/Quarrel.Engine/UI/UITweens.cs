@@ -36,7 +36,7 @@ public static class UITweens
 
     /// <summary>Tweens the colour of an image, a label or any graphic.</summary>
     public static Tween ColorTo(this Graphic g, Color to, float duration) =>
-        Tweens.To(() => g.Color, v => g.Color = v, to, duration).SetTarget(g);
+        Tweens.To(GraphicAccessors.Of(g).GetColor, GraphicAccessors.Of(g).SetColor, to, duration).SetTarget(g);
 
     /// <summary>Tweens a graphic's alpha only.</summary>
     public static Tween FadeTo(this Graphic g, float alpha, float duration) =>
@@ -52,7 +52,7 @@ public static class UITweens
         Tweens.To(() => group.Alpha, v => group.Alpha = v, alpha, duration).SetTarget(group);
 
     public static Tween FillTo(this Image image, float amount, float duration) =>
-        Tweens.To(() => image.FillAmount, v => image.FillAmount = v, amount, duration).SetTarget(image);
+        Tweens.To(GraphicAccessors.Of(image).GetFill!, GraphicAccessors.Of(image).SetFill!, amount, duration).SetTarget(image);
 
     /// <summary>Types the text in: visible characters from 0 to the character count, linear unless eased otherwise.</summary>
     public static Tween TypeIn(this Label label, float duration)

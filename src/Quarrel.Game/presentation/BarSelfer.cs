@@ -60,17 +60,18 @@ public class BarSelfer : IHealthBarView
         UpdateBarText(currentValue, maxValue);
     }
 
+    // Made once: the bar animates on every hit.
+    private Action? _fillDone;
+
     public void ManageBarAnimated(double currentValue, double maxValue)
     {
         percentage = Ratio(currentValue, maxValue);
         if (BarImage != null)
         {
             StopFill();
-            Image image = BarImage;
-            _fillTween = Tweens.To(() => image.FillAmount, v => image.FillAmount = v, (float)percentage, animationDuration)
+            _fillTween = BarImage.FillTo((float)percentage, animationDuration)
                 .SetEase(animationEase)
-                .SetTarget(image)
-                .OnComplete(() => _fillTween = null);
+                .OnComplete(_fillDone ??= () => _fillTween = null);
         }
         UpdateBarText(currentValue, maxValue);
     }

@@ -70,7 +70,7 @@ public sealed class TextSelfFloating : Behaviour
         _exit.AppendInterval(WaitAfterMovingY);
         _exit.Append(FadeTo(0, FadingDuration));
         _exit.Join(Transform.ScaleTo(MaxScaleAfterMovement, FadingDuration));
-        _exit.OnComplete(DestroyFloater);
+        _exit.OnComplete(_destroyFloater ??= DestroyFloater);
     }
 
     public void TakeInfo_FloatUp(string text, float floatDistance, float floatDuration, float fadeDelay, float fadeDuration)
@@ -84,7 +84,7 @@ public sealed class TextSelfFloating : Behaviour
         _exit.Insert(0, Transform.MoveLocalYTo(Transform.LocalPosition.Y + floatDistance, floatDuration).SetEase(Ease.OutCubic));
         _exit.Insert(fadeDelay, FadeTo(0, fadeDuration));
         _exit.Insert(fadeDelay, Transform.ScaleTo(MaxScaleAfterMovement, fadeDuration));
-        _exit.OnComplete(DestroyFloater);
+        _exit.OnComplete(_destroyFloater ??= DestroyFloater);
     }
 
     public void StartAccumulator(double damage, float intensity, bool isCrit)
@@ -106,11 +106,7 @@ public sealed class TextSelfFloating : Behaviour
         _pop.Append(Transform.ScaleTo(p, 0.09f).SetEase(Ease.OutQuad));
         _pop.Append(Transform.ScaleTo(1, 0.1f).SetEase(Ease.OutBack, 2));
         _pop.Join(Transform.LocalRotateTo(tilt, 0.15f).SetEase(Ease.OutQuad));
-        _pop.OnComplete(() =>
-        {
-            if (isAccumulating)
-                _drift = Transform.MoveLocalYTo(Transform.LocalPosition.Y + 120, 5).SetEase(Ease.Linear).SetTarget(this);
-        });
+        _pop.OnComplete(_startDrift ??= StartDrift);
     }
 
     public void UpdateAccumulator(double newTotalDamage, int comboCount, float intensity, bool isCritHit)
@@ -121,11 +117,7 @@ public sealed class TextSelfFloating : Behaviour
             hasCritHit = true;
         _combo = comboCount;
         _countUp?.Kill();
-        _countUp = Tweens.To(() => currentDisplayDamage, v =>
-            {
-                currentDisplayDamage = v;
-                RefreshDamageText(v, _combo);
-            }, newTotalDamage, 0.14f).SetEase(Ease.OutQuad).SetTarget(this);
+        _countUp = Tweens.To(_getShown ??= () => currentDisplayDamage, _setShown ??= SetShown, newTotalDamage, 0.14f).SetEase(Ease.OutQuad).SetTarget(this);
         SetFontSize(GetFontSize(intensity));
         SetColor(GetDamageColor(intensity), 1);
         RefreshDamageText(currentDisplayDamage, comboCount);
@@ -174,7 +166,7 @@ public sealed class TextSelfFloating : Behaviour
         _exit.Insert(at, Transform.MoveLocalYTo(y + rise, duration).SetEase(Ease.OutCubic));
         _exit.Insert(at + duration * 0.25f, FadeTo(0, duration * 0.75f));
         _exit.Insert(at + duration * 0.25f, Transform.ScaleTo(baseScale * 0.55f, duration * 0.75f).SetEase(Ease.InQuad));
-        _exit.OnComplete(DestroyFloater);
+        _exit.OnComplete(_destroyFloater ??= DestroyFloater);
     }
 
     public void RefreshDamageText(double value, int combo)
@@ -257,7 +249,27 @@ public sealed class TextSelfFloating : Behaviour
     }
 
     private Tween FadeTo(float alpha, float duration) =>
-        Tweens.To(() => _alpha, a => SetColor(_color, a), alpha, duration);
+        Tweens.To(_getAlpha ??= () => _alpha, _setAlpha ??= a => SetColor(_color, a), alpha, duration);
+
+    // The tweens' accessors and callbacks, made once per floater: a floater lives through many hits.
+    private Func<float>? _getAlpha;
+    private Action<float>? _setAlpha;
+    private Func<double>? _getShown;
+    private Action<double>? _setShown;
+    private Action? _startDrift;
+    private Action? _destroyFloater;
+
+    private void StartDrift()
+    {
+        if (isAccumulating)
+            _drift = Transform.MoveLocalYTo(Transform.LocalPosition.Y + 120, 5).SetEase(Ease.Linear).SetTarget(this);
+    }
+
+    private void SetShown(double v)
+    {
+        currentDisplayDamage = v;
+        RefreshDamageText(v, _combo);
+    }
 
     private void SetText(string text)
     {
