@@ -112,7 +112,7 @@ public sealed partial class EnemySelfer : IUpdate
                 sx = -sx;
             var target = new Vector3(sx, lifeGFXScale.Y, 1);
             gfx.LocalScale = Vector3.Zero;
-            Tweens.To(() => gfx.LocalScale, v => gfx.LocalScale = v, target, 0.25f).SetEase(Ease.OutBack).SetTarget(gfx);
+            gfx.ScaleTo(target, 0.25f).SetEase(Ease.OutBack);
         }
     }
 

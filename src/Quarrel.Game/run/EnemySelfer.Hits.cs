@@ -193,10 +193,12 @@ public sealed partial class EnemySelfer
         if (monsterAnimator is { } anim)
         {
             anim.Color = CurrentBaseColor;
+            _getTint ??= () => monsterAnimator!.Color;
+            _setTint ??= c => monsterAnimator!.Color = c;
             hurtFlashAnimation = Tweens.Sequence()
-                .Append(Tweens.To(() => anim.Color, c => anim.Color = c, hurtFlashColor, 0.05f).SetEase(Ease.OutQuad))
-                .Append(Tweens.To(() => anim.Color, c => anim.Color = c, CurrentBaseColor, 0.15f).SetEase(Ease.InQuad))
-                .OnComplete(() => anim.Color = CurrentBaseColor);
+                .Append(Tweens.To(_getTint, _setTint, hurtFlashColor, 0.05f).SetEase(Ease.OutQuad))
+                .Append(Tweens.To(_getTint, _setTint, CurrentBaseColor, 0.15f).SetEase(Ease.InQuad))
+                .OnComplete(_restoreTint ??= () => monsterAnimator!.Color = CurrentBaseColor);
             hurtFlashAnimation.SetTarget(anim);
         }
         if (MyGFXTrans is not { } gfx)
@@ -205,10 +207,14 @@ public sealed partial class EnemySelfer
         float sign = gfx.LocalScale.X < 0 ? -1 : 1;
         if (rest != Vector2.Zero)
             gfx.LocalScale = new Vector3(sign * MathF.Abs(rest.X), rest.Y, 1);
-        hurtPunchAnimation = Tweens.Punch(() => gfx.LocalScale, v => gfx.LocalScale = v, new Vector3(0.15f * sign, 0.15f, 0), 0.2f, 8, 0.5f)
-            .SetEase(Ease.OutElastic)
-            .SetTarget(gfx);
+        hurtPunchAnimation = gfx.PunchScale(new Vector3(0.15f * sign, 0.15f, 0), 0.2f, 8, 0.5f)
+            .SetEase(Ease.OutElastic);
     }
+
+    // The flash's accessors, made once per enemy: a pooled enemy is hit thousands of times.
+    private Func<Color>? _getTint;
+    private Action<Color>? _setTint;
+    private Action? _restoreTint;
 
     /// <summary>The portal's bar gives a little punch when a hit refreshes it.</summary>
     public void PlayHealthBarPunch()
@@ -218,7 +224,7 @@ public sealed partial class EnemySelfer
         Transform t = canvas.Transform;
         Tweens.Kill(t);
         t.LocalScale = Vector3.One;
-        Tweens.Punch(() => t.LocalScale, v => t.LocalScale = v, new Vector3(0.12f, 0.12f, 0), 0.15f, 6, 0.5f).SetEase(Ease.OutQuad).SetTarget(t);
+        t.PunchScale(new Vector3(0.12f, 0.12f, 0), 0.15f, 6, 0.5f).SetEase(Ease.OutQuad);
     }
 
     private static void PlaySound(string name) => FXManager.instance?.PlaySound(name);
