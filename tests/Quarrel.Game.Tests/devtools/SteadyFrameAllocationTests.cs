@@ -12,6 +12,8 @@ public sealed class SteadyFrameAllocationTests
     [InlineData(RenderMode.Record)]
     public void A_new_game_left_idle_allocates_nothing_on_frames_without_a_save(RenderMode mode)
     {
+        // As every booted test does: nothing an earlier test left in the game's statics comes along.
+        GameStatics.Reset();
         string dir = TestGame.NewDataDir();
         try
         {
@@ -25,7 +27,7 @@ public sealed class SteadyFrameAllocationTests
             for (int i = 0; i < 2400; i++)
                 meter.Step(GameBoot.FrameDelta);
             Assert.True(meter.SaveFrames >= 1, "the autosave fires within 40 s");
-            Assert.Equal(0, meter.SteadyBytesPerFrame);
+            Assert.True(meter.SteadyBytesPerFrame == 0, meter.SteadyBytesPerFrame + " bytes per steady frame");
         }
         finally
         {
