@@ -18,10 +18,10 @@ public sealed class SteadyFrameAllocationTests
         try
         {
             using var host = BenchmarkMeter.BootGame(7, dir, mode);
-            // Past the first calls of every path and past tiered compilation's second pass.
+            // Past the first calls of every path (the first autosave's included) and past tiered compilation's second pass.
             var warm = new BenchmarkMeter(host);
             var started = System.Diagnostics.Stopwatch.StartNew();
-            while (warm.Frames < 1800 || started.Elapsed < TimeSpan.FromSeconds(1))
+            while (warm.Frames < 2400 || started.Elapsed < TimeSpan.FromSeconds(1))
                 warm.Step(GameBoot.FrameDelta);
             var meter = new BenchmarkMeter(host);
             for (int i = 0; i < 2400; i++)
