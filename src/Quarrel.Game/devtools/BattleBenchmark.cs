@@ -129,10 +129,12 @@ internal static class BattleBenchmark
             if (host.Headless is null)
             {
                 MouseAttacker.instance?.FireManualArrowFall(enemy.GetPosition(false));
-                return;
             }
-            Vector3 screen = cam.WorldToScreen(new Vector3(enemy.GetPosition(false), 0));
-            host.Input.Click(new Vector2(screen.X, screen.Y));
+            else
+            {
+                Vector3 screen = cam.WorldToScreen(new Vector3(enemy.GetPosition(false), 0));
+                host.Input.Click(new Vector2(screen.X, screen.Y));
+            }
         }
         if (_castSkills && frame % (tapEvery / 2) == 0)
             CastNextSkill();
