@@ -18,6 +18,9 @@ public class Transform : Component
     private bool _dirty = true;
     private bool _inverseDirty = true;
 
+    /// <summary>The tween accessors of this transform, made on its first tween and kept with it.</summary>
+    internal object? TweenAccessors;
+
     public Transform? Parent => Node.Parent?.Transform;
 
     public Vector3 LocalPosition

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Quarrel.Engine.Core;
 
 namespace Quarrel.Engine.Tweening;
@@ -10,9 +9,6 @@ namespace Quarrel.Engine.Tweening;
 /// </summary>
 internal sealed class TransformAccessors
 {
-    private static readonly ConditionalWeakTable<Transform, TransformAccessors> All = new();
-    private static readonly ConditionalWeakTable<Transform, TransformAccessors>.CreateValueCallback Create = static t => new TransformAccessors(t);
-
     private TransformAccessors(Transform t)
     {
         GetPosition = () => t.Position;
@@ -33,7 +29,8 @@ internal sealed class TransformAccessors
         SetLocalRotation = v => t.LocalRotation = v;
     }
 
-    public static TransformAccessors Of(Transform t) => All.GetValue(t, Create);
+    // Kept on the transform itself: a shared table would grow (and allocate) as transforms come and go.
+    public static TransformAccessors Of(Transform t) => t.TweenAccessors as TransformAccessors ?? (TransformAccessors)(t.TweenAccessors = new TransformAccessors(t));
 
     public Func<Vector3> GetPosition { get; }
     public Action<Vector3> SetPosition { get; }

@@ -10,6 +10,9 @@ namespace Quarrel.Engine.UI;
 /// </summary>
 public abstract class Graphic : Behaviour
 {
+    /// <summary>The tween accessors of this graphic, made on its first colour or fill tween and kept with it.</summary>
+    internal object? TweenAccessors;
+
     private Color _color = Color.White;
 
     public virtual Color Color

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Quarrel.Engine.UI;
 
 /// <summary>
@@ -8,9 +6,6 @@ namespace Quarrel.Engine.UI;
 /// </summary>
 internal sealed class GraphicAccessors
 {
-    private static readonly ConditionalWeakTable<Graphic, GraphicAccessors> All = new();
-    private static readonly ConditionalWeakTable<Graphic, GraphicAccessors>.CreateValueCallback Create = static g => new GraphicAccessors(g);
-
     private GraphicAccessors(Graphic g)
     {
         GetColor = () => g.Color;
@@ -22,7 +17,8 @@ internal sealed class GraphicAccessors
         }
     }
 
-    public static GraphicAccessors Of(Graphic g) => All.GetValue(g, Create);
+    // Kept on the graphic itself: a shared table would grow (and allocate) as graphics come and go.
+    public static GraphicAccessors Of(Graphic g) => g.TweenAccessors as GraphicAccessors ?? (GraphicAccessors)(g.TweenAccessors = new GraphicAccessors(g));
 
     public Func<Color> GetColor { get; }
     public Action<Color> SetColor { get; }

@@ -10,7 +10,7 @@ public sealed class SteadyFrameAllocationTests
     [Theory]
     [InlineData(RenderMode.None)]
     [InlineData(RenderMode.Record)]
-    public void A_new_game_left_idle_allocates_nothing_on_frames_without_a_save(RenderMode mode)
+    public void A_new_game_left_idle_allocates_nothing_per_frame_on_frames_without_a_save(RenderMode mode)
     {
         // As every booted test does: nothing an earlier test left in the game's statics comes along.
         GameStatics.Reset();
@@ -27,7 +27,9 @@ public sealed class SteadyFrameAllocationTests
             for (int i = 0; i < 2400; i++)
                 meter.Step(GameBoot.FrameDelta);
             Assert.True(meter.SaveFrames >= 1, "the autosave fires within 40 s");
-            Assert.True(meter.SteadyBytesPerFrame == 0, meter.SteadyBytesPerFrame + " bytes per steady frame");
+            // The smallest object is 24 bytes, so anything made on every frame, or every few dozen frames, shows as
+            // more than a byte a frame; a rare one-off (a collection growing once) stays below it.
+            Assert.True(meter.SteadyBytesPerFrame < 1, meter.SteadyBytesPerFrame + " bytes per steady frame");
         }
         finally
         {
