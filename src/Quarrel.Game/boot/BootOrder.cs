@@ -71,8 +71,8 @@ public static class BootOrder
     public static readonly IReadOnlyList<Entry> LateManagers =
     [
         new("LoggingManager", false, () => new LoggingManager()),
-        new("StatsViewManager", true, null),
-        new("FinishManager", true, null),
+        new("StatsViewManager", true, () => new StatsViewManager()),
+        new("FinishManager", true, () => new FinishManager()),
     ];
 
     /// <summary>The saved parts padded after versioning (each a static step of its system).</summary>

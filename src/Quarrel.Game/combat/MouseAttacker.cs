@@ -191,6 +191,12 @@ public sealed partial class MouseAttacker : Behaviour, IUpdate, IRunTapAttacks, 
         // The settings panel is modal: a press on it or its veil never reaches the battlefield.
         if (SettingsManager.instance is { IsSettingsShown: true })
             return;
+        // The ending covers the battlefield; a press on it is the ending's.
+        if (FinishManager.instance is { IsShown: true })
+            return;
+        // A press on the open stats panel (it hangs over the battle band) is the panel's.
+        if (StatsViewManager.instance is { } statsView && statsView.IsOverOpenPanel(new Vector2(screen.X, screen.Y)))
+            return;
         if (currentMagazineCount <= 0)
         {
             PunchMagazineText();

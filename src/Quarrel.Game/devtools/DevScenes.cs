@@ -16,6 +16,7 @@ public static class DevScenes
         new(TreeShowcase.SceneName, TreeShowcase.Build),
         new(SkillsShowcase.SceneName, SkillsShowcase.Build),
         new(ItemsShowcase.SceneName, ItemsShowcase.Build),
+        new(EndingShowcase.SceneName, EndingShowcase.Build),
     ];
 
     public static IReadOnlyList<string> Names { get; } = All.Select(e => e.Name).ToArray();

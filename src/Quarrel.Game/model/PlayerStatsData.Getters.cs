@@ -202,9 +202,12 @@ public partial class PlayerStatsData
     };
 
     /// <summary>The total of skillName + "_" + statSuffix when the sheet declares it, else 0.</summary>
-    public double GetPetOptionalStat(string skillName, string statSuffix)
+    public double GetPetOptionalStat(string skillName, string statSuffix) => GetOptionalStat(skillName + "_" + statSuffix);
+
+    /// <summary>The total of the named stat when the sheet declares it, else 0 (for callers that keep the name).</summary>
+    public double GetOptionalStat(string statName)
     {
-        if (!StatsDict.TryGetValue(skillName + "_" + statSuffix, out object? stat))
+        if (!StatsDict.TryGetValue(statName, out object? stat))
             return 0.0;
         return stat switch
         {

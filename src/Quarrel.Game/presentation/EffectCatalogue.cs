@@ -55,6 +55,7 @@ public static class EffectCatalogue
         ["FireAreaEnd"] = new(BurstStyle.Dust, new Color(0.95f, 0.5f, 0.2f, 0.8f), 70, 0.7f),
         ["PoisonSplash"] = new(BurstStyle.Dust, new Color(0.5f, 0.85f, 0.3f, 0.85f), 50, 0.5f),
         ["ToxinCloudEnd"] = new(BurstStyle.Dust, new Color(0.45f, 0.8f, 0.35f, 0.8f), 80, 0.8f),
+        ["WellTrailEffect"] = new(BurstStyle.Sparkle, new Color(0.6f, 0.88f, 1f, 1f), 60, 0.6f),
     };
 
     /// <summary>The hit effect of each skill, drawn in the skill's colour.</summary>

@@ -39,6 +39,9 @@ public sealed partial class FXManager : Behaviour, IAwakeMe, IGameSounds
     /// <summary>The pools effects and sounds come from; a private pool over this scene when none is given.</summary>
     public IObjectPool? Pool { get; set; }
 
+    /// <summary>Raised for every sound that starts, with its name and scope (a silent or throttled one does not).</summary>
+    public event Action<string, SoundScope>? SoundPlayed;
+
     public void AwakeMe()
     {
         if (instance is not null && instance != this && !instance.IsDestroyed)
@@ -145,6 +148,7 @@ public sealed partial class FXManager : Behaviour, IAwakeMe, IGameSounds
         var clip = obj.GetComponent<AudioSource>()?.Clip;
         var tracked = clip is null ? 5f : clip.Length + 0.1f;
         TrackSoundPlayback(templateName, tracked, selfer);
+        SoundPlayed?.Invoke(templateName, scope);
     }
 
     public void PlayGeneralSound(GeneralSounds sound) => PlaySound(sound.ToString(), SoundScope.Always);

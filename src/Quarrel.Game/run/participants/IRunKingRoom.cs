@@ -8,4 +8,7 @@ public interface IRunKingRoom
 
     /// <summary>True when the room takes the hero back to the base itself.</summary>
     bool OnPlayerDiedInRoom();
+
+    /// <summary>After the ending's continue button: the hero goes back to the base and play goes on.</summary>
+    void ReturnToBaseAfterVictory();
 }
