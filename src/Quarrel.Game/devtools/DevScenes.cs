@@ -17,6 +17,7 @@ public static class DevScenes
         new(SkillsShowcase.SceneName, SkillsShowcase.Build),
         new(ItemsShowcase.SceneName, ItemsShowcase.Build),
         new(EndingShowcase.SceneName, EndingShowcase.Build),
+        new(StatsShowcase.SceneName, StatsShowcase.Build),
     ];
 
     public static IReadOnlyList<string> Names { get; } = All.Select(e => e.Name).ToArray();
