@@ -86,6 +86,26 @@ public sealed class StatsViewTests
     }
 
     [Fact]
+    public void The_scrolling_box_fits_the_text_and_grows_with_a_section_only_when_the_text_changes()
+    {
+        using var game = TestGame.Boot();
+        StatsViewManager view = Open(game);
+        Shown(game);
+        Label text = view.StatsText!;
+        Assert.Equal(text.PreferredHeight + 50, view.ContentParent!.Height, 0.5f);
+        float before = view.ContentParent.Height;
+        int layouts = text.LayoutCount;
+        game.Seconds(0.5f);
+        Assert.Equal(layouts, text.LayoutCount);
+
+        Set("UnlockSkills", 10);
+        string shown = Shown(game);
+        Assert.Contains(LocalizerManager.GetTranslatedValue("StatsView_Skills_Text"), shown, StringComparison.Ordinal);
+        Assert.True(view.ContentParent.Height > before);
+        Assert.Equal(text.PreferredHeight + 50, view.ContentParent.Height, 0.5f);
+    }
+
+    [Fact]
     public void A_stat_change_while_the_panel_is_closed_does_not_rebuild_its_text()
     {
         using var game = TestGame.Boot();

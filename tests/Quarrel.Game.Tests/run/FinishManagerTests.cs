@@ -190,4 +190,20 @@ public sealed class FinishManagerTests
         game.Seconds(0.1f);
         Assert.True(game.Host.HasQuit);
     }
+
+    [Fact]
+    public void On_a_phone_continue_asks_for_the_review_so_a_later_quit_quits_at_once()
+    {
+        var (game, finish, _) = Start(isMobile: true);
+        using var _ = game;
+        finish.PlayEnding_Function();
+        game.Seconds(0.1f);
+        finish.ClickedOnContinue();
+        game.Seconds(0.1f);
+        Assert.False(finish.IsShown);
+        Assert.False(game.Host.HasQuit);
+        finish.ClickedOnQuit();
+        game.Seconds(0.1f);
+        Assert.True(game.Host.HasQuit);
+    }
 }
