@@ -138,6 +138,10 @@ public sealed partial class StatsViewManager : Behaviour, ILateUpdate, IStatsPan
 
         Label title = ShellUi.Heading(panel.Node, "Title", L(TitleKey, "Stats"), 38);
         ShellUi.Place(title.RectTransform, new Vector2(0, 1), new Vector2(32, -18), new Vector2(PanelSize.X - 64, 52));
+        title.WordWrap = false;
+        title.AutoSize = true;
+        title.AutoSizeMin = 20;
+        title.AutoSizeMax = 38;
         Image rule = ShellUi.Image(panel.Node, "Rule", null, ShellStyle.PanelEdge);
         ShellUi.Place(rule.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(PanelSize.X - 48, 2));
 

@@ -242,6 +242,15 @@ public sealed class FinishManager : Behaviour, IAwakeMe
     {
         Button button = ShellUi.TextButton(parent, name, LocalizerManager.GetTranslatedValue(key), fill, onClick, 34);
         ShellUi.Place(button.Node.Rect!, new Vector2(0.5f, 0.5f), at, new Vector2(440, 96));
+        // A long translation shrinks to stay on the button.
+        if (button.Node.FindChild("Label")?.GetComponent<Label>() is { } caption)
+        {
+            caption.WordWrap = false;
+            caption.AutoSize = true;
+            caption.AutoSizeMin = 18;
+            caption.AutoSizeMax = 34;
+            caption.RectTransform.SizeDelta = new Vector2(-40, 0);
+        }
         return button.Node;
     }
 

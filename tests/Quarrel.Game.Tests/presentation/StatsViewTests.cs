@@ -170,4 +170,17 @@ public sealed class StatsViewTests
         Assert.True(view.IsStatsViewShown);
         Assert.Same(text, view.lastBuiltText);
     }
+
+    [Fact]
+    public void The_panels_title_stays_on_its_line_in_every_language()
+    {
+        using var game = TestGame.Boot();
+        StatsViewManager view = Open(game);
+        Label title = view.StatsViewPanel!.FindChild("Title")!.GetComponent<Label>()!;
+        foreach (Languages language in Enum.GetValues<Languages>())
+        {
+            title.Text = LocalizerManager.AllTextData[StatsViewManager.TitleKey].TextOf((int)language)!;
+            Assert.True(title.Layout.Lines.Count == 1 && title.Layout.PreferredSize.X <= title.RectTransform.Width + 0.5f, language.ToString());
+        }
+    }
 }

@@ -206,4 +206,25 @@ public sealed class FinishManagerTests
         game.Seconds(0.1f);
         Assert.True(game.Host.HasQuit);
     }
+
+    [Fact]
+    public void Every_button_caption_stays_on_one_line_inside_its_button_in_every_language()
+    {
+        var (game, finish, _) = Start();
+        using var _ = game;
+        foreach (var (button, key) in new[]
+                 {
+                     (finish.SteamButtonGO!, FinishManager.FollowKey), (finish.MenuButtonGO!, FinishManager.ContinueKey),
+                     (finish.QuitButtonGO!, FinishManager.QuitKey),
+                 })
+        {
+            Label caption = button.FindChild("Label")!.GetComponent<Label>()!;
+            foreach (Languages language in Enum.GetValues<Languages>())
+            {
+                caption.Text = LocalizerManager.AllTextData[key].TextOf((int)language)!;
+                Assert.True(caption.Layout.Lines.Count == 1 && caption.Layout.PreferredSize.X <= caption.RectTransform.Width + 0.5f,
+                    key + " in " + language + " runs off its button");
+            }
+        }
+    }
 }
