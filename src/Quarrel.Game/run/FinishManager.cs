@@ -22,8 +22,8 @@ public sealed class FinishManager : Behaviour, IAwakeMe
 {
     public const string CanvasName = "EndingCanvas";
 
-    // Over the battlefield, the shell and the run's banners; under the settings and the tooltip.
-    public const int CanvasSortingOrder = 180;
+    // Over the battlefield, the shell and the run's banners; under the modal settings and the tooltip.
+    public const int CanvasSortingOrder = (ShellUi.BannerSortingOrder + ShellUi.ModalSortingOrder) / 2;
 
     public const string TextKey = "FinishGame_Text";
     public const string FollowKey = "FinishGame_Follow_Text";
@@ -220,7 +220,7 @@ public sealed class FinishManager : Behaviour, IAwakeMe
     {
         if (FinishGamePanelGO is not null)
             return;
-        Node canvas = EndingCanvas(Node.Scene);
+        Node canvas = ShellUi.Canvas(Node.Scene, CanvasName, CanvasSortingOrder);
         Image veil = ShellUi.Image(canvas, "FinishGamePanel", null, new Color(0.02f, 0.02f, 0.05f, 0.93f));
         veil.RectTransform.StretchToParent();
         FinishGamePanelGO = veil.Node;
@@ -252,21 +252,5 @@ public sealed class FinishManager : Behaviour, IAwakeMe
             caption.RectTransform.SizeDelta = new Vector2(-40, 0);
         }
         return button.Node;
-    }
-
-    // The ending's own overlay canvas, found or made.
-    private static Node EndingCanvas(Scene scene)
-    {
-        foreach (Node node in scene.Roots)
-        {
-            if (node.Name == CanvasName && !node.IsDestroyPending && node.GetComponent<Canvas>() is not null)
-                return node;
-        }
-        Node root = scene.CreateUINode(CanvasName);
-        Canvas canvas = root.AddComponent<Canvas>();
-        canvas.Mode = CanvasMode.ScreenOverlay;
-        canvas.SortingOrder = CanvasSortingOrder;
-        root.AddComponent<CanvasScaler>();
-        return root;
     }
 }
