@@ -21,6 +21,7 @@ public sealed partial class RunManager
 
     public bool IsFarmBackUnlocked => playerData.instance.MonstersLevel >= FarmUnlockLevel;
 
+
     public static void SetFarmingBack(bool value)
     {
         IsFarmingBack = value;
@@ -35,9 +36,4 @@ public sealed partial class RunManager
     public static bool IsPortalCurrencyOwed(int level) => PortalCurrencyBook.IsOwed(level);
 
     public static void MarkPortalCurrencyPaid(int level) => PortalCurrencyBook.MarkPaid(level);
-
-    // The farm-back button arrives with its own work; without a button nothing is offered.
-    private void RefreshFarmBackButton()
-    {
-    }
 }

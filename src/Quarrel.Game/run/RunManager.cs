@@ -69,6 +69,7 @@ public sealed partial class RunManager : Behaviour, IRunLevel, IRunLoop, IRunHud
         runState = RunState.NotStarted;
         IsFarmingBack = false;
         CreateLevelText();
+        CreateFarmBackButton();
         UpdateLevelText();
         RefreshFarmBackButton();
         CreateFlashOverlay();

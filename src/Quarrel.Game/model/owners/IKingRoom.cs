@@ -4,4 +4,12 @@ namespace Quarrel.Game.model.owners;
 public interface IKingRoom
 {
     bool IsInKingRoom { get; }
+
+    /// <summary>The room's own fades in or out are running.</summary>
+    bool IsTransitioning => false;
+
+    /// <summary>Removes the king's attacks and effects lying on the battlefield.</summary>
+    void ClearBattlefieldTransients()
+    {
+    }
 }
