@@ -12,7 +12,8 @@ public sealed partial class EnemiesManager
     /// <summary>Lays one pack at x: its enemies spread over the pack's width, close ones split into the band's halves.</summary>
     public int CreateASinglePack(float packCenterPosition, int NumberOfEnemiesInPack, bool isEarlyPack, int packId, bool isPortalPack)
     {
-        if (packId < 0)
+        bool negativeId = packId < 0;
+        if (negativeId)
             packId = _nextPackId++;
         if (!_packAliveMembers.ContainsKey(packId))
             _packAliveMembers[packId] = new HashSet<int>();
@@ -85,9 +86,10 @@ public sealed partial class EnemiesManager
                 }
 
         HashSet<int> members = _packAliveMembers[packId];
+        (int golden, bool champion) = DecideGolden(packId, infos, !isEarlyPack && !isPortalPack && !negativeId);
         for (int i = 0; i < n; i++)
         {
-            int id = CreateAnEnemy(infos[i], new Vector3(xs[i], ys[i], 0), false, false);
+            int id = CreateAnEnemy(infos[i], new Vector3(xs[i], ys[i], 0), i == golden, i == golden && champion);
             if (id == 0)
                 continue;
             if (isPortalPack && AliveEnemies_Selfers.TryGetValue(id, out EnemySelfer? selfer))
@@ -281,11 +283,14 @@ public sealed partial class EnemiesManager
     public void EnemyDied(int TheHashCode, bool isForceRemove)
     {
         int id = TheHashCode;
+        bool wasGolden = !isForceRemove && AliveEnemies_Selfers.TryGetValue(id, out EnemySelfer? dying) && dying.isGolden;
         AliveEnemies_Selfers.Remove(id);
         AliveEnemies_Transform.Remove(id);
         if (_enemyToPackId.Remove(id, out int packId) && _packAliveMembers.TryGetValue(packId, out HashSet<int>? members))
         {
             members.Remove(id);
+            if (wasGolden)
+                MarkGoldenKilled(packId);
             if (members.Count == 0)
                 MarkPackCleared(packId);
         }

@@ -148,6 +148,7 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
         _enemyToPackId.Clear();
         _clearedPackIds.Clear();
         _runPackInfos.Clear();
+        _packGoldenRecords.Clear();
         _guardianPackId = -1;
         PortalSummonCount = 0;
         CurrentSummonDuration = 0;

@@ -68,6 +68,8 @@ public sealed partial class EnemySelfer : IUpdate
         isPortalSummoned = false;
         isGolden = false;
         isGoldenChampion = false;
+        if (goldenFx is { IsDestroyed: false } aura)
+            aura.Deactivate();
         attackAnimStartTime = -999;
         _status.Clear();
         petTarget = null;

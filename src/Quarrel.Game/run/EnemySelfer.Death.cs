@@ -68,6 +68,20 @@ public sealed partial class EnemySelfer
             BattleHooks.Taming?.TryTameOnDeath(info, root);
         if (enemyType == EnemyType.King)
             BattleHooks.King?.OnDied(this);
+        if (isGolden)
+            GoldenDeath(root, additionalInfo);
+    }
+
+    // The golden death: the aura fades, gold shards burst and the spawner pays the extra rewards.
+    private void GoldenDeath(Vector3 root, string additionalInfo)
+    {
+        goldenFx?.OnDied();
+        if (EnemiesManager.instance is not { } spawner)
+            return;
+        Vector3 at = MyGFXTrans?.Position ?? root;
+        ProceduralShardFX.PlayBurst(spawner, spawner.Node, at, GoldenColor, null, monsterAnimator?.SortingLayerId ?? 0,
+            (monsterAnimator?.SortingOrder ?? 0) + 3, isGoldenChampion ? 34 : 18);
+        spawner.GoldenDiedBurst(root, enemyType, SkinID, additionalInfo, isPortalSummoned, isGoldenChampion);
     }
 
     private IEnumerator<Wait> DeathSound_Co()

@@ -88,6 +88,8 @@ public sealed partial class EnemySelfer
             }
         }
         PlayHurtVisual();
+        if (isGolden)
+            goldenFx?.OnHit();
 
         double amount = DataOfDamage.DamageAmount;
         PlayerStatsData? hero = playerData.instance.stats;

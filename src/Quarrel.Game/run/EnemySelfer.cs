@@ -81,6 +81,9 @@ public sealed partial class EnemySelfer : Behaviour
     public bool isGolden;
     public bool isGoldenChampion;
     public SkeletonData? GoldenSkeletonData;
+
+    /// <summary>The aura rig, made on first need and kept with the pooled object.</summary>
+    public GoldenEnemyFx? goldenFx;
     public SkeletonData? normalSkeletonData;
     public Vector2 baseGFXScale = Vector2.One;
     public Vector2 lifeGFXScale = Vector2.One;
@@ -117,6 +120,32 @@ public sealed partial class EnemySelfer : Behaviour
             monsterAnimator.SetData(GoldenSkeletonData);
             ChangeAnimation(Animations.Idle, true);
         }
+        if (monsterAnimator != null)
+            FindOrMakeAura(false).Activate(monsterAnimator, MyCenterTrans, isGoldenChampion);
+    }
+
+    /// <summary>The aura without the golden rewards (the king wears it): no crown and no reveal on a rig made here.</summary>
+    public void EnableCosmeticGoldenAura()
+    {
+        if (monsterAnimator != null)
+            FindOrMakeAura(true).Activate(monsterAnimator, MyCenterTrans, false);
+    }
+
+    private GoldenEnemyFx FindOrMakeAura(bool cosmetic)
+    {
+        if (goldenFx is { IsDestroyed: false })
+            return goldenFx;
+        goldenFx = Node.GetComponentInChildren<GoldenEnemyFx>(true);
+        if (goldenFx is null)
+        {
+            goldenFx = GoldenEnemyFx.Create(Node);
+            if (cosmetic)
+            {
+                goldenFx.EnableRevealCeremony = false;
+                goldenFx.EnableCrown = false;
+            }
+        }
+        return goldenFx;
     }
 
     /// <summary>Lower on the band stands nearer: drawn over the enemies behind it.</summary>

@@ -9,4 +9,11 @@ public interface IBattleMastery
     void OnAutoAttackHit();
 
     void OnMonsterKilled(EnemyType enemyType, Vector3 position, int sortingLayer, int sortingOrder);
+
+    /// <summary>Whether a mastery charge primes the pack being laid with a golden enemy, and a champion.</summary>
+    bool ConsumeGoldenPackPrime(out bool champion)
+    {
+        champion = false;
+        return false;
+    }
 }
