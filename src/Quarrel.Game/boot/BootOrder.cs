@@ -31,7 +31,7 @@ public static class BootOrder
         new("SettingsManager", false, () => new SettingsManager()),
         new("ItemTooltipManager", false, null),
         new("EnemiesManager", false, () => new EnemiesManager()),
-        new("ChestsManager", true, null),
+        new("ChestsManager", true, () => new ChestsManager()),
         new("OrbsManager", true, null),
         new("PlayerManager", false, () => new PlayerManager()),
         new("InventoryManager", false, () => new InventoryManager()),

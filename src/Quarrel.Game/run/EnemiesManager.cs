@@ -152,6 +152,7 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
         _guardianPackId = -1;
         PortalSummonCount = 0;
         CurrentSummonDuration = 0;
+        ChestsManager.instance?.OnNewRunStarted();
         SpawnManager();
     }
 
@@ -184,7 +185,11 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
         StopSpawning();
     }
 
-    public void RunPortalDied() => EndRun();
+    public void RunPortalDied()
+    {
+        EndRun();
+        ChestsManager.instance?.OpenAllRemainingChests();
+    }
 
     private void StopSpawning()
     {
@@ -204,6 +209,7 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
         }
         AliveEnemies_Selfers.Clear();
         AliveEnemies_Transform.Clear();
+        ChestsManager.instance?.DespawnAllChests();
         AliveEnemiesChanged?.Invoke();
     }
 
@@ -286,7 +292,10 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
             if (record.PackId == _guardianPackId)
                 CreateGuardianPack(record);
             else
+            {
                 CreateASinglePack(record.X, record.EnemyCount, false, record.PackId, false);
+                ChestsManager.instance?.OnRunPackSpawned(record.PackId, record.X, record.PackId == FirstRegularPackId(), record.PackId == LastRegularPackId());
+            }
             int id = record.PackId;
             yield return Wait.Until(() => _clearedPackIds.Contains(id));
         }
@@ -295,6 +304,7 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
         {
             yield return Wait.Until(OnlyThePortalIsLeft);
             _portalReached = true;
+            ChestsManager.instance?.OpenAllRemainingChests();
         }
         yield return Wait.For(PortalPhase_Co(packSize, resumed: false));
     }

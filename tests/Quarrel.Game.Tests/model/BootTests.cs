@@ -57,12 +57,12 @@ public sealed class BootTests
     {
         Heard.Clear();
         Dictionary<string, Func<Component>> standIns = EveryManagerStandIn();
-        foreach (string name in new[] { "ChestsManager", "ItemTooltipManager", "FinishManager", "MiningManager" })
+        foreach (string name in new[] { "OrbsManager", "ItemTooltipManager", "FinishManager", "MiningManager" })
             standIns[name] = null!;
         using var game = TestGame.Start(standIns: standIns.Where(p => p.Value != null).ToDictionary());
         Assert.True(game.Manager.IsFullyInitialized);
-        Assert.DoesNotContain("ChestsManager", game.Manager.AwakeOrder);
-        Assert.Equal(["ItemTooltipManager", "MiningManager"], game.Manager.AbsentManagers.Intersect(["ChestsManager", "ItemTooltipManager", "FinishManager", "MiningManager"]));
+        Assert.DoesNotContain("OrbsManager", game.Manager.AwakeOrder);
+        Assert.Equal(["ItemTooltipManager", "MiningManager"], game.Manager.AbsentManagers.Intersect(["OrbsManager", "ItemTooltipManager", "FinishManager", "MiningManager"]));
     }
 
     [Fact]

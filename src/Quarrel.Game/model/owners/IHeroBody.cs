@@ -9,4 +9,9 @@ public interface IHeroBody
 
     /// <summary>The hero's world position (texts over the hero, the portal's prize).</summary>
     Vector3 Position { get; }
+
+    /// <summary>Holds the hero still for a while; a longer running pause is kept.</summary>
+    void PauseCharacterFor(float seconds)
+    {
+    }
 }

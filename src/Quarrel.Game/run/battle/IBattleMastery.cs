@@ -16,4 +16,7 @@ public interface IBattleMastery
         champion = false;
         return false;
     }
+
+    /// <summary>The factor on a chest's coins and contents.</summary>
+    float GetChestLootMultiplier() => 1;
 }
