@@ -40,6 +40,10 @@ internal static class Benchmark
         var k = BattleBenchmark.Measure(frames, args.Seed ?? 7, castSkills: true);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench skills: {k.Meter.Describe()}; {k.Projectiles} projectiles, {k.Enemies} enemies"));
+        var g = GoldenBenchmark.Measure(frames, args.Seed ?? 7);
+        var plain = GoldenBenchmark.Measure(frames, args.Seed ?? 7, false);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench golden: {g.Frames} frames in {g.Seconds:F3} s, {g.FramesPerSecond:F0} frames/s, {g.BytesPerFrame:F1} bytes allocated/frame ({plain.BytesPerFrame:F1} without them, {g.BytesPerFrame - plain.BytesPerFrame:F1} theirs), {g.Golden} golden enemies, {g.Chests} chests"));
         output.WriteLine(PlayBenchmark.Format(PlayBenchmark.Measure(args.Seed ?? 7)));
         return 0;
     }

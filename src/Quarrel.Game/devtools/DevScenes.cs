@@ -18,6 +18,7 @@ public static class DevScenes
         new(ItemsShowcase.SceneName, ItemsShowcase.Build),
         new(EndingShowcase.SceneName, EndingShowcase.Build),
         new(StatsShowcase.SceneName, StatsShowcase.Build),
+        new(GoldenShowcase.SceneName, GoldenShowcase.Build),
     ];
 
     public static IReadOnlyList<string> Names { get; } = All.Select(e => e.Name).ToArray();

@@ -5,6 +5,7 @@ using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.run;
 using Quarrel.Game.run.loot;
+using Quarrel.Game.Tests.combat;
 
 namespace Quarrel.Game.Tests.run;
 
@@ -143,5 +144,20 @@ public sealed class FarmBackTests
         battle.Game.Host.StepFrames(2, TestGame.Frame);
         // No cooldown starts for a cancelled swap.
         Assert.True(battle.Run.FarmBackButton!.Interactable);
+    }
+
+    [Fact]
+    public void The_level_8_save_plays_with_the_button_usable_and_its_first_golden_enemy_forced_on_the_first_pack()
+    {
+        var dir = TestGame.NewDataDir();
+        File.Copy(HeroGame.FixturePath("level-8-chests-golden.su"), Path.Combine(dir, "velQuarrel.su"));
+        using var game = TestGame.Start(7, dir);
+        var run = RunManager.instance!;
+        game.Host.StepUntil(() => run.runState == RunState.Running, TestGame.Frame, 900, "the first run starts");
+        game.Host.StepUntil(() => EnemiesManager.instance!.AliveEnemies_Selfers.Count > 1, TestGame.Frame, 600, "the first pack stands");
+        game.Seconds(0.2f);
+        Assert.True(Usable(run));
+        Assert.Single(EnemiesManager.instance!.AliveEnemies_Selfers.Values, e => e.isGolden);
+        Assert.Empty(ChestsManager.instance!.aliveChests);
     }
 }
