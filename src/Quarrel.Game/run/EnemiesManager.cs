@@ -290,7 +290,7 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
         foreach (PackRecord record in cycle)
         {
             if (record.PackId == _guardianPackId)
-                CreateGuardianPack(record);
+                CreateGuardianPack(record.X, record.PackId);
             else
             {
                 CreateASinglePack(record.X, record.EnemyCount, false, record.PackId, false);
@@ -309,13 +309,6 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
         yield return Wait.For(PortalPhase_Co(packSize, resumed: false));
     }
 
-    private void CreateGuardianPack(PackRecord record)
-    {
-        if (Guardians is { } guardians)
-            guardians.CreateGuardianPack(record.X, record.PackId);
-        else
-            MarkPackCleared(record.PackId);
-    }
 
     private bool OnlyThePortalIsLeft()
     {

@@ -1,10 +1,10 @@
 namespace Quarrel.Game.run;
 
-/// <summary>The guardians' side of the spawner: the guardian pack and its progress. Absent until the guardians exist.</summary>
+/// <summary>The guardians' side of the spawner: told of the guardian it lays, and its health for the pack's progress. Absent until the guardians exist.</summary>
 public interface IGuardianPacks
 {
-    /// <summary>Lays the guardian pack (the guardian and its minions) at x under the given pack id.</summary>
-    void CreateGuardianPack(float x, int packId);
+    /// <summary>The guardian pack's guardian has just been created.</summary>
+    void OnGuardianSpawned(EnemySelfer guardian);
 
     /// <summary>The health fraction of the living guardian, or null when there is none alive.</summary>
     float? ActiveGuardianHealthFraction { get; }
