@@ -77,4 +77,23 @@ public sealed class GoldenAuraTests
         Assert.All(fx.Rays, r => Assert.Equal(0, r.Color.A, 3));
         Assert.Equal(0, fx.Halo!.Color.A, 3);
     }
+
+    [Fact]
+    public void Hits_0_1_s_apart_make_sparks_on_every_other_hit_at_most()
+    {
+        using var b = BattleGame.Start(level: 9);
+        var e = SpawnGolden(b, Camera.Main!.Transform.Position.X + 300, false);
+        b.Seconds(1.5f);
+        var spawner = b.Enemies.Node;
+        int Sparks() => spawner.Children.Count(c => c.Name == "FXShard" && c.ActiveSelf);
+        var counts = new List<int>();
+        for (int i = 0; i < 4; i++)
+        {
+            int before = Sparks();
+            e.DealDamage(1, BattleGame.Hit(1), false);
+            counts.Add(Sparks() - before);
+            b.Seconds(0.1f);
+        }
+        Assert.Equal([3, 0, 3, 0], counts);
+    }
 }
