@@ -3,15 +3,26 @@ using System.Numerics;
 namespace Quarrel.Engine;
 
 /// <summary>
-/// The global uniform random source. A host seeds it at creation (from its options, or the clock);
-/// tests seed it to reproduce a run.
+/// The global uniform random source. A host seeds its own at creation (from its options, or the clock) and binds
+/// it to its async flow, so parallel hosts draw independent sequences; tests seed it to reproduce a run.
 /// </summary>
 public static class Rng
 {
-    private static readonly SeededRandom Source = new(Environment.TickCount);
+    private static readonly SeededRandom Shared = new(Environment.TickCount);
+    private static readonly AsyncLocal<SeededRandom?> Bound = new();
 
-    /// <summary>Restarts the global sequence from a seed.</summary>
-    public static void Seed(int seed) => Source.Reseed(seed);
+    private static SeededRandom Source => Bound.Value ?? Shared;
+
+    /// <summary>Restarts this flow's sequence from a seed.</summary>
+    public static void Seed(int seed)
+    {
+        if (Bound.Value is { } own)
+            own.Reseed(seed);
+        else
+            Bound.Value = new SeededRandom(seed);
+    }
+
+    internal static void Bind(SeededRandom? source) => Bound.Value = source;
 
     /// <summary>A float in [0, 1], both ends included.</summary>
     public static float Value => Source.NextFloat();

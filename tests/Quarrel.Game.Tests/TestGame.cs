@@ -8,7 +8,7 @@ namespace Quarrel.Game.Tests;
 
 /// <summary>
 /// The real game booted headless over the committed content, on its own data folder; disposing ends the host
-/// (which raises the quit notification) and puts the game's statics back.
+/// (which raises the quit notification) and forgets the game's state with it.
 /// </summary>
 internal sealed class TestGame : IDisposable
 {
@@ -41,7 +41,6 @@ internal sealed class TestGame : IDisposable
         IReadOnlyDictionary<string, Func<Component>>? standIns = null, Rect? safeArea = null, int width = 1920, int height = 1080,
         string? contentRoot = null)
     {
-        GameStatics.Reset();
         bool owns = dataDir == null;
         dataDir ??= NewDataDir();
         var log = new CapturingLogSink();
@@ -88,7 +87,6 @@ internal sealed class TestGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameStatics.Reset();
         if (_ownsDataDir)
             DeleteDir(DataDir);
     }

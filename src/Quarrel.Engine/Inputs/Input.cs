@@ -5,46 +5,48 @@ namespace Quarrel.Engine.Inputs;
 /// <summary>The live host's input. Edges are computed once per frame, when the host polls.</summary>
 public static class Input
 {
-    private static InputSystem _system = new();
+    // Bound per async flow, so hosts on parallel flows read their own input; a spare one stands in otherwise.
+    private static readonly InputSystem Spare = new();
+    private static readonly AsyncLocal<InputSystem?> Bound = new();
 
     /// <summary>The input system the facade forwards to.</summary>
-    public static InputSystem System => _system;
+    public static InputSystem System => Bound.Value ?? Spare;
 
     /// <summary>Mouse, pen or touch: whichever was used last.</summary>
-    public static PointerKind CurrentPointer => _system.CurrentPointer;
+    public static PointerKind CurrentPointer => System.CurrentPointer;
 
     /// <inheritdoc cref="InputSystem.TryGetPointerPosition"/>
-    public static bool TryGetPointerPosition(out Vector2 screen) => _system.TryGetPointerPosition(out screen);
+    public static bool TryGetPointerPosition(out Vector2 screen) => System.TryGetPointerPosition(out screen);
 
-    public static Vector2 MousePosition => _system.MousePosition;
+    public static Vector2 MousePosition => System.MousePosition;
 
     /// <summary>Held this frame; a finger counts as Left.</summary>
-    public static bool GetButton(PointerButton b) => _system.GetButton(b);
+    public static bool GetButton(PointerButton b) => System.GetButton(b);
 
     /// <summary>True in exactly one frame per press.</summary>
-    public static bool GetButtonDown(PointerButton b) => _system.GetButtonDown(b);
+    public static bool GetButtonDown(PointerButton b) => System.GetButtonDown(b);
 
-    public static bool GetButtonUp(PointerButton b) => _system.GetButtonUp(b);
+    public static bool GetButtonUp(PointerButton b) => System.GetButtonUp(b);
 
-    public static Vector2 Scroll => _system.Scroll;
+    public static Vector2 Scroll => System.Scroll;
 
-    public static bool KeyboardPresent => _system.KeyboardPresent;
+    public static bool KeyboardPresent => System.KeyboardPresent;
 
-    public static bool GetKey(Key k) => _system.GetKey(k);
+    public static bool GetKey(Key k) => System.GetKey(k);
 
-    public static bool GetKeyDown(Key k) => _system.GetKeyDown(k);
+    public static bool GetKeyDown(Key k) => System.GetKeyDown(k);
 
-    public static bool GetKeyUp(Key k) => _system.GetKeyUp(k);
+    public static bool GetKeyUp(Key k) => System.GetKeyUp(k);
 
-    public static int TouchCount => _system.TouchCount;
+    public static int TouchCount => System.TouchCount;
 
-    public static Touch GetTouch(int i) => _system.GetTouch(i);
+    public static Touch GetTouch(int i) => System.GetTouch(i);
 
     public static bool MouseAsTouch
     {
-        get => _system.MouseAsTouch;
-        set => _system.MouseAsTouch = value;
+        get => System.MouseAsTouch;
+        set => System.MouseAsTouch = value;
     }
 
-    internal static void Bind(InputSystem? system) => _system = system ?? new InputSystem();
+    internal static void Bind(InputSystem? system) => Bound.Value = system;
 }

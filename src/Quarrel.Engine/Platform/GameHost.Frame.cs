@@ -74,6 +74,7 @@ public sealed partial class GameHost
             return;
         if (_inFrame)
             throw new InvalidOperationException("Step called from inside a frame");
+        BindIfElsewhere();
         _inFrame = true;
         try
         {

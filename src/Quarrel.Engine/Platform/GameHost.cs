@@ -16,7 +16,12 @@ public sealed partial class GameHost : IDisposable
     private static readonly List<Action> ResetHooks = [];
     private static readonly Lock ResetGate = new();
 
+    // The live host is per async flow: each test (or thread) that makes a host sees its own.
+    private static readonly AsyncLocal<GameHost?> Flow = new();
+
     private readonly Dictionary<Type, object> _services = [];
+    private readonly SeededRandom _random;
+    private readonly ILogSink? _sink;
     private readonly List<object> _serviceOrder = [];
     private readonly ILogSink? _previousSink;
     private readonly string? _tempRoot;
@@ -34,9 +39,11 @@ public sealed partial class GameHost : IDisposable
         if (options.LogSink is { } sink)
         {
             _previousSink = Log.Sink;
+            _sink = sink;
             Log.Sink = sink;
         }
-        Rng.Seed(options.Seed ?? Environment.TickCount);
+        _random = new SeededRandom(options.Seed ?? Environment.TickCount);
+        Rng.Bind(_random);
 
         if (IsHeadless && (options.DataDir is null || options.CacheDir is null))
             _tempRoot = Path.Combine(Path.GetTempPath(), "quarrel-headless-" + Guid.NewGuid().ToString("N"));
@@ -62,8 +69,8 @@ public sealed partial class GameHost : IDisposable
         _lastPaused = window.Minimized || !window.Focused;
     }
 
-    /// <summary>The live host; the static facades forward to it.</summary>
-    public static GameHost? Current { get; private set; }
+    /// <summary>The live host of this async flow; the static facades forward to it.</summary>
+    public static GameHost? Current => Flow.Value;
 
     /// <summary>The live host, or an error saying there is none.</summary>
     public static GameHost Live => Current ?? throw new InvalidOperationException("No GameHost is live");
@@ -295,9 +302,10 @@ public sealed partial class GameHost : IDisposable
         Window.Dispose();
         if (Current == this)
         {
-            Current = null;
+            Flow.Value = null;
             Time.Bind(null);
             Inputs.Input.Bind(null);
+            Rng.Bind(null);
         }
         Action[] hooks;
         lock (ResetGate)
@@ -344,9 +352,19 @@ public sealed partial class GameHost : IDisposable
 
     private void Bind()
     {
-        Current = this;
+        Flow.Value = this;
         Time.Bind(Clock);
         Inputs.Input.Bind(InputSystem);
+        Rng.Bind(_random);
+        if (_sink is not null)
+            Log.Sink = _sink;
+    }
+
+    /// <summary>Makes this host the live one of the calling flow (a flow that steps two hosts in turn).</summary>
+    internal void BindIfElsewhere()
+    {
+        if (!ReferenceEquals(Flow.Value, this))
+            Bind();
     }
 
     private void FinishQuit()

@@ -6,8 +6,8 @@ namespace Quarrel.Engine.Tweening;
 /// <summary>The current host's <see cref="TweenRunner"/>, for game code and for tween helpers of other engine types.</summary>
 public static class Tweens
 {
-    private static GameHost? _cachedHost;
-    private static TweenRunner? _cachedRunner;
+    // One reference, so hosts on parallel flows never read another's runner between the check and the read.
+    private static Cached? _cached;
 
     /// <summary>The runner of the live host (<see cref="GameHost.Live"/>).</summary>
     public static TweenRunner Runner
@@ -15,14 +15,14 @@ public static class Tweens
         get
         {
             GameHost host = GameHost.Live;
-            if (!ReferenceEquals(host, _cachedHost) || _cachedRunner is null)
-            {
-                _cachedRunner = host.GetService<TweenRunner>();
-                _cachedHost = host;
-            }
-            return _cachedRunner;
+            Cached? cached = _cached;
+            if (cached is null || !ReferenceEquals(cached.Host, host))
+                _cached = cached = new Cached(host, host.GetService<TweenRunner>());
+            return cached.Runner;
         }
     }
+
+    private sealed record Cached(GameHost Host, TweenRunner Runner);
 
     /// <inheritdoc cref="TweenRunner.To(Func{float}, Action{float}, float, float)"/>
     public static Tween To(Func<float> get, Action<float> set, float end, float duration) => Runner.To(get, set, end, duration);

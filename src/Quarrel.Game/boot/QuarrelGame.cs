@@ -38,7 +38,8 @@ public static class QuarrelGame
         {
             Exception first = boot.BootFailure;
             host.Scene.DestroyAllNow();
-            GameStatics.Reset();
+            // The second try starts from a fresh game on the same host.
+            GameContext.Renew(host);
             ManagerOfTheGame retry = BuildOnce(host, config with { StartFromBackup = true }, standIns);
             if (retry.BootFailure == null)
             {
@@ -54,7 +55,8 @@ public static class QuarrelGame
 
     private static ManagerOfTheGame BuildOnce(GameHost host, GameConfig config, IReadOnlyDictionary<string, Func<Component>>? standIns)
     {
-        GameStatics.InstallResetHook();
+        // The game's state lives with this host and ends with it.
+        GameContext.Attach(host);
         GameOwners.JobPassives = JobPreference.Passives;
 
         SortingLayers.SetOrder("Background", "Default", "PlayerEffects", "Foreground", "UI");

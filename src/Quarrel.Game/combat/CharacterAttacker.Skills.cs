@@ -9,9 +9,11 @@ public sealed partial class CharacterAttacker
 {
     public const float NonShotSkillRadius = 1500f;
 
-    private static List<JobInfo>? cachedSortedJobs;
+    private static List<JobInfo>? cachedSortedJobs { get => CachedSortedJobsSlot.Value; set => CachedSortedJobsSlot.Value = value; }
+    private static readonly PerGame<List<JobInfo>?> CachedSortedJobsSlot = new();
     private readonly List<string> _cooldownKeys = new(32);
-    private static readonly List<IHeroTarget> _near = new(64);
+    private static List<IHeroTarget> _near => NearSlot.Value;
+    private static readonly PerGame<List<IHeroTarget>> NearSlot = new(() => new(64));
 
     /// <summary>The jobs by index, highest first (stable); built once.</summary>
     public static List<JobInfo> GetSortedJobs()
@@ -70,7 +72,7 @@ public sealed partial class CharacterAttacker
                 if (twice > 0 && FunctionsNeeded.IsHappened(twice))
                     Cast(info);
                 StartSkillCooldown(skill.functionName, stats.GetCooldown(info.functionName));
-                NonShotSkillCast?.Invoke(info);
+                NonShotSkillCastSlot.Value?.Invoke(info);
             }
         }
         _near.Clear();
@@ -83,7 +85,13 @@ public sealed partial class CharacterAttacker
     }
 
     /// <summary>A non-shot skill was cast (for orbs, pets and tests).</summary>
-    public static event Action<ProjectileInfo>? NonShotSkillCast;
+    public static event Action<ProjectileInfo>? NonShotSkillCast
+    {
+        add => NonShotSkillCastSlot.Value += value;
+        remove => NonShotSkillCastSlot.Value -= value;
+    }
+
+    private static readonly PerGame<Action<ProjectileInfo>?> NonShotSkillCastSlot = new();
 
     /// <summary>Starts a cooldown, or by chance leaves the skill ready (and says so).</summary>
     public void StartSkillCooldown(string skillFunctionName, float cooldown)

@@ -33,7 +33,8 @@ public sealed partial class CharacterAttacker : Behaviour
     public int currentAttackIndex;
 
     /// <summary>Raised at the start of every shot; all projectiles of one shot share it.</summary>
-    public static int VolleyId { get; set; }
+    public static int VolleyId { get => VolleyIdSlot.Value; set => VolleyIdSlot.Value = value; }
+    private static readonly PerGame<int> VolleyIdSlot = new();
 
     public bool IsAttacking => isAttacking;
 
@@ -260,11 +261,17 @@ public sealed partial class CharacterAttacker : Behaviour
         }
         if (currentSkillInfo is { projectileInfo: { } skillProjectile } skill)
             StartSkillCooldown(skill.functionName, stats.GetCooldown(skillProjectile.functionName));
-        ShotFired?.Invoke(info, isCritical);
+        ShotFiredSlot.Value?.Invoke(info, isCritical);
     }
 
     /// <summary>Every shot of the hero (its projectile and critical), for pets, orbs and tests.</summary>
-    public static event Action<ProjectileInfo, bool>? ShotFired;
+    public static event Action<ProjectileInfo, bool>? ShotFired
+    {
+        add => ShotFiredSlot.Value += value;
+        remove => ShotFiredSlot.Value -= value;
+    }
+
+    private static readonly PerGame<Action<ProjectileInfo, bool>?> ShotFiredSlot = new();
 
     /// <summary>The Multishot volley: n arrows 0.05 s apart over the leftmost enemies, fanned by 30 degrees.</summary>
     public IEnumerator<Wait> ShootMultishot(int totalCount, Vector2 firePosition, bool isCritical)

@@ -2,7 +2,6 @@ using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Particles;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Timing;
 using Quarrel.Engine.Tweening;
@@ -26,7 +25,8 @@ public sealed partial class CharacterManager : Behaviour, IUpdate, IRunHero, IHe
     public const float BuffVFXFadeTimeout = 4f;
     public const float FeetBelowGroundLine = BattlefieldLayout.HeroFeetBelowGround;
 
-    public static CharacterManager? instance { get; private set; }
+    public static CharacterManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<CharacterManager?> InstanceSlot = new();
 
     public CharacterAnimator? AccCA;
     public CharacterMover? AccCM;
@@ -71,7 +71,6 @@ public sealed partial class CharacterManager : Behaviour, IUpdate, IRunHero, IHe
             return;
         }
         instance = this;
-        GameHost.AddResetHook(ResetStatics);
         PlayerTransform = Transform;
         CombatLayers.EnsureDefined();
         if (ParallaxManager.instance is { } ground)

@@ -1,3 +1,4 @@
+using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 
 namespace Quarrel.Game.combat;
@@ -5,7 +6,8 @@ namespace Quarrel.Game.combat;
 /// <summary>Short reads of the hero's stat sheet; a missing sheet reads as zeros.</summary>
 internal static class HeroStats
 {
-    private static readonly PlayerStatsData Empty = new();
+    private static PlayerStatsData Empty => EmptySlot.Value;
+    private static readonly PerGame<PlayerStatsData> EmptySlot = new(() => new());
 
     public static PlayerStatsData Sheet => playerData.instance.stats ?? Empty;
 

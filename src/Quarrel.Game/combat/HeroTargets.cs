@@ -10,12 +10,15 @@ namespace Quarrel.Game.combat;
 /// </summary>
 public static class HeroTargets
 {
-    private static readonly List<Collider2D> _overlaps = new(64);
-    private static readonly List<IHeroTarget> _sorted = new(64);
+    private static List<Collider2D> _overlaps => OverlapsSlot.Value;
+    private static readonly PerGame<List<Collider2D>> OverlapsSlot = new(() => new(64));
+    private static List<IHeroTarget> _sorted => SortedSlot.Value;
+    private static readonly PerGame<List<IHeroTarget>> SortedSlot = new(() => new(64));
     private static readonly Comparison<IHeroTarget> ByX = static (a, b) => a.NodePosition.X.CompareTo(b.NodePosition.X);
     private static int _enemyMask = -1;
 
-    public static IHeroBattlefield? Field { get; set; }
+    public static IHeroBattlefield? Field { get => FieldSlot.Value; set => FieldSlot.Value = value; }
+    private static readonly PerGame<IHeroBattlefield?> FieldSlot = new();
 
     /// <summary>The physics mask of the enemy layer.</summary>
     public static int EnemyMask => _enemyMask != -1 ? _enemyMask : _enemyMask = Layers.Mask("Enemy");

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Tweening;
 using Quarrel.Game.foundation;
@@ -24,7 +23,8 @@ public sealed partial class MouseAttacker : Behaviour, IUpdate, IRunTapAttacks, 
     public const float UnaimedTargetRadius = 1500f;
     public const int MultishotArrowFallCount = 5;
 
-    public static MouseAttacker? instance { get; private set; }
+    public static MouseAttacker? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<MouseAttacker?> InstanceSlot = new();
 
     public Node? AttackersParent;
     public float YFireOffset = 760f;
@@ -48,9 +48,12 @@ public sealed partial class MouseAttacker : Behaviour, IUpdate, IRunTapAttacks, 
     public bool wasMagazineFull = true;
     public Node? ClickTutorialGO;
 
-    private static readonly List<IHeroTarget> _enemies = new(64);
-    private static readonly List<Vector2> _points = new(16);
-    private static readonly Dictionary<JobSkillInfo, float> _skillWeights = new();
+    private static List<IHeroTarget> _enemies => EnemiesSlot.Value;
+    private static readonly PerGame<List<IHeroTarget>> EnemiesSlot = new(() => new(64));
+    private static List<Vector2> _points => PointsSlot.Value;
+    private static readonly PerGame<List<Vector2>> PointsSlot = new(() => new(16));
+    private static Dictionary<JobSkillInfo, float> _skillWeights => SkillWeightsSlot.Value;
+    private static readonly PerGame<Dictionary<JobSkillInfo, float>> SkillWeightsSlot = new(() => new());
     private static readonly Comparison<IHeroTarget> ByHealth = static (a, b) => a.CurrentHealth.CompareTo(b.CurrentHealth);
 
     public void AwakeMe()
@@ -62,7 +65,6 @@ public sealed partial class MouseAttacker : Behaviour, IUpdate, IRunTapAttacks, 
             return;
         }
         instance = this;
-        GameHost.AddResetHook(ResetStatics);
         AttackersParent ??= Node;
         mouseProjectile ??= DatabaseManager.ProjectileDict.GetValueOrDefault("Archer_Normal_Mouse");
         if (ObjectPooler.instance is { } pool && !pool.ObjectsToBePooled.ContainsKey(MouseAttackInstance.PoolName))

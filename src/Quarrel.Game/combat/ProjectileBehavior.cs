@@ -10,7 +10,8 @@ public sealed class ProjectileBehavior : Behaviour
 {
     public ProjectileSelfer? AccPS;
 
-    private static readonly List<IHeroTarget> _circle = new(64);
+    private static List<IHeroTarget> _circle => CircleSlot.Value;
+    private static readonly PerGame<List<IHeroTarget>> CircleSlot = new(() => new(64));
 
     private ProjectileSelfer PS => AccPS ??= Node.GetComponent<ProjectileSelfer>()
         ?? throw new InvalidOperationException("A projectile behaviour needs its ProjectileSelfer");

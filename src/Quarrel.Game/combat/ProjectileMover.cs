@@ -60,7 +60,8 @@ public sealed partial class ProjectileMover : Behaviour, IFixedUpdate
 
     private static int _enemyWallMask = -1;
     private static int _wallMask = -1;
-    private static readonly List<RaycastHit2D> _hits = new(16);
+    private static List<RaycastHit2D> _hits => HitsSlot.Value;
+    private static readonly PerGame<List<RaycastHit2D>> HitsSlot = new(() => new(16));
 
     private ProjectileInfo? Info => AccPS?.myInfo;
 

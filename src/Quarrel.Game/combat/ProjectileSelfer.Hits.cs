@@ -8,7 +8,8 @@ namespace Quarrel.Game.combat;
 
 public sealed partial class ProjectileSelfer
 {
-    private static readonly List<Collider2D> _sweep = new(32);
+    private static List<Collider2D> _sweep => SweepSlot.Value;
+    private static readonly PerGame<List<Collider2D>> SweepSlot = new(() => new(32));
     private static int _wallLayer = -1;
 
     private static int _darkMatterMask = -1;

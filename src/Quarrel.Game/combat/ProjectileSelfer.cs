@@ -56,7 +56,8 @@ public sealed partial class ProjectileSelfer : Behaviour, IUpdate, ITriggerHandl
     public int VolleyId;
 
     private readonly Action _returnAfterTail;
-    private static readonly List<IHeroTarget> _circle = new(32);
+    private static List<IHeroTarget> _circle => CircleSlot.Value;
+    private static readonly PerGame<List<IHeroTarget>> CircleSlot = new(() => new(32));
 
     public ProjectileSelfer() => _returnAfterTail = ReturnAfterTail;
 

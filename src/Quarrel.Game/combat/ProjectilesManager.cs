@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Timing;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
@@ -18,7 +17,8 @@ public sealed class ProjectilesManager : Behaviour, IRunProjectiles, IAwakeMe
     public const float WormholeArcStart = 45f;
     public const float WormholeArcEnd = 135f;
 
-    public static ProjectilesManager? instance { get; private set; }
+    public static ProjectilesManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<ProjectilesManager?> InstanceSlot = new();
 
     /// <summary>Parent of every projectile object.</summary>
     public Node? ProjectilesParent;
@@ -42,7 +42,6 @@ public sealed class ProjectilesManager : Behaviour, IRunProjectiles, IAwakeMe
             return;
         }
         instance = this;
-        GameHost.AddResetHook(ResetStatics);
         CombatLayers.EnsureDefined();
         ProjectileTemplates.RegisterAll(Node.Scene.Host);
         ProjectilesParent ??= Node.Scene.CreateNode("Projectiles");

@@ -12,7 +12,8 @@ public static partial class FunctionsNeeded
     private const float PanelAnimationSeconds = 0.2f;
 
     // Each panel's designed scale, seen the first time it was not shrunk to nothing; entries are never changed.
-    private static readonly Dictionary<Transform, Vector3> authoredScales = new(ReferenceEqualityComparer.Instance);
+    private static Dictionary<Transform, Vector3> authoredScales => AuthoredScalesSlot.Value;
+    private static readonly PerGame<Dictionary<Transform, Vector3>> AuthoredScalesSlot = new(() => new(ReferenceEqualityComparer.Instance));
 
     /// <summary>The pointer's screen position; on a touch screen only while a finger is down.</summary>
     public static bool TryGetPointerScreenPosition(out Vector3 screenPosition)

@@ -6,7 +6,8 @@ namespace Quarrel.Game.foundation;
 public static partial class FunctionsNeeded
 {
     /// <summary>Suffixes for 1000^(i+1): K, M, B, T, Q, then a..z and aa..zz once the suffix form first runs.</summary>
-    public static List<string> suffixCharacters = ["K", "M", "B", "T", "Q"];
+    public static List<string> suffixCharacters { get => SuffixCharactersSlot.Value; set => SuffixCharactersSlot.Value = value; }
+    private static readonly PerGame<List<string>> SuffixCharactersSlot = new(() => ["K", "M", "B", "T", "Q"]);
 
     /// <summary>Whether big numbers show in scientific notation: the record's saved flag <c>isScientific</c>, off before the boot.</summary>
     public static bool IsScientificNotation => FoundationSource.Current?.isScientific ?? false;

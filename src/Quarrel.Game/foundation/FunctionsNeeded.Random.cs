@@ -8,13 +8,14 @@ public static partial class FunctionsNeeded
     /// Drop weights of the rarity roll, walked in enumeration order from the most common rarity.
     /// The balance database points this at its own table at start-up.
     /// </summary>
-    public static IDictionary<Rarity, float> RarityChanceToDrop { get; set; } = new Dictionary<Rarity, float>
+    public static IDictionary<Rarity, float> RarityChanceToDrop { get => RarityChanceToDropSlot.Value; set => RarityChanceToDropSlot.Value = value; }
+    private static readonly PerGame<IDictionary<Rarity, float>> RarityChanceToDropSlot = new(() => new Dictionary<Rarity, float>
     {
         [Rarity.Normal] = 59f,
         [Rarity.Rare] = 32.7f,
         [Rarity.Epic] = 7.5f,
         [Rarity.Legendary] = 0.8f,
-    };
+    });
 
     /// <summary>The one percentage roll: a roll in [0, 100] at most the chance; a negative chance never happens and draws nothing.</summary>
     public static bool IsHappened(float Chance)

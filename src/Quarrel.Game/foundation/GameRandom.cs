@@ -8,7 +8,8 @@ namespace Quarrel.Game.foundation;
 /// </summary>
 public static class GameRandom
 {
-    internal static IRolls? Override { get; set; }
+    internal static IRolls? Override { get => OverrideSlot.Value; set => OverrideSlot.Value = value; }
+    private static readonly PerGame<IRolls?> OverrideSlot = new();
 
     /// <summary>A float in [min, max], both ends included.</summary>
     public static float Range(float min, float max) => Override?.Range(min, max) ?? Rng.Range(min, max);

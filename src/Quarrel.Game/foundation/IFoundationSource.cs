@@ -18,7 +18,8 @@ public interface IFoundationSource
 /// <summary>The source the foundation reads; none before the boot, when the table speaks English and the pools come from the scene alone.</summary>
 public static class FoundationSource
 {
-    public static IFoundationSource? Current { get; set; }
+    public static IFoundationSource? Current { get => CurrentSlot.Value; set => CurrentSlot.Value = value; }
+    private static readonly PerGame<IFoundationSource?> CurrentSlot = new();
 }
 
 /// <summary>A shot's templates by role, as the data names them; the pools are its name plus each role's suffix.</summary>

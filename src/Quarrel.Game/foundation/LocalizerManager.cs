@@ -15,14 +15,22 @@ public partial class LocalizerManager
     public const string Value1Tag = "#VALUE1#";
 
     /// <summary>Key to texts; keys compare exactly.</summary>
-    public static Dictionary<string, LocalizedInformation> AllTextData { get; } = new(StringComparer.Ordinal);
+    public static Dictionary<string, LocalizedInformation> AllTextData => AllTextDataSlot.Value;
+    private static readonly PerGame<Dictionary<string, LocalizedInformation>> AllTextDataSlot = new(() => new(StringComparer.Ordinal));
 
     /// <summary>The parsed table, kept after loading.</summary>
-    public static LocalizationDataList LocData { get; private set; } = new();
+    public static LocalizationDataList LocData { get => LocDataSlot.Value; private set => LocDataSlot.Value = value; }
+    private static readonly PerGame<LocalizationDataList> LocDataSlot = new(() => new());
 
     /// <summary>Never raised: texts set at start keep their language until the next launch.</summary>
 #pragma warning disable CS0067 // kept for listeners that may subscribe; a language change announces nothing
-    public static event Action? OnLanguageChange;
+    public static event Action? OnLanguageChange
+    {
+        add => OnLanguageChangeSlot.Value += value;
+        remove => OnLanguageChangeSlot.Value -= value;
+    }
+
+    private static readonly PerGame<Action?> OnLanguageChangeSlot = new();
 #pragma warning restore CS0067
 
     /// <summary>The JSON text of the table, set by the boot before <see cref="AwakeMe"/>.</summary>

@@ -6,10 +6,12 @@ namespace Quarrel.Game.foundation;
 public static partial class MyExtensions
 {
     /// <summary>Rarity colours for light backgrounds; the balance database points this at its own map.</summary>
-    public static IDictionary<Rarity, Color> RarityColorsLight { get; set; } = new Dictionary<Rarity, Color>();
+    public static IDictionary<Rarity, Color> RarityColorsLight { get => RarityColorsLightSlot.Value; set => RarityColorsLightSlot.Value = value; }
+    private static readonly PerGame<IDictionary<Rarity, Color>> RarityColorsLightSlot = new(() => new Dictionary<Rarity, Color>());
 
     /// <summary>Rarity colours for dark backgrounds; the balance database points this at its own map.</summary>
-    public static IDictionary<Rarity, Color> RarityColorsDark { get; set; } = new Dictionary<Rarity, Color>();
+    public static IDictionary<Rarity, Color> RarityColorsDark { get => RarityColorsDarkSlot.Value; set => RarityColorsDarkSlot.Value = value; }
+    private static readonly PerGame<IDictionary<Rarity, Color>> RarityColorsDarkSlot = new(() => new Dictionary<Rarity, Color>());
 
     /// <summary>
     /// The one number text the player sees: from 10000 up three significant digits cut (not rounded)

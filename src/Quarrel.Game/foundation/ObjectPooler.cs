@@ -10,7 +10,8 @@ namespace Quarrel.Game.foundation;
 /// </summary>
 public sealed class ObjectPooler : Behaviour, IObjectPool, IAwakeMe
 {
-    public static ObjectPooler? instance { get; private set; }
+    public static ObjectPooler? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<ObjectPooler?> InstanceSlot = new();
 
     /// <summary>Key to template; the scene may set entries before <see cref="AwakeMe"/>, which adds the rest.</summary>
     public Dictionary<string, Template> ObjectsToBePooled { get; } = new(StringComparer.Ordinal);

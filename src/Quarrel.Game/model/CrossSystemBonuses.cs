@@ -20,13 +20,18 @@ public static class CrossSystemBonuses
         public double Value;
     }
 
-    private static readonly OrderedDictionary<string, Applied> JobPassiveBook = new(StringComparer.Ordinal);
-    private static readonly OrderedDictionary<string, Applied> SkillPowerBook = new(StringComparer.Ordinal);
-    private static readonly OrderedDictionary<string, Applied> MasteryMainBook = new(StringComparer.Ordinal);
-    private static readonly OrderedDictionary<string, Applied> MasteryAwakenBook = new(StringComparer.Ordinal);
+    private static OrderedDictionary<string, Applied> JobPassiveBook => JobPassiveBookSlot.Value;
+    private static readonly PerGame<OrderedDictionary<string, Applied>> JobPassiveBookSlot = new(() => new(StringComparer.Ordinal));
+    private static OrderedDictionary<string, Applied> SkillPowerBook => SkillPowerBookSlot.Value;
+    private static readonly PerGame<OrderedDictionary<string, Applied>> SkillPowerBookSlot = new(() => new(StringComparer.Ordinal));
+    private static OrderedDictionary<string, Applied> MasteryMainBook => MasteryMainBookSlot.Value;
+    private static readonly PerGame<OrderedDictionary<string, Applied>> MasteryMainBookSlot = new(() => new(StringComparer.Ordinal));
+    private static OrderedDictionary<string, Applied> MasteryAwakenBook => MasteryAwakenBookSlot.Value;
+    private static readonly PerGame<OrderedDictionary<string, Applied>> MasteryAwakenBookSlot = new(() => new(StringComparer.Ordinal));
 
     // What the save stepped aside, undone after the write; null while nothing is stepped aside.
-    private static List<PlayerStatsData.QuietChange>? _steppedAside;
+    private static List<PlayerStatsData.QuietChange>? _steppedAside { get => SteppedAsideSlot.Value; set => SteppedAsideSlot.Value = value; }
+    private static readonly PerGame<List<PlayerStatsData.QuietChange>?> SteppedAsideSlot = new();
 
     public static IReadOnlyDictionary<string, Applied> jobPassive => JobPassiveBook;
     public static IReadOnlyDictionary<string, Applied> skillPower => SkillPowerBook;

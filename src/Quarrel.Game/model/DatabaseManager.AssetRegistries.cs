@@ -32,46 +32,79 @@ public partial class DatabaseManager
     public List<string> ItemScrollIcons = new() { "ItemScroll_Normal", "ItemScroll_Rare", "ItemScroll_Epic", "ItemScroll_Legendary" };
 
     /// <summary>The skill tree, loaded from "SkillTree.json"; none until the database starts.</summary>
-    public static TreeInfo? MainTree { get; set; }
+    public static TreeInfo? MainTree { get => MainTreeSlot.Value; set => MainTreeSlot.Value = value; }
+    private static readonly PerGame<TreeInfo?> MainTreeSlot = new();
 
-    public static Dictionary<Rarity, Color> RarityColors_Light = new();
-    public static Dictionary<Rarity, Color> RarityColors_Dark = new();
-    public static Dictionary<Rarity, List<string>> RuneIconsByRarity = new();
-    public static Dictionary<WeaponType, string> WeaponSilhouettes = new();
-    public static List<string> s_RuneScrollIcons = new();
-    public static List<string> s_ItemScrollIcons = new();
+    public static Dictionary<Rarity, Color> RarityColors_Light { get => RarityColors_LightSlot.Value; set => RarityColors_LightSlot.Value = value; }
+    private static readonly PerGame<Dictionary<Rarity, Color>> RarityColors_LightSlot = new(() => new());
+    public static Dictionary<Rarity, Color> RarityColors_Dark { get => RarityColors_DarkSlot.Value; set => RarityColors_DarkSlot.Value = value; }
+    private static readonly PerGame<Dictionary<Rarity, Color>> RarityColors_DarkSlot = new(() => new());
+    public static Dictionary<Rarity, List<string>> RuneIconsByRarity { get => RuneIconsByRaritySlot.Value; set => RuneIconsByRaritySlot.Value = value; }
+    private static readonly PerGame<Dictionary<Rarity, List<string>>> RuneIconsByRaritySlot = new(() => new());
+    public static Dictionary<WeaponType, string> WeaponSilhouettes { get => WeaponSilhouettesSlot.Value; set => WeaponSilhouettesSlot.Value = value; }
+    private static readonly PerGame<Dictionary<WeaponType, string>> WeaponSilhouettesSlot = new(() => new());
+    public static List<string> s_RuneScrollIcons { get => S_RuneScrollIconsSlot.Value; set => S_RuneScrollIconsSlot.Value = value; }
+    private static readonly PerGame<List<string>> S_RuneScrollIconsSlot = new(() => new());
+    public static List<string> s_ItemScrollIcons { get => S_ItemScrollIconsSlot.Value; set => S_ItemScrollIconsSlot.Value = value; }
+    private static readonly PerGame<List<string>> S_ItemScrollIconsSlot = new(() => new());
 
-    public static List<EnemyInfo> EnemyList = new();
-    public static Dictionary<string, EnemyInfo> EnemyDict = new(StringComparer.Ordinal);
+    public static List<EnemyInfo> EnemyList { get => EnemyListSlot.Value; set => EnemyListSlot.Value = value; }
+    private static readonly PerGame<List<EnemyInfo>> EnemyListSlot = new(() => new());
+    public static Dictionary<string, EnemyInfo> EnemyDict { get => EnemyDictSlot.Value; set => EnemyDictSlot.Value = value; }
+    private static readonly PerGame<Dictionary<string, EnemyInfo>> EnemyDictSlot = new(() => new(StringComparer.Ordinal));
 
     /// <summary>Enemy and guardian projectiles, by name; the enemies and guardians refer to them.</summary>
-    public static Dictionary<string, EnemyProjectileInfo> EnemyProjectileDict = new(StringComparer.Ordinal);
+    public static Dictionary<string, EnemyProjectileInfo> EnemyProjectileDict { get => EnemyProjectileDictSlot.Value; set => EnemyProjectileDictSlot.Value = value; }
+    private static readonly PerGame<Dictionary<string, EnemyProjectileInfo>> EnemyProjectileDictSlot = new(() => new(StringComparer.Ordinal));
 
     /// <summary>Stat descriptions by stat name followed by the part ("DamageFlat").</summary>
-    public static Dictionary<string, StatInfo> StatsDict = new(StringComparer.Ordinal);
+    public static Dictionary<string, StatInfo> StatsDict { get => StatsDictSlot.Value; set => StatsDictSlot.Value = value; }
+    private static readonly PerGame<Dictionary<string, StatInfo>> StatsDictSlot = new(() => new(StringComparer.Ordinal));
 
-    public static List<ProjectileInfo> ProjectileList = new();
-    public static List<SkillDetailInfo> SkillDetailList = new();
-    public static Dictionary<string, SkillDetailInfo> SkillDetailDict = new(StringComparer.Ordinal);
-    public static List<JobInfo> JobList = new();
-    public static Dictionary<int, JobInfo> JobDict = new();
-    public static List<ItemInfo> ItemList = new();
-    public static Dictionary<string, ItemInfo> ItemDict = new(StringComparer.Ordinal);
-    public static Dictionary<ItemType, Dictionary<int, ItemInfo>> ItemDictByType = new();
-    public static List<ItemStatsInfo> ItemStatsList = new();
-    public static Dictionary<string, ItemStatsInfo> ItemStatsDict = new(StringComparer.Ordinal);
-    public static Dictionary<WeaponType, ShapingWeaponInfo> ShapingWeaponDict = new();
-    public static List<RuneStatInfo> RuneStatList = new();
-    public static Dictionary<string, RuneStatInfo> RuneStatDict = new(StringComparer.Ordinal);
-    public static Dictionary<WeaponType, List<RuneStatInfo>> RuneImplicitsByWeapon = new();
-    public static List<RuneStatInfo> RuneExplicitList = new();
-    public static List<MasteryInfo> MasteryList = new();
-    public static Dictionary<string, MasteryInfo> MasteryDict = new(StringComparer.Ordinal);
-    public static Dictionary<int, MasteryInfo> MasteryByIndex = new();
-    public static List<RingInfo> RingList = new();
-    public static Dictionary<string, RingInfo> RingDict = new(StringComparer.Ordinal);
-    public static List<GuardianPerkInfo> GuardianPerkList = new();
-    public static Dictionary<GuardianType, List<GuardianPerkInfo>> GuardianPerksByType = new();
+    public static List<ProjectileInfo> ProjectileList { get => ProjectileListSlot.Value; set => ProjectileListSlot.Value = value; }
+    private static readonly PerGame<List<ProjectileInfo>> ProjectileListSlot = new(() => new());
+    public static List<SkillDetailInfo> SkillDetailList { get => SkillDetailListSlot.Value; set => SkillDetailListSlot.Value = value; }
+    private static readonly PerGame<List<SkillDetailInfo>> SkillDetailListSlot = new(() => new());
+    public static Dictionary<string, SkillDetailInfo> SkillDetailDict { get => SkillDetailDictSlot.Value; set => SkillDetailDictSlot.Value = value; }
+    private static readonly PerGame<Dictionary<string, SkillDetailInfo>> SkillDetailDictSlot = new(() => new(StringComparer.Ordinal));
+    public static List<JobInfo> JobList { get => JobListSlot.Value; set => JobListSlot.Value = value; }
+    private static readonly PerGame<List<JobInfo>> JobListSlot = new(() => new());
+    public static Dictionary<int, JobInfo> JobDict { get => JobDictSlot.Value; set => JobDictSlot.Value = value; }
+    private static readonly PerGame<Dictionary<int, JobInfo>> JobDictSlot = new(() => new());
+    public static List<ItemInfo> ItemList { get => ItemListSlot.Value; set => ItemListSlot.Value = value; }
+    private static readonly PerGame<List<ItemInfo>> ItemListSlot = new(() => new());
+    public static Dictionary<string, ItemInfo> ItemDict { get => ItemDictSlot.Value; set => ItemDictSlot.Value = value; }
+    private static readonly PerGame<Dictionary<string, ItemInfo>> ItemDictSlot = new(() => new(StringComparer.Ordinal));
+    public static Dictionary<ItemType, Dictionary<int, ItemInfo>> ItemDictByType { get => ItemDictByTypeSlot.Value; set => ItemDictByTypeSlot.Value = value; }
+    private static readonly PerGame<Dictionary<ItemType, Dictionary<int, ItemInfo>>> ItemDictByTypeSlot = new(() => new());
+    public static List<ItemStatsInfo> ItemStatsList { get => ItemStatsListSlot.Value; set => ItemStatsListSlot.Value = value; }
+    private static readonly PerGame<List<ItemStatsInfo>> ItemStatsListSlot = new(() => new());
+    public static Dictionary<string, ItemStatsInfo> ItemStatsDict { get => ItemStatsDictSlot.Value; set => ItemStatsDictSlot.Value = value; }
+    private static readonly PerGame<Dictionary<string, ItemStatsInfo>> ItemStatsDictSlot = new(() => new(StringComparer.Ordinal));
+    public static Dictionary<WeaponType, ShapingWeaponInfo> ShapingWeaponDict { get => ShapingWeaponDictSlot.Value; set => ShapingWeaponDictSlot.Value = value; }
+    private static readonly PerGame<Dictionary<WeaponType, ShapingWeaponInfo>> ShapingWeaponDictSlot = new(() => new());
+    public static List<RuneStatInfo> RuneStatList { get => RuneStatListSlot.Value; set => RuneStatListSlot.Value = value; }
+    private static readonly PerGame<List<RuneStatInfo>> RuneStatListSlot = new(() => new());
+    public static Dictionary<string, RuneStatInfo> RuneStatDict { get => RuneStatDictSlot.Value; set => RuneStatDictSlot.Value = value; }
+    private static readonly PerGame<Dictionary<string, RuneStatInfo>> RuneStatDictSlot = new(() => new(StringComparer.Ordinal));
+    public static Dictionary<WeaponType, List<RuneStatInfo>> RuneImplicitsByWeapon { get => RuneImplicitsByWeaponSlot.Value; set => RuneImplicitsByWeaponSlot.Value = value; }
+    private static readonly PerGame<Dictionary<WeaponType, List<RuneStatInfo>>> RuneImplicitsByWeaponSlot = new(() => new());
+    public static List<RuneStatInfo> RuneExplicitList { get => RuneExplicitListSlot.Value; set => RuneExplicitListSlot.Value = value; }
+    private static readonly PerGame<List<RuneStatInfo>> RuneExplicitListSlot = new(() => new());
+    public static List<MasteryInfo> MasteryList { get => MasteryListSlot.Value; set => MasteryListSlot.Value = value; }
+    private static readonly PerGame<List<MasteryInfo>> MasteryListSlot = new(() => new());
+    public static Dictionary<string, MasteryInfo> MasteryDict { get => MasteryDictSlot.Value; set => MasteryDictSlot.Value = value; }
+    private static readonly PerGame<Dictionary<string, MasteryInfo>> MasteryDictSlot = new(() => new(StringComparer.Ordinal));
+    public static Dictionary<int, MasteryInfo> MasteryByIndex { get => MasteryByIndexSlot.Value; set => MasteryByIndexSlot.Value = value; }
+    private static readonly PerGame<Dictionary<int, MasteryInfo>> MasteryByIndexSlot = new(() => new());
+    public static List<RingInfo> RingList { get => RingListSlot.Value; set => RingListSlot.Value = value; }
+    private static readonly PerGame<List<RingInfo>> RingListSlot = new(() => new());
+    public static Dictionary<string, RingInfo> RingDict { get => RingDictSlot.Value; set => RingDictSlot.Value = value; }
+    private static readonly PerGame<Dictionary<string, RingInfo>> RingDictSlot = new(() => new(StringComparer.Ordinal));
+    public static List<GuardianPerkInfo> GuardianPerkList { get => GuardianPerkListSlot.Value; set => GuardianPerkListSlot.Value = value; }
+    private static readonly PerGame<List<GuardianPerkInfo>> GuardianPerkListSlot = new(() => new());
+    public static Dictionary<GuardianType, List<GuardianPerkInfo>> GuardianPerksByType { get => GuardianPerksByTypeSlot.Value; set => GuardianPerksByTypeSlot.Value = value; }
+    private static readonly PerGame<Dictionary<GuardianType, List<GuardianPerkInfo>>> GuardianPerksByTypeSlot = new(() => new());
 
     /// <summary>A uniformly drawn icon index of the rarity's rune icons; 0 when it has none.</summary>
     public static int GetRandomRuneIconIndex(Rarity rarity)

@@ -94,7 +94,8 @@ public partial class DatabaseManager
     };
 
     // Rarity weights; the database fills them when it starts.
-    public static readonly Dictionary<Rarity, float> RarityChanceToDrop = new();
+    public static Dictionary<Rarity, float> RarityChanceToDrop => RarityChanceToDropSlot.Value;
+    private static readonly PerGame<Dictionary<Rarity, float>> RarityChanceToDropSlot = new(() => new());
 
     // Level scaling and the battlefield.
     public const int MaxBattleLevel = 500;

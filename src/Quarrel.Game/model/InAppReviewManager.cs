@@ -12,7 +12,8 @@ namespace Quarrel.Game.model;
 /// </summary>
 public sealed class InAppReviewManager : Behaviour, IAwakeMe
 {
-    public static InAppReviewManager? instance { get; private set; }
+    public static InAppReviewManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<InAppReviewManager?> InstanceSlot = new();
 
     public string AndroidStoreUrl = "https://play.google.com/store/apps/details?id=com.quarrel.game";
     public string IOSStoreUrl = "https://apps.apple.com/app/id0000000000";

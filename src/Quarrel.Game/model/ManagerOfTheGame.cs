@@ -15,7 +15,8 @@ public sealed partial class ManagerOfTheGame : Behaviour
     public const float AutosaveFirstSeconds = 30f;
     public const float AutosaveEverySeconds = 30f;
 
-    public static ManagerOfTheGame? instance { get; private set; }
+    public static ManagerOfTheGame? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<ManagerOfTheGame?> InstanceSlot = new();
 
     /// <summary>Phone behaviour when true (set per build).</summary>
     public bool isMobile;

@@ -13,7 +13,8 @@ namespace Quarrel.Game.model;
 /// </summary>
 public sealed partial class PlayerManager : Behaviour, IUpdate, ILateUpdate, IWallet, IRunHeroHealth, IAwakeMe
 {
-    public static PlayerManager? instance { get; private set; }
+    public static PlayerManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<PlayerManager?> InstanceSlot = new();
 
     /// <summary>One notification per currency, filled by <see cref="AwakeMe"/>.</summary>
     public Dictionary<Currencies, Action?> OnCurrencyChange { get; } = new();

@@ -1,4 +1,5 @@
 using Quarrel.Engine;
+using Quarrel.Game.foundation;
 using Quarrel.Game.model.owners;
 
 namespace Quarrel.Game.model;
@@ -6,13 +7,16 @@ namespace Quarrel.Game.model;
 public sealed partial class SaveLoadManager
 {
     /// <summary>Active skill buffs; set by the skills manager while it exists.</summary>
-    public static ITemporaryStatBonuses? SkillBuffs { get; set; }
+    public static ITemporaryStatBonuses? SkillBuffs { get => SkillBuffsSlot.Value; set => SkillBuffsSlot.Value = value; }
+    private static readonly PerGame<ITemporaryStatBonuses?> SkillBuffsSlot = new();
 
     /// <summary>Buffs of the weapons in play; set by the orbiting-weapons manager while it exists.</summary>
-    public static ITemporaryStatBonuses? WeaponBuffs { get; set; }
+    public static ITemporaryStatBonuses? WeaponBuffs { get => WeaponBuffsSlot.Value; set => WeaponBuffsSlot.Value = value; }
+    private static readonly PerGame<ITemporaryStatBonuses?> WeaponBuffsSlot = new();
 
     /// <summary>Pet auras; set by the pets manager while it exists.</summary>
-    public static ITemporaryStatBonuses? PetAuras { get; set; }
+    public static ITemporaryStatBonuses? PetAuras { get => PetAurasSlot.Value; set => PetAurasSlot.Value = value; }
+    private static readonly PerGame<ITemporaryStatBonuses?> PetAurasSlot = new();
 
     // The sources whose revert ran during the current save, in order; each gets its reapply.
     private readonly List<ITemporaryStatBonuses> _steppedAside = new();

@@ -6,12 +6,16 @@ namespace Quarrel.Game.model;
 
 public sealed partial class SaveLoadManager
 {
-    public static int CurrentVersion_Expansion = 1;
-    public static int CurrentVersion_Major = 1;
-    public static int CurrentVersion_Minor = 2;
+    public static int CurrentVersion_Expansion { get => CurrentVersion_ExpansionSlot.Value; set => CurrentVersion_ExpansionSlot.Value = value; }
+    private static readonly PerGame<int> CurrentVersion_ExpansionSlot = new(() => 1);
+    public static int CurrentVersion_Major { get => CurrentVersion_MajorSlot.Value; set => CurrentVersion_MajorSlot.Value = value; }
+    private static readonly PerGame<int> CurrentVersion_MajorSlot = new(() => 1);
+    public static int CurrentVersion_Minor { get => CurrentVersion_MinorSlot.Value; set => CurrentVersion_MinorSlot.Value = value; }
+    private static readonly PerGame<int> CurrentVersion_MinorSlot = new(() => 2);
 
     /// <summary>True during the start-up of a save that had not had its legacy cap trim yet.</summary>
-    public static bool IsLegacyCapTrimPending;
+    public static bool IsLegacyCapTrimPending { get => IsLegacyCapTrimPendingSlot.Value; set => IsLegacyCapTrimPendingSlot.Value = value; }
+    private static readonly PerGame<bool> IsLegacyCapTrimPendingSlot = new();
 
     /// <summary>Old enumeration member names, as map keys in older saves, and their new names.</summary>
     public static readonly IReadOnlyDictionary<string, string> RenamedEnumKeys = new Dictionary<string, string>(StringComparer.Ordinal)

@@ -14,7 +14,8 @@ namespace Quarrel.Game.model;
 public sealed partial class SaveLoadManager : Component, IAwakeMe
 {
     /// <summary>The singleton; the first component to wake up.</summary>
-    public static SaveLoadManager? instance { get; private set; }
+    public static SaveLoadManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<SaveLoadManager?> InstanceSlot = new();
 
     // A fixed name inside a fixed folder: nothing from the save's content ever reaches a path.
     private const string SaveName = "velQuarrel.su";
@@ -22,10 +23,12 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
     private const string BakSuffix = ".bak";
 
     /// <summary>Once set, every later <see cref="Save"/> returns at once; never cleared while the process runs.</summary>
-    public static bool IsHardResetting;
+    public static bool IsHardResetting { get => IsHardResettingSlot.Value; set => IsHardResettingSlot.Value = value; }
+    private static readonly PerGame<bool> IsHardResettingSlot = new();
 
     /// <summary>Answers whether the boot object runs the phone build; absent means desktop. The boot object sets it.</summary>
-    public static Func<bool>? BootIsMobile { get; set; }
+    public static Func<bool>? BootIsMobile { get => BootIsMobileSlot.Value; set => BootIsMobileSlot.Value = value; }
+    private static readonly PerGame<Func<bool>?> BootIsMobileSlot = new();
 
     private ISaveFileSystem _fileSystem = SaveFileSystem.Instance;
     private string? _dataFolder;
@@ -49,7 +52,6 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
 
     private SaveWorker<SaveJob> Worker => _worker ??= new SaveWorker<SaveJob>(Commit);
 
-    static SaveLoadManager() => GameHost.AddResetHook(ResetStatics);
 
     /// <summary>Phone when a boot object says so; desktop otherwise.</summary>
     public static bool IsMobilePlatform => BootIsMobile?.Invoke() ?? false;

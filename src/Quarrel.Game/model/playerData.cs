@@ -14,7 +14,8 @@ public partial class playerData
 {
     /// <summary>The current record: a default one from first use, replaced by a load, filled in place by a new game.</summary>
     [JsonIgnore]
-    public static playerData instance { get; set; } = new();
+    public static playerData instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly PerGame<playerData> InstanceSlot = new(() => new());
 
     public bool IsNewPlayer = true;
     public bool IsSoundsOn = true;

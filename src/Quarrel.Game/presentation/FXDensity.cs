@@ -1,5 +1,6 @@
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Rendering;
+using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 
 namespace Quarrel.Game.presentation;
@@ -13,7 +14,8 @@ public static class FXDensity
     public const float MinSpawnFraction = 0.03f;
     public const float FullThreshold = 99f;
 
-    private static readonly Dictionary<string, float> thinningAccumulators = new(StringComparer.Ordinal);
+    private static Dictionary<string, float> thinningAccumulators => ThinningAccumulatorsSlot.Value;
+    private static readonly PerGame<Dictionary<string, float>> ThinningAccumulatorsSlot = new(() => new(StringComparer.Ordinal));
 
     /// <summary>The setting clamped to 0..100; 100 before there is a player record.</summary>
     public static float Amount => playerData.instance is { } data ? Math.Clamp(data.EffectsAmount, 0f, 100f) : 100f;

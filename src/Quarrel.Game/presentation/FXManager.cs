@@ -2,7 +2,6 @@ using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Audio;
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Timing;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
@@ -17,7 +16,8 @@ namespace Quarrel.Game.presentation;
 /// </summary>
 public sealed partial class FXManager : Behaviour, IAwakeMe, IGameSounds
 {
-    public static FXManager? instance { get; private set; }
+    public static FXManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<FXManager?> InstanceSlot = new();
 
     public List<string> ListOfUselessEfects = [];
     public float minTimeBetweenSameSounds = 0.03f;
@@ -52,7 +52,6 @@ public sealed partial class FXManager : Behaviour, IAwakeMe, IGameSounds
         }
         instance = this;
         GameOwners.Sounds = this;
-        GameHost.AddResetHook(ResetStatics);
         ListOfUselessEfects.AddRange([ClickHitTemplate, "LightningStrike", "SuperNova", FiringDustGFXTemplate]);
         soundsToBypassThrottling.Add("EnemySpawnSound");
         battleSoundNamesWithoutKeyword.Add("MageHit");

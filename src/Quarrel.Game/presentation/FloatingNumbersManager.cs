@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Timing;
 using Quarrel.Game.foundation;
@@ -16,7 +15,8 @@ namespace Quarrel.Game.presentation;
 /// </summary>
 public sealed partial class FloatingNumbersManager : Behaviour, IUpdate, IFloatingTexts, IAwakeMe
 {
-    public static FloatingNumbersManager? instance { get; private set; }
+    public static FloatingNumbersManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<FloatingNumbersManager?> InstanceSlot = new();
 
     public const string NormalDamageFloater = "NormalDamageFloater";
     public const int MaxFloaterBudget = 40;
@@ -53,7 +53,6 @@ public sealed partial class FloatingNumbersManager : Behaviour, IUpdate, IFloati
         }
         instance = this;
         GameOwners.FloatingTexts = this;
-        GameHost.AddResetHook(() => instance = null);
         AllFloatingNumbersParent ??= Node.Scene.CreateNode("AllFloatingNumbersParent", Node);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Timing;
 using Quarrel.Engine.UI;
+using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 
 namespace Quarrel.Game.presentation;
@@ -16,8 +17,10 @@ public sealed class LongPressInspect : Behaviour, IPointerDownHandler, IPointerU
     public const float HoldSeconds = 0.35f;
     public const float CancelMoveDistance = 25;
 
-    private static LongPressInspect? inspectingOwner;
-    private static LongPressInspect? pressingOwner;
+    private static LongPressInspect? inspectingOwner { get => InspectingOwnerSlot.Value; set => InspectingOwnerSlot.Value = value; }
+    private static readonly PerGame<LongPressInspect?> InspectingOwnerSlot = new();
+    private static LongPressInspect? pressingOwner { get => PressingOwnerSlot.Value; set => PressingOwnerSlot.Value = value; }
+    private static readonly PerGame<LongPressInspect?> PressingOwnerSlot = new();
 
     private PointerEvent? _pointer;
     private Vector2 _pressPosition;

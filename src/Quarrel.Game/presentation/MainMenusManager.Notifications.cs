@@ -6,7 +6,8 @@ namespace Quarrel.Game.presentation;
 public sealed partial class MainMenusManager
 {
     /// <summary>The price of a job skill's next level (null: none); the jobs view may point it at its own price rule.</summary>
-    public static Func<JobSkillInfo, int, double?> JobSkillLevelCost { get; set; } = DefaultJobSkillLevelCost;
+    public static Func<JobSkillInfo, int, double?> JobSkillLevelCost { get => JobSkillLevelCostSlot.Value; set => JobSkillLevelCostSlot.Value = value; }
+    private static readonly PerGame<Func<JobSkillInfo, int, double?>> JobSkillLevelCostSlot = new(() => DefaultJobSkillLevelCost);
 
     /// <summary>The highest level of a job skill.</summary>
     public static Func<JobSkillInfo, int> JobSkillMaxLevel { get; set; } = static s => s.maxLevel;

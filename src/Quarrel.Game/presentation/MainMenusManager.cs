@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Tweening;
 using Quarrel.Engine.UI;
 using Quarrel.Game.foundation;
@@ -21,9 +20,11 @@ public sealed partial class MainMenusManager : Behaviour, IAwakeMe
     public const string MainIconName = "MainIcon";
     public const string NotificationName = "Notification";
 
-    private static readonly Dictionary<UnlockableSystems, (Node Panel, MenuSystemHooks Hooks)> Registered = new();
+    private static Dictionary<UnlockableSystems, (Node Panel, MenuSystemHooks Hooks)> Registered => RegisteredSlot.Value;
+    private static readonly PerGame<Dictionary<UnlockableSystems, (Node Panel, MenuSystemHooks Hooks)>> RegisteredSlot = new(() => new());
 
-    public static MainMenusManager? instance { get; private set; }
+    public static MainMenusManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<MainMenusManager?> InstanceSlot = new();
 
     public Dictionary<UnlockableSystems, Button> MenuButtons { get; } = new();
     public Dictionary<UnlockableSystems, Node> Panels { get; } = new();
@@ -86,7 +87,6 @@ public sealed partial class MainMenusManager : Behaviour, IAwakeMe
             return;
         }
         instance = this;
-        GameHost.AddResetHook(ClearRegistrations);
         CurrentClickedSystem = 0;
         MenuOpenJuice.SpeedMultiplier = MenuOpenAnimationSpeed;
         BuildBar();

@@ -3,6 +3,7 @@ using Quarrel.Engine.Core;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Tweening;
 using Quarrel.Engine.UI;
+using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 
 namespace Quarrel.Game.presentation;
@@ -13,7 +14,8 @@ public static class MenuOpenJuice
     public const string CascadeSound = "card_draw";
 
     /// <summary>Speed of every open animation (the menu bar sets it); durations are divided by it.</summary>
-    public static float SpeedMultiplier = 1;
+    public static float SpeedMultiplier { get => SpeedMultiplierSlot.Value; set => SpeedMultiplierSlot.Value = value; }
+    private static readonly PerGame<float> SpeedMultiplierSlot = new(() => 1);
 
     private static float M => MathF.Max(SpeedMultiplier, 0.01f);
 

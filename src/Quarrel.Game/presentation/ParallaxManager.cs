@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Timing;
 using Quarrel.Game.foundation;
@@ -23,7 +22,8 @@ public sealed partial class ParallaxManager : Behaviour, ILateUpdate, IAwakeMe, 
     /// <summary>World y of the middle of the ground unless the scene sets another.</summary>
     public const float DefaultGroundY = BattlefieldLayout.GroundY;
 
-    public static ParallaxManager? instance { get; private set; }
+    public static ParallaxManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<ParallaxManager?> InstanceSlot = new();
 
     public ParallaxBackground[] backgrounds = [];
     public Node? cameraObject;
@@ -78,7 +78,6 @@ public sealed partial class ParallaxManager : Behaviour, ILateUpdate, IAwakeMe, 
         }
         instance = this;
         GameOwners.CameraShake = this;
-        GameHost.AddResetHook(static () => instance = null);
         cameraObject ??= Camera.Main?.Node;
         _cam = cameraObject?.GetComponent<Camera>() ?? Camera.Main;
         if (backgrounds.Length == 0 && buildDefaultBackdrops)

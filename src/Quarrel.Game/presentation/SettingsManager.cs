@@ -26,7 +26,8 @@ public sealed partial class SettingsManager : Behaviour, IUpdate, IAwakeMe
     /// <summary>Where the closed panel waits, in world units.</summary>
     public static readonly Vector3 ParkedPosition = new(3000, 3000, 0);
 
-    public static SettingsManager? instance { get; private set; }
+    public static SettingsManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<SettingsManager?> InstanceSlot = new();
 
 
     public int hardResetClicksRequired = 10;

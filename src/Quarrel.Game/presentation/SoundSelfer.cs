@@ -10,8 +10,10 @@ namespace Quarrel.Game.presentation;
 /// <summary>On every sound object: picks the clip and pitch, starts it, and ends the object (a one-shot, or a loop's life and fades).</summary>
 public sealed class SoundSelfer : Behaviour
 {
-    private static readonly Dictionary<string, int> numberOfTimesPlayed = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, float> lastTimePlayed = new(StringComparer.Ordinal);
+    private static Dictionary<string, int> numberOfTimesPlayed => NumberOfTimesPlayedSlot.Value;
+    private static readonly PerGame<Dictionary<string, int>> NumberOfTimesPlayedSlot = new(() => new(StringComparer.Ordinal));
+    private static Dictionary<string, float> lastTimePlayed => LastTimePlayedSlot.Value;
+    private static readonly PerGame<Dictionary<string, float>> LastTimePlayedSlot = new(() => new(StringComparer.Ordinal));
 
     public string MyNameOnObjectPooler = "";
     public float Duration;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarrel.Engine.Core;
+using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.model.owners;
 
@@ -10,7 +11,8 @@ namespace Quarrel.Game.presentation;
 /// </summary>
 public sealed partial class UIManager : Behaviour, IGlobalTooltip
 {
-    public static UIManager? instance { get; private set; }
+    public static UIManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<UIManager?> InstanceSlot = new();
 
     /// <summary>The shared tooltip; made on the shell canvas when the scene gives none.</summary>
     public TooltipController? GlobalTooltip { get; set; }

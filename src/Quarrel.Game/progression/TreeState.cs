@@ -13,7 +13,8 @@ namespace Quarrel.Game.progression;
 public sealed class TreeState : Behaviour, ISkillTreeState
 {
     /// <summary>The tree state created last.</summary>
-    public static TreeState? Instance { get; private set; }
+    public static TreeState? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<TreeState?> InstanceSlot = new();
 
     private TreeCreator? _treeCreator;
     private TreeInfo? _tree;

@@ -187,7 +187,8 @@ public sealed partial class EnemiesManager
         return FirstOfType(EnemyType.Claw);
     }
 
-    private static readonly HashSet<EnemyType> _warnedTypes = new();
+    private static HashSet<EnemyType> _warnedTypes => WarnedTypesSlot.Value;
+    private static readonly PerGame<HashSet<EnemyType>> WarnedTypesSlot = new(() => new());
 
     private static void WarnOnce(EnemyType type, string message)
     {

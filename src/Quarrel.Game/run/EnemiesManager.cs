@@ -2,7 +2,6 @@ using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Physics;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Timing;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
@@ -18,7 +17,8 @@ namespace Quarrel.Game.run;
 /// </summary>
 public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
 {
-    public static EnemiesManager? instance { get; private set; }
+    public static EnemiesManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<EnemiesManager?> InstanceSlot = new();
 
     /// <summary>Living enemies by id, in creation order (the first portal found is the first created).</summary>
     public readonly Dictionary<int, EnemySelfer> AliveEnemies_Selfers = new();
@@ -58,7 +58,8 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
     private int _guardianPackId = -1;
 
     /// <summary>The guardians, when they exist; without them no level has a guardian pack.</summary>
-    public static IGuardianPacks? Guardians { get; set; }
+    public static IGuardianPacks? Guardians { get => GuardiansSlot.Value; set => GuardiansSlot.Value = value; }
+    private static readonly PerGame<IGuardianPacks?> GuardiansSlot = new();
 
     /// <summary>Raised when an enemy joins or leaves the registry (the hero's nearest-enemy refresh).</summary>
     public event Action? AliveEnemiesChanged;
@@ -93,7 +94,6 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
         }
         instance = this;
         RunParticipants.Enemies = this;
-        GameHost.AddResetHook(ResetStatics);
         Layers.Define("Enemy");
         EnemyLayer = Layers.Mask("Enemy");
         EnemyTemplates.RegisterAll(Node.Scene.Host);

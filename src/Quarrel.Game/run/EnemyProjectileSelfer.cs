@@ -31,10 +31,10 @@ public sealed class EnemyProjectileSelfer : Behaviour, IUpdate, ITriggerHandler
     public float impactAoERadius;
     public Vector2 targetPoint;
 
-    static EnemyProjectileSelfer() => GameHost.AddResetHook(static () => DamageAlliesInRadius = null);
 
     /// <summary>The guardians' area damage of impact-mode shots; none without the guardians.</summary>
-    public static Action<Vector2, float, double, string>? DamageAlliesInRadius { get; set; }
+    public static Action<Vector2, float, double, string>? DamageAlliesInRadius { get => DamageAlliesInRadiusSlot.Value; set => DamageAlliesInRadiusSlot.Value = value; }
+    private static readonly PerGame<Action<Vector2, float, double, string>?> DamageAlliesInRadiusSlot = new();
 
     private Routine? _tail;
 

@@ -28,8 +28,10 @@ public static class EnemyProjectileTemplates
     };
 
     private static readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Queue<Node>> _own = new(StringComparer.Ordinal);
-    private static int _ownHost;
+    private static Dictionary<string, Queue<Node>> _own => OwnSlot.Value;
+    private static readonly PerGame<Dictionary<string, Queue<Node>>> OwnSlot = new(() => new(StringComparer.Ordinal));
+    private static int _ownHost { get => OwnHostSlot.Value; set => OwnHostSlot.Value = value; }
+    private static readonly PerGame<int> OwnHostSlot = new();
 
     /// <summary>Registers the shot's object and impact templates the first time the kind is fired, unless another system has.</summary>
     public static void Ensure(GameHost host, EnemyProjectileInfo info)

@@ -21,7 +21,8 @@ public sealed record KingWarning(int Level, string LocalizationKey);
 /// </summary>
 public sealed partial class RunAnnouncements : Behaviour, IRunAnnouncements
 {
-    public static RunAnnouncements? instance { get; private set; }
+    public static RunAnnouncements? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<RunAnnouncements?> InstanceSlot = new();
 
     public Label? FinihsRunLevelText;
     public Label? GuardianAmbushText;

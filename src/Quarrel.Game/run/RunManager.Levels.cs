@@ -1,3 +1,4 @@
+using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 
 namespace Quarrel.Game.run;
@@ -10,7 +11,8 @@ public sealed partial class RunManager
     private bool _farmTransitioning = false;
 
     /// <summary>True while the player replays the level below the level reached. Never saved.</summary>
-    public static bool IsFarmingBack { get; private set; }
+    public static bool IsFarmingBack { get => IsFarmingBackSlot.Value; private set => IsFarmingBackSlot.Value = value; }
+    private static readonly PerGame<bool> IsFarmingBackSlot = new();
 
     /// <summary>The level fought: the level reached, one lower while farming back, within 1..max.</summary>
     public static int BattleLevel =>

@@ -1,6 +1,5 @@
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.model.owners;
@@ -14,7 +13,8 @@ namespace Quarrel.Game.run;
 /// </summary>
 public sealed partial class RunManager : Behaviour, IRunLevel, IRunLoop, IRunHud, IAwakeMe
 {
-    public static RunManager? instance { get; private set; }
+    public static RunManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<RunManager?> InstanceSlot = new();
 
     public RunState runState = RunState.NotStarted;
 
@@ -65,7 +65,6 @@ public sealed partial class RunManager : Behaviour, IRunLevel, IRunLoop, IRunHud
         GameOwners.RunLevel = this;
         GameOwners.RunLoop = this;
         GameOwners.RunHud = this;
-        GameHost.AddResetHook(ResetStatics);
         runState = RunState.NotStarted;
         IsFarmingBack = false;
         CreateLevelText();

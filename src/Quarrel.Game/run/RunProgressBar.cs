@@ -4,6 +4,7 @@ using Quarrel.Engine.Core;
 using Quarrel.Engine.Timing;
 using Quarrel.Engine.Tweening;
 using Quarrel.Engine.UI;
+using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
 using Quarrel.Game.run.participants;
@@ -16,7 +17,8 @@ namespace Quarrel.Game.run;
 /// </summary>
 public sealed class RunProgressBar : Behaviour, IUpdate, IRunProgressBar
 {
-    public static RunProgressBar? instance { get; private set; }
+    public static RunProgressBar? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<RunProgressBar?> InstanceSlot = new();
 
     public BarSelfer? runProgressBar;
     public Node? runProgressBarGO;

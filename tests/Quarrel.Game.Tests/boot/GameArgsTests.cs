@@ -84,7 +84,6 @@ public sealed class GameArgsTests
         }
         finally
         {
-            GameStatics.Reset();
             Directory.Delete(dir, recursive: true);
         }
     }

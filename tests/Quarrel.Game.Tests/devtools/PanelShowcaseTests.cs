@@ -1,6 +1,7 @@
 using Quarrel.Engine.Platform;
 using Quarrel.Game.boot;
 using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
 using Quarrel.Game.presentation;
 using Quarrel.Game.run;
 
@@ -12,7 +13,7 @@ public sealed class PanelShowcaseTests
 {
     private static GameHost Play(string scene, float seconds, string dataDir)
     {
-        GameStatics.Reset();
+        GameContext.Begin();
         var options = GameBoot.HeadlessOptions(seed: 7, dataDir: dataDir);
         options.RethrowExceptions = true;
         GameHost host = GameHost.CreateHeadless(options);
@@ -32,7 +33,7 @@ public sealed class PanelShowcaseTests
         Assert.True(finish.MenuButtonGO!.ActiveSelf);
         Assert.False(finish.QuitButtonGO!.ActiveSelf);
         host.Dispose();
-        GameStatics.Reset();
+        GameContext.Begin();
         TestGame.DeleteDir(dir);
     }
 
@@ -45,7 +46,7 @@ public sealed class PanelShowcaseTests
         Assert.True(view.IsStatsViewShown);
         Assert.Contains(Quarrel.Game.foundation.LocalizerManager.GetTranslatedValue("StatsView_Offense_Text"), view.StatsText!.Text, StringComparison.Ordinal);
         host.Dispose();
-        GameStatics.Reset();
+        GameContext.Begin();
         TestGame.DeleteDir(dir);
     }
 }

@@ -1,6 +1,7 @@
 using Quarrel.Engine.Platform;
 using Quarrel.Game.boot;
 using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
 
 namespace Quarrel.Game.Tests.devtools;
 
@@ -12,8 +13,8 @@ public sealed class SteadyFrameAllocationTests
     [InlineData(RenderMode.Record)]
     public void A_new_game_left_idle_allocates_nothing_per_frame_on_frames_without_a_save(RenderMode mode)
     {
-        // As every booted test does: nothing an earlier test left in the game's statics comes along.
-        GameStatics.Reset();
+        // As every booted test does: the boot starts from a game of its own.
+        GameContext.Begin();
         string dir = TestGame.NewDataDir();
         try
         {

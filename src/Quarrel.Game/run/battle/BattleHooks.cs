@@ -1,4 +1,4 @@
-using Quarrel.Engine.Platform;
+using Quarrel.Game.foundation;
 
 namespace Quarrel.Game.run.battle;
 
@@ -8,18 +8,27 @@ namespace Quarrel.Game.run.battle;
 /// </summary>
 public static class BattleHooks
 {
-    static BattleHooks() => GameHost.AddResetHook(Clear);
 
-    public static IBattleMastery? Mastery { get; set; }
-    public static IBattleSkills? Skills { get; set; }
-    public static IBattleSymbols? Symbols { get; set; }
-    public static IBattleOrbs? Orbs { get; set; }
-    public static IBattleTaming? Taming { get; set; }
-    public static IBattleKillLog? Logging { get; set; }
-    public static IBattleAchievements? Achievements { get; set; }
-    public static IBattleBoss? Guardians { get; set; }
-    public static IBattleBoss? King { get; set; }
-    public static IBattlePets? Pets { get; set; }
+    public static IBattleMastery? Mastery { get => MasterySlot.Value; set => MasterySlot.Value = value; }
+    private static readonly PerGame<IBattleMastery?> MasterySlot = new();
+    public static IBattleSkills? Skills { get => SkillsSlot.Value; set => SkillsSlot.Value = value; }
+    private static readonly PerGame<IBattleSkills?> SkillsSlot = new();
+    public static IBattleSymbols? Symbols { get => SymbolsSlot.Value; set => SymbolsSlot.Value = value; }
+    private static readonly PerGame<IBattleSymbols?> SymbolsSlot = new();
+    public static IBattleOrbs? Orbs { get => OrbsSlot.Value; set => OrbsSlot.Value = value; }
+    private static readonly PerGame<IBattleOrbs?> OrbsSlot = new();
+    public static IBattleTaming? Taming { get => TamingSlot.Value; set => TamingSlot.Value = value; }
+    private static readonly PerGame<IBattleTaming?> TamingSlot = new();
+    public static IBattleKillLog? Logging { get => LoggingSlot.Value; set => LoggingSlot.Value = value; }
+    private static readonly PerGame<IBattleKillLog?> LoggingSlot = new();
+    public static IBattleAchievements? Achievements { get => AchievementsSlot.Value; set => AchievementsSlot.Value = value; }
+    private static readonly PerGame<IBattleAchievements?> AchievementsSlot = new();
+    public static IBattleBoss? Guardians { get => GuardiansSlot.Value; set => GuardiansSlot.Value = value; }
+    private static readonly PerGame<IBattleBoss?> GuardiansSlot = new();
+    public static IBattleBoss? King { get => KingSlot.Value; set => KingSlot.Value = value; }
+    private static readonly PerGame<IBattleBoss?> KingSlot = new();
+    public static IBattlePets? Pets { get => PetsSlot.Value; set => PetsSlot.Value = value; }
+    private static readonly PerGame<IBattlePets?> PetsSlot = new();
 
     /// <summary>Forgets every slot (tests, end of a host).</summary>
     public static void Clear()

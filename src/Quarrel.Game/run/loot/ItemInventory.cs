@@ -1,3 +1,4 @@
+using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 
 namespace Quarrel.Game.run.loot;
@@ -9,10 +10,12 @@ namespace Quarrel.Game.run.loot;
 public static class ItemInventory
 {
     /// <summary>Adds the item to a free cell; false when the inventory is full.</summary>
-    public static Func<ItemSavedData, bool>? Add { get; set; }
+    public static Func<ItemSavedData, bool>? Add { get => AddSlot.Value; set => AddSlot.Value = value; }
+    private static readonly PerGame<Func<ItemSavedData, bool>?> AddSlot = new();
 
     /// <summary>The item's sell price in gold.</summary>
-    public static Func<ItemSavedData, double>? SellPrice { get; set; }
+    public static Func<ItemSavedData, double>? SellPrice { get => SellPriceSlot.Value; set => SellPriceSlot.Value = value; }
+    private static readonly PerGame<Func<ItemSavedData, double>?> SellPriceSlot = new();
 
     public static bool TryAdd(ItemSavedData item) => Add?.Invoke(item) ?? false;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Tweening;
 using Quarrel.Engine.UI;
@@ -20,7 +19,8 @@ namespace Quarrel.Game.run.loot;
 /// </summary>
 public sealed partial class LootDropManager : Behaviour, IUpdate, ILootDrops, IRunLoot, IAwakeMe
 {
-    public static LootDropManager? instance { get; private set; }
+    public static LootDropManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<LootDropManager?> InstanceSlot = new();
 
     public Node? canvas;
     public Camera? mainCamera;
@@ -56,7 +56,6 @@ public sealed partial class LootDropManager : Behaviour, IUpdate, ILootDrops, IR
             return;
         }
         instance = this;
-        GameHost.AddResetHook(ResetStatics);
         mainCamera ??= Camera.Main;
         canvas ??= ShellUi.Canvas(Node.Scene);
         dropsParent ??= Node;

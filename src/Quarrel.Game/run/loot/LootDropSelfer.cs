@@ -19,7 +19,8 @@ namespace Quarrel.Game.run.loot;
 public sealed partial class LootDropSelfer : Behaviour, IUpdate
 {
     /// <summary>Every drop initialised and not yet collected or destroyed, in spawn order.</summary>
-    public static readonly List<LootDropSelfer> activeDrops = new();
+    public static List<LootDropSelfer> activeDrops => ActiveDropsSlot.Value;
+    private static readonly PerGame<List<LootDropSelfer>> ActiveDropsSlot = new(() => new());
 
     public LootType lootType;
     public double amount;

@@ -1,6 +1,5 @@
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.run.battle;
@@ -18,7 +17,8 @@ public sealed class AchievementsManager : Behaviour, IRunAchievements, IBattleAc
     public const float KingSeedRetrySeconds = 5f;
     public const int KingSeedRetries = 12;
 
-    public static AchievementsManager? instance { get; private set; }
+    public static AchievementsManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<AchievementsManager?> InstanceSlot = new();
 
     /// <summary>The names granted so far this session (a service would receive each grant).</summary>
     public HashSet<string> Granted { get; } = new(StringComparer.Ordinal);
@@ -32,7 +32,6 @@ public sealed class AchievementsManager : Behaviour, IRunAchievements, IBattleAc
             return;
         }
         instance = this;
-        GameHost.AddResetHook(() => instance = null);
         RunParticipants.Achievements = this;
         BattleHooks.Achievements = this;
         GrantRetroactiveAchievements();

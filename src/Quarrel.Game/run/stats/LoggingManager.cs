@@ -1,6 +1,5 @@
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Timing;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
@@ -16,7 +15,8 @@ namespace Quarrel.Game.run.stats;
 /// </summary>
 public sealed class LoggingManager : Behaviour, IRunLogging, ILifetimeStats, IBattleKillLog, IAwakeMe
 {
-    public static LoggingManager? instance { get; private set; }
+    public static LoggingManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<LoggingManager?> InstanceSlot = new();
 
     public float gameSessionStartRealTime;
     public bool isTracking;
@@ -30,7 +30,6 @@ public sealed class LoggingManager : Behaviour, IRunLogging, ILifetimeStats, IBa
             return;
         }
         instance = this;
-        GameHost.AddResetHook(ResetStatics);
         isTracking = false;
         gameSessionStartRealTime = Time.RealNow;
         RunParticipants.Logging = this;

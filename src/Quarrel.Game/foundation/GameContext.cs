@@ -1,0 +1,124 @@
+using System.Runtime.CompilerServices;
+using Quarrel.Engine.Platform;
+
+namespace Quarrel.Game.foundation;
+
+/// <summary>
+/// One game's own state: every static slot of the game (the managers' instance, the owner slots, the registries,
+/// the player record, the hooks) is a <see cref="PerGame{T}"/> whose value lives here. The boot attaches the
+/// context to its host, and the host's end forgets it with everything in it. Resolved per async flow, so games
+/// booted on parallel flows (tests) never see each other; a flow without a game gets a fresh one of its own.
+/// </summary>
+public sealed class GameContext : IDisposable
+{
+    private static readonly AsyncLocal<GameContext?> Flow = new();
+    private static int _slotCount;
+
+    private readonly Action _rebind;
+    private object?[] _slots = new object?[Math.Max(64, Volatile.Read(ref _slotCount))];
+
+    private GameContext() => _rebind = Rebind;
+
+    /// <summary>The game of the calling flow (a fresh one when none is there yet).</summary>
+    public static GameContext Current => Flow.Value ?? Begin();
+
+    /// <summary>The host that owns this game; null until a boot attaches it.</summary>
+    public GameHost? Host { get; private set; }
+
+    /// <summary>True once the owning host ended.</summary>
+    public bool IsEnded { get; private set; }
+
+    /// <summary>Starts a fresh game on the calling flow, whatever was there before.</summary>
+    public static GameContext Begin()
+    {
+        var context = new GameContext();
+        Flow.Value = context;
+        return context;
+    }
+
+    /// <summary>
+    /// Gives the host the flow's game: the one made before the host (what was set ahead of the boot stays),
+    /// or a fresh one when another host already owns that. The host's end disposes it.
+    /// </summary>
+    public static GameContext Attach(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        GameContext? context = Flow.Value;
+        if (context is null || context.IsEnded || (context.Host is not null && !ReferenceEquals(context.Host, host)))
+            context = Begin();
+        if (context.Host is null)
+        {
+            context.Host = host;
+            host.AddService(context);
+            // A flow that steps two hosts in turn reads each one's game during its frames.
+            host.AddPhase(FramePhase.Input, context._rebind, int.MinValue);
+        }
+        return context;
+    }
+
+    /// <summary>Ends the host's game and gives it a fresh one (a start-up tried again on the same host).</summary>
+    public static GameContext Renew(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (Flow.Value is { } old && ReferenceEquals(old.Host, host))
+            old.Dispose();
+        Begin();
+        return Attach(host);
+    }
+
+    /// <summary>The host ended: the game's state goes with it, and its flow starts afresh at the next read.</summary>
+    public void Dispose()
+    {
+        IsEnded = true;
+        _slots = [];
+        if (ReferenceEquals(Flow.Value, this))
+            Flow.Value = null;
+    }
+
+    internal static int NextSlot() => Interlocked.Increment(ref _slotCount) - 1;
+
+    internal StrongBox<T> Box<T>(int index, Func<T> initial)
+    {
+        object?[] slots = _slots;
+        if ((uint)index < (uint)slots.Length && slots[index] is StrongBox<T> box)
+            return box;
+        return Make(index, initial);
+    }
+
+    private StrongBox<T> Make<T>(int index, Func<T> initial)
+    {
+        if (index >= _slots.Length)
+            Array.Resize(ref _slots, Math.Max(index + 1, _slots.Length * 2));
+        var box = new StrongBox<T>(initial());
+        _slots[index] = box;
+        return box;
+    }
+
+    private void Rebind()
+    {
+        if (!IsEnded && !ReferenceEquals(Flow.Value, this))
+            Flow.Value = this;
+    }
+}
+
+/// <summary>A static slot whose value belongs to the current game (see <see cref="GameContext"/>).</summary>
+public sealed class PerGame<T>
+{
+    private readonly int _index = GameContext.NextSlot();
+    private readonly Func<T> _initial;
+
+    /// <summary>A slot that starts each game with a value from initial.</summary>
+    public PerGame(Func<T> initial) => _initial = initial;
+
+    /// <summary>A slot that starts each game empty.</summary>
+    public PerGame()
+        : this(static () => default!)
+    {
+    }
+
+    public T Value
+    {
+        get => GameContext.Current.Box(_index, _initial).Value!;
+        set => GameContext.Current.Box(_index, _initial).Value = value;
+    }
+}
