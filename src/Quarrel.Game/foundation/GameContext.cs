@@ -15,15 +15,17 @@ public sealed class GameContext : IDisposable
     private static int _slotCount;
 
     private readonly Action _rebind;
+    private GameHost? _host;
+    private bool _attached;
     private object?[] _slots = new object?[Math.Max(64, Volatile.Read(ref _slotCount))];
 
     private GameContext() => _rebind = Rebind;
 
     /// <summary>The game of the calling flow (a fresh one when none is there yet).</summary>
-    public static GameContext Current => Flow.Value ?? Begin();
+    public static GameContext Current => Flow.Value is { IsEnded: false } context ? context : Begin();
 
     /// <summary>The host that owns this game; null until a boot attaches it.</summary>
-    public GameHost? Host { get; private set; }
+    public GameHost? Host => _host;
 
     /// <summary>True once the owning host ended.</summary>
     public bool IsEnded { get; private set; }
@@ -44,11 +46,15 @@ public sealed class GameContext : IDisposable
     {
         ArgumentNullException.ThrowIfNull(host);
         GameContext? context = Flow.Value;
-        if (context is null || context.IsEnded || (context.Host is not null && !ReferenceEquals(context.Host, host)))
-            context = Begin();
-        if (context.Host is null)
+        // Threads started from one flow share its unowned game; only the first host to claim it takes it.
+        if (context is null || context.IsEnded || !context.Claim(host))
         {
-            context.Host = host;
+            context = Begin();
+            context.Claim(host);
+        }
+        if (!context._attached)
+        {
+            context._attached = true;
             host.AddService(context);
             // A flow that steps two hosts in turn reads each one's game during its frames.
             host.AddPhase(FramePhase.Input, context._rebind, int.MinValue);
@@ -74,6 +80,9 @@ public sealed class GameContext : IDisposable
         if (ReferenceEquals(Flow.Value, this))
             Flow.Value = null;
     }
+
+    private bool Claim(GameHost host) =>
+        Interlocked.CompareExchange(ref _host, host, null) is not { } owner || ReferenceEquals(owner, host);
 
     internal static int NextSlot() => Interlocked.Increment(ref _slotCount) - 1;
 
