@@ -15,11 +15,23 @@ public static class HeroSkeleton
     public const string TargetBone = "target";
     public const int FirstSkinNumber = 2;
 
+    // Painted once per process and shared by every game; games on parallel threads wait for the one painting.
+    private static readonly Lock Gate = new();
     private static SkeletonData? _data;
     private static Dictionary<string, Sprite>? _sprites;
 
     /// <summary>The skeleton data, built once.</summary>
-    public static SkeletonData Data => _data ??= Build();
+    public static SkeletonData Data => Volatile.Read(ref _data) ?? BuildOnce();
+
+    private static SkeletonData BuildOnce()
+    {
+        lock (Gate)
+        {
+            if (_data is null)
+                Volatile.Write(ref _data, Build());
+            return _data;
+        }
+    }
 
     /// <summary>Finds the sprite an attachment names.</summary>
     public static Sprite? Sprite(string name)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Rendering;
@@ -14,7 +15,8 @@ internal static class ProjectileArt
     /// <summary>One look: arrow or orb, its colours, its size, and its trail.</summary>
     public sealed record Look(bool IsArrow, Color Body, Color Glow, float Length, float TrailWidth, float TrailTime);
 
-    private static readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    // Painted art is shared by every game of the process, so games on parallel threads may paint at once.
+    private static readonly ConcurrentDictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
 
     private static readonly Color Shaft = new(0.62f, 0.42f, 0.22f);
     private static readonly Color Steel = new(0.86f, 0.9f, 0.96f);

@@ -22,7 +22,7 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
     private const string TmpSuffix = ".tmp";
     private const string BakSuffix = ".bak";
 
-    /// <summary>Once set, every later <see cref="Save"/> returns at once; never cleared while the process runs.</summary>
+    /// <summary>Once set, every later <see cref="Save"/> returns at once; never cleared while the game runs.</summary>
     public static bool IsHardResetting { get => IsHardResettingSlot.Value; set => IsHardResettingSlot.Value = value; }
     private static readonly PerGame<bool> IsHardResettingSlot = new();
 
@@ -51,7 +51,6 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
     public string? LoadNotice => _loadNotice;
 
     private SaveWorker<SaveJob> Worker => _worker ??= new SaveWorker<SaveJob>(Commit);
-
 
     /// <summary>Phone when a boot object says so; desktop otherwise.</summary>
     public static bool IsMobilePlatform => BootIsMobile?.Invoke() ?? false;

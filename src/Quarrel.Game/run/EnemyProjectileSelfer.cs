@@ -31,7 +31,6 @@ public sealed class EnemyProjectileSelfer : Behaviour, IUpdate, ITriggerHandler
     public float impactAoERadius;
     public Vector2 targetPoint;
 
-
     /// <summary>The guardians' area damage of impact-mode shots; none without the guardians.</summary>
     public static Action<Vector2, float, double, string>? DamageAlliesInRadius { get => DamageAlliesInRadiusSlot.Value; set => DamageAlliesInRadiusSlot.Value = value; }
     private static readonly PerGame<Action<Vector2, float, double, string>?> DamageAlliesInRadiusSlot = new();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
@@ -27,7 +28,8 @@ public static class EnemyProjectileTemplates
         ["KingMissile"] = new(false, new Color(1f, 0.92f, 0.7f), new Color(1f, 0.45f, 0.2f, 0.9f), 1.4f),
     };
 
-    private static readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    // Painted art is shared by every game of the process, so games on parallel threads may paint at once.
+    private static readonly ConcurrentDictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private static Dictionary<string, Queue<Node>> _own => OwnSlot.Value;
     private static readonly PerGame<Dictionary<string, Queue<Node>>> OwnSlot = new(() => new(StringComparer.Ordinal));
     private static int _ownHost { get => OwnHostSlot.Value; set => OwnHostSlot.Value = value; }

@@ -8,7 +8,6 @@ using Quarrel.Game.run;
 
 namespace Quarrel.Game.Tests.combat;
 
-[Collection("Game")]
 public sealed class HeroControllerTests
 {
     [Theory]

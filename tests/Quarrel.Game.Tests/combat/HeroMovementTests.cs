@@ -5,7 +5,6 @@ using Quarrel.Game.model;
 
 namespace Quarrel.Game.Tests.combat;
 
-[Collection("Game")]
 public sealed class HeroMovementTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Quarrel.Game.run;
 
 namespace Quarrel.Game.Tests.combat;
 
-[Collection("Game")]
 public sealed class NewGameTapTests
 {
     [Fact]

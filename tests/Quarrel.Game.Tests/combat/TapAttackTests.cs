@@ -5,7 +5,6 @@ using Quarrel.Game.presentation;
 
 namespace Quarrel.Game.Tests.combat;
 
-[Collection("Game")]
 public sealed class TapAttackTests
 {
     [Fact]

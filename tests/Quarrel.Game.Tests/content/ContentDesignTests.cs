@@ -6,7 +6,6 @@ using Quarrel.Game.model;
 namespace Quarrel.Game.Tests.content;
 
 /// <summary>Rules of the authored content that the loader cannot see: translations, the tree's shape, the first prices.</summary>
-[Collection("Game")]
 public sealed partial class ContentDesignTests : IDisposable
 {
     private readonly DatabaseFixture _fixture = new();

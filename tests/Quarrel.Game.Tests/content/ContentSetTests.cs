@@ -10,7 +10,6 @@ using Quarrel.Game.progression;
 namespace Quarrel.Game.Tests.content;
 
 /// <summary>The committed content: it loads, its references hold, its texts exist and can be drawn.</summary>
-[Collection("Game")]
 public sealed class ContentSetTests : IDisposable
 {
     private static readonly string[] Folders =

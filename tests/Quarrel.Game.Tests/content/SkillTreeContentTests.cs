@@ -6,7 +6,6 @@ using Quarrel.Game.progression;
 namespace Quarrel.Game.Tests.content;
 
 /// <summary>The committed skill tree: ids, formulas over every level, reachability, the unlocks it must grant and its texts.</summary>
-[Collection("Game")]
 public sealed class SkillTreeContentTests : IDisposable
 {
     private readonly DatabaseFixture _fixture = new();

@@ -4,7 +4,6 @@ using Quarrel.Game.Tests.content;
 
 namespace Quarrel.Game.Tests.foundation;
 
-[Collection("Game")]
 public sealed class FormatTimeTests : IDisposable
 {
     private readonly DatabaseFixture _fixture = new();

@@ -8,7 +8,6 @@ using Quarrel.Game.foundation;
 
 namespace Quarrel.Game.Tests.foundation;
 
-[Collection("Game")]
 public sealed class FunctionsNeededInputTests : IDisposable
 {
     private readonly GameHost _host = GameHost.CreateHeadless(new HeadlessOptions { RenderMode = RenderMode.None });

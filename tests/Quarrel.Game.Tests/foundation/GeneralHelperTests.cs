@@ -131,7 +131,6 @@ public class GeneralHelperTests
     }
 }
 
-[Collection("Game")]
 public class DebugLogTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Quarrel.Game.foundation;
 
 namespace Quarrel.Game.Tests.foundation;
 
-[Collection("Game")]
 public class ListPickTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Quarrel.Game.Tests.content;
 
 namespace Quarrel.Game.Tests.foundation;
 
-[Collection("Game")]
 public sealed class LocalizerManagerTests : IDisposable
 {
     private readonly DatabaseFixture _fixture = new();

@@ -4,7 +4,6 @@ using Quarrel.Game.model;
 
 namespace Quarrel.Game.Tests.foundation;
 
-[Collection("Game")]
 public sealed class NumberTextTests : IDisposable
 {
     public NumberTextTests()

@@ -7,7 +7,6 @@ using Quarrel.Game.model;
 
 namespace Quarrel.Game.Tests.foundation;
 
-[Collection("Game")]
 public sealed class ObjectPoolerTests : IDisposable
 {
     private readonly CapturingLogSink _log = new();

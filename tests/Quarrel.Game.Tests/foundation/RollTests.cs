@@ -3,7 +3,6 @@ using Quarrel.Game.foundation;
 
 namespace Quarrel.Game.Tests.foundation;
 
-[Collection("Game")]
 public sealed class RollTests : IDisposable
 {
     public RollTests() => GameRandom.Override = null;

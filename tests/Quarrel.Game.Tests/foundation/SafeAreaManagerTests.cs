@@ -6,7 +6,6 @@ using Quarrel.Game.foundation;
 
 namespace Quarrel.Game.Tests.foundation;
 
-[Collection("Game")]
 public sealed class SafeAreaManagerTests
 {
     private sealed class Layout : IDisposable

@@ -9,7 +9,6 @@ using Quarrel.Game.presentation;
 
 namespace Quarrel.Game.Tests.model;
 
-[Collection("Game")]
 public sealed class BootTests
 {
     private static readonly List<string> Heard = new();

@@ -5,7 +5,6 @@ using Quarrel.Game.Tests.content;
 
 namespace Quarrel.Game.Tests.model;
 
-[Collection("Game")]
 public sealed class CrossSystemBonusesTests : IDisposable
 {
     private readonly DatabaseFixture _fixture = new();

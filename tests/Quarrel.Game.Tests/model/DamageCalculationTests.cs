@@ -4,7 +4,6 @@ using Quarrel.Game.model;
 
 namespace Quarrel.Game.Tests.model;
 
-[Collection("Game")]
 public sealed class DamageCalculationTests : IDisposable
 {
     private readonly ModelFixture _fixture = new();

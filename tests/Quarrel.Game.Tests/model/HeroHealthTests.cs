@@ -4,7 +4,6 @@ using Quarrel.Game.model.owners;
 
 namespace Quarrel.Game.Tests.model;
 
-[Collection("Game")]
 public sealed class HeroHealthTests
 {
     private static DamageData Hit(double amount) => new(amount, false, "Test");

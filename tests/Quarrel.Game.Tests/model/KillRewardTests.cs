@@ -6,7 +6,6 @@ using Quarrel.Game.run;
 
 namespace Quarrel.Game.Tests.model;
 
-[Collection("Game")]
 public sealed class KillRewardTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Quarrel.Game.model;
 
 namespace Quarrel.Game.Tests.model;
 
-[Collection("Game")]
 public sealed class LevelFormulasTests : IDisposable
 {
     private readonly ModelFixture _fixture = new(withSkills: false);

@@ -3,7 +3,6 @@ using Quarrel.Game.model;
 namespace Quarrel.Game.Tests.model;
 
 // A save that fails at any step of staging and commit leaves a readable previous save, and says so only when true.
-[Collection("Game")]
 public sealed class SaveCommitFaultTests : IDisposable
 {
     private readonly SaveFixture _save = new();

@@ -6,7 +6,6 @@ using Quarrel.Game.model;
 
 namespace Quarrel.Game.Tests.model;
 
-[Collection("Game")]
 public sealed class SaveCycleTests : IDisposable
 {
     private readonly SaveFixture _save = new();

@@ -5,7 +5,6 @@ using Quarrel.Game.model;
 
 namespace Quarrel.Game.Tests.model;
 
-[Collection("Game")]
 public sealed class SaveJsonTests : IDisposable
 {
     private readonly SaveFixture _save = new();

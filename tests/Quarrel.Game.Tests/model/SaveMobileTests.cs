@@ -4,7 +4,6 @@ using Quarrel.Game.model;
 namespace Quarrel.Game.Tests.model;
 
 // The phone build writes the Base64 text itself and still reads the desktop container as its older form.
-[Collection("Game")]
 public sealed class SaveMobileTests : IDisposable
 {
     private readonly SaveFixture _save = new();

@@ -5,7 +5,6 @@ using Quarrel.Game.model.owners;
 namespace Quarrel.Game.Tests.model;
 
 // Temporary bonuses step off the sheet while the file is written and are back right after, whatever happened.
-[Collection("Game")]
 public sealed class SaveTemporaryStatsTests : IDisposable
 {
     private readonly SaveFixture _save = new();

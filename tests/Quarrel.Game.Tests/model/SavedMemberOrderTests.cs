@@ -6,7 +6,6 @@ using Quarrel.Game.model;
 namespace Quarrel.Game.Tests.model;
 
 // The save writes members in declaration order and reads them back in file order; these pin that order.
-[Collection("Game")]
 public sealed class SavedMemberOrderTests : IDisposable
 {
     private readonly ModelFixture _fixture = new();

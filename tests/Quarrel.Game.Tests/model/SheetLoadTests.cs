@@ -6,7 +6,6 @@ using Quarrel.Game.model;
 namespace Quarrel.Game.Tests.model;
 
 // Loading fills the containers that a freshly built sheet already holds, member by member in file order.
-[Collection("Game")]
 public sealed class SheetLoadTests : IDisposable
 {
     private readonly ModelFixture _fixture = new();

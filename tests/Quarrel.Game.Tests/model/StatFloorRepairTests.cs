@@ -5,7 +5,6 @@ using Quarrel.Game.model.owners;
 
 namespace Quarrel.Game.Tests.model;
 
-[Collection("Game")]
 public sealed class StatFloorRepairTests : IDisposable
 {
     private readonly ModelFixture _fixture = new();

@@ -4,7 +4,6 @@ using Quarrel.Game.model;
 
 namespace Quarrel.Game.Tests.model;
 
-[Collection("Game")]
 public class StatsValueModelTests
 {
     private static StatsInt IntStat(int flat, float additive, float multiplicative = 1f)

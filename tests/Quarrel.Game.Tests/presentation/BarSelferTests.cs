@@ -6,7 +6,6 @@ using Quarrel.Game.Tests.model;
 
 namespace Quarrel.Game.Tests.presentation;
 
-[Collection("Game")]
 public sealed class BarSelferTests : IDisposable
 {
     private readonly ModelFixture _model = new(withSkills: false);

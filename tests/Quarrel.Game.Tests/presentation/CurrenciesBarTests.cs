@@ -6,7 +6,6 @@ using Quarrel.Game.Tests.combat;
 
 namespace Quarrel.Game.Tests.presentation;
 
-[Collection("Game")]
 public sealed class CurrenciesBarTests
 {
     [Fact]

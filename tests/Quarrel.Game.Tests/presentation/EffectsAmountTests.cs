@@ -3,7 +3,6 @@ using Quarrel.Game.presentation;
 
 namespace Quarrel.Game.Tests.presentation;
 
-[Collection("Game")]
 public sealed class EffectsAmountTests
 {
     private static List<int> ShownInstances(float amount, int count)

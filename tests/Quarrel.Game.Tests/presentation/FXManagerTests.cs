@@ -5,7 +5,6 @@ using Quarrel.Game.Tests.run;
 
 namespace Quarrel.Game.Tests.presentation;
 
-[Collection("Game")]
 public sealed class FXManagerTests
 {
     private static int Sounding(RunStage stage, string name)

@@ -20,7 +20,6 @@ internal sealed class RecordingSounds(GameHost host) : IGameSounds
     public void PlayGeneralSound(string name, bool battleOnly) => Played.Add((name, host.Clock.RealNow));
 }
 
-[Collection("Game")]
 public sealed class FeedbackComponentTests : IDisposable
 {
     private const float Dt = 1f / 100;

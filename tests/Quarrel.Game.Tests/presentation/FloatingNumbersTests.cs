@@ -6,7 +6,6 @@ using Quarrel.Game.Tests.run;
 
 namespace Quarrel.Game.Tests.presentation;
 
-[Collection("Game")]
 public sealed class FloatingNumbersTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using Quarrel.Game.Tests.content;
 
 namespace Quarrel.Game.Tests.presentation;
 
-[Collection("Game")]
 public sealed class LocalizedTextObjectTests : IDisposable
 {
     private readonly DatabaseFixture _fixture = new();

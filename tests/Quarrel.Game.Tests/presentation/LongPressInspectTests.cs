@@ -5,7 +5,6 @@ using Quarrel.Game.presentation;
 
 namespace Quarrel.Game.Tests.presentation;
 
-[Collection("Game")]
 public sealed class LongPressInspectTests
 {
     private static ShellFixture Phone() => new(p => p.UnlockedSystems![UnlockableSystems.Jobs] = true, phone: true);

@@ -6,7 +6,6 @@ using Quarrel.Game.presentation;
 
 namespace Quarrel.Game.Tests.presentation;
 
-[Collection("Game")]
 public sealed class MainMenusManagerTests
 {
     private static RectTransform ButtonOf(ShellFixture f, UnlockableSystems s) => f.Menus.GetMenuButtonRect(s)!;

@@ -5,7 +5,6 @@ using Quarrel.Game.Tests.run;
 
 namespace Quarrel.Game.Tests.presentation;
 
-[Collection("Game")]
 public sealed class ParallaxTests
 {
     private static Sprite Tile(string name) => Sprite.Create(new Texture2D(8, 4, name), new Vector2(0.5f, 0), 1, name);

@@ -8,7 +8,6 @@ using Quarrel.Game.presentation;
 
 namespace Quarrel.Game.Tests.presentation;
 
-[Collection("Game")]
 public sealed class SettingsManagerTests
 {
     private static float Db(ShellFixture f, string parameter)

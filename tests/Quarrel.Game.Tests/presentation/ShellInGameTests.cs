@@ -8,7 +8,6 @@ using Quarrel.Game.presentation;
 namespace Quarrel.Game.Tests.presentation;
 
 /// <summary>The shell inside the real booted game.</summary>
-[Collection("Game")]
 public sealed class ShellInGameTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Quarrel.Game.presentation;
 
 namespace Quarrel.Game.Tests.presentation;
 
-[Collection("Game")]
 public sealed class TooltipControllerTests
 {
     private const string LongText = "A long explanation that wraps over several lines so the background takes the full authored width of the tooltip.";

@@ -11,7 +11,6 @@ using Quarrel.Game.run.loot;
 namespace Quarrel.Game.Tests.progression;
 
 /// <summary>A new player who taps the nearest enemy whenever a charge is ready and sweeps the pointer over the coins it drops.</summary>
-[Collection("Game")]
 public sealed class FirstPurchaseTests
 {
     // A hand moves a few times a second, not every frame.

@@ -9,7 +9,6 @@ using Quarrel.Game.progression;
 namespace Quarrel.Game.Tests.progression;
 
 /// <summary>The tree panel inside the real booted game: a new player's first purchase and what survives a restart.</summary>
-[Collection("Game")]
 public sealed class TreeInGameTests
 {
     private static SkillTreePanel Panel(TestGame game)

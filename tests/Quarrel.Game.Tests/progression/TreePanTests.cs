@@ -8,7 +8,6 @@ using static Quarrel.Game.Tests.progression.TreeFixture;
 namespace Quarrel.Game.Tests.progression;
 
 /// <summary>The standalone panel on a small tree: reveal glides, the wheel and drags pan within the shown nodes.</summary>
-[Collection("Game")]
 public sealed class TreePanTests
 {
     private const float Frame = 1f / 60;

@@ -7,7 +7,6 @@ using static Quarrel.Game.Tests.progression.TreeFixture;
 
 namespace Quarrel.Game.Tests.progression;
 
-[Collection("Game")]
 public sealed class TreeStateTests
 {
     [Fact]

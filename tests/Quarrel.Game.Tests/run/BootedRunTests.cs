@@ -8,7 +8,6 @@ using Quarrel.Game.run.participants;
 
 namespace Quarrel.Game.Tests.run;
 
-[Collection("Game")]
 public sealed class BootedRunTests
 {
     // The booted game with a stand-in hero whose camera return starts each prepared run.

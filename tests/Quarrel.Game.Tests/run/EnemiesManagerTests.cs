@@ -6,7 +6,6 @@ using Quarrel.Game.Tests.model;
 
 namespace Quarrel.Game.Tests.run;
 
-[Collection("Game")]
 public sealed class EnemiesManagerTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using Quarrel.Game.run.loot;
 
 namespace Quarrel.Game.Tests.run;
 
-[Collection("Game")]
 public sealed class EnemyBattleTests
 {
     [Fact]

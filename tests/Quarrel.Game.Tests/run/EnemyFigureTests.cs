@@ -9,7 +9,6 @@ using Quarrel.Game.Tests.model;
 
 namespace Quarrel.Game.Tests.run;
 
-[Collection("Game")]
 public sealed class EnemyFigureTests
 {
     private static readonly EnemyType[] Kinds =

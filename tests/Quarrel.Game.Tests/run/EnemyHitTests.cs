@@ -4,7 +4,6 @@ using Quarrel.Game.run;
 
 namespace Quarrel.Game.Tests.run;
 
-[Collection("Game")]
 public sealed class EnemyHitTests
 {
     // Chilled +50 %, boss +100 %, first hit ×3: each applies only under its own condition.

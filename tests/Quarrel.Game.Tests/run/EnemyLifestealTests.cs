@@ -2,7 +2,6 @@ using Quarrel.Game.run;
 
 namespace Quarrel.Game.Tests.run;
 
-[Collection("Game")]
 public sealed class EnemyLifestealTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Quarrel.Game.run;
 
 namespace Quarrel.Game.Tests.run;
 
-[Collection("Game")]
 public sealed class EnemyProjectileTests
 {
     private static EnemyProjectileSelfer Fire(BattleGame b, Vector2 from, Vector2 to, bool impact = false, float radius = 0)

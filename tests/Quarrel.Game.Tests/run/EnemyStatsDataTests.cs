@@ -5,7 +5,6 @@ using Quarrel.Game.Tests.model;
 
 namespace Quarrel.Game.Tests.run;
 
-[Collection("Game")]
 public sealed class EnemyStatsDataTests
 {
     private static EnemyStatsData At300Of500()

@@ -5,7 +5,6 @@ using Quarrel.Game.run;
 
 namespace Quarrel.Game.Tests.run;
 
-[Collection("Game")]
 public sealed class EnemyTargetingTests
 {
     private const float Y = -300;

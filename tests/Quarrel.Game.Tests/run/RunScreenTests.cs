@@ -7,7 +7,6 @@ using Quarrel.Game.Tests.combat;
 
 namespace Quarrel.Game.Tests.run;
 
-[Collection("Game")]
 public sealed class RunScreenTests
 {
     private static (TestGame Game, StandInHero Hero) Boot(int level)

@@ -5,7 +5,6 @@ using Quarrel.Game.model.owners;
 
 namespace Quarrel.Game.Tests.run;
 
-[Collection("Game")]
 public sealed class ScreenOverlayTests
 {
     [Fact]

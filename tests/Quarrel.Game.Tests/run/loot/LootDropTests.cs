@@ -11,7 +11,6 @@ using Quarrel.Game.Tests.foundation;
 
 namespace Quarrel.Game.Tests.run.loot;
 
-[Collection("Game")]
 public sealed class LootDropTests
 {
     private static LootDropManager Loot => LootDropManager.instance ?? throw new InvalidOperationException("no loot manager");
