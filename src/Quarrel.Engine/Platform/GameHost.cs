@@ -8,8 +8,9 @@ using Quarrel.Engine.Timing;
 namespace Quarrel.Engine.Platform;
 
 /// <summary>
-/// Owns the one frame loop of the process: the scene, clocks, input, routines, delayed calls, the
-/// services and frame phases that modules add, and the window. The frame itself is in GameHost.Frame.cs.
+/// Owns a frame loop: the scene, clocks, input, routines, delayed calls, the services and frame phases that
+/// modules add, and the window. The static facades reach the host live on the calling async flow, so hosts
+/// made on parallel flows (tests) run side by side. The frame itself is in GameHost.Frame.cs.
 /// </summary>
 public sealed partial class GameHost : IDisposable
 {
