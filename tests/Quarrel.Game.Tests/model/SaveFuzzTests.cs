@@ -5,8 +5,6 @@ using Quarrel.Game.model;
 namespace Quarrel.Game.Tests.model;
 
 // Thousands of damaged main files: the loader never throws, always ends on a record, and never touches the backup.
-// It counts runs within a wall-clock budget, so it runs alone.
-[Collection("Game")]
 public sealed class SaveFuzzTests : IDisposable
 {
     private static readonly string[] Tokens =
