@@ -1,15 +1,15 @@
 namespace Quarrel.Game.foundation;
 
-/// <summary>One generator per game for the list helpers (pick one, pick several, shuffle).</summary>
+/// <summary>One generator per thread for the list helpers (pick one, pick several, shuffle).</summary>
 public static class ThreadSafeRandom
 {
-    private static Random? Local { get => LocalSlot.Value; set => LocalSlot.Value = value; }
-    private static readonly PerGame<Random?> LocalSlot = new();
+    [ThreadStatic]
+    private static Random? Local;
 
-    /// <summary>The game's generator, seeded at first use from the clock and the thread id.</summary>
+    /// <summary>The calling thread's generator, seeded at first use from the clock and the thread id.</summary>
     public static Random ThisThreadsRandom
         => Local ??= new Random(unchecked((Environment.TickCount * 31) + Environment.CurrentManagedThreadId));
 
-    /// <summary>Restarts the game's generator from a seed, so list picks repeat (replays, tests).</summary>
+    /// <summary>Restarts the calling thread's generator from a seed, so list picks repeat (replays, tests).</summary>
     public static void Seed(int seed) => Local = new Random(seed);
 }
