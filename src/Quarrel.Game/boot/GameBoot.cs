@@ -1,4 +1,5 @@
 using Quarrel.Engine.Platform;
+using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 
 namespace Quarrel.Game.boot;
@@ -55,6 +56,8 @@ internal static class GameBoot
     {
         if (scene != null)
         {
+            // A development scene's state ends with its host too.
+            GameContext.Attach(host);
             scene(host, IsMobile);
             return null;
         }
