@@ -20,10 +20,12 @@ public sealed class SafeAreaManager : Behaviour, IUpdate
     /// <summary>The simulated cut-out of development runs, in fractions of the screen.</summary>
     public static readonly Rect NSA_iPhone13ProMax = new(0.050755940f, 0.049065422f, 0.898488104f, 0.950934589f);
 
-    public static bool SimulateCutoutInPlainGameView = true;
+    public static bool SimulateCutoutInPlainGameView { get => SimulateCutoutInPlainGameViewSlot.Value; set => SimulateCutoutInPlainGameViewSlot.Value = value; }
+    private static readonly PerGame<bool> SimulateCutoutInPlainGameViewSlot = new(() => true);
 
     /// <summary>Overrides the canvas lookup: the overlay scale above a transform, or null for world space.</summary>
-    public static Func<Transform, float?>? OverlayCanvasScale { get; set; }
+    public static Func<Transform, float?>? OverlayCanvasScale { get => OverlayCanvasScaleSlot.Value; set => OverlayCanvasScaleSlot.Value = value; }
+    private static readonly PerGame<Func<Transform, float?>?> OverlayCanvasScaleSlot = new();
 
     public Transform? RightMostLimitTrans { get; set; }
     public Transform? LeftMostLimitTrans { get; set; }

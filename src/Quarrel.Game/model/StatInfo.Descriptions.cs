@@ -12,7 +12,8 @@ public partial class StatInfo
     public static readonly Color DefaultHighlightColor = Color.FromBytes(0xFF, 0xD6, 0x80);
 
     /// <summary>Colour of highlighted stat values; the boot object sets it from its highlight colour.</summary>
-    public static Color HighlightColor { get; set; } = DefaultHighlightColor;
+    public static Color HighlightColor { get => HighlightColorSlot.Value; set => HighlightColorSlot.Value = value; }
+    private static readonly PerGame<Color> HighlightColorSlot = new(() => DefaultHighlightColor);
 
     public const string FirstTimeSuffix = "_FirstTime";
 
