@@ -2,6 +2,7 @@ using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Platform;
 using Quarrel.Game.boot;
+using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 
 namespace Quarrel.Game.Tests;
@@ -41,6 +42,8 @@ internal sealed class TestGame : IDisposable
         IReadOnlyDictionary<string, Func<Component>>? standIns = null, Rect? safeArea = null, int width = 1920, int height = 1080,
         string? contentRoot = null)
     {
+        // Every boot starts from a game of its own, whatever the test set up by hand before it.
+        GameContext.Begin();
         bool owns = dataDir == null;
         dataDir ??= NewDataDir();
         var log = new CapturingLogSink();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Timing;
 using Quarrel.Game.foundation;
@@ -16,7 +15,8 @@ namespace Quarrel.Game.combat;
 /// </summary>
 public sealed class GroundEffectsManager : Behaviour, IRunGroundEffects, IAwakeMe, IUpdate
 {
-    public static GroundEffectsManager? instance { get; private set; }
+    public static GroundEffectsManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<GroundEffectsManager?> InstanceSlot = new();
 
     /// <summary>One line on show and its remaining seconds.</summary>
     public struct CustomFloatAndGO
@@ -45,7 +45,6 @@ public sealed class GroundEffectsManager : Behaviour, IRunGroundEffects, IAwakeM
             return;
         }
         instance = this;
-        GameHost.AddResetHook(ResetStatics);
         RunParticipants.GroundEffects = this;
     }
 

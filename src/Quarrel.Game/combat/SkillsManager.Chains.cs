@@ -146,7 +146,8 @@ public sealed partial class SkillsManager
     }
 
     // Pool keys of a skill (its name + a suffix), made once: a chain asks for them at every hop.
-    private static readonly Dictionary<(string, string), string> _poolKeys = new();
+    private static Dictionary<(string, string), string> _poolKeys => PoolKeysSlot.Value;
+    private static readonly PerGame<Dictionary<(string, string), string>> PoolKeysSlot = new(() => new());
 
     private static string Key(string name, string suffix)
     {
@@ -165,9 +166,12 @@ public sealed partial class SkillsManager
     // Lists a routine keeps across its waits, handed back when it ends so casts reuse them.
     private static class Lists
     {
-        private static readonly Stack<List<IHeroTarget>> _targets = new();
-        private static readonly Stack<List<int>> _ints = new();
-        private static readonly Stack<List<Vector2>> _points = new();
+        private static Stack<List<IHeroTarget>> _targets => TargetsSlot.Value;
+        private static readonly PerGame<Stack<List<IHeroTarget>>> TargetsSlot = new(() => new());
+        private static Stack<List<int>> _ints => IntsSlot.Value;
+        private static readonly PerGame<Stack<List<int>>> IntsSlot = new(() => new());
+        private static Stack<List<Vector2>> _points => PointsSlot.Value;
+        private static readonly PerGame<Stack<List<Vector2>>> PointsSlot = new(() => new());
 
         public static List<IHeroTarget> Targets() => _targets.Count > 0 ? _targets.Pop() : new List<IHeroTarget>(16);
 

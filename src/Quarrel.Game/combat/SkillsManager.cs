@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Timing;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
@@ -22,7 +21,8 @@ public sealed partial class SkillsManager : Behaviour, IRunSkills, IBattleSkills
     public const float AdrenalineFxCooldown = 0.6f;
     public const float RetargetRadius = 150f;
 
-    public static SkillsManager? instance { get; private set; }
+    public static SkillsManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<SkillsManager?> InstanceSlot = new();
 
     /// <summary>The names the dispatcher starts a routine for.</summary>
     public static readonly IReadOnlySet<string> DispatchedNames = new HashSet<string>(StringComparer.Ordinal)
@@ -61,7 +61,6 @@ public sealed partial class SkillsManager : Behaviour, IRunSkills, IBattleSkills
             return;
         }
         instance = this;
-        GameHost.AddResetHook(ResetStatics);
         VampireExpBat_Projectile ??= DatabaseManager.ProjectileDict.GetValueOrDefault("VampireBat_Projectile");
         SkillArt.RegisterAll(Node.Scene.Host.Templates, ObjectPooler.instance);
         RunParticipants.Skills = this;

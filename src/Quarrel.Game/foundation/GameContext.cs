@@ -15,6 +15,7 @@ public sealed class GameContext : IDisposable
     private static int _slotCount;
 
     private readonly Action _rebind;
+    private readonly object _gate = new();
     private GameHost? _host;
     private bool _attached;
     private object?[] _slots = new object?[Math.Max(64, Volatile.Read(ref _slotCount))];
@@ -22,13 +23,26 @@ public sealed class GameContext : IDisposable
     private GameContext() => _rebind = Rebind;
 
     /// <summary>The game of the calling flow (a fresh one when none is there yet).</summary>
-    public static GameContext Current => Flow.Value is { IsEnded: false } context ? context : Begin();
+    public static GameContext Current => Flow.Value is { IsEnded: false } context ? context : Start();
 
     /// <summary>The host that owns this game; null until a boot attaches it.</summary>
     public GameHost? Host => _host;
 
     /// <summary>True once the owning host ended.</summary>
     public bool IsEnded { get; private set; }
+
+    // A game first touched while a host is live belongs to that host (a bare host in a test that builds a few
+    // managers by hand), so a later boot on another host starts from nothing of it.
+    private static GameContext Start()
+    {
+        GameContext context = Begin();
+        if (GameHost.Current is { IsDisposed: false } host && context.Claim(host))
+        {
+            context._attached = true;
+            host.AddService(context);
+        }
+        return context;
+    }
 
     /// <summary>Starts a fresh game on the calling flow, whatever was there before.</summary>
     public static GameContext Begin()
@@ -94,13 +108,25 @@ public sealed class GameContext : IDisposable
         return Make(index, initial);
     }
 
+    // Boxes are made under a lock: the save worker's thread reads the same game while the main thread plays.
     private StrongBox<T> Make<T>(int index, Func<T> initial)
     {
-        if (index >= _slots.Length)
-            Array.Resize(ref _slots, Math.Max(index + 1, _slots.Length * 2));
-        var box = new StrongBox<T>(initial());
-        _slots[index] = box;
-        return box;
+        var made = new StrongBox<T>(initial());
+        lock (_gate)
+        {
+            object?[] slots = _slots;
+            if ((uint)index < (uint)slots.Length && slots[index] is StrongBox<T> existing)
+                return existing;
+            if (index >= slots.Length)
+            {
+                var grown = new object?[Math.Max(index + 1, slots.Length * 2)];
+                Array.Copy(slots, grown, slots.Length);
+                slots = grown;
+            }
+            slots[index] = made;
+            Volatile.Write(ref _slots, slots);
+            return made;
+        }
     }
 
     private void Rebind()

@@ -219,7 +219,8 @@ public partial class PlayerStatsData
     }
 
     // Said once per getter and name: a skill cast every few seconds would otherwise fill the log.
-    private static readonly HashSet<string> _reportedFallbacks = new(StringComparer.Ordinal);
+    private static HashSet<string> _reportedFallbacks => ReportedFallbacksSlot.Value;
+    private static readonly PerGame<HashSet<string>> ReportedFallbacksSlot = new(() => new(StringComparer.Ordinal));
 
     private static T Fallback<T>(string message, string name, T value)
     {

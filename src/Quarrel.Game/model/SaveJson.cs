@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Newtonsoft.Json;
+using Quarrel.Game.foundation;
 
 namespace Quarrel.Game.model;
 
@@ -34,7 +35,8 @@ public static class SaveJson
     };
 
     private static readonly JsonSerializer Serializer = JsonSerializer.Create(Settings);
-    private static int s_lastLength = 1 << 16;
+    private static int s_lastLength { get => S_lastLengthSlot.Value; set => S_lastLengthSlot.Value = value; }
+    private static readonly PerGame<int> S_lastLengthSlot = new(() => 1 << 16);
 
     public static string Serialize(playerData record)
     {
