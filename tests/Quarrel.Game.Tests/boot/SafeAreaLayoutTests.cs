@@ -6,7 +6,6 @@ using Quarrel.Game.presentation;
 namespace Quarrel.Game.Tests.boot;
 
 /// <summary>The phone build on a notched screen: the shell's edge groups move inside the safe area.</summary>
-[Collection("Game")]
 public sealed class SafeAreaLayoutTests
 {
     private static Rect Shown(string name) => ShellUi.Canvas(Quarrel.Engine.Platform.GameHost.Live.Scene).FindChild(name)!.Rect!.WorldRect;

@@ -5,7 +5,6 @@ using Quarrel.Game.run;
 
 namespace Quarrel.Game.Tests.combat;
 
-[Collection("Game")]
 public sealed class DarkMatterTests
 {
     [Fact]

@@ -11,7 +11,6 @@ using Quarrel.Game.run.loot;
 namespace Quarrel.Game.Tests.combat;
 
 /// <summary>Taps on the booted game as a new player makes them, on the phone and the desktop builds.</summary>
-[Collection("Game")]
 public sealed class PhoneTapTests
 {
     private static Vector2 ScreenOf(Vector3 world)

@@ -4,7 +4,6 @@ using Quarrel.Game.model;
 namespace Quarrel.Game.Tests.combat;
 
 // Rapid fire and sharp shooter cast as the hero casts them, read on the stat sheet, in the sounds and in the save file.
-[Collection("Game")]
 public sealed class SkillBuffTests
 {
     private static JobSkillInfo RapidFire => DatabaseManager.JobSkillDict["RapidFire"];

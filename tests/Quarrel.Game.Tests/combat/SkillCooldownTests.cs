@@ -4,7 +4,6 @@ using Quarrel.Game.model;
 namespace Quarrel.Game.Tests.combat;
 
 // The dispatcher's reactions that free cooldowns, read on the saved cooldowns of the booted game.
-[Collection("Game")]
 public sealed class SkillCooldownTests
 {
     [Theory]

@@ -7,7 +7,6 @@ namespace Quarrel.Game.Tests.combat;
 
 // Each dispatched skill cast through CallSkill on a laid-out pack of the booted game, read from the outside: hits
 // on the targets, projectiles leaving the launcher, lines on the battlefield.
-[Collection("Game")]
 public sealed class SkillRoutineTests
 {
     private const float Frame = TestGame.Frame;

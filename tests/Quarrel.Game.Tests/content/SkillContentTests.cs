@@ -4,7 +4,6 @@ using Quarrel.Game.model;
 namespace Quarrel.Game.Tests.content;
 
 /// <summary>The skills' content against what the dispatcher and the hero's timers can do with it.</summary>
-[Collection("Game")]
 public sealed class SkillContentTests : IDisposable
 {
     private readonly DatabaseFixture _fixture = new();

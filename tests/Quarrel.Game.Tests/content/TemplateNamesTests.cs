@@ -8,7 +8,6 @@ using Quarrel.Game.run;
 namespace Quarrel.Game.Tests.content;
 
 /// <summary>Every sound and effect the content or the code names can be built in the booted game.</summary>
-[Collection("Game")]
 public sealed partial class TemplateNamesTests
 {
     [GeneratedRegex(@"\b(?:PlaySound|PlayLoopingSound|SpawnGFX)\(""([^""]+)""\s*[,)]")]

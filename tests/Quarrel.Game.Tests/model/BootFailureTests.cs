@@ -9,7 +9,6 @@ using Quarrel.Game.model;
 namespace Quarrel.Game.Tests.model;
 
 /// <summary>A start-up that fails: from the backup when the main save caused it, else the error screen and nothing else.</summary>
-[Collection("Game")]
 public sealed class BootFailureTests
 {
     // The level-12 player with one edit a player (or a bad write) could make, as a desktop save file.

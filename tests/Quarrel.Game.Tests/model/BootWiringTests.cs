@@ -6,7 +6,6 @@ using Quarrel.Game.Tests.combat;
 namespace Quarrel.Game.Tests.model;
 
 /// <summary>What the boot connects, read from the booted game the way a player meets it.</summary>
-[Collection("Game")]
 public sealed class BootWiringTests
 {
     [Theory]

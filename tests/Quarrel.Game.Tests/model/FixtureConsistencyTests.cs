@@ -4,7 +4,6 @@ using Quarrel.Game.progression;
 namespace Quarrel.Game.Tests.model;
 
 /// <summary>The committed saves hold states a real play can reach.</summary>
-[Collection("Game")]
 public sealed class FixtureConsistencyTests : IDisposable
 {
     private readonly SaveFixture _save = new();

@@ -3,7 +3,6 @@ using Quarrel.Game.run;
 namespace Quarrel.Game.Tests.run;
 
 /// <summary>The early claws of a new game, read frame by frame as they appear.</summary>
-[Collection("Game")]
 public sealed class SpawnPopTests
 {
     [Fact]
