@@ -1,6 +1,5 @@
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 
@@ -12,7 +11,8 @@ namespace Quarrel.Game.items;
 /// </summary>
 public sealed class CraftingManager : Behaviour, IAwakeMe
 {
-    public static CraftingManager? instance { get; private set; }
+    public static CraftingManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<CraftingManager?> InstanceSlot = new();
 
     public void AwakeMe()
     {
@@ -23,7 +23,6 @@ public sealed class CraftingManager : Behaviour, IAwakeMe
             return;
         }
         instance = this;
-        GameHost.AddResetHook(() => instance = null);
     }
 
     protected override void OnDestroy()

@@ -1,6 +1,5 @@
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.UI;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
@@ -20,7 +19,8 @@ public sealed partial class InventoryManager : Behaviour, IAwakeMe
     public const int Rows = 4;
     public const float SellAllStep = 0.06f;
 
-    public static InventoryManager? instance { get; private set; }
+    public static InventoryManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<InventoryManager?> InstanceSlot = new();
 
     public RectTransform? InventorySlotsParent;
     public ItemSlotSelfer? BowEquipmentSlot;
@@ -45,7 +45,6 @@ public sealed partial class InventoryManager : Behaviour, IAwakeMe
         else
         {
             instance = this;
-            GameHost.AddResetHook(() => instance = null);
         }
 
         if (InventorySlotsParent == null)

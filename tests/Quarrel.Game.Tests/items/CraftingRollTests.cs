@@ -4,7 +4,6 @@ using Quarrel.Game.model;
 
 namespace Quarrel.Game.Tests.items;
 
-[Collection("Game")]
 public sealed class CraftingRollTests
 {
     private static PlayerStatsData Stats => playerData.instance.stats!;

@@ -5,7 +5,6 @@ using Quarrel.Game.Tests.combat;
 
 namespace Quarrel.Game.Tests.items;
 
-[Collection("Game")]
 public sealed class InventorySaveTests
 {
     private static ItemSavedData Bow(double baseValue) => new(ItemType.Bow, 1, Rarity.Epic, baseValue, 1, 9);

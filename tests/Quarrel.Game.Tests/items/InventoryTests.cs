@@ -8,7 +8,6 @@ using Quarrel.Game.run.stats;
 
 namespace Quarrel.Game.Tests.items;
 
-[Collection("Game")]
 public sealed class InventoryTests
 {
     private static InventoryManager Inventory => InventoryManager.instance ?? throw new InvalidOperationException("no inventory");

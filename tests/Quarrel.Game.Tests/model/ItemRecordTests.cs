@@ -4,7 +4,6 @@ using Quarrel.Game.Tests.content;
 
 namespace Quarrel.Game.Tests.model;
 
-[Collection("Game")]
 public sealed class ItemRecordTests : IDisposable
 {
     private readonly DatabaseFixture _fixture = new();

@@ -3,7 +3,6 @@ using Quarrel.Game.foundation;
 
 namespace Quarrel.Game.Tests.presentation;
 
-[Collection("Game")]
 public sealed class TextFitTests
 {
     public static TheoryData<Languages> AllLanguages() => [.. Enum.GetValues<Languages>()];

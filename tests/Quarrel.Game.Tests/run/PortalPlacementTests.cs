@@ -9,7 +9,6 @@ using Quarrel.Game.run;
 
 namespace Quarrel.Game.Tests.run;
 
-[Collection("Game")]
 public sealed class PortalPlacementTests
 {
     [Fact]

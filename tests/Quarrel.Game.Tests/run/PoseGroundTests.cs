@@ -6,7 +6,6 @@ using Quarrel.Game.Tests.combat;
 namespace Quarrel.Game.Tests.run;
 
 /// <summary>Every figure stands on the ground line in every pose: its lowest point, frame by frame, against its idle stance.</summary>
-[Collection("Game")]
 public sealed class PoseGroundTests
 {
     // A pose may bend a little lower than the idle stance (a crouch, a lunge), never into the soil.

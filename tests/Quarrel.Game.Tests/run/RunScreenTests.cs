@@ -7,6 +7,8 @@ using Quarrel.Game.Tests.combat;
 
 namespace Quarrel.Game.Tests.run;
 
+// The king's night-wave case missed its night once in three runs beside the other classes; alone it holds.
+[Collection("Game")]
 public sealed class RunScreenTests
 {
     private static (TestGame Game, StandInHero Hero) Boot(int level)
