@@ -15,7 +15,8 @@ public sealed partial class StatsViewManager
     public const string SectionColor = "#FFD680";
 
     /// <summary>The localisation keys already reported missing in this run.</summary>
-    private static readonly HashSet<string> loggedMissingKeys = new(StringComparer.Ordinal);
+    private static HashSet<string> loggedMissingKeys => LoggedMissingKeysSlot.Value;
+    private static readonly PerGame<HashSet<string>> LoggedMissingKeysSlot = new(() => new(StringComparer.Ordinal));
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Text;
 using Quarrel.Engine.UI;
 using Quarrel.Game.foundation;
@@ -29,7 +28,8 @@ public sealed partial class StatsViewManager : Behaviour, ILateUpdate, IStatsPan
     private static readonly Vector2 TopCentre = new(0.5f, 1);
     private static readonly Vector2 TogglePosition = new(-500, -46);
 
-    public static StatsViewManager? instance { get; private set; }
+    public static StatsViewManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<StatsViewManager?> InstanceSlot = new();
 
     public Label? StatsText { get; private set; }
     public RectTransform? ContentParent { get; private set; }
@@ -56,7 +56,6 @@ public sealed partial class StatsViewManager : Behaviour, ILateUpdate, IStatsPan
             return;
         }
         instance = this;
-        GameHost.AddResetHook(ResetStatics);
         GameOwners.StatsPanel = this;
         isStatsViewShown = false;
         BuildPanel();

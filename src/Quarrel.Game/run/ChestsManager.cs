@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Timing;
 using Quarrel.Engine.Tweening;
@@ -32,7 +31,8 @@ public sealed class PackChestRecord
 /// </summary>
 public sealed partial class ChestsManager : Behaviour, IAwakeMe, IMonsterLoot
 {
-    public static ChestsManager? instance { get; private set; }
+    public static ChestsManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<ChestsManager?> InstanceSlot = new();
 
     public List<ChestVisualEntry> ChestVisuals = new();
     public Node? ChestsParent;
@@ -85,7 +85,6 @@ public sealed partial class ChestsManager : Behaviour, IAwakeMe, IMonsterLoot
         }
         instance = this;
         GameOwners.MonsterLoot = this;
-        GameHost.AddResetHook(static () => instance = null);
         ChestsParent ??= Node;
         if (ChestVisuals.Count == 0)
         {

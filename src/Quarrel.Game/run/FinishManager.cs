@@ -36,7 +36,8 @@ public sealed class FinishManager : Behaviour, IAwakeMe
     public const float FollowDelaySeconds = 0.7f;
     public const float ContinueDelaySeconds = 1.25f;
 
-    public static FinishManager? instance { get; private set; }
+    public static FinishManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<FinishManager?> InstanceSlot = new();
 
     public Node? FinishGamePanelGO { get; private set; }
     public CanvasGroup? FinishGamePanel { get; private set; }
