@@ -58,7 +58,7 @@ public static class BootOrder
         new("ShapingManager", false, null),
         new("ShapingUIManager", false, null),
         new("ShapingWeaponsManager", false, null),
-        new("PetsManager", true, null),
+        new("PetsManager", true, () => new PetsManager()),
         new("TamingManager", true, null),
         new("GuardiansManager", true, null),
         new("KingManager", true, null),

@@ -22,6 +22,9 @@ public class JobSkillInfo
     public List<float> buffDurations = new();
     public StatInfo? buffStat;
     public bool isPet;
+
+    /// <summary>The object template of the pet's body (pet skills only).</summary>
+    public string petPrefab = "";
     public List<float> petHealthMultipliers = new();
     public List<float> petAttackChances = new();
     public float petAttackRange = 200f;
