@@ -32,7 +32,12 @@ internal static class PetArt
         {
             if (!Built.TryGetValue(pet, out SkeletonData? d))
             {
-                d = pet == "Bear" ? BuildBear() : BuildWolf();
+                d = pet switch
+                {
+                    "Bear" => BuildBear(),
+                    "Falcon" => BuildFalcon(),
+                    _ => BuildWolf(),
+                };
                 Built[pet] = d;
             }
             return d;
@@ -40,7 +45,12 @@ internal static class PetArt
     }
 
     /// <summary>How tall the figure stands, for its aim point and bar.</summary>
-    public static float HeightOf(string pet) => pet == "Bear" ? 150 : 105;
+    public static float HeightOf(string pet) => pet switch
+    {
+        "Bear" => 150,
+        "Falcon" => 70,
+        _ => 105,
+    };
 
     private static string Part(string name, int w, int h, Vector2 pivot, Action<PixelCanvas> paint)
     {
@@ -196,6 +206,82 @@ internal static class PetArt
         Slot(d, "legFF", "legFF", leg);
         Slot(d, "head", "head", head);
         Clips(d, stride: 20, bob: 4, lunge: 16, runTime: 0.66f);
+        return d;
+    }
+
+    // A brown falcon with a cream, barred breast, a dark hood, a hooked yellow beak and long pointed wings.
+    private static SkeletonData BuildFalcon()
+    {
+        var brown = new Color(0.55f, 0.38f, 0.24f);
+        var cream = new Color(0.96f, 0.90f, 0.76f);
+        var hood = new Color(0.22f, 0.18f, 0.20f);
+        var beak = new Color(1f, 0.80f, 0.20f);
+        var dark = Shade(brown, 0.7f);
+        void Wing(PixelCanvas c, Color col)
+        {
+            OTriangle(c, new Vector2(10, 30), new Vector2(34, 40), new Vector2(120, 56), col);
+            OTriangle(c, new Vector2(10, 30), new Vector2(120, 56), new Vector2(96, 22), col);
+            for (int i = 0; i < 4; i++)
+                c.FillCapsule(new Vector2(40 + (i * 18), 30 + (i * 4)), new Vector2(52 + (i * 18), 40 + (i * 4)), 2, Shade(col, 0.7f));
+        }
+        string wingF = Part("Falcon/Wing", 130, 70, new Vector2(12, 32), c => Wing(c, brown));
+        string wingB = Part("Falcon/WingBack", 130, 70, new Vector2(12, 32), c => Wing(c, dark));
+        string body = Part("Falcon/Body", 100, 60, new Vector2(50, 30), c =>
+        {
+            OEllipse(c, new Vector2(52, 30), new Vector2(40, 20), brown);
+            c.FillEllipse(new Vector2(62, 24), new Vector2(24, 12), cream);
+            for (int i = 0; i < 4; i++)
+                c.FillCapsule(new Vector2(50 + (i * 7), 20), new Vector2(53 + (i * 7), 26), 1.5f, Shade(brown, 0.8f));
+        });
+        string head = Part("Falcon/Head", 64, 56, new Vector2(22, 22), c =>
+        {
+            OCircle(c, new Vector2(28, 28), 17, hood);
+            c.FillEllipse(new Vector2(32, 20), new Vector2(10, 7), cream);
+            OTriangle(c, new Vector2(40, 34), new Vector2(40, 20), new Vector2(60, 22), beak);
+            c.FillCircle(new Vector2(34, 32), 5, beak);
+            c.FillCircle(new Vector2(34, 32), 3, Ink);
+            c.FillCircle(new Vector2(35, 33), 1, Color.White);
+        });
+        string tail = Part("Falcon/Tail", 70, 40, new Vector2(62, 20), c =>
+        {
+            OTriangle(c, new Vector2(64, 16), new Vector2(64, 26), new Vector2(4, 34), dark);
+            OTriangle(c, new Vector2(64, 16), new Vector2(64, 26), new Vector2(4, 6), brown);
+        });
+        var d = new SkeletonData("Falcon");
+        d.AddBone("root");
+        d.AddBone("hip", "root", 0, 0);
+        d.AddBone("torso", "hip", 0, 0);
+        d.AddBone("wingB", "torso", -4, 14);
+        d.AddBone("tail", "torso", -34, 2);
+        d.AddBone("head", "torso", 36, 12);
+        d.AddBone("wingF", "torso", 2, 10);
+        Slot(d, "wingB", "wingB", wingB);
+        Slot(d, "tail", "tail", tail);
+        Slot(d, "torso", "torso", body);
+        Slot(d, "head", "head", head);
+        Slot(d, "wingF", "wingF", wingF);
+        d.AddAnimation(new AnimationClip("Idle", 0.9f)
+            .Rotate("wingF", (0, 70), (0.45f, -20), (0.9f, 70))
+            .Rotate("wingB", (0, 80), (0.45f, -10), (0.9f, 80))
+            .Translate("torso", (0, Vector2.Zero), (0.45f, new Vector2(0, 5)), (0.9f, Vector2.Zero))
+            .Rotate("head", (0, 0), (0.45f, -4), (0.9f, 0)));
+        d.AddAnimation(new AnimationClip("Run", 0.4f)
+            .Rotate("wingF", (0, 60), (0.2f, -35), (0.4f, 60))
+            .Rotate("wingB", (0, 70), (0.2f, -25), (0.4f, 70))
+            .Translate("torso", (0, Vector2.Zero), (0.2f, new Vector2(0, 4)), (0.4f, Vector2.Zero)));
+        d.AddAnimation(new AnimationClip("Attack", 0.4f)
+            .Rotate("wingF", (0, 10), (0.2f, 20), (0.4f, 10))
+            .Rotate("wingB", (0, 20), (0.2f, 30), (0.4f, 20))
+            .Event(0.2f, AttackEvent));
+        d.AddAnimation(new AnimationClip("Hurt", 0.3f)
+            .Rotate("torso", (0, 0), (0.08f, 14), (0.3f, 0)));
+        var death = new AnimationClip("Death", 0.9f)
+            .Rotate("torso", (0, 0), (0.4f, -120), (0.9f, -160))
+            .Translate("hip", (0, Vector2.Zero), (0.9f, new Vector2(0, -60)))
+            .Rotate("wingF", (0, 0), (0.9f, 60));
+        foreach (SlotData s in d.Slots)
+            death.SlotColor(s.Name, (0, s.Color), (0.5f, s.Color), (0.9f, new Color(s.Color.R, s.Color.G, s.Color.B, 0)));
+        d.AddAnimation(death);
         return d;
     }
 

@@ -30,6 +30,9 @@ public static class PetTemplates
             if (!host.Templates.Contains(name))
                 host.Templates.Register(name, scene => BuildGround(scene, name, pet));
         }
+        string falcon = TemplateName("Falcon");
+        if (!host.Templates.Contains(falcon))
+            host.Templates.Register(falcon, scene => BuildFalcon(scene, falcon));
     }
 
     private static Node BuildGround(Scene scene, string name, string pet)
@@ -84,6 +87,27 @@ public static class PetTemplates
         body.HealthBarCanvasGO = canvasNode;
         body.MyHealthBar = Bar(scene, canvasNode, 86, 10, new Color(0.35f, 0.85f, 0.45f));
         canvasNode.SetActive(false);
+        return root;
+    }
+
+    // The falcon has no collider and no bar: nothing an enemy can aim at.
+    private static Node BuildFalcon(Scene scene, string name)
+    {
+        Node root = scene.CreateNode(name);
+        Node gfx = scene.CreateNode("GFX", root);
+        var animator = gfx.AddComponent<SkeletonAnimator>();
+        animator.SpriteResolver = PetArt.Find;
+        animator.SortingLayer = SortingLayer;
+        animator.SortingOrder = 20;
+        animator.SetData(PetArt.Skeleton("Falcon"));
+        gfx.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1);
+        Node center = scene.CreateNode("Center", root);
+        center.Transform.LocalPosition = Vector3.Zero;
+        var body = root.AddComponent<FalconSelfer>();
+        body.FormationXOffset = 60;
+        body.FormationYOffset = 250;
+        body.EntranceDropHeight = 60;
+        body.FxColor = new Color(1f, 0.86f, 0.55f, 1);
         return root;
     }
 
