@@ -59,7 +59,7 @@ public static class BootOrder
         new("ShapingUIManager", false, null),
         new("ShapingWeaponsManager", false, null),
         new("PetsManager", true, () => new PetsManager()),
-        new("TamingManager", true, null),
+        new("TamingManager", true, () => new TamingManager()),
         new("GuardiansManager", true, null),
         new("KingManager", true, null),
         new("MasteryManager", true, null),

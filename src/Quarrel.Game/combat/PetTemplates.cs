@@ -112,7 +112,7 @@ public static class PetTemplates
     }
 
     // A dark trough with the green fill over it.
-    private static BarSelfer Bar(Scene scene, Node parent, float width, float height, Color fillColor)
+    internal static BarSelfer Bar(Scene scene, Node parent, float width, float height, Color fillColor)
     {
         Node barNode = scene.CreateUINode("HealthBar", parent);
         RectTransform rt = barNode.Rect!;

@@ -31,4 +31,7 @@ public class EnemyInfo : IPooledEnemy
     public string HitTargetSFXName = "";
     public float LifestealPercentOfMaxHealth;
     public bool IsTameable;
+
+    /// <summary>The object template of this enemy's tamed body (tameable enemies only).</summary>
+    public string tamedPetPrefab = "";
 }
