@@ -69,8 +69,8 @@ public static class PetTemplates
         }
         else
         {
-            body.FormationXOffset = 240;
-            body.FormationYOffset = 14;
+            body.FormationXOffset = 290;
+            body.FormationYOffset = -34;
             body.ChaseSpeedMultiplier = 1.5f;
             body.FxColor = new Color(0.75f, 0.85f, 1, 1);
         }
@@ -104,8 +104,8 @@ public static class PetTemplates
         Node center = scene.CreateNode("Center", root);
         center.Transform.LocalPosition = Vector3.Zero;
         var body = root.AddComponent<FalconSelfer>();
-        body.FormationXOffset = 60;
-        body.FormationYOffset = 250;
+        body.FormationXOffset = 120;
+        body.FormationYOffset = 215;
         body.EntranceDropHeight = 60;
         body.FxColor = new Color(1f, 0.86f, 0.55f, 1);
         return root;

@@ -19,6 +19,7 @@ public static class DevScenes
         new(EndingShowcase.SceneName, EndingShowcase.Build),
         new(StatsShowcase.SceneName, StatsShowcase.Build),
         new(GoldenShowcase.SceneName, GoldenShowcase.Build),
+        new(AlliesShowcase.SceneName, AlliesShowcase.Build),
     ];
 
     public static IReadOnlyList<string> Names { get; } = All.Select(e => e.Name).ToArray();
