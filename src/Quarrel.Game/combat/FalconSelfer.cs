@@ -290,7 +290,7 @@ public sealed class FalconSelfer : PetSelfer
 
     private void PlayImpact()
     {
-        FXManager.instance?.PlaySound(StatName + "HitSound");
+        FXManager.instance?.PlaySound(Named("HitSound"));
         if (!CombatEffects.PassesThinning(StatName))
             return;
         FlashSkeleton(FxColor, 0.04f, 0.3f);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quarrel.Engine.Timing;
-using Quarrel.Engine.Tweening;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
@@ -11,8 +10,6 @@ namespace Quarrel.Game.combat;
 // The ground brain: pick an enemy ahead of the hero, run to biting distance, swing, walk back home beside the hero.
 public partial class PetSelfer
 {
-    private Tween? _lunge;
-
     public static int EnemyPriority(EnemyType type) => (int)type switch
     {
         <= 4 => 0,
@@ -152,11 +149,12 @@ public partial class PetSelfer
             FXManager.instance?.PlayGeneralSound(GeneralSounds.stat_winlose_tick, SoundScope.Battle);
         if (UseAttackPunches && MyGFXTrans is { } gfx)
         {
-            _lunge?.Complete();
+            FinishPunch();
             float s = gfx.LocalScale.X >= 0 ? 1 : -1;
-            _lunge = killed
-                ? Tweens.Punch(() => gfx.LocalScale, v => gfx.LocalScale = v, new Vector3(0.12f * s, 0.22f, 0), 0.3f, 6, 0.55f)
-                : Tweens.Punch(() => gfx.LocalScale, v => gfx.LocalScale = v, new Vector3(-0.1f * s, 0.08f, 0), 0.2f, 6, 0.5f);
+            if (killed)
+                PunchArt(new Vector3(0.12f * s, 0.22f, 0), 0.3f, 6, 0.55f);
+            else
+                PunchArt(new Vector3(-0.1f * s, 0.08f, 0), 0.2f, 6, 0.5f);
         }
         if (crit)
             FlashSkeleton(CritFlashColor, 0.05f, 0.3f);
@@ -239,20 +237,15 @@ public partial class PetSelfer
             return;
         footstepTimer = 0;
         SpawnFeetDust(0);
-        if (MyGFXTrans is { } gfx)
-        {
-            _lunge?.Complete();
-            _lunge = Tweens.Punch(() => gfx.LocalScale, v => gfx.LocalScale = v, new Vector3(0.08f, -0.1f, 0), 0.22f, 5, 0.6f);
-        }
+        PunchArt(new Vector3(0.08f, -0.1f, 0), 0.22f, 5, 0.6f);
     }
 
     public void PlayAttackLunge()
     {
         if (MyGFXTrans is not { } gfx)
             return;
-        _lunge?.Complete();
         float s = gfx.LocalScale.X >= 0 ? 1 : -1;
-        _lunge = Tweens.Punch(() => gfx.LocalScale, v => gfx.LocalScale = v, new Vector3(0.18f * s, -0.1f, 0), 0.25f, 5, 0.6f);
+        PunchArt(new Vector3(0.18f * s, -0.1f, 0), 0.25f, 5, 0.6f);
     }
 
     public void TryIdleFidget()
@@ -267,11 +260,7 @@ public partial class PetSelfer
         nextFidgetTime = Time.Now + GameRandom.Range(IdleFidgetInterval.X, IdleFidgetInterval.Y);
         if (FunctionsNeeded.IsHappened(50))
         {
-            if (MyGFXTrans is not { } gfx)
-                return;
-            gfx.LocalPosition = gfxBaseLocalPos;
-            _hop = Tweens.To(() => gfx.LocalPosition.Y, y => gfx.LocalPosition = new Vector3(gfx.LocalPosition.X, y, gfx.LocalPosition.Z),
-                gfxBaseLocalPos.Y + 14, 0.13f).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo);
+            StartHop();
             SpawnFeetDust(0.5f);
         }
         else if (HeroPosition() is { } hero && MathF.Abs(hero.X - Transform.Position.X) > 1)
@@ -291,7 +280,7 @@ public partial class PetSelfer
         float a = ArtFacesRight ? 1 : -1;
         float f = facingSign * a >= 0 ? 1 : -1;
         gfx.LocalRotation = (currentLean * f) + gfxBaseRotZ + extraLocalPitch;
-        if (ArtAnimating || _lunge is { IsActive: true })
+        if (ArtAnimating)
             return;
         float stretch = 1 + (SprintStretch * Math.Clamp(steerVelocity.Length() / speed, 0, 1)) + bodyStretchBoost;
         gfx.LocalScale = new Vector3(stretch * a * gfxBaseScale.X * facingSign, gfxBaseScale.Y * (2 - stretch), gfxBaseScale.Z);

@@ -4,7 +4,6 @@ using Quarrel.Engine.Animation;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Physics;
 using Quarrel.Engine.Timing;
-using Quarrel.Engine.Tweening;
 using Quarrel.Engine.UI;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
@@ -82,20 +81,6 @@ public partial class PetSelfer : Behaviour, IUpdate, IEnemyVictim
     public bool skeletonHasFootstepEvent;
     public float footstepTimer;
 
-    // One handle per kind of animation, so starting one stops the one before.
-    private Tween? _flash;
-    private Tween? _hurtPunch;
-    private Tween? _shrink;
-    private Tween? _entranceScale;
-    private Tween? _entranceDrop;
-    private Tween? _barPunch;
-    private Tween? _hop;
-    private Tween? _deathFade;
-    private Tween? _hideLater;
-
-    // Animations that run on the figure: while one does, the body feel leaves the figure's scale alone.
-    private bool ArtAnimating => _entranceScale is { IsActive: true } || _hurtPunch is { IsActive: true }
-        || _hop is { IsActive: true };
 
     public virtual bool IsTargetable => true;
 
@@ -107,13 +92,13 @@ public partial class PetSelfer : Behaviour, IUpdate, IEnemyVictim
 
     public virtual string StatName => mySkill?.skillNameInStatsData ?? "";
 
-    public virtual void PlayAttackSound() => FXManager.instance?.PlaySound(StatName + "AttackSound");
+    public virtual void PlayAttackSound() => FXManager.instance?.PlaySound(Named("AttackSound"));
 
-    public virtual void PlayHurtSound() => FXManager.instance?.PlaySound(StatName + "HurtSound");
+    public virtual void PlayHurtSound() => FXManager.instance?.PlaySound(Named("HurtSound"));
 
-    public virtual void PlayStepSound() => FXManager.instance?.PlaySound(StatName + "StepSound");
+    public virtual void PlayStepSound() => FXManager.instance?.PlaySound(Named("StepSound"));
 
-    public virtual void PlayDeathSound() => FXManager.instance?.PlaySound(StatName + "DeathSound");
+    public virtual void PlayDeathSound() => FXManager.instance?.PlaySound(Named("DeathSound"));
 
     public virtual float AttackRange => HeroStats.Sheet.GetPetAttackRange(StatName);
 
@@ -136,7 +121,10 @@ public partial class PetSelfer : Behaviour, IUpdate, IEnemyVictim
         return s.GetTotalHealth() * s.GetPetHealthMultiplier(StatName) * s.PetHealthMultiplier.Total.RealValue;
     }
 
-    public virtual string AnimName(PetAnimations a) => a.ToString();
+    public virtual string AnimName(PetAnimations a) => ClipNames[(int)a];
+
+    // The clip names, made once: asked every frame.
+    protected static readonly string[] ClipNames = Enum.GetNames<PetAnimations>();
 
     public virtual void OnAttackSwingCompleted()
     {
@@ -155,7 +143,27 @@ public partial class PetSelfer : Behaviour, IUpdate, IEnemyVictim
     }
 
     /// <summary>The pet's optional stat (its name, "_", the suffix), 0 when the sheet has none.</summary>
-    public double Optional(string suffix) => HeroStats.Sheet.GetPetOptionalStat(StatName, suffix);
+    public double Optional(string suffix) => HeroStats.Sheet.GetOptionalStat(Named(suffix, true));
+
+    // The body's stat and sound names, made once per name (read every frame, so never rebuilt).
+    private readonly Dictionary<string, string> _names = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _statNames = new(StringComparer.Ordinal);
+    private string _namesOf = "";
+
+    protected string Named(string suffix, bool isStat = false)
+    {
+        string stat = StatName;
+        if (!ReferenceEquals(stat, _namesOf))
+        {
+            _names.Clear();
+            _statNames.Clear();
+            _namesOf = stat;
+        }
+        var table = isStat ? _statNames : _names;
+        if (!table.TryGetValue(suffix, out string? name))
+            table[suffix] = name = isStat ? stat + "_" + suffix : stat + suffix;
+        return name;
+    }
 
     private void TakeInfo()
     {
@@ -190,9 +198,8 @@ public partial class PetSelfer : Behaviour, IUpdate, IEnemyVictim
     {
         mySkill = skill;
         TakeInfo();
-        _shrink?.Kill();
-        _hideLater?.Kill();
-        _deathFade?.Kill();
+        StopShrink();
+        _fadeOn = false;
         RemoveIntimidation();
         isDead = false;
         isSummoned = true;
@@ -222,22 +229,13 @@ public partial class PetSelfer : Behaviour, IUpdate, IEnemyVictim
         Transform.LocalScale = Vector3.One;
         Resort();
         ResetFeedback();
-        _flash?.Kill();
-        _hurtPunch?.Kill();
+        StopFlash();
         if (petAnimator != null)
             petAnimator.Color = originalSkeletonColor;
         ChangeAnimation(PetAnimations.Idle, true);
 
         entranceTimer = 0.35f;
-        if (MyGFXTrans is { } gfx)
-        {
-            var rest = new Vector3(ArtFacesRight ? gfxBaseScale.X : -gfxBaseScale.X, gfxBaseScale.Y, 0);
-            gfx.LocalScale = Vector3.Zero;
-            _entranceScale = Tweens.To(() => gfx.LocalScale, v => gfx.LocalScale = v, rest, 0.3f).SetEase(Ease.OutBack, 2.2f);
-            gfx.LocalPosition = gfxBaseLocalPos + new Vector3(0, EntranceDropHeight, 0);
-            _entranceDrop = Tweens.To(() => gfx.LocalPosition, v => gfx.LocalPosition = v, gfxBaseLocalPos, 0.22f).SetEase(Ease.OutQuad)
-                .OnComplete(() => SpawnFeetDust(0));
-        }
+        StartEntrance();
         FlashSkeleton(FxColor, 0.06f, 0.45f);
         FXManager.instance?.PlayGeneralSound(GeneralSounds.ascend_appear, SoundScope.Battle);
         ApplyIntimidation();
@@ -245,6 +243,7 @@ public partial class PetSelfer : Behaviour, IUpdate, IEnemyVictim
 
     public void Update()
     {
+        TickFeedback(FeedbackDelta);
         if (!isSummoned || isDead || RunManager.instance is not { runState: RunState.Running })
             return;
         float dt = Time.Delta;
@@ -313,18 +312,17 @@ public partial class PetSelfer : Behaviour, IUpdate, IEnemyVictim
         currentHealth -= amount;
         if (HealthBarCanvasGO is { } canvas && canvas.Rect is { } rt)
         {
-            _barPunch?.Kill();
-            if (canvas.ActiveSelf)
-            {
-                rt.LocalScale = Vector3.One;
-                _barPunch = Tweens.Punch(() => rt.LocalScale, v => rt.LocalScale = v, new Vector3(0.12f, 0.12f, 0), 0.15f, 6, 0.5f).SetEase(Ease.OutQuad);
-            }
-            else
+            bool shown = canvas.ActiveSelf;
+            if (!shown)
             {
                 canvas.SetActive(true);
                 rt.LocalScale = Vector3.Zero;
-                _barPunch = Tweens.To(() => rt.LocalScale, v => rt.LocalScale = v, Vector3.One, 0.25f).SetEase(Ease.OutBack);
             }
+            else
+            {
+                rt.LocalScale = Vector3.One;
+            }
+            PopBar(reveal: !shown);
         }
         FloatingNumbersManager.instance?.GenerateFloatingNumber("<color=#FF4444>" + amount.ToReadable() + "</color>", CenterV3(),
             "NormalDamageFloater", 1, GameRandom.Range(int.MinValue, int.MaxValue));
@@ -383,9 +381,7 @@ public partial class PetSelfer : Behaviour, IUpdate, IEnemyVictim
         ChangeAnimation(PetAnimations.Death, false);
         PlayDeathSound();
         SpawnFeetDust(0);
-        _flash?.Kill();
-        if (petAnimator is { } anim)
-            _deathFade = Tweens.To(() => anim.Color, c => anim.Color = c, new Color(0.55f, 0.55f, 0.6f, 1), 0.45f).SetEase(Ease.OutQuad);
+        StartDeathFade();
     }
 
     public void DieWithPlayer()
@@ -396,16 +392,9 @@ public partial class PetSelfer : Behaviour, IUpdate, IEnemyVictim
 
     private void DeathAnimationFinished_ToSmallSizing()
     {
-        _shrink?.Kill();
-        _shrink = Tweens.To(() => Transform.LocalScale, v => Transform.LocalScale = v, Vector3.Zero, 0.25f).SetEase(Ease.OutQuint);
-        _hideLater = Tweens.DelayedCall(0.15f, () =>
-        {
-            isSummoned = false;
-            ResetFeedback();
-            _shrink?.Kill();
-            OnHidden();
-            Node.SetActive(false);
-        });
+        // The hiding after 0.15 s cuts the shrink short.
+        StartShrink(0.25f, false);
+        _hideIn = 0.15f;
     }
 
     /// <summary>The body has gone from the field (a tame is destroyed here).</summary>
@@ -438,9 +427,7 @@ public partial class PetSelfer : Behaviour, IUpdate, IEnemyVictim
             Node.SetActive(false);
             return;
         }
-        _shrink?.Kill();
-        _shrink = Tweens.To(() => Transform.LocalScale, v => Transform.LocalScale = v, Vector3.Zero, 0.2f).SetEase(Ease.OutQuint)
-            .OnComplete(() => Node.SetActive(false));
+        StartShrink(0.2f, true);
     }
 
     public void ChangeAnimation(PetAnimations a, bool isLoop)
@@ -563,36 +550,6 @@ public partial class PetSelfer : Behaviour, IUpdate, IEnemyVictim
         }
     }
 
-    public void FlashSkeleton(Color tint, float inDuration, float outDuration)
-    {
-        if (petAnimator is not { } anim)
-            return;
-        _flash?.Kill();
-        anim.Color = originalSkeletonColor;
-        Color back = originalSkeletonColor;
-        _flash = Tweens.Sequence()
-            .Append(Tweens.To(() => anim.Color, c => anim.Color = c, tint, inDuration).SetEase(Ease.OutQuad))
-            .Append(Tweens.To(() => anim.Color, c => anim.Color = c, back, outDuration).SetEase(Ease.InQuad));
-    }
-
-    private void ResetFeedback()
-    {
-        _entranceDrop?.Kill();
-        _entranceScale?.Kill();
-        _lunge?.Kill();
-        _barPunch?.Kill();
-        _hop?.Kill();
-        _hurtPunch?.Kill();
-        if (MyGFXTrans is { } gfx)
-        {
-            gfx.LocalPosition = gfxBaseLocalPos;
-            gfx.LocalRotation = gfxBaseRotZ;
-        }
-        currentLean = 0;
-        extraLocalPitch = 0;
-        if (HealthBarCanvasGO?.Rect is { } rt)
-            rt.LocalScale = Vector3.One;
-    }
 
     public void SpawnFeetDust(float scaleMultiplier)
     {
@@ -612,17 +569,6 @@ public partial class PetSelfer : Behaviour, IUpdate, IEnemyVictim
             "<color=#9BD8FF>" + LocalizerManager.GetTranslatedValue("Dodge_Proc_Text") + "</color>", CenterV3(), "NormalDamageFloater");
         FlashSkeleton(DodgeFlashColor, 0.04f, 0.2f);
         FXManager.instance?.PlaySound("PlayerDodgeSound");
-    }
-
-    private void PlayHurtFeedback()
-    {
-        FlashSkeleton(HurtFlashColor, 0.05f, 0.15f);
-        _hurtPunch?.Kill();
-        if (MyGFXTrans is not { } gfx)
-            return;
-        float s = gfx.LocalScale.X >= 0 ? 1 : -1;
-        _hurtPunch = Tweens.Punch(() => gfx.LocalScale, v => gfx.LocalScale = v, new Vector3(0.15f * s, 0.15f, 0), 0.2f, 8, 0.5f)
-            .SetEase(Ease.OutElastic);
     }
 
     /// <summary>Lower bodies draw in front.</summary>

@@ -29,9 +29,11 @@ public sealed class TamedSelfer : PetSelfer
 
     public int CurrentTargetHashcode => currentTarget is { isDead: false } t && !t.IsDestroyed ? t.EnemyHashcode : -1;
 
-    private string TypeName => _tameInfo?.enemyType.ToString() ?? "Unknown";
+    private string _typeName = "Unknown";
+    private string _statName = "Tamed_Unknown";
+    private string _walkSound = "EnemyWalkSound_Unknown";
 
-    public override string StatName => "Tamed_" + TypeName;
+    public override string StatName => _statName;
 
     public override bool EmitsFeetDust => false;
 
@@ -45,7 +47,7 @@ public sealed class TamedSelfer : PetSelfer
     {
     }
 
-    public override string AnimName(PetAnimations a) => a == PetAnimations.Run ? "Walk" : a.ToString();
+    public override string AnimName(PetAnimations a) => a == PetAnimations.Run ? "Walk" : ClipNames[(int)a];
 
     public override void PlayAttackSound()
     {
@@ -55,7 +57,7 @@ public sealed class TamedSelfer : PetSelfer
     {
     }
 
-    public override void PlayStepSound() => FXManager.instance?.PlaySound("EnemyWalkSound_" + TypeName);
+    public override void PlayStepSound() => FXManager.instance?.PlaySound(_walkSound);
 
     public override void PlayDeathSound() => FXManager.instance?.PlaySound("EnemyDeathSound_Targets");
 
@@ -63,6 +65,9 @@ public sealed class TamedSelfer : PetSelfer
     public void SummonAsTame(EnemyInfo info)
     {
         _tameInfo = info;
+        _typeName = info.enemyType.ToString();
+        _statName = "Tamed_" + _typeName;
+        _walkSound = "EnemyWalkSound_" + _typeName;
         originalSkeletonColor = TamedTintColor;
         FormationXOffset += GameRandom.Range(-FormationSpread.X, FormationSpread.X);
         FormationYOffset += GameRandom.Range(-FormationSpread.Y, FormationSpread.Y);

@@ -17,13 +17,13 @@ internal static class BattleBenchmark
 {
     public const int WarmupSeconds = 20;
 
-    public readonly record struct Result(BenchmarkMeter Meter, int Projectiles, int Enemies)
+    public readonly record struct Result(BenchmarkMeter Meter, int Projectiles, int Enemies, int Allies = 0)
     {
         public double FramesPerSecond => Meter.FramesPerSecond;
     }
 
     // The scale multiplies the pack, the volley, the tap's arrows and the enemies each tap may hit.
-    public static Result Measure(int frames, int seed = 7, RenderMode mode = RenderMode.None, int scale = 1, bool castSkills = false)
+    public static Result Measure(int frames, int seed = 7, RenderMode mode = RenderMode.None, int scale = 1, bool castSkills = false, bool allies = false)
     {
         string dir = Path.Combine(Path.GetTempPath(), "quarrel-battle-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -31,7 +31,7 @@ internal static class BattleBenchmark
         {
             using var host = BenchmarkMeter.BootGame(seed, dir, mode);
             Step(host, 2);
-            Prepare(scale);
+            Prepare(scale, allies);
             int tapEvery = (int)MathF.Round(1 / GameBoot.FrameDelta);
             int frame = 0;
             _castSkills = castSkills;
@@ -45,7 +45,9 @@ internal static class BattleBenchmark
             for (int i = 0; i < frames; i++)
                 Tick(meter, ref frame, tapEvery);
             int projectiles = (ProjectilesManager.instance?.LaunchedCount ?? 0) - launched;
-            return new Result(meter, projectiles, EnemiesManager.instance?.AliveEnemies_Selfers.Count ?? 0);
+            int alive = (PetsManager.instance?.spawnedPets.Values.Count(p => p.IsAlive) ?? 0)
+                + (TamingManager.instance?.activeTames.Count(t => t.IsAlive) ?? 0);
+            return new Result(meter, projectiles, EnemiesManager.instance?.AliveEnemies_Selfers.Count ?? 0, alive);
         }
         finally
         {
@@ -60,10 +62,12 @@ internal static class BattleBenchmark
     }
 
     /// <summary>Turns the booted game into the busy battle (the window benchmark calls it from inside its frame loop).</summary>
-    internal static void Prepare(int scale = 1)
+    internal static void Prepare(int scale = 1, bool allies = false)
     {
         _scale = Math.Max(1, scale);
         SetUpBattle();
+        if (allies)
+            SetUpAllies();
         if (RunManager.instance is { } run)
         {
             CharacterManager.instance!.isDoingSpawnArcherCameraMotion = false;
@@ -90,6 +94,23 @@ internal static class BattleBenchmark
         data.SkillsLevels!["Multishot"] = 1;
         data.SkillsCooldowns!["Multishot"] = 0;
         MouseAttacker.instance?.ForceFillMagazineToMax();
+    }
+
+    // "bench allies": the three pets learned and ready, and a tamed claw and archer owned, so the run start brings all five.
+    private static void SetUpAllies()
+    {
+        var data = playerData.instance;
+        foreach (string pet in (ReadOnlySpan<string>)["Wolf", "Bear", "Falcon"])
+        {
+            data.SkillsLevels![pet] = 1;
+            data.SkillsCooldowns![pet] = 0;
+        }
+        data.stats!.ChangeAStat("MaxTames", StatsProperties.SetFlatOnly, 2, true);
+        if (TamingManager.instance is { } taming)
+        {
+            taming.ownedTames.Add(DatabaseManager.EnemyDict["Claw"]);
+            taming.ownedTames.Add(DatabaseManager.EnemyDict["Archer"]);
+        }
     }
 
     private static int _packs;

@@ -40,6 +40,9 @@ internal static class Benchmark
         var k = BattleBenchmark.Measure(frames, args.Seed ?? 7, castSkills: true);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench skills: {k.Meter.Describe()}; {k.Projectiles} projectiles, {k.Enemies} enemies"));
+        var a = BattleBenchmark.Measure(frames, args.Seed ?? 7, allies: true);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench allies: {a.Meter.Describe()}; {a.Projectiles} projectiles, {a.Enemies} enemies, {a.Allies} allies"));
         var g = GoldenBenchmark.Measure(frames, args.Seed ?? 7);
         var plain = GoldenBenchmark.Measure(frames, args.Seed ?? 7, false);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
