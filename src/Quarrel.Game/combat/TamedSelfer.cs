@@ -31,7 +31,7 @@ public sealed class TamedSelfer : PetSelfer
 
     private string _typeName = "Unknown";
     private string _statName = "Tamed_Unknown";
-    private string _walkSound = "EnemyWalkSound_Unknown";
+    private string _stepName = "EnemyWalkSound_Unknown";
 
     public override string StatName => _statName;
 
@@ -57,7 +57,7 @@ public sealed class TamedSelfer : PetSelfer
     {
     }
 
-    public override void PlayStepSound() => FXManager.instance?.PlaySound(_walkSound);
+    public override void PlayStepSound() => FXManager.instance?.PlaySound(_stepName);
 
     public override void PlayDeathSound() => FXManager.instance?.PlaySound("EnemyDeathSound_Targets");
 
@@ -67,7 +67,7 @@ public sealed class TamedSelfer : PetSelfer
         _tameInfo = info;
         _typeName = info.enemyType.ToString();
         _statName = "Tamed_" + _typeName;
-        _walkSound = "EnemyWalkSound_" + _typeName;
+        _stepName = "EnemyWalkSound_" + _typeName;
         originalSkeletonColor = TamedTintColor;
         FormationXOffset += GameRandom.Range(-FormationSpread.X, FormationSpread.X);
         FormationYOffset += GameRandom.Range(-FormationSpread.Y, FormationSpread.Y);
