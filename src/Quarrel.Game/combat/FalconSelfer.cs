@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarrel.Engine;
 using Quarrel.Engine.Timing;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
@@ -158,6 +159,11 @@ public sealed class FalconSelfer : PetSelfer
         preyPoint = target.GetPosition(false);
         DivesStarted++;
         FlashSkeleton(FxColor, 0.06f, WindupDuration + 0.15f);
+        if (petAnimator is { } anim)
+        {
+            Rect b = anim.Bounds;
+            Shards(new Vector3(b.X + (b.Width / 2), b.Y + (b.Height / 2), 0), FxColor, 8, 3, true);
+        }
         PlayAttackSound();
         EnsureFlying();
     }
@@ -293,6 +299,9 @@ public sealed class FalconSelfer : PetSelfer
         FXManager.instance?.PlaySound(Named("HitSound"));
         if (!CombatEffects.PassesThinning(StatName))
             return;
+        var at = new Vector3(preyPoint.X, preyPoint.Y, 0);
+        Shards(at, FxColor, 18, 5, false);
+        Shards(at, Color.White, 10, 6, false);
         FlashSkeleton(FxColor, 0.04f, 0.3f);
         FalconImpact.Play(Node.Parent ?? Node, preyPoint, FxColor, petAnimator?.SortingOrder ?? 0);
     }

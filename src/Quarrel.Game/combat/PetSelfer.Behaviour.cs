@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarrel.Engine;
 using Quarrel.Engine.Timing;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
@@ -130,6 +131,8 @@ public partial class PetSelfer
         double execute = Optional("ExecuteThreshold");
         if (execute > 0 && !target.IsBoss && execute >= target.GetHealthPercentage() * 100)
         {
+            Vector2 at = target.GetPosition(false);
+            Shards(new Vector3(at.X, at.Y, 0), new Color(0.9f, 0.15f, 0.15f, 1), 10, 4, false);
             FXManager.instance?.PlaySound("EnemyHitCritical");
             target.DealDamage(1, new DamageData(target.myStats.CurrentHealth + 1, false, source), false);
             HealOnHit();

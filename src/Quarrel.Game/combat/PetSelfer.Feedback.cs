@@ -185,6 +185,7 @@ public partial class PetSelfer
                 {
                     _dropOn = false;
                     SpawnFeetDust(0);
+                    Shards(gfx.Position, FxColor, 10, 3, true);
                 }
             }
             if (_hopOn)

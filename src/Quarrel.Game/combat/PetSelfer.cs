@@ -380,6 +380,7 @@ public partial class PetSelfer : Behaviour, IUpdate, IEnemyVictim
         HealthBarCanvasGO?.SetActive(false);
         ChangeAnimation(PetAnimations.Death, false);
         PlayDeathSound();
+        Shards((MyGFXTrans ?? Transform).Position, FxColor, 12, 3, false);
         SpawnFeetDust(0);
         StartDeathFade();
     }
@@ -582,6 +583,18 @@ public partial class PetSelfer : Behaviour, IUpdate, IEnemyVictim
     {
         Vector2 c = GetCenterPosition();
         return new Vector3(c.X, c.Y, 0);
+    }
+
+    /// <summary>Shards or sparkles round a point, hosted by the pets manager so they outlive a hidden body.</summary>
+    protected void Shards(Vector3 at, Color color, int count, int orderOffset, bool sparkles)
+    {
+        if (PetsManager.instance is not { } host || petAnimator is not { } anim)
+            return;
+        Node parent = Node.Parent ?? host.Node;
+        if (sparkles)
+            ProceduralShardFX.PlaySparkles(host, parent, at, color, null, anim.SortingLayerId, anim.SortingOrder + orderOffset, count);
+        else
+            ProceduralShardFX.PlayBurst(host, parent, at, color, null, anim.SortingLayerId, anim.SortingOrder + orderOffset, count);
     }
 
     protected static Vector3? HeroPosition() => CharacterManager.instance?.PlayerTransform?.Position;

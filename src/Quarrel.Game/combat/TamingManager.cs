@@ -304,9 +304,11 @@ public sealed class TamingManager : Behaviour, IUpdate, IAwakeMe, IRunListener, 
         fx.Node.SetActive(true);
     }
 
-    // Where the enemy fell, a green ring: it has been won over.
+    // Where the enemy fell, a green burst and ring: it has been won over.
     private void PlayCapture(Vector3 at)
     {
+        int layer = Math.Max(0, SortingLayers.IdOf(PetTemplates.SortingLayer));
+        ProceduralShardFX.PlayBurst(this, Node, at, CaptureColor, null, layer, 32000, 16);
         if (_capture == null || _capture.IsDestroyed)
         {
             Node n = Node.Scene.CreateNode("TameCapture", Node);
