@@ -1,6 +1,5 @@
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Timing;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
@@ -18,7 +17,8 @@ namespace Quarrel.Game.combat;
 /// </summary>
 public sealed class PetsManager : Behaviour, IUpdate, IAwakeMe, IRunListener, IBattlePets, ITemporaryStatBonuses
 {
-    public static PetsManager? instance { get; private set; }
+    public static PetsManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<PetsManager?> InstanceSlot = new();
 
     public static readonly string[] RangedTargetOrder = ["Bear", "Wolf"];
     public static readonly string[] MeleeTargetOrder = ["Bear"];
@@ -49,7 +49,6 @@ public sealed class PetsManager : Behaviour, IUpdate, IAwakeMe, IRunListener, IB
             return;
         }
         instance = this;
-        GameHost.AddResetHook(ResetStatics);
         PetsParent ??= Transform;
         petSkills.Clear();
         foreach (JobSkillInfo skill in DatabaseManager.JobSkillList)

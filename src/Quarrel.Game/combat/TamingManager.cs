@@ -20,7 +20,8 @@ namespace Quarrel.Game.combat;
 /// </summary>
 public sealed class TamingManager : Behaviour, IUpdate, IAwakeMe, IRunListener, IBattleTaming, ITaming
 {
-    public static TamingManager? instance { get; private set; }
+    public static TamingManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly PerGame<TamingManager?> InstanceSlot = new();
 
     public static readonly Color CaptureColor = new(0.55f, 1, 0.6f, 1);
 
@@ -50,7 +51,6 @@ public sealed class TamingManager : Behaviour, IUpdate, IAwakeMe, IRunListener, 
             return;
         }
         instance = this;
-        GameHost.AddResetHook(ResetStatics);
         TamesParent ??= Transform;
         lastKnownTameChance = HeroStats.F(HeroStats.Sheet.ChanceToTameEnemiesOnDeath);
         TameTemplates.RegisterAll(Node.Scene.Host);
