@@ -4,6 +4,8 @@ using Quarrel.Game.Tests.content;
 
 namespace Quarrel.Game.Tests.model;
 
+// The device language is the process's own, so these run one at a time.
+[Collection("Game")]
 public sealed class NewGameTests : IDisposable
 {
     private readonly DatabaseFixture _fixture = new();

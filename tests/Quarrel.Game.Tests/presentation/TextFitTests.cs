@@ -3,6 +3,8 @@ using Quarrel.Game.foundation;
 
 namespace Quarrel.Game.Tests.presentation;
 
+// The device language is the process's own, so these run one at a time.
+[Collection("Game")]
 public sealed class TextFitTests
 {
     public static TheoryData<Languages> AllLanguages() => [.. Enum.GetValues<Languages>()];

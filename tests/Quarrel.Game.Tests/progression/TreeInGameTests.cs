@@ -9,6 +9,8 @@ using Quarrel.Game.progression;
 namespace Quarrel.Game.Tests.progression;
 
 /// <summary>The tree panel inside the real booted game: a new player's first purchase and what survives a restart.</summary>
+// The device language is the process's own, so these run one at a time.
+[Collection("Game")]
 public sealed class TreeInGameTests
 {
     private static SkillTreePanel Panel(TestGame game)

@@ -78,8 +78,14 @@ public sealed class RunScreenTests
         Assert.Equal(0, sky.ActiveBackgroundIndex);
         ann.kingWatching_UseNightWave = nightWave;
 
-        ann.PlayKingIsWatchingAnnouncement("KingIsWatching_Text");
+        // A wave turns the sky over time and may still be spreading when the banner ends, so its start counts too.
         int seen = 0;
+        sky.OnBackgroundSwitchStarted += index =>
+        {
+            if (ann.IsCeremonyPlaying)
+                seen = Math.Max(seen, index);
+        };
+        ann.PlayKingIsWatchingAnnouncement("KingIsWatching_Text");
         for (int i = 0; i < 60 * 20 && (i < 2 || ann.IsCeremonyPlaying); i++)
         {
             game.Host.Step(TestGame.Frame);
