@@ -6,6 +6,7 @@ using Quarrel.Game.run;
 
 namespace Quarrel.Game.Tests.combat;
 
+[Collection("Game")]
 [Trait(SlowTests.Category, SlowTests.Slow)]
 public sealed class LevelClearTests
 {

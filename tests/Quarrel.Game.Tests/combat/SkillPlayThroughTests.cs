@@ -3,6 +3,7 @@ using Quarrel.Game.combat;
 
 namespace Quarrel.Game.Tests.combat;
 
+[Collection("Game")]
 [Trait(SlowTests.Category, SlowTests.Slow)]
 public sealed class SkillPlayThroughTests
 {

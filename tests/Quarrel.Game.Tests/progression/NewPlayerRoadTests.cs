@@ -9,6 +9,7 @@ using Quarrel.Game.run;
 namespace Quarrel.Game.Tests.progression;
 
 /// <summary>A scripted new player: taps enemies until the archer is affordable, then lets the game play and buys the cheapest node it can.</summary>
+[Collection("Game")]
 [Trait(SlowTests.Category, SlowTests.Slow)]
 public sealed class NewPlayerRoadTests
 {

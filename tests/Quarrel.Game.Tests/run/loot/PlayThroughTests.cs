@@ -5,6 +5,7 @@ using Quarrel.Game.Tests.combat;
 
 namespace Quarrel.Game.Tests.run.loot;
 
+[Collection("Game")]
 [Trait(SlowTests.Category, SlowTests.Slow)]
 public sealed class PlayThroughTests
 {
