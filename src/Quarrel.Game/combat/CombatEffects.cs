@@ -24,7 +24,7 @@ public static class CombatEffects
         if (FXManager.instance is not { } fx)
             return null;
         if (fx.Pool is { } pool && !pool.ContainsKey(name) && HitLook(name) is { } look)
-            pool.RegisterTemplate(name, new Template(name, scene => BuildBurst(scene, name, look)));
+            pool.RegisterTemplate(name, new Template(name, scene => EffectCatalogue.BuildObject(scene, name, look)));
         return fx.SpawnGFX(name, position, duration, scale, angle, forceShow);
     }
 
@@ -43,20 +43,5 @@ public static class CombatEffects
             || projectile is "SuperNova" or "DarkMatter" or "Meteor_Projectile";
         return new EffectCatalogue.Look(blast ? BurstStyle.Explosion : art.IsArrow ? BurstStyle.Ring : BurstStyle.Sparkle,
             art.Glow.WithAlpha(1), blast ? 90 : art.IsArrow ? 34 : 50, blast ? 0.5f : 0.28f);
-    }
-
-    private static Node BuildBurst(Scene scene, string name, EffectCatalogue.Look look)
-    {
-        var node = scene.CreateNode(name);
-        var burst = node.AddComponent<BurstEffect>();
-        burst.Style = look.Style;
-        burst.Tint = look.Tint;
-        burst.Size = look.Size;
-        burst.Life = look.Life;
-        burst.Seed = name.Length * 31 + name[0];
-        burst.SortingLayer = "Default";
-        burst.SortingOrder = 200;
-        node.AddComponent<PSSelfer>().MyName = name;
-        return node;
     }
 }

@@ -74,7 +74,7 @@ public static class SkillArt
         foreach (var (name, look) in Bursts)
         {
             if (!templates.Contains(name))
-                templates.Register(name, scene => BuildBurst(scene, name, look));
+                templates.Register(name, scene => EffectCatalogue.BuildObject(scene, name, look, "PlayerEffects", 205));
         }
         foreach (var (name, look) in Chains)
         {
@@ -98,21 +98,6 @@ public static class SkillArt
         s.Seed = name.Length * 17 + name[0];
         s.SortingLayer = "PlayerEffects";
         s.SortingOrder = 210;
-        node.AddComponent<PSSelfer>().MyName = name;
-        return node;
-    }
-
-    private static Node BuildBurst(Scene scene, string name, EffectCatalogue.Look look)
-    {
-        var node = scene.CreateNode(name);
-        var burst = node.AddComponent<BurstEffect>();
-        burst.Style = look.Style;
-        burst.Tint = look.Tint;
-        burst.Size = look.Size;
-        burst.Life = look.Life;
-        burst.Seed = name.Length * 31 + name[0];
-        burst.SortingLayer = "PlayerEffects";
-        burst.SortingOrder = 205;
         node.AddComponent<PSSelfer>().MyName = name;
         return node;
     }

@@ -110,7 +110,8 @@ public static class EffectCatalogue
         }
     }
 
-    private static Node BuildObject(Scene scene, string name, Look look)
+    /// <summary>A pooled burst effect under that name, drawn on the given layer and order.</summary>
+    public static Node BuildObject(Scene scene, string name, Look look, string sortingLayer = "Default", int sortingOrder = 200)
     {
         var node = scene.CreateNode(name);
         var burst = node.AddComponent<BurstEffect>();
@@ -119,8 +120,8 @@ public static class EffectCatalogue
         burst.Size = look.Size;
         burst.Life = look.Life;
         burst.Seed = name.Length * 31 + name[0];
-        burst.SortingLayer = "Default";
-        burst.SortingOrder = 200;
+        burst.SortingLayer = sortingLayer;
+        burst.SortingOrder = sortingOrder;
         node.AddComponent<PSSelfer>().MyName = name;
         return node;
     }
