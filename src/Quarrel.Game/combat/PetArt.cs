@@ -130,16 +130,27 @@ internal static class PetArt
             OEllipse(c, new Vector2(40, 30), new Vector2(32, 13), fur);
             c.FillEllipse(new Vector2(16, 31), new Vector2(12, 9), pale);
         });
-        var d = new SkeletonData("Wolf");
+        SkeletonData d = FourLegs("Wolf", 48, (-50, 14), (-36, -6), (34, -6), (-28, -10), (42, -10), (52, 22),
+            tail, legBack, body, leg, head);
+        Clips(d, stride: 30, bob: 5, lunge: 26, runTime: 0.5f);
+        return d;
+    }
+
+    // The four-legged rig the wolf and the bear share: a hip, the torso, a tail, back and front legs on each side, a head.
+    private static SkeletonData FourLegs(string name, float hipY, (float X, float Y) tailAt, (float X, float Y) backFarAt, (float X, float Y) frontFarAt,
+        (float X, float Y) backNearAt, (float X, float Y) frontNearAt, (float X, float Y) headAt,
+        string tail, string legBack, string body, string leg, string head)
+    {
+        var d = new SkeletonData(name);
         d.AddBone("root");
-        d.AddBone("hip", "root", 0, 48);
+        d.AddBone("hip", "root", 0, hipY);
         d.AddBone("torso", "hip", 0, 0);
-        d.AddBone("tail", "torso", -50, 14);
-        d.AddBone("legBB", "torso", -36, -6);
-        d.AddBone("legFB", "torso", 34, -6);
-        d.AddBone("legBF", "torso", -28, -10);
-        d.AddBone("legFF", "torso", 42, -10);
-        d.AddBone("head", "torso", 52, 22);
+        d.AddBone("tail", "torso", tailAt.X, tailAt.Y);
+        d.AddBone("legBB", "torso", backFarAt.X, backFarAt.Y);
+        d.AddBone("legFB", "torso", frontFarAt.X, frontFarAt.Y);
+        d.AddBone("legBF", "torso", backNearAt.X, backNearAt.Y);
+        d.AddBone("legFF", "torso", frontNearAt.X, frontNearAt.Y);
+        d.AddBone("head", "torso", headAt.X, headAt.Y);
         Slot(d, "tail", "tail", tail);
         Slot(d, "legBB", "legBB", legBack);
         Slot(d, "legFB", "legFB", legBack);
@@ -147,7 +158,6 @@ internal static class PetArt
         Slot(d, "legBF", "legBF", leg);
         Slot(d, "legFF", "legFF", leg);
         Slot(d, "head", "head", head);
-        Clips(d, stride: 30, bob: 5, lunge: 26, runTime: 0.5f);
         return d;
     }
 
@@ -188,23 +198,8 @@ internal static class PetArt
             c.FillCapsule(new Vector2(70, 27), new Vector2(84, 29), 2, Ink);
         });
         string tail = Part("Bear/Tail", 34, 30, new Vector2(26, 15), c => OCircle(c, new Vector2(16, 15), 10, dark));
-        var d = new SkeletonData("Bear");
-        d.AddBone("root");
-        d.AddBone("hip", "root", 0, 62);
-        d.AddBone("torso", "hip", 0, 0);
-        d.AddBone("tail", "torso", -76, 22);
-        d.AddBone("legBB", "torso", -46, -8);
-        d.AddBone("legFB", "torso", 40, -8);
-        d.AddBone("legBF", "torso", -36, -12);
-        d.AddBone("legFF", "torso", 52, -12);
-        d.AddBone("head", "torso", 70, 30);
-        Slot(d, "tail", "tail", tail);
-        Slot(d, "legBB", "legBB", legBack);
-        Slot(d, "legFB", "legFB", legBack);
-        Slot(d, "torso", "torso", body);
-        Slot(d, "legBF", "legBF", leg);
-        Slot(d, "legFF", "legFF", leg);
-        Slot(d, "head", "head", head);
+        SkeletonData d = FourLegs("Bear", 62, (-76, 22), (-46, -8), (40, -8), (-36, -12), (52, -12), (70, 30),
+            tail, legBack, body, leg, head);
         Clips(d, stride: 20, bob: 4, lunge: 16, runTime: 0.66f);
         return d;
     }
