@@ -43,7 +43,8 @@ public sealed class ParticleWorld
                 try
                 {
                     e.Tick(dt, physics);
-                    if (e.Simulation.Contacts.Count > 0)
+                    // A hidden emitter did not step: its contacts are the last frame's, already told.
+                    if (e.Node.ActiveInHierarchy && e.Simulation.Contacts.Count > 0)
                         SendContacts(e);
                 }
                 catch (Exception ex)

@@ -88,6 +88,18 @@ public sealed class EnemyBattlefield : IHeroBattlefield
 
         public double CurrentHealth => e.myStats.CurrentHealth;
 
+        public double MaxHealth => e.myStats.MaxHealth;
+
+        public bool IsBoss => e.IsBoss;
+
+        public void ApplySlow(float slowMultiplier, float duration) => e.ApplySlow(slowMultiplier, duration);
+
+        public event Action<int>? OnDeath
+        {
+            add => e.OnDeath += value;
+            remove => e.OnDeath -= value;
+        }
+
         public Vector2 GetPosition(bool isRandomize) => e.GetPosition(isRandomize);
 
         public void DealDamage(int numberOfHits, DamageData DataOfDamage, bool isPlayArrowHitSound) =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarrel.Engine.Physics;
+using Quarrel.Engine.Rendering;
 using Quarrel.Game.foundation;
 
 namespace Quarrel.Game.combat;
@@ -225,6 +226,33 @@ public static class HeroTargets
     }
 
     private static Vector2 Feet(IHeroTarget e) => new(e.NodePosition.X, e.NodePosition.Y);
+
+    /// <summary>The living enemies whose feet lie within the main camera's view grown by 100 on each side (all of them without a camera).</summary>
+    public static void GetAllVisibleEnemies(List<IHeroTarget> into)
+    {
+        into.Clear();
+        if (Field is not { } f)
+            return;
+        Camera? cam = Camera.Main;
+        var alive = f.AliveTargets;
+        for (int i = 0; i < alive.Count; i++)
+        {
+            var e = alive[i];
+            if (e.isDead)
+                continue;
+            if (cam != null)
+            {
+                Vector3 c = cam.Transform.Position;
+                Vector3 p = e.NodePosition;
+                float halfH = cam.OrthographicSize;
+                if (MathF.Abs(p.X - c.X) > halfH * cam.Aspect + VisibleMargin || MathF.Abs(p.Y - c.Y) > halfH + VisibleMargin)
+                    continue;
+            }
+            into.Add(e);
+        }
+    }
+
+    public const float VisibleMargin = 100;
 
     /// <summary>Forgets the battlefield (end of a host).</summary>
     public static void Reset()

@@ -22,8 +22,19 @@ public interface IHeroTarget
 
     double CurrentHealth { get; }
 
+    double MaxHealth { get; }
+
+    /// <summary>A portal, guardian or king: executes pass it by, boss bonuses apply.</summary>
+    bool IsBoss { get; }
+
+    /// <summary>Slows walking and swinging for a time (the strongest slow and longest time win).</summary>
+    void ApplySlow(float slowMultiplier, float duration);
+
     /// <summary>The centre point, moved by up to 20 units at random when asked.</summary>
     Vector2 GetPosition(bool isRandomize);
+
+    /// <summary>Raised once with the enemy's id when it dies.</summary>
+    event Action<int>? OnDeath;
 
     /// <summary>The hit protocol: the first hit lands before the call returns.</summary>
     void DealDamage(int numberOfHits, DamageData DataOfDamage, bool isPlayArrowHitSound);

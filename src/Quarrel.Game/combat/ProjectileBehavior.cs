@@ -33,9 +33,9 @@ public sealed class ProjectileBehavior : Behaviour
                 if (ps.isDead)
                     return;
                 if (info.functionName == "FireArea")
-                    SkillsManager.instance?.SpawnFireArea(ps.Position2, ps.ForcedCritical, ps.isShowGFX);
+                    SkillsManager.instance?.SpawnFireArea(ps.Position2, ps.ForcedCritical, ps.isShowGFX, 0);
                 else
-                    SkillsManager.instance?.SpawnBlizzard(ps.Position2, ps.ForcedCritical, ps.isShowGFX);
+                    SkillsManager.instance?.SpawnBlizzard(ps.ForcedCritical, ps.isShowGFX);
                 ps.DestroyBullet(false, true, false);
                 return;
         }
@@ -114,7 +114,7 @@ public sealed class ProjectileBehavior : Behaviour
         _circle.Clear();
         float cluster = HeroStats.F(stats.BombArrow_ChanceForClusterBombs);
         if (cluster > 0 && FunctionsNeeded.IsHappened(cluster))
-            SkillsManager.instance?.SpawnBombArrowCluster(ps.Position2, ps.ForcedCritical, ps.isShowGFX);
+            SkillsManager.instance?.SpawnBombArrowCluster(ps.Position2, ps.ForcedCritical, r, ps.isShowGFX);
     }
 
     /// <summary>The explosive arrow's splash: a share of the direct hit on everyone around but the one hit.</summary>

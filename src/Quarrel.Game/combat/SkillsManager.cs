@@ -46,12 +46,6 @@ public sealed partial class SkillsManager : Behaviour, IRunSkills, IBattleSkills
     /// <summary>Casts per projectile name since start-up.</summary>
     public readonly Dictionary<string, int> CastCounts = new(StringComparer.Ordinal);
 
-    /// <summary>A cast of the sniper scope or the bat swarm, whose effect objects come with the summoned effects.</summary>
-    public event Action<ProjectileInfo, IHeroTarget, bool, bool>? SkillCast;
-
-    /// <summary>A routine a projectile starts by itself (fire area, blizzard, cluster bombs, supernova).</summary>
-    public event Action<string, ProjectileInfo?, IHeroTarget?, Vector2, bool>? RoutineRequested;
-
     public void AwakeMe()
     {
         if (instance != null && instance != this && !instance.IsDestroyed)
@@ -63,6 +57,7 @@ public sealed partial class SkillsManager : Behaviour, IRunSkills, IBattleSkills
         instance = this;
         VampireExpBat_Projectile ??= DatabaseManager.ProjectileDict.GetValueOrDefault("VampireBat_Projectile");
         SkillArt.RegisterAll(Node.Scene.Host.Templates, ObjectPooler.instance);
+        AreaArt.RegisterAll(Node.Scene.Host.Templates, ObjectPooler.instance);
         RunParticipants.Skills = this;
         BattleHooks.Skills = this;
         SaveLoadManager.SkillBuffs = this;
@@ -138,8 +133,10 @@ public sealed partial class SkillsManager : Behaviour, IRunSkills, IBattleSkills
                 IceShard(projInfo, enemy, critical);
                 break;
             case "SniperScope":
+                SniperScope(projInfo, enemy, critical, fx);
+                break;
             case "BatSwarm":
-                SkillCast?.Invoke(projInfo, enemy, critical, fx);
+                BatSwarm(projInfo, enemy, critical, fx);
                 break;
         }
     }
@@ -232,20 +229,6 @@ public sealed partial class SkillsManager : Behaviour, IRunSkills, IBattleSkills
     {
         if (GameOwners.FloatingTexts is { } texts && CharacterManager.instance?.PlayerTransform is { } hero)
             texts.GenerateFloatUpText(text, hero.Position, "NormalDamageFloater");
-    }
-
-    public void SpawnFireArea(Vector2 position, bool isCritical, bool showFX) => Request("FireArea", null, null, position, isCritical, showFX);
-
-    public void SpawnBlizzard(Vector2 position, bool isCritical, bool showFX) => Request("Blizzard", null, null, position, isCritical, showFX);
-
-    public void SpawnBombArrowCluster(Vector2 position, bool isCritical, bool showFX) => Request("BombArrowCluster", null, null, position, isCritical, showFX);
-
-    public void SpawnSuperNova(Vector2 position, bool isCritical, bool showFX) => Request("SuperNova", null, null, position, isCritical, showFX);
-
-    private void Request(string routine, ProjectileInfo? info, IHeroTarget? target, Vector2 at, bool crit, bool showFX)
-    {
-        _ = showFX;
-        RoutineRequested?.Invoke(routine, info, target, at, crit);
     }
 }
 

@@ -110,6 +110,28 @@ public class ParticleEmitterTests : HostTest
     }
 
     [Fact]
+    public void An_emitter_switched_off_right_after_a_contact_tells_it_once_not_every_frame_it_stays_off()
+    {
+        var e = Emitter("bats", rate: 0);
+        e.Node.Transform.Position = new Vector3(0, 100, 0);
+        e.StartLifetime = 5;
+        e.StartSpeed = 0;
+        e.GravityModifier = 1;
+        e.Collision = true;
+        e.GroundY = 90;
+        e.SendCollisionEvents = true;
+        var bites = e.Node.AddComponent<Bites>();
+        e.Emit(1);
+        for (int i = 0; i < 120 && bites.Contacts.Count == 0; i++)
+            Host.Step(Dt);
+        Assert.Single(bites.Contacts);
+        // Pooled away in the frame of its touch, as an effect object that has finished.
+        e.Node.SetActive(false);
+        Host.StepFrames(30, Dt);
+        Assert.Single(bites.Contacts);
+    }
+
+    [Fact]
     public void Play_on_enable_starts_when_the_node_first_runs()
     {
         var e = Emitter("auto");

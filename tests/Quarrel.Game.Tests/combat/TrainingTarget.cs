@@ -26,6 +26,17 @@ internal sealed class TrainingTarget : Behaviour, IHeroTarget
 
     public double CurrentHealth => Health;
 
+    public double MaxHealth { get; set; } = 1_000_000;
+
+    public bool IsBoss { get; set; }
+
+    /// <summary>Every slow it was given: multiplier and seconds.</summary>
+    public readonly List<(float Multiplier, float Seconds)> Slows = new();
+
+    public event Action<int>? OnDeath;
+
+    public void ApplySlow(float slowMultiplier, float duration) => Slows.Add((slowMultiplier, duration));
+
     public Vector2 GetPosition(bool isRandomize) => new(Transform.Position.X, Transform.Position.Y + 60);
 
     public void DealDamage(int numberOfHits, DamageData DataOfDamage, bool isPlayArrowHitSound)
@@ -39,6 +50,7 @@ internal sealed class TrainingTarget : Behaviour, IHeroTarget
         {
             isDead = true;
             Field?.Died(this);
+            OnDeath?.Invoke(EnemyHashcode);
         }
     }
 
@@ -55,6 +67,7 @@ internal sealed class TrainingTarget : Behaviour, IHeroTarget
         var t = node.AddComponent<TrainingTarget>();
         t.Field = field;
         t.Health = health;
+        t.MaxHealth = health;
         field.Add(t, collider);
         return t;
     }
