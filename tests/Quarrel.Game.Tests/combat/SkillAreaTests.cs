@@ -275,3 +275,61 @@ public sealed class SummonedSkillTests
     private static SniperScopeSelfer FindScope() =>
         SkillsManager.instance!.Node.GetComponentInChildren<SniperScopeSelfer>(includeInactive: true) ?? throw new InvalidOperationException("no scope");
 }
+
+[Collection("Game")]
+public sealed class BlizzardAndFlashTests
+{
+    [Fact]
+    public void A_blizzard_forms_over_the_screen_its_shards_hit_and_slow_the_pack_and_it_returns_after_its_last_shard()
+    {
+        using var g = SkillGame.Start();
+        g.Hero.SetStat("Blizzard_Duration", 2);
+        g.Hero.SetStat("Blizzard_RadiusOfEffect", 4);
+        g.Hero.SetStat("Blizzard_SlowPercent", 40);
+        g.Hero.SetStat("Blizzard_IceAmountMultiplier", 3);
+        g.Hero.SetStat("Blizzard_NumberOfHits", 1);
+        float x = Quarrel.Engine.Rendering.Camera.Main!.Transform.Position.X;
+        var pack = g.Pack(10, x: x - 450, spacing: 100);
+        g.Skills.SpawnBlizzard(false, true);
+        var blizzard = FXManager.instance!.Node.GetComponentInChildren<BlizzardSelfer>(includeInactive: true)!;
+        Assert.Equal(x, blizzard.Transform.Position.X);
+        Assert.Equal(DatabaseManager.Blizzard_GroundYPos, blizzard.Transform.Position.Y);
+        g.Hero.Seconds(2.1f);
+        Assert.True(blizzard.isEnding);
+        g.Hero.Seconds(4);
+        Assert.False(blizzard.Node.ActiveSelf);
+        Assert.Single(ObjectPooler.instance!.ObjectsPools[BlizzardSelfer.PoolKey]);
+        var struck = pack.Where(t => t.Hits.Count > 0).ToList();
+        Assert.True(struck.Count >= 3, "struck " + struck.Count);
+        Assert.All(struck, t => Assert.All(t.Slows, s => Assert.Equal((0.6f, 1.5f), s)));
+        Assert.True(blizzard.iceDropCounter > 0);
+    }
+
+    [Theory]
+    [InlineData(2.3f, 2.3f)]
+    [InlineData(0.6f, 0.75f)]
+    public void The_supernova_flash_grows_for_a_quarter_second_holds_and_fades_over_half_a_second(float lifetime, float lasts)
+    {
+        using var g = SkillGame.Start();
+        var node = g.Hero.Game.Host.Scene.CreateNode("Flash");
+        var fade = node.AddComponent<SuperNovaFadeFX>();
+        fade.Play(lifetime);
+        Assert.Equal(0.2f, fade.ScaleFactor);
+        Assert.Equal(1f, fade.Opacity);
+        g.Hero.Seconds(0.26f);
+        Assert.Equal(1f, fade.ScaleFactor);
+        // Without a hold the fade has just begun.
+        Assert.True(fade.Opacity > 0.95f, "opacity " + fade.Opacity);
+        g.Hero.Seconds(lasts - 0.26f - 0.1f);
+        Assert.True(fade.IsPlaying && fade.Opacity is > 0 and < 0.5f, "opacity " + fade.Opacity);
+        g.Hero.Seconds(0.15f);
+        Assert.False(fade.IsPlaying);
+        Assert.Equal(0f, fade.Opacity);
+        // A second play during the fade starts small and opaque again.
+        fade.Play(lifetime);
+        g.Hero.Seconds(lasts - 0.2f);
+        fade.Play(lifetime);
+        Assert.Equal(0.2f, fade.ScaleFactor);
+        Assert.Equal(1f, fade.Opacity);
+    }
+}
