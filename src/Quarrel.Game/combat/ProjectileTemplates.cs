@@ -57,6 +57,17 @@ public static class ProjectileTemplates
         sprite.SortingLayer = SortingLayer;
         sprite.SortingOrder = SortingOrder;
         body.Transform.LocalPosition = Vector3.Zero;
+        if (template == "DarkMatterOrb")
+            AddDistortion(scene, root);
         return root;
+    }
+
+    // The lens around a dark matter shot: a unit-wide sprite the distortion scales to the damage radius.
+    private static void AddDistortion(Scene scene, Node root)
+    {
+        var node = scene.CreateNode("Distortion", root);
+        var sprite = node.AddComponent<SpriteRenderer>();
+        sprite.Sprite = Sprite.Create(AreaArt.SoftDot, new Vector2(0.5f, 0.5f), AreaArt.SoftDot.Width, "DarkMatterLens");
+        node.AddComponent<DarkMatterDistortionSelfer>();
     }
 }

@@ -31,3 +31,29 @@ public sealed class DarkMatterTests
         Assert.Equal(3, orb.darkMatterAbsorbCount);
     }
 }
+
+[Collection("Game")]
+public sealed class DarkMatterLensTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_lens_grows_in_over_a_quarter_second_sized_to_the_damage_radius_and_a_thinned_shot_shows_none(bool shown)
+    {
+        using var g = HeroGame.Start();
+        RunManager.instance!.runState = RunState.Ended;
+        g.SetStat("DarkMatter_RadiusOfEffect", 8);
+        float y = g.Hero.Transform.Position.Y + 40;
+        ProjectileSelfer orb = ProjectilesManager.instance!.FireSingleProjectile(DatabaseManager.ProjectileDict["DarkMatter"], true, false, false, false, shown,
+            new Vector2(g.Hero.Transform.Position.X + 60, y), new Vector2(3000, y), Vector2.UnitX, float.NaN, 1, 1)!;
+        var lens = orb.Node.GetComponentInChildren<DarkMatterDistortionSelfer>(includeInactive: true)!;
+        Assert.Equal(8 * 1.25f * 10 * 2.5f, lens.Transform.LocalScale.X, 3);
+        g.Frames(6);
+        Assert.Equal(shown, lens.RendererOn);
+        if (shown)
+            Assert.InRange(lens.Strength, 0.01f, 0.35f * 0.5f);
+        g.Seconds(0.3f);
+        Assert.Equal(shown ? DarkMatterDistortionSelfer.DefaultStrength : 0f, lens.Strength, 4);
+        Assert.False(orb.isDead);
+    }
+}
