@@ -50,9 +50,9 @@ public static class AreaArt
         var node = scene.CreateNode("FireArea_Effect");
         node.AddComponent<PSSelfer>().MyName = "FireAreamainSkill";
         var sprite = Sprite.Create(Soft, new Vector2(0.5f, 0.5f), 1, "FireSoft");
-        AddFlameLayer(scene, node, "Flames", sprite, 70, new FloatRange(0.45f, 0.9f), new FloatRange(60, 150), new FloatRange(26, 48),
+        AddFlameLayer(scene, node, "Flames", sprite, 140, new FloatRange(0.45f, 0.9f), new FloatRange(60, 150), new FloatRange(44, 76),
             new Gradient(new Color(1f, 0.85f, 0.35f, 0.95f), new Color(0.85f, 0.18f, 0.05f, 0)), 212);
-        AddFlameLayer(scene, node, "Embers", sprite, 18, new FloatRange(0.8f, 1.4f), new FloatRange(120, 240), new FloatRange(5, 9),
+        AddFlameLayer(scene, node, "Embers", sprite, 30, new FloatRange(0.8f, 1.4f), new FloatRange(120, 240), new FloatRange(5, 9),
             new Gradient(new Color(1f, 0.95f, 0.6f, 1f), new Color(1f, 0.4f, 0.1f, 0)), 214);
         return node;
     }
@@ -93,8 +93,8 @@ public static class AreaArt
         bats.PlayOnEnable = false;
         bats.StartLifetime = new FloatRange(1.4f, 2f);
         bats.StartSpeed = new FloatRange(260, 380);
-        bats.StartSize = new FloatRange(16, 24);
-        bats.StartColor = new Color(0.32f, 0.08f, 0.4f, 1f);
+        bats.StartSize = new FloatRange(26, 36);
+        bats.StartColor = new Color(0.45f, 0.12f, 0.55f, 1f);
         bats.Shape = EmitShape.Box;
         bats.ShapeScale = new Vector3(BatSwarmSelfer.SpanAtScaleOne, 30, 1);
         bats.ShapeDirection = new Vector2(0, -1);
@@ -139,7 +139,7 @@ public static class AreaArt
         node.AddComponent<BlizzardSelfer>();
         var sprite = Sprite.Create(Soft, new Vector2(0.5f, 0.5f), 1, "IceSoft");
         var cloud = scene.CreateNode("Cloud", node);
-        cloud.Transform.LocalPosition = new Vector3(0, 640, 0);
+        cloud.Transform.LocalPosition = new Vector3(0, 330, 0);
         var c = cloud.AddComponent<ParticleEmitter>();
         c.Sprite = sprite;
         c.SortingLayer = "PlayerEffects";
@@ -150,13 +150,13 @@ public static class AreaArt
         c.StartLifetime = new FloatRange(1.5f, 2.5f);
         c.StartSpeed = new FloatRange(5, 25);
         c.StartSize = new FloatRange(160, 260);
-        c.StartColor = new Color(0.78f, 0.86f, 0.95f, 0.5f);
+        c.StartColor = new Color(0.82f, 0.9f, 1f, 0.75f);
         c.Shape = EmitShape.Box;
         c.ShapeScale = new Vector3(1500, 60, 1);
         c.MaxParticles = 60;
         c.ColorOverLifetime = new Gradient((0f, new Color(1, 1, 1, 0)), (0.3f, new Color(1, 1, 1, 0.8f)), (1f, new Color(1, 1, 1, 0)));
         var ice = scene.CreateNode("Ice", node);
-        ice.Transform.LocalPosition = new Vector3(0, 600, 0);
+        ice.Transform.LocalPosition = new Vector3(0, 320, 0);
         var e = ice.AddComponent<ParticleEmitter>();
         e.Sprite = sprite;
         e.SortingLayer = "PlayerEffects";
@@ -166,8 +166,8 @@ public static class AreaArt
         e.RateOverTime = 1;
         e.StartLifetime = new FloatRange(2.5f, 2.5f);
         e.StartSpeed = new FloatRange(420, 560);
-        e.StartSize = new FloatRange(12, 20);
-        e.StartColor = new Color(0.8f, 0.95f, 1f, 1f);
+        e.StartSize = new FloatRange(16, 26);
+        e.StartColor = new Color(0.75f, 0.95f, 1f, 1f);
         e.Shape = EmitShape.Box;
         e.ShapeScale = new Vector3(1500, 10, 1);
         e.ShapeDirection = new Vector2(-0.15f, -1);

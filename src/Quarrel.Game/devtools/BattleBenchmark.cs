@@ -23,7 +23,8 @@ internal static class BattleBenchmark
     }
 
     // The scale multiplies the pack, the volley, the tap's arrows and the enemies each tap may hit.
-    public static Result Measure(int frames, int seed = 7, RenderMode mode = RenderMode.None, int scale = 1, bool castSkills = false, bool allies = false)
+    public static Result Measure(int frames, int seed = 7, RenderMode mode = RenderMode.None, int scale = 1, bool castSkills = false, bool allies = false,
+        bool castAreas = false)
     {
         string dir = Path.Combine(Path.GetTempPath(), "quarrel-battle-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -35,6 +36,9 @@ internal static class BattleBenchmark
             int tapEvery = (int)MathF.Round(1 / GameBoot.FrameDelta);
             int frame = 0;
             _castSkills = castSkills;
+            _castAreas = castAreas;
+            if (castAreas)
+                SetUpAreas();
             _nextSkill = 0;
             Step(host, 2);
             var warm = new BenchmarkMeter(host);
@@ -115,6 +119,39 @@ internal static class BattleBenchmark
 
     private static int _packs;
     private static bool _castSkills;
+    private static bool _castAreas;
+
+    private static void SetUpAreas()
+    {
+        var s = playerData.instance.stats!;
+        void Set(string stat, double v) => s.ChangeAStat(stat, StatsProperties.SetFlatOnly, v, true);
+        Set("FireArea_Duration", 3);
+        Set("FireArea_ChanceToSpreadOnKill", 50);
+        Set("BatSwarm_Duration", 3);
+        Set("BatSwarm_BatsAmountMultiplier", 4);
+        Set("Blizzard_Duration", 3);
+        Set("Blizzard_IceAmountMultiplier", 3);
+    }
+
+    // "bench areas": on top of the battle, a fire area, a bat swarm and a blizzard are kept running.
+    private static void CastAreas(int second)
+    {
+        if (SkillsManager.instance is not { } skills || HeroTargets.GetRandomEnemy() is not { } target)
+            return;
+        switch (second % 3)
+        {
+            case 0:
+                skills.SpawnFireArea(target.GetPosition(false), false, true, 0);
+                break;
+            case 1:
+                if (DatabaseManager.ProjectileDict.TryGetValue("BatSwarm", out var bats))
+                    skills.CallSkill(bats, target, target.GetPosition(false), true, null, true);
+                break;
+            default:
+                skills.SpawnBlizzard(false, true);
+                break;
+        }
+    }
     private static int _nextSkill;
 
     // "bench skills": on top of the battle, the next dispatched skill is cast every half second on a living enemy.
@@ -159,6 +196,8 @@ internal static class BattleBenchmark
         }
         if (_castSkills && frame % (tapEvery / 2) == 0)
             CastNextSkill();
+        if (_castAreas && frame % tapEvery == 0)
+            CastAreas(frame / tapEvery);
     }
 
     private static void Step(GameHost host, int n)

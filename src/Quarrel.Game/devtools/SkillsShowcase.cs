@@ -26,8 +26,14 @@ internal sealed class SkillsShowcase : Behaviour, IUpdate
     [
         "Lightning1_Projectile_LChain", "Vampire2_Projectile_BloodSuck", "LightningStrike", "Lightning2_Projectile_LStrike",
         "Vampire1_Projectile_VampireExp", "Knight1_Projectile_AreaSlash", "Knight2_Projectile_Spear", "Archer1_Projectile_RoA",
-        "Fire1_Projectile_Meteor", "Archer2_Projectile_Dragon", "Archer_Poison", "Archer_Ice",
+        "Fire1_Projectile_Meteor", "Archer2_Projectile_Dragon", "Archer_Poison", "Archer_Ice", "BatSwarm", "SniperScope",
+        FireArea, Blizzard, SuperNova,
     ];
+
+    // Started the way their arrows start them, at the target.
+    private const string FireArea = "FireArea";
+    private const string Blizzard = "Blizzard";
+    private const string SuperNova = "SuperNova";
 
     private int _next;
     private float _clock = -1;
@@ -65,6 +71,15 @@ internal sealed class SkillsShowcase : Behaviour, IUpdate
         Set("Spear_ChainCount", 3);
         Set("Vampire_CallCount", 4);
         Set("LightningStrike_ChanceToDealTripleDamage", 30);
+        Set("BatSwarm_Duration", 3);
+        Set("BatSwarm_BatsAmountMultiplier", 6);
+        Set("BatSwarm_RadiusOfEffect", 12);
+        Set("SniperScope_NumberOfAttacks", 3);
+        Set("FireArea_Duration", 3);
+        Set("FireArea_RadiusOfEffect", 10);
+        Set("FireArea_ChanceToSpreadOnKill", 100);
+        Set("Blizzard_Duration", 3);
+        Set("Blizzard_IceAmountMultiplier", 4);
     }
 
     public void Update()
@@ -89,7 +104,22 @@ internal sealed class SkillsShowcase : Behaviour, IUpdate
         if (_next >= Casts.Length || _clock < _next * Spacing)
             return;
         string name = Casts[_next++];
-        if (HeroTargets.GetRandomEnemy() is not { } target || !DatabaseManager.ProjectileDict.TryGetValue(name, out var info))
+        if (HeroTargets.GetRandomEnemy() is not { } target)
+            return;
+        if (name is FireArea or Blizzard or SuperNova)
+        {
+            var at = target.GetPosition(false);
+            if (name == FireArea)
+                skills.SpawnFireArea(at, false, true, 0);
+            else if (name == Blizzard)
+                skills.SpawnBlizzard(false, true);
+            else
+                skills.SpawnSuperNova(new System.Numerics.Vector2(at.X, DatabaseManager.SuperNova_TargetY), false, true);
+            Log.Info("[Showcase] " + name);
+            Capture(name, ShotDelay(name));
+            return;
+        }
+        if (!DatabaseManager.ProjectileDict.TryGetValue(name, out var info))
             return;
         ShapingCastMods? mods = name == "Fire1_Projectile_Meteor" ? new ShapingCastMods { TwinFallChance = 100, BarrageChance = 100 } : null;
         skills.CallSkill(info, target, target.GetPosition(false), true, mods, true);
@@ -102,6 +132,10 @@ internal sealed class SkillsShowcase : Behaviour, IUpdate
     {
         "Lightning1_Projectile_LChain" or "Vampire2_Projectile_BloodSuck" or "Knight1_Projectile_AreaSlash" => 0.3f,
         "Archer1_Projectile_RoA" => 0.25f,
+        "BatSwarm" or "Blizzard" => 1.3f,
+        "SniperScope" => 0.9f,
+        "FireArea" => 0.6f,
+        "SuperNova" => 1f,
         _ => 0.1f,
     };
 

@@ -44,4 +44,29 @@ public sealed class SkillAllocationTests
         g.Hero.Seconds(0.5f);
         Assert.True(pack[0].Hits.Count > hits, "the drain was still running");
     }
+
+    [Fact]
+    public void A_running_bat_swarm_and_blizzard_allocate_nothing_per_steady_frame()
+    {
+        using var g = SkillGame.Start();
+        g.Hero.SetStat("BatSwarm_Duration", 30);
+        g.Hero.SetStat("BatSwarm_BatsAmountMultiplier", 4);
+        g.Hero.SetStat("Blizzard_Duration", 30);
+        g.Hero.SetStat("Blizzard_IceAmountMultiplier", 3);
+        // Played with the sound off: each sound the effect service starts still costs a routine of its own.
+        playerData.instance.SoundVolume_Effects = 0;
+        playerData.instance.SoundVolume_UI = 0;
+        var target = g.Pack(1)[0];
+        g.Hero.Seconds(1);
+        long idle = Allocated(g, 60);
+        // Warm up: both objects, their emitters and the sounds of bites and drops exist.
+        g.Skills.CallSkill(SkillGame.Asset("BatSwarm"), target, target.GetPosition(false), true, null, true);
+        g.Skills.SpawnBlizzard(false, true);
+        g.Hero.Seconds(1);
+        // The target steps away: bats and shards now land on bare ground, frame after frame.
+        target.Transform.Position += new System.Numerics.Vector3(5000, 0, 0);
+        g.Hero.Seconds(2);
+        long busy = Allocated(g, 60);
+        Assert.True(busy <= idle, busy + " bytes over 60 frames with a swarm and a blizzard running, " + idle + " without");
+    }
 }
