@@ -108,7 +108,8 @@ internal sealed class SkillsShowcase : Behaviour, IUpdate
             return;
         if (name is FireArea or Blizzard or SuperNova)
         {
-            var at = target.GetPosition(false);
+            // On the front enemy, so the area is on screen.
+            var at = (HeroTargets.GetLowestXPosEnemy() ?? target).GetPosition(false);
             if (name == FireArea)
                 skills.SpawnFireArea(at, false, true, 0);
             else if (name == Blizzard)
