@@ -49,7 +49,8 @@ public sealed partial class SkillsManager
                 if (area != null)
                 {
                     // This routine decides when the area goes back, not the effect's own timer.
-                    area.GetComponent<PSSelfer>()?.CancelInvoke(area.GetComponent<PSSelfer>()!.DestroyMe);
+                    if (area.GetComponent<PSSelfer>() is { } timer)
+                        timer.CancelInvoke(timer.DestroyMe);
                     float divisor = DatabaseManager.ProjectileDict.TryGetValue(skillName, out var info) && info.BaseArea_ToDivideOn > 0
                         ? info.BaseArea_ToDivideOn : 100;
                     area.GetComponentsInChildren(emitters, includeInactive: true);
