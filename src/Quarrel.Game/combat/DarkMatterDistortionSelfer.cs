@@ -2,6 +2,7 @@ using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Timing;
+using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 
 namespace Quarrel.Game.combat;
@@ -32,7 +33,7 @@ public sealed class DarkMatterDistortionSelfer : Behaviour, IUpdate
     private float _collapseTimer;
     private bool _isInit;
     private bool _noShader;
-    private static bool _missingLogged;
+    private static readonly PerGame<bool> MissingLogged = new();
 
     /// <summary>The strength written now (0 while off).</summary>
     public float Strength { get; private set; }
@@ -67,9 +68,9 @@ public sealed class DarkMatterDistortionSelfer : Behaviour, IUpdate
         if (shader == null)
         {
             _noShader = true;
-            if (!_missingLogged && RenderSystem.Current != null)
+            if (!MissingLogged.Value && RenderSystem.Current != null)
             {
-                _missingLogged = true;
+                MissingLogged.Value = true;
                 Log.Warning("[DarkMatter] No shader \"" + ShaderName + "\"; dark matter shows no distortion.");
             }
         }
