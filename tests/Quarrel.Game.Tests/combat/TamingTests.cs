@@ -80,6 +80,10 @@ public sealed class TamingTests
         Assert.Equal(claw.TamedTintColor, claw.originalSkeletonColor);
 
         EnemySelfer foe = g.Spawn("Warrior", 700);
+        // The save's learned area skills burn and freeze whatever walks up; the foe must outlast them to be swung at.
+        foe.myStats.Health.Flat.SetOnlyValue = 1e12;
+        foe.myStats.Health.CalculateTotal();
+        foe.myStats.CurrentHealth = 1e12;
         bool swung = false, shot = false;
         var shots = new List<TamedProjectileSelfer>();
         g.Until(() =>
