@@ -35,11 +35,15 @@ public sealed class ChestArt
     /// <summary>The closed and open chest in an accent colour (its bands, lock and the glow inside).</summary>
     public (Sprite Closed, Sprite Open) For(Color accent)
     {
-        if (_byAccent.TryGetValue(accent, out var pair))
+        // Shared by every game in the process, and two games may open their first chest at once.
+        lock (_byAccent)
+        {
+            if (_byAccent.TryGetValue(accent, out var pair))
+                return pair;
+            pair = (Paint("ChestClosed", accent, false), Paint("ChestOpen", accent, true));
+            _byAccent[accent] = pair;
             return pair;
-        pair = (Paint("ChestClosed", accent, false), Paint("ChestOpen", accent, true));
-        _byAccent[accent] = pair;
-        return pair;
+        }
     }
 
     private static Sprite Paint(string name, Color accent, bool open)
