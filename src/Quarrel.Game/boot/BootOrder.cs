@@ -29,7 +29,7 @@ public static class BootOrder
         new("ParallaxManager", false, () => new ParallaxManager()),
         new("CharacterManager", false, () => new CharacterManager()),
         new("SettingsManager", false, () => new SettingsManager()),
-        new("ItemTooltipManager", false, null),
+        new("ItemTooltipManager", false, () => new ItemTooltipManager()),
         new("EnemiesManager", false, () => new EnemiesManager()),
         new("ChestsManager", true, () => new ChestsManager()),
         new("OrbsManager", true, null),

@@ -1,7 +1,11 @@
+using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
+using Quarrel.Engine.UI;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
+using Quarrel.Game.model.owners;
+using Quarrel.Game.presentation;
 
 namespace Quarrel.Game.items;
 
@@ -9,7 +13,7 @@ namespace Quarrel.Game.items;
 /// The crafter's manager. What is here are the rolls that make a bow or an armour: the base value from the
 /// tier's range, the stat lines by weight and luck, and the value bonuses. None of it uses the crafter's panel.
 /// </summary>
-public sealed class CraftingManager : Behaviour, IAwakeMe
+public sealed partial class CraftingManager : Behaviour, IAwakeMe, ICrafter
 {
     public static CraftingManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
     private static readonly PerGame<CraftingManager?> InstanceSlot = new();
@@ -23,12 +27,29 @@ public sealed class CraftingManager : Behaviour, IAwakeMe
             return;
         }
         instance = this;
+        GameOwners.Crafter = this;
+        FillUnlockToLevel();
+        // A save can hold the unlock stat while the menu stayed locked: open it without a ceremony.
+        if ((Sheet?.UnlockCrafting.Total.RealValue ?? 0) > 0)
+        {
+            Pd.UnlockedSystems ??= new();
+            Pd.UnlockedSystems[UnlockableSystems.Crafting] = true;
+        }
+        SetUpPanel();
+        if (ActualCraftingGO != null)
+        {
+            ImproveCraftFXAnimator = ImproveCraftFX.Build(ActualCraftingGO);
+            ShellUi.Place(ImproveCraftFXAnimator.Node.Rect!, new Vector2(0, 0), new Vector2(1110, 24), new Vector2(140, 120));
+            ImproveCraftFXAnimator.Event += OnImproveCraftFXEvent;
+        }
     }
 
     protected override void OnDestroy()
     {
         if (instance == this)
             instance = null;
+        if (GameOwners.Crafter == this)
+            GameOwners.Crafter = null;
     }
 
     /// <summary>Draws one line that the item does not hold yet, by weight among the eligible entries; none when the pool is dry.</summary>
@@ -161,7 +182,7 @@ public sealed class CraftingManager : Behaviour, IAwakeMe
     }
 
     // The battlefield's rarity record: a legendary obtained is remembered in the save.
-    private static void NotifyRarityObtained(Rarity rarity)
+    public static void NotifyRarityObtained(Rarity rarity)
     {
         if (rarity == Rarity.Legendary)
             playerData.instance.HasDroppedLegendary = true;

@@ -98,6 +98,10 @@ public static partial class SoundCatalogue
         { Echo = new Echo(0.11f, 0.3f) });
         add(R("send_to_play", 0.45f, Noise(0.22f, 500, 5000, env: new Envelope(0.06f, 0.12f, 0f, 0.04f)), Tone(Waveform.Sine, 300, 0.2f, 900, 0.35f)));
         add(R("card_declick", 0.4f, Tone(Waveform.Sine, 920, 0.06f, 560)));
+        // The crafter's hammer: a metal clank on the anvil, then a bright rise or a dull fall.
+        add(R("Craft_Hammer1", 0.55f, Noise(0.09f, 6000, 1800, env: new Envelope(0f, 0.06f, 0f, 0.03f)), Tone(Waveform.Triangle, 1240, 0.18f, 1180, 0.6f), Tone(Waveform.Sine, 2480, 0.12f, 2400, 0.3f)));
+        add(R("Craft_Success", 0.55f, [.. Notes(Waveform.Triangle, 0.06f, 0.3f, 0.9f, N("C5"), N("E5"), N("G5"), N("C6"))]));
+        add(R("Craft_Fail", 0.5f, Tone(Waveform.Square, 330, 0.32f, 150, 0.5f), Noise(0.2f, 900, 300, volume: 0.4f)));
         add(R("gain_add", 0.5f, [.. Notes(Waveform.Triangle, 0.07f, 0.2f, 0.9f, N("G5"), N("D6"))]));
         add(R("gain_mult", 0.5f, [.. Notes(Waveform.Square, 0.05f, 0.14f, 0.5f, N("C5"), N("G5"), N("C6"))]));
         add(R("calculation", 0.4f, new SoundLayer(Waveform.Square, N("A5"), 0.3f)
