@@ -438,6 +438,8 @@ public sealed partial class CraftingManager
             if (NPCButtonText != null)
                 NPCButtonText.Color = can || level >= MaxCraftingLevel ? CostNormalColor : CostInsufficientColor;
         }
+        // Prices follow the wallet's notifications, a cost reduction among them.
+        UpdateCreateAnItemButton();
         if (CreateAnItemButton != null)
         {
             ItemType type = CurrentSelectedItemType;
