@@ -57,7 +57,13 @@ public sealed partial class InventoryManager
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         Place(icon.RectTransform, 10);
+        // A new item wears a bright ring until the pointer first rests on it.
+        Image fresh = ShellUi.Image(frame.Node, "NewItemFrame", ShellArt.Shared.Button, new Color(0.45f, 1f, 0.6f, 0.5f));
+        fresh.RaycastTarget = false;
+        Place(fresh.RectTransform, 1);
+        fresh.Node.SetActive(false);
         ItemSlotSelfer cell = frame.Node.AddComponent<ItemSlotSelfer>();
+        cell.NewItemFrame = fresh.Node;
         cell.SlotItemHome = home;
         cell.SlotItemType = type;
         cell.Frame = frame;
