@@ -20,6 +20,7 @@ public sealed partial class CraftingManager
     public const string PanelName = "CraftingPanel";
     public const float PanelWidth = 1840;
     public const float InventoryScale = 0.76f;
+    public const float BenchTooltipScale = 0.78f;
 
     public static readonly Color LockedBaseIconTint = new(0.42f, 0.42f, 0.46f, 1);
     public static readonly Color LockedBaseTextTint = new(0.55f, 0.55f, 0.58f, 1);
@@ -134,8 +135,9 @@ public sealed partial class CraftingManager
         ShellUi.Place(BaseImage.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(iconSize, iconSize));
         Image overlay = ShellUi.Image(baseFrame.Node, "BaseLockedOverlay", ShellArt.Shared.Button, new Color(0, 0, 0, 0.45f));
         overlay.RectTransform.StretchToParent();
-        Label lockMark = ShellUi.Label(overlay.Node, "Lock", "🔒", 40, Color.White, HAlign.Center);
-        lockMark.RectTransform.StretchToParent();
+        Image lockMark = ShellUi.Image(overlay.Node, "Lock", ShellArt.Shared.Lock, Color.White, ImageType.Simple);
+        lockMark.PreserveAspect = true;
+        ShellUi.Place(lockMark.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48, 48));
         BaseLockedOverlay = overlay.Node;
         PrevBaseButton = ShellUi.TextButton(craft, "PrevBase", "<", ShellStyle.ControlFill, ClickedOnPrevBaseButton, 30);
         ShellUi.Place(PrevBaseButton.Node.Rect!, new Vector2(0, 1), new Vector2(400, -136), new Vector2(60, 60));
@@ -175,7 +177,7 @@ public sealed partial class CraftingManager
         CraftingInfoIcon = info.Node;
 
         CraftingTooltipPosition = scene.CreateUINode("CraftingTooltipPosition", craft).Rect!;
-        ShellUi.Place(CraftingTooltipPosition, new Vector2(0, 0), new Vector2(1290, 24), Vector2.Zero);
+        ShellUi.Place(CraftingTooltipPosition, new Vector2(0, 0), new Vector2(1232, 24), Vector2.Zero);
 
         InventoryAndEquipmentGO = ShellUi.Layer(root, "InventoryAndEquipment").Node;
         if (InventoryManager.instance?.Block is { } block)
@@ -187,6 +189,8 @@ public sealed partial class CraftingManager
         }
 
         CraftingTooltip = ItemTooltipManager.Create(ItemTooltipManager.TooltipCanvas(scene), "CraftingTooltip", register: false);
+        // Smaller than the cells' tooltip, so it fits between the actions and the inventory.
+        CraftingTooltip.PanelNode.Transform.LocalScale = new Vector3(BenchTooltipScale, BenchTooltipScale, 1);
         if (ManagerOfTheGame.instance is { isMobile: true })
             CraftingTooltip.PinnedToAuthoredPosition = true;
         root.SetActive(false);
@@ -221,8 +225,10 @@ public sealed partial class CraftingManager
 
     private static Node LockMark(Node button)
     {
-        Label l = ShellUi.Label(button, "ButtonLock", "🔒", 34, Color.White, HAlign.Center);
-        l.RectTransform.StretchToParent();
+        Image l = ShellUi.Image(button, "ButtonLock", ShellArt.Shared.Lock, new Color(1, 1, 1, 0.8f), ImageType.Simple);
+        l.PreserveAspect = true;
+        l.RaycastTarget = false;
+        ShellUi.Place(l.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
         l.Node.SetActive(false);
         return l.Node;
     }
@@ -332,9 +338,14 @@ public sealed partial class CraftingManager
         if (CraftingTooltip == null || CraftingTooltipPosition == null || Pd.CurrentCraftedItem is not { } item || !_isOpen)
         {
             isCraftAnimating = false;
+            RefreshAll();
             return;
         }
-        CraftingTooltip.ShowTooltipDramatic(CraftingTooltipPosition.Transform.Position, item.GetTooltipData(), new Vector2(0.5f, 0), () => isCraftAnimating = false);
+        CraftingTooltip.ShowTooltipDramatic(CraftingTooltipPosition.Transform.Position, item.GetTooltipData(), new Vector2(0.5f, 0), () =>
+        {
+            isCraftAnimating = false;
+            RefreshAll();
+        });
     }
 
     private void FlyBenchItemToCell(int cell, Action done)

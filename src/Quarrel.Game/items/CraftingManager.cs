@@ -39,7 +39,7 @@ public sealed partial class CraftingManager : Behaviour, IAwakeMe, ICrafter
         if (ActualCraftingGO != null)
         {
             ImproveCraftFXAnimator = ImproveCraftFX.Build(ActualCraftingGO);
-            ShellUi.Place(ImproveCraftFXAnimator.Node.Rect!, new Vector2(0, 0), new Vector2(1110, 24), new Vector2(140, 120));
+            ShellUi.Place(ImproveCraftFXAnimator.Node.Rect!, new Vector2(0, 0), new Vector2(810, 8), new Vector2(140, 100));
             ImproveCraftFXAnimator.Event += OnImproveCraftFXEvent;
         }
     }

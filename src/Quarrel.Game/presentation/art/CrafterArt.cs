@@ -9,6 +9,9 @@ public static class CrafterArt
 {
     public const int Levels = 11;
     private const int Size = 96;
+
+    // Drawn at 120 units on the panel at its native size.
+    private const float PixelsPerUnit = Size * 100f / 120f;
     private static List<Sprite>? _portraits;
 
     public static IReadOnlyList<Sprite> Portraits => _portraits ??= Enumerable.Range(0, Levels).Select(Paint).ToList();
@@ -42,6 +45,6 @@ public static class CrafterArt
         // A pip per level along the bottom edge.
         for (int i = 0; i < level; i++)
             c.FillCircle(new Vector2(10 + (i * 8.4f), 6), 2.4f, trim);
-        return Sprite.Create(c.ToTexture("Crafter" + level), new Vector2(0.5f, 0.5f), Size / 40f, "Crafter" + level);
+        return Sprite.Create(c.ToTexture("Crafter" + level), new Vector2(0.5f, 0.5f), PixelsPerUnit, "Crafter" + level);
     }
 }
