@@ -131,7 +131,8 @@ public sealed class InventoryTests
             int now = fx.ActiveSoundCount("DestroyItem");
             plays += Math.Max(0, now - last);
             last = now;
-            if (shrinkStartsAfter == 0 && MathF.Abs(seventh.Transform.LocalScale.X - 1f) > 0.001f)
+            // The cell shakes before it shrinks, so its destroy animation's start marks the step.
+            if (shrinkStartsAfter == 0 && seventh.isDestroyAnimating)
                 shrinkStartsAfter = t;
         }
         Assert.Equal(3, plays);

@@ -56,12 +56,12 @@ public sealed class BootTests
     {
         Heard.Clear();
         Dictionary<string, Func<Component>> standIns = EveryManagerStandIn();
-        foreach (string name in new[] { "OrbsManager", "ItemTooltipManager", "FinishManager", "MiningManager" })
+        foreach (string name in new[] { "OrbsManager", "JobsUIManager", "FinishManager", "MiningManager" })
             standIns[name] = null!;
         using var game = TestGame.Start(standIns: standIns.Where(p => p.Value != null).ToDictionary());
         Assert.True(game.Manager.IsFullyInitialized);
         Assert.DoesNotContain("OrbsManager", game.Manager.AwakeOrder);
-        Assert.Equal(["ItemTooltipManager", "MiningManager"], game.Manager.AbsentManagers.Intersect(["OrbsManager", "ItemTooltipManager", "FinishManager", "MiningManager"]));
+        Assert.Equal(["JobsUIManager", "MiningManager"], game.Manager.AbsentManagers.Intersect(["OrbsManager", "JobsUIManager", "FinishManager", "MiningManager"]));
     }
 
     [Fact]
