@@ -27,7 +27,8 @@ public sealed class ItemSlotSelfer : Behaviour, IPointerEnterHandler, IPointerEx
     public int SlotIndex;
 
     /// <summary>The drag image while a cell is dragged (one for all cells).</summary>
-    public static Node? dragGhost;
+    public static Node? dragGhost { get => GhostSlot.Value; set => GhostSlot.Value = value; }
+    private static readonly PerGame<Node?> GhostSlot = new();
 
     /// <summary>The item shown; cleared by a sale before the destroy animation, while the picture stays.</summary>
     public ItemSavedData? item;
