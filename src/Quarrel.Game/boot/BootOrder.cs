@@ -52,7 +52,7 @@ public static class BootOrder
         new("ProjectilesManager", false, () => new ProjectilesManager()),
         new("GroundEffectsManager", false, () => new GroundEffectsManager()),
         new("FXManager", false, () => new FXManager()),
-        new("JobsUIManager", false, null),
+        new("JobsUIManager", false, () => new JobsUIManager()),
         new("MiningManager", false, null),
         new("MiningUIManager", false, null),
         new("ShapingManager", false, null),
@@ -78,7 +78,7 @@ public static class BootOrder
     /// <summary>The saved parts padded after versioning (each a static step of its system).</summary>
     public static readonly IReadOnlyList<BootStep> SaveDataSteps =
     [
-        new("JobPreference.EnsureSaveData", false, null),
+        new("JobPreference.EnsureSaveData", false, JobPreference.EnsureSaveData),
     ];
 
     public static readonly Entry SafeArea = new(nameof(SafeAreaManager), false, () => new SafeAreaManager());

@@ -208,22 +208,8 @@ public sealed partial class CharacterManager : Behaviour, IUpdate, IRunHero, IHe
     /// <summary>The look of the preferred job (when unlocked), else of the highest unlocked job.</summary>
     public void ChangeSkin() => AccCA?.ChangeSkin(SkinJobIndex());
 
-    public static int SkinJobIndex()
-    {
-        int count = DatabaseManager.JobList.Count;
-        if (count == 0)
-            return 0;
-        var data = playerData.instance;
-        bool Unlocked(int j) => j == 0 || (data.IsUnlockedJobs != null && data.IsUnlockedJobs.TryGetValue(j, out bool u) && u);
-        if (data.PreferredJob >= 0 && data.PreferredJob < count && Unlocked(data.PreferredJob))
-            return data.PreferredJob;
-        for (int j = count - 1; j >= 0; j--)
-        {
-            if (Unlocked(j))
-                return j;
-        }
-        return 0;
-    }
+    /// <summary>The jobs decide the look; without them the hero wears the first job's.</summary>
+    public static int SkinJobIndex() => GameOwners.JobPassives?.GetSkinJobIndex() ?? 0;
 
     public void CheckArcherSpawn()
     {

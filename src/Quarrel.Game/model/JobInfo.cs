@@ -1,5 +1,6 @@
 using System.Globalization;
 using Newtonsoft.Json;
+using Quarrel.Game.foundation;
 
 namespace Quarrel.Game.model;
 
@@ -42,5 +43,22 @@ public class JobInfo
         stat = null;
         value = 0;
         return false;
+    }
+
+    /// <summary>Adds each passive not yet in the ledger to the stat sheet once and records it, with or without a stat.</summary>
+    public void GrantPassives()
+    {
+        if (playerData.instance is not { stats: { } sheet } pd)
+            return;
+        StringBool ledger = pd.JobPassivesGranted ??= new StringBool();
+        for (int i = 0; i < PassiveCount; i++)
+        {
+            string key = PassiveKey(JobIndex, i);
+            if (ledger.TryGetValue(key, out bool granted) && granted)
+                continue;
+            if (TryGetPassive(i, out StatInfo? stat, out double value) && stat != null && value != 0)
+                sheet.ChangeAStat(stat.VariableName, stat.StatsProp, value, true);
+            ledger[key] = true;
+        }
     }
 }

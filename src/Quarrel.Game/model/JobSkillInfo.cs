@@ -1,26 +1,35 @@
 using Newtonsoft.Json;
 using Quarrel.Engine;
+using Quarrel.Engine.Rendering;
 using Quarrel.Game.foundation;
 
 namespace Quarrel.Game.model;
 
-/// <summary>
-/// Data asset of one job skill: its stat prefix, flags and per-level tables. Only the fields the game model
-/// reads are here so far; the jobs system adds the rest.
-/// </summary>
+/// <summary>Data asset of one job skill: its stat prefix, flags, prices and per-level tables.</summary>
 public class JobSkillInfo
 {
     public string functionName = "";
     public string skillNameInStatsData = "";
+
+    /// <summary>The slot's icon; drawn in code by the jobs menu, so never read from the data.</summary>
+    [JsonIgnore]
+    public Sprite? icon;
+
     public List<double>? cost;
     public int maxLevel;
     public string aboveMaxCostEquation = "";
     public string aboveMaxEffectEquation = "";
     public bool isPassive;
+    public StatInfo? passiveStat;
+    public string passiveEffectValueEquation = "";
+    public string passiveEffectLabelKey = "";
+    public string passiveEffectSuffix = "%";
     public bool isBuff;
     public List<float> buffValues = new();
     public List<float> buffDurations = new();
     public StatInfo? buffStat;
+    public string buffEffectLabelKey = "";
+    public string buffEffectSuffix = "%";
     public bool isPet;
 
     /// <summary>The object template of the pet's body (pet skills only).</summary>
@@ -47,6 +56,41 @@ public class JobSkillInfo
     private string? _aboveMaxFractionCacheEquation;
     [JsonIgnore]
     private readonly HashSet<string> _warnedEquations = new(StringComparer.Ordinal);
+
+    /// <summary>The skill's tooltip: title, level, description and stat rows.</summary>
+    public string GetDescription() => SkillTooltipRows.GetDescription(this);
+
+    /// <summary>True when a price formula exists for the levels beyond the base maximum.</summary>
+    public bool CanLevelPastMax => !string.IsNullOrWhiteSpace(aboveMaxCostEquation);
+
+    /// <summary>The base maximum, raised by the player's level bonus when the skill can pass it.</summary>
+    public int GetEffectiveMaxLevel()
+    {
+        if (!CanLevelPastMax)
+            return maxLevel;
+        int bonus = playerData.instance?.stats?.JobSkillMaxLevelBonus.Total.RealValue ?? 0;
+        return maxLevel + Math.Max(0, bonus);
+    }
+
+    /// <summary>The price of going from <paramref name="currentLevel"/> to the next level.</summary>
+    public double GetLevelUpCost(int currentLevel)
+    {
+        if (currentLevel < maxLevel)
+            return cost is { Count: > 0 } ? cost[Math.Clamp(currentLevel, 0, cost.Count - 1)] : 0;
+        if (!CanLevelPastMax)
+            return 0;
+        try
+        {
+            return Math.Ceiling(ExpressionEvaluator.Evaluate(aboveMaxCostEquation, currentLevel - maxLevel + 1));
+        }
+#pragma warning disable CA1031 // a bad formula in the data must never stop the game
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            WarnOnce("aboveMaxCostEquation", aboveMaxCostEquation, e);
+            return double.MaxValue;
+        }
+    }
 
     public float GetCooldownForLevel(int level) => Entry(cooldowns, level, 0f);
 

@@ -44,7 +44,7 @@ public sealed class BootTests
         Heard.Clear();
         using var game = TestGame.Start(standIns: EveryManagerStandIn());
         Assert.True(game.Manager.IsFullyInitialized);
-        string[] expected = ["DatabaseManager", "LocalizerManager", "ObjectPooler", "SaveLoadManager", .. FeatureOrder, .. LateOrder];
+        string[] expected = ["DatabaseManager", "LocalizerManager", "ObjectPooler", "SaveLoadManager", "JobPreference.EnsureSaveData", .. FeatureOrder, .. LateOrder];
         Assert.Equal(expected, game.Manager.AwakeOrder);
         string[] heard = [.. FeatureOrder.Select(n => n + ".AwakeMe"), "RunManager.PrepareRun", .. LateOrder.Select(n => n + ".AwakeMe")];
         Assert.Equal(heard, Heard);
@@ -71,7 +71,7 @@ public sealed class BootTests
         using var game = TestGame.Boot();
         Assert.True(game.Manager.IsFullyInitialized);
         // The real game starts the managers it has in the list's order and names the required ones still to come.
-        string[] listed = ["DatabaseManager", "LocalizerManager", "ObjectPooler", "SaveLoadManager", .. FeatureOrder, .. LateOrder];
+        string[] listed = ["DatabaseManager", "LocalizerManager", "ObjectPooler", "SaveLoadManager", "JobPreference.EnsureSaveData", .. FeatureOrder, .. LateOrder];
         Assert.Equal(listed.Where(game.Manager.AwakeOrder.Contains), game.Manager.AwakeOrder);
         Assert.Equal(listed.Where(n => !game.Manager.AwakeOrder.Contains(n) && !Optional.Contains(n)), game.Manager.AbsentManagers.Where(n => listed.Contains(n)));
 

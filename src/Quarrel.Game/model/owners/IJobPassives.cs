@@ -8,4 +8,7 @@ public interface IJobPassives
 
     /// <summary>Whether the ledger records the job's passive as granted.</summary>
     bool IsPassiveGranted(JobInfo? job, int passiveIndex);
+
+    /// <summary>The job whose look the hero wears.</summary>
+    int GetSkinJobIndex();
 }
