@@ -122,10 +122,12 @@ public sealed partial class CharacterAttacker
             if (pair.Value > 0)
                 _cooldownKeys.Add(pair.Key);
         }
+        ISkillButtons? buttons = SkillsManager.instance?.SkillButtons;
         for (int i = 0; i < _cooldownKeys.Count; i++)
         {
             string key = _cooldownKeys[i];
             cds[key] = Math.Max(0, cds[key] - dt);
+            buttons?.UpdateSkillCooldowns(key);
         }
     }
 

@@ -153,6 +153,11 @@ public sealed class JobsMenuTests
         playerData.instance.SkillsCooldowns![first.functionName] = 4;
         g.Jobs.UpdateSkillCooldowns(first.functionName);
         Assert.Equal(0.4f, g.Jobs.SkillsCooldownsImages[first.functionName].FillAmount, 3);
+        // The hero's own count of the cooldown moves the fill down with it, frame by frame.
+        g.Seconds(1f);
+        double left = playerData.instance.SkillsCooldowns[first.functionName];
+        Assert.True(left < 3.5, "the cooldown ran");
+        Assert.Equal((float)(left / 10), g.Jobs.SkillsCooldownsImages[first.functionName].FillAmount, 2);
         playerData.instance.SkillsCooldowns[first.functionName] = 0;
         g.Jobs.UpdateSkillCooldowns(first.functionName);
         Assert.Equal(0f, g.Jobs.SkillsCooldownsImages[first.functionName].FillAmount);
