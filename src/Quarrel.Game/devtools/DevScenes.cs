@@ -20,6 +20,7 @@ public static class DevScenes
         new(StatsShowcase.SceneName, StatsShowcase.Build),
         new(GoldenShowcase.SceneName, GoldenShowcase.Build),
         new(AlliesShowcase.SceneName, AlliesShowcase.Build),
+        new(JobsShowcase.SceneName, JobsShowcase.Build),
     ];
 
     public static IReadOnlyList<string> Names { get; } = All.Select(e => e.Name).ToArray();
