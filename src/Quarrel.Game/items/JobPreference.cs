@@ -12,7 +12,13 @@ public static class JobPreference
     public static IJobPassives Passives { get; } = new PassivesOwner();
 
     /// <summary>Raised after the preferred job changed.</summary>
-    public static event Action? OnPreferredJobChanged;
+    public static event Action? OnPreferredJobChanged
+    {
+        add => OnPreferredJobChangedSlot.Value += value;
+        remove => OnPreferredJobChangedSlot.Value -= value;
+    }
+
+    private static readonly PerGame<Action?> OnPreferredJobChangedSlot = new();
 
     private sealed class PassivesOwner : IJobPassives
     {
@@ -167,7 +173,7 @@ public static class JobPreference
         if (Preferred >= 0 || !IsAvailable() || playerData.instance is not { } pd)
             return false;
         pd.PreferredJob = 0;
-        OnPreferredJobChanged?.Invoke();
+        OnPreferredJobChangedSlot.Value?.Invoke();
         return true;
     }
 
@@ -179,7 +185,7 @@ public static class JobPreference
         pd.PreferredJob = jobIndex;
         CrossSystemBonuses.ReconcileJobPassives();
         CharacterManager.instance?.ChangeSkin();
-        OnPreferredJobChanged?.Invoke();
+        OnPreferredJobChangedSlot.Value?.Invoke();
         return true;
     }
 }

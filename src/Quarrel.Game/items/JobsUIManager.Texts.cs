@@ -18,7 +18,9 @@ public sealed partial class JobsUIManager
         ["Job1_Bonus2_TooltipDesc"] = "Allies Attack #VALUE#% Faster",
     };
 
-    private static readonly HashSet<string> LoggedMissingLocKeys = new(StringComparer.Ordinal);
+    private static HashSet<string> LoggedMissingLocKeys => LoggedMissingLocKeysSlot.Value;
+
+    private static readonly PerGame<HashSet<string>> LoggedMissingLocKeysSlot = new(static () => new HashSet<string>(StringComparer.Ordinal));
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 

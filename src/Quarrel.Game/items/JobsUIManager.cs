@@ -15,7 +15,9 @@ namespace Quarrel.Game.items;
 /// </summary>
 public sealed partial class JobsUIManager : Behaviour, IJobsMenu, IAwakeMe
 {
-    public static JobsUIManager? instance { get; private set; }
+    public static JobsUIManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+
+    private static readonly PerGame<JobsUIManager?> InstanceSlot = new();
 
     /// <summary>True while a job's unlock ceremony runs: hovers, ticks, tooltips and redraws wait for it.</summary>
     public bool isUnlockAnimationPlaying;
