@@ -61,7 +61,7 @@ public sealed class BootTests
         using var game = TestGame.Start(standIns: standIns.Where(p => p.Value != null).ToDictionary());
         Assert.True(game.Manager.IsFullyInitialized);
         Assert.DoesNotContain("OrbsManager", game.Manager.AwakeOrder);
-        Assert.Equal(["JobsUIManager", "MiningManager"], game.Manager.AbsentManagers.Intersect(["OrbsManager", "JobsUIManager", "FinishManager", "MiningManager"]));
+        Assert.Equal(["MiningManager"], game.Manager.AbsentManagers.Intersect(["OrbsManager", "JobsUIManager", "FinishManager", "MiningManager"]));
     }
 
     [Fact]
