@@ -7,6 +7,7 @@ using Quarrel.Game.presentation;
 using Quarrel.Game.run;
 using Quarrel.Game.run.loot;
 using Quarrel.Game.run.stats;
+using Quarrel.Game.shaping;
 
 namespace Quarrel.Game.boot;
 
@@ -55,8 +56,8 @@ public static class BootOrder
         new("JobsUIManager", false, () => new JobsUIManager()),
         new("MiningManager", false, null),
         new("MiningUIManager", false, null),
-        new("ShapingManager", false, null),
-        new("ShapingUIManager", false, null),
+        new("ShapingManager", false, () => new ShapingManager()),
+        new("ShapingUIManager", false, () => new ShapingUIManager()),
         new("ShapingWeaponsManager", false, null),
         new("PetsManager", true, () => new PetsManager()),
         new("TamingManager", true, () => new TamingManager()),

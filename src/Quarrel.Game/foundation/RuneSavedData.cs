@@ -27,4 +27,8 @@ public class RuneSavedData
         Implicits = new List<ItemStatsSavedData>();
         Explicits = new List<ItemStatsSavedData>();
     }
+
+    public void AddImplicit(string runeStatFunctionName, double value) => Implicits.Add(new ItemStatsSavedData(runeStatFunctionName, value));
+
+    public void AddExplicit(string runeStatFunctionName, double value) => Explicits.Add(new ItemStatsSavedData(runeStatFunctionName, value));
 }

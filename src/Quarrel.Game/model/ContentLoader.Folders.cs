@@ -190,9 +190,15 @@ internal sealed partial class ContentLoader
 
     private void LoadShapingWeaponInfos()
     {
+        ContentFaults faults = Faults;
         foreach (var (file, weapon) in Folder<ShapingWeaponInfo>("ShapingWeaponInfos"))
         {
+            faults.CurrentFile = file.Path;
             weapon.functionName = file.Name;
+            faults.Formula(nameof(ShapingWeaponInfo.DamageMultiplierEquation), weapon.DamageMultiplierEquation);
+            faults.Formula(nameof(ShapingWeaponInfo.BuffDurationEquation), weapon.BuffDurationEquation);
+            faults.Formula(nameof(ShapingWeaponInfo.AboveCapDamageMultiplierEquation), weapon.AboveCapDamageMultiplierEquation);
+            faults.Formula(nameof(ShapingWeaponInfo.AboveCapBuffDurationEquation), weapon.AboveCapBuffDurationEquation);
             ShapingWeaponList.Add(weapon);
             ShapingWeaponDict[weapon.WeaponType] = weapon;
         }
@@ -217,6 +223,33 @@ internal sealed partial class ContentLoader
                     RuneImplicitsByWeapon[rune.WeaponType] = list = new List<RuneStatInfo>();
                 list.Add(rune);
             }
+        }
+    }
+
+    // The forge's ladder; content without the file has an empty one (so no shaping reward is ever owned).
+    private void LoadShapingRewards()
+    {
+        ShapingRewardLadder.Clear();
+        var loaded = File<ShapingRewardsFile>(ShapingRewardsFile.FilePath);
+        if (loaded == null)
+            return;
+        var (file, ladder) = loaded.Value;
+        ContentFaults faults = Faults;
+        faults.CurrentFile = file.Path;
+        ladder.Rewards ??= new List<ShapingRewardRung>();
+        for (int i = 0; i < ladder.Rewards.Count; i++)
+        {
+            ShapingRewardRung? rung = ladder.Rewards[i];
+            string at = "Rewards[" + i + "]";
+            if (rung == null)
+            {
+                faults.Add(at, "is empty");
+                continue;
+            }
+            if (rung.Level < 1)
+                faults.Add(at + ".Level", "is " + rung.Level + ", must be 1 or more (a new forge stands at level 0)");
+            else if (!ShapingRewardLadder.TryAdd(rung.Level, rung.Reward))
+                faults.Add(at + ".Level", rung.Level + " grants another reward already");
         }
     }
 

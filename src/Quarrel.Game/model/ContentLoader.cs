@@ -37,6 +37,7 @@ internal sealed partial class ContentLoader
         LoadSkillPowerInfos();
         LoadShapingWeaponInfos();
         LoadRuneStatInfos();
+        LoadShapingRewards();
         LoadMasteryInfos();
         LoadGuardianPerkInfos();
         LoadSymbolRewardInfos();

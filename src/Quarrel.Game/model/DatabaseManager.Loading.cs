@@ -91,6 +91,7 @@ public partial class DatabaseManager
         RuneStatDict.Clear();
         RuneImplicitsByWeapon.Clear();
         RuneExplicitList.Clear();
+        ShapingRewardLadder.Clear();
         MasteryList.Clear();
         MasteryDict.Clear();
         MasteryByIndex.Clear();

@@ -15,6 +15,10 @@ public partial class DatabaseManager
     private static readonly PerGame<Dictionary<string, JobSkillInfo>> ProjectileToJobSkillSlot = new(() => new(StringComparer.Ordinal));
     public static List<ShapingWeaponInfo> ShapingWeaponList { get => ShapingWeaponListSlot.Value; set => ShapingWeaponListSlot.Value = value; }
     private static readonly PerGame<List<ShapingWeaponInfo>> ShapingWeaponListSlot = new(() => new());
+
+    /// <summary>The forge's ladder as loaded: forge level to the reward it grants.</summary>
+    public static Dictionary<int, ShapingRewardType> ShapingRewardLadder { get => ShapingRewardLadderSlot.Value; set => ShapingRewardLadderSlot.Value = value; }
+    private static readonly PerGame<Dictionary<int, ShapingRewardType>> ShapingRewardLadderSlot = new(() => new());
     public static List<SkillPowerInfo> SkillPowerList { get => SkillPowerListSlot.Value; set => SkillPowerListSlot.Value = value; }
     private static readonly PerGame<List<SkillPowerInfo>> SkillPowerListSlot = new(() => new());
     public static Dictionary<string, SkillPowerInfo> SkillPowerDict { get => SkillPowerDictSlot.Value; set => SkillPowerDictSlot.Value = value; }

@@ -26,4 +26,18 @@ public class RuneStatInfo
     public string DescriptionFormat = "#VALUE#%";
 
     public bool isNormalyStartsWithSign = true;
+
+    /// <summary>The stat's line for a value: the table's text for the stat, else the asset's own format.</summary>
+    public string GetValueDescText(double value)
+    {
+        string key = "RuneStat_" + functionName + "_Text";
+        string format = LocalizerManager.AllTextData.ContainsKey(key) ? LocalizerManager.GetTranslatedValue(key) : DescriptionFormat;
+        string number = value.ToReadable(false, RoundToNearest);
+        if (value >= 0 && isNormalyStartsWithSign)
+            number = "+" + number;
+        return format.Replace(LocalizerManager.ValueTag, number, StringComparison.Ordinal);
+    }
+
+    /// <summary>"(min - max)" in the stat's number format.</summary>
+    public string GetRangeText() => "(" + minValue.ToReadable(false, RoundToNearest) + " - " + maxValue.ToReadable(false, RoundToNearest) + ")";
 }

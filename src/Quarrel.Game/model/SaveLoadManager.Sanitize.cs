@@ -14,7 +14,8 @@ public sealed partial class SaveLoadManager
 
     /// <summary>
     /// Clamps levels (the record's, and every node, ring, slot, mastery, mining and skill level) to 0..<see cref="MaxSavedLevel"/>,
-    /// sets currencies and experience that are not finite to 0, and gives every stat container the bounds of the
+    /// sets currencies, experience, rune prices and rune stat values that are not finite to 0, keeps the count of
+    /// created runes from going below 0, and gives every stat container the bounds of the
     /// sheet's own; names what it changed in one warning.
     /// </summary>
     public static void SanitizeLoaded(playerData record)
@@ -44,10 +45,23 @@ public sealed partial class SaveLoadManager
         {
             for (int i = 0; i < slots.Count; i++)
             {
-                if (slots[i] is { } slot)
-                    slot.Level = Clamp(slot.Level, 0, MaxSavedLevel, nameof(playerData.ShapingSlots) + "[" + i + "]", changed);
+                if (slots[i] is not { } slot)
+                    continue;
+                string at = nameof(playerData.ShapingSlots) + "[" + i + "]";
+                slot.Level = Clamp(slot.Level, 0, MaxSavedLevel, at, changed);
+                if (slot.SocketedRunes is { } sockets)
+                {
+                    for (int s = 0; s < sockets.Count; s++)
+                        SanitizeRune(sockets[s], at + ".SocketedRunes[" + s + "]", changed);
+                }
             }
         }
+        if (record.ShapingRunes is { } runes)
+        {
+            foreach (var (cell, rune) in runes)
+                SanitizeRune(rune, nameof(playerData.ShapingRunes) + "[" + cell + "]", changed);
+        }
+        record.TotalRunesCreated = Clamp(record.TotalRunesCreated, 0, int.MaxValue, nameof(playerData.TotalRunesCreated), changed);
 
         record.PlayerGold = Finite(record.PlayerGold, "Gold", changed);
         record.PlayerClawCurrency = Finite(record.PlayerClawCurrency, "ClawCurrency", changed);
@@ -69,6 +83,27 @@ public sealed partial class SaveLoadManager
 
         if (changed.Count > 0)
             Log.Warning("[SaveLoadManager] Values out of range in the save were brought back into range: " + string.Join(", ", changed) + ".");
+    }
+
+    // A rune's price is paid out when it is sold and its lines are summed into a slot's totals: neither may be infinite.
+    private static void SanitizeRune(RuneSavedData? rune, string at, List<string> changed)
+    {
+        if (rune == null)
+            return;
+        rune.SellPrice = Finite(rune.SellPrice, at + ".SellPrice", changed);
+        SanitizeLines(rune.Implicits, at + ".Implicits", changed);
+        SanitizeLines(rune.Explicits, at + ".Explicits", changed);
+    }
+
+    private static void SanitizeLines(List<ItemStatsSavedData>? lines, string at, List<string> changed)
+    {
+        if (lines == null)
+            return;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            if (lines[i] is { } line)
+                line.Value = Finite(line.Value, at + "[" + i + "]", changed);
+        }
     }
 
     private static double Finite(double value, string name, List<string> changed)

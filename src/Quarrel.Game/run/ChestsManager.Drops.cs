@@ -10,7 +10,7 @@ namespace Quarrel.Game.run;
 // The item, rune and scroll drops of chests, monsters, guardians and mastery: each fails quietly when it cannot drop.
 public sealed partial class ChestsManager
 {
-    /// <summary>A rune's sell price in mage currency (none yet).</summary>
+    /// <summary>A rune's sell price in mage currency, paid when a collected rune finds no free cell.</summary>
     public Func<RuneSavedData, double>? RuneSellPrice { get; set; }
 
     public static bool IsDropBlockedByLevelGate(Rarity rarity) =>

@@ -60,10 +60,10 @@ public sealed partial class ChestsManager : Behaviour, IAwakeMe, IMonsterLoot
     public Func<Rarity, RuneSavedData?>? CreateRuneScroll { get; set; }
     public Func<Rarity, ItemSavedData?>? CreateItemScroll { get; set; }
 
-    /// <summary>Whether the shaping system offers rune creation (none yet).</summary>
+    /// <summary>Whether the shaping system offers rune creation (false while the forge is absent).</summary>
     public Func<bool>? RuneCreationUnlocked { get; set; }
 
-    /// <summary>Whether a rune cell is empty (none yet: no cell is).</summary>
+    /// <summary>Whether a rune cell is empty (while the forge is absent no cell is).</summary>
     public Func<int, bool>? IsRuneCellEmpty { get; set; }
 
     /// <summary>Adds a rune to a free cell; false when full.</summary>
