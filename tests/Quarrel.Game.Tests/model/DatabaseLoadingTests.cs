@@ -143,6 +143,9 @@ public sealed class DatabaseLoadingTests : IDisposable
     [InlineData("config/NewPlayer.json", "{\"Bases\":[{\"Stat\":\"Multishot_Cooldown\",\"Skill\":\"Multishot\"}]}", "config/NewPlayer.json: Bases[0].SkillValue: is required with a Skill")]
     [InlineData("config/NewPlayer.json", "{\"Bases\":[{\"Stat\":\"Damage\",\"Value\":1}],\"BasesAfterPetSeeding\":[{\"Stat\":\"Damage\",\"Value\":2}]}", "config/NewPlayer.json: BasesAfterPetSeeding[0].Stat: 'Damage' already has a base at Bases[0]")]
     [InlineData("config/NewPlayer.json", "{\"Bases\":[{\"Stat\":\"Damage\",\"Skill\":\"Multishot\",\"SkillValue\":\"Cooldown\"}]}", "config/NewPlayer.json: (json): ")]
+    [InlineData("config/ShapingRewards.json", "{\"Rewards\":[{\"Level\":0,\"Reward\":\"UnlockWeapons\"}]}", "config/ShapingRewards.json: Rewards[0].Level: is 0, must be 1 or more")]
+    [InlineData("config/ShapingRewards.json", "{\"Rewards\":[{\"Level\":2,\"Reward\":\"UnlockWeapons\"},{\"Level\":2,\"Reward\":\"UnlockSockets\"}]}", "config/ShapingRewards.json: Rewards[1].Level: 2 grants another reward already")]
+    [InlineData("ShapingWeaponInfos/W.json", "{\"WeaponType\":\"Fire\",\"AboveCapDamageMultiplierEquation\":\"x*\"}", "ShapingWeaponInfos/W.json: AboveCapDamageMultiplierEquation: formula 'x*' does not evaluate")]
     public void FieldFaultsNameFileAndField(string path, string json, string fault)
     {
         ContentException e = LoadFails(_fixture.Folder((path, json)));

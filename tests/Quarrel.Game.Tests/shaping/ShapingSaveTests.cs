@@ -105,4 +105,41 @@ public sealed class ShapingSaveTests
         Assert.Equal(before + 20, ForgeGame.Mage);
         Assert.All(ForgeGame.Player.ShapingRunes!.Values, r => Assert.Equal(Rarity.Normal, r!.Rarity));
     }
+
+    [Fact]
+    public void A_save_with_runes_priced_or_rolled_out_of_range_loads_them_finite()
+    {
+        string dir = TestGame.NewDataDir();
+        try
+        {
+            using (var f = ForgeGame.Start(dir: dir))
+            {
+                f.ReachForgeLevel(2);
+                var rune = new RuneSavedData(WeaponType.Sword, Rarity.Rare, 0, double.PositiveInfinity);
+                rune.AddImplicit("Sword_ComboDamage", double.NaN);
+                rune.AddExplicit("Explicit_AttackDamage", double.NegativeInfinity);
+                Assert.True(f.Forge.AddRuneToInventory(rune));
+                var socketed = new RuneSavedData(WeaponType.Sword, Rarity.Rare, 0, double.NaN);
+                socketed.AddImplicit("Sword_CleaveDamage", double.PositiveInfinity);
+                Assert.True(f.Forge.AddRuneToInventory(socketed));
+                Assert.True(f.Forge.SocketRune(0, 0, 1));
+                ForgeGame.Player.TotalRunesCreated = -5;
+                f.Save();
+            }
+            using var again = ForgeGame.Start(dir: dir);
+            ShapingManager forge = again.Forge;
+            Assert.Equal(0, ForgeGame.Player.TotalRunesCreated);
+            Assert.Equal((0.0, 0.0, 0.0), (forge.GetRune(0)!.SellPrice, forge.GetRune(0)!.Implicits[0].Value, forge.GetRune(0)!.Explicits[0].Value));
+            Assert.Equal(0, forge.GetRuneStat(0, "Sword_CleaveDamage"));
+            Assert.Equal(0, forge.GetSocketedRune(0, 0)!.SellPrice);
+            double before = ForgeGame.Mage;
+            Assert.True(forge.SellRune(0));
+            Assert.Equal(before, ForgeGame.Mage);
+            Assert.Contains(again.Game.Log.Entries, e => e.Message.Contains("TotalRunesCreated", StringComparison.Ordinal));
+        }
+        finally
+        {
+            TestGame.DeleteDir(dir);
+        }
+    }
 }
