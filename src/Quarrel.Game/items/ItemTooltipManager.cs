@@ -156,6 +156,8 @@ public sealed partial class ItemTooltipManager : Behaviour, IAwakeMe
             line.WordWrap = true;
             line.AutoSizeMin = 14;
             line.AutoSizeMax = StatFontSize;
+            // The first line leads with the bow's damage or the armour's health icon.
+            line.Sprites = LootArt.Shared.Sprites;
             Label range = ShellUi.Label(line.Node, "RangeText", "", 18, new Color(0.6f, 0.62f, 0.68f, 1), HAlign.Right);
             range.RectTransform.StretchToParent();
             StatTexts.Add(line);

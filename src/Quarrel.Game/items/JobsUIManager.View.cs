@@ -8,6 +8,7 @@ using Quarrel.Game.combat;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
 
 namespace Quarrel.Game.items;
 
@@ -524,6 +525,8 @@ public sealed partial class JobsUIManager : IUpdate, ISkillButtons
         label.HAlign = HAlign.Center;
         label.VAlign = VAlign.Middle;
         label.RaycastTarget = false;
+        // Prices lead with the claw currency's icon.
+        label.Sprites = LootArt.Shared.Sprites;
         ShellUi.FitBox(label);
         return label;
     }

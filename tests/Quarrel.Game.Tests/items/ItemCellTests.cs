@@ -48,6 +48,10 @@ public sealed class ItemCellTests
         ItemTooltipManager comparison = tooltip.comparisonTooltip!;
         Assert.True(tooltip.IsShown);
         Assert.True(comparison.IsShown);
+        // The damage line draws its sword icon.
+        Label damage = tooltip.StatTexts[0];
+        Assert.Empty(damage.Layout.MissingSprites);
+        Assert.Single(damage.Layout.Sprites);
         Rect panel = tooltip.RestingBox(), other = comparison.RestingBox(), box = cell.Node.Rect!.WorldRect, screen = Screen(g);
         Assert.True(panel.XMax <= box.XMin + 1, $"panel {panel} cell {box}");
         Assert.True(other.XMax <= panel.XMin + 1 || other.XMin >= panel.XMax - 1, $"comparison {other} panel {panel}");

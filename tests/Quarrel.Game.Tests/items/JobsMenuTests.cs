@@ -27,6 +27,12 @@ public sealed class JobsMenuTests
         Assert.Equal("? ? ?", jobs.JobsTitleTexts[1].Text);
         Assert.True(jobs.UnlockButtons[1].Node.ActiveSelf);
         Assert.EndsWith("<sprite name=ClawCurrency>40", jobs.UnlockCostTexts[1].Text, StringComparison.Ordinal);
+        // Both prices draw the claw's icon.
+        foreach (Label price in new[] { jobs.UnlockCostTexts[1], jobs.SkillsCostTexts[first.Skills[0].functionName] })
+        {
+            Assert.Empty(price.Layout.MissingSprites);
+            Assert.Single(price.Layout.Sprites);
+        }
         for (int j = 2; j <= 4; j++)
         {
             Assert.Equal("? ? ?", jobs.JobsTitleTexts[j].Text);
