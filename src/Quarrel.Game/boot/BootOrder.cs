@@ -33,7 +33,7 @@ public static class BootOrder
         new("ItemTooltipManager", false, () => new ItemTooltipManager()),
         new("EnemiesManager", false, () => new EnemiesManager()),
         new("ChestsManager", true, () => new ChestsManager()),
-        new("OrbsManager", true, null),
+        new("OrbsManager", true, () => new OrbsManager()),
         new("PlayerManager", false, () => new PlayerManager()),
         new("InventoryManager", false, () => new InventoryManager()),
         new("CraftingManager", false, () => new CraftingManager()),

@@ -80,6 +80,8 @@ internal sealed class SkillsShowcase : Behaviour, IUpdate
         Set("FireArea_ChanceToSpreadOnKill", 100);
         Set("Blizzard_Duration", 3);
         Set("Blizzard_IceAmountMultiplier", 4);
+        // Three orbs in the sky row echo the hero's shots and casts through the show.
+        Set("PermanentOrbs", 3);
     }
 
     public void Update()
@@ -101,7 +103,12 @@ internal sealed class SkillsShowcase : Behaviour, IUpdate
                 e.myStats.ChangeAStat("Health", StatsProperties.Flat, 1e12, true);
         }
         _clock += Time.Delta;
-        if (_next >= Casts.Length || _clock < _next * Spacing)
+        if (_next >= Casts.Length)
+        {
+            CaptureOrbsEchoing();
+            return;
+        }
+        if (_clock < _next * Spacing)
             return;
         string name = Casts[_next++];
         if (HeroTargets.GetRandomEnemy() is not { } target)
@@ -127,6 +134,25 @@ internal sealed class SkillsShowcase : Behaviour, IUpdate
         Log.Info("[Showcase] " + name);
         Capture(name, ShotDelay(name));
     }
+
+    // The last beat: the sky row as its first orb winds up to echo a shot.
+    private void CaptureOrbsEchoing()
+    {
+        if (_orbsShown || OrbsManager.instance is not { } orbs)
+            return;
+        foreach (var orb in orbs.activeOrbs)
+        {
+            if (!orb.isBusy)
+                continue;
+            _orbsShown = true;
+            Log.Info("[Showcase] Orbs");
+            _next++;
+            Capture("Orbs", 0.2f);
+            return;
+        }
+    }
+
+    private bool _orbsShown;
 
     // Chains and slashes read best mid-way; strikes, falls and ricochets land within a few frames.
     private static float ShotDelay(string name) => name switch

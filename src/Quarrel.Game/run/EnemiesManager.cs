@@ -6,6 +6,7 @@ using Quarrel.Engine.Timing;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
+using Quarrel.Game.run.battle;
 using Quarrel.Game.run.participants;
 
 namespace Quarrel.Game.run;
@@ -153,6 +154,7 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
         PortalSummonCount = 0;
         CurrentSummonDuration = 0;
         ChestsManager.instance?.OnNewRunStarted();
+        BattleHooks.Orbs?.OnNewRunStarted();
         SpawnManager();
     }
 
@@ -189,6 +191,7 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
     {
         EndRun();
         ChestsManager.instance?.OpenAllRemainingChests();
+        BattleHooks.Orbs?.DespawnAllOrbs();
     }
 
     private void StopSpawning()
@@ -210,6 +213,7 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
         AliveEnemies_Selfers.Clear();
         AliveEnemies_Transform.Clear();
         ChestsManager.instance?.DespawnAllChests();
+        BattleHooks.Orbs?.DespawnAllOrbs();
         AliveEnemiesChanged?.Invoke();
     }
 
@@ -295,6 +299,7 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
             {
                 CreateASinglePack(record.X, record.EnemyCount, false, record.PackId, false);
                 ChestsManager.instance?.OnRunPackSpawned(record.PackId, record.X, record.PackId == FirstRegularPackId(), record.PackId == LastRegularPackId());
+                BattleHooks.Orbs?.OnRunPackSpawned(record.PackId, record.X, record.PackId == FirstRegularPackId());
             }
             int id = record.PackId;
             yield return Wait.Until(() => _clearedPackIds.Contains(id));

@@ -58,7 +58,8 @@ public sealed class BootTests
         Dictionary<string, Func<Component>> standIns = EveryManagerStandIn();
         foreach (string name in new[] { "OrbsManager", "JobsUIManager", "FinishManager", "MiningManager" })
             standIns[name] = null!;
-        using var game = TestGame.Start(standIns: standIns.Where(p => p.Value != null).ToDictionary());
+        // A stand-in of none is the manager missing from the scene, even where the game has a real one.
+        using var game = TestGame.Start(standIns: standIns);
         Assert.True(game.Manager.IsFullyInitialized);
         Assert.DoesNotContain("OrbsManager", game.Manager.AwakeOrder);
         Assert.Equal(["MiningManager"], game.Manager.AbsentManagers.Intersect(["OrbsManager", "JobsUIManager", "FinishManager", "MiningManager"]));

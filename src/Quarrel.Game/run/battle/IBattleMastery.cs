@@ -19,4 +19,7 @@ public interface IBattleMastery
 
     /// <summary>The factor on a chest's coins and contents.</summary>
     float GetChestLootMultiplier() => 1;
+
+    /// <summary>How many orbs one pack's orb brings (itself and its twins).</summary>
+    int GetOrbSpawnCount() => 1;
 }
