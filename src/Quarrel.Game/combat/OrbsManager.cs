@@ -118,6 +118,8 @@ public sealed class OrbsManager : Behaviour, IUpdate, IAwakeMe, IBattleOrbs
             r.Sprite = OrbArt.Icon;
             r.SortingLayer = "PlayerEffects";
             Node halo = scene.CreateNode("OrbGlow", icon);
+            // A hundredth of a unit higher: the drawing order by height puts it one behind the icon.
+            halo.Transform.LocalPosition = new Vector3(0, 0.01f, 0);
             var h = halo.AddComponent<SpriteRenderer>();
             h.Sprite = OrbArt.Halo;
             h.Color = AccentColor with { A = 0.5f };

@@ -17,14 +17,14 @@ internal static class BattleBenchmark
 {
     public const int WarmupSeconds = 20;
 
-    public readonly record struct Result(BenchmarkMeter Meter, int Projectiles, int Enemies, int Allies = 0)
+    public readonly record struct Result(BenchmarkMeter Meter, int Projectiles, int Enemies, int Allies = 0, int Orbs = 0)
     {
         public double FramesPerSecond => Meter.FramesPerSecond;
     }
 
     // The scale multiplies the pack, the volley, the tap's arrows and the enemies each tap may hit.
     public static Result Measure(int frames, int seed = 7, RenderMode mode = RenderMode.None, int scale = 1, bool castSkills = false, bool allies = false,
-        bool castAreas = false)
+        bool castAreas = false, bool orbs = false)
     {
         string dir = Path.Combine(Path.GetTempPath(), "quarrel-battle-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -32,6 +32,8 @@ internal static class BattleBenchmark
         {
             using var host = BenchmarkMeter.BootGame(seed, dir, mode);
             Step(host, 2);
+            if (castAreas || orbs)
+                SetUpOrbs();
             Prepare(scale, allies);
             int tapEvery = (int)MathF.Round(1 / GameBoot.FrameDelta);
             int frame = 0;
@@ -51,7 +53,8 @@ internal static class BattleBenchmark
             int projectiles = (ProjectilesManager.instance?.LaunchedCount ?? 0) - launched;
             int alive = (PetsManager.instance?.spawnedPets.Values.Count(p => p.IsAlive) ?? 0)
                 + (TamingManager.instance?.activeTames.Count(t => t.IsAlive) ?? 0);
-            return new Result(meter, projectiles, EnemiesManager.instance?.AliveEnemies_Selfers.Count ?? 0, alive);
+            return new Result(meter, projectiles, EnemiesManager.instance?.AliveEnemies_Selfers.Count ?? 0, alive,
+                OrbsManager.instance?.activeOrbs.Count ?? 0);
         }
         finally
         {
@@ -117,6 +120,15 @@ internal static class BattleBenchmark
         }
     }
 
+    // Three orbs in the sky row echo every shot and cast of the hero; their echoes find the portal on screen too, so it
+    // is made to outlast them and the level keeps running.
+    private static void SetUpOrbs()
+    {
+        var s = playerData.instance.stats!;
+        s.ChangeAStat("PermanentOrbs", StatsProperties.SetFlatOnly, 3, true);
+        s.ChangeAStat("PortalHealthMultiplier", StatsProperties.SetFlatOnly, 1e9, true);
+    }
+
     private static int _packs;
     private static bool _castSkills;
     private static bool _castAreas;
@@ -133,7 +145,7 @@ internal static class BattleBenchmark
         Set("Blizzard_IceAmountMultiplier", 3);
     }
 
-    // "bench areas": on top of the battle, a fire area, a bat swarm and a blizzard are kept running.
+    // "bench areas": on top of the battle, a fire area, a bat swarm and a blizzard are kept running, three orbs overhead.
     private static void CastAreas(int second)
     {
         if (SkillsManager.instance is not { } skills || HeroTargets.GetRandomEnemy() is not { } target)

@@ -23,6 +23,8 @@ internal static class Benchmark
             return RunScale(frames, args.Seed ?? 7, output);
         if (args.BenchScene == "window")
             return BenchmarkWindow.Run(args, output);
+        if (args.BenchScene == "orbs")
+            return RunOrbs(frames, args.Seed ?? 7, output);
         if (BootSeconds() is { } boot)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"bench boot: a fresh process runs --headless --frames 1 in {boot.Median:F3} s (median of {boot.Runs}; fastest {boot.Fastest:F3} s)"));
@@ -49,10 +51,25 @@ internal static class Benchmark
             $"bench golden: {g.Frames} frames in {g.Seconds:F3} s, {g.FramesPerSecond:F0} frames/s, {g.BytesPerFrame:F1} bytes allocated/frame ({plain.BytesPerFrame:F1} without them, {g.BytesPerFrame - plain.BytesPerFrame:F1} theirs), {g.Golden} golden enemies, {g.Chests} chests"));
         var areas = BattleBenchmark.Measure(frames, args.Seed ?? 7, castAreas: true);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench areas: {areas.Meter.Describe()}; {areas.Projectiles} projectiles, {areas.Enemies} enemies"));
+            $"bench areas: {areas.Meter.Describe()}; {areas.Projectiles} projectiles, {areas.Enemies} enemies, {areas.Orbs} orbs"));
+        WriteOrbs(BattleBenchmark.Measure(frames, args.Seed ?? 7, orbs: true), output);
         output.WriteLine(PlayBenchmark.Format(PlayBenchmark.Measure(args.Seed ?? 7)));
         return 0;
     }
+
+    // The busy battle beside the same battle with three orbs echoing every shot, side by side.
+    private static int RunOrbs(int frames, int seed, TextWriter output)
+    {
+        var b = BattleBenchmark.Measure(frames, seed);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench battle render=None: {b.Meter.Describe()}; {b.Projectiles} projectiles, {b.Enemies} enemies"));
+        WriteOrbs(BattleBenchmark.Measure(frames, seed, orbs: true), output);
+        return 0;
+    }
+
+    private static void WriteOrbs(BattleBenchmark.Result o, TextWriter output) =>
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench orbs: {o.Meter.Describe()}; {o.Projectiles} projectiles, {o.Enemies} enemies, {o.Orbs} orbs"));
 
     // How the cost grows: the busy battle with twice and four times the enemies and projectiles.
     private static int RunScale(int frames, int seed, TextWriter output)

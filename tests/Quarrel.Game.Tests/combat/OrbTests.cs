@@ -3,6 +3,7 @@ using Quarrel.Engine.Timing;
 using Quarrel.Game.combat;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
+using Quarrel.Game.run;
 using Quarrel.Game.run.battle;
 
 namespace Quarrel.Game.Tests.combat;
@@ -156,6 +157,43 @@ public sealed class OrbTests
     }
 
     [Fact]
+    public void A_sky_orb_casts_the_hero_s_non_shot_skill_again_through_the_dispatcher()
+    {
+        using var g = OrbGame.Start();
+        g.Set("Damage", 1);
+        g.Set("SkillsChanceToCastTwice", 0);
+        g.Add("PermanentOrbs", 1);
+        var skills = SkillsManager.instance!;
+        string? cast = null;
+        int atCast = 0;
+        float castAt = 0;
+        void Heard(ProjectileInfo p)
+        {
+            // A cast while the pack stands on screen, where the orb looks for its target.
+            var cam = Quarrel.Engine.Rendering.Camera.Main!;
+            float heroX = CharacterManager.instance!.PlayerTransform!.Position.X;
+            if (cast != null || HeroTargets.Field!.AliveTargets.Count(t => t.NodePosition.X >= heroX && cam.WorldToViewport(t.NodePosition).X is > 0.05f and < 0.95f) < 2)
+                return;
+            cast = p.functionName;
+            atCast = skills.CastCounts.GetValueOrDefault(cast);
+            castAt = Time.Now;
+        }
+        CharacterAttacker.NonShotSkillCast += Heard;
+        try
+        {
+            g.Until(() => cast != null, "the hero casts a non-shot skill at a pack", 180);
+        }
+        finally
+        {
+            CharacterAttacker.NonShotSkillCast -= Heard;
+        }
+        // The orb's wind-up ends 0.12 + 0.26 s after the cast; then the same skill is cast once more.
+        g.Until(() => skills.CastCounts[cast!] > atCast, "the orb casts it again", 1);
+        Assert.InRange(Time.Now - castAt, 0.38f - TestGame.Frame, 0.38f + 2 * TestGame.Frame);
+        Assert.Equal(atCast + 1, skills.CastCounts[cast!]);
+    }
+
+    [Fact]
     public void A_kill_chance_of_250_summons_two_or_three_orbs_per_kill()
     {
         using var g = OrbGame.Start();
@@ -248,6 +286,42 @@ public sealed class OrbTests
         g.Seconds(1);
         Assert.Empty(g.Orbs.aliveFieldOrbs);
         Assert.Empty(g.Orbs.activeOrbs);
+    }
+
+    [Fact]
+    public void Only_the_first_orb_s_grant_is_saved_the_orbs_themselves_are_not()
+    {
+        string dir = TestGame.NewDataDir();
+        try
+        {
+            using (var g = OrbGame.Start())
+            {
+                g.Add("UnlockOrbs", 10);
+                g.Set("ChanceToSpawnOrb", 0);
+                g.PlayUntilAPackDies();
+                var orb = Assert.Single(g.Orbs.aliveFieldOrbs.Values);
+                g.Until(() => orb.isInSky, "the hero collects the orb");
+                g.Game.Manager.Saves.Save();
+                g.Game.Manager.Saves.WaitForSaves();
+                File.Copy(g.Game.SavePath, Path.Combine(dir, "velQuarrel.su"));
+            }
+            using var again = TestGame.Start(7, dir);
+            again.Host.StepUntil(() => RunManager.instance!.runState == RunState.Running, TestGame.Frame, 600, "the run starts");
+            Assert.True(playerData.instance.FirstOrbGranted);
+            var orbs = OrbsManager.instance!;
+            Assert.Empty(orbs.activeOrbs);
+            Assert.Empty(orbs.aliveFieldOrbs);
+            // Granted already: the next pack rolls its chance of nothing and brings none.
+            playerData.instance.stats!.ChangeAStat("ChanceToSpawnOrb", StatsProperties.SetFlatOnly, 0, true);
+            int cleared = EnemiesManager.instance!.ClearedPackIds.Count;
+            again.Host.StepUntil(() => EnemiesManager.instance!.ClearedPackIds.Count > cleared, TestGame.Frame, 60 * 90, "a pack dies");
+            again.Host.StepFrames(2, TestGame.Frame);
+            Assert.Empty(orbs.aliveFieldOrbs);
+        }
+        finally
+        {
+            TestGame.DeleteDir(dir);
+        }
     }
 
     [Fact]
