@@ -14,12 +14,12 @@ public sealed class OrbAllocationTests
         // Warm up: every orb has grown in, its trail and motes are full.
         g.Seconds(3);
         // The hero's shots are echoed only now and then; the quietest of a few windows is the steady cost.
-        long busy = Enumerable.Range(0, 4).Min(_ => SteadyFrames.AllocatedBytes(() => g.Frames(30)));
+        long busy = Enumerable.Range(0, 8).Min(_ => SteadyFrames.AllocatedBytes(() => g.Frames(30)));
 
         g.Set("PermanentOrbs", 0);
         g.Orbs.DespawnAllOrbs();
         g.Seconds(1);
-        long idle = Enumerable.Range(0, 4).Min(_ => SteadyFrames.AllocatedBytes(() => g.Frames(30)));
+        long idle = Enumerable.Range(0, 8).Min(_ => SteadyFrames.AllocatedBytes(() => g.Frames(30)));
 
         Assert.True(busy <= idle, busy + " bytes over 30 frames with three orbs out, " + idle + " without");
     }
