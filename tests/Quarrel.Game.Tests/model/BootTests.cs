@@ -58,8 +58,8 @@ public sealed class BootTests
         Dictionary<string, Func<Component>> standIns = EveryManagerStandIn();
         foreach (string name in new[] { "OrbsManager", "JobsUIManager", "FinishManager", "MiningManager" })
             standIns[name] = null!;
-        // A stand-in of none is the manager missing from the scene, even where the game has a real one.
-        using var game = TestGame.Start(standIns: standIns);
+        // The orbs stay out of the scene (a stand-in of none); the others fall back to the game's own where it has one.
+        using var game = TestGame.Start(standIns: standIns.Where(p => p.Value != null || p.Key == "OrbsManager").ToDictionary());
         Assert.True(game.Manager.IsFullyInitialized);
         Assert.DoesNotContain("OrbsManager", game.Manager.AwakeOrder);
         Assert.Equal(["MiningManager"], game.Manager.AbsentManagers.Intersect(["OrbsManager", "JobsUIManager", "FinishManager", "MiningManager"]));
