@@ -10,7 +10,11 @@ namespace Quarrel.Game.Tests;
 /// </summary>
 internal static class GameWindow
 {
-    /// <summary>Runs the game until frame <paramref name="frames"/>, plays the steps once its window is up and returns the last frame (RGB rows from the top).</summary>
+    /// <summary>
+    /// Runs the game until frame <paramref name="frames"/>, plays the steps once its window is up and returns the last
+    /// frame (RGB rows from the top). A step "boot" waits until the game says its start-up is complete, so a loaded
+    /// machine's slow start does not swallow the first click.
+    /// </summary>
     public static (int Width, int Height, byte[] Rgb) Play(int frames, params string[] steps)
     {
         var dataDir = TestGame.NewDataDir();
@@ -20,8 +24,14 @@ internal static class GameWindow
         foreach (var a in new[] { game, "--data-dir", dataDir, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot })
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
+        using var booted = new ManualResetEventSlim();
+        void Listen(object _, DataReceivedEventArgs e)
+        {
+            if (e.Data?.Contains(Quarrel.Game.model.ManagerOfTheGame.StartUpCompleteLine, StringComparison.Ordinal) == true)
+                booted.Set();
+        }
+        process.OutputDataReceived += Listen;
+        process.ErrorDataReceived += Listen;
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         try
@@ -30,12 +40,15 @@ internal static class GameWindow
             Xdotool($"windowraise {window}");
             foreach (var step in steps)
             {
-                if (step.StartsWith("wait ", StringComparison.Ordinal))
+                if (step == "boot")
+                    Assert.True(booted.Wait(60_000), "the game never said its start-up was complete");
+                else if (step.StartsWith("wait ", StringComparison.Ordinal))
                     Thread.Sleep(int.Parse(step[5..], System.Globalization.CultureInfo.InvariantCulture));
                 else
                     Xdotool(step.Replace("%w", window, StringComparison.Ordinal));
             }
-            Assert.True(process.WaitForExit(60_000), "the game did not reach its last frame");
+            // A loaded machine draws the software-rendered window slowly; give the frames time.
+            Assert.True(process.WaitForExit(180_000), "the game did not reach its last frame");
             Assert.True(process.ExitCode == 0 && File.Exists(shot), "the game took no screenshot");
             return ReadPng(shot);
         }

@@ -7,11 +7,12 @@ public sealed class SettingsWindowTests
     {
         // Gear opens, Escape closes, a click where the damage-numbers switch would be lands on the battlefield,
         // Escape opens again: open with the switch untouched only if every click and every tap arrived.
+        // The steps take about five seconds after the start-up, well inside the 450 frames even at a loaded 30 a second.
         var shot = GameWindow.Play(450,
-            "wait 5000", "mousemove --window %w 1860 60 click 1",
-            "wait 1500", "key Escape",
-            "wait 1500", "mousemove --window %w 925 653 click 1",
-            "wait 1500", "key Escape");
+            "boot", "wait 1000", "mousemove --window %w 1860 60 click 1",
+            "wait 1300", "key Escape",
+            "wait 1300", "mousemove --window %w 925 653 click 1",
+            "wait 1300", "key Escape");
 
         Assert.True(GameWindow.Brightness(shot, 480, 120, 1440, 430) < 60, "the settings panel is not open (a click on the gear or a tapped Escape was lost)");
         var (r, g, _) = GameWindow.MeanColour(shot, 850, 640, 1000, 670);
