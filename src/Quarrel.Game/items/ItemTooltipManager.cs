@@ -9,6 +9,7 @@ using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
 using Quarrel.Game.presentation.art;
+using Quarrel.Game.shaping;
 
 namespace Quarrel.Game.items;
 
@@ -17,7 +18,7 @@ namespace Quarrel.Game.items;
 /// beside a cell or at a given point, stays on screen with room for its float, and can show a comparison copy
 /// beside itself. The crafter keeps its own copy for the bench item.
 /// </summary>
-public sealed partial class ItemTooltipManager : Behaviour, IAwakeMe
+public sealed partial class ItemTooltipManager : Behaviour, IAwakeMe, IRuneTooltip
 {
     public const int MaxStatLines = 16;
     public const string DRAMATIC_REVEAL_ANIMATION_ID = "CraftDramaticReveal";
@@ -85,6 +86,8 @@ public sealed partial class ItemTooltipManager : Behaviour, IAwakeMe
                 return;
             }
             instance = this;
+            // The rune cells show their runes in the same tooltip.
+            RuneSlotSelfer.Tooltip = this;
         }
         if (!isComparisonTooltip && comparisonTooltip == null)
             comparisonTooltip = Create(PanelNode.Parent!, PanelNode.Name + "_Comparison", register: false, comparison: true);
@@ -97,6 +100,8 @@ public sealed partial class ItemTooltipManager : Behaviour, IAwakeMe
     {
         if (instance == this)
             instance = null;
+        if (RuneSlotSelfer.Tooltip == this)
+            RuneSlotSelfer.Tooltip = null;
         if (_panelNode != null && _panelNode != Node && !_panelNode.IsDestroyed)
             _panelNode.Destroy();
     }

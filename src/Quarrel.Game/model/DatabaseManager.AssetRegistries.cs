@@ -18,16 +18,16 @@ public partial class DatabaseManager
         Color.FromBytes(0xE0, 0xE0, 0xE0), Color.FromBytes(0x6F, 0xB3, 0xFF), Color.FromBytes(0xC8, 0x8C, 0xFF), Color.FromBytes(0xFF, 0xC2, 0x4D),
     };
 
-    public List<string> RuneIcons_Normal = new();
-    public List<string> RuneIcons_Rare = new();
-    public List<string> RuneIcons_Epic = new();
-    public List<string> RuneIcons_Legendary = new();
-    public string WeaponSilhouette_Sword = "";
-    public string WeaponSilhouette_Hammer = "";
-    public string WeaponSilhouette_Lightning = "";
-    public string WeaponSilhouette_Fire = "";
-    public string WeaponSilhouette_Shield = "";
-    public string WeaponSilhouette_Banner = "";
+    public List<string> RuneIcons_Normal = new() { "Rune_Normal_0", "Rune_Normal_1", "Rune_Normal_2" };
+    public List<string> RuneIcons_Rare = new() { "Rune_Rare_0", "Rune_Rare_1", "Rune_Rare_2" };
+    public List<string> RuneIcons_Epic = new() { "Rune_Epic_0", "Rune_Epic_1", "Rune_Epic_2" };
+    public List<string> RuneIcons_Legendary = new() { "Rune_Legendary_0", "Rune_Legendary_1", "Rune_Legendary_2" };
+    public string WeaponSilhouette_Sword = "WeaponSilhouette_Sword";
+    public string WeaponSilhouette_Hammer = "WeaponSilhouette_Hammer";
+    public string WeaponSilhouette_Lightning = "WeaponSilhouette_Lightning";
+    public string WeaponSilhouette_Fire = "WeaponSilhouette_Fire";
+    public string WeaponSilhouette_Shield = "WeaponSilhouette_Shield";
+    public string WeaponSilhouette_Banner = "WeaponSilhouette_Banner";
     public List<string> RuneScrollIcons = new() { "RuneScroll_Normal", "RuneScroll_Rare", "RuneScroll_Epic", "RuneScroll_Legendary" };
     public List<string> ItemScrollIcons = new() { "ItemScroll_Normal", "ItemScroll_Rare", "ItemScroll_Epic", "ItemScroll_Legendary" };
 
