@@ -1,5 +1,10 @@
+using System.Numerics;
+using Quarrel.Engine.Core;
+using Quarrel.Engine.Inputs;
+using Quarrel.Engine.UI;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
+using Quarrel.Game.presentation;
 using Quarrel.Game.shaping;
 using Quarrel.Game.Tests.combat;
 
@@ -7,7 +12,7 @@ namespace Quarrel.Game.Tests.shaping;
 
 /// <summary>
 /// The real game booted headless from a committed save with the forge open (level 1, shaping unlocked, plenty of
-/// mage currency). The forge's own level-up is the screen's button; <see cref="ReachForgeLevel"/> stands in for it.
+/// mage currency), with the shaping screen's controls clicked through the input simulator.
 /// </summary>
 internal sealed class ForgeGame : IDisposable
 {
@@ -40,11 +45,86 @@ internal sealed class ForgeGame : IDisposable
         return new ForgeGame(TestGame.Start(seed, dir), owns);
     }
 
-    /// <summary>The forge's level-up as the screen will do it: the level rises and the slot caches are dropped.</summary>
+    public ShapingUIManager Screen => ShapingUIManager.instance ?? throw new InvalidOperationException("no shaping screen");
+
+    /// <summary>
+    /// Raises the forge to the level through its own button, each price topped up first so the wallet ends where it
+    /// began; a level below the forge's (which no button sells) is set directly.
+    /// </summary>
     public void ReachForgeLevel(int level)
     {
-        Player.ShapingLevel = level;
-        Forge.InvalidateAllRuneStats();
+        if (level <= Player.ShapingLevel)
+        {
+            Player.ShapingLevel = level;
+            Forge.InvalidateAllRuneStats();
+            return;
+        }
+        BuyForgeLevels(level);
+    }
+
+    /// <summary>Opens the shaping menu by its button on the menu bar.</summary>
+    public void Open()
+    {
+        // The bar lays its buttons out on the first frames.
+        Frames(3);
+        if (!MainMenusManager.instance!.IsSystemCurrentlyShown(UnlockableSystems.Shaping))
+            Click(MainMenusManager.instance.MenuButtons[UnlockableSystems.Shaping].Node);
+        Game.Seconds(0.6f);
+    }
+
+    /// <summary>Buys forge levels with the forgemaster's button, waiting out each fanfare.</summary>
+    public void BuyForgeLevels(int upTo)
+    {
+        Open();
+        while (Player.ShapingLevel < upTo)
+        {
+            double price = DatabaseManager.ShapingNPCLevelCost(Player.ShapingLevel + 1);
+            PlayerManager.instance!.ChangeCurrency(Currencies.MageCurrency, price, false, false);
+            Frames(2);
+            int before = Player.ShapingLevel;
+            Click(Screen.NPCLevelButton!.Node);
+            Assert.Equal(before + 1, Player.ShapingLevel);
+            WaitOutFanfare();
+        }
+    }
+
+    public void WaitOutFanfare()
+    {
+        for (int i = 0; i < 600 && Screen.isCeremonyPlaying; i++)
+            Frames(1);
+        Assert.False(Screen.isCeremonyPlaying);
+        Frames(2);
+    }
+
+    public static Vector2 Centre(Node node) => node.Rect!.WorldRect.Center;
+
+    public void Click(Node node, PointerButton button = PointerButton.Left)
+    {
+        Game.Host.Input.Click(Centre(node), button);
+        Frames(4);
+    }
+
+    public void Hover(Node node)
+    {
+        Game.Host.Input.MoveTo(Centre(node));
+        Frames(3);
+    }
+
+    public void Drag(Node from, Node to)
+    {
+        InputSimulator input = Game.Host.Input;
+        Vector2 a = Centre(from), b = Centre(to);
+        input.MoveTo(a);
+        Frames(2);
+        input.Press();
+        Frames(2);
+        for (int i = 1; i <= 6; i++)
+        {
+            input.MoveTo(Vector2.Lerp(a, b, i / 6f));
+            Frames(1);
+        }
+        input.Release();
+        Frames(3);
     }
 
     public void Save() => Game.Manager.Saves.Save();
