@@ -45,6 +45,9 @@ internal sealed class ForgeGame : IDisposable
         return new ForgeGame(TestGame.Start(seed, dir), owns);
     }
 
+    /// <summary>A game booted elsewhere, held for its shaping helpers; the caller keeps its folder.</summary>
+    public static ForgeGame Wrap(TestGame game) => new(game, false);
+
     public ShapingUIManager Screen => ShapingUIManager.instance ?? throw new InvalidOperationException("no shaping screen");
 
     /// <summary>
@@ -70,6 +73,7 @@ internal sealed class ForgeGame : IDisposable
         if (!MainMenusManager.instance!.IsSystemCurrentlyShown(UnlockableSystems.Shaping))
             Click(MainMenusManager.instance.MenuButtons[UnlockableSystems.Shaping].Node);
         Game.Seconds(0.6f);
+        Assert.True(MainMenusManager.instance.IsSystemCurrentlyShown(UnlockableSystems.Shaping));
     }
 
     /// <summary>Buys forge levels with the forgemaster's button, waiting out each fanfare.</summary>
