@@ -11,8 +11,8 @@ namespace Quarrel.Game.devtools;
 
 /// <summary>
 /// "--scene shaping": the booted game with the forge opened: from 0.5 s the forge is bought level by level
-/// (each fanfare played out, about 1 s to 2.5 s apiece), then four runes are created, two socketed, and the first
-/// weapon's tooltip opens.
+/// (each fanfare played out, about 1 s to 2.5 s apiece), then four runes are created, two socketed, the first
+/// weapon's tooltip opens, and two seconds later a rune's tooltip in its place.
 /// </summary>
 internal sealed class ShapingShowcase : Behaviour, IUpdate
 {
@@ -71,6 +71,14 @@ internal sealed class ShapingShowcase : Behaviour, IUpdate
         else if (_step == 7)
         {
             screen.ShowWeaponTooltip(0);
+            _step++;
+            _next = t + 2f;
+        }
+        else if (_step == 8)
+        {
+            screen.HideWeaponTooltip();
+            if (screen.runeInventorySlots.FirstOrDefault(c => c.myRune != null) is { } cell)
+                cell.OnPointerEnter(null);
             _step++;
         }
     }

@@ -194,12 +194,12 @@ public sealed partial class ItemTooltipManager : Behaviour, IAwakeMe, IRuneToolt
         foreach (Label line in StatTexts)
             line.Node.SetActive(false);
 
-        Sprite? icon = ItemArt.Shared.Find(data.Icon);
+        Sprite? icon = ItemArt.Shared.Find(data.Icon) ?? ShapingArt.Shared.Find(data.Icon);
         IconImage!.Sprite = icon;
         IconImage.Enabled = icon != null;
         Vector2 fitted = FitInto(icon, iconSize);
         IconImage.RectTransform.SizeDelta = fitted;
-        Sprite? silhouette = ItemArt.Shared.Find(data.WeaponSilhouette);
+        Sprite? silhouette = ItemArt.Shared.Find(data.WeaponSilhouette) ?? ShapingArt.Shared.Find(data.WeaponSilhouette);
         WeaponSilhouetteImage!.Node.SetActive(silhouette != null);
         WeaponSilhouetteImage.Sprite = silhouette;
         WeaponSilhouetteImage.RectTransform.SizeDelta = FitInto(silhouette, iconSize * 0.48f);
