@@ -128,7 +128,16 @@ public sealed partial class ShapingUIManager : Behaviour, IAwakeMe
     }
 
     /// <summary>The ladder's top level; 0 for an empty ladder.</summary>
-    public int MaxForgeLevel => ShapingRewards.Count == 0 ? 0 : ShapingRewards.Keys.Max();
+    public int MaxForgeLevel
+    {
+        get
+        {
+            int max = 0;
+            foreach (int level in ShapingRewards.Keys)
+                max = Math.Max(max, level);
+            return max;
+        }
+    }
 
     public bool IsMaxLevel() => ShapingRewards.Count == 0 || Level >= MaxForgeLevel;
 

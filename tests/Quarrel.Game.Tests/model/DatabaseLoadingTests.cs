@@ -205,6 +205,7 @@ public sealed class DatabaseLoadingTests : IDisposable
         var db = new DatabaseManager
         {
             Content = new ContentSource(_fixture.Folder()),
+            RuneIcons_Normal = new List<string>(),
             RuneIcons_Rare = new List<string> { "r0", "r1", "r2" },
             ItemScrollIcons = new List<string> { "s0", "s1" },
             RuneScrollIcons = new List<string>(),

@@ -305,4 +305,30 @@ public sealed class ShapingScreenTests
         f.Frames(2);
         Assert.True(screen.HasSomethingToBuy());
     }
+
+    [Fact]
+    public void A_clicked_hammer_rune_goes_to_the_hammer_slot_and_a_scroll_dropped_on_a_socket_is_refused()
+    {
+        using var f = ForgeGame.Start();
+        f.BuyForgeLevels(4);
+        f.Forge.GetSlot(0)!.Weapon = WeaponType.Sword;
+        f.Forge.GetSlot(1)!.Weapon = WeaponType.Hammer;
+        RuneSavedData hammer = f.Collect(WeaponType.Hammer, [], []);
+        var scroll = ScrollsManager.CreateRuneScroll(Rarity.Epic);
+        Assert.True(f.Forge.AddRuneToInventory(scroll));
+        f.Screen.RefreshAll();
+        ShapingUIManager screen = f.Screen;
+        f.Click(screen.runeInventorySlots[f.CellOf(hammer)].Node);
+        Assert.Same(hammer, f.Forge.GetSocketedRune(1, 0));
+        Assert.Null(f.Forge.GetSocketedRune(0, 0));
+        Assert.True(screen.weaponSlots[1].SocketSlots[0].iconImage!.Enabled);
+
+        int cell = f.CellOf(scroll);
+        f.Drag(screen.runeInventorySlots[cell].Node, screen.weaponSlots[0].SocketSlots[0].Node);
+        Assert.Same(scroll, f.Forge.GetRune(cell));
+        Assert.Null(f.Forge.GetSocketedRune(0, 0));
+        // Dropped on itself nothing moves either.
+        f.Drag(screen.runeInventorySlots[cell].Node, screen.runeInventorySlots[cell].Node);
+        Assert.Same(scroll, f.Forge.GetRune(cell));
+    }
 }
