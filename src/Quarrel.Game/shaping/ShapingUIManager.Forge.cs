@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Timing;
@@ -413,6 +414,14 @@ public sealed partial class ShapingUIManager
             cell.SnapToRest();
         Rest(CreateRuneButton?.Node);
         Rest(NPCNameText?.Node);
+        if (NPCIconImage != null)
+        {
+            // A portrait caught in its swap comes back whole, at the alpha the swap ends on.
+            Rest(NPCIconImage.Node);
+            Tweens.Kill(NPCIconImage);
+            Color c = NPCIconImage.Color;
+            NPCIconImage.Color = new Color(c.R, c.G, c.B, MathF.Max(c.A, 0.75f));
+        }
         if (NPCDescriptionText != null)
             NPCDescriptionText.MaxVisibleCharacters = 99999;
         if (ShapingManager.instance != null && playerData.instance != null)

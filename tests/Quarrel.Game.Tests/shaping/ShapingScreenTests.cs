@@ -47,6 +47,11 @@ public sealed class ShapingScreenTests
         Assert.Equal(Vector3.One, row.WeaponPlace.Transform.LocalScale);
         Assert.Equal("Sword", row.WeaponNameText!.Text);
         Assert.False(screen.weaponSlots[1].WeaponPlace!.ActiveSelf);
+        // Before the caster reward the reroll button shows, locked, without its price.
+        Assert.True(row.RerollButton!.Node.ActiveInHierarchy);
+        Assert.False(row.RerollButton.Interactable);
+        Assert.True(row.RerollLockedIcon!.ActiveSelf);
+        Assert.False(row.RerollButtonText!.Node.ActiveSelf);
         Assert.StartsWith("<b>Lv.2:</b> ", screen.NPCDescriptionText!.Text, StringComparison.Ordinal);
         Assert.True(screen.NPCLevelButton.Interactable);
     }
