@@ -238,7 +238,7 @@ public sealed class ShapingScreenTests
     }
 
     [Fact]
-    public void Sell_all_with_twelve_runes_pays_them_all_before_the_first_cell_shrinks_and_keeps_the_scrolls()
+    public void Sell_all_pays_every_rune_before_the_first_cell_shrinks_then_shrinks_them_60_ms_apart_and_keeps_the_scroll()
     {
         using var f = ForgeGame.Start();
         f.BuyForgeLevels(2);
@@ -250,11 +250,30 @@ public sealed class ShapingScreenTests
         f.Open();
         ShapingUIManager screen = f.Screen;
         double mage = Mage;
-        f.Click(screen.SellAllRunesButton!.Node);
+        f.Game.Host.Input.Click(ForgeGame.Centre(screen.SellAllRunesButton!.Node));
+        // Short frames: each cell's start is seen within 5 ms.
+        const float step = 0.005f;
+        var started = new float[11];
+        Array.Fill(started, -1);
+        bool paidFirst = false;
+        for (int frame = 0; frame < 400; frame++)
+        {
+            f.Game.Host.StepFrames(1, step);
+            for (int i = 0; i < 11; i++)
+            {
+                if (started[i] < 0 && screen.runeInventorySlots[i].isDestroyAnimating)
+                {
+                    started[i] = frame * step;
+                    if (i == 0)
+                        paidFirst = Mage == mage + worth;
+                }
+            }
+        }
+        Assert.True(paidFirst);
         Assert.Equal(mage + worth, Mage);
-        Assert.True(screen.runeInventorySlots[0].isDestroyAnimating);
-        Assert.False(screen.runeInventorySlots[10].isDestroyAnimating);
-        f.Game.Seconds(1.5f);
+        Assert.All(started, t => Assert.True(t >= 0));
+        Assert.All(Enumerable.Range(1, 10), i => Assert.Equal(0.06f, started[i] - started[i - 1], 0.011f));
+        f.Game.Seconds(1f);
         Assert.All(Enumerable.Range(0, 11), i => Assert.Null(f.Forge.GetRune(i)));
         Assert.Same(scroll, f.Forge.GetRune(11));
         Assert.All(screen.runeInventorySlots, c => Assert.Equal(Vector3.One, c.Transform.LocalScale));
