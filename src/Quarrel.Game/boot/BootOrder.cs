@@ -1,4 +1,5 @@
 using Quarrel.Engine.Core;
+using Quarrel.Game.bosses;
 using Quarrel.Game.combat;
 using Quarrel.Game.foundation;
 using Quarrel.Game.items;
@@ -61,7 +62,7 @@ public static class BootOrder
         new("ShapingWeaponsManager", false, null),
         new("PetsManager", true, () => new PetsManager()),
         new("TamingManager", true, () => new TamingManager()),
-        new("GuardiansManager", true, null),
+        new("GuardiansManager", true, () => new GuardiansManager()),
         new("KingManager", true, null),
         new("MasteryManager", true, null),
         new("MasteryUIManager", true, null),
