@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
+using Quarrel.Engine.Particles;
 using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
 using Quarrel.Game.model;
@@ -59,7 +60,45 @@ public static class ProjectileTemplates
         body.Transform.LocalPosition = Vector3.Zero;
         if (template == "DarkMatterOrb")
             AddDistortion(scene, root);
+        if (template == "ToxinCloud")
+            AddToxinSmoke(scene, body);
         return root;
+    }
+
+    // A toxin cloud smokes: green puffs rolling inside it and small pale skulls drifting up out of it.
+    private static void AddToxinSmoke(Scene scene, Node body)
+    {
+        var puffs = scene.CreateNode("Special_Toxin", body).AddComponent<ParticleEmitter>();
+        puffs.Sprite = Sprite.Create(AreaArt.SoftDot, new Vector2(0.5f, 0.5f), 1, "ToxinSoft");
+        puffs.SortingLayer = SortingLayer;
+        puffs.SortingOrder = SortingOrder + 1;
+        puffs.Looping = true;
+        puffs.Duration = 1;
+        puffs.RateOverTime = 26;
+        puffs.StartLifetime = new FloatRange(0.9f, 1.6f);
+        puffs.StartSpeed = new FloatRange(6, 22);
+        puffs.StartSize = new FloatRange(40, 70);
+        puffs.Shape = EmitShape.Circle;
+        puffs.Radius = 42;
+        puffs.MaxParticles = 60;
+        puffs.ColorOverLifetime = new Gradient(new Color(0.55f, 0.95f, 0.3f, 0.55f), new Color(0.25f, 0.55f, 0.15f, 0));
+        puffs.SizeOverLifetime = new Curve(new CurveKey(0, 0.5f), new CurveKey(0.4f, 1f), new CurveKey(1, 1.2f));
+
+        var skulls = scene.CreateNode("Skulls", body).AddComponent<ParticleEmitter>();
+        skulls.Sprite = ToxinArt.Skull;
+        skulls.SortingLayer = SortingLayer;
+        skulls.SortingOrder = SortingOrder + 2;
+        skulls.Looping = true;
+        skulls.Duration = 1;
+        skulls.RateOverTime = 3;
+        skulls.StartLifetime = new FloatRange(0.8f, 1.2f);
+        skulls.StartSpeed = new FloatRange(25, 45);
+        skulls.StartSize = new FloatRange(22, 30);
+        skulls.Shape = EmitShape.Circle;
+        skulls.Radius = 30;
+        skulls.ShapeDirection = Vector2.UnitY;
+        skulls.MaxParticles = 8;
+        skulls.ColorOverLifetime = new Gradient(new Color(0.9f, 1f, 0.8f, 0.9f), new Color(0.6f, 0.9f, 0.5f, 0));
     }
 
     // The lens around a dark matter shot: a unit-wide sprite the distortion scales to the damage radius.

@@ -1,5 +1,6 @@
 using Quarrel.Game.bosses;
 using Quarrel.Game.combat;
+using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
 using Quarrel.Game.run;
@@ -44,6 +45,30 @@ internal sealed class GuardianGame : IDisposable
         Until(() => Guardians.ActiveGuardian != null, "the guardian pack stands", 600);
         return Guardians.ActiveGuardian!;
     }
+
+    public float HeroX => Hero.PlayerTransform!.Position.X;
+
+    /// <summary>Sends the level's packs away and forgets their guardian, as the king's room does when it is entered.</summary>
+    public void ClearField()
+    {
+        Enemies.DeSpawnAllEnemies();
+        Guardians.ClearAllEncounters();
+        Guardians.RevertToDayInstant();
+    }
+
+    /// <summary>A guardian placed dx ahead of the hero through the king's summon: armed at once, its bar shown.</summary>
+    public EnemySelfer Summon(EnemyType type, float dx)
+    {
+        EnemyInfo info = DatabaseManager.EnemyList.First(e => e.enemyType == type);
+        float y = (float)((Enemies.MinMaxYPos.MinimumValue + Enemies.MinMaxYPos.MaximumValue) / 2);
+        int id = Enemies.CreateAnEnemy(info, new System.Numerics.Vector3(HeroX + dx, y, 0), false, false);
+        EnemySelfer guardian = Enemies.AliveEnemies_Selfers[id];
+        Guardians.OnKingRoomGuardianSummoned(guardian);
+        return guardian;
+    }
+
+    /// <summary>The archer's arrows scratch and no more, so a guardian stands through several casts.</summary>
+    public void WeakenArcher() => playerData.instance.stats!.ChangeAStat("Damage", StatsProperties.SetFlatOnly, 1, true);
 
     public void Until(Func<bool> done, string what, int maxFrames = 3600) =>
         Game.Host.StepUntil(done, TestGame.Frame, maxFrames, what);
