@@ -19,6 +19,7 @@ public static class DevScenes
         new(EndingShowcase.SceneName, EndingShowcase.Build),
         new(StatsShowcase.SceneName, StatsShowcase.Build),
         new(GoldenShowcase.SceneName, GoldenShowcase.Build),
+        new(GuardiansShowcase.SceneName, GuardiansShowcase.Build),
         new(AlliesShowcase.SceneName, AlliesShowcase.Build),
         new(JobsShowcase.SceneName, JobsShowcase.Build),
         new(ShapingShowcase.SceneName, ShapingShowcase.Build),

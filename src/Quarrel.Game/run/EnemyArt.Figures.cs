@@ -64,7 +64,7 @@ internal sealed partial class EnemyArt
             OTriangle(c, new Vector2(68, 32), new Vector2(74, 46), new Vector2(88, 40), Bone);
         });
 
-        var d = new SkeletonData(golden ? "Claw#gold" : "Claw");
+        var d = new SkeletonData(PartKey("Claw", golden));
         d.AddBone("root");
         d.AddBone("hip", "root", 0, 40);
         d.AddBone("legB", "hip", 16, 0);
@@ -139,7 +139,7 @@ internal sealed partial class EnemyArt
             c.FillCircle(new Vector2(38, 46), 4, new Color(1, 0.95f, 0.7f));
         });
 
-        var d = new SkeletonData(golden ? "Warrior#gold" : "Warrior");
+        var d = new SkeletonData(PartKey("Warrior", golden));
         d.AddBone("root");
         d.AddBone("hip", "root", 0, 62);
         d.AddBone("legB", "hip", 8, 0);
@@ -212,7 +212,7 @@ internal sealed partial class EnemyArt
             ORect(c, new Rect(8, 6, 24, 60), 8, Shade(leather, 0.75f));
         });
 
-        var d = new SkeletonData(golden ? "Archer#gold" : "Archer");
+        var d = new SkeletonData(PartKey("Archer", golden));
         d.AddBone("root");
         d.AddBone("hip", "root", 0, 54);
         d.AddBone("quiver", "hip", 18, 50, -20);
@@ -281,7 +281,7 @@ internal sealed partial class EnemyArt
             c.FillCircle(new Vector2(26, 180), 4, new Color(1, 1, 1, 0.9f));
         });
 
-        var d = new SkeletonData(golden ? "Mage#gold" : "Mage");
+        var d = new SkeletonData(PartKey("Mage", golden));
         d.AddBone("root");
         d.AddBone("hip", "root", 0, 44);
         d.AddBone("legB", "hip", 8, 0);

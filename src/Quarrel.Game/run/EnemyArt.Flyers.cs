@@ -48,7 +48,7 @@ internal sealed partial class EnemyArt
         string shadow = Part("Bat/Shadow", false, 90, 24, new Vector2(0.5f, 0.5f), c =>
             c.FillEllipse(new Vector2(45, 12), new Vector2(40, 9), new Color(0.05f, 0.03f, 0.08f, 0.35f)));
 
-        var d = new SkeletonData(golden ? "Bat#gold" : "Bat");
+        var d = new SkeletonData(PartKey("Bat", golden));
         d.AddBone("root");
         d.AddBone("shadow", "root", 0, 2);
         d.AddBone("hip", "root", 0, 150);

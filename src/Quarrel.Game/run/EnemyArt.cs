@@ -30,7 +30,7 @@ internal sealed partial class EnemyArt
         return Shared;
     }
 
-    /// <summary>The figure of a kind; guardians wear their base kind's figure, the king the warrior's.</summary>
+    /// <summary>The figure of a kind; guardians wear their base kind's rig dressed as their own, the king the warrior's.</summary>
     public SkeletonData Skeleton(EnemyType type, bool golden)
     {
         lock (_sprites)
@@ -40,11 +40,12 @@ internal sealed partial class EnemyArt
     private SkeletonData SkeletonLocked(EnemyType type, bool golden)
     {
         EnemyType look = LookOf(type);
+        EnemyType key = IsGuardianType(type) ? type : look;
         var table = golden ? _golden : _normal;
-        if (!table.TryGetValue(look, out SkeletonData? data))
+        if (!table.TryGetValue(key, out SkeletonData? data))
         {
-            data = Build(look, golden);
-            table[look] = data;
+            data = IsGuardianType(type) ? BuildGuardian(type, look, golden) : Build(look, golden);
+            table[key] = data;
         }
         return data;
     }
@@ -81,7 +82,9 @@ internal sealed partial class EnemyArt
     };
 
     /// <summary>How tall the figure stands, for the health bar's height.</summary>
-    public static float HeightOf(EnemyType type) => LookOf(type) switch
+    public static float HeightOf(EnemyType type) => BaseHeightOf(type) * (IsGuardianType(type) ? GuardianScale : 1);
+
+    private static float BaseHeightOf(EnemyType type) => LookOf(type) switch
     {
         EnemyType.Claw => 125,
         EnemyType.Warrior => 190,
@@ -106,11 +109,12 @@ internal sealed partial class EnemyArt
     // A painted part registered under its name; the golden twin is the same painting turned to gold.
     private string Part(string name, bool golden, int w, int h, Vector2 pivot, Action<PixelCanvas> paint)
     {
-        string key = golden ? name + "#gold" : name;
+        string key = PartKey(name, golden);
         if (_sprites.ContainsKey(key))
             return key;
         var c = new PixelCanvas(w, h);
         paint(c);
+        Recolour(c);
         if (golden)
             Gild(c);
         _sprites[key] = SceneArt.Make(c, key, pivot);

@@ -67,7 +67,8 @@ public static class EnemyTemplates
         animator.SortingLayer = SortingLayer;
         animator.SortingOrder = isPortal ? 5 : 20;
         animator.SetData(art.Skeleton(type, false));
-        gfx.Transform.LocalScale = isPortal ? new Vector3(PortalScale, PortalScale, 1) : new Vector3(FigureScale, FigureScale, 1);
+        float figure = (int)type is >= 6 and <= 10 ? FigureScale * EnemyArt.GuardianScale : FigureScale;
+        gfx.Transform.LocalScale = isPortal ? new Vector3(PortalScale, PortalScale, 1) : new Vector3(figure, figure, 1);
 
         Node center = scene.CreateNode("Center", root);
         center.Transform.LocalPosition = new Vector3(0, height * (EnemyArt.LookOf(type) == EnemyType.Bat ? 0.66f : 0.45f), 0);
