@@ -78,7 +78,8 @@ public sealed partial class ParticleEmitter
     {
         if (_vertices.Length >= quads * 4)
             return;
-        int cap = Math.Min(QuadsPerDraw, Math.Max(quads, Math.Max(16, _vertices.Length / 2)));
+        // Straight to the emitter's own cap, so a system filling up draws without allocating again on the way.
+        int cap = Math.Min(QuadsPerDraw, Math.Max(quads, Math.Max(Math.Max(16, MaxParticles), _vertices.Length / 2)));
         _vertices = new Vertex[cap * 4];
         _indices = new ushort[cap * 6];
         for (int i = 0; i < cap; i++)

@@ -83,6 +83,7 @@ public static class ProjectileTemplates
         puffs.MaxParticles = 60;
         puffs.ColorOverLifetime = new Gradient(new Color(0.55f, 0.95f, 0.3f, 0.55f), new Color(0.25f, 0.55f, 0.15f, 0));
         puffs.SizeOverLifetime = new Curve(new CurveKey(0, 0.5f), new CurveKey(0.4f, 1f), new CurveKey(1, 1.2f));
+        puffs.Simulation.Reserve();
 
         var skulls = scene.CreateNode("Skulls", body).AddComponent<ParticleEmitter>();
         skulls.Sprite = ToxinArt.Skull;
@@ -99,6 +100,7 @@ public static class ProjectileTemplates
         skulls.ShapeDirection = Vector2.UnitY;
         skulls.MaxParticles = 8;
         skulls.ColorOverLifetime = new Gradient(new Color(0.9f, 1f, 0.8f, 0.9f), new Color(0.6f, 0.9f, 0.5f, 0));
+        skulls.Simulation.Reserve();
     }
 
     // The lens around a dark matter shot: a unit-wide sprite the distortion scales to the damage radius.

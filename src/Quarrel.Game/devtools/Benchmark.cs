@@ -53,6 +53,7 @@ internal static class Benchmark
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench areas: {areas.Meter.Describe()}; {areas.Projectiles} projectiles, {areas.Enemies} enemies, {areas.Orbs} orbs"));
         WriteOrbs(BattleBenchmark.Measure(frames, args.Seed ?? 7, orbs: true), output);
+        output.WriteLine(GuardianBenchmark.Format(GuardianBenchmark.Measure(frames, args.Seed ?? 7), GuardianBenchmark.Measure(frames, args.Seed ?? 7, false)));
         output.WriteLine(PlayBenchmark.Format(PlayBenchmark.Measure(args.Seed ?? 7)));
         return 0;
     }
