@@ -69,8 +69,8 @@ public sealed class RunScreenTests
     public void While_the_king_watches_the_sky_turns_to_the_guardians_night_and_back(bool guardians, bool nightWave, int shownDuring)
     {
         var standIns = new Dictionary<string, Func<Quarrel.Engine.Core.Component>>();
-        if (guardians)
-            standIns["GuardiansManager"] = () => new StandInGuardians();
+        // The game without guardians: an empty object stands where their manager would.
+        standIns["GuardiansManager"] = guardians ? () => new StandInGuardians() : () => new NoGuardians();
         using var game = TestGame.Start(standIns: standIns);
         var sky = Quarrel.Game.presentation.ParallaxManager.instance!;
         var ann = RunAnnouncements.instance!;
@@ -97,6 +97,10 @@ public sealed class RunScreenTests
         game.Seconds(3);
         Assert.Equal(0, sky.ActiveBackgroundIndex);
         Assert.Equal(1f, Time.Scale);
+    }
+
+    private sealed class NoGuardians : Quarrel.Engine.Core.Behaviour
+    {
     }
 
     private sealed class StandInGuardians : Quarrel.Engine.Core.Behaviour, IAwakeMe, IRunGuardians
