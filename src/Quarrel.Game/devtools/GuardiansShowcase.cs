@@ -14,8 +14,8 @@ namespace Quarrel.Game.devtools;
 
 /// <summary>
 /// "--scene guardians": the booted game (start it from tests/Quarrel.Game.Tests/fixtures/saves/level-25-guardian.su)
-/// playing its level-25 run: the Claw's night ambush and banner, the fight with its minions, then a Mage's cloud and
-/// an Archer's volley called in beside the hero, and last the five guardians standing side by side. With
+/// playing its level-25 run: the Claw's night ambush and banner, the fight with its minions, then a Mage's cloud, an
+/// Archer's volley and a Bat's bolts called in beside the hero, and last the five guardians standing side by side. With
 /// QUARREL_SHOWCASE_SHOTS set to a folder, it writes a screenshot at each beat.
 /// </summary>
 internal sealed class GuardiansShowcase : Behaviour, IUpdate
@@ -70,6 +70,7 @@ internal sealed class GuardiansShowcase : Behaviour, IUpdate
             case 3 when AnyCloud():
                 _stage = 4;
                 At(1.2f, "cloud-and-volley");
+                At(1.8f, "bolts");
                 At(3f, "", LineUp);
                 At(3.1f, "five-guardians");
                 break;
@@ -91,6 +92,7 @@ internal sealed class GuardiansShowcase : Behaviour, IUpdate
         ClearField();
         Summon(EnemyType.Guardian_Mage, 620);
         Summon(EnemyType.Guardian_Archer, 900);
+        Summon(EnemyType.Guardian_Bat, 1150);
         _stage = 3;
     }
 

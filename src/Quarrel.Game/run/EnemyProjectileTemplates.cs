@@ -24,7 +24,7 @@ public static class EnemyProjectileTemplates
         ["EnemyArrow"] = new(true, new Color(0.93f, 0.86f, 0.72f), new Color(1f, 0.55f, 0.35f, 0.9f), 1.3f),
         ["GuardianVolleyArrow"] = new(true, new Color(1f, 0.9f, 0.55f), new Color(1f, 0.7f, 0.25f, 0.9f), 1.2f),
         ["EnemyMageOrb"] = new(false, new Color(0.95f, 0.8f, 1f), new Color(0.7f, 0.3f, 1f, 0.9f), 1f),
-        ["GuardianBatBolt"] = new(false, new Color(0.85f, 1f, 0.85f), new Color(0.35f, 0.95f, 0.55f, 0.9f), 1f),
+        ["GuardianBatBolt"] = new(false, new Color(0.95f, 0.88f, 1f), new Color(0.68f, 0.38f, 1f, 0.9f), 1f),
         ["KingMissile"] = new(false, new Color(1f, 0.92f, 0.7f), new Color(1f, 0.45f, 0.2f, 0.9f), 1.4f),
     };
 
@@ -110,7 +110,7 @@ public static class EnemyProjectileTemplates
     {
         if (_sprites.TryGetValue(name, out Sprite? s))
             return s;
-        s = look.Arrow ? ArrowSprite(name, look) : BoltSprite(name, look);
+        s = look.Arrow ? ArrowSprite(name, look) : name == HomingBolt ? HomingBoltSprite(name, look) : BoltSprite(name, look);
         _sprites[name] = s;
         return s;
     }
@@ -150,6 +150,38 @@ public static class EnemyProjectileTemplates
         }
         tex.Apply();
         return Sprite.Create(tex, new Vector2(0.5f, 0.5f), 1, name);
+    }
+
+    private const string HomingBolt = "GuardianBatBolt";
+
+    // The Bat guardian's bolt turns to its flight, so it has a front: a bright head at the bottom (its local -y)
+    // trailing a tapering wisp upward.
+    private static Sprite HomingBoltSprite(string name, Look look)
+    {
+        const int w = 26, h = 58;
+        const float headY = 12, headR = 10;
+        var tex = new Texture2D(w, h, name);
+        float cx = (w - 1) / 2f;
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                float dx = x - cx;
+                float d = MathF.Sqrt((dx * dx) + ((y - headY) * (y - headY))) / headR;
+                float along = (y - headY) / (h - headY);
+                float half = headR * 0.75f * (1 - along);
+                Color c = new(0, 0, 0, 0);
+                if (d <= 0.45f)
+                    c = look.Core;
+                else if (d <= 1)
+                    c = new Color(look.Glow.R, look.Glow.G, look.Glow.B, look.Glow.A * (1 - d) / 0.55f);
+                else if (y > headY && MathF.Abs(dx) <= half)
+                    c = new Color(look.Glow.R, look.Glow.G, look.Glow.B, look.Glow.A * 0.8f * (1 - along) * (1 - (MathF.Abs(dx) / MathF.Max(half, 0.01f))));
+                tex.SetPixel(x, y, c);
+            }
+        }
+        tex.Apply();
+        return Sprite.Create(tex, new Vector2(0.5f, headY / h), 1, name);
     }
 
     private static Sprite BoltSprite(string name, Look look)

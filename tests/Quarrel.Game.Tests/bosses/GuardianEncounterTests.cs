@@ -122,4 +122,21 @@ public sealed class GuardianEncounterTests
         g.Reboot();
         Assert.Equal(EnemyType.Guardian_Archer, g.UntilGuardian().enemyType);
     }
+
+    [Fact]
+    public void The_heros_death_in_the_ambushs_first_moment_stops_it_the_bar_stays_hidden_and_the_day_is_back_at_once()
+    {
+        using var g = GuardianGame.Start();
+        EnemySelfer claw = g.UntilGuardian();
+        int day = g.Sky.activeBackgroundIndex;
+        g.Until(() => claw.hasTriggeredGuardianAmbush, "the ambush");
+        PlayerManager.instance!.TakeDamage(new DamageData(playerData.instance.stats!.GetTotalHealth() * 100, false, "test"));
+        Assert.NotEqual(RunState.Running, g.Run.runState);
+        Assert.Equal(day, g.Sky.activeBackgroundIndex);
+        Assert.Equal(-1, g.Guardians.dayBackgroundIndex);
+        g.Seconds(1);
+        Assert.False(claw.hasRevealedHealthBar);
+        Assert.Equal(day, g.Sky.activeBackgroundIndex);
+        Assert.Null(g.Guardians.ceremonyCo);
+    }
 }

@@ -1,3 +1,4 @@
+using Quarrel.Game.bosses;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.run;
@@ -79,5 +80,24 @@ public sealed class GuardianLootTests
         Assert.True(guardian.isDead);
         Assert.Equal(DatabaseManager.GuardianSummonCountAtStart + DatabaseManager.GuardianSummonCountAtHalfHealth,
             g.Enemies.AliveEnemies_Selfers.Values.Count(e => e.enemyType == EnemyType.Archer));
+    }
+}
+
+public sealed class GuardianFirstKillTests
+{
+    [Fact]
+    public void The_first_kill_star_is_in_the_wallet_with_the_defeat_so_quitting_before_its_coin_is_picked_up_loses_nothing()
+    {
+        using var g = GuardianGame.Start();
+        g.UntilGuardian();
+        g.ClearField();
+        double stars = PlayerManager.GetCurrency(Currencies.GuardianCurrency);
+        EnemySelfer claw = g.Summon(EnemyType.Guardian_Claw, 3000);
+        claw.DealDamage(1, new DamageData(claw.myStats.MaxHealth * 10, false, "test"), false);
+        // Its star coin lies out of reach; the window is closed at once.
+        Assert.Contains(LootDropSelfer.activeDrops, d => d.lootType == LootType.GuardianCurrency);
+        g.Reboot();
+        Assert.True(GuardiansManager.IsGuardianDefeated(EnemyType.Guardian_Claw));
+        Assert.Equal(stars + 1, PlayerManager.GetCurrency(Currencies.GuardianCurrency));
     }
 }
