@@ -44,15 +44,8 @@ public sealed partial class GuardiansManager
         if (firstKill)
             PlayerManager.instance?.ChangeCurrency(StarCurrency, DatabaseManager.GuardianCurrencyFirstKill, false, true);
         PlayerManager.instance?.TriggerEventsFromOutside(StarCurrency);
-        TrackLoot(StartRoutine(DropGuardianLoot_Co(type, position, firstKill, isKingRoom)));
+        StartRoutine(DropGuardianLoot_Co(type, position, firstKill, isKingRoom));
         RevertToDay(position);
-    }
-
-    private void TrackLoot(Routine? routine)
-    {
-        lootRoutines.RemoveAll(static r => !r.IsRunning);
-        if (routine != null)
-            lootRoutines.Add(routine);
     }
 
     public IEnumerator<Wait> DropGuardianLoot_Co(EnemyType guardianType, Vector3 position, bool firstKill, bool isKingRoom)

@@ -44,9 +44,6 @@ public sealed partial class GuardiansManager : Behaviour, IUpdate, IAwakeMe, IBa
     public Routine? ceremonyCo;
     public int dayBackgroundIndex = -1;
 
-    // Loot sequences outlive the guardian; they are kept only so a test or a clear can see them run.
-    public readonly List<Routine> lootRoutines = new();
-
     public EnemySelfer? ActiveGuardian => activeGuardian;
 
     int IRunGuardians.NightBackgroundIndex => NightBackgroundIndex;

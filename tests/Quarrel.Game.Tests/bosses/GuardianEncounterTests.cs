@@ -65,6 +65,8 @@ public sealed class GuardianEncounterTests
             {
                 half = true;
                 minionsAtHalf = newClaws;
+                // The run's progress bar follows the guardian's health, whatever its minions do.
+                Assert.Equal(1 - claw.GetHealthPercentage(), g.Enemies.GetActivePackKillProgress(), 3);
             }
             Assert.True(++frames < 60 * 300, "the claw falls within five minutes");
         }
