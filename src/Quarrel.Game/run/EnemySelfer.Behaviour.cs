@@ -1,9 +1,7 @@
 using System.Numerics;
-using Quarrel.Engine;
 using Quarrel.Engine.Animation;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Timing;
-using Quarrel.Engine.Tweening;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
@@ -39,8 +37,7 @@ public sealed partial class EnemySelfer : IUpdate
             MyRB ??= Node.GetComponent<Quarrel.Engine.Physics.Body2D>();
             AttachAnimationHandlers();
         }
-        SmallSizing?.Kill();
-        SmallSizing = null;
+        _shrinkOn = false;
         Transform.LocalScale = Vector3.One;
         myStats = new EnemyStatsData();
         ResetValues(true);
@@ -83,8 +80,7 @@ public sealed partial class EnemySelfer : IUpdate
         if (IsResetStats && myInfo != null)
             myStats.InitEnemyStats(myInfo);
         StopPull();
-        hurtFlashAnimation?.Kill();
-        hurtPunchAnimation?.Kill();
+        StopFeedback();
         if (monsterAnimator != null)
             monsterAnimator.Color = originalSkeletonColor;
         StopAllRoutines();
@@ -114,7 +110,7 @@ public sealed partial class EnemySelfer : IUpdate
                 sx = -sx;
             var target = new Vector3(sx, lifeGFXScale.Y, 1);
             gfx.LocalScale = Vector3.Zero;
-            gfx.ScaleTo(target, 0.25f).SetEase(Ease.OutBack);
+            StartSpawnGrow(target);
         }
     }
 
@@ -192,6 +188,8 @@ public sealed partial class EnemySelfer : IUpdate
 
     public void Update()
     {
+        // The flashes and the punch play on, dead or paused, as their tweens did.
+        TickFeedback(Time.Delta);
         if (isDead || RunManager.instance is not { runState: RunState.Running })
             return;
         float dt = Time.Delta;
@@ -468,15 +466,9 @@ public sealed partial class EnemySelfer : IUpdate
 
     private void PlayHealFlash()
     {
-        if (monsterAnimator is not { } anim)
+        if (monsterAnimator is null)
             return;
-        hurtFlashAnimation?.Kill();
-        Color back = CurrentBaseColor;
-        hurtFlashAnimation = Tweens.Sequence()
-            .Append(Tweens.To(() => anim.Color, c => anim.Color = c, new Color(0.4f, 1, 0.55f, 1), 0.04f).SetEase(Ease.OutQuad))
-            .Append(Tweens.To(() => anim.Color, c => anim.Color = c, back, 0.2f).SetEase(Ease.InQuad))
-            .OnComplete(() => anim.Color = CurrentBaseColor);
-        hurtFlashAnimation.SetTarget(anim);
+        StartFlash(HealFlashColor, 0.04f, 0.2f);
     }
 
     private void TickSlow(float dt)

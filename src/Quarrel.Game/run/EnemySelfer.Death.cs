@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Timing;
-using Quarrel.Engine.Tweening;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
@@ -17,7 +16,6 @@ public sealed partial class EnemySelfer
     public const float ShrinkDuration = 0.25f;
     public const float PoolReturnAfterShrinkStart = 0.15f;
 
-    public Tween? SmallSizing;
 
     /// <summary>The killing hit's death. A forced death only hides the enemy.</summary>
     public void StartedDying(string additionalInfo, bool isForce)
@@ -101,10 +99,11 @@ public sealed partial class EnemySelfer
     /// <summary>The fallen body shrinks away; it returns to its pool 0.15 s after the shrink starts. The king's body stays.</summary>
     public void StartDeathShrink()
     {
-        if (enemyType == EnemyType.King || SmallSizing is { IsActive: true })
+        if (enemyType == EnemyType.King || _shrinkOn)
             return;
-        Transform t = Transform;
-        SmallSizing = Tweens.To(() => t.LocalScale, v => t.LocalScale = v, Vector3.Zero, ShrinkDuration).SetEase(Ease.OutQuint).SetTarget(t);
+        _shrinkOn = true;
+        _shrinkT = 0;
+        _shrinkFrom = Transform.LocalScale;
         StartRoutine(ReturnAfterShrink_Co());
     }
 
