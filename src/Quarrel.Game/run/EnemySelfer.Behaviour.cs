@@ -39,7 +39,7 @@ public sealed partial class EnemySelfer : IUpdate
         }
         _shrinkOn = false;
         Transform.LocalScale = Vector3.One;
-        myStats = new EnemyStatsData();
+        myStats.ResetForNewLife();
         ResetValues(true);
         isInit = true;
         EnemyAttackRange = (myInfo?.AttackRange ?? 0) + GameRandom.Range(0, (int)RangeRandomSpread);
@@ -72,6 +72,7 @@ public sealed partial class EnemySelfer : IUpdate
         petTarget = null;
         portalGoldThresholdsOwed = PortalGoldThresholds;
         lastHurtAnimationTime = -HURT_ANIMATION_COOLDOWN - 1;
+        lastTimeUpdatedBar = 0;
         AttackTimer = 0;
 
         if (monsterAnimator != null && normalSkeletonData != null && monsterAnimator.Data != normalSkeletonData)

@@ -67,6 +67,9 @@ public sealed partial class EnemySelfer
         _flashOn = false;
         _punchOn = false;
         _growOn = false;
+        _flashT = _flashIn = _flashOut = _punchT = _growT = 0;
+        _flashTint = default;
+        _punchStart = _punchAmount = _growTo = default;
     }
 
     /// <summary>True while the fallen body shrinks away.</summary>

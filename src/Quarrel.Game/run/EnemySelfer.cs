@@ -211,6 +211,21 @@ public sealed partial class EnemySelfer : Behaviour
             Node.SetActive(false);
     }
 
+    /// <summary>
+    /// Off the field without dying: back to the pool hidden. Everything that looks for it sees it gone (it counts as
+    /// dead until its next spawn, which starts it as new), its running feedback stops where it is.
+    /// </summary>
+    public void Despawn()
+    {
+        isDead = true;
+        StopFeedback();
+        isMoving = false;
+        if (EnemiesManager.instance is { } manager && !string.IsNullOrEmpty(PoolKey))
+            manager.ReturnToPool(Node, PoolKey, false);
+        else
+            Node.Destroy();
+    }
+
     /// <summary>Raises the death notification (the dying enemy's id).</summary>
     internal void RaiseOnDeath() => OnDeath?.Invoke(EnemyHashcode);
 }
