@@ -134,7 +134,7 @@ public sealed partial class EnemySelfer : IUpdate
         if (isDead && AnimationName != Animations.Death)
             return;
         bool loop = AnimationName is Animations.Idle or Animations.Walk && IsLoop;
-        string name = AnimationName.ToString();
+        string name = EnumText<Animations>.Of(AnimationName);
         if (!anim.HasAnimation(name))
             return;
         float speed = AnimationName is Animations.Hurt or Animations.Death ? HurtSpeed : 1;
@@ -326,7 +326,7 @@ public sealed partial class EnemySelfer : IUpdate
         if (enemyType == EnemyType.King)
         {
             Animations pick = GameRandom.Range(0, 2) == 1 ? Animations.Attack2 : Animations.Attack1;
-            if (monsterAnimator?.HasAnimation(pick.ToString()) ?? false)
+            if (monsterAnimator?.HasAnimation(EnumText<Animations>.Of(pick)) ?? false)
                 swing = pick;
             PlaySound("KingAutoAttackSwingSound");
         }
@@ -334,7 +334,7 @@ public sealed partial class EnemySelfer : IUpdate
         isDoingAttackAnimation = true;
         attackAnimStartTime = Time.Now;
         // A figure without the swing clip still lands its blow.
-        if (!(monsterAnimator?.HasAnimation(swing.ToString()) ?? false))
+        if (!(monsterAnimator?.HasAnimation(EnumText<Animations>.Of(swing)) ?? false))
         {
             PerformAttack();
             isDoingAttackAnimation = false;

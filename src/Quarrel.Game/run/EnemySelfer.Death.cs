@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Timing;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
@@ -48,7 +47,7 @@ public sealed partial class EnemySelfer
         EnemiesManager.instance?.EnemyDied(EnemyHashcode, false);
 
         ChangeAnimation(Animations.Death, false);
-        StartRoutine(DeathSound_Co());
+        StartDeathSound();
         // With no death clip the body would stand for ever: it shrinks at once.
         if (monsterAnimator == null || !monsterAnimator.HasAnimation(nameof(Animations.Death)))
             StartDeathShrink();
@@ -82,19 +81,12 @@ public sealed partial class EnemySelfer
         spawner.GoldenDiedBurst(root, enemyType, SkinID, additionalInfo, isPortalSummoned, isGoldenChampion);
     }
 
-    private IEnumerator<Wait> DeathSound_Co()
-    {
-        yield return Wait.Seconds(DeathSoundDelay);
-        if (enemyType is EnemyType.RunPortal or EnemyType.King)
-        {
-            yield return Wait.Seconds(BossDeathSoundExtraDelay);
-            PlaySound("EnemyDeathSound_Portal");
-        }
-        else
-        {
-            PlaySound("EnemyDeathSound_Targets");
-        }
-    }
+    // The death cry comes a moment after the blow (a boss's a moment later still), timed by hand: every kill has one.
+    private void StartDeathSound() =>
+        _deathSoundIn = DeathSoundDelay + (enemyType is EnemyType.RunPortal or EnemyType.King ? BossDeathSoundExtraDelay : 0);
+
+    private void PlayDeathSound() =>
+        PlaySound(enemyType is EnemyType.RunPortal or EnemyType.King ? "EnemyDeathSound_Portal" : "EnemyDeathSound_Targets");
 
     /// <summary>The fallen body shrinks away; it returns to its pool 0.15 s after the shrink starts. The king's body stays.</summary>
     public void StartDeathShrink()
@@ -104,13 +96,7 @@ public sealed partial class EnemySelfer
         _shrinkOn = true;
         _shrinkT = 0;
         _shrinkFrom = Transform.LocalScale;
-        StartRoutine(ReturnAfterShrink_Co());
-    }
-
-    private IEnumerator<Wait> ReturnAfterShrink_Co()
-    {
-        yield return Wait.Seconds(PoolReturnAfterShrinkStart);
-        DeathAnimationFinished(false, false);
+        _returnIn = PoolReturnAfterShrinkStart;
     }
 
     private void StopPull()

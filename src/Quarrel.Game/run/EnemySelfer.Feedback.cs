@@ -19,6 +19,8 @@ public sealed partial class EnemySelfer
     private float _shrinkT;
     private Vector3 _shrinkFrom;
     private bool _punchOn;
+    // Seconds until the death cry and until the shrunk body goes back to its pool; below 0 when not waiting.
+    private float _deathSoundIn = -1, _returnIn = -1;
     private float _punchT;
     private Vector3 _punchStart, _punchAmount;
 
@@ -68,6 +70,7 @@ public sealed partial class EnemySelfer
         _punchOn = false;
         _growOn = false;
         _flashT = _flashIn = _flashOut = _punchT = _growT = 0;
+        _deathSoundIn = _returnIn = -1;
         _flashTint = default;
         _punchStart = _punchAmount = _growTo = default;
     }
@@ -77,6 +80,21 @@ public sealed partial class EnemySelfer
 
     private void TickFeedback(float dt)
     {
+        if (_deathSoundIn >= 0)
+        {
+            _deathSoundIn -= dt;
+            if (_deathSoundIn < 0)
+                PlayDeathSound();
+        }
+        if (_returnIn >= 0)
+        {
+            _returnIn -= dt;
+            if (_returnIn < 0)
+            {
+                DeathAnimationFinished(false, false);
+                return;
+            }
+        }
         if (_shrinkOn)
         {
             _shrinkT += dt;

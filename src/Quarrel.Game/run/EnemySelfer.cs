@@ -202,6 +202,7 @@ public sealed partial class EnemySelfer : Behaviour
     {
         _ = isForce;
         StopAllRoutines();
+        StopFeedback();
         isMoving = false;
         if (EnemiesManager.instance is { } manager)
             manager.ReturnToPool(Node, PoolKey, isDestroy);
