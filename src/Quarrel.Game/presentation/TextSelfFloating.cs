@@ -452,7 +452,7 @@ public sealed class TextSelfFloating : Behaviour, IUpdate
     {
         float s = _scale;
         if (_punchOn)
-            s += _punchAmount * PunchShape(Math.Clamp(_punchT / PunchSeconds, 0, 1));
+            s += _punchAmount * PunchShape(Easing.Evaluate(Ease.OutQuad, Math.Clamp(_punchT / PunchSeconds, 0, 1)));
         Transform.LocalScale = new Vector3(s);
     }
 

@@ -18,6 +18,8 @@ public sealed partial class EnemySelfer
     private bool _shrinkOn;
     private float _shrinkT;
     private Vector3 _shrinkFrom;
+    private bool _barPunchOn;
+    private float _barPunchT;
     private bool _punchOn;
     // Seconds until the death cry and until the shrunk body goes back to its pool; below 0 when not waiting.
     private float _deathSoundIn = -1, _returnIn = -1;
@@ -69,6 +71,8 @@ public sealed partial class EnemySelfer
         _flashOn = false;
         _punchOn = false;
         _growOn = false;
+        _barPunchOn = false;
+        _barPunchT = 0;
         _flashT = _flashIn = _flashOut = _punchT = _growT = 0;
         _deathSoundIn = _returnIn = -1;
         _flashTint = default;
@@ -135,6 +139,20 @@ public sealed partial class EnemySelfer
             else
             {
                 _growOn = false;
+            }
+        }
+        if (_barPunchOn)
+        {
+            if (EnemyCanvasGO is { } canvas)
+            {
+                _barPunchT += dt;
+                float u = Math.Clamp(_barPunchT / 0.15f, 0, 1);
+                canvas.Transform.LocalScale = Vector3.One + (new Vector3(0.12f, 0.12f, 0) * PunchShape(Easing.Evaluate(Ease.OutQuad, u), 6, 0.5f));
+                _barPunchOn = u < 1;
+            }
+            else
+            {
+                _barPunchOn = false;
             }
         }
         if (_punchOn)

@@ -185,7 +185,7 @@ public sealed partial class EnemySelfer
     /// <summary>A red flash and a scale punch on every hit.</summary>
     public void PlayHurtVisual()
     {
-        StopFeedback();
+        _flashOn = _punchOn = _growOn = false;
         if (monsterAnimator is { } anim)
         {
             anim.Color = CurrentBaseColor;
@@ -208,7 +208,8 @@ public sealed partial class EnemySelfer
         Transform t = canvas.Transform;
         Tweens.Kill(t);
         t.LocalScale = Vector3.One;
-        t.PunchScale(new Vector3(0.12f, 0.12f, 0), 0.15f, 6, 0.5f).SetEase(Ease.OutQuad);
+        _barPunchOn = true;
+        _barPunchT = 0;
     }
 
     private static void PlaySound(string name) => FXManager.instance?.PlaySound(name);
