@@ -23,11 +23,13 @@ public sealed class WorldLabel : Renderer
     private TextStyle _style = new();
     private Vector2 _size = new(400, 100);
     private TextLayoutResult? _layout;
+    private bool _stale;
     private RichDocument? _document;
     private TextStyle _laidStyle;
     private Vector2 _laidSize;
     private readonly List<GlyphDraw> _quads = [];
     private TextLayoutResult? _quadsLayout;
+    private int _quadsVersion;
     private GlyphAtlas? _quadsAtlas;
     private float _quadsDensity;
     private readonly GlyphMesh _mesh = new(maxQuadsPerDraw: 16000);
@@ -41,8 +43,7 @@ public sealed class WorldLabel : Renderer
             if (value == _text)
                 return;
             _text = value;
-            _document = null;
-            _layout = null;
+            _stale = true;
         }
     }
 
@@ -77,10 +78,13 @@ public sealed class WorldLabel : Renderer
     {
         get
         {
-            if (_layout is null || _laidStyle != _style || _laidSize != _size)
+            if (_layout is null || _stale || _laidStyle != _style || _laidSize != _size)
             {
-                _document ??= RichText.Parse(_text);
-                _layout = TextLayout.Layout(_document, _style, _size);
+                // Into the last document and result: a counting number changes its text every frame.
+                if (_stale || _document is null)
+                    _document = RichText.Parse(_text, _document);
+                _layout = TextLayout.Layout(_document, _style, _size, _layout);
+                _stale = false;
                 _laidStyle = _style;
                 _laidSize = _size;
             }
@@ -128,9 +132,11 @@ public sealed class WorldLabel : Renderer
     // Glyph rectangles and atlas coordinates in the label's box, kept until the layout or pixel density changes.
     private void PrepareGlyphs(DrawContext context, TextLayoutResult layout, float pixelsPerUnit)
     {
-        if (ReferenceEquals(layout, _quadsLayout) && pixelsPerUnit == _quadsDensity && ReferenceEquals(context.Glyphs, _quadsAtlas))
+        if (ReferenceEquals(layout, _quadsLayout) && layout.Version == _quadsVersion && pixelsPerUnit == _quadsDensity
+            && ReferenceEquals(context.Glyphs, _quadsAtlas))
             return;
         _quadsLayout = layout;
+        _quadsVersion = layout.Version;
         _quadsDensity = pixelsPerUnit;
         _quadsAtlas = context.Glyphs;
         _quads.Clear();

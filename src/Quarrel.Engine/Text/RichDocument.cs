@@ -1,30 +1,103 @@
+using System.Collections;
+
 namespace Quarrel.Engine.Text;
 
 /// <summary>Parsed rich text: styled runs and the displayed characters, ready for <see cref="TextLayout"/>.</summary>
 public sealed class RichDocument
 {
+    private RichRun[] _runs;
+    private int _runCount;
+    private RichElement[] _elements;
+    private int _elementCount;
+    private char[] _parsedChars = [];
+    private int _parsedLength;
+    private string? _parsedText;
+    private RunList? _runList;
+
     internal RichDocument(string source, RichRun[] runs, RichElement[] elements, string parsedText)
     {
         Source = source;
-        Runs = runs;
-        Elements = elements;
-        ParsedText = parsedText;
+        _runs = runs;
+        _runCount = runs.Length;
+        _elements = elements;
+        _elementCount = elements.Length;
+        _parsedText = parsedText;
+        _parsedLength = parsedText.Length;
+    }
+
+    // A document to be parsed into again and again (see RichText.Parse with a document to reuse).
+    internal RichDocument()
+    {
+        Source = string.Empty;
+        _runs = [];
+        _elements = [];
+        _parsedText = string.Empty;
+        IsReusable = true;
     }
 
     /// <summary>The document with no text.</summary>
     public static RichDocument Empty { get; } = new(string.Empty, [], [], string.Empty);
 
     /// <summary>The tagged text as given.</summary>
-    public string Source { get; }
+    public string Source { get; private set; }
 
     /// <summary>Styled runs in order.</summary>
-    public IReadOnlyList<RichRun> Runs { get; }
+    public IReadOnlyList<RichRun> Runs => _runList ??= new RunList(this);
 
     /// <summary>The displayed text: tags removed, each sprite as U+FFFC, line breaks as "\n".</summary>
-    public string ParsedText { get; }
+    public string ParsedText => _parsedText ??= new string(_parsedChars, 0, _parsedLength);
 
     /// <summary>Displayed characters: codepoints, spaces and line breaks included, a sprite counts one, tags never.</summary>
-    public int CharacterCount => Elements.Length;
+    public int CharacterCount => _elementCount;
 
-    internal RichElement[] Elements { get; }
+    /// <summary>True for a document that is parsed into again (its runs and text change with it).</summary>
+    internal bool IsReusable { get; }
+
+    internal ReadOnlySpan<RichElement> Elements => _elements.AsSpan(0, _elementCount);
+
+    internal RichRun RunAt(int index) => _runs[index];
+
+    internal int RunCount => _runCount;
+
+    /// <summary>The displayed text between two positions, made when asked for.</summary>
+    internal string ParsedSlice(int start, int length) =>
+        _parsedText is { } whole ? whole.Substring(start, length) : new string(_parsedChars, start, length);
+
+    // Filled by the parser: the runs it kept, the elements and the displayed characters.
+    internal void Fill(string source, List<RichRun> runs, List<RichElement> elements, System.Text.StringBuilder parsed)
+    {
+        Source = source;
+        if (_runs.Length < runs.Count)
+            Array.Resize(ref _runs, Math.Max(runs.Count, _runs.Length * 2));
+        runs.CopyTo(_runs);
+        Array.Clear(_runs, runs.Count, _runs.Length - runs.Count);
+        _runCount = runs.Count;
+        if (_elements.Length < elements.Count)
+            _elements = new RichElement[Math.Max(elements.Count, _elements.Length * 2)];
+        elements.CopyTo(_elements);
+        _elementCount = elements.Count;
+        if (_parsedChars.Length < parsed.Length)
+            _parsedChars = new char[Math.Max(parsed.Length, _parsedChars.Length * 2)];
+        parsed.CopyTo(0, _parsedChars, parsed.Length);
+        _parsedLength = parsed.Length;
+        _parsedText = null;
+    }
+
+    /// <summary>The run this document held at an index before its last parse, to be filled again.</summary>
+    internal RichRun? OldRun(int index) => index < _runs.Length ? _runs[index] : null;
+
+    private sealed class RunList(RichDocument doc) : IReadOnlyList<RichRun>
+    {
+        public RichRun this[int index] => (uint)index < (uint)doc._runCount ? doc._runs[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+        public int Count => doc._runCount;
+
+        public IEnumerator<RichRun> GetEnumerator()
+        {
+            for (int i = 0; i < doc._runCount; i++)
+                yield return doc._runs[i];
+        }
+
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+    }
 }

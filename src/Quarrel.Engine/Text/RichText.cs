@@ -19,24 +19,61 @@ public static class RichText
     {
         if (string.IsNullOrEmpty(text))
             return RichDocument.Empty;
-        var p = new Parser(text);
+        var p = t_parser ??= new Parser();
+        p.Begin(text, null);
         p.Run();
         return p.Finish();
     }
 
-    private sealed class Parser(string text)
+    /// <summary>
+    /// Parses tagged text into <paramref name="reuse"/> (one this method returned before), keeping its arrays and
+    /// runs: a label whose text changes every frame makes nothing new. Only the owner may pass it; anyone else
+    /// holding it, or its runs, sees them change.
+    /// </summary>
+    internal static RichDocument Parse(string? text, RichDocument? reuse)
+    {
+        if (reuse is not { IsReusable: true })
+            reuse = new RichDocument();
+        var p = t_parser ??= new Parser();
+        p.Begin(text ?? string.Empty, reuse);
+        p.Run();
+        return p.Finish();
+    }
+
+    // One parser per thread, cleared for each text.
+    [ThreadStatic]
+    private static Parser? t_parser;
+
+    private sealed class Parser
     {
         private readonly List<RichRun> _runs = new();
         private readonly List<RichElement> _elements = new();
         private readonly StringBuilder _parsed = new();
-        private readonly StringBuilder _runText = new();
         private readonly List<Color> _colors = new();
         private readonly List<RichSize> _sizes = new();
         private readonly List<HAlign> _aligns = new();
         private int _bold;
+        private int _runStart;
+        private string _source = string.Empty;
+        private RichDocument? _into;
+
+        public void Begin(string source, RichDocument? into)
+        {
+            _source = source;
+            _into = into;
+            _runs.Clear();
+            _elements.Clear();
+            _parsed.Clear();
+            _colors.Clear();
+            _sizes.Clear();
+            _aligns.Clear();
+            _bold = 0;
+            _runStart = 0;
+        }
 
         public void Run()
         {
+            string text = _source;
             int i = 0;
             while (i < text.Length)
             {
@@ -71,7 +108,21 @@ public static class RichText
         public RichDocument Finish()
         {
             FlushRun();
-            return new RichDocument(text, _runs.ToArray(), _elements.ToArray(), _parsed.ToString());
+            RichDocument doc;
+            if (_into is { } into)
+            {
+                into.Fill(_source, _runs, _elements, _parsed);
+                doc = into;
+            }
+            else
+            {
+                doc = new RichDocument(_source, _runs.ToArray(), _elements.ToArray(), _parsed.ToString());
+            }
+            // The parser is kept for the next text: it holds on to nothing of this one.
+            _runs.Clear();
+            _into = null;
+            _source = string.Empty;
+            return doc;
         }
 
         private void AddChar(int cp, ReadOnlySpan<char> utf16)
@@ -83,7 +134,6 @@ public static class RichText
                 _ => RichElementKind.Glyph,
             };
             _elements.Add(new RichElement(kind, cp, _runs.Count));
-            _runText.Append(utf16);
             _parsed.Append(utf16);
         }
 
@@ -156,7 +206,7 @@ public static class RichText
             if (tag.Length > 7 && tag.StartsWith("sprite", StringComparison.OrdinalIgnoreCase) && char.IsWhiteSpace(tag[6])
                 && TryValue(tag[7..].TrimStart(), "name", out value) && value.Length > 0)
             {
-                AddSprite(value.ToString());
+                AddSprite(value);
                 return true;
             }
             return false;
@@ -203,12 +253,31 @@ public static class RichText
             return true;
         }
 
-        private void AddSprite(string name)
+        private void AddSprite(ReadOnlySpan<char> name)
         {
             FlushRun();
             _elements.Add(new RichElement(RichElementKind.Sprite, SpriteCharacter, _runs.Count));
             _parsed.Append(SpriteCharacter);
-            _runs.Add(new RichRun(SpriteCharacter.ToString(), CurrentColor, _bold > 0, CurrentSize, CurrentAlign, name));
+            AddRun(_parsed.Length - 1, 1, name, true);
+            _runStart = _parsed.Length;
+        }
+
+        // A run over the displayed text from start; into a reused document its old run object at this index is filled again.
+        private void AddRun(int start, int length, ReadOnlySpan<char> sprite, bool isSprite)
+        {
+            if (_into is { } into)
+            {
+                RichRun? old = into.OldRun(_runs.Count);
+                string? spriteName = null;
+                if (isSprite)
+                    spriteName = old?.Sprite is { } was && sprite.SequenceEqual(was) ? was : sprite.ToString();
+                RichRun run = old ?? new RichRun();
+                run.Set(into, start, length, CurrentColor, _bold > 0, CurrentSize, CurrentAlign, spriteName);
+                _runs.Add(run);
+                return;
+            }
+            string runText = isSprite ? SpriteCharacter.ToString() : _parsed.ToString(start, length);
+            _runs.Add(new RichRun(runText, CurrentColor, _bold > 0, CurrentSize, CurrentAlign, isSprite ? sprite.ToString() : null));
         }
 
         private Color? CurrentColor => _colors.Count > 0 ? _colors[^1] : null;
@@ -221,10 +290,11 @@ public static class RichText
 
         private void FlushRun()
         {
-            if (_runText.Length == 0)
+            int length = _parsed.Length - _runStart;
+            if (length == 0)
                 return;
-            _runs.Add(new RichRun(_runText.ToString(), CurrentColor, _bold > 0, CurrentSize, CurrentAlign, null));
-            _runText.Clear();
+            AddRun(_runStart, length, default, false);
+            _runStart = _parsed.Length;
         }
     }
 }

@@ -119,11 +119,15 @@ public static partial class TextLayout
         return w;
     }
 
-    private static TextLayoutResult Emit(RichDocument doc, in TextStyle style, FontAsset font, Scratch s, int n, float size, Vector2 box, bool cut)
+    private static TextLayoutResult Emit(RichDocument doc, in TextStyle style, FontAsset font, Scratch s, int n, float size, Vector2 box, bool cut,
+        TextLayoutResult? reuse)
     {
+        // Written into the result given (its arrays kept and grown as needed), else into a new one.
+        var r = reuse ?? new TextLayoutResult();
+        r._glyphCount = 0;
+        r._spriteCount = 0;
         var items = s.Items;
         var lines = s.Lines;
-        var runs = doc.Runs;
         var measured = Measured(lines, style, size);
         float total = measured.Y;
         float boxH = float.IsFinite(box.Y) ? box.Y : total;
@@ -136,10 +140,12 @@ public static partial class TextLayout
         };
         float spacing = style.LineSpacing / 100f * size;
 
-        var glyphs = new List<GlyphQuad>(n);
-        var spriteQuads = new List<SpriteQuad>();
-        var chars = new TextCharacter[n];
-        var outLines = new TextLine[lines.Count];
+        Fit(ref r._characters, n);
+        r._characterCount = n;
+        var chars = r._characters;
+        Fit(ref r._lines, lines.Count);
+        r._lineCount = lines.Count;
+        var outLines = r._lines;
         var missing = s.Missing;
         missing.Clear();
         var sprites = style.Sprites;
@@ -149,7 +155,7 @@ public static partial class TextLayout
             var line = lines[li];
             baseline = li == 0 ? top - line.Ascent : baseline - (lines[li - 1].Descent + lines[li - 1].Gap + spacing + line.Ascent);
             bool dropped = style.Overflow is TextOverflow.Truncate or TextOverflow.Ellipsis && li > 0 && baseline - line.Descent < -Epsilon;
-            var align = line.End > line.Start ? runs[items[line.Start].Run].Align ?? style.HAlign : style.HAlign;
+            var align = line.End > line.Start ? doc.RunAt(items[line.Start].Run).Align ?? style.HAlign : style.HAlign;
             float x0 = align switch
             {
                 HAlign.Center => (boxW - line.Width) / 2,
@@ -167,20 +173,43 @@ public static partial class TextLayout
                 if (it.Missing && !missing.Contains(it.Codepoint))
                     missing.Add(it.Codepoint);
                 if (!dropped && it.Kind == RichElementKind.Glyph && it.Face != null)
-                    AddGlyph(glyphs, it, runs[it.Run].Color ?? style.Color, new Vector2(pen, baseline), itemSize, k, li, visible);
+                    AddGlyph(r, it, doc.RunAt(it.Run).Color ?? style.Color, new Vector2(pen, baseline), itemSize, k, li, visible);
                 else if (!dropped && it.HasSprite && sprites != null)
                 {
                     float h = font.Metrics.AscentAt(itemSize) * sprites.Scale;
                     var rect = new Rect(pen, baseline - sprites.Baseline * h, h * it.Sprite.Aspect, h);
-                    spriteQuads.Add(new SpriteQuad(it.Sprite.Name, it.Sprite.Handle, rect, k, li, visible));
+                    Fit(ref r._sprites, r._spriteCount + 1);
+                    r._sprites[r._spriteCount++] = new SpriteQuad(it.Sprite.Name, it.Sprite.Handle, rect, k, li, visible);
                 }
                 pen += adv;
             }
             outLines[li] = new TextLine(line.Start, line.End - line.Start, x0, baseline, line.Width, line.Ascent, line.Descent);
         }
-        return new TextLayoutResult(glyphs.ToArray(), spriteQuads.ToArray(), outLines, chars, measured, box, doc.ParsedText, size,
-            missing.ToArray(), s.MissingSprites.ToArray(), style.OutlineWidth, style.OutlineColor)
-        { Ellipsized = cut };
+        Fit(ref r._missing, missing.Count);
+        missing.CopyTo(r._missing);
+        r._missingCount = missing.Count;
+        Fit(ref r._missingSprites, s.MissingSprites.Count);
+        s.MissingSprites.CopyTo(r._missingSprites);
+        r._missingSpriteCount = s.MissingSprites.Count;
+        // What the arrays held past their counts goes, so a kept result holds on to nothing it no longer shows.
+        Array.Clear(r._sprites, r._spriteCount, r._sprites.Length - r._spriteCount);
+        Array.Clear(r._missingSprites, r._missingSpriteCount, r._missingSprites.Length - r._missingSpriteCount);
+        r.PreferredSize = measured;
+        r.Box = box;
+        r.SetDocument(doc);
+        r.FontSize = size;
+        r.OutlineWidth = style.OutlineWidth;
+        r.OutlineColor = style.OutlineColor;
+        r.Ellipsized = cut;
+        r.Version++;
+        return r;
+    }
+
+    // Room for at least count entries; a kept array doubles so a growing text settles on its size.
+    private static void Fit<T>(ref T[] items, int count)
+    {
+        if (items.Length < count)
+            Array.Resize(ref items, Math.Max(count, Math.Max(4, items.Length * 2)));
     }
 
     private static Vector2 Measured(List<LayoutLine> lines, in TextStyle style, float size)
@@ -195,7 +224,7 @@ public static partial class TextLayout
         return new Vector2(w, h);
     }
 
-    private static void AddGlyph(List<GlyphQuad> glyphs, in LayoutItem it, Color color, Vector2 origin, float size, int charIndex, int line, bool visible)
+    private static void AddGlyph(TextLayoutResult r, in LayoutItem it, Color color, Vector2 origin, float size, int charIndex, int line, bool visible)
     {
         var face = it.Face!;
         if (!face.TryGetGlyphBounds(it.Glyph, out int x0, out int y0, out int x1, out int y1))
@@ -215,11 +244,12 @@ public static partial class TextLayout
             Visible = visible,
             IsMissing = it.Missing,
         };
-        glyphs.Add(quad);
+        Fit(ref r._glyphs, r._glyphCount + 2);
+        r._glyphs[r._glyphCount++] = quad;
         if (it.FakeBold)
         {
             float dx = size / 24f;
-            glyphs.Add(quad with { Origin = origin + new Vector2(dx, 0), Bounds = quad.Bounds with { X = quad.Bounds.X + dx } });
+            r._glyphs[r._glyphCount++] = quad with { Origin = origin + new Vector2(dx, 0), Bounds = quad.Bounds with { X = quad.Bounds.X + dx } };
         }
     }
 }

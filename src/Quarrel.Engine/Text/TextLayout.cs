@@ -16,7 +16,14 @@ public static partial class TextLayout
     private static Scratch? t_scratch;
 
     /// <summary>Lays a document out in a box.</summary>
-    public static TextLayoutResult Layout(RichDocument doc, in TextStyle style, Vector2 box)
+    public static TextLayoutResult Layout(RichDocument doc, in TextStyle style, Vector2 box) => Layout(doc, style, box, null);
+
+    /// <summary>
+    /// Lays a document out in a box, into <paramref name="reuse"/> when given: the same result comes back with the
+    /// new layout (its <see cref="TextLayoutResult.Version"/> moved on), so a label that changes its text often
+    /// makes nothing new. Only the owner of the result may pass it; anyone else holding it sees it change.
+    /// </summary>
+    public static TextLayoutResult Layout(RichDocument doc, in TextStyle style, Vector2 box, TextLayoutResult? reuse)
     {
         var s = t_scratch ??= new Scratch();
         var font = style.Font ?? FontLibrary.Default.Regular;
@@ -34,7 +41,7 @@ public static partial class TextLayout
             n = Ellipsize(style, font, s, n, size, wrap, box);
             cut = true;
         }
-        return Emit(doc, style, font, s, n, size, box, cut);
+        return Emit(doc, style, font, s, n, size, box, cut, reuse);
     }
 
     /// <summary>Lays out tagged text (parsed on the way).</summary>
@@ -140,11 +147,10 @@ public static partial class TextLayout
         if (s.Items.Length < n)
             s.Items = new LayoutItem[Math.Max(n, s.Items.Length * 2)];
         var items = s.Items;
-        var runs = doc.Runs;
         for (int i = 0; i < n; i++)
         {
             var e = elements[i];
-            var run = runs[e.Run];
+            var run = doc.RunAt(e.Run);
             ref var it = ref items[i];
             it = default;
             it.Kind = e.Kind;

@@ -4,7 +4,8 @@ namespace Quarrel.Engine.Text;
 
 /// <summary>
 /// Keeps a label's last layout and lays out again only when its text, style or box changes, so labels
-/// that set the same text every frame cost a comparison and allocate nothing.
+/// that set the same text every frame cost a comparison and allocate nothing. A new layout is written into the
+/// same result (its version moves on).
 /// </summary>
 public sealed class TextLayoutCache
 {
@@ -25,19 +26,23 @@ public sealed class TextLayoutCache
     {
         text ??= string.Empty;
         bool textChanged = !string.Equals(text, _text, StringComparison.Ordinal);
-        if (_result != null && !textChanged && _style == style && _box == box)
+        if (_result != null && !_stale && !textChanged && _style == style && _box == box)
             return _result;
+        _stale = false;
         if (textChanged)
         {
-            _doc = RichText.Parse(text);
+            _doc = RichText.Parse(text, _doc);
             _text = text;
         }
         _style = style;
         _box = box;
         LayoutCount++;
-        return _result = TextLayout.Layout(_doc, style, box);
+        // Laid out into the last result: a label whose number changes every frame makes nothing new.
+        return _result = TextLayout.Layout(_doc, style, box, _result);
     }
 
-    /// <summary>Forgets the last layout (after a font or sprite set changed inside).</summary>
-    public void Invalidate() => _result = null;
+    /// <summary>Lays out again on the next call (after a font or sprite set changed inside).</summary>
+    public void Invalidate() => _stale = true;
+
+    private bool _stale;
 }

@@ -13,6 +13,7 @@ public sealed partial class Label
     private readonly List<GlyphDraw> _glyphs = [];
     private readonly List<GlyphDraw> _outline = [];
     private TextLayoutResult? _preparedLayout;
+    private int _preparedVersion;
     private GlyphAtlas? _preparedAtlas;
     private float _preparedDensity;
     private readonly GlyphMesh _mesh = new(maxQuadsPerDraw: 8000);
@@ -48,9 +49,11 @@ public sealed partial class Label
     private void Prepare(DrawContext context, TextLayoutResult layout, float pixelsPerUnit)
     {
         var atlas = context.Glyphs;
-        if (ReferenceEquals(layout, _preparedLayout) && pixelsPerUnit == _preparedDensity && ReferenceEquals(atlas, _preparedAtlas))
+        if (ReferenceEquals(layout, _preparedLayout) && layout.Version == _preparedVersion && pixelsPerUnit == _preparedDensity
+            && ReferenceEquals(atlas, _preparedAtlas))
             return;
         _preparedLayout = layout;
+        _preparedVersion = layout.Version;
         _preparedDensity = pixelsPerUnit;
         _preparedAtlas = atlas;
         _glyphs.Clear();

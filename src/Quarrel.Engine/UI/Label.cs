@@ -16,6 +16,7 @@ public sealed partial class Label : Graphic
     private readonly TextLayoutCache _cache = new();
     private string _text = "";
     private RichDocument? _document;
+    private bool _documentStale;
 
     public string Text
     {
@@ -26,7 +27,7 @@ public sealed partial class Label : Graphic
             if (string.Equals(value, _text, StringComparison.Ordinal))
                 return;
             _text = value;
-            _document = null;
+            _documentStale = true;
         }
     }
 
@@ -116,7 +117,12 @@ public sealed partial class Label : Graphic
     /// <summary>The size the text wants at the label's font size, wrapping at a width when given.</summary>
     public Vector2 PreferredSize(float? wrapWidth = null)
     {
-        _document ??= RichText.Parse(_text);
+        // Parsed into the label's own document, so a counter measured on every change makes nothing new.
+        if (_document is null || _documentStale)
+        {
+            _document = RichText.Parse(_text, _document);
+            _documentStale = false;
+        }
         return TextLayout.PreferredSize(_document, Style, wrapWidth);
     }
 

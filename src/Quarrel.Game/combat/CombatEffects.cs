@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarrel.Engine.Core;
+using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
 
@@ -24,9 +25,13 @@ public static class CombatEffects
         if (FXManager.instance is not { } fx)
             return null;
         if (fx.Pool is { } pool && !pool.ContainsKey(name) && HitLook(name) is { } look)
-            pool.RegisterTemplate(name, new Template(name, scene => EffectCatalogue.BuildObject(scene, name, look)));
+            Register(pool, name, look);
         return fx.SpawnGFX(name, position, duration, scale, angle, forceShow);
     }
+
+    // Apart, so the template's closure is made only when one is registered, not on every spawn.
+    private static void Register(IObjectPool pool, string name, EffectCatalogue.Look look) =>
+        pool.RegisterTemplate(name, new Template(name, scene => EffectCatalogue.BuildObject(scene, name, look)));
 
     public static bool PassesThinning(string key) => FXDensity.PassesThinning(key);
 

@@ -23,7 +23,6 @@ public sealed class MouseAttackInstance : Behaviour, IUpdate
     public int numberOfProjectiles;
     public int projectilesFired;
     public float[] fireThresholds = [];
-    public Tween? sizeTween;
 
     public void Initialize(float fullSize, float duration, int projectiles)
     {
@@ -41,17 +40,26 @@ public sealed class MouseAttackInstance : Behaviour, IUpdate
             FullSizeTransform.LocalScale = Vector3.Zero;
         if (ExpanderTransform != null)
             ExpanderTransform.LocalScale = Vector3.Zero;
-        sizeTween?.Kill();
-        sizeTween = null;
-        if (FullSizeTransform is { } full)
-            sizeTween = Tweens.To(() => full.LocalScale, v => full.LocalScale = v, new Vector3(fullSize, fullSize, 1), 0.25f).SetTarget(full);
+        // The full-size ring grows in by hand over 0.25 s: every tap makes a circle.
+        _growT = 0;
+        _growing = FullSizeTransform != null;
     }
+
+    private bool _growing;
+    private float _growT;
 
     public void Update()
     {
         if (!isActive)
             return;
         attackTimer += Time.Delta;
+        if (_growing && FullSizeTransform is { } full)
+        {
+            _growT += Time.Delta;
+            float g = Mathx.Clamp01(_growT / 0.25f);
+            full.LocalScale = new Vector3(fullSizeValue * Easing.Evaluate(Ease.OutQuad, g), fullSizeValue * Easing.Evaluate(Ease.OutQuad, g), 1);
+            _growing = g < 1;
+        }
         float s = fullSizeValue * Mathx.Clamp01(attackDuration > 0 ? attackTimer / attackDuration : 1);
         if (ExpanderTransform != null)
             ExpanderTransform.LocalScale = new Vector3(s, s, 1);
@@ -70,8 +78,7 @@ public sealed class MouseAttackInstance : Behaviour, IUpdate
 
     public void Cleanup()
     {
-        sizeTween?.Kill();
-        sizeTween = null;
+        _growing = false;
         MouseAttacker.instance?.UnregisterAttacker(this);
         if (ObjectPooler.instance is { } pool && pool.ObjectsToBePooled.ContainsKey(PoolName))
             pool.ReturnObjectToPool(Node, PoolName, false);

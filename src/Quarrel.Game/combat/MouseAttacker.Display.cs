@@ -130,9 +130,74 @@ public sealed partial class MouseAttacker
     {
         if (Counter is not { } t)
             return;
-        magazinePunchTween?.Complete();
+        StartCounterPunch(t, 0.15f, 0.2f, 6, 0.4f);
+    }
+
+    // The counter's punches and squash run by hand: a tap spends an arrow many times a minute. One at a time;
+    // a new one finishes the running one first, as completing its tween did.
+    private enum CounterMove : byte
+    {
+        None,
+        Punch,
+        Squash,
+    }
+
+    private CounterMove _counterMove;
+    private float _counterT, _counterSeconds, _counterAmount, _counterElasticity;
+    private int _counterVibrato;
+
+    private void StartCounterPunch(Transform t, float amount, float seconds, int vibrato, float elasticity)
+    {
+        FinishCounterMove();
         t.LocalScale = Vector3.One;
-        magazinePunchTween = t.PunchScale(0.15f, 0.2f, 6, 0.4f);
+        _counterMove = CounterMove.Punch;
+        _counterT = 0;
+        _counterSeconds = seconds;
+        _counterAmount = amount;
+        _counterVibrato = vibrato;
+        _counterElasticity = elasticity;
+    }
+
+    private void FinishCounterMove()
+    {
+        if (_counterMove != CounterMove.None && Counter is { } t)
+            t.LocalScale = Vector3.One;
+        _counterMove = CounterMove.None;
+    }
+
+    private void TickCounterMove(float dt)
+    {
+        if (_counterMove == CounterMove.None)
+            return;
+        if (Counter is not { } t)
+        {
+            _counterMove = CounterMove.None;
+            return;
+        }
+        _counterT += dt;
+        if (_counterMove == CounterMove.Squash)
+        {
+            // Squashed in 0.06 s, back with a little overshoot in 0.12 s.
+            var squashed = new Vector3(0.88f, 1.12f, 1);
+            if (_counterT < 0.06f)
+                t.LocalScale = Vector3.Lerp(Vector3.One, squashed, Easing.Evaluate(Ease.OutQuad, _counterT / 0.06f));
+            else if (_counterT < 0.18f)
+                t.LocalScale = Vector3.Lerp(squashed, Vector3.One, Easing.Evaluate(Ease.OutBack, (_counterT - 0.06f) / 0.12f));
+            else
+                FinishCounterMove();
+            return;
+        }
+        if (_counterT >= _counterSeconds)
+        {
+            FinishCounterMove();
+            return;
+        }
+        // A tween's default ease, as the punches had.
+        float u = Easing.Evaluate(Ease.OutQuad, _counterT / _counterSeconds);
+        float f = u <= 0 ? 0 : (1 - u) * MathF.Sin(MathF.PI * (_counterVibrato + 1) * u);
+        if (f < 0)
+            f *= _counterElasticity;
+        t.LocalScale = Vector3.One + new Vector3(_counterAmount * f);
     }
 
     public void CelebrateMagazineFull()
@@ -140,9 +205,7 @@ public sealed partial class MouseAttacker
         CombatEffects.PlayGeneralSound(GeneralSounds.gain_add, false);
         if (Counter is not { } t || MagazineText is not { } label)
             return;
-        magazinePunchTween?.Complete();
-        t.LocalScale = Vector3.One;
-        magazinePunchTween = t.PunchScale(0.3f, 0.35f, 8, 0.5f);
+        StartCounterPunch(t, 0.3f, 0.35f, 8, 0.5f);
         magazineColorTween?.Complete();
         label.Color = new Color(0.3f, 1, 0.4f, 1);
         magazineColorTween = Tweens.To(() => label.Color, c => label.Color = c, originalMagazineTextColor, 0.45f).SetEase(Ease.OutQuad).SetTarget(label);
@@ -156,11 +219,9 @@ public sealed partial class MouseAttacker
         CombatEffects.PlayGeneralSound(GeneralSounds.card_declick, false);
         if (Counter is not { } t || MagazineText is not { } label)
             return;
-        magazinePunchTween?.Complete();
         magazineShakeTween?.Complete();
         magazineColorTween?.Complete();
-        t.LocalScale = Vector3.One;
-        magazinePunchTween = t.PunchScale(0.4f, 0.45f, 10, 0.5f);
+        StartCounterPunch(t, 0.4f, 0.45f, 10, 0.5f);
         magazineShakeTween = t.ShakePosition(new Vector3(10, 10, 0), 0.4f, 16, 90, false, true, ShakeMode.FullyRandom);
         label.Color = new Color(1, 0.15f, 0.15f, 1);
         magazineColorTween = Tweens.To(() => label.Color, c => label.Color = c, GetMagazineBaseColor(), 0.5f).SetEase(Ease.OutQuad).SetTarget(label);
@@ -170,11 +231,9 @@ public sealed partial class MouseAttacker
     {
         if (Counter is not { } t)
             return;
-        magazinePunchTween?.Complete();
+        FinishCounterMove();
         t.LocalScale = Vector3.One;
-        magazinePunchTween = Tweens.Sequence()
-            .Append(Tweens.To(() => t.LocalScale, v => t.LocalScale = v, new Vector3(0.88f, 1.12f, 1), 0.06f).SetEase(Ease.OutQuad))
-            .Append(Tweens.To(() => t.LocalScale, v => t.LocalScale = v, Vector3.One, 0.12f).SetEase(Ease.OutBack))
-            .SetTarget(t);
+        _counterMove = CounterMove.Squash;
+        _counterT = 0;
     }
 }

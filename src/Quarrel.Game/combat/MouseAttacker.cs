@@ -44,7 +44,7 @@ public sealed partial class MouseAttacker : Behaviour, IUpdate, IRunTapAttacks, 
     public float autoAttackTimer;
     public readonly List<MouseAttackInstance> activeAttackers = new();
     public Color originalMagazineTextColor = Color.White;
-    public Tween? magazineColorTween, magazinePunchTween, magazineShakeTween, cooldownPulseTween;
+    public Tween? magazineColorTween, magazineShakeTween, cooldownPulseTween;
     public bool wasMagazineFull = true;
     public Node? ClickTutorialGO;
 
@@ -167,6 +167,7 @@ public sealed partial class MouseAttacker : Behaviour, IUpdate, IRunTapAttacks, 
 
     public void Update()
     {
+        TickCounterMove(Quarrel.Engine.Timing.Time.Delta);
         PlaceHint();
         if (RunManager.instance?.runState != RunState.Running)
             return;

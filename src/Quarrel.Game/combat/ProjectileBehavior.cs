@@ -78,9 +78,9 @@ public sealed class ProjectileBehavior : Behaviour
         DamageData hit = stats.DamageCalculation(n, "damage1", 1, ps.ForcedCritical, false);
         int hits = stats.GetNumberOfHits(n);
         if (ps.ShapingDamageMultiplier != 1)
-            ProjectileSelfer.Scale(hit, ps.ShapingDamageMultiplier);
+            ProjectileSelfer.Scale(ref hit, ps.ShapingDamageMultiplier);
         if (ps.TurnDamageMultiplier != 1)
-            ProjectileSelfer.Scale(hit, ps.TurnDamageMultiplier);
+            ProjectileSelfer.Scale(ref hit, ps.TurnDamageMultiplier);
         TargetEnemy.DealDamage(hits, hit, true);
         ps.NumberOfEnemiesHit += 1;
         if (info.IsExplosiveArrow)

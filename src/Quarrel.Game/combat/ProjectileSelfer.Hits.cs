@@ -142,7 +142,7 @@ public sealed partial class ProjectileSelfer
             DamageData hit = stats.DamageCalculation("DarkMatter", "damage1", 1, ForcedCritical, false);
             float per = HeroStats.F(stats.DarkMatter_DamagePerAbsorb);
             if (per > 0 && darkMatterAbsorbCount > 0)
-                Scale(hit, 1 + per * darkMatterAbsorbCount / 100.0);
+                Scale(ref hit, 1 + per * darkMatterAbsorbCount / 100.0);
             e.DealDamage(stats.GetNumberOfHits("DarkMatter"), hit, false);
         }
         _sweep.Clear();
@@ -169,7 +169,7 @@ public sealed partial class ProjectileSelfer
     }
 
     /// <summary>Scales both amounts of a hit, so the number shown and the damage agree.</summary>
-    public static void Scale(DamageData hit, double factor)
+    public static void Scale(ref DamageData hit, double factor)
     {
         hit.baseDamageAmount *= factor;
         hit.DamageAmount *= factor;

@@ -64,7 +64,7 @@ public sealed partial class ProjectileSelfer : Behaviour, IUpdate, ITriggerHandl
     private string Name_ => myInfo?.functionName ?? "";
 
     /// <summary>The pool this object belongs to.</summary>
-    public string PoolKey => Name_ + "main";
+    public string PoolKey => myInfo?.MainPoolKey ?? "main";
 
     /// <summary>(Re)initialises the pooled projectile and launches it.</summary>
     public void TakeInfo(Vector2 Direction, Vector2 StartPosition, Vector2 TargetPosition, bool isFiredFromTowerDirectly,
@@ -194,7 +194,7 @@ public sealed partial class ProjectileSelfer : Behaviour, IUpdate, ITriggerHandl
                 ToxinDamageData ??= HeroStats.Sheet.DamageCalculation(myInfo.Caller?.functionName ?? Name_, "damage1", 1, ForcedCritical, false);
                 HeroTargets.GetEnemiesInCircle(Position2, ToxinRadius * DatabaseManager.OneGameUnitToWorldUnit, -1, _circle);
                 for (int i = 0; i < _circle.Count; i++)
-                    _circle[i].DealDamage(1, ToxinDamageData, false);
+                    _circle[i].DealDamage(1, ToxinDamageData.Value, false);
             }
         }
     }

@@ -131,7 +131,7 @@ public sealed class ProjectilesManager : Behaviour, IRunProjectiles, IAwakeMe
     {
         if (ObjectPooler.instance is not { } pool)
             return null;
-        Node? node = pool.GiveMeObject(info.functionName + "main", ProjectilesParent, new Vector3(at, 0), out _);
+        Node? node = pool.GiveMeObject(info.MainPoolKey, ProjectilesParent, new Vector3(at, 0), out _);
         if (node == null)
             return null;
         var ps = node.GetComponent<ProjectileSelfer>();

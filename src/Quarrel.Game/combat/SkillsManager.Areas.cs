@@ -174,7 +174,7 @@ public sealed partial class SkillsManager
                     if (struck[i].isDead || struck[i].IsGone)
                         continue;
                     DamageData hit = stats.DamageCalculation("BombArrow", "damage1", 1, isCritical, false);
-                    ScaleDamage(hit, DatabaseManager.BombArrow_ClusterDamageFraction);
+                    ScaleDamage(ref hit, DatabaseManager.BombArrow_ClusterDamageFraction);
                     struck[i].DealDamage(hits, hit, false);
                 }
                 struck.Clear();
@@ -225,7 +225,7 @@ public sealed partial class SkillsManager
                 {
                     DamageData hit = stats.DamageCalculation("SuperNova", "damage1", 1, isCritical, false);
                     if (e.IsBoss && bonus > 0)
-                        ScaleDamage(hit, 1 + bonus / 100.0);
+                        ScaleDamage(ref hit, 1 + bonus / 100.0);
                     e.DealDamage(hits, hit, false);
                 }
                 n++;

@@ -128,7 +128,7 @@ public sealed partial class SkillsManager
     }
 
     /// <summary>Scales both amounts of a hit, so the number shown and the damage agree; a scale of 1 leaves it.</summary>
-    public static void ScaleDamage(DamageData damage, double scale)
+    public static void ScaleDamage(ref DamageData damage, double scale)
     {
         if (scale == 1)
             return;
@@ -141,7 +141,7 @@ public sealed partial class SkillsManager
     {
         var stats = HeroStats.Sheet;
         DamageData hit = stats.DamageCalculation(source, "damage1", 1, isCritical, false);
-        ScaleDamage(hit, scale);
+        ScaleDamage(ref hit, scale);
         enemy.DealDamage(1, hit, false);
     }
 

@@ -37,7 +37,7 @@ public sealed partial class SkillsManager
         {
             float triple = HeroStats.F(stats.LightningStrike_ChanceToDealTripleDamage);
             if (triple > 0 && FunctionsNeeded.IsHappened(triple))
-                ScaleDamage(damage, 3);
+                ScaleDamage(ref damage, 3);
         }
         TargetEnemy.DealDamage(hits, damage, false);
         if (f == "Vampire1_Projectile_VampireExp")

@@ -79,9 +79,9 @@ public sealed class TamedProjectileSelfer : Behaviour, IUpdate
 
     public void Arrive()
     {
-        if (target is { isDead: false } t && !t.IsDestroyed && damage != null)
+        if (target is { isDead: false } t && !t.IsDestroyed && damage is { } hit)
         {
-            t.DealDamage(numberOfHits, damage, true);
+            t.DealDamage(numberOfHits, hit, true);
             Vector2 c = t.GetPosition(false);
             if (!string.IsNullOrEmpty(onHitGFXName) && FXManager.instance is { } fx && EnemyHitEffects.Ensure(onHitGFXName))
                 fx.SpawnGFX(onHitGFXName, new Vector3(c.X, c.Y, 100), onHitGFXDuration, Vector3.One, 0, true);

@@ -48,7 +48,7 @@ internal static class Benchmark
         var g = GoldenBenchmark.Measure(frames, args.Seed ?? 7);
         var plain = GoldenBenchmark.Measure(frames, args.Seed ?? 7, false);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench golden: {g.Frames} frames in {g.Seconds:F3} s, {g.FramesPerSecond:F0} frames/s, {g.BytesPerFrame:F1} bytes allocated/frame ({plain.BytesPerFrame:F1} without them, {g.BytesPerFrame - plain.BytesPerFrame:F1} theirs), {g.Golden} golden enemies, {g.Chests} chests"));
+            $"bench golden: {g.Frames} frames in {g.Seconds:F3} s, {g.FramesPerSecond:F0} frames/s, {g.BytesPerFrame:F1} bytes allocated/steady frame ({plain.BytesPerFrame:F1} without them, {g.BytesPerFrame - plain.BytesPerFrame:F1} theirs), {g.Golden} golden enemies, {g.Chests} chests"));
         var areas = BattleBenchmark.Measure(frames, args.Seed ?? 7, castAreas: true);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench areas: {areas.Meter.Describe()}; {areas.Projectiles} projectiles, {areas.Enemies} enemies, {areas.Orbs} orbs"));

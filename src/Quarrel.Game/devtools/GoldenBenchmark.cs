@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
@@ -18,11 +17,10 @@ internal static class GoldenBenchmark
 {
     public const int WarmupSeconds = 10;
 
-    public readonly record struct Result(int Frames, double Seconds, long AllocatedBytes, int Golden, int Chests)
+    /// <summary>The figures; the bytes are per steady frame (the frames that start an autosave are counted apart, as on every line).</summary>
+    public readonly record struct Result(int Frames, double Seconds, double BytesPerFrame, int Golden, int Chests)
     {
         public double FramesPerSecond => Frames / Seconds;
-
-        public double BytesPerFrame => (double)AllocatedBytes / Frames;
     }
 
     public static Result Measure(int frames, int seed = 7, bool withGoldenAndChest = true)
@@ -51,12 +49,10 @@ internal static class GoldenBenchmark
             }
             int warm = (int)(WarmupSeconds / GameBoot.FrameDelta);
             Step(host, warm);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
-            Step(host, frames);
-            watch.Stop();
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            return new Result(frames, watch.Elapsed.TotalSeconds, allocated, golden.Count, ChestsManager.instance?.aliveChests.Count ?? 0);
+            var meter = new BenchmarkMeter(host);
+            for (int i = 0; i < frames; i++)
+                meter.Step(GameBoot.FrameDelta);
+            return new Result(frames, meter.Seconds, meter.SteadyBytesPerFrame, golden.Count, ChestsManager.instance?.aliveChests.Count ?? 0);
         }
         finally
         {

@@ -5,12 +5,15 @@ using Quarrel.Game.run.stats;
 namespace Quarrel.Game.devtools;
 
 /// <summary>
-/// Ten minutes of game time played unattended from the save whose archer is recruited: how fast the simulation
-/// runs against the clock, its mean and worst frame, and what each frame allocates.
+/// Ten minutes of game time played unattended from the save whose archer is recruited, after half a minute not
+/// measured: how fast the simulation runs against the clock, its mean and worst frame, and what each frame allocates.
 /// </summary>
 internal static class PlayBenchmark
 {
     public const float GameSeconds = 600;
+
+    /// <summary>Played first and not measured: the first textures, glyph pages and pools are made in it, and the JIT settles.</summary>
+    public const float WarmupSeconds = 30;
     public const string RecruitedSave = "archer-recruited.su";
 
     public readonly record struct Result(double GameSeconds, BenchmarkMeter Meter, string Summary)
@@ -27,11 +30,14 @@ internal static class PlayBenchmark
             if (FindSave(RecruitedSave) is { } save)
                 File.Copy(save, Path.Combine(dir, "velQuarrel.su"));
             using var host = BenchmarkMeter.BootGame(seed, dir);
+            int warm = (int)MathF.Round(WarmupSeconds / GameBoot.FrameDelta);
+            for (int i = 0; i < warm; i++)
+                host.Step(GameBoot.FrameDelta);
             int frames = (int)MathF.Round(gameSeconds / GameBoot.FrameDelta);
             var meter = new BenchmarkMeter(host);
             for (int i = 0; i < frames; i++)
                 meter.Step(GameBoot.FrameDelta);
-            return new Result(host.Clock.NowPrecise, meter, RunSummary.Line(host.Clock.NowPrecise));
+            return new Result(gameSeconds, meter, RunSummary.Line(host.Clock.NowPrecise));
         }
         finally
         {

@@ -1,7 +1,7 @@
 namespace Quarrel.Game.foundation;
 
-/// <summary>One hit, from the attacker to whatever it lands on.</summary>
-public class DamageData
+/// <summary>One hit, from the attacker to whatever it lands on; a value, so a hit makes nothing new.</summary>
+public struct DamageData
 {
     public double baseDamageAmount;
     public double DamageAmount;

@@ -171,5 +171,6 @@ public partial class LocalizerManager
     {
         TypeNameHandling = TypeNameHandling.None,
         MissingMemberHandling = MissingMemberHandling.Ignore,
+        ContractResolver = FastStartContractResolver.Instance,
     };
 }

@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
+using Quarrel.Game.foundation;
 using static Quarrel.Game.model.DatabaseManager;
 
 namespace Quarrel.Game.model;
@@ -113,6 +114,7 @@ internal sealed partial class ContentLoader
             TypeNameHandling = TypeNameHandling.None,
             MissingMemberHandling = MissingMemberHandling.Error,
             ObjectCreationHandling = ObjectCreationHandling.Replace,
+            ContractResolver = FastStartContractResolver.Instance,
         };
         settings.Converters.Add(new StringEnumConverter { AllowIntegerValues = false });
         return settings;

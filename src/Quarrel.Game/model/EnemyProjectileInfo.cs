@@ -1,3 +1,4 @@
+using Newtonsoft.Json;
 using Quarrel.Game.foundation;
 
 namespace Quarrel.Game.model;
@@ -12,6 +13,24 @@ public class EnemyProjectileInfo : IPooledShot
     string IPooledShot.HitSoundPrefab => HitSoundPrefab;
 
     public string functionName = "";
+
+    /// <summary>The key of its pool, functionName + "main", made once per name: shots are taken from the pool all fight long.</summary>
+    [JsonIgnore]
+    public string MainPoolKey
+    {
+        get
+        {
+            if (!ReferenceEquals(_mainPoolKeyOf, functionName))
+            {
+                _mainPoolKeyOf = functionName;
+                _mainPoolKey = functionName + "main";
+            }
+            return _mainPoolKey!;
+        }
+    }
+
+    private string? _mainPoolKeyOf;
+    private string? _mainPoolKey;
     public string mainPrefab = "";
     public string deathPrefab = "";
     public string FireSoundPrefab = "";

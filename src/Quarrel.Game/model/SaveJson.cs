@@ -32,6 +32,7 @@ public static class SaveJson
         PreserveReferencesHandling = PreserveReferencesHandling.None,
         MaxDepth = 64,
         CheckAdditionalContent = true,
+        ContractResolver = FastStartContractResolver.Instance,
     };
 
     private static readonly JsonSerializer Serializer = JsonSerializer.Create(Settings);

@@ -78,6 +78,24 @@ public class StatsDouble
         MultiplicativeIncreases.SetOnlyValue = 1.0;
     }
 
+    /// <summary>Back to the parts a new stat with these bounds has, without making new ones (a pooled sheet's next life).</summary>
+    public void ResetParts()
+    {
+        Reset(Flat, MinFlat, MaxFlat);
+        Reset(Total, MinTotal, MaxTotal);
+        Reset(AdditiveIncreases, MinAddi, MaxAddi);
+        Reset(MultiplicativeIncreases, MinAddi, MaxAddi);
+        MultiplicativeIncreases.SetOnlyValue = 1.0;
+    }
+
+    private static void Reset(StatsValueDouble part, double min, double max)
+    {
+        part.Min = min;
+        part.Max = max;
+        part.SetOnlyValue = 0;
+        part.RealValue = 0;
+    }
+
     public void CalculateTotal()
     {
         double f = Flat.RealValue;

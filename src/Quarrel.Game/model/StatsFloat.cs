@@ -62,6 +62,24 @@ public class StatsFloat
         MultiplicativeIncreases.SetOnlyValue = 1f;
     }
 
+    /// <summary>Back to the parts a new stat with these bounds has, without making new ones (a pooled sheet's next life).</summary>
+    public void ResetParts()
+    {
+        Reset(Flat, MinFlat, MaxFlat);
+        Reset(Total, MinTotal, MaxTotal);
+        Reset(AdditiveIncreases, MinAddi, MaxAddi);
+        Reset(MultiplicativeIncreases, MinAddi, MaxAddi);
+        MultiplicativeIncreases.SetOnlyValue = 1f;
+    }
+
+    private static void Reset(StatsValueFloat part, float min, float max)
+    {
+        part.Min = min;
+        part.Max = max;
+        part.SetOnlyValue = 0;
+        part.RealValue = 0;
+    }
+
     public void CalculateTotal()
     {
         float p = Flat.RealValue * (1f + AdditiveIncreases.RealValue / 100f) * MultiplicativeIncreases.RealValue;

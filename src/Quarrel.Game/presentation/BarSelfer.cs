@@ -26,7 +26,7 @@ public class BarSelfer : IHealthBarView
     /// <summary>The last current / maximum ratio (0 for a maximum of 0 or less).</summary>
     public double percentage;
 
-    private Tween? _fillTween;
+    private BarFill? _fill;
 
     public BarSelfer(Image? barImage, Label? barText, BarTextFormat barTextFormat, string format, string suffix)
     {
@@ -60,18 +60,14 @@ public class BarSelfer : IHealthBarView
         UpdateBarText(currentValue, maxValue);
     }
 
-    // Made once: the bar animates on every hit.
-    private Action? _fillDone;
-
     public void ManageBarAnimated(double currentValue, double maxValue)
     {
         percentage = Ratio(currentValue, maxValue);
         if (BarImage != null)
         {
-            StopFill();
-            _fillTween = BarImage.FillTo((float)percentage, animationDuration)
-                .SetEase(animationEase)
-                .OnComplete(_fillDone ??= () => _fillTween = null);
+            // Made with the bar's first animation and kept: the bar animates on every hit.
+            _fill ??= BarImage.Node.GetOrAddComponent<BarFill>();
+            _fill.Run(BarImage, (float)percentage, animationDuration, animationEase);
         }
         UpdateBarText(currentValue, maxValue);
     }
@@ -123,8 +119,6 @@ public class BarSelfer : IHealthBarView
 
     private void StopFill()
     {
-        if (_fillTween is { IsActive: true } t)
-            t.Kill();
-        _fillTween = null;
+        _fill?.Stop();
     }
 }

@@ -150,9 +150,9 @@ public sealed partial class FXManager : Behaviour, IAwakeMe, IGameSounds
         SoundPlayed?.Invoke(templateName, scope);
     }
 
-    public void PlayGeneralSound(GeneralSounds sound) => PlaySound(sound.ToString(), SoundScope.Always);
+    public void PlayGeneralSound(GeneralSounds sound) => PlaySound(EnumText<GeneralSounds>.Of(sound), SoundScope.Always);
 
-    public void PlayGeneralSound(GeneralSounds sound, SoundScope scope) => PlaySound(sound.ToString(), scope);
+    public void PlayGeneralSound(GeneralSounds sound, SoundScope scope) => PlaySound(EnumText<GeneralSounds>.Of(sound), scope);
 
     public void PlayUIClickSound() => PlayGeneralSound(GeneralSounds.button_click);
 

@@ -41,7 +41,11 @@ public sealed partial class FloatingNumbersManager : Behaviour, IUpdate, IFloati
     public Node? AllFloatingNumbersParent;
 
     private readonly Queue<TextSelfFloating> _pool = new();
+
+    /// <summary>The counters' texts, made once each.</summary>
+    public DamageTexts Texts { get; } = new();
     private readonly List<int> _expired = new();
+    private readonly Stack<DamageGroup> _spareGroups = new();
 
     public void AwakeMe()
     {
@@ -125,16 +129,19 @@ public sealed partial class FloatingNumbersManager : Behaviour, IUpdate, IFloati
             }
             ReleaseFloater(group);
             ActiveDamageGroups.Remove(key);
+            RecycleGroup(group);
         }
-        group = new DamageGroup
-        {
-            HitCount = 1,
-            TotalDamage = damage,
-            LastHitTime = now,
-            LastPosition = position,
-            HasCrit = isCrit,
-            IsImportant = isImportant,
-        };
+        // Groups come and go with every burst of hits: an ended one is reused, every field set as a new one has it.
+        group = _spareGroups.Count > 0 ? _spareGroups.Pop() : new DamageGroup();
+        group.HitCount = 1;
+        group.TotalDamage = damage;
+        group.LastHitTime = now;
+        group.LastPosition = position;
+        group.Floater = null;
+        group.HasCrit = isCrit;
+        group.IsImportant = isImportant;
+        group.WasBound = false;
+        group.BoundTime = 0;
         ActiveDamageGroups[key] = group;
         if (HasFreeSlot(budget, isImportant))
             BindFloater(group, now);
@@ -171,6 +178,18 @@ public sealed partial class FloatingNumbersManager : Behaviour, IUpdate, IFloati
     {
         if (!ActiveDamageGroups.Remove(key, out DamageGroup? group))
             return;
+        EndGroup(group);
+        RecycleGroup(group);
+    }
+
+    private void RecycleGroup(DamageGroup group)
+    {
+        group.Floater = null;
+        _spareGroups.Push(group);
+    }
+
+    private void EndGroup(DamageGroup group)
+    {
         if (group.Floater != null)
         {
             if (group.Floater.Node.ActiveInHierarchy && group.Floater.isAccumulating)

@@ -4,13 +4,14 @@ using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Text;
+using Quarrel.Engine.Timing;
 using Quarrel.Engine.Tweening;
 using Quarrel.Game.foundation;
 
 namespace Quarrel.Game.presentation;
 
 /// <summary>One floating text: a counting damage number, a float-up notice or a thrown number.</summary>
-public sealed class TextSelfFloating : Behaviour
+public sealed class TextSelfFloating : Behaviour, IUpdate
 {
     public WorldLabel? Label;
     public FloatingNumbersManager? Manager;
@@ -30,14 +31,68 @@ public sealed class TextSelfFloating : Behaviour
     public double currentDisplayDamage;
     public bool hasCritHit;
 
-    private Sequence? _pop;
-    private Tween? _punch;
-    private Tween? _drift;
-    private Tween? _countUp;
-    private Sequence? _exit;
     private int _combo = 1;
     private float _alpha = 1;
     private Color _color;
+
+    // Everything moves by hand on game time, so a floater that lives through thousands of hits makes nothing new:
+    // a timeline of steps (the pop, the throw, the exit), and beside it the drift, the bumps, the count and the punch.
+    private enum StepKind : byte
+    {
+        MoveLocal,
+        MoveLocalY,
+        Scale,
+        Rotate,
+        Alpha,
+    }
+
+    private enum TimelineEnd : byte
+    {
+        None,
+        StartDrift,
+        Destroy,
+    }
+
+    private struct Step
+    {
+        public float At, Duration, Overshoot;
+        public StepKind Kind;
+        public Ease Ease;
+        public Vector3 To, From;
+        public bool Begun, Done;
+    }
+
+    private readonly Step[] _steps = new Step[6];
+    private int _stepCount;
+    private bool _timelineOn;
+    private float _timelineT, _timelineEnd;
+    private TimelineEnd _onTimelineEnd;
+
+    // The rest scale the timeline writes; a punch swings about it.
+    private float _scale = 1;
+    // The base position the timeline writes; the drift and the bumps rise above it.
+    private Vector3 _place;
+    private bool _driftOn;
+    private float _driftT, _drift;
+    private float _bumpFrom, _bumpTo, _bumpT, _bump;
+    private bool _bumpOn;
+    private bool _countOn;
+    private float _countT;
+    private double _countFrom, _countTo;
+    private bool _punchOn;
+    private float _punchT, _punchAmount;
+
+    private const float DriftRise = 120, DriftSeconds = 5;
+    private const float BumpRise = 6, BumpSeconds = 0.08f;
+    private const float CountSeconds = 0.14f;
+    private const float PunchSeconds = 0.14f;
+    private const int PunchVibrato = 8;
+    private const float PunchElasticity = 0.3f;
+
+    // The last text asked for, so a count that shows the same number again changes nothing.
+    private double _shownValue = double.NaN;
+    private int _shownCombo;
+    private bool _shownCrit;
 
     /// <summary>The text now shown.</summary>
     public string CurrentText => Label?.Text ?? "";
@@ -54,7 +109,7 @@ public sealed class TextSelfFloating : Behaviour
     public void TakeInfo(string Number, int increment, int seed)
     {
         KillAll();
-        Transform.LocalScale = Vector3.One;
+        SetScale(1);
         // The outlined style, so a number reads on sky, grass and soil alike (and a reused floater keeps no old size).
         SetFontSize(baseFontSize);
         SetText(Number);
@@ -65,26 +120,26 @@ public sealed class TextSelfFloating : Behaviour
         float angle = (10 + 80 * r2) * MathF.PI / 180;
         float duration = ShootDuration.X + r3 * (ShootDuration.Y - ShootDuration.X);
         Vector3 to = Transform.LocalPosition + new Vector3(distance * MathF.Cos(angle), distance * MathF.Sin(angle), 0);
-        _exit = Tweens.Sequence().SetTarget(this);
-        _exit.Append(Transform.MoveLocalTo(to, duration).SetEase(Ease.OutCubic));
-        _exit.AppendInterval(WaitAfterMovingY);
-        _exit.Append(FadeTo(0, FadingDuration));
-        _exit.Join(Transform.ScaleTo(MaxScaleAfterMovement, FadingDuration));
-        _exit.OnComplete(_destroyFloater ??= DestroyFloater);
+        BeginTimeline();
+        AddStep(0, duration, StepKind.MoveLocal, to, Ease.OutCubic);
+        float fadeAt = duration + WaitAfterMovingY;
+        AddStep(fadeAt, FadingDuration, StepKind.Alpha, new Vector3(0), Ease.OutQuad);
+        AddStep(fadeAt, FadingDuration, StepKind.Scale, new Vector3(MaxScaleAfterMovement), Ease.OutQuad);
+        EndTimeline(fadeAt + FadingDuration, TimelineEnd.Destroy);
     }
 
     public void TakeInfo_FloatUp(string text, float floatDistance, float floatDuration, float fadeDelay, float fadeDuration)
     {
         KillAll();
-        Transform.LocalScale = Vector3.One;
+        SetScale(1);
         SetFontSize(baseFontSize);
         SetText(text);
         SetColor(OriginalColor, 1);
-        _exit = Tweens.Sequence().SetTarget(this);
-        _exit.Insert(0, Transform.MoveLocalYTo(Transform.LocalPosition.Y + floatDistance, floatDuration).SetEase(Ease.OutCubic));
-        _exit.Insert(fadeDelay, FadeTo(0, fadeDuration));
-        _exit.Insert(fadeDelay, Transform.ScaleTo(MaxScaleAfterMovement, fadeDuration));
-        _exit.OnComplete(_destroyFloater ??= DestroyFloater);
+        BeginTimeline();
+        AddStep(0, floatDuration, StepKind.MoveLocalY, new Vector3(Transform.LocalPosition.Y + floatDistance), Ease.OutCubic);
+        AddStep(fadeDelay, fadeDuration, StepKind.Alpha, new Vector3(0), Ease.OutQuad);
+        AddStep(fadeDelay, fadeDuration, StepKind.Scale, new Vector3(MaxScaleAfterMovement), Ease.OutQuad);
+        EndTimeline(MathF.Max(floatDuration, fadeDelay + fadeDuration), TimelineEnd.Destroy);
     }
 
     public void StartAccumulator(double damage, float intensity, bool isCrit)
@@ -94,19 +149,20 @@ public sealed class TextSelfFloating : Behaviour
         currentDisplayDamage = damage;
         isAccumulating = true;
         _combo = 1;
-        Transform.LocalScale = Vector3.Zero;
+        SetScale(0);
         Transform.LocalRotation = 0;
         SetFontSize(GetFontSize(intensity));
         RefreshDamageText(damage, 1);
         SetColor(GetDamageColor(intensity), 1);
         Transform.LocalPosition += new Vector3(GameRandom.Range(-20f, 20f), 45, 0);
+        _place = Transform.LocalPosition;
         float tilt = GameRandom.Range(-10f, 10f);
         float p = MathF.Min(MaxScale, 1.35f + 0.3f * Mathx.Clamp01(intensity - 1));
-        _pop = Tweens.Sequence().SetTarget(this);
-        _pop.Append(Transform.ScaleTo(p, 0.09f).SetEase(Ease.OutQuad));
-        _pop.Append(Transform.ScaleTo(1, 0.1f).SetEase(Ease.OutBack, 2));
-        _pop.Join(Transform.LocalRotateTo(tilt, 0.15f).SetEase(Ease.OutQuad));
-        _pop.OnComplete(_startDrift ??= StartDrift);
+        BeginTimeline();
+        AddStep(0, 0.09f, StepKind.Scale, new Vector3(p), Ease.OutQuad);
+        AddStep(0.09f, 0.1f, StepKind.Scale, new Vector3(1), Ease.OutBack, 2);
+        AddStep(0.09f, 0.15f, StepKind.Rotate, new Vector3(tilt), Ease.OutQuad);
+        EndTimeline(0.24f, TimelineEnd.StartDrift);
     }
 
     public void UpdateAccumulator(double newTotalDamage, int comboCount, float intensity, bool isCritHit)
@@ -116,15 +172,21 @@ public sealed class TextSelfFloating : Behaviour
         if (isCritHit)
             hasCritHit = true;
         _combo = comboCount;
-        _countUp?.Kill();
-        _countUp = Tweens.To(_getShown ??= () => currentDisplayDamage, _setShown ??= SetShown, newTotalDamage, 0.14f).SetEase(Ease.OutQuad).SetTarget(this);
+        _countOn = true;
+        _countT = 0;
+        _countFrom = currentDisplayDamage;
+        _countTo = newTotalDamage;
         SetFontSize(GetFontSize(intensity));
         SetColor(GetDamageColor(intensity), 1);
         RefreshDamageText(currentDisplayDamage, comboCount);
-        _punch?.Kill();
-        float punch = MathF.Min(0.2f + 0.3f * Mathx.Clamp01((comboCount - 1) / 7f), MaxScale - Transform.LocalScale.X);
-        _punch = Transform.PunchScale(punch, 0.14f, 8, 0.3f).SetTarget(this);
-        Transform.MoveLocalYTo(Transform.LocalPosition.Y + 6, 0.08f).SetEase(Ease.OutQuad).SetTarget(this);
+        _punchOn = true;
+        _punchT = 0;
+        _punchAmount = MathF.Min(0.2f + 0.3f * Mathx.Clamp01((comboCount - 1) / 7f), MaxScale - _scale);
+        // Each hit lifts the number a little more.
+        _bumpOn = true;
+        _bumpT = 0;
+        _bumpFrom = _bump;
+        _bumpTo += BumpRise;
     }
 
     public void FinalizeAccumulator(int finalComboCount)
@@ -132,52 +194,61 @@ public sealed class TextSelfFloating : Behaviour
         if (!isAccumulating)
             return;
         isAccumulating = false;
-        _drift?.Kill();
-        _punch?.Kill();
-        _countUp?.Kill();
+        _countOn = false;
         RefreshDamageText(currentDisplayDamage, finalComboCount);
-        float y = Transform.LocalPosition.Y;
-        _pop?.Kill();
+        // The drift, the bumps, the punch and the pop stop where they are; the exit starts from what shows.
         float baseScale = Transform.LocalScale.X;
+        SettlePlace();
+        _punchOn = false;
+        _timelineOn = false;
         if (baseScale < 1)
-        {
             baseScale = 1;
-            Transform.LocalScale = Vector3.One;
-        }
-        _exit = Tweens.Sequence().SetTarget(this);
+        SetScale(baseScale);
+        float y = _place.Y;
+        BeginTimeline();
+        float at;
         if (finalComboCount > 2)
         {
-            _exit.Append(Transform.ScaleTo(MathF.Min(baseScale * 1.2f, MaxScale), 0.07f).SetEase(Ease.OutQuad));
-            _exit.Append(Transform.ScaleTo(MathF.Min(baseScale * 1.05f, MaxScale), 0.07f).SetEase(Ease.OutBack));
+            AddStep(0, 0.07f, StepKind.Scale, new Vector3(MathF.Min(baseScale * 1.2f, MaxScale)), Ease.OutQuad);
+            AddStep(0.07f, 0.07f, StepKind.Scale, new Vector3(MathF.Min(baseScale * 1.05f, MaxScale)), Ease.OutBack);
+            at = 0.14f;
         }
         else
         {
-            _exit.AppendInterval(0.05f);
+            at = 0.05f;
         }
         float k = Mathx.Clamp01((finalComboCount - 1) / 6f);
         float rise = 60 + 40 * k;
         float duration = 0.4f + 0.15f * k;
         if (hasCritHit)
         {
-            _exit.AppendInterval(0.5f);
+            at += 0.5f;
             duration *= 1.35f;
         }
-        float at = _exit.Duration;
-        _exit.Insert(at, Transform.MoveLocalYTo(y + rise, duration).SetEase(Ease.OutCubic));
-        _exit.Insert(at + duration * 0.25f, FadeTo(0, duration * 0.75f));
-        _exit.Insert(at + duration * 0.25f, Transform.ScaleTo(baseScale * 0.55f, duration * 0.75f).SetEase(Ease.InQuad));
-        _exit.OnComplete(_destroyFloater ??= DestroyFloater);
+        AddStep(at, duration, StepKind.MoveLocalY, new Vector3(y + rise), Ease.OutCubic);
+        AddStep(at + duration * 0.25f, duration * 0.75f, StepKind.Alpha, new Vector3(0), Ease.OutQuad);
+        AddStep(at + duration * 0.25f, duration * 0.75f, StepKind.Scale, new Vector3(baseScale * 0.55f), Ease.InQuad);
+        EndTimeline(at + duration, TimelineEnd.Destroy);
     }
 
     public void RefreshDamageText(double value, int combo)
+    {
+        if (value == _shownValue && combo == _shownCombo && hasCritHit == _shownCrit)
+            return;
+        _shownValue = value;
+        _shownCombo = combo;
+        _shownCrit = hasCritHit;
+        SetText(Manager is { } m ? m.Texts.Get(value, combo, hasCritHit, CritMarker) : Compose(value, combo));
+    }
+
+    // A floater outside the manager (tests, tools) writes its text without the manager's kept texts.
+    private string Compose(double value, int combo)
     {
         string text = value.ToReadable();
         if (combo > 1)
             text += string.Format(CultureInfo.InvariantCulture, " <size={0}><color=#{1}>x{2}</color></size>",
                 GetComboSizePercent(combo), GetComboColorHex(combo), combo);
-        if (hasCritHit)
-            text = CritMarker + text;
-        SetText(text);
+        return hasCritHit ? CritMarker + text : text;
     }
 
     public float GetFontSize(float intensity) =>
@@ -229,7 +300,7 @@ public sealed class TextSelfFloating : Behaviour
         currentDisplayDamage = 0;
         SetText("");
         Transform.LocalRotation = 0;
-        Transform.LocalScale = Vector3.One;
+        SetScale(1);
         SetFontSize(baseFontSize);
         SetColor(OriginalColor, 1);
         if (Manager != null)
@@ -240,35 +311,168 @@ public sealed class TextSelfFloating : Behaviour
 
     private void KillAll()
     {
-        Quarrel.Engine.Tweening.Tweens.Kill(this);
-        _pop = null;
-        _punch = null;
-        _drift = null;
-        _countUp = null;
-        _exit = null;
+        _timelineOn = false;
+        _driftOn = false;
+        _countOn = false;
+        _punchOn = false;
+        _bumpOn = false;
+        _drift = _bump = _bumpFrom = _bumpTo = 0;
+        _place = Transform.LocalPosition;
+        _shownValue = double.NaN;
     }
 
-    private Tween FadeTo(float alpha, float duration) =>
-        Tweens.To(_getAlpha ??= () => _alpha, _setAlpha ??= a => SetColor(_color, a), alpha, duration);
-
-    // The tweens' accessors and callbacks, made once per floater: a floater lives through many hits.
-    private Func<float>? _getAlpha;
-    private Action<float>? _setAlpha;
-    private Func<double>? _getShown;
-    private Action<double>? _setShown;
-    private Action? _startDrift;
-    private Action? _destroyFloater;
-
-    private void StartDrift()
+    public void Update()
     {
-        if (isAccumulating)
-            _drift = Transform.MoveLocalYTo(Transform.LocalPosition.Y + 120, 5).SetEase(Ease.Linear).SetTarget(this);
+        float dt = Time.Delta;
+        if (_countOn)
+        {
+            _countT += dt;
+            float u = Math.Clamp(_countT / CountSeconds, 0, 1);
+            _countOn = u < 1;
+            currentDisplayDamage = u >= 1 ? _countTo : _countFrom + ((_countTo - _countFrom) * Easing.Evaluate(Ease.OutQuad, u));
+            RefreshDamageText(currentDisplayDamage, _combo);
+        }
+        bool moved = false;
+        if (_driftOn)
+        {
+            _driftT += dt;
+            _drift = DriftRise * Math.Clamp(_driftT / DriftSeconds, 0, 1);
+            _driftOn = _driftT < DriftSeconds;
+            moved = true;
+        }
+        if (_bumpOn)
+        {
+            _bumpT += dt;
+            float u = Math.Clamp(_bumpT / BumpSeconds, 0, 1);
+            _bump = _bumpFrom + ((_bumpTo - _bumpFrom) * Easing.Evaluate(Ease.OutQuad, u));
+            _bumpOn = u < 1;
+            moved = true;
+        }
+        if (_timelineOn)
+            TickTimeline(dt);
+        else if (moved)
+            ShowPlace();
+        if (_punchOn)
+        {
+            _punchT += dt;
+            float u = Math.Clamp(_punchT / PunchSeconds, 0, 1);
+            _punchOn = u < 1;
+        }
+        ShowScale();
     }
 
-    private void SetShown(double v)
+    private void BeginTimeline()
     {
-        currentDisplayDamage = v;
-        RefreshDamageText(v, _combo);
+        _stepCount = 0;
+        _timelineT = 0;
+        _timelineOn = true;
+    }
+
+    private void AddStep(float at, float duration, StepKind kind, Vector3 to, Ease ease, float overshoot = Easing.DefaultOvershoot) =>
+        _steps[_stepCount++] = new Step { At = at, Duration = duration, Kind = kind, To = to, Ease = ease, Overshoot = overshoot };
+
+    private void EndTimeline(float end, TimelineEnd then)
+    {
+        _timelineEnd = end;
+        _onTimelineEnd = then;
+    }
+
+    // Each step takes its start from what shows when it begins, as a tween does.
+    private void TickTimeline(float dt)
+    {
+        _timelineT += dt;
+        for (int i = 0; i < _stepCount; i++)
+        {
+            ref Step step = ref _steps[i];
+            if (step.Done || _timelineT < step.At)
+                continue;
+            if (!step.Begun)
+            {
+                step.Begun = true;
+                step.From = step.Kind switch
+                {
+                    StepKind.MoveLocal => _place,
+                    StepKind.MoveLocalY => new Vector3(_place.Y),
+                    StepKind.Scale => new Vector3(_scale),
+                    StepKind.Rotate => new Vector3(Transform.LocalRotation),
+                    _ => new Vector3(_alpha),
+                };
+            }
+            float u = step.Duration > 0 ? Math.Clamp((_timelineT - step.At) / step.Duration, 0, 1) : 1;
+            step.Done = u >= 1;
+            float e = step.Done ? 1 : Easing.Evaluate(step.Ease, u, step.Overshoot);
+            Vector3 v = Vector3.Lerp(step.From, step.To, e);
+            switch (step.Kind)
+            {
+                case StepKind.MoveLocal:
+                    _place = v;
+                    break;
+                case StepKind.MoveLocalY:
+                    _place.Y = v.X;
+                    break;
+                case StepKind.Scale:
+                    _scale = v.X;
+                    break;
+                case StepKind.Rotate:
+                    Transform.LocalRotation = v.X;
+                    break;
+                case StepKind.Alpha:
+                    SetColor(_color, v.X);
+                    break;
+            }
+        }
+        ShowPlace();
+        if (_timelineT < _timelineEnd)
+            return;
+        _timelineOn = false;
+        switch (_onTimelineEnd)
+        {
+            case TimelineEnd.StartDrift:
+                if (isAccumulating)
+                {
+                    _driftOn = true;
+                    _driftT = 0;
+                }
+                break;
+            case TimelineEnd.Destroy:
+                ShowScale();
+                DestroyFloater();
+                break;
+        }
+    }
+
+    private void SetScale(float scale)
+    {
+        _scale = scale;
+        _punchOn = false;
+        Transform.LocalScale = new Vector3(scale);
+    }
+
+    private void ShowScale()
+    {
+        float s = _scale;
+        if (_punchOn)
+            s += _punchAmount * PunchShape(Easing.Evaluate(Ease.OutQuad, Math.Clamp(_punchT / PunchSeconds, 0, 1)));
+        Transform.LocalScale = new Vector3(s);
+    }
+
+    private void ShowPlace() => Transform.LocalPosition = _place + new Vector3(0, _drift + _bump, 0);
+
+    // The drift and the bumps become part of the base position (the exit starts from where the number is).
+    private void SettlePlace()
+    {
+        _place += new Vector3(0, _drift + _bump, 0);
+        _driftOn = _bumpOn = false;
+        _drift = _bump = _bumpFrom = _bumpTo = 0;
+        ShowPlace();
+    }
+
+    private static float PunchShape(float u)
+    {
+        if (u <= 0f || u >= 1f)
+            return 0f;
+        float f = (1f - u) * MathF.Sin(MathF.PI * (PunchVibrato + 1) * u);
+        return f < 0f ? f * PunchElasticity : f;
     }
 
     private void SetText(string text)

@@ -72,6 +72,12 @@ public sealed partial class UIManager : IUpdate, ICurrenciesBar, IAwakeMe
     public static string BuildCurrenciesText(StringBuilder? into = null)
     {
         StringBuilder b = into ?? new StringBuilder();
+        FillCurrenciesText(b);
+        return b.ToString();
+    }
+
+    private static void FillCurrenciesText(StringBuilder b)
+    {
         b.Clear();
         double damage = playerData.instance.stats?.GetTotalDamage() ?? 0;
         b.Append("<sprite name=Damage>").Append(damage.ToReadable());
@@ -85,19 +91,22 @@ public sealed partial class UIManager : IUpdate, ICurrenciesBar, IAwakeMe
                 continue;
             if (c != Currencies.WarriorCurrency)
                 b.Append(' ');
-            b.Append("<sprite name=").Append(c.ToString()).Append('>').Append(PlayerManager.GetCurrency(c).ToReadable());
+            b.Append("<sprite name=").Append(EnumText<Currencies>.Of(c)).Append('>').Append(PlayerManager.GetCurrency(c).ToReadable());
         }
-        return b.ToString();
     }
 
     public void CurrenciesTextManager()
     {
         if (GoldText == null)
             return;
-        string text = BuildCurrenciesText(_text);
+        FillCurrenciesText(_text);
         // An empty second line would push the first one up out of the bar.
-        if (text.EndsWith('\n'))
-            text = text[..^1];
+        if (_text.Length > 0 && _text[^1] == '\n')
+            _text.Length--;
+        // The same counts again (a notice with nothing new) change nothing and make no new text.
+        if (_text.Equals(GoldText.Text.AsSpan()))
+            return;
+        string text = _text.ToString();
         GoldText.Text = text;
         // A second line grows the bar downwards.
         if (_backing != null)

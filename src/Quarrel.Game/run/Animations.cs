@@ -12,3 +12,4 @@ public enum Animations
     Attack2 = 6,
     Skill = 7,
 }
+

@@ -194,6 +194,8 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
         BattleHooks.Orbs?.DespawnAllOrbs();
     }
 
+    private readonly List<EnemySelfer> _despawning = new();
+
     private void StopSpawning()
     {
         if (SpawnLevelCo != null)
@@ -201,15 +203,21 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
         SpawnLevelCo = null;
     }
 
-    /// <summary>Sends every enemy back to its pool for good, without any death processing.</summary>
+    /// <summary>
+    /// Takes every enemy off the field without any death processing. Each goes back to its pool hidden, as if
+    /// destroyed (a hero's death clears the field many times a session, and rebuilding the enemies cost their whole
+    /// skeletons); the next spawn starts it as new.
+    /// </summary>
     public void DeSpawnAllEnemies()
     {
-        var snapshot = new List<EnemySelfer>(AliveEnemies_Selfers.Values);
-        foreach (EnemySelfer enemy in snapshot)
+        _despawning.Clear();
+        _despawning.AddRange(AliveEnemies_Selfers.Values);
+        foreach (EnemySelfer enemy in _despawning)
         {
             enemy.StopAllRoutines();
-            enemy.DeathAnimationFinished(false, true);
+            enemy.Despawn();
         }
+        _despawning.Clear();
         AliveEnemies_Selfers.Clear();
         AliveEnemies_Transform.Clear();
         ChestsManager.instance?.DespawnAllChests();

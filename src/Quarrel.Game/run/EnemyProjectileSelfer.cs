@@ -37,7 +37,7 @@ public sealed class EnemyProjectileSelfer : Behaviour, IUpdate, ITriggerHandler
 
     private Routine? _tail;
 
-    private string Key => (myInfo?.functionName ?? "") + "main";
+    private string Key => myInfo?.MainPoolKey ?? "main";
 
     /// <summary>A shot of this kind from its pool, placed at start under the parent (null when it cannot be built).</summary>
     public static EnemyProjectileSelfer? Spawn(EnemyProjectileInfo info, Node? parent, Vector2 start)
@@ -47,8 +47,8 @@ public sealed class EnemyProjectileSelfer : Behaviour, IUpdate, ITriggerHandler
         EnemyProjectileTemplates.Ensure(host, info);
         var position = new Vector3(start.X, start.Y, 0);
         Node? obj;
-        if (ObjectPooler.instance is { } pooler && pooler.ContainsKey(info.functionName + "main"))
-            obj = pooler.GiveMeObject(info.functionName + "main", parent, position, out bool _);
+        if (ObjectPooler.instance is { } pooler && pooler.ContainsKey(info.MainPoolKey))
+            obj = pooler.GiveMeObject(info.MainPoolKey, parent, position, out bool _);
         else
             obj = EnemyProjectileTemplates.TakeOwn(host.Scene, info, parent, position);
         if (obj?.GetComponent<EnemyProjectileSelfer>() is not { } shot)

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Quarrel.Engine;
 using Quarrel.Engine.Animation;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Timing;
-using Quarrel.Engine.Tweening;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
@@ -39,10 +37,9 @@ public sealed partial class EnemySelfer : IUpdate
             MyRB ??= Node.GetComponent<Quarrel.Engine.Physics.Body2D>();
             AttachAnimationHandlers();
         }
-        SmallSizing?.Kill();
-        SmallSizing = null;
+        _shrinkOn = false;
         Transform.LocalScale = Vector3.One;
-        myStats = new EnemyStatsData();
+        myStats.ResetForNewLife();
         ResetValues(true);
         isInit = true;
         EnemyAttackRange = (myInfo?.AttackRange ?? 0) + GameRandom.Range(0, (int)RangeRandomSpread);
@@ -75,6 +72,7 @@ public sealed partial class EnemySelfer : IUpdate
         petTarget = null;
         portalGoldThresholdsOwed = PortalGoldThresholds;
         lastHurtAnimationTime = -HURT_ANIMATION_COOLDOWN - 1;
+        lastTimeUpdatedBar = 0;
         AttackTimer = 0;
 
         if (monsterAnimator != null && normalSkeletonData != null && monsterAnimator.Data != normalSkeletonData)
@@ -83,8 +81,7 @@ public sealed partial class EnemySelfer : IUpdate
         if (IsResetStats && myInfo != null)
             myStats.InitEnemyStats(myInfo);
         StopPull();
-        hurtFlashAnimation?.Kill();
-        hurtPunchAnimation?.Kill();
+        StopFeedback();
         if (monsterAnimator != null)
             monsterAnimator.Color = originalSkeletonColor;
         StopAllRoutines();
@@ -114,7 +111,7 @@ public sealed partial class EnemySelfer : IUpdate
                 sx = -sx;
             var target = new Vector3(sx, lifeGFXScale.Y, 1);
             gfx.LocalScale = Vector3.Zero;
-            gfx.ScaleTo(target, 0.25f).SetEase(Ease.OutBack);
+            StartSpawnGrow(target);
         }
     }
 
@@ -137,7 +134,7 @@ public sealed partial class EnemySelfer : IUpdate
         if (isDead && AnimationName != Animations.Death)
             return;
         bool loop = AnimationName is Animations.Idle or Animations.Walk && IsLoop;
-        string name = AnimationName.ToString();
+        string name = EnumText<Animations>.Of(AnimationName);
         if (!anim.HasAnimation(name))
             return;
         float speed = AnimationName is Animations.Hurt or Animations.Death ? HurtSpeed : 1;
@@ -192,6 +189,8 @@ public sealed partial class EnemySelfer : IUpdate
 
     public void Update()
     {
+        // The flashes and the punch play on, dead or paused, as their tweens did.
+        TickFeedback(Time.Delta);
         if (isDead || RunManager.instance is not { runState: RunState.Running })
             return;
         float dt = Time.Delta;
@@ -327,7 +326,7 @@ public sealed partial class EnemySelfer : IUpdate
         if (enemyType == EnemyType.King)
         {
             Animations pick = GameRandom.Range(0, 2) == 1 ? Animations.Attack2 : Animations.Attack1;
-            if (monsterAnimator?.HasAnimation(pick.ToString()) ?? false)
+            if (monsterAnimator?.HasAnimation(EnumText<Animations>.Of(pick)) ?? false)
                 swing = pick;
             PlaySound("KingAutoAttackSwingSound");
         }
@@ -335,7 +334,7 @@ public sealed partial class EnemySelfer : IUpdate
         isDoingAttackAnimation = true;
         attackAnimStartTime = Time.Now;
         // A figure without the swing clip still lands its blow.
-        if (!(monsterAnimator?.HasAnimation(swing.ToString()) ?? false))
+        if (!(monsterAnimator?.HasAnimation(EnumText<Animations>.Of(swing)) ?? false))
         {
             PerformAttack();
             isDoingAttackAnimation = false;
@@ -468,15 +467,9 @@ public sealed partial class EnemySelfer : IUpdate
 
     private void PlayHealFlash()
     {
-        if (monsterAnimator is not { } anim)
+        if (monsterAnimator is null)
             return;
-        hurtFlashAnimation?.Kill();
-        Color back = CurrentBaseColor;
-        hurtFlashAnimation = Tweens.Sequence()
-            .Append(Tweens.To(() => anim.Color, c => anim.Color = c, new Color(0.4f, 1, 0.55f, 1), 0.04f).SetEase(Ease.OutQuad))
-            .Append(Tweens.To(() => anim.Color, c => anim.Color = c, back, 0.2f).SetEase(Ease.InQuad))
-            .OnComplete(() => anim.Color = CurrentBaseColor);
-        hurtFlashAnimation.SetTarget(anim);
+        StartFlash(HealFlashColor, 0.04f, 0.2f);
     }
 
     private void TickSlow(float dt)

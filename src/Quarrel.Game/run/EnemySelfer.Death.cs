@@ -1,7 +1,5 @@
 using System.Numerics;
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Timing;
-using Quarrel.Engine.Tweening;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
@@ -17,7 +15,6 @@ public sealed partial class EnemySelfer
     public const float ShrinkDuration = 0.25f;
     public const float PoolReturnAfterShrinkStart = 0.15f;
 
-    public Tween? SmallSizing;
 
     /// <summary>The killing hit's death. A forced death only hides the enemy.</summary>
     public void StartedDying(string additionalInfo, bool isForce)
@@ -50,7 +47,7 @@ public sealed partial class EnemySelfer
         EnemiesManager.instance?.EnemyDied(EnemyHashcode, false);
 
         ChangeAnimation(Animations.Death, false);
-        StartRoutine(DeathSound_Co());
+        StartDeathSound();
         // With no death clip the body would stand for ever: it shrinks at once.
         if (monsterAnimator == null || !monsterAnimator.HasAnimation(nameof(Animations.Death)))
             StartDeathShrink();
@@ -84,34 +81,22 @@ public sealed partial class EnemySelfer
         spawner.GoldenDiedBurst(root, enemyType, SkinID, additionalInfo, isPortalSummoned, isGoldenChampion);
     }
 
-    private IEnumerator<Wait> DeathSound_Co()
-    {
-        yield return Wait.Seconds(DeathSoundDelay);
-        if (enemyType is EnemyType.RunPortal or EnemyType.King)
-        {
-            yield return Wait.Seconds(BossDeathSoundExtraDelay);
-            PlaySound("EnemyDeathSound_Portal");
-        }
-        else
-        {
-            PlaySound("EnemyDeathSound_Targets");
-        }
-    }
+    // The death cry comes a moment after the blow (a boss's a moment later still), timed by hand: every kill has one.
+    private void StartDeathSound() =>
+        _deathSoundIn = DeathSoundDelay + (enemyType is EnemyType.RunPortal or EnemyType.King ? BossDeathSoundExtraDelay : 0);
+
+    private void PlayDeathSound() =>
+        PlaySound(enemyType is EnemyType.RunPortal or EnemyType.King ? "EnemyDeathSound_Portal" : "EnemyDeathSound_Targets");
 
     /// <summary>The fallen body shrinks away; it returns to its pool 0.15 s after the shrink starts. The king's body stays.</summary>
     public void StartDeathShrink()
     {
-        if (enemyType == EnemyType.King || SmallSizing is { IsActive: true })
+        if (enemyType == EnemyType.King || _shrinkOn)
             return;
-        Transform t = Transform;
-        SmallSizing = Tweens.To(() => t.LocalScale, v => t.LocalScale = v, Vector3.Zero, ShrinkDuration).SetEase(Ease.OutQuint).SetTarget(t);
-        StartRoutine(ReturnAfterShrink_Co());
-    }
-
-    private IEnumerator<Wait> ReturnAfterShrink_Co()
-    {
-        yield return Wait.Seconds(PoolReturnAfterShrinkStart);
-        DeathAnimationFinished(false, false);
+        _shrinkOn = true;
+        _shrinkT = 0;
+        _shrinkFrom = Transform.LocalScale;
+        _returnIn = PoolReturnAfterShrinkStart;
     }
 
     private void StopPull()

@@ -27,9 +27,6 @@ public sealed partial class EnemySelfer
     /// <summary>How many portal gold drops this life has paid.</summary>
     public int PortalGoldDropsPaid => PortalGoldThresholds - portalGoldThresholdsOwed;
 
-    public Sequence? hurtFlashAnimation;
-    public Tween? hurtPunchAnimation;
-
     /// <summary>Delivers hits: the first lands before this returns, the others 0.15 s apart.</summary>
     public void DealDamage(int numberOfHits, DamageData DataOfDamage, bool isPlayArrowHitSound)
     {
@@ -185,23 +182,14 @@ public sealed partial class EnemySelfer
 
     public Color CurrentBaseColor => isFrenzyTinted ? FrenzyColor : isChilledTinted ? ChillColor : originalSkeletonColor;
 
-    private bool IsFlashRunning => hurtFlashAnimation is { IsActive: true };
-
     /// <summary>A red flash and a scale punch on every hit.</summary>
     public void PlayHurtVisual()
     {
-        hurtFlashAnimation?.Kill();
-        hurtPunchAnimation?.Kill();
+        _flashOn = _punchOn = _growOn = false;
         if (monsterAnimator is { } anim)
         {
             anim.Color = CurrentBaseColor;
-            _getTint ??= () => monsterAnimator!.Color;
-            _setTint ??= c => monsterAnimator!.Color = c;
-            hurtFlashAnimation = Tweens.Sequence()
-                .Append(Tweens.To(_getTint, _setTint, hurtFlashColor, 0.05f).SetEase(Ease.OutQuad))
-                .Append(Tweens.To(_getTint, _setTint, CurrentBaseColor, 0.15f).SetEase(Ease.InQuad))
-                .OnComplete(_restoreTint ??= () => monsterAnimator!.Color = CurrentBaseColor);
-            hurtFlashAnimation.SetTarget(anim);
+            StartFlash(hurtFlashColor, 0.05f, 0.15f);
         }
         if (MyGFXTrans is not { } gfx)
             return;
@@ -209,14 +197,8 @@ public sealed partial class EnemySelfer
         float sign = gfx.LocalScale.X < 0 ? -1 : 1;
         if (rest != Vector2.Zero)
             gfx.LocalScale = new Vector3(sign * MathF.Abs(rest.X), rest.Y, 1);
-        hurtPunchAnimation = gfx.PunchScale(new Vector3(0.15f * sign, 0.15f, 0), 0.2f, 8, 0.5f)
-            .SetEase(Ease.OutElastic);
+        StartHurtPunch(gfx, new Vector3(0.15f * sign, 0.15f, 0));
     }
-
-    // The flash's accessors, made once per enemy: a pooled enemy is hit thousands of times.
-    private Func<Color>? _getTint;
-    private Action<Color>? _setTint;
-    private Action? _restoreTint;
 
     /// <summary>The portal's bar gives a little punch when a hit refreshes it.</summary>
     public void PlayHealthBarPunch()
@@ -226,7 +208,8 @@ public sealed partial class EnemySelfer
         Transform t = canvas.Transform;
         Tweens.Kill(t);
         t.LocalScale = Vector3.One;
-        t.PunchScale(new Vector3(0.12f, 0.12f, 0), 0.15f, 6, 0.5f).SetEase(Ease.OutQuad);
+        _barPunchOn = true;
+        _barPunchT = 0;
     }
 
     private static void PlaySound(string name) => FXManager.instance?.PlaySound(name);

@@ -202,6 +202,7 @@ public sealed partial class EnemySelfer : Behaviour
     {
         _ = isForce;
         StopAllRoutines();
+        StopFeedback();
         isMoving = false;
         if (EnemiesManager.instance is { } manager)
             manager.ReturnToPool(Node, PoolKey, isDestroy);
@@ -209,6 +210,21 @@ public sealed partial class EnemySelfer : Behaviour
             Node.Destroy();
         else
             Node.SetActive(false);
+    }
+
+    /// <summary>
+    /// Off the field without dying: back to the pool hidden. Everything that looks for it sees it gone (it counts as
+    /// dead until its next spawn, which starts it as new), its running feedback stops where it is.
+    /// </summary>
+    public void Despawn()
+    {
+        isDead = true;
+        StopFeedback();
+        isMoving = false;
+        if (EnemiesManager.instance is { } manager && !string.IsNullOrEmpty(PoolKey))
+            manager.ReturnToPool(Node, PoolKey, false);
+        else
+            Node.Destroy();
     }
 
     /// <summary>Raises the death notification (the dying enemy's id).</summary>

@@ -5,7 +5,7 @@ namespace Quarrel.Game.run;
 
 /// <summary>
 /// An enemy's own sheet: maximum health as a stat, current health as a plain value that follows the maximum.
-/// A pooled enemy gets a fresh sheet at every spawn.
+/// A pooled enemy starts every spawn from a sheet as new: its own sheet, reset.
 /// </summary>
 public class EnemyStatsData : StatsData
 {
@@ -26,6 +26,19 @@ public class EnemyStatsData : StatsData
         DamageTaken = new StatsFloat(DatabaseManager.DamageTakenMinMax);
     }
 
+    /// <summary>
+    /// The sheet as a new one is, kept as the same objects: every part of every stat back to its start, no health,
+    /// nobody listening. Its registry still names the same stats, so it is kept.
+    /// </summary>
+    public void ResetForNewLife()
+    {
+        Health.ResetParts();
+        DamageTaken.ResetParts();
+        _CurrentHealth = 0;
+        OnStatsUpgrade = null;
+        OnHealthChange = null;
+    }
+
     /// <summary>Read clamped to [0, maximum]; written as given (hits and heals write it directly).</summary>
     public double CurrentHealth
     {
@@ -44,7 +57,9 @@ public class EnemyStatsData : StatsData
 
     public void InitEnemyStats(EnemyInfo enemyInfo)
     {
-        Init();
+        // A sheet reset for a new life keeps its registry; building it walks the sheet's fields.
+        if (StatsDict.Count == 0)
+            Init();
         double value = DatabaseManager.EnemyHealthForArea(enemyInfo.HealthMultiplier);
         if (enemyInfo.enemyType == EnemyType.RunPortal && playerData.instance.stats is { } stats)
         {

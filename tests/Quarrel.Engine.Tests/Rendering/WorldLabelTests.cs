@@ -54,16 +54,51 @@ public sealed class WorldLabelTests : HostTest
     {
         var label = Label("Hello");
         Host.Step(Dt);
-        var layout = label.Layout;
+        // A new layout is written into the label's own result: its version tells a layout from the one before.
+        int first = label.Layout.Version;
         label.Style = label.Style with { MaxVisibleCharacters = 2 };
         Host.Step(Dt);
         var draws = Host.GetService<RecordingBackend>().LastFrame;
         Assert.Equal(2 * 4, Assert.Single(draws).VertexCount);
         Host.Step(Dt);
-        Assert.NotSame(layout, label.Layout);
+        Assert.NotEqual(first, label.Layout.Version);
         var again = label.Layout;
+        int laid = again.Version;
         Host.Step(Dt);
         Assert.Same(again, label.Layout);
+        Assert.Equal(laid, label.Layout.Version);
+    }
+
+    [Fact]
+    public void A_label_whose_tagged_number_changes_every_frame_draws_each_one_and_makes_nothing_new()
+    {
+        var label = Label("0");
+        label.Style = label.Style with { OutlineWidth = 0.12f, OutlineColor = Color.Black };
+        // Texts made before measuring: what is weighed is the label, not the strings a caller hands it.
+        string[] texts = Enumerable.Range(0, 64).Select(i => (i * 37) + " <size=65%><color=#FFD700>x" + (i % 9 + 1) + "</color></size>").ToArray();
+        int frame = 0;
+        void Frames()
+        {
+            for (int i = 0; i < texts.Length; i++)
+            {
+                label.Text = texts[frame++ % texts.Length];
+                Host.Step(Dt);
+            }
+        }
+        Frames();
+        Assert.Equal(0, SteadyFrames.AllocatedBytes(Frames));
+        // And each frame showed its own text.
+        label.Text = "123 <color=#FFD700>x4</color>";
+        Host.Step(Dt);
+        Assert.Equal("123 x4", label.Layout.ParsedText);
+        Assert.Equal("123x4", new string(label.Layout.Glyphs.Select(g => (char)g.Codepoint).ToArray()));
+        Assert.Equal(0xFFD700, ColorHex(label.Layout.Glyphs[^1].Color));
+    }
+
+    private static int ColorHex(Color c)
+    {
+        var b = c.ToBytes();
+        return (b.R << 16) | (b.G << 8) | b.B;
     }
 
     [Fact]

@@ -260,8 +260,11 @@ public class TextLayoutTests
         var cache = new TextLayoutCache();
         var style = Style();
         var box = new Vector2(200, 50);
+        // A new layout is written into the cache's one result: its version tells a layout from the one before.
         var first = cache.Get("Gold 10", style, box);
+        int version = first.Version;
         Assert.Same(first, cache.Get("Gold " + 10, style, box));
+        Assert.Equal(version, first.Version);
 
         Assert.Equal(0, SteadyFrames.AllocatedBytes(() =>
         {
@@ -269,8 +272,9 @@ public class TextLayoutTests
                 cache.Get("Gold 10", style, box);
         }));
 
-        Assert.NotSame(first, cache.Get("Gold 11", style, box));
-        Assert.NotSame(first, cache.Get("Gold 11", style with { Bold = true }, box));
+        Assert.NotEqual(version, cache.Get("Gold 11", style, box).Version);
+        version = first.Version;
+        Assert.NotEqual(version, cache.Get("Gold 11", style with { Bold = true }, box).Version);
         cache.Get("Gold 11", style with { Bold = true }, new Vector2(100, 50));
         Assert.Equal(4, cache.LayoutCount);
     }

@@ -302,8 +302,11 @@ public sealed class EnemiesManagerTests
         Assert.Equal(id, again);
         Assert.Empty(pooler.ObjectsPools["Claw"]);
 
+        // Cleared off the field, it goes back to its pool hidden, as if destroyed, for the next spawn to reuse.
         f.Enemies.DeSpawnAllEnemies();
         f.Step();
-        Assert.True(enemy.Node.IsDestroyed);
+        Assert.False(enemy.Node.ActiveSelf);
+        Assert.Contains(enemy.Node, pooler.ObjectsPools["Claw"]);
+        Assert.DoesNotContain(id, f.Enemies.AliveEnemies_Selfers.Keys);
     }
 }

@@ -119,8 +119,9 @@ public sealed class EnemyBattleTests
         b.Seconds(2);
         Assert.False(claw.Node.ActiveSelf);
         Assert.Contains(claw.Node, ObjectPooler.instance!.ObjectsPools[claw.myInfo!.functionName]);
-        EnemySelfer again = b.Spawn("Claw", 700);
-        Assert.Same(claw, again);
+        // The pool hands its claws out in turn (those cleared off the field before it too): this one comes back among them.
+        int pooled = ObjectPooler.instance!.ObjectsPools[claw.myInfo!.functionName].Count;
+        EnemySelfer again = Assert.Single(Enumerable.Range(0, pooled).Select(i => b.Spawn("Claw", 700 + (i * 300))).ToList(), e => ReferenceEquals(e, claw));
         Assert.False(again.isDead);
         Assert.Equal(Vector3.One, again.Transform.LocalScale);
         Assert.Equal(again.myStats.MaxHealth, again.myStats.CurrentHealth);

@@ -31,6 +31,19 @@ public sealed partial class LootDropManager
 
     private readonly List<Flight> _flights = new();
 
+    // Flown icons come back here hidden: every kill flies one, so a new icon is built only while more fly at once than ever before.
+    private readonly Stack<Flight> _spareFlights = new();
+
+    // The counters' punches, run by hand: one a collect, all fight long.
+    private readonly List<Punch> _punches = new();
+
+    private struct Punch
+    {
+        public Transform Target;
+        public Vector3 Rest;
+        public float Clock;
+    }
+
     /// <summary>Icons flying now.</summary>
     public int FlightCount => _flights.Count;
 
@@ -88,8 +101,7 @@ public sealed partial class LootDropManager
             return;
         Vector2 s = new(uiStartPosition.X, uiStartPosition.Y);
         Vector2 e = CentreOf(target);
-        Flight f = NewFlight(sprite, target, s, e);
-        f.IsSell = true;
+        Flight f = NewFlight(sprite, target, s, e, sell: true);
         f.Control = (s + e) / 2 + new Vector2(0, 0.25f * Vector2.Distance(s, e));
         f.Move = 0.45f;
         var lift = f.Icon.Node.AddComponent<Canvas>();
@@ -98,29 +110,59 @@ public sealed partial class LootDropManager
         lift.SortingOrder = 1000;
     }
 
-    private Flight NewFlight(Sprite icon, RectTransform target, Vector2 start, Vector2 end)
+    private Flight NewFlight(Sprite icon, RectTransform target, Vector2 start, Vector2 end, bool sell = false)
     {
-        Node node = Node.Scene.CreateUINode("LootFlyIcon", canvas);
-        var image = node.AddComponent<Image>();
+        Flight? f = null;
+        // A sale's icon is lifted above the panels by a canvas of its own and is not kept.
+        while (!sell && f == null && _spareFlights.Count > 0)
+        {
+            Flight spare = _spareFlights.Pop();
+            if (!spare.Icon.IsDestroyed && !spare.Icon.Node.IsDestroyPending)
+                f = spare;
+        }
+        Image image;
+        if (f != null)
+        {
+            image = f.Icon;
+            image.Node.SetParent(canvas, false);
+            image.Node.SetActive(true);
+            Color c = image.Color;
+            image.Color = new Color(c.R, c.G, c.B, 1);
+            image.Transform.LocalRotation = 0;
+            f.Target = target;
+            f.Start = start;
+            f.End = end;
+            f.Control = default;
+            f.Clock = f.Pop = f.Move = f.Fade = 0;
+            f.Sounded = false;
+            f.IsSell = false;
+        }
+        else
+        {
+            Node node = Node.Scene.CreateUINode("LootFlyIcon", canvas);
+            image = node.AddComponent<Image>();
+            image.PreserveAspect = true;
+            image.RaycastTarget = false;
+            RectTransform made = node.Rect!;
+            made.SetAnchors(new Vector2(0.5f, 0.5f));
+            made.Pivot = new Vector2(0.5f, 0.5f);
+            f = new Flight { Icon = image, Target = target, Start = start, End = end, IsSell = sell };
+        }
         image.Sprite = icon;
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        RectTransform rt = node.Rect!;
-        rt.SetAnchors(new Vector2(0.5f, 0.5f));
-        rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = new Vector2(iconFlySize, iconFlySize);
-        node.Transform.Position = new Vector3(start, 0);
+        image.Node.Rect!.SizeDelta = new Vector2(iconFlySize, iconFlySize);
+        image.Node.Transform.Position = new Vector3(start, 0);
         activeCollectAnims++;
-        var f = new Flight { Icon = image, Target = target, Start = start, End = end };
         _flights.Add(f);
         return f;
     }
 
     public void Update()
     {
+        float dt = Time.Delta;
+        if (_punches.Count > 0)
+            TickPunches(dt);
         if (_flights.Count == 0)
             return;
-        float dt = Time.Delta;
         for (int i = _flights.Count - 1; i >= 0; i--)
         {
             Flight f = _flights[i];
@@ -139,9 +181,49 @@ public sealed partial class LootDropManager
                     FXManager.instance?.PlayGeneralSound(GeneralSounds.gold_gain_one);
                 if (f.Target is { } t && !t.Node.IsDestroyPending && t.Node.ActiveInHierarchy)
                     PunchTarget(t);
-                f.Icon.Node.Destroy();
+                if (f.IsSell)
+                {
+                    f.Icon.Node.Destroy();
+                }
+                else
+                {
+                    f.Icon.Node.SetActive(false);
+                    f.Target = null;
+                    _spareFlights.Push(f);
+                }
             }
         }
+    }
+
+    private void TickPunches(float dt)
+    {
+        for (int i = _punches.Count - 1; i >= 0; i--)
+        {
+            Punch p = _punches[i];
+            p.Clock += dt;
+            bool gone = p.Target.IsDestroyed || p.Target.Node.IsDestroyPending;
+            if (gone || p.Clock >= PunchSeconds)
+            {
+                if (!gone)
+                    p.Target.LocalScale = p.Rest;
+                _punches.RemoveAt(i);
+                continue;
+            }
+            float u = p.Clock / PunchSeconds;
+            p.Target.LocalScale = p.Rest + (new Vector3(punchScale) * PunchShape(Easing.Evaluate(Ease.OutQuad, u)));
+            _punches[i] = p;
+        }
+    }
+
+    private const float PunchSeconds = 0.25f;
+
+    // A punch's factor: a decaying swing through the target and back, damped on its backswing.
+    private static float PunchShape(float u)
+    {
+        if (u <= 0f || u >= 1f)
+            return 0f;
+        float f = (1f - u) * MathF.Sin(MathF.PI * 7 * u);
+        return f < 0f ? f * 0.5f : f;
     }
 
     // True when the flight is over.
@@ -193,8 +275,20 @@ public sealed partial class LootDropManager
         if (punchScale <= 0)
             return;
         Transform t = target.Node.Transform;
+        // A new punch first finishes the one running on the same counter, as completing its tween did.
         Tweens.Complete(t);
-        Tweens.Punch(() => t.LocalScale, v => t.LocalScale = v, new Vector3(punchScale, punchScale, punchScale), 0.25f, 6, 0.5f).SetTarget(t);
+        Vector3 rest = t.LocalScale;
+        for (int i = 0; i < _punches.Count; i++)
+        {
+            if (ReferenceEquals(_punches[i].Target, t))
+            {
+                rest = _punches[i].Rest;
+                _punches.RemoveAt(i);
+                break;
+            }
+        }
+        t.LocalScale = rest;
+        _punches.Add(new Punch { Target = t, Rest = rest });
     }
 
     private static Vector2 CentreOf(RectTransform rt)

@@ -143,40 +143,88 @@ public sealed partial class LootDropManager : Behaviour, IUpdate, ILootDrops, IR
     /// </summary>
     public LootDropSelfer? SpawnDrop(Vector3 worldPosition, LootType lootType, double amount, Action<double>? onCollect,
         EnemyType enemyType = EnemyType.Claw, Camera? overrideCamera = null, bool disablePlayerPickup = false,
-        Node? parentOverride = null, float? landingYOverride = null)
+        Node? parentOverride = null, float? landingYOverride = null) =>
+        SpawnDrop(worldPosition, lootType, amount, onCollect, enemyType, overrideCamera, disablePlayerPickup, parentOverride, landingYOverride, null, null);
+
+    private LootDropSelfer? SpawnDrop(Vector3 worldPosition, LootType lootType, double amount, Action<double>? onCollect,
+        EnemyType enemyType, Camera? overrideCamera, bool disablePlayerPickup, Node? parentOverride, float? landingYOverride,
+        Currencies? currency, Action? onCurrencyCollected)
     {
         if (GetEntry(lootType)?.worldDropTemplate is not { } template)
         {
             if (_warnedUnspawnable.Add(lootType))
                 Log.Warning("[LootDropManager] No drop object for " + lootType + "; it is paid at once.");
             onCollect?.Invoke(amount);
+            if (currency is { } paid)
+                PayCurrency(paid, amount, onCurrencyCollected);
             return null;
         }
-        return Spawn(template, worldPosition, lootType, amount, onCollect, enemyType, overrideCamera, disablePlayerPickup, parentOverride, landingYOverride);
+        LootDropSelfer drop = Spawn(template, worldPosition, lootType, amount, onCollect, enemyType, overrideCamera, disablePlayerPickup, parentOverride, landingYOverride);
+        drop.payCurrency = currency;
+        drop.onCurrencyCollected = onCurrencyCollected;
+        return drop;
     }
 
     private LootDropSelfer Spawn(Template template, Vector3 worldPosition, LootType lootType, double amount, Action<double>? onCollect,
         EnemyType enemyType, Camera? overrideCamera, bool disablePlayerPickup, Node? parentOverride, float? landingYOverride)
     {
-        Node node = template.Build(Node.Scene);
+        Node node = TakeDrop(template);
         Node? parent = parentOverride ?? dropsParent ?? Node;
         if (parent != null && !parent.IsDestroyPending)
             node.SetParent(parent, false);
         node.Transform.Position = worldPosition;
         node.Transform.LocalRotation = 0;
         LootDropSelfer drop = node.GetComponent<LootDropSelfer>() ?? node.AddComponent<LootDropSelfer>();
+        drop.PoolTemplate = template;
         drop.Initialize(lootType, amount, playerPickupRadius, mousePickupRadius, onCollect, enemyType, overrideCamera, disablePlayerPickup, landingYOverride);
         return drop;
     }
 
+    // Collected drops wait here hidden, by the template they were built from: every kill drops some.
+    private readonly Dictionary<Template, Stack<Node>> _spareDrops = new();
+
+    private Node TakeDrop(Template template)
+    {
+        if (_spareDrops.TryGetValue(template, out Stack<Node>? spare))
+        {
+            while (spare.Count > 0)
+            {
+                Node node = spare.Pop();
+                if (node.IsDestroyed || node.IsDestroyPending)
+                    continue;
+                node.SetActive(true);
+                return node;
+            }
+        }
+        return template.Build(Node.Scene);
+    }
+
+    /// <summary>A collected drop goes back hidden, as if destroyed; the next drop of its kind starts it as new.</summary>
+    internal void ReturnDrop(LootDropSelfer drop)
+    {
+        if (drop.PoolTemplate is not { } template || drop.Node.IsDestroyPending)
+        {
+            drop.Node.Destroy();
+            return;
+        }
+        drop.Node.SetActive(false);
+        if (!_spareDrops.TryGetValue(template, out Stack<Node>? spare))
+            _spareDrops[template] = spare = new Stack<Node>();
+        spare.Push(drop.Node);
+    }
+
     public LootDropSelfer? SpawnCurrencyDrop(Vector3 worldPosition, Currencies currency, double amount, EnemyType enemyType = EnemyType.Claw,
         Camera? overrideCamera = null, bool disablePlayerPickup = false, Node? parentOverride = null, float? landingYOverride = null,
-        Action? onCollected = null) =>
-        SpawnDrop(worldPosition, LootTypeHelper.FromCurrency(currency), amount, a => PayCurrency(currency, a, onCollected), enemyType,
-            overrideCamera, disablePlayerPickup, parentOverride, landingYOverride);
+        Action? onCollected = null)
+    {
+        // The drop itself remembers what to pay: a kill drops coins all fight long, and a closure a coin would be new each time.
+        LootDropSelfer? drop = SpawnDrop(worldPosition, LootTypeHelper.FromCurrency(currency), amount, null, enemyType,
+            overrideCamera, disablePlayerPickup, parentOverride, landingYOverride, currency, onCollected);
+        return drop;
+    }
 
     // The spawner applied every multiplier already: the drop pays what it carries.
-    private static void PayCurrency(Currencies currency, double amount, Action? onCollected)
+    internal static void PayCurrency(Currencies currency, double amount, Action? onCollected)
     {
         PlayerManager.instance?.ChangeCurrency(currency, amount, false, true);
         onCollected?.Invoke();

@@ -36,8 +36,21 @@ public sealed partial class LootDropSelfer : Behaviour, IUpdate
     public bool isPortalDrop;
     public float portalGroundedSeconds;
     public Action<double>? onCollectAction;
+
+    /// <summary>A coin drop pays this currency when collected (beside <see cref="onCollectAction"/>), then calls <see cref="onCurrencyCollected"/>.</summary>
+    public Currencies? payCurrency;
+    public Action? onCurrencyCollected;
     public Sprite? customFlyIcon;
     public Func<RectTransform?>? customFlyTargetResolver;
+
+    /// <summary>What the drop was built from; a collected drop goes back to the manager's spares of it.</summary>
+    public Template? PoolTemplate;
+
+    // As built: a reused drop starts from them again.
+    private bool _built;
+    private Sprite? _builtSprite;
+    private Vector3 _builtIconScale;
+    private Color _builtGlow;
 
     private SpriteRenderer? _glow;
     private Vector3 _start;
@@ -66,6 +79,8 @@ public sealed partial class LootDropSelfer : Behaviour, IUpdate
         this.playerPickupRadius = playerPickupRadius;
         this.mousePickupRadius = mousePickupRadius;
         onCollectAction = onCollect;
+        payCurrency = null;
+        onCurrencyCollected = null;
         this.overrideCamera = overrideCamera;
         this.disablePlayerPickup = disablePlayerPickup;
         isCollected = false;
@@ -75,6 +90,28 @@ public sealed partial class LootDropSelfer : Behaviour, IUpdate
 
         spriteRenderer = Child("icon")?.GetComponent<SpriteRenderer>();
         _glow = Child("icon (1)")?.GetComponent<SpriteRenderer>();
+        customFlyIcon = null;
+        customFlyTargetResolver = null;
+        portalGroundedSeconds = 0;
+        _idleClock = 0;
+        if (!_built)
+        {
+            _built = true;
+            _builtSprite = spriteRenderer?.Sprite;
+            _builtIconScale = spriteRenderer?.Transform.LocalScale ?? Vector3.One;
+            _builtGlow = _glow?.Color ?? Color.White;
+        }
+        else
+        {
+            if (spriteRenderer != null)
+            {
+                spriteRenderer.Sprite = _builtSprite;
+                spriteRenderer.Transform.LocalScale = _builtIconScale;
+                spriteRenderer.Transform.LocalRotation = 0;
+            }
+            if (_glow != null)
+                _glow.Color = _builtGlow;
+        }
         portalGroundedSeconds = 0;
         isPortalDrop = lootType == LootType.PortalCurrency;
         Transform.LocalScale = Vector3.One;
@@ -258,7 +295,13 @@ public sealed partial class LootDropSelfer : Behaviour, IUpdate
             FXManager.instance?.PlayGeneralSound(GeneralSounds.CollectCurrency, SoundScope.Battle);
         Action<double>? pay = onCollectAction;
         onCollectAction = null;
+        Currencies? currency = payCurrency;
+        Action? then = onCurrencyCollected;
+        payCurrency = null;
+        onCurrencyCollected = null;
         pay?.Invoke(amount);
+        if (currency is { } paid)
+            LootDropManager.PayCurrency(paid, amount, then);
         if (LootDropManager.instance is { } manager && BelongsToShownView())
         {
             if (customFlyIcon != null)
@@ -267,7 +310,10 @@ public sealed partial class LootDropSelfer : Behaviour, IUpdate
                 manager.PlayCollectAnimation(dropPosition, lootType, overrideCamera);
         }
         Tweens.Kill(this);
-        Node.Destroy();
+        if (LootDropManager.instance is { } pool)
+            pool.ReturnDrop(this);
+        else
+            Node.Destroy();
     }
 
     protected override void OnDestroy()

@@ -1,0 +1,32 @@
+using System.Reflection;
+using Newtonsoft.Json.Serialization;
+
+namespace Quarrel.Game.foundation;
+
+/// <summary>
+/// The contracts every JSON read and write of the game uses: the library's own, except that members are read and
+/// written by plain reflection and objects made by their constructor, rather than by code generated for each
+/// member. Generating that code cost more at start-up than all the reading it would speed up: the content is read
+/// once, and the save's writes run beside the game.
+/// </summary>
+public sealed class FastStartContractResolver : DefaultContractResolver
+{
+    /// <summary>One for the process: the contracts it keeps depend on the types alone.</summary>
+    public static FastStartContractResolver Instance { get; } = new();
+
+    protected override IValueProvider CreateMemberValueProvider(MemberInfo member) => new ReflectionValueProvider(member);
+
+    protected override JsonObjectContract CreateObjectContract(Type objectType)
+    {
+        JsonObjectContract contract = base.CreateObjectContract(objectType);
+        if (contract.DefaultCreator != null && !objectType.IsAbstract && !objectType.IsInterface)
+        {
+            ConstructorInfo? ctor = objectType.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            if (ctor != null)
+                contract.DefaultCreator = () => ctor.Invoke(null);
+            else if (objectType.IsValueType)
+                contract.DefaultCreator = () => Activator.CreateInstance(objectType)!;
+        }
+        return contract;
+    }
+}
