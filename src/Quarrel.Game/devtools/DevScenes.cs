@@ -21,6 +21,8 @@ public static class DevScenes
         new(GoldenShowcase.SceneName, GoldenShowcase.Build),
         new(AlliesShowcase.SceneName, AlliesShowcase.Build),
         new(JobsShowcase.SceneName, JobsShowcase.Build),
+        new(SkinsShowcase.SceneName, SkinsShowcase.Build),
+        new(SkillTesterScene.SceneName, SkillTesterScene.Build),
     ];
 
     public static IReadOnlyList<string> Names { get; } = All.Select(e => e.Name).ToArray();
