@@ -36,7 +36,7 @@ public sealed class SkillTester : Behaviour
 
     /// <summary>"idle", "armed — name" or "RUNNING — name".</summary>
     public string Status =>
-        !stateSaved ? "idle" : (running is not null ? "RUNNING — " : "armed — ") + (skill?.functionName ?? "");
+        !stateSaved ? "idle" : (running is { IsRunning: true } ? "RUNNING — " : "armed — ") + (skill?.functionName ?? "");
 
     /// <summary>Picks the skill to test; a change of pick ends the open test first.</summary>
     public void Pick(JobSkillInfo? choice)
@@ -67,7 +67,9 @@ public sealed class SkillTester : Behaviour
             running = null;
         }
         EnsureSession();
-        running = StartRoutine(FireLoop());
+        Routine? loop = StartRoutine(FireLoop());
+        // A single cast finishes inside the start; only a loop still going is running.
+        running = loop is { IsRunning: true } ? loop : null;
     }
 
     public void Stop() => RestoreSession();
