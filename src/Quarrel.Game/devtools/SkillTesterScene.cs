@@ -20,7 +20,7 @@ internal sealed class SkillTesterScene : Behaviour, IUpdate
     public const string SceneName = "skill-testers";
     public const string PanelName = "SkillTestersPanel";
 
-    private static readonly Vector2 PanelSize = new(760, 700);
+    private static readonly Vector2 PanelSize = new(760, 800);
     private const float RowHeight = 58;
 
     public SkillTester Tester { get; private set; } = null!;
@@ -95,7 +95,7 @@ internal sealed class SkillTesterScene : Behaviour, IUpdate
     {
         var canvas = ShellUi.Canvas(Node.Scene, "DevCanvas", ShellUi.ModalSortingOrder - 10);
         var panel = ShellUi.Panel(canvas, PanelName, PanelSize);
-        ShellUi.Place(panel.RectTransform, new Vector2(0, 1), new Vector2(30, -130), PanelSize);
+        ShellUi.Place(panel.RectTransform, new Vector2(0, 1), new Vector2(30, -110), PanelSize);
         Panel = panel.Node;
         var root = panel.Node;
         var title = ShellUi.Heading(root, "Title", "Skill testers", 34);
@@ -104,10 +104,10 @@ internal sealed class SkillTesterScene : Behaviour, IUpdate
         float y = -74;
         Row(root, y, out _pick, 430, ("Prev", "<", () => PickAt(PickIndex - 1)), ("Next", ">", () => PickAt(PickIndex + 1)));
         y -= RowHeight;
-        Row(root, y, out _level, 260, ("LevelDown", "−", () => Tester.testLevel = Math.Max(1, Tester.testLevel - 1)),
+        Row(root, y, out _level, 260, ("LevelDown", "-", () => Tester.testLevel = Math.Max(1, Tester.testLevel - 1)),
             ("LevelUp", "+", () => Tester.testLevel++));
         y -= RowHeight;
-        Row(root, y, out _repeat, 360, ("RepeatDown", "−", () => Tester.repeatCount = Math.Max(1, Tester.repeatCount - 1)),
+        Row(root, y, out _repeat, 360, ("RepeatDown", "-", () => Tester.repeatCount = Math.Max(1, Tester.repeatCount - 1)),
             ("RepeatUp", "+", () => Tester.repeatCount++));
         y -= RowHeight;
         Row(root, y, out _critical, 200, ("Critical", "◆", () => Tester.forceCritical = !Tester.forceCritical));

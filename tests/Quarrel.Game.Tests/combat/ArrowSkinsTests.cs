@@ -260,5 +260,40 @@ public sealed class ArrowSkinsTests
         }
     }
 
+    [Fact]
+    public void Rolling_and_wearing_a_skin_at_each_launch_allocates_nothing()
+    {
+        string dir = SaveWith(2600, [0, 1, 2, 3, 4, 5, 6], [0, 1, 2, 4, 6]);
+        string copy = TestGame.NewDataDir();
+        try
+        {
+            File.Copy(Path.Combine(dir, "velQuarrel.su"), Path.Combine(copy, "velQuarrel.su"));
+            using var g = HeroGameFrom(copy);
+            var pm = ProjectilesManager.instance!;
+            var info = DatabaseManager.ProjectileDict["Archer_Normal"];
+            var hero = g.Hero.Transform.Position;
+            g.Spawn(hero.X + 400, health: 1e12);
+            var arrow = pm.FireSingleProjectile(info, true, false, false, false, true, new System.Numerics.Vector2(hero.X, hero.Y + 60),
+                new System.Numerics.Vector2(hero.X + 400, hero.Y + 60), System.Numerics.Vector2.UnitX, float.NaN, 1, 1)!;
+            Assert.Equal(5, Skins.rollableSkins.Count);
+            var worn = new HashSet<int>(16);
+            long bytes = SteadyFrames.AllocatedBytes(() =>
+            {
+                for (int i = 0; i < 2000; i++)
+                {
+                    arrow.ApplyArrowSkin();
+                    worn.Add(arrow.appliedSkinIndex);
+                }
+            });
+            Assert.Equal(0, bytes);
+            Assert.Equal([0, 1, 2, 4, 6], worn.Order());
+        }
+        finally
+        {
+            TestGame.DeleteDir(dir);
+            TestGame.DeleteDir(copy);
+        }
+    }
+
     private static HeroGame HeroGameFrom(string dir) => HeroGame.FromDataDir(dir);
 }
