@@ -110,6 +110,27 @@ public sealed class WormholeTests
     }
 
     [Fact]
+    public void A_registered_wormhole_burst_plays_beside_each_copys_rift()
+    {
+        using var g = HeroGame.Start();
+        var fx = FXManager.instance!;
+        var look = new EffectCatalogue.Look(BurstStyle.Rift, new Engine.Color(0.55f, 0.25f, 1f, 1f), 80, 0.9f);
+        fx.Pool!.RegisterTemplate("Wormhole", new Template("Wormhole", scene => EffectCatalogue.BuildObject(scene, "Wormhole", look)));
+        var hero = g.Hero.Transform.Position;
+        var start = new Vector2(hero.X, hero.Y + 60);
+        g.SetStat("WormholeShotChance", 100);
+        ProjectilesManager.instance!.FireSingleProjectile(DatabaseManager.ProjectileDict["Archer_Normal"], true, false, true, false, true, start,
+            start + new Vector2(600, 0), Vector2.UnitX, float.NaN, 1, 1);
+        int most = 0;
+        for (int f = 0; f < 20; f++)
+        {
+            most = Math.Max(most, fx.Node.Children.Count(n => n.Name == "Wormhole" && n.ActiveSelf));
+            g.Frames(1);
+        }
+        Assert.Equal(3, most);
+    }
+
+    [Fact]
     public void A_rift_opens_past_full_size_pulses_then_collapses_and_fades_frame_by_frame()
     {
         using var g = HeroGame.Start();
