@@ -63,6 +63,10 @@ public sealed class ArrowSkinsTests
         Assert.Null(skins.GetArrowSprite(11));
         Assert.Null(skins.GetArrowSprite(-1));
         Assert.NotNull(skins.GetArrowSprite(10));
+        // Every row's icon is fitted to the rows' height at its own proportions.
+        Assert.All(skins.entryIcons, icon => Assert.Equal(skins.IconHeight, icon!.RectTransform.Size.Y, 1));
+        Assert.All(skins.entryIcons, icon => Assert.Equal(icon!.NativeSize.X / icon.NativeSize.Y, icon.RectTransform.Size.X / icon.RectTransform.Size.Y, 2));
+        Assert.Equal(11, skins.entryChildren.Count);
         Assert.Equal(11, playerData.instance.ArrowSkinUnlocked!.Count);
         Assert.Equal(11, playerData.instance.ArrowSkinEnabled!.Count);
     }

@@ -141,6 +141,13 @@ public sealed class WormholeTests
         Assert.Equal(-90, root.Transform.Rotation, 2);
         var hole = root.FindDescendant("Hole")!.GetComponent<SpriteRenderer>()!;
         Assert.Equal(WormholeFX.SortingLayer, hole.SortingLayer);
+        // The two painted sprites are made once and shared: one world unit across, solid in the middle, clear at the rim.
+        Assert.Same(WormholeFX.PortalDiscSprite, hole.Sprite);
+        var disc = (Texture2D)WormholeFX.PortalDiscSprite.Texture;
+        Assert.Equal((128, 128), (disc.Width, disc.Height));
+        Assert.Equal(1, disc.GetPixel(64, 64).A, 3);
+        Assert.Equal(0, disc.GetPixel(0, 0).A, 3);
+        Assert.Same(WormholeFX.VortexSprite, root.FindDescendant("SwirlOuter")!.GetComponent<SpriteRenderer>()!.Sprite);
         var scales = new List<float>();
         var alphas = new List<float>();
         while (!root.IsDestroyed && scales.Count < 60)
