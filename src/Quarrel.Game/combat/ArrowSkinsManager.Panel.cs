@@ -145,8 +145,8 @@ public sealed partial class ArrowSkinsManager
         button.OnClick.Add(ClickedOnShowHideSkinsView);
         face.Node.AddComponent<OnHoverUISound>();
         Image glyph = ShellUi.Image(face.Node, "Icon", ArrowSkinArt.Icon(0), Color.White, ImageType.Simple);
+        // Flat: a turned UI image costs the recording renderer an allocation now and then, and the idle game allocates nothing.
         ShellUi.Place(glyph.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72, 29));
-        glyph.RectTransform.LocalRotation = 35;
         glyph.RaycastTarget = false;
         Image badge = ShellUi.Image(face.Node, BadgeName, art.Dot, ShellStyle.Unaffordable);
         ShellUi.Place(badge.RectTransform, new Vector2(1, 1), new Vector2(6, 6), new Vector2(26, 26));
