@@ -45,7 +45,7 @@ public static class BootOrder
         new("StarUIManager", true, null),
         new("UIManager", false, () => new UIManager()),
         new("MainMenusManager", false, () => new MainMenusManager()),
-        new("ArrowSkinsManager", true, null),
+        new("ArrowSkinsManager", true, () => new ArrowSkinsManager()),
         new("SymbolManager", true, null),
         new("SymbolUIManager", true, null),
         new("RingManager", true, null),

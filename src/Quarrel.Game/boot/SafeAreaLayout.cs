@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.UI;
+using Quarrel.Game.combat;
 using Quarrel.Game.foundation;
 using Quarrel.Game.presentation;
 
@@ -18,6 +19,7 @@ public static class SafeAreaLayout
     public const string CurrenciesBar = "CurrenciesBar";
     public const string LevelText = "LevelText";
     public const string ProgressBar = "RunProgressBar";
+    public const string SkinsButton = ArrowSkinsManager.ButtonName;
 
     /// <summary>Gives the safe area its markers and groups from the shell the boot built.</summary>
     public static void Wire(SafeAreaManager area, Scene scene)
@@ -25,14 +27,16 @@ public static class SafeAreaLayout
         Node canvas = ShellUi.Canvas(scene);
         RectTransform? gear = Find(canvas, SettingsButton), bar = Find(canvas, MenuBar), panels = Find(canvas, MenuPanels);
         RectTransform? wallet = Find(canvas, CurrenciesBar), level = Find(canvas, LevelText), progress = Find(canvas, ProgressBar);
+        RectTransform? skins = Find(canvas, SkinsButton);
 
         area.RightMostLimitTrans = Marker(gear, new Vector2(1, 0.5f));
         area.LeftMostLimitTrans = Marker(level, new Vector2(0, 0.5f));
         area.TopMostLimitTrans = Marker(wallet, new Vector2(0.5f, 1));
         area.BotMostLimitTrans = Marker(bar, new Vector2(0.5f, 0));
-        Add(area.RightObjects, gear);
+        // The skins button stands beside the gear and moves with it.
+        Add(area.RightObjects, gear, skins);
         Add(area.LeftObjects, level);
-        Add(area.TopObjects, wallet, gear, level, progress);
+        Add(area.TopObjects, wallet, gear, skins, level, progress);
         Add(area.BottomObjects, bar, panels);
     }
 

@@ -200,6 +200,8 @@ public sealed partial class MouseAttacker : Behaviour, IUpdate, IRunTapAttacks, 
         // A press on the open stats panel (it hangs over the battle band) is the panel's.
         if (StatsViewManager.instance is { } statsView && statsView.IsOverOpenPanel(new Vector2(screen.X, screen.Y)))
             return;
+        if (ArrowSkinsManager.instance is { } skins && skins.IsOverOpenPanel(new Vector2(screen.X, screen.Y)))
+            return;
         if (currentMagazineCount <= 0)
         {
             PunchMagazineText();

@@ -52,6 +52,16 @@ public sealed partial class ProjectileSelfer : Behaviour, IUpdate, ITriggerHandl
     public DamageData? ToxinDamageData;
     public bool isShowGFX = true;
 
+    /// <summary>Arrow-skin bookkeeping: the body's sprites with their own looks and turns, the tail's children, the skin worn (-1 none yet).</summary>
+    public SpriteRenderer[]? SkinSprites;
+    public Sprite?[]? SkinSpritesOriginal;
+    public float[]? SkinSpritesOriginalRotation;
+    public Node[]? SkinTails;
+    public int appliedSkinIndex = -1;
+
+    private static HashSet<string> _skinWarned => SkinWarnedSlot.Value;
+    private static readonly PerGame<HashSet<string>> SkinWarnedSlot = new(() => new(StringComparer.Ordinal));
+
     /// <summary>The volley of the hero's shot this projectile belongs to (shared guarantees of critical pierce).</summary>
     public int VolleyId;
 
@@ -99,7 +109,10 @@ public sealed partial class ProjectileSelfer : Behaviour, IUpdate, ITriggerHandl
             GFX_Tail = Node.FindChild("GFX_Tail");
             GFX_Tail?.GetComponentsInChildren(TrailRens, includeInactive: true);
             myCollider = Node.GetComponent<Collider2D>();
+            if (myInfo is { CanUseArrowSkin: true })
+                CollectSkinParts();
         }
+        ApplyArrowSkin();
         if (myCollider != null)
             myCollider.Enabled = true;
 
@@ -139,6 +152,62 @@ public sealed partial class ProjectileSelfer : Behaviour, IUpdate, ITriggerHandl
             Transform.LocalScale = new Vector3(s, s, 1);
         }
         AccPM?.TakeInfo(Direction, StartPosition, TargetPosition, preRolledArcAngle);
+    }
+
+    private void CollectSkinParts()
+    {
+        var sprites = new List<SpriteRenderer>();
+        GFX_Main?.GetComponentsInChildren(sprites, includeInactive: true);
+        SkinSprites = sprites.ToArray();
+        SkinSpritesOriginal = new Sprite?[SkinSprites.Length];
+        SkinSpritesOriginalRotation = new float[SkinSprites.Length];
+        for (int i = 0; i < SkinSprites.Length; i++)
+        {
+            SkinSpritesOriginal[i] = SkinSprites[i].Sprite;
+            SkinSpritesOriginalRotation[i] = SkinSprites[i].Transform.LocalRotation;
+        }
+        if (GFX_Tail is { } tail)
+        {
+            SkinTails = new Node[tail.Children.Count];
+            for (int i = 0; i < SkinTails.Length; i++)
+                SkinTails[i] = tail.Children[i];
+        }
+    }
+
+    /// <summary>At every launch: a skin-wearing arrow rolls one of the enabled skins and shows its sprite and its trail.</summary>
+    public void ApplyArrowSkin()
+    {
+        if (myInfo is not { CanUseArrowSkin: true } || SkinTails is null || ArrowSkinsManager.instance is not { } skins)
+            return;
+        if (SkinTails.Length < skins.SkinCount)
+        {
+            if (_skinWarned.Add(Name_))
+                Log.Warning(Name_ + " is flagged CanUseArrowSkin but its GFX_Tail has " + SkinTails.Length + " children, not the " + skins.SkinCount
+                    + " the skin list expects — arrow skins are off for it until the trails are authored.");
+            return;
+        }
+        int index = skins.RollSkinIndex();
+        if (index == appliedSkinIndex || index >= SkinTails.Length)
+            return;
+        appliedSkinIndex = index;
+        Sprite? look = skins.GetArrowSprite(index);
+        for (int i = 0; i < SkinSprites!.Length; i++)
+        {
+            SpriteRenderer r = SkinSprites[i];
+            if (look is not null)
+            {
+                r.Sprite = look;
+                // Skins are drawn head up; half a turn lays them on the body's head-down frame.
+                r.Transform.LocalRotation = SkinSpritesOriginalRotation![i] + 180;
+            }
+            else
+            {
+                r.Sprite = SkinSpritesOriginal![i];
+                r.Transform.LocalRotation = SkinSpritesOriginalRotation![i];
+            }
+        }
+        for (int i = 0; i < SkinTails.Length; i++)
+            SkinTails[i].SetActive(i == index);
     }
 
     /// <summary>Gives the projectile its pierce count; needs the critical flag already set.</summary>

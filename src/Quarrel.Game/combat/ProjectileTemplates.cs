@@ -5,6 +5,7 @@ using Quarrel.Engine.Particles;
 using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
 using Quarrel.Game.model;
+using Quarrel.Game.presentation.art;
 
 namespace Quarrel.Game.combat;
 
@@ -24,12 +25,27 @@ public static class ProjectileTemplates
             string name = info.mainPrefab;
             if (name.Length == 0 || host.Templates.Contains(name))
                 continue;
-            host.Templates.Register(name, scene => Build(scene, name));
+            bool skinned = WearsSkins(name);
+            host.Templates.Register(name, scene => Build(scene, name, skinned));
         }
     }
 
-    /// <summary>One projectile object of the named look.</summary>
-    public static Node Build(Scene scene, string template)
+    // A look wears the arrow skins when any asset fired with it may.
+    private static bool WearsSkins(string template)
+    {
+        foreach (ProjectileInfo info in DatabaseManager.ProjectileList)
+        {
+            if (info.CanUseArrowSkin && info.mainPrefab == template)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// One projectile object of the named look. A skinned look's tail holds one trail child per arrow skin, in the
+    /// skins' order, the first in the look's own colour; the projectile shows only the child of the skin it wears.
+    /// </summary>
+    public static Node Build(Scene scene, string template, bool skinned = false)
     {
         var look = ProjectileArt.For(template);
         var root = scene.CreateNode(template);
@@ -39,17 +55,19 @@ public static class ProjectileTemplates
         root.AddComponent<ProjectileBehavior>();
 
         var tail = scene.CreateNode("GFX_Tail", root);
-        if (look.TrailWidth > 0)
+        if (skinned)
         {
-            var trail = tail.AddComponent<TrailRenderer>();
-            trail.SortingLayer = SortingLayer;
-            trail.SortingOrder = SortingOrder - 1;
-            trail.Time = look.TrailTime;
-            trail.StartWidth = look.TrailWidth;
-            trail.EndWidth = 0;
-            trail.MinVertexDistance = 6;
-            trail.CapVertices = 2;
-            trail.ColorGradient = new Gradient(look.Glow, look.Glow.WithAlpha(0));
+            for (int i = 0; i < ArrowSkinArt.Count; i++)
+            {
+                Color colour = i == 0 ? look.Glow : ArrowSkinArt.Looks[i].Trail;
+                var child = scene.CreateNode("Trail" + i, tail);
+                AddTrail(child, look, colour);
+                child.SetActive(i == 0);
+            }
+        }
+        else if (look.TrailWidth > 0)
+        {
+            AddTrail(tail, look, look.Glow);
         }
 
         var body = scene.CreateNode("GFX_Main", root);
@@ -101,6 +119,19 @@ public static class ProjectileTemplates
         skulls.MaxParticles = 8;
         skulls.ColorOverLifetime = new Gradient(new Color(0.9f, 1f, 0.8f, 0.9f), new Color(0.6f, 0.9f, 0.5f, 0));
         skulls.Simulation.Reserve();
+    }
+
+    private static void AddTrail(Node node, ProjectileArt.Look look, Color colour)
+    {
+        var trail = node.AddComponent<TrailRenderer>();
+        trail.SortingLayer = SortingLayer;
+        trail.SortingOrder = SortingOrder - 1;
+        trail.Time = look.TrailTime;
+        trail.StartWidth = look.TrailWidth;
+        trail.EndWidth = 0;
+        trail.MinVertexDistance = 6;
+        trail.CapVertices = 2;
+        trail.ColorGradient = new Gradient(colour, colour.WithAlpha(0));
     }
 
     // The lens around a dark matter shot: a unit-wide sprite the distortion scales to the damage radius.

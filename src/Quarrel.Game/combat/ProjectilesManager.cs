@@ -4,6 +4,7 @@ using Quarrel.Engine.Core;
 using Quarrel.Engine.Timing;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
+using Quarrel.Game.presentation;
 using Quarrel.Game.run.participants;
 
 namespace Quarrel.Game.combat;
@@ -154,7 +155,7 @@ public sealed class ProjectilesManager : Behaviour, IRunProjectiles, IAwakeMe
             n = DatabaseManager.WormholeShotCopies;
         bool shown = CombatEffects.PassesThinning(ProjInfo.functionName);
         if (shown)
-            CombatEffects.SpawnGFX("WormholeVanish", new Vector3(StartPosition, 100), 0.5f, new Vector3(-1, -1, -1), 0, false);
+            WormholeFX.PlayVanish(this, ProjectilesParent, new Vector3(StartPosition, 0), TargetPosition - StartPosition, DatabaseManager.WormholeShot_RiftSize * 0.75f);
         for (int i = 0; i < n; i++)
         {
             float deg = n == 1 ? 90 : WormholeArcStart + i * (WormholeArcEnd - WormholeArcStart) / (n - 1);
@@ -171,13 +172,23 @@ public sealed class ProjectilesManager : Behaviour, IRunProjectiles, IAwakeMe
         int generation = wormholeGeneration;
         if (DatabaseManager.WormholeShot_CopyStagger > 0 && index > 0)
             yield return Wait.Seconds(DatabaseManager.WormholeShot_CopyStagger * index);
+        float size = DatabaseManager.WormholeShot_RiftSize;
         if (shown)
-            CombatEffects.SpawnGFX("Wormhole", new Vector3(start, 100), 1, Vector3.One, 0, true);
+        {
+            WormholeFX.PlayRift(this, ProjectilesParent, new Vector3(start, 0), direction, size, DatabaseManager.WormholeShot_RiftOpenSeconds, 0.18f);
+            // A drawn burst of that name, if one is ever registered, plays beside the rift.
+            if (FXManager.instance?.Pool is { } pool && pool.ContainsKey("Wormhole"))
+                CombatEffects.SpawnGFX("Wormhole", new Vector3(start, 100), 1, Vector3.One, 0, true);
+        }
         yield return Wait.Seconds(DatabaseManager.WormholeShot_RiftOpenSeconds);
         if (wormholeGeneration != generation)
             yield break;
-        FireSingleProjectile(info, tower, forcedCritical, false, true, shown, start, target, direction, float.NaN, shaping,
+        if (shown)
+            WormholeFX.PlayEmerge(this, ProjectilesParent, new Vector3(start, 0), direction, size);
+        var copy = FireSingleProjectile(info, tower, forcedCritical, false, true, shown, start, target, direction, float.NaN, shaping,
             DatabaseManager.WormholeShot_DiveSpeedMultiplier);
+        if (shown)
+            WormholeFX.AttachDiveStreak(this, ProjectilesParent, copy, DatabaseManager.WormholeShot_StreakWidth);
     }
 
     /// <summary>A piercing shot's mirror image: rides back through the bow at once and flies one more pass.</summary>

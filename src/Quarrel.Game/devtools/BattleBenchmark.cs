@@ -17,14 +17,15 @@ internal static class BattleBenchmark
 {
     public const int WarmupSeconds = 20;
 
-    public readonly record struct Result(BenchmarkMeter Meter, int Projectiles, int Enemies, int Allies = 0, int Orbs = 0)
+    public readonly record struct Result(BenchmarkMeter Meter, int Projectiles, int Enemies, int Allies = 0, int Orbs = 0, int Skins = 1)
     {
         public double FramesPerSecond => Meter.FramesPerSecond;
     }
 
     // The scale multiplies the pack, the volley, the tap's arrows and the enemies each tap may hit.
+    // Skins: how many arrow looks the archer's arrows roll among (the first that many, unlocked and enabled).
     public static Result Measure(int frames, int seed = 7, RenderMode mode = RenderMode.None, int scale = 1, bool castSkills = false, bool allies = false,
-        bool castAreas = false, bool orbs = false)
+        bool castAreas = false, bool orbs = false, int skins = 1)
     {
         string dir = Path.Combine(Path.GetTempPath(), "quarrel-battle-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -35,6 +36,7 @@ internal static class BattleBenchmark
             if (castAreas || orbs)
                 SetUpOrbs();
             Prepare(scale, allies);
+            EnableSkins(skins);
             int tapEvery = (int)MathF.Round(1 / GameBoot.FrameDelta);
             int frame = 0;
             _castSkills = castSkills;
@@ -54,7 +56,7 @@ internal static class BattleBenchmark
             int alive = (PetsManager.instance?.spawnedPets.Values.Count(p => p.IsAlive) ?? 0)
                 + (TamingManager.instance?.activeTames.Count(t => t.IsAlive) ?? 0);
             return new Result(meter, projectiles, EnemiesManager.instance?.AliveEnemies_Selfers.Count ?? 0, alive,
-                OrbsManager.instance?.activeOrbs.Count ?? 0);
+                OrbsManager.instance?.activeOrbs.Count ?? 0, ArrowSkinsManager.instance?.rollableSkins.Count ?? 0);
         }
         finally
         {
@@ -65,6 +67,20 @@ internal static class BattleBenchmark
             catch (IOException)
             {
             }
+        }
+    }
+
+    private static void EnableSkins(int count)
+    {
+        if (ArrowSkinsManager.instance is not { } skins || count <= 1)
+            return;
+        var data = playerData.instance;
+        data.TotalMonstersKilled_FullGame = Math.Max(data.TotalMonstersKilled_FullGame, skins.Skins[Math.Min(count, skins.SkinCount) - 1].KillsRequired);
+        skins.CheckUnlocks(false);
+        for (int i = 0; i < count && i < skins.SkinCount; i++)
+        {
+            if (!skins.IsEnabled(i))
+                skins.ClickedOnSkin(i);
         }
     }
 

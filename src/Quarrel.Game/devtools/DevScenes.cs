@@ -23,6 +23,8 @@ public static class DevScenes
         new(AlliesShowcase.SceneName, AlliesShowcase.Build),
         new(JobsShowcase.SceneName, JobsShowcase.Build),
         new(ShapingShowcase.SceneName, ShapingShowcase.Build),
+        new(SkinsShowcase.SceneName, SkinsShowcase.Build),
+        new(SkillTesterScene.SceneName, SkillTesterScene.Build),
     ];
 
     public static IReadOnlyList<string> Names { get; } = All.Select(e => e.Name).ToArray();

@@ -75,6 +75,8 @@ public static class GameOwners
     private static readonly PerGame<IRunHud?> RunHudSlot = new();
     public static IMineView? MineView { get => MineViewSlot.Value; set => MineViewSlot.Value = value; }
     private static readonly PerGame<IMineView?> MineViewSlot = new();
+    public static IArrowSkins? ArrowSkins { get => ArrowSkinsSlot.Value; set => ArrowSkinsSlot.Value = value; }
+    private static readonly PerGame<IArrowSkins?> ArrowSkinsSlot = new();
 
     /// <summary>True while the mine is shown; false without a mine.</summary>
     public static bool IsViewingMine => MineView?.isViewingMine ?? false;

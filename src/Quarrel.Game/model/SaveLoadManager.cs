@@ -26,6 +26,15 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
     public static bool IsHardResetting { get => IsHardResettingSlot.Value; set => IsHardResettingSlot.Value = value; }
     private static readonly PerGame<bool> IsHardResettingSlot = new();
 
+    /// <summary>Who holds the saves back now (the development testers while they have live state changed); none writes while any does.</summary>
+    public static HashSet<string> SaveHolds => SaveHoldsSlot.Value;
+    private static readonly PerGame<HashSet<string>> SaveHoldsSlot = new(() => new(StringComparer.Ordinal));
+
+    /// <summary>Holds every save back until the same holder releases it.</summary>
+    public static void HoldSaves(string holder) => SaveHolds.Add(holder);
+
+    public static void ReleaseSaves(string holder) => SaveHolds.Remove(holder);
+
     /// <summary>Answers whether the boot object runs the phone build; absent means desktop. The boot object sets it.</summary>
     public static Func<bool>? BootIsMobile { get => BootIsMobileSlot.Value; set => BootIsMobileSlot.Value = value; }
     private static readonly PerGame<Func<bool>?> BootIsMobileSlot = new();
@@ -130,7 +139,7 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
     private SaveJob? Snapshot()
     {
         playerData? record = playerData.instance;
-        if (IsHardResetting || record == null || string.IsNullOrEmpty(record.version))
+        if (IsHardResetting || SaveHolds.Count > 0 || record == null || string.IsNullOrEmpty(record.version))
             return null;
 
         string json;

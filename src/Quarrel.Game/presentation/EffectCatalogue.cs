@@ -18,8 +18,6 @@ public static class EffectCatalogue
         ["ShotDust"] = new(BurstStyle.Dust, new Color(0.86f, 0.8f, 0.7f, 0.8f), 35, 0.5f),
         ["GuardianSpawnEffect"] = new(BurstStyle.Rift, new Color(0.62f, 0.32f, 1f, 1f), 110, 1.6f),
         ["SummonEffect"] = new(BurstStyle.Rift, new Color(0.45f, 0.75f, 1f, 1f), 90, 1.2f),
-        ["Wormhole"] = new(BurstStyle.Rift, new Color(0.55f, 0.25f, 1f, 1f), 80, 0.9f),
-        ["WormholeVanish"] = new(BurstStyle.Rift, new Color(0.45f, 0.2f, 0.9f, 0.9f), 60, 0.5f),
         ["WeaponGlowBurst"] = new(BurstStyle.Sparkle, new Color(1f, 0.86f, 0.4f, 1f), 60, 0.8f),
         ["HitSpark"] = new(BurstStyle.Ring, new Color(1f, 0.93f, 0.75f, 1f), 40, 0.3f),
         ["KingLaserSpawnFX"] = new(BurstStyle.Ring, new Color(1f, 0.35f, 0.3f, 1f), 90, 0.5f),

@@ -21,11 +21,13 @@ public sealed class SafeAreaLayoutTests
         using var game = TestGame.Start(isMobile: true, safeArea: safe, width: width, height: height);
         Rect gearBefore = Shown(SafeAreaLayout.SettingsButton);
         Rect levelBefore = Shown(SafeAreaLayout.LevelText);
+        Rect skinsBefore = Shown(SafeAreaLayout.SkinsButton);
         Assert.True(gearBefore.XMax > safe.XMax, "the gear starts under the notch");
         game.Host.StepFrames(10, TestGame.Frame);
 
         Rect gear = Shown(SafeAreaLayout.SettingsButton);
         Assert.Equal(gearBefore.XMax - rightShift, gear.XMax, 1);
+        Assert.Equal(skinsBefore.XMax - rightShift, Shown(SafeAreaLayout.SkinsButton).XMax, 1);
         Rect level = Shown(SafeAreaLayout.LevelText);
         Assert.Equal(Math.Max(safe.XMin, levelBefore.XMin), level.XMin, 1);
         Rect wallet = Shown(SafeAreaLayout.CurrenciesBar);

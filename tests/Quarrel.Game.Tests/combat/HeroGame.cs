@@ -36,6 +36,9 @@ internal sealed class HeroGame : IDisposable
         return new HeroGame(TestGame.Start(seed, dir));
     }
 
+    /// <summary>The game booted from a data folder already holding a save (it is deleted with the game).</summary>
+    public static HeroGame FromDataDir(string dir, int seed = 7) => new(TestGame.Start(seed, dir));
+
     public static string FixturePath(string name)
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)

@@ -16,6 +16,9 @@ public sealed partial class TemplateNamesTests
     [GeneratedRegex(@"\b\w*(?:Sound|Template|GFXName)\s*=\s*""([^""]+)""")]
     private static partial Regex FieldByName();
 
+    // The wormhole's drawn rifts replaced its burst; a burst of that name still plays beside them if one is ever registered.
+    private static readonly string[] OptionalEffects = ["Wormhole"];
+
     [Fact]
     public void Every_sound_and_effect_named_by_the_content_or_the_code_has_a_template()
     {
@@ -40,6 +43,10 @@ public sealed partial class TemplateNamesTests
         foreach (var type in Enum.GetNames<EnemyType>())
             names.TryAdd("EnemyWalkSound_" + type, "the enemies' steps");
         Assert.True(names.Count > 80, "too few names found: " + names.Count);
+
+        // Effects the code plays only when a template of that name is registered (it asks the pool first).
+        foreach (var optional in OptionalEffects)
+            names.Remove(optional);
 
         // Enemy hit marks register themselves on first use, the way the swing asks for them.
         var missing = names.Where(n => !game.Host.Templates.Contains(n.Key) && fx.Pool?.ContainsKey(n.Key) != true && !EnemyHitEffects.Ensure(n.Key))

@@ -14,4 +14,16 @@ public sealed class BattleBenchmarkTests
         Assert.True(r.Projectiles > 40, r.Projectiles + " projectiles");
         Assert.True(r.Enemies >= 4, r.Enemies + " enemies");
     }
+
+    [Fact]
+    public void Five_arrow_skins_cost_the_busy_battle_no_more_bytes_a_frame_than_one()
+    {
+        var one = BattleBenchmark.Measure(frames: 600, skins: 1);
+        var five = BattleBenchmark.Measure(frames: 600, skins: 5);
+        Assert.Equal((1, 5), (one.Skins, five.Skins));
+        Assert.True(five.Projectiles > 40, five.Projectiles + " projectiles");
+        // The two battles roll their dice apart once the looks are drawn, so their own hits and drops differ a little.
+        Assert.True(five.Meter.SteadyBytesPerFrame <= one.Meter.SteadyBytesPerFrame * 1.15 + 32,
+            $"{five.Meter.SteadyBytesPerFrame:0} bytes a frame with five skins, {one.Meter.SteadyBytesPerFrame:0} with one");
+    }
 }

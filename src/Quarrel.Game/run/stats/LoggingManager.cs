@@ -68,6 +68,7 @@ public sealed class LoggingManager : Behaviour, IRunLogging, ILifetimeStats, IBa
         if (enemyType == EnemyType.RunPortal || !isTracking)
             return;
         playerData.instance.TotalMonstersKilled_FullGame++;
+        GameOwners.ArrowSkins?.CheckUnlocks(true);
     }
 
     public void OnCurrencyGained(Currencies currency, double amount)
