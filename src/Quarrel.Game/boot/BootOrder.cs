@@ -4,6 +4,7 @@ using Quarrel.Game.foundation;
 using Quarrel.Game.items;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
+using Quarrel.Game.progression;
 using Quarrel.Game.run;
 using Quarrel.Game.run.loot;
 using Quarrel.Game.run.stats;
@@ -63,8 +64,8 @@ public static class BootOrder
         new("TamingManager", true, () => new TamingManager()),
         new("GuardiansManager", true, null),
         new("KingManager", true, null),
-        new("MasteryManager", true, null),
-        new("MasteryUIManager", true, null),
+        new("MasteryManager", true, () => new MasteryManager()),
+        new("MasteryUIManager", true, () => new MasteryUIManager()),
         new("AchievementsManager", false, () => new AchievementsManager()),
     ];
 
