@@ -21,6 +21,8 @@ public static class DevScenes
         new(GoldenShowcase.SceneName, GoldenShowcase.Build),
         new(AlliesShowcase.SceneName, AlliesShowcase.Build),
         new(JobsShowcase.SceneName, JobsShowcase.Build),
+        new(MasteryShowcase.SceneName, MasteryShowcase.Build),
+        new(SymbolsShowcase.SceneName, SymbolsShowcase.Build),
     ];
 
     public static IReadOnlyList<string> Names { get; } = All.Select(e => e.Name).ToArray();
