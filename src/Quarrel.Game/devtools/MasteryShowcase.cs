@@ -10,15 +10,17 @@ using Quarrel.Game.progression;
 namespace Quarrel.Game.devtools;
 
 /// <summary>
-/// "--scene mastery": the booted game with the masteries opened: at 0.5 s the panel shows with bat currency to
-/// spend, at 1 s the mentor's first level is bought (the grid reveals itself until about 2 s); at 3 s the next
-/// levels are bought one after another, at 8 s the first mastery is levelled twice and at 8.5 s its tooltip opens.
+/// "--scene mastery": the booted game with the masteries opened: at frame 20 the panel shows with bat currency to
+/// spend, at frame 40 the mentor's first level is bought (the grid reveals itself over the next second or so); at
+/// 3 s the next levels are bought one after another, at 8 s the first mastery is levelled twice and at 8.5 s its
+/// tooltip opens.
 /// </summary>
 internal sealed class MasteryShowcase : Behaviour, IUpdate
 {
     public const string SceneName = "mastery";
 
     private int _step;
+    private int _frame;
 
     public static void Build(GameHost host, bool isMobile)
     {
@@ -32,7 +34,8 @@ internal sealed class MasteryShowcase : Behaviour, IUpdate
             || PlayerManager.instance is not { } wallet)
             return;
         float t = Time.Now;
-        if (_step == 0 && t >= 0.5f)
+        _frame++;
+        if (_step == 0 && _frame >= 20)
         {
             if (playerData.instance.UnlockedSystems is { } unlocked && !unlocked[UnlockableSystems.Mastery])
                 mastery.UnlockMasterySystem();
@@ -40,7 +43,7 @@ internal sealed class MasteryShowcase : Behaviour, IUpdate
             menus.ClickedOnButton(UnlockableSystems.Mastery);
             _step++;
         }
-        else if (_step == 1 && t >= 1f)
+        else if (_step == 1 && _frame >= 40)
         {
             menu.ClickedOnLevelUpButton();
             _step++;

@@ -207,4 +207,68 @@ public class MasteryMenuTests
         Assert.Equal(-1, g.Menu.tooltipIndex);
         Assert.True(health.Root!.Transform.LocalScale.X > 1.03f);
     }
+
+    private static void CopyTree(string from, string to)
+    {
+        foreach (string dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(dir.Replace(from, to, StringComparison.Ordinal));
+        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, file.Replace(from, to, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_broken_price_formula_never_stops_the_boot_refunds_nothing_sells_nothing_and_warns_once()
+    {
+        string dir = TestGame.NewDataDir();
+        string content = Path.Combine(dir, "content");
+        try
+        {
+            using (var g = MasteryGame.FromSave(dir: dir))
+            {
+                g.OpenMenu();
+                BuyNPCLevels(g, 2);
+                MasteryGame.Give(Currencies.BatCurrency, 1e5);
+                for (int i = 0; i < 20; i++)
+                    g.Click(g.Tile("Mastery_Damage").LevelUpButton!.Node);
+                // Levels from when the cap was higher, so the next boot trims and prices them.
+                playerData.instance.MasteryLevels!["Mastery_Damage"] = 23;
+                g.Game.Manager.Saves.Save();
+                g.Game.Manager.Saves.WaitForSaves();
+            }
+            CopyTree(Quarrel.Engine.Content.Assets.FindContentRoot(), content);
+            foreach (string name in new[] { "Mastery_Damage", "Mastery_Health" })
+            {
+                string path = Path.Combine(content, "MasteryInfos", name + ".json");
+                File.WriteAllText(path, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(path),
+                    "\"LevelUpCostEquation\": \"[^\"]*\"", "\"LevelUpCostEquation\": \"10 * (1.5^\""));
+            }
+            double bats;
+            using (var game = TestGame.Start(7, dir, contentRoot: content))
+            {
+                Assert.Null(game.Manager.BootFailure);
+                Assert.Equal(20, MasteryManager.GetLevel(DatabaseManager.MasteryDict["Mastery_Damage"]));
+                bats = MasteryGame.Bats;
+                Assert.Single(game.Log.Entries, e => e.Message.Contains("[MasteryInfo] Mastery_Damage: bad price formula", StringComparison.Ordinal));
+                Assert.Single(game.Log.Entries, e => e.Message.Contains("[MasteryInfo] Mastery_Health: bad price formula", StringComparison.Ordinal));
+                MasteryInfo health = DatabaseManager.MasteryDict["Mastery_Health"];
+                Assert.True(MasteryManager.IsMasteryUnlocked(health));
+                Assert.False(MasteryManager.CanLevelUp(health));
+                Assert.False(MasteryManager.LevelUpMastery(health));
+                Assert.Equal(0, MasteryManager.GetLevel(health));
+                Assert.Equal(bats, MasteryGame.Bats);
+                game.Seconds(1);
+                game.Manager.Saves.Save();
+                game.Manager.Saves.WaitForSaves();
+            }
+            using (var again = TestGame.Start(7, dir))
+            {
+                Assert.Equal(20, MasteryManager.GetLevel(DatabaseManager.MasteryDict["Mastery_Damage"]));
+                Assert.Equal(bats, MasteryGame.Bats);
+            }
+        }
+        finally
+        {
+            TestGame.DeleteDir(dir);
+        }
+    }
 }
