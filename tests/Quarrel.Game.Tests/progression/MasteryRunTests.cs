@@ -1,3 +1,4 @@
+using Quarrel.Engine.Rendering;
 using Quarrel.Game.foundation;
 using Quarrel.Game.items;
 using Quarrel.Game.model;
@@ -52,6 +53,9 @@ public class MasteryRunTests
 
         g.Game.Host.StepUntil(() => MasteryEffects.GetPinnacleCharges(PinnacleEffectType.ArcherItem, false) == 0, TestGame.Frame, 60 * 90,
             "an archer falls and spends the charge");
+        // It lies on the field under a light of its rarity until it is picked up.
+        Assert.Contains(LootDropSelfer.activeDrops, static d => d.Node.FindChild("RarityBeam") is { } beam
+            && beam.GetComponent<SpriteRenderer>() is { } ray && DatabaseManager.RarityColors_Light.Values.Any(c => c.R == ray.Color.R && c.G == ray.Color.G));
         LootDropManager.instance!.CollectAllDrops();
         g.Seconds(2);
 
