@@ -5,6 +5,7 @@ using Quarrel.Game.foundation;
 using Quarrel.Game.items;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
+using Quarrel.Game.progression;
 using Quarrel.Game.run;
 using Quarrel.Game.run.loot;
 using Quarrel.Game.run.stats;
@@ -46,8 +47,8 @@ public static class BootOrder
         new("UIManager", false, () => new UIManager()),
         new("MainMenusManager", false, () => new MainMenusManager()),
         new("ArrowSkinsManager", true, () => new ArrowSkinsManager()),
-        new("SymbolManager", true, null),
-        new("SymbolUIManager", true, null),
+        new("SymbolManager", true, () => new SymbolManager()),
+        new("SymbolUIManager", true, () => new SymbolUIManager()),
         new("RingManager", true, null),
         new("RingUIManager", true, null),
         new("SkillsManager", false, () => new SkillsManager()),
@@ -64,8 +65,8 @@ public static class BootOrder
         new("TamingManager", true, () => new TamingManager()),
         new("GuardiansManager", true, () => new GuardiansManager()),
         new("KingManager", true, null),
-        new("MasteryManager", true, null),
-        new("MasteryUIManager", true, null),
+        new("MasteryManager", true, () => new MasteryManager()),
+        new("MasteryUIManager", true, () => new MasteryUIManager()),
         new("AchievementsManager", false, () => new AchievementsManager()),
     ];
 

@@ -25,7 +25,7 @@ internal static class BattleBenchmark
     // The scale multiplies the pack, the volley, the tap's arrows and the enemies each tap may hit.
     // Skins: how many arrow looks the archer's arrows roll among (the first that many, unlocked and enabled).
     public static Result Measure(int frames, int seed = 7, RenderMode mode = RenderMode.None, int scale = 1, bool castSkills = false, bool allies = false,
-        bool castAreas = false, bool orbs = false, int skins = 1)
+        bool castAreas = false, bool orbs = false, int skins = 1, bool mastery = false)
     {
         string dir = Path.Combine(Path.GetTempPath(), "quarrel-battle-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -43,6 +43,8 @@ internal static class BattleBenchmark
             _castAreas = castAreas;
             if (castAreas)
                 SetUpAreas();
+            if (mastery)
+                SetUpMastery();
             _nextSkill = 0;
             Step(host, 2);
             var warm = new BenchmarkMeter(host);
@@ -97,6 +99,22 @@ internal static class BattleBenchmark
             CharacterManager.instance.isInstantCameraReset = true;
             run.PrepareRun();
         }
+    }
+
+    // "bench mastery": every in-run mastery stat on, and the symbol track filling from the kills.
+    private static void SetUpMastery()
+    {
+        var data = playerData.instance;
+        var s = data.stats ?? throw new InvalidOperationException("no stat sheet");
+        void Set(string stat, double v) => s.ChangeAStat(stat, StatsProperties.SetFlatOnly, v, true);
+        Set("ChanceToFreeSkillFromCooldown", 50);
+        Set("ChanceToFreeAllSkillsFromCooldown", 5);
+        Set("HealthRestorePercentOnKill", 5);
+        Set("ChanceEnemyHitHeals", 20);
+        Set("ChestLootBonus", 50);
+        Set("ExtraOrbsPerSpawn", 2);
+        data.IsSymbolSystemUnlocked = true;
+        data.SymbolCatchUpGranted = true;
     }
 
     private static void SetUpBattle()

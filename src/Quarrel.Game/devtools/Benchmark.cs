@@ -42,6 +42,9 @@ internal static class Benchmark
         var k = BattleBenchmark.Measure(frames, args.Seed ?? 7, castSkills: true);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench skills: {k.Meter.Describe()}; {k.Projectiles} projectiles, {k.Enemies} enemies"));
+        var m = BattleBenchmark.Measure(frames, args.Seed ?? 7, mastery: true);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench mastery: {m.Meter.Describe()}; {m.Projectiles} projectiles, {m.Enemies} enemies"));
         var a = BattleBenchmark.Measure(frames, args.Seed ?? 7, allies: true);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench allies: {a.Meter.Describe()}; {a.Projectiles} projectiles, {a.Enemies} enemies, {a.Allies} allies"));

@@ -25,6 +25,8 @@ public static class DevScenes
         new(ShapingShowcase.SceneName, ShapingShowcase.Build),
         new(SkinsShowcase.SceneName, SkinsShowcase.Build),
         new(SkillTesterScene.SceneName, SkillTesterScene.Build),
+        new(MasteryShowcase.SceneName, MasteryShowcase.Build),
+        new(SymbolsShowcase.SceneName, SymbolsShowcase.Build),
     ];
 
     public static IReadOnlyList<string> Names { get; } = All.Select(e => e.Name).ToArray();

@@ -42,6 +42,9 @@ public sealed class BalanceTables
     public Dictionary<int, double> ShapingNPCLevelCostPerLevel { get; } = new();
     public Dictionary<int, double> MasteryNPCLevelCostPerLevel { get; } = new();
 
+    /// <summary>The mastery NPC's ladder: the level that brings each reward.</summary>
+    public Dictionary<int, MasteryRewardType> MasteryRewards { get; } = new();
+
     public Dictionary<MiningPowerType, MiningPowerConfig> MiningPowerConfigs { get; } = new();
 
     /// <summary>Rarity weights, in rarity order; the database takes them when it starts.</summary>
@@ -81,6 +84,7 @@ public sealed class BalanceTables
         Fill(tables.MiningNPCLevelCostPerLevel, read.MiningNPCLevelCostPerLevel, 1, NpcLevels, nameof(read.MiningNPCLevelCostPerLevel), faults);
         Fill(tables.ShapingNPCLevelCostPerLevel, read.ShapingNPCLevelCostPerLevel, 1, NpcLevels, nameof(read.ShapingNPCLevelCostPerLevel), faults);
         Fill(tables.MasteryNPCLevelCostPerLevel, read.MasteryNPCLevelCostPerLevel, 1, NpcLevels, nameof(read.MasteryNPCLevelCostPerLevel), faults);
+        FillMasteryRewards(tables.MasteryRewards, read.MasteryRewards, faults);
         FillMiningPowers(tables.MiningPowerConfigs, read.MiningPowerConfigs, faults);
         FillRarityWeights(tables.RarityChanceToDrop, read.RarityChanceToDrop, faults);
         FillEnemyCurrencies(tables.EnemyCurrencyPerType, read.EnemyCurrencyPerType, faults);
@@ -115,6 +119,23 @@ public sealed class BalanceTables
         }
         for (int i = 0; i < rows.Count; i++)
             table.Add(firstKey + i, rows[i]);
+    }
+
+    private static void FillMasteryRewards(Dictionary<int, MasteryRewardType> table, Dictionary<int, MasteryRewardType>? read, ContentFaults faults)
+    {
+        const string field = nameof(TablesFile.MasteryRewards);
+        if (read == null)
+        {
+            faults.Add(field, "is required");
+            return;
+        }
+        foreach (var (level, reward) in read)
+        {
+            if (level < 1 || level > NpcLevels)
+                faults.Add(field + "." + level, "is not an NPC level (1 to " + NpcLevels + ")");
+            else
+                table.Add(level, reward);
+        }
     }
 
     private static void FillMiningPowers(Dictionary<MiningPowerType, MiningPowerConfig> table, Dictionary<MiningPowerType, LadderFile>? read, ContentFaults faults)
@@ -263,6 +284,7 @@ public sealed class BalanceTables
         public List<double>? MiningNPCLevelCostPerLevel { get; set; }
         public List<double>? ShapingNPCLevelCostPerLevel { get; set; }
         public List<double>? MasteryNPCLevelCostPerLevel { get; set; }
+        public Dictionary<int, MasteryRewardType>? MasteryRewards { get; set; }
         public Dictionary<MiningPowerType, LadderFile>? MiningPowerConfigs { get; set; }
         public Dictionary<Rarity, float>? RarityChanceToDrop { get; set; }
         public Dictionary<EnemyType, CurrencyStartFile>? EnemyCurrencyPerType { get; set; }

@@ -112,9 +112,9 @@ internal sealed class StatFloorRepair
             {
                 if (string.IsNullOrEmpty(chosen.Value)
                     || !DatabaseManager.SymbolRewardDict.TryGetValue(chosen.Value, out SymbolRewardInfo? reward)
-                    || reward?.stat_ == null || reward.stat_.StatsProp != StatsProperties.Flat)
+                    || reward?.stat == null || reward.stat.StatsProp != StatsProperties.Flat)
                     continue;
-                Contribute(reward.stat_.VariableName, reward.Value);
+                Contribute(reward.stat.VariableName, reward.Value);
             }
         }
 

@@ -158,7 +158,7 @@ public sealed partial class ChestsManager
             return;
         }
         (Vector3 spawn, float landing) = RollLootScatter(position);
-        loot.SpawnIconDrop(spawn, IconOf?.Invoke(item), _ => CollectItemToInventory(item), () => GetContentFlyTarget(false), LootType.Item, landing);
+        loot.SpawnIconDrop(spawn, IconOf?.Invoke(item), _ => CollectItemToInventory(item), () => GetContentFlyTarget(false), LootType.Item, landing, item.ItemRarity);
     }
 
     public void DropToRuneInventory(Vector3 position, RuneSavedData rune)
@@ -170,7 +170,7 @@ public sealed partial class ChestsManager
             return;
         }
         (Vector3 spawn, float landing) = RollLootScatter(position);
-        loot.SpawnIconDrop(spawn, IconOf?.Invoke(rune), _ => CollectRuneToInventory(rune), () => GetContentFlyTarget(true), LootType.Rune, landing);
+        loot.SpawnIconDrop(spawn, IconOf?.Invoke(rune), _ => CollectRuneToInventory(rune), () => GetContentFlyTarget(true), LootType.Rune, landing, rune.Rarity);
     }
 
     /// <summary>Puts a collected item in the inventory; a full one sells it instead.</summary>

@@ -26,4 +26,13 @@ public sealed class BattleBenchmarkTests
         Assert.True(five.Meter.SteadyBytesPerFrame <= one.Meter.SteadyBytesPerFrame * 1.15 + 32,
             $"{five.Meter.SteadyBytesPerFrame:0} bytes a frame with five skins, {one.Meter.SteadyBytesPerFrame:0} with one");
     }
+
+    [Fact]
+    public void The_mastery_effects_and_the_symbol_track_add_no_allocation_to_the_busy_battle()
+    {
+        var plain = BattleBenchmark.Measure(frames: 900);
+        var mastery = BattleBenchmark.Measure(frames: 900, mastery: true);
+        Assert.True(mastery.Meter.SteadyBytesPerFrame <= plain.Meter.SteadyBytesPerFrame + 16,
+            mastery.Meter.SteadyBytesPerFrame + " bytes/frame with them, " + plain.Meter.SteadyBytesPerFrame + " without");
+    }
 }

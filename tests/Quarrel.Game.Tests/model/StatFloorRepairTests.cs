@@ -58,7 +58,7 @@ public sealed class StatFloorRepairTests : IDisposable
     {
         Power("Power", "x", 2); // 2
         playerData.instance.SymbolSlotChosen = new IntString { [0] = "Sym", [1] = "" };
-        DatabaseManager.SymbolRewardDict["Sym"] = new SymbolRewardInfo { functionName = "Sym", stat_ = Flat("Multishot_NumberOfHits"), Value = 1 };
+        DatabaseManager.SymbolRewardDict["Sym"] = new SymbolRewardInfo { functionName = "Sym", stat = Flat("Multishot_NumberOfHits"), Value = 1 };
         var node = new TreeNodeInfo { nodeID = "Node_1", NodeValueEquation = new List<string> { "x*2" }, NodeStat = new List<StatInfo> { Flat("Multishot_NumberOfHits") } };
         playerData.instance.TreeNodeLevels = new StringInt { ["Node_1"] = 3 };
         SetFlat(1);

@@ -256,7 +256,7 @@ public sealed partial class LootDropManager : Behaviour, IUpdate, ILootDrops, IR
 
     /// <summary>A drop showing its own icon (items, runes, scrolls) that flies to what the resolver names.</summary>
     public LootDropSelfer? SpawnIconDrop(Vector3 worldPosition, Sprite? icon, Action<double>? onCollect, Func<RectTransform?>? flyTargetResolver,
-        LootType lootType = LootType.Item, float? landingYOverride = null)
+        LootType lootType = LootType.Item, float? landingYOverride = null, Rarity? beamRarity = null)
     {
         Template? template = genericWorldDropTemplate ?? GetEntry(LootType.Gold)?.worldDropTemplate;
         if (template == null)
@@ -266,7 +266,28 @@ public sealed partial class LootDropManager : Behaviour, IUpdate, ILootDrops, IR
         }
         LootDropSelfer drop = Spawn(template, worldPosition, lootType, 1, onCollect, EnemyType.Claw, null, false, null, landingYOverride);
         drop.SetCustomCollectVisuals(icon, flyTargetResolver, iconDropWorldSize);
+        if (beamRarity is { } rarity)
+            AddRarityBeam(drop.Node, rarity);
         return drop;
+    }
+
+    public float beamWidth = 12;
+    public float beamHeight = 120;
+
+    // A light rising from the drop in its rarity's colour, behind the icon; it goes with the drop.
+    private void AddRarityBeam(Node drop, Rarity rarity)
+    {
+        Color c = DatabaseManager.RarityColors_Light.TryGetValue(rarity, out Color light) ? light : Color.White;
+        Node beam = Node.Scene.CreateNode("RarityBeam", drop);
+        beam.SetAsFirstSibling();
+        beam.Transform.LocalPosition = new Vector3(0, -beamYOffset * 0.5f, 0);
+        Sprite ray = ProceduralShardFX.RaySprite;
+        float w = MathF.Max(0.0001f, ray.WorldSize.X);
+        float h = MathF.Max(0.0001f, ray.WorldSize.Y);
+        beam.Transform.LocalScale = new Vector3(beamWidth / w, beamHeight / h, 1);
+        var r = beam.AddComponent<SpriteRenderer>();
+        r.Sprite = ray;
+        r.Color = new Color(c.R, c.G, c.B, 0.65f);
     }
 
     // Every currency can be handed to the manager: one it cannot show is paid by it at once, the prize's level
