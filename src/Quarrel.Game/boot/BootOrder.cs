@@ -2,6 +2,7 @@ using Quarrel.Engine.Core;
 using Quarrel.Game.combat;
 using Quarrel.Game.foundation;
 using Quarrel.Game.items;
+using Quarrel.Game.mining;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
 using Quarrel.Game.run;
@@ -54,8 +55,8 @@ public static class BootOrder
         new("GroundEffectsManager", false, () => new GroundEffectsManager()),
         new("FXManager", false, () => new FXManager()),
         new("JobsUIManager", false, () => new JobsUIManager()),
-        new("MiningManager", false, null),
-        new("MiningUIManager", false, null),
+        new("MiningManager", false, () => new MiningManager()),
+        new("MiningUIManager", false, () => new MiningUIManager()),
         new("ShapingManager", false, () => new ShapingManager()),
         new("ShapingUIManager", false, () => new ShapingUIManager()),
         new("ShapingWeaponsManager", false, null),

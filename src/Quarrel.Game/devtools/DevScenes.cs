@@ -21,6 +21,7 @@ public static class DevScenes
         new(GoldenShowcase.SceneName, GoldenShowcase.Build),
         new(AlliesShowcase.SceneName, AlliesShowcase.Build),
         new(JobsShowcase.SceneName, JobsShowcase.Build),
+        new(MiningShowcase.SceneName, MiningShowcase.Build),
     ];
 
     public static IReadOnlyList<string> Names { get; } = All.Select(e => e.Name).ToArray();

@@ -5,4 +5,5 @@ public interface IMine
 {
     void UnlockMiningSystem();
     void RefreshPickaxes(bool animateChanges);
+    void RefreshPickaxes(bool animateChanges, System.Numerics.Vector2? newPickaxeFlyFromScreen);
 }

@@ -4,5 +4,6 @@ namespace Quarrel.Game.model.owners;
 public interface IMiningMenu
 {
     void EnforceSkillPowerLimit();
+    bool HasMiningReward(MiningRewardType reward);
     void EnforceSkillPowerLevelCaps(bool playSound, bool legacyPricing);
 }
