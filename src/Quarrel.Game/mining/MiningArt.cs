@@ -2,8 +2,8 @@ using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Rendering;
-using Quarrel.Game.presentation.art;
 using Quarrel.Engine.Timing;
+using Quarrel.Game.presentation.art;
 
 namespace Quarrel.Game.mining;
 

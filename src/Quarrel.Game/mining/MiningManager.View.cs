@@ -2,14 +2,14 @@ using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Physics;
+using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Tweening;
 using Quarrel.Engine.UI;
+using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
 using Quarrel.Game.run;
-using Quarrel.Game.foundation;
-using Quarrel.Engine.Platform;
 
 namespace Quarrel.Game.mining;
 

@@ -3,6 +3,7 @@ using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Physics;
 using Quarrel.Engine.Rendering;
+using Quarrel.Engine.Timing;
 using Quarrel.Engine.UI;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
@@ -10,7 +11,6 @@ using Quarrel.Game.model.owners;
 using Quarrel.Game.presentation;
 using Quarrel.Game.run.loot;
 using Quarrel.Game.run.stats;
-using Quarrel.Engine.Timing;
 
 namespace Quarrel.Game.mining;
 

@@ -2,10 +2,10 @@ using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Rendering;
-using Quarrel.Engine.Tweening;
-using Quarrel.Game.presentation;
 using Quarrel.Engine.Timing;
+using Quarrel.Engine.Tweening;
 using Quarrel.Game.model;
+using Quarrel.Game.presentation;
 
 namespace Quarrel.Game.mining;
 
@@ -115,61 +115,61 @@ public sealed class MiningPickaxe : Behaviour, IUpdate
         switch (phase)
         {
             case Phase.Hover:
-            {
-                float t = T(hoverDur);
-                Transform.Position = Vector3.Lerp(segStartPos, hoverPos, t * t * (3 - 2 * t));
-                baseRot = restRotation;
-                allowTilt = true;
-                if (t >= 1)
                 {
-                    segStartPos = Transform.Position;
-                    phase = Phase.Approach;
-                    phaseTime = 0;
+                    float t = T(hoverDur);
+                    Transform.Position = Vector3.Lerp(segStartPos, hoverPos, t * t * (3 - 2 * t));
+                    baseRot = restRotation;
+                    allowTilt = true;
+                    if (t >= 1)
+                    {
+                        segStartPos = Transform.Position;
+                        phase = Phase.Approach;
+                        phaseTime = 0;
+                    }
+                    break;
                 }
-                break;
-            }
             case Phase.Approach:
-            {
-                float t = T(approachDur);
-                Transform.Position = Vector3.Lerp(segStartPos, strikePivot, t * t);
-                baseRot = restRotation + (windupRot - restRotation) * t;
-                allowTilt = true;
-                if (t >= 1)
                 {
-                    phase = Phase.Chop;
-                    phaseTime = 0;
-                    StartChopTrail();
+                    float t = T(approachDur);
+                    Transform.Position = Vector3.Lerp(segStartPos, strikePivot, t * t);
+                    baseRot = restRotation + (windupRot - restRotation) * t;
+                    allowTilt = true;
+                    if (t >= 1)
+                    {
+                        phase = Phase.Chop;
+                        phaseTime = 0;
+                        StartChopTrail();
+                    }
+                    break;
                 }
-                break;
-            }
             case Phase.Chop:
-            {
-                float t = T(chopDur);
-                Transform.Position = strikePivot;
-                baseRot = windupRot + (chopRot - windupRot) * t * t * t;
-                allowTilt = false;
-                if (t >= 1 && !didImpact)
                 {
-                    didImpact = true;
-                    Strike();
-                    StopChopTrail();
-                    phase = Phase.Recover;
-                    phaseTime = 0;
+                    float t = T(chopDur);
+                    Transform.Position = strikePivot;
+                    baseRot = windupRot + (chopRot - windupRot) * t * t * t;
+                    allowTilt = false;
+                    if (t >= 1 && !didImpact)
+                    {
+                        didImpact = true;
+                        Strike();
+                        StopChopTrail();
+                        phase = Phase.Recover;
+                        phaseTime = 0;
+                    }
+                    break;
                 }
-                break;
-            }
             default:
-            {
-                float t = T(recoverDur);
-                float e = 1 - (1 - t) * (1 - t);
-                baseRot = chopRot + (restRotation - chopRot) * e;
-                if (didImpact)
-                    Transform.Position = strikePivot + recoilDir * MathF.Sin(MathF.PI * e) * recoilDistance;
-                allowTilt = false;
-                if (t >= 1)
-                    StartCycle();
-                break;
-            }
+                {
+                    float t = T(recoverDur);
+                    float e = 1 - (1 - t) * (1 - t);
+                    baseRot = chopRot + (restRotation - chopRot) * e;
+                    if (didImpact)
+                        Transform.Position = strikePivot + recoilDir * MathF.Sin(MathF.PI * e) * recoilDistance;
+                    allowTilt = false;
+                    if (t >= 1)
+                        StartCycle();
+                    break;
+                }
         }
     }
 

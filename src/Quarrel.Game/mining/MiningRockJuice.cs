@@ -3,8 +3,8 @@ using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Text;
-using Quarrel.Engine.Tweening;
 using Quarrel.Engine.Timing;
+using Quarrel.Engine.Tweening;
 
 namespace Quarrel.Game.mining;
 

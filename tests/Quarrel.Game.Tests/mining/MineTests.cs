@@ -1,12 +1,12 @@
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Timing;
 using Quarrel.Engine.UI;
+using Quarrel.Game.combat;
 using Quarrel.Game.foundation;
 using Quarrel.Game.mining;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
 using Quarrel.Game.run;
-using Quarrel.Game.combat;
 
 namespace Quarrel.Game.Tests.mining;
 
