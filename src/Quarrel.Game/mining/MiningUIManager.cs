@@ -75,7 +75,7 @@ public sealed partial class MiningUIManager : Behaviour, IMiningMenu, IPickaxeFl
     private void LoadLadder()
     {
         MiningRewards.Clear();
-        ContentSource source = Node.Scene.FindFirst<DatabaseManager>()?.Content ?? ContentSource.FindDefault();
+        ContentSource source = ManagerOfTheGame.instance?.Database.Content ?? ContentSource.FindDefault();
         if (source.LoadText(LadderFile) is not { } file)
         {
             Log.Warning("[Mining] " + LadderFile + " is missing; the miner has no levels.");

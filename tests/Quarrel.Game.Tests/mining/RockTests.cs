@@ -137,4 +137,19 @@ public sealed class RockTests
         Assert.Equal(0, Camera.Main!.CullingMask & (1 << game.Mine.MineRoot.Layer));
         Assert.False(Camera.Main.VisibleWorldRect.Overlaps(game.Mine.RockCollider!.Bounds));
     }
+
+    [Fact]
+    public void The_quit_button_pays_the_ores_lying_in_the_mine_before_it_saves()
+    {
+        using var game = MiningGame.Start();
+        game.EnterMine(1);
+        playerData.instance.stats!.ChangeAStat("MiningClicksPerOreReduction", StatsProperties.Flat, 10, true);
+        game.ClickRock(6);
+        game.Seconds(1.5f);
+        Assert.Equal(6, MiningGame.LyingOres().Count);
+        double rock = MiningGame.Currency(Currencies.MiningRock);
+        game.Game.Manager.QuitGame();
+        Assert.Empty(MiningGame.LyingOres());
+        Assert.Equal(rock + 6 * game.Mine.CurrentOreValue, MiningGame.Currency(Currencies.MiningRock));
+    }
 }
