@@ -21,6 +21,7 @@ internal sealed class MiningShowcase : Behaviour, IUpdate
     private int _step;
     private float _nextStrike = 2f;
 
+    /// <summary>The save it starts from: every job skill learned, the mining menu unlocked, gold and warrior currency.</summary>
     public static void Build(GameHost host, bool isMobile)
     {
         QuarrelGame.Build(host, new GameConfig { IsMobile = isMobile });
@@ -52,6 +53,10 @@ internal sealed class MiningShowcase : Behaviour, IUpdate
             for (int i = 0; i < 3; i++)
                 menu.ClickedOnPowerLevelUp(MiningPowerType.NumberOfAutoPickaxes);
             menu.ClickedOnPowerLevelUp(MiningPowerType.AutoPickaxeSpeed);
+            // A Rock power for every learned skill, up to the ore's limit.
+            wallet.ChangeCurrency(Currencies.MiningRock, 500, false, false);
+            foreach (SkillPowerInfo info in DatabaseManager.SkillPowerList)
+                menu.ClickedOnSkillPower(info);
             mine.ToggleMiningSite();
             _step++;
         }

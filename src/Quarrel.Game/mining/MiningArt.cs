@@ -25,7 +25,7 @@ public sealed class MiningArt
         for (int level = 0; level <= 10; level++)
         {
             int l = level;
-            Portraits.Add(Paint("MiningNPC" + l.ToString(System.Globalization.CultureInfo.InvariantCulture), 128, 1, c => PaintMiner(c, l)));
+            Portraits.Add(Paint("MiningNPC" + l.ToString(System.Globalization.CultureInfo.InvariantCulture), 128, 100, c => PaintMiner(c, l)));
         }
     }
 

@@ -52,7 +52,7 @@ public sealed partial class MiningUIManager
 
         // The miner.
         Image npcBox = ShellUi.Image(Panel, "NPC", ShellArt.Shared.Panel, ShellStyle.RowFill);
-        Place(npcBox.RectTransform, new Vector2(0, 1), new Vector2(20, -20), new Vector2(560, 330));
+        Place(npcBox.RectTransform, new Vector2(0, 1), new Vector2(20, -14), new Vector2(560, 282));
         NPCIconImage = ShellUi.Image(npcBox.Node, "Portrait", MiningArt.Shared.Portraits[0], Color.White, ImageType.Simple);
         NPCIconImage.RaycastTarget = false;
         Place(NPCIconImage.RectTransform, new Vector2(0, 1), new Vector2(20, -20), new Vector2(128, 128));
@@ -62,9 +62,9 @@ public sealed partial class MiningUIManager
         NPCDescriptionText = ShellUi.Label(npcBox.Node, "Description", "", 24, ShellStyle.Secondary);
         NPCDescriptionText.WordWrap = true;
         NPCDescriptionText.Sprites = LootArt.Shared.Sprites;
-        Place(NPCDescriptionText.RectTransform, new Vector2(0, 1), new Vector2(166, -80), new Vector2(380, 120));
+        Place(NPCDescriptionText.RectTransform, new Vector2(0, 1), new Vector2(166, -76), new Vector2(380, 100));
         NPCLevelButton = ShellUi.TextButton(npcBox.Node, "LevelUpButton", "", new Color(0.26f, 0.42f, 0.3f, 1), ClickedOnLevelUpButton, 26);
-        Place(NPCLevelButton.Node.Rect!, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(420, 70));
+        Place(NPCLevelButton.Node.Rect!, new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(420, 64));
         NPCButtonText = NPCLevelButton.Node.GetComponentInChildren<Label>();
         if (NPCButtonText != null)
             NPCButtonText.Sprites = LootArt.Shared.Sprites;
@@ -72,12 +72,12 @@ public sealed partial class MiningUIManager
 
         // The ores: one tile each, shown once unlocked.
         Node ores = scene.CreateUINode("Ores", Panel);
-        Place(ores.Rect!, new Vector2(0, 1), new Vector2(600, -20), new Vector2(330, 330));
+        Place(ores.Rect!, new Vector2(0, 1), new Vector2(600, -14), new Vector2(330, 282));
         for (int o = 0; o < 4; o++)
         {
             var ore = (OreType)o;
             Image tile = ShellUi.Image(ores, ore.ToString(), ShellArt.Shared.Panel, ShellStyle.RowFill);
-            Place(tile.RectTransform, new Vector2(0, 1), new Vector2(0, -o * 84), new Vector2(330, 74));
+            Place(tile.RectTransform, new Vector2(0, 1), new Vector2(0, -o * 72), new Vector2(330, 64));
             var icon = ShellUi.Image(tile.Node, "Icon", LootArt.Shared.IconOf(DatabaseManager.OreToCurrency[ore]), Color.White, ImageType.Simple);
             icon.RaycastTarget = false;
             Place(icon.RectTransform, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(52, 52));
@@ -88,14 +88,18 @@ public sealed partial class MiningUIManager
             Place(count.RectTransform, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(120, 40));
             oreCounters[ore] = count;
             oreTiles[ore] = tile.Node;
+            var select = tile.Node.AddComponent<Button>();
+            select.TargetGraphic = tile;
+            select.OnClick.Add(() => SelectOre(ore));
         }
 
         // The powers.
         PowersSection = scene.CreateUINode("PowersSection", Panel);
-        Place(PowersSection.Rect!, new Vector2(0, 1), new Vector2(960, -20), new Vector2(900, 330));
+        Place(PowersSection.Rect!, new Vector2(0, 1), new Vector2(960, -14), new Vector2(900, 282));
         PowersParent = scene.CreateUINode("Powers", PowersSection);
         PowersParent.Rect!.StretchToParent();
         BuildPowersUI(scene);
+        BuildSkillPowersUI(scene);
 
         MainMenusManager.RegisterPanel(UnlockableSystems.Mining, Panel, new MenuSystemHooks
         {
@@ -110,12 +114,12 @@ public sealed partial class MiningUIManager
         foreach (MiningPowerType type in Enum.GetValues<MiningPowerType>())
         {
             Image row = ShellUi.Image(PowersParent!, type.ToString(), ShellArt.Shared.Panel, ShellStyle.RowFill);
-            Place(row.RectTransform, new Vector2(0, 1), new Vector2(0, -(int)type * 84), new Vector2(900, 74));
+            Place(row.RectTransform, new Vector2(0, 1), new Vector2(0, -(int)type * 72), new Vector2(900, 64));
             Label name = ShellUi.Label(row.Node, "Name", "", 26, Color.White);
             Place(name.RectTransform, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(480, 50));
             MiningPowerType t = type;
             Button button = ShellUi.TextButton(row.Node, "Button", "", new Color(0.26f, 0.42f, 0.3f, 1), () => ClickedOnPowerLevelUp(t), 24);
-            Place(button.Node.Rect!, new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(340, 58));
+            Place(button.Node.Rect!, new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(340, 52));
             Label cost = button.Node.GetComponentInChildren<Label>()!;
             cost.Sprites = LootArt.Shared.Sprites;
             button.Node.AddComponent<ButtonDeniedShaker>();
@@ -256,6 +260,8 @@ public sealed partial class MiningUIManager
         {
             bool open = IsOreUnlocked(ore);
             oreTiles[ore].SetActive(open);
+            if (oreTiles[ore].GetComponent<Image>() is { } tile)
+                tile.Color = open && ore == CurrentOre ? new Color(0.28f, 0.24f, 0.18f, 1) : ShellStyle.RowFill;
             label.Text = PlayerManager.GetCurrency(DatabaseManager.OreToCurrency[ore]).ToReadable();
         }
     }
@@ -357,7 +363,11 @@ public sealed partial class MiningUIManager
         return new Vector2(screen.X - r.X, screen.Y - r.Y);
     }
 
-    public void PlayOpenCeremony() => MenuOpenJuice.CascadeChildren(Panel);
+    public void PlayOpenCeremony()
+    {
+        RefreshAllSkillPowers(false);
+        MenuOpenJuice.CascadeChildren(Panel);
+    }
 
     private void PlayLevelUpFanfare()
     {

@@ -52,12 +52,16 @@ public sealed partial class MiningUIManager : Behaviour, IMiningMenu, IPickaxeFl
             wallet.Subscribe(LevelUpCurrency, ManageButtons);
             wallet.Subscribe(PowerCurrency, ManagePowerButtons);
             foreach (OreType ore in Enum.GetValues<OreType>())
+            {
                 wallet.Subscribe(DatabaseManager.OreToCurrency[ore], RefreshAllOres);
+                wallet.Subscribe(DatabaseManager.OreToCurrency[ore], RefreshSkillPowersOnOreChange);
+            }
         }
         BuildView();
         UpdateNPC();
         ManageButtons();
         RefreshAllOres();
+        EnforceSkillPowerLevelCaps(false, SaveLoadManager.IsLegacyCapTrimPending);
         RefreshAllPowers();
         RefreshPowersVisibility(false);
         MiningManager.instance?.RefreshMiningSiteUnlockState(false);
@@ -278,12 +282,5 @@ public sealed partial class MiningUIManager : Behaviour, IMiningMenu, IPickaxeFl
         _ => ((long)value).ToString(CultureInfo.InvariantCulture),
     };
 
-    // The skill powers are not in the menu yet: nothing is held above a limit or a cap.
-    public void EnforceSkillPowerLimit()
-    {
-    }
-
-    public void EnforceSkillPowerLevelCaps(bool playSound, bool legacyPricing)
-    {
-    }
+    private void RefreshSkillPowersOnOreChange() => RefreshAllSkillPowers(false);
 }
