@@ -84,7 +84,7 @@ public sealed partial class MiningManager
         cave.Transform.LocalScale = new Vector3(caveScale, caveScale, 1);
 
         // The rock sits in the band the open panels leave free at the top of the screen.
-        Vector3 rockWorld = main != null ? main.ViewportToWorld(new Vector3(0.5f, 0.79f, 0)) : new Vector3(0, 200, 0);
+        Vector3 rockWorld = main != null ? main.ViewportToWorld(new Vector3(0.5f, 0.745f, 0)) : new Vector3(0, 200, 0);
         Node rock = scene.CreateNode("Rock", MineRoot);
         rock.Layer = layer;
         rock.Transform.Position = new Vector3(origin.X + rockWorld.X - mainPos.X, rockWorld.Y, 0);
