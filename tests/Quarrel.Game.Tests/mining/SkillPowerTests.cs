@@ -64,6 +64,34 @@ public sealed class SkillPowerTests
     }
 
     [Fact]
+    public void A_power_whose_value_formula_is_broken_is_refused_with_one_warning_and_costs_nothing()
+    {
+        using var game = MiningGame.Start();
+        game.OpenMenu();
+        Give(Currencies.MiningRock, 1000);
+        SkillPowerInfo good = DatabaseManager.SkillPowerDict["Multishot_Power"];
+        var broken = new SkillPowerInfo
+        {
+            functionName = "Broken_Power",
+            RelatedSkill = good.RelatedSkill,
+            Stats = good.Stats,
+            ValueEquations = ["x*(", "x", "x", "x"],
+            CostEquations = ["10", "10", "10", "10"],
+            MaxLevels = [5, 5, 5, 5],
+        };
+        DatabaseManager.SkillPowerList.Add(broken);
+        double rock = MiningGame.Currency(Currencies.MiningRock);
+        int projectiles = Stats.Multishot_NumberOfProjectiles.Total.RealValue;
+        int warnings = game.Game.Log.Messages(Engine.LogLevel.Warning).Count(m => m.Contains("Broken_Power", StringComparison.Ordinal));
+
+        game.Menu.ClickedOnSkillPower(broken);
+        Assert.Equal(0, MiningUIManager.GetSkillPowerLevel(broken, OreType.Rock));
+        Assert.Equal(rock, MiningGame.Currency(Currencies.MiningRock));
+        Assert.Equal(projectiles, Stats.Multishot_NumberOfProjectiles.Total.RealValue);
+        Assert.Equal(warnings + 1, game.Game.Log.Messages(Engine.LogLevel.Warning).Count(m => m.Contains("Broken_Power", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Levels_past_the_authored_maximum_cost_ten_percent_more_each_and_half_as_much_again_when_legacy()
     {
         var info = new SkillPowerInfo { functionName = "Test", CostEquations = ["100", "100", "100", "100"], MaxLevels = [1, 1, 1, 1] };
