@@ -22,11 +22,6 @@ public sealed class MiningArt
         Pickaxe = Paint("MiningPickaxe", 96, 96 / 80f, PaintPickaxe);
         Chip = PaintChip();
         TutorialHand = Paint("MiningTutorialHand", 96, 96 / 80f, PaintHand);
-        for (int level = 0; level <= 10; level++)
-        {
-            int l = level;
-            Portraits.Add(Paint("MiningNPC" + l.ToString(System.Globalization.CultureInfo.InvariantCulture), 128, 100, c => PaintMiner(c, l)));
-        }
     }
 
     /// <summary>One set per process: sprites are plain data that any host can draw.</summary>
@@ -38,8 +33,17 @@ public sealed class MiningArt
     public Sprite Chip { get; }
     public Sprite TutorialHand { get; }
 
-    /// <summary>The miner at levels 0 to 10: the helmet, lamp and beard grow grander.</summary>
-    public List<Sprite> Portraits { get; } = new();
+    public const int PortraitCount = 11;
+
+    // Painted when first shown: the boot needs only the current level's.
+    private readonly Sprite?[] _portraits = new Sprite?[PortraitCount];
+
+    /// <summary>The miner at levels 0 to 10 (clamped): the helmet, lamp and beard grow grander.</summary>
+    public Sprite Portrait(int level)
+    {
+        int l = Math.Clamp(level, 0, PortraitCount - 1);
+        return _portraits[l] ??= Paint("MiningNPC" + l.ToString(System.Globalization.CultureInfo.InvariantCulture), 128, 100, c => PaintMiner(c, l));
+    }
 
     private static Sprite Paint(string name, int size, float pixelsPerUnit, Action<PixelCanvas> paint)
     {

@@ -53,7 +53,7 @@ public sealed partial class MiningUIManager
         // The miner.
         Image npcBox = ShellUi.Image(Panel, "NPC", ShellArt.Shared.Panel, ShellStyle.RowFill);
         Place(npcBox.RectTransform, new Vector2(0, 1), new Vector2(20, -14), new Vector2(560, 282));
-        NPCIconImage = ShellUi.Image(npcBox.Node, "Portrait", MiningArt.Shared.Portraits[0], Color.White, ImageType.Simple);
+        NPCIconImage = ShellUi.Image(npcBox.Node, "Portrait", MiningArt.Shared.Portrait(MiningLevel), Color.White, ImageType.Simple);
         NPCIconImage.RaycastTarget = false;
         Place(NPCIconImage.RectTransform, new Vector2(0, 1), new Vector2(20, -20), new Vector2(128, 128));
         NPCNameText = ShellUi.Label(npcBox.Node, "Name", "", 32, ShellStyle.Heading);
@@ -157,11 +157,7 @@ public sealed partial class MiningUIManager
             NPCIconImage.Sprite = icon;
     }
 
-    public static Engine.Rendering.Sprite? GetNPCIconForLevel(int level)
-    {
-        List<Engine.Rendering.Sprite> icons = MiningArt.Shared.Portraits;
-        return icons.Count == 0 ? null : icons[Math.Clamp(level, 0, icons.Count - 1)];
-    }
+    public static Engine.Rendering.Sprite? GetNPCIconForLevel(int level) => MiningArt.Shared.Portrait(level);
 
     public void ManageButtons()
     {
