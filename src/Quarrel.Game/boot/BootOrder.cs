@@ -3,6 +3,7 @@ using Quarrel.Game.bosses;
 using Quarrel.Game.combat;
 using Quarrel.Game.foundation;
 using Quarrel.Game.items;
+using Quarrel.Game.mining;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
 using Quarrel.Game.progression;
@@ -56,8 +57,8 @@ public static class BootOrder
         new("GroundEffectsManager", false, () => new GroundEffectsManager()),
         new("FXManager", false, () => new FXManager()),
         new("JobsUIManager", false, () => new JobsUIManager()),
-        new("MiningManager", false, null),
-        new("MiningUIManager", false, null),
+        new("MiningManager", false, () => new MiningManager()),
+        new("MiningUIManager", false, () => new MiningUIManager()),
         new("ShapingManager", false, () => new ShapingManager()),
         new("ShapingUIManager", false, () => new ShapingUIManager()),
         new("ShapingWeaponsManager", false, null),

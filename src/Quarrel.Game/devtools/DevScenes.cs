@@ -27,6 +27,7 @@ public static class DevScenes
         new(SkillTesterScene.SceneName, SkillTesterScene.Build),
         new(MasteryShowcase.SceneName, MasteryShowcase.Build),
         new(SymbolsShowcase.SceneName, SymbolsShowcase.Build),
+        new(MiningShowcase.SceneName, MiningShowcase.Build),
     ];
 
     public static IReadOnlyList<string> Names { get; } = All.Select(e => e.Name).ToArray();

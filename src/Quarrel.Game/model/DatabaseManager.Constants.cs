@@ -361,6 +361,7 @@ public partial class DatabaseManager
     public const float MiningMonsterGemChance = 3f;
     public const int MiningSkillPowerMaxLevelBonus = 1;
     public const double MiningSkillPowerExtraLevelCostMultiplier = 1.1;
+    public const double MiningLegacySkillPowerExtraLevelCostMultiplier = 1.5;
 
     public static readonly Dictionary<OreType, float> OreBaseWeight = new()
     {

@@ -38,6 +38,8 @@ public sealed partial class ManagerOfTheGame
         StopTheClock();
         if (_isFullyInitialized)
         {
+            // Ores lying in the mine are not saved: the quit pays them rather than losing them.
+            GameOwners.LootDrops?.CollectAllMiningDrops();
             ManualSave();
             return;
         }
@@ -51,6 +53,7 @@ public sealed partial class ManagerOfTheGame
     public void QuitGame()
     {
         CollectLyingDrops();
+        GameOwners.LootDrops?.CollectAllMiningDrops();
         StopTheClock();
         if (_isFullyInitialized)
             ManualSave();

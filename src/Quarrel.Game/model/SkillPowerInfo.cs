@@ -25,4 +25,14 @@ public class SkillPowerInfo
             return 0;
         return ExpressionEvaluator.Evaluate(ValueEquations[ore]!, level);
     }
+
+    /// <summary>The gain of that one level: 0 at level 0 or less.</summary>
+    public double ValueFor(int ore, int level) => level <= 0 ? 0 : TotalValueFor(ore, level) - TotalValueFor(ore, level - 1);
+
+    /// <summary>The price of one level for an ore; 0 without a formula.</summary>
+    public double CostFor(int ore, int level) =>
+        ore < 0 || ore >= CostEquations.Length || string.IsNullOrWhiteSpace(CostEquations[ore]) ? 0 : ExpressionEvaluator.Evaluate(CostEquations[ore]!, level);
+
+    /// <summary>The authored maximum level for an ore; 0 outside the array.</summary>
+    public int MaxLevelFor(int ore) => ore >= 0 && ore < MaxLevels.Length ? MaxLevels[ore] : 0;
 }

@@ -56,13 +56,13 @@ public sealed class BootTests
     {
         Heard.Clear();
         Dictionary<string, Func<Component>> standIns = EveryManagerStandIn();
-        foreach (string name in new[] { "OrbsManager", "JobsUIManager", "FinishManager", "MiningManager" })
+        foreach (string name in new[] { "OrbsManager", "JobsUIManager", "FinishManager", "ShapingWeaponsManager" })
             standIns[name] = null!;
         // The orbs stay out of the scene (a stand-in of none); the others fall back to the game's own where it has one.
         using var game = TestGame.Start(standIns: standIns.Where(p => p.Value != null || p.Key == "OrbsManager").ToDictionary());
         Assert.True(game.Manager.IsFullyInitialized);
         Assert.DoesNotContain("OrbsManager", game.Manager.AwakeOrder);
-        Assert.Equal(["MiningManager"], game.Manager.AbsentManagers.Intersect(["OrbsManager", "JobsUIManager", "FinishManager", "MiningManager"]));
+        Assert.Equal(["ShapingWeaponsManager"], game.Manager.AbsentManagers.Intersect(["OrbsManager", "JobsUIManager", "FinishManager", "ShapingWeaponsManager"]));
     }
 
     [Fact]

@@ -16,4 +16,9 @@ public interface ILootDrops
 
     /// <summary>Collects every lying drop except ores.</summary>
     void CollectAllDrops();
+
+    /// <summary>Collects the ores lying in the mine (the quit pays them: they are not saved).</summary>
+    void CollectAllMiningDrops()
+    {
+    }
 }

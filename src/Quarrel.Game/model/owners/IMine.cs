@@ -5,4 +5,7 @@ public interface IMine
 {
     void UnlockMiningSystem();
     void RefreshPickaxes(bool animateChanges);
+
+    /// <summary>The crew's refresh where new pickaxes fly in from a screen point (the power button).</summary>
+    void RefreshPickaxes(bool animateChanges, System.Numerics.Vector2? newPickaxeFlyFromScreen) => RefreshPickaxes(animateChanges);
 }

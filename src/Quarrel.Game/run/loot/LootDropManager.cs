@@ -301,6 +301,8 @@ public sealed partial class LootDropManager : Behaviour, IUpdate, ILootDrops, IR
 
     public void CollectAllDrops() => LootDropSelfer.CollectAllDrops();
 
+    public void CollectAllMiningDrops() => LootDropSelfer.CollectAllMiningDrops();
+
     public static Vector2 QuadraticBezier(Vector2 start, Vector2 control, Vector2 end, float t)
     {
         float u = 1 - t;

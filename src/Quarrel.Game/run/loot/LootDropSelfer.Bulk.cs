@@ -36,15 +36,34 @@ public sealed partial class LootDropSelfer
         return n;
     }
 
+    /// <summary>Pays one lying ore chosen at random among the landed ones (among all when none has landed).</summary>
     public static bool CollectRandomMiningDrop()
     {
-        var ores = activeDrops.Where(d => !d.isCollected && IsMiningLoot(d.lootType)).ToList();
-        if (ores.Count == 0)
+        // Counted twice rather than listed: the mine's cap calls this for every new ore.
+        int ores = 0, landed = 0;
+        foreach (LootDropSelfer d in activeDrops)
+        {
+            if (d.isCollected || !IsMiningLoot(d.lootType))
+                continue;
+            ores++;
+            if (d.isIdleAnimationStarted)
+                landed++;
+        }
+        if (ores == 0)
             return false;
-        var landed = ores.Where(d => d.isIdleAnimationStarted).ToList();
-        List<LootDropSelfer> pool = landed.Count > 0 ? landed : ores;
-        pool[GameRandom.Range(0, pool.Count)].Collect();
-        return true;
+        bool onlyLanded = landed > 0;
+        int pick = GameRandom.Range(0, onlyLanded ? landed : ores);
+        foreach (LootDropSelfer d in activeDrops)
+        {
+            if (d.isCollected || !IsMiningLoot(d.lootType) || (onlyLanded && !d.isIdleAnimationStarted))
+                continue;
+            if (pick-- == 0)
+            {
+                d.Collect();
+                return true;
+            }
+        }
+        return false;
     }
 
     public static bool IsMiningLoot(LootType lootType) => LootTypeHelper.IsMiningLoot(lootType);
