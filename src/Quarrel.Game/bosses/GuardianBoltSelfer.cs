@@ -105,12 +105,12 @@ public sealed class GuardianBoltSelfer : Behaviour, IUpdate
         if (targetIsPlayer)
         {
             if (damage != null)
-                PlayerManager.instance?.TakeDamage(damage);
+                PlayerManager.instance?.TakeDamage(damage.Value);
         }
         else if (targetPet is { IsDestroyed: false, IsAlive: true } pet)
         {
             if (damage != null)
-                pet.TakeDamageFromEnemy(damage);
+                pet.TakeDamageFromEnemy(damage.Value);
         }
         else
         {
