@@ -186,9 +186,24 @@ public sealed class SymbolManager : Behaviour, IAwakeMe, IBattleSymbols, IRunLev
             return;
         lastLevelUpFxTime = Time.Now;
         if (GameOwners.FloatingTexts is { } texts && GameOwners.HeroBody is { } hero)
-            texts.GenerateFloatUpText("<color=#FFD680>" + LocalizerManager.GetTranslatedValue("SymbolLevelUp_Text") + "</color>", hero.Position, "NormalDamageFloater");
+            texts.GenerateFloatUpText(LevelUpText(), hero.Position, "NormalDamageFloater");
         FXManager.instance?.PlayGeneralSound(GeneralSounds.gain_mult, SoundScope.Battle);
     }
+
+    // Made again only when the language changes the words.
+    private string LevelUpText()
+    {
+        string words = LocalizerManager.GetTranslatedValue("SymbolLevelUp_Text");
+        if (!ReferenceEquals(words, _levelUpWords))
+        {
+            _levelUpWords = words;
+            _levelUpText = "<color=#FFD680>" + words + "</color>";
+        }
+        return _levelUpText;
+    }
+
+    private string? _levelUpWords;
+    private string _levelUpText = "";
 
     public List<SymbolRewardInfo> GetOrRollChoices(int slotIndex)
     {

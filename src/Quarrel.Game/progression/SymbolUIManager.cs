@@ -317,9 +317,13 @@ public sealed class SymbolUIManager : Behaviour, IAwakeMe
             Notification?.SetActive(false);
             return;
         }
-        RefreshLevelAndExp();
-        RefreshSlots();
-        RefreshChoices();
+        // Kills refresh the track many times a second; a closed panel only needs its dot, and opening redraws it all.
+        if (isMenuShown)
+        {
+            RefreshLevelAndExp();
+            RefreshSlots();
+            RefreshChoices();
+        }
         RefreshNotification();
     }
 
@@ -348,7 +352,8 @@ public sealed class SymbolUIManager : Behaviour, IAwakeMe
             bool open = SymbolManager.IsSlotUnlocked(i);
             bool claimed = SymbolManager.IsSlotClaimed(i);
             SetActive(t.LockedObject, !open);
-            if (t.LockedText != null && !open)
+            // The slot's number never changes: written once, not on every kill's refresh.
+            if (t.LockedText != null && !open && t.LockedText.Text.Length == 0)
                 t.LockedText.Text = Num(i + 1);
             SetActive(t.GetRewardButton?.Node, open && !claimed);
             if (t.Icon == null)

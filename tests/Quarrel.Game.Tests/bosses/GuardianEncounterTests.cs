@@ -82,11 +82,16 @@ public sealed class GuardianEncounterTests
         var at = claw.Transform.Position;
         var dropped = LootDropSelfer.activeDrops.Where(d => !before.Contains(d)).ToList();
         before.UnionWith(dropped);
+        // Drops come from a pool, so one picked up may come back as a new drop: a drop is new when it was not out the
+        // frame before.
+        var lastFrame = new HashSet<LootDropSelfer>();
         for (int i = 0; i < 90; i++)
         {
+            lastFrame.Clear();
+            lastFrame.UnionWith(LootDropSelfer.activeDrops);
             g.Frame();
             foreach (LootDropSelfer d in LootDropSelfer.activeDrops)
-                if (before.Add(d))
+                if (!lastFrame.Contains(d))
                     dropped.Add(d);
         }
         // The guardian's drops are those scattered about where it fell (its minions may fall beside it meanwhile).
