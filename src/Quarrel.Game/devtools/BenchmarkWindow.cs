@@ -10,6 +10,7 @@ namespace Quarrel.Game.devtools;
 /// <summary>
 /// The busy battle in a real window (vsync off), then a bare Raylib loop drawing as many quads and glyphs as the
 /// battle's frames drew: the ratio says how far the engine sits above what the machine can do at all.
+/// With --screenshot it keeps the battle's last measured frame as a picture.
 /// </summary>
 internal static class BenchmarkWindow
 {
@@ -54,6 +55,9 @@ internal static class BenchmarkWindow
                 for (int i = 0; i < WarmupFrames + frames; i++)
                 {
                     BattleBenchmark.Drive(host, ref frame, tapEvery);
+                    // The last measured frame can be kept, to see that a change to the draw path changed no picture.
+                    if (i == WarmupFrames + frames - 1 && args.Screenshot is { } shot)
+                        render.RequestCapture(image => image?.SavePng(shot));
                     long start = Stopwatch.GetTimestamp();
                     host.Step(GameBoot.FrameDelta);
                     if (i < WarmupFrames)
