@@ -223,7 +223,8 @@ public sealed class RenderSystem
         while (_glyphPages.Count <= index)
         {
             var size = Glyphs.Pages[_glyphPages.Count].Size;
-            _glyphPages.Add((new Texture2D(size, size, $"Glyphs{_glyphPages.Count}"), -1));
+            // Text draws between sprites and panels all the time: sharing their page keeps the batch whole.
+            _glyphPages.Add((new Texture2D(size, size, $"Glyphs{_glyphPages.Count}") { Pack = true }, -1));
         }
         var (tex, version) = _glyphPages[index];
         if (version != page.Version)

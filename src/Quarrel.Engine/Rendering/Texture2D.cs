@@ -25,6 +25,12 @@ public sealed class Texture2D : Texture
     /// <summary>The PNG this texture was made from, or null for managed pixels.</summary>
     public string? SourcePath { get; }
 
+    /// <summary>
+    /// Whether a backend may copy this texture into a page it shares with others, so that draws of many textures
+    /// batch: null lets the backend decide by size.
+    /// </summary>
+    public bool? Pack { get; set; }
+
     /// <summary>True when there are pending pixel writes not yet applied.</summary>
     public bool HasPendingWrites => _dirty;
 

@@ -28,7 +28,7 @@ internal static class BenchmarkWindow
         string dir = Path.Combine(Path.GetTempPath(), "quarrel-window-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         long ticks = 0;
-        long quads = 0, glyphs = 0, draws = 0;
+        long quads = 0, glyphs = 0, draws = 0, glDraws = 0;
         int width, height;
         try
         {
@@ -47,6 +47,7 @@ internal static class BenchmarkWindow
             {
                 QuarrelGame.Build(host, new GameConfig { IsMobile = GameBoot.IsMobile });
                 var render = host.GetService<RenderSystem>();
+                var backend = render.Backend as RaylibRenderBackend;
                 for (int i = 0; i < 2; i++)
                     host.Step(GameBoot.FrameDelta);
                 BattleBenchmark.Prepare();
@@ -66,6 +67,7 @@ internal static class BenchmarkWindow
                     quads += render.LastQuads;
                     glyphs += render.LastGlyphs;
                     draws += render.LastDrawCalls;
+                    glDraws += backend?.LastFrameDrawCalls ?? 0;
                 }
                 width = host.Window.Width;
                 height = host.Window.Height;
@@ -85,7 +87,7 @@ internal static class BenchmarkWindow
         int q = (int)(quads / frames), g = (int)(glyphs / frames);
         double floorMs = RaylibFloor.MeanFrameMs(width, height, q - g, g, frames);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench window {width}x{height}: busy battle {gameMs:F2} ms/frame ({draws / frames} draws, {q} quads of which {g} glyphs per frame); bare Raylib floor at the same counts {floorMs:F2} ms/frame; ratio {gameMs / floorMs:F2}"));
+            $"bench window {width}x{height}: busy battle {gameMs:F2} ms/frame ({draws / frames} draws handed to the renderer, {glDraws / frames} GL draws, {q} quads of which {g} glyphs per frame); bare Raylib floor at the same counts {floorMs:F2} ms/frame; ratio {gameMs / floorMs:F2}"));
         return 0;
     }
 }
