@@ -83,6 +83,8 @@ public sealed partial class UIWorld
                 if (comps[i] is not Outline { Enabled: true } o || o.EffectColor.A <= 0)
                     continue;
                 var effect = o.EffectColor.WithAlpha(o.EffectColor.A * alpha);
+                if (g is Image image && OutlineBake.TryDraw(image, o, context, m, rect, effect, ppu))
+                    continue;
                 var d = o.Distance;
                 DrawFlat(g, context, m, rect, effect, ppu, d.X, d.Y);
                 DrawFlat(g, context, m, rect, effect, ppu, d.X, -d.Y);
