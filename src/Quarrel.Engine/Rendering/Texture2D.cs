@@ -117,6 +117,59 @@ public sealed class Texture2D : Texture
         Version++;
     }
 
+    private int _opaqueVersion = -1;
+    private RectInt _opaque;
+
+    /// <summary>
+    /// The largest rectangle of fully opaque texels (empty when none, and for file textures): whatever is drawn
+    /// under that part of the texture cannot show through it. Worked out again after a change.
+    /// </summary>
+    internal RectInt OpaqueTexels
+    {
+        get
+        {
+            if (_opaqueVersion != Version)
+            {
+                _opaque = _rgba is null ? default : LargestOpaque(_rgba, Width, Height);
+                _opaqueVersion = Version;
+            }
+            return _opaque;
+        }
+    }
+
+    // The largest all-opaque rectangle, row by row: the run of opaque texels above each column, and for each row
+    // the widest bar under that skyline (a stack of rising heights).
+    private static RectInt LargestOpaque(byte[] rgba, int w, int h)
+    {
+        var heights = new int[w + 1];
+        var stack = new int[w + 1];
+        var best = default(RectInt);
+        var bestArea = 0L;
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+                heights[x] = rgba[(y * w + x) * 4 + 3] == 255 ? heights[x] + 1 : 0;
+            var top = 0;
+            for (var x = 0; x <= w; x++)
+            {
+                var height = x < w ? heights[x] : 0;
+                while (top > 0 && heights[stack[top - 1]] >= height)
+                {
+                    var hh = heights[stack[--top]];
+                    var left = top > 0 ? stack[top - 1] + 1 : 0;
+                    var area = (long)hh * (x - left);
+                    if (area > bestArea)
+                    {
+                        bestArea = area;
+                        best = new RectInt(left, y - hh + 1, x - left, hh);
+                    }
+                }
+                stack[top++] = x;
+            }
+        }
+        return best;
+    }
+
     private byte[] Pixels => _rgba ?? throw new InvalidOperationException($"texture '{Name}' comes from a file; its pixels are not in memory");
 
     private int Index(int x, int y)

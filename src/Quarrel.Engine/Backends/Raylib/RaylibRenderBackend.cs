@@ -27,6 +27,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private RaylibAtlas.Page? _pageInUse;
     private uint _batchTexture;
     private int _frameDraws;
+    private readonly RaylibCover _cover = new();
 
     public RaylibRenderBackend(RaylibScreenLayout layout) => _layout = layout;
 
@@ -150,6 +151,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         RL.Rlgl.Viewport(vp.X, vp.Y, vp.Width, vp.Height);
         // rlgl stores matrices column-major; System.Numerics is row-vector, so hand over the transpose.
         RL.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.WorldToClip));
+        _cover.BeginView(_viewTarget is null, view.WorldToClip, view.Viewport);
         RL.Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         if (view.Clear is { } clear)
         {
@@ -198,7 +200,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             _frameDraws++;
         }
         // Keep whole primitives inside one batch.
-        if (RL.Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4))
+        if (RL.Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4 * (_cover.Active ? RaylibCover.MaxPieces : 1)))
             _frameDraws++;
         // Quads mode only: rlgl's texture switch starts a new draw in quads mode, which would garble
         // triangles. Quads pass as they are, lone triangles as quads with a repeated corner.
@@ -210,6 +212,19 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             if (k + 6 <= n && indices[k + 3] == indices[k] && indices[k + 4] == indices[k + 2])
             {
+                if (_cover.Active && _cover.Cut(vertices[indices[k]], vertices[indices[k + 1]], vertices[indices[k + 2]], vertices[indices[k + 5]]) is var pieces && pieces >= 0)
+                {
+                    for (var p = 0; p < pieces; p++)
+                    {
+                        var q = _cover.Piece(p);
+                        Emit(q.A, scale, offset, flat);
+                        Emit(q.B, scale, offset, flat);
+                        Emit(q.C, scale, offset, flat);
+                        Emit(q.D, scale, offset, flat);
+                    }
+                    k += 6;
+                    continue;
+                }
                 Emit(vertices[indices[k]], scale, offset, flat);
                 Emit(vertices[indices[k + 1]], scale, offset, flat);
                 Emit(vertices[indices[k + 2]], scale, offset, flat);
@@ -270,9 +285,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         ApplyClip();
     }
 
+    public void Cover(ReadOnlyMemory<RectInt> covered) => _cover.Set(covered);
+
     public void EndView()
     {
         Flush();
+        _cover.Set(default);
         if (_clips.Count > 0)
         {
             _clips.Clear();
