@@ -53,6 +53,22 @@ internal sealed class OutlineBake
             || sliced && (sprite.Border.Y + sprite.Border.W) / texelsPerUnit.Y + 2 * shift.Y / texelsPerUnit.Y > rect.Height)
             return false;
         var bake = outline.Bake ??= new OutlineBake();
+        var px = new Vector2(MathF.Ceiling((rect.Width + 2 * MathF.Abs(d.X)) * ppu), MathF.Ceiling((rect.Height + 2 * MathF.Abs(d.Y)) * ppu));
+        if (!sliced && ppu > 0 && px.X <= OnScreenSide && px.Y <= OnScreenSide)
+        {
+            // A small stretched image is made at the size it shows, sampled where the copies would be, so that the
+            // one graphic lands on the screen's pixels as they did.
+            if (!bake.ReadyOnScreen(sprite, rect.Size, d, ppu, effect))
+                return false;
+            var o = rect.Min - new Vector2(MathF.Abs(d.X), MathF.Abs(d.Y));
+            Span<Vertex> q = stackalloc Vertex[4];
+            Span<ushort> qi = stackalloc ushort[6];
+            ImageMesh.Quad(q, qi, new Rect(o.X, o.Y, px.X / ppu, px.Y / ppu), new Rect(0, 0, 1, 1), new Color(1, 1, 1, 1));
+            for (var i = 0; i < 4; i++)
+                q[i].Position = Vector2.Transform(q[i].Position, m);
+            context.DrawTriangles(q, qi, bake._texture!);
+            return true;
+        }
         if (!bake.Ready(sprite, shift, effect, sliced))
             return false;
         var grow = bake._pad / texelsPerUnit;
@@ -81,16 +97,126 @@ internal sealed class OutlineBake
         return true;
     }
 
+    /// <summary>Images up to this many pixels a side (with their outline) are made at their size on the screen.</summary>
+    private const int OnScreenSide = 320;
+
+    private Vector2 _size;
+    private float _ppu;
+
+    private bool ReadyOnScreen(Sprite sprite, Vector2 size, Vector2 distance, float ppu, Color effect)
+    {
+        var (r, g, b, a) = effect.ToBytes();
+        var color = (uint)(r | g << 8 | b << 16 | a << 24);
+        size = new Vector2(MathF.Round(size.X * 100) / 100, MathF.Round(size.Y * 100) / 100);
+        if (ReferenceEquals(sprite, _source) && size == _size && ppu == _ppu && distance == _shift && color == _color && !_sliced
+            && _baked is null && (_texture is not null || _failed))
+            return !_failed;
+        _source = sprite;
+        _size = size;
+        _ppu = ppu;
+        _shift = distance;
+        _color = color;
+        _sliced = false;
+        _baked = null;
+        _failed = !MakeOnScreen(sprite, size, distance, ppu, effect);
+        return !_failed;
+    }
+
+    private bool MakeOnScreen(Sprite sprite, Vector2 size, Vector2 distance, float ppu, Color effect)
+    {
+        var tex = (Texture2D)sprite.Texture;
+        var pr = sprite.PixelRect;
+        int x0 = (int)pr.X, y0 = (int)pr.Y, w = (int)pr.Width, h = (int)pr.Height;
+        if (w <= 0 || h <= 0 || x0 < 0 || y0 < 0 || x0 + w > tex.Width || y0 + h > tex.Height || size.X <= 0 || size.Y <= 0)
+            return false;
+        var d = new Vector2(MathF.Abs(distance.X), MathF.Abs(distance.Y));
+        var ow = (int)MathF.Ceiling((size.X + 2 * d.X) * ppu);
+        var oh = (int)MathF.Ceiling((size.Y + 2 * d.Y) * ppu);
+        var outRgba = new byte[ow * oh * 4];
+        var src = tex.Rgba;
+        Span<Vector2> shifts = [new(distance.X, distance.Y), new(distance.X, -distance.Y), new(-distance.X, distance.Y), new(-distance.X, -distance.Y)];
+        for (var y = 0; y < oh; y++)
+        {
+            for (var x = 0; x < ow; x++)
+            {
+                // This pixel's centre in the image's own units, from its rect's bottom-left corner.
+                var at = new Vector2((x + 0.5f) / ppu, (y + 0.5f) / ppu) - d;
+                Vector4 acc = default;
+                var clear = new Vector3(effect.R, effect.G, effect.B);
+                foreach (var s in shifts)
+                {
+                    var l = at - s;
+                    if (l.X < 0 || l.Y < 0 || l.X >= size.X || l.Y >= size.Y)
+                        continue;
+                    var c = SampleClamped(src, tex.Width, x0, y0, w, h, l.X / size.X * w - 0.5f, l.Y / size.Y * h - 0.5f);
+                    var alpha = c.W * effect.A;
+                    var straight = new Vector3(c.X * effect.R, c.Y * effect.G, c.Z * effect.B);
+                    clear = straight;
+                    acc = new Vector4(straight * alpha, alpha) + acc * (1 - alpha);
+                }
+                Store(outRgba, (y * ow + x) * 4, acc, clear);
+            }
+        }
+        Publish(ow, oh, tex.Filter, tex.Name, outRgba);
+        return true;
+    }
+
+    private static void Store(byte[] rgba, int o, Vector4 acc, Vector3 clear)
+    {
+        if (acc.W <= 0)
+        {
+            // Clear pixels keep the copies' own colour, so that filtering at the edge fades the colour rather than darkens it.
+            rgba[o] = ToByte(clear.X);
+            rgba[o + 1] = ToByte(clear.Y);
+            rgba[o + 2] = ToByte(clear.Z);
+            return;
+        }
+        rgba[o] = ToByte(acc.X / acc.W);
+        rgba[o + 1] = ToByte(acc.Y / acc.W);
+        rgba[o + 2] = ToByte(acc.Z / acc.W);
+        rgba[o + 3] = ToByte(acc.W);
+    }
+
+    private Texture2D Publish(int ow, int oh, FilterMode filter, string name, byte[] rgba)
+    {
+        if (_texture is null || _texture.Width != ow || _texture.Height != oh || _texture.Filter != filter)
+        {
+            _texture?.Unload();
+            _texture = new Texture2D(ow, oh, name + "Outline") { Filter = filter };
+        }
+        _texture.SetRgba(rgba);
+        _texture.Apply();
+        return _texture;
+    }
+
+    // Bilinear between texel centres with the edge texels repeated beyond, as clamped sampling reads them.
+    private static Vector4 SampleClamped(ReadOnlySpan<byte> src, int stride, int x0, int y0, int w, int h, float x, float y)
+    {
+        var fx = MathF.Floor(x);
+        var fy = MathF.Floor(y);
+        var tx = x - fx;
+        var ty = y - fy;
+        int ix = (int)fx, iy = (int)fy;
+        int xa = Math.Clamp(ix, 0, w - 1), xb = Math.Clamp(ix + 1, 0, w - 1);
+        int ya = Math.Clamp(iy, 0, h - 1), yb = Math.Clamp(iy + 1, 0, h - 1);
+        var a = Texel(src, stride, x0, y0, w, h, xa, ya);
+        var b = Texel(src, stride, x0, y0, w, h, xb, ya);
+        var c = Texel(src, stride, x0, y0, w, h, xa, yb);
+        var d = Texel(src, stride, x0, y0, w, h, xb, yb);
+        return Vector4.Lerp(Vector4.Lerp(a, b, tx), Vector4.Lerp(c, d, tx), ty);
+    }
+
     private bool Ready(Sprite sprite, Vector2 shift, Color effect, bool sliced)
     {
         var (r, g, b, a) = effect.ToBytes();
         var color = (uint)(r | g << 8 | b << 16 | a << 24);
-        if (ReferenceEquals(sprite, _source) && shift == _shift && color == _color && sliced == _sliced && (_baked is not null || _failed))
+        if (ReferenceEquals(sprite, _source) && shift == _shift && color == _color && sliced == _sliced && _ppu == 0 && (_baked is not null || _failed))
             return !_failed;
         _source = sprite;
         _shift = shift;
         _color = color;
         _sliced = sliced;
+        _ppu = 0;
         _failed = !Make(sprite, shift, effect, sliced);
         return !_failed;
     }
@@ -116,33 +242,24 @@ internal sealed class OutlineBake
             for (var x = 0; x < ow; x++)
             {
                 Vector4 acc = default;   // premultiplied
+                var clear = new Vector3(effect.R, effect.G, effect.B);
                 foreach (var s in shifts)
                 {
                     var c = Sample(src, tex.Width, x0, y0, w, h, x - px - s.X, y - py - s.Y);
                     var alpha = c.W * effect.A;
-                    var rgb = new Vector3(c.X * effect.R, c.Y * effect.G, c.Z * effect.B) * alpha;
-                    acc = new Vector4(rgb, alpha) + acc * (1 - alpha);
+                    var straight = new Vector3(c.X * effect.R, c.Y * effect.G, c.Z * effect.B);
+                    if (c.W > 0 || c.X + c.Y + c.Z > 0)
+                        clear = straight;
+                    acc = new Vector4(straight * alpha, alpha) + acc * (1 - alpha);
                 }
-                var o = (y * ow + x) * 4;
-                if (acc.W <= 0)
-                    continue;
-                outRgba[o] = ToByte(acc.X / acc.W);
-                outRgba[o + 1] = ToByte(acc.Y / acc.W);
-                outRgba[o + 2] = ToByte(acc.Z / acc.W);
-                outRgba[o + 3] = ToByte(acc.W);
+                Store(outRgba, (y * ow + x) * 4, acc, clear);
             }
         }
-        if (_texture is null || _texture.Width != ow || _texture.Height != oh || _texture.Filter != tex.Filter)
-        {
-            _texture?.Unload();
-            _texture = new Texture2D(ow, oh, tex.Name + "Outline") { Filter = tex.Filter };
-        }
-        _texture.SetRgba(outRgba);
-        _texture.Apply();
+        var baked = Publish(ow, oh, tex.Filter, tex.Name, outRgba);
         _pad = new Vector2(px, py);
         // A slice of the copies holds every pixel where a border of one meets the middle of another.
         var border = sliced ? sprite.Border + new Vector4(px + shift.X, py + shift.Y, px + shift.X, py + shift.Y) : Vector4.Zero;
-        _baked = Sprite.Create(_texture, new Rect(0, 0, ow, oh), sprite.Pivot, sprite.PixelsPerUnit, _texture.Name, border);
+        _baked = Sprite.Create(baked, new Rect(0, 0, ow, oh), sprite.Pivot, sprite.PixelsPerUnit, baked.Name, border);
         return true;
     }
 
