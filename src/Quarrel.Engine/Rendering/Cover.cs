@@ -16,9 +16,22 @@ internal static class Cover
     public static bool OpaqueTexels(Sprite sprite, out Rect texels)
     {
         texels = default;
-        if (sprite.Texture is not Texture2D tex)
-            return false;
-        var o = tex.OpaqueTexels;
+        return sprite.Texture is Texture2D tex && InSprite(sprite, tex, tex.OpaqueTexels, out texels);
+    }
+
+    /// <summary>How many opaque blocks a sprite's texture has (see <see cref="OpaqueBlock"/>).</summary>
+    public static int OpaqueBlockCount(Sprite sprite) => sprite.Texture is Texture2D tex ? tex.OpaqueBlocks.Length : 0;
+
+    /// <summary>One of the opaque blocks of a sprite's texture, in the sprite's own texels; false when it falls outside the sprite or is too thin.</summary>
+    public static bool OpaqueBlock(Sprite sprite, int index, out Rect texels)
+    {
+        texels = default;
+        return sprite.Texture is Texture2D tex && InSprite(sprite, tex, tex.OpaqueBlocks[index], out texels);
+    }
+
+    private static bool InSprite(Sprite sprite, Texture2D tex, RectInt o, out Rect texels)
+    {
+        texels = default;
         if (o.Width <= 0 || o.Height <= 0)
             return false;
         var pr = sprite.PixelRect;

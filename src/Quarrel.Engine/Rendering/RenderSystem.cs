@@ -314,7 +314,7 @@ public sealed class RenderSystem
             _visible.Add(new SortItem(layers.IndexOf(r.SortingLayerId), r.SortingOrder, r.Sequence, r));
         }
         CollectionsMarshal.AsSpan(_visible).Sort();
-        var covers = target is null && cam.Transform.Rotation == 0 ? FindCover(cam) : 0;
+        var covers = target is null && cam.Transform.Rotation == 0 ? FindCover(cam, viewport) : 0;
         var coverStart = -1;
         for (var i = 0; i < _visible.Count; i++)
         {
@@ -351,16 +351,21 @@ public sealed class RenderSystem
     }
 
     // Plain opaque sprites in drawing order, then the overlay's covers (after every renderer); returns how many.
-    private int FindCover(Camera cam)
+    private int FindCover(Camera cam, RectInt screen)
     {
         var n = 0;
         for (var i = 0; i < _visible.Count; i++)
         {
-            if (_visible[i].Renderer is SpriteRenderer { Material: null, FlipX: false, FlipY: false, Sprite: { } sprite } sr
-                && sr.Color.A >= 1 && sr.GetProperties() is null && Rendering.Cover.OpaqueTexels(sprite, out var texels))
+            if (_visible[i].Renderer is not SpriteRenderer { Material: null, FlipX: false, FlipY: false, Sprite: { } sprite } sr
+                || sr.Color.A < 1 || sr.GetProperties() is not null)
+                continue;
+            var m = sr.Transform.LocalToWorld;
+            if (m.M12 != 0 || m.M21 != 0)
+                continue;
+            var blocks = Rendering.Cover.OpaqueBlockCount(sprite);
+            for (var k = 0; k < blocks; k++)
             {
-                var m = sr.Transform.LocalToWorld;
-                if (m.M12 != 0 || m.M21 != 0)
+                if (!Rendering.Cover.OpaqueBlock(sprite, k, out var texels))
                     continue;
                 var lr = sprite.LocalRect;
                 var w = sprite.PixelRect.Width;
@@ -369,8 +374,10 @@ public sealed class RenderSystem
                     lr.XMin + texels.XMax / w * lr.Width, lr.YMin + texels.YMax / h * lr.Height);
                 var a = cam.WorldToScreen(new Vector3(Vector2.Transform(local.Min, m), 0));
                 var b = cam.WorldToScreen(new Vector3(Vector2.Transform(local.Max, m), 0));
-                if (Rendering.Cover.Inward(new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)), out var px))
-                    AddCover(ref n, px, i);
+                // Only the part on the screen can hide anything.
+                if (Rendering.Cover.Inward(new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)), out var px)
+                    && px.Intersect(screen) is { Width: >= Rendering.Cover.MinSide, Height: >= Rendering.Cover.MinSide } seen)
+                    AddCover(ref n, seen, i);
             }
         }
         foreach (var px in _overlayCover)

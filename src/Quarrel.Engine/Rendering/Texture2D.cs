@@ -117,8 +117,11 @@ public sealed class Texture2D : Texture
         Version++;
     }
 
+    private const int StripTexels = 128;
+
     private int _opaqueVersion = -1;
     private RectInt _opaque;
+    private RectInt[] _opaqueBlocks = [];
 
     /// <summary>
     /// The largest rectangle of fully opaque texels (empty when none, and for file textures): whatever is drawn
@@ -128,13 +131,61 @@ public sealed class Texture2D : Texture
     {
         get
         {
-            if (_opaqueVersion != Version)
-            {
-                _opaque = _rgba is null ? default : LargestOpaque(_rgba, Width, Height);
-                _opaqueVersion = Version;
-            }
+            Refresh();
             return _opaque;
         }
+    }
+
+    /// <summary>
+    /// Opaque blocks to hide what lies under them: the largest opaque rectangle, then, strip by strip across the
+    /// texture, the tallest run of rows opaque the whole strip wide (a ridge or a skyline hides most of what is behind it).
+    /// </summary>
+    internal ReadOnlySpan<RectInt> OpaqueBlocks
+    {
+        get
+        {
+            Refresh();
+            return _opaqueBlocks;
+        }
+    }
+
+    private void Refresh()
+    {
+        if (_opaqueVersion == Version)
+            return;
+        _opaqueVersion = Version;
+        _opaque = _rgba is null ? default : LargestOpaque(_rgba, Width, Height);
+        _opaqueBlocks = _rgba is null ? [] : Blocks(_rgba, Width, Height, _opaque);
+    }
+
+    private static RectInt[] Blocks(byte[] rgba, int w, int h, RectInt largest)
+    {
+        var blocks = new List<RectInt>();
+        if (largest.Width > 0)
+            blocks.Add(largest);
+        if (w < 2 * StripTexels)
+            return [.. blocks];
+        for (var x0 = 0; x0 < w; x0 += StripTexels)
+        {
+            var x1 = Math.Min(w, x0 + StripTexels);
+            int run = 0, bestStart = 0, bestRun = 0;
+            for (var y = 0; y < h; y++)
+            {
+                var full = true;
+                for (var x = x0; x < x1 && full; x++)
+                    full = rgba[(y * w + x) * 4 + 3] == 255;
+                run = full ? run + 1 : 0;
+                if (run > bestRun)
+                {
+                    bestRun = run;
+                    bestStart = y - run + 1;
+                }
+            }
+            var strip = new RectInt(x0, bestStart, x1 - x0, bestRun);
+            if (bestRun >= 8 && strip.Intersect(largest) != strip)
+                blocks.Add(strip);
+        }
+        return [.. blocks];
     }
 
     // The largest all-opaque rectangle, row by row: the run of opaque texels above each column, and for each row

@@ -11,12 +11,15 @@ namespace Quarrel.Engine.Backends.Raylib;
 internal sealed class RaylibCover
 {
     /// <summary>At most this many pieces come out of one quad; past it the quad is drawn whole.</summary>
-    public const int MaxPieces = 8;
+    public const int MaxPieces = 320;
 
     private const float Square = 0.01f;
 
-    private readonly (float X0, float Y0, float X1, float Y1)[] _pieces = new (float, float, float, float)[MaxPieces + 4];
-    private readonly (float X0, float Y0, float X1, float Y1)[] _next = new (float, float, float, float)[MaxPieces + 4];
+    private readonly (float X0, float Y0, float X1, float Y1)[] _pieces = new (float, float, float, float)[MaxPieces];
+    private float[] _xs = new float[34];
+    private (float Y0, float Y1)[] _spans = new (float, float)[16];
+    private int[] _open = new int[17];
+    private int[] _touched = new int[17];
     private ReadOnlyMemory<RectInt> _covered;
     private bool _screen;
     private Matrix4x4 _worldToClip;
@@ -64,44 +67,7 @@ internal sealed class RaylibCover
         var max = Vector2.Max(Vector2.Max(p0, p1), Vector2.Max(p2, p3));
         if (max.X - min.X < 1 || max.Y - min.Y < 1)
             return -1;
-        _count = 1;
-        _pieces[0] = (min.X, min.Y, max.X, max.Y);
-        var any = false;
-        foreach (var r in _covered.Span)
-        {
-            if (r.X >= max.X || r.XMax <= min.X || r.Y >= max.Y || r.YMax <= min.Y)
-                continue;
-            any = true;
-            var n = 0;
-            for (var i = 0; i < _count; i++)
-            {
-                var (x0, y0, x1, y1) = _pieces[i];
-                if (r.X >= x1 || r.XMax <= x0 || r.Y >= y1 || r.YMax <= y0)
-                {
-                    if (n >= MaxPieces)
-                        return -1;
-                    _next[n++] = _pieces[i];
-                    continue;
-                }
-                // Below and above the cover across the whole piece, then left and right of it in between.
-                float cy0 = MathF.Max(y0, r.Y), cy1 = MathF.Min(y1, r.YMax);
-                if (n + 4 > MaxPieces)
-                    return -1;
-                if (r.Y > y0)
-                    _next[n++] = (x0, y0, x1, r.Y);
-                if (r.YMax < y1)
-                    _next[n++] = (x0, r.YMax, x1, y1);
-                if (r.X > x0)
-                    _next[n++] = (x0, cy0, r.X, cy1);
-                if (r.XMax < x1)
-                    _next[n++] = (r.XMax, cy0, x1, cy1);
-            }
-            Array.Copy(_next, _pieces, n);
-            _count = n;
-            if (n == 0)
-                break;
-        }
-        if (!any)
+        if (!Slabs(min, max))
             return -1;
         // The corners the pieces are measured from: the one at the smallest x and y, and its neighbours along x and y.
         Span<Vertex> corners = [v0, v1, v2, v3];
@@ -132,6 +98,95 @@ internal sealed class RaylibCover
         _qw = ps[ib].X - ps[ia].X;
         _qh = ps[id].Y - ps[ia].Y;
         return _count;
+    }
+
+    // The quad split at every cover edge across it into upright slabs; in each slab what no cover spans stays, and
+    // a piece that goes on unchanged from the slab before grows rather than starting anew. False: nothing is covered,
+    // or too many pieces.
+    private bool Slabs(Vector2 min, Vector2 max)
+    {
+        var covered = _covered.Span;
+        var nx = 0;
+        Grow(ref _xs, 2 * covered.Length + 2);
+        _xs[nx++] = min.X;
+        _xs[nx++] = max.X;
+        var any = false;
+        foreach (var r in covered)
+        {
+            if (r.X >= max.X || r.XMax <= min.X || r.Y >= max.Y || r.YMax <= min.Y)
+                continue;
+            any = true;
+            if (r.X > min.X)
+                _xs[nx++] = r.X;
+            if (r.XMax < max.X)
+                _xs[nx++] = r.XMax;
+        }
+        if (!any)
+            return false;
+        Array.Sort(_xs, 0, nx);
+        Grow(ref _spans, covered.Length + 1);
+        Grow(ref _open, covered.Length + 2);
+        Grow(ref _touched, covered.Length + 2);
+        _count = 0;
+        var open = 0;
+        for (var i = 0; i + 1 < nx; i++)
+        {
+            float xa = _xs[i], xb = _xs[i + 1];
+            if (xb <= xa)
+                continue;
+            // The covers spanning this slab, as rows, sorted and joined.
+            var ns = 0;
+            foreach (var r in covered)
+            {
+                if (r.X <= xa && r.XMax >= xb && r.Y < max.Y && r.YMax > min.Y)
+                    _spans[ns++] = (MathF.Max(r.Y, min.Y), MathF.Min(r.YMax, max.Y));
+            }
+            Array.Sort(_spans, 0, ns);
+            var touched = 0;
+            var y = min.Y;
+            for (var k = 0; k <= ns; k++)
+            {
+                var top = k < ns ? _spans[k].Y0 : max.Y;
+                if (top > y)
+                {
+                    var at = Extend(open, xa, xb, y, top);
+                    if (at < 0)
+                    {
+                        if (_count == MaxPieces)
+                            return false;
+                        at = _count;
+                        _pieces[_count++] = (xa, y, xb, top);
+                    }
+                    _touched[touched++] = at;
+                }
+                if (k < ns)
+                    y = MathF.Max(y, _spans[k].Y1);
+            }
+            (_open, _touched) = (_touched, _open);
+            open = touched;
+        }
+        return true;
+    }
+
+    // A piece that reached this slab's left edge at the same rows grows across it; its index, or -1.
+    private int Extend(int open, float xa, float xb, float y0, float y1)
+    {
+        for (var i = 0; i < open; i++)
+        {
+            var p = _pieces[_open[i]];
+            if (p.X1 == xa && p.Y0 == y0 && p.Y1 == y1)
+            {
+                _pieces[_open[i]] = (p.X0, p.Y0, xb, p.Y1);
+                return _open[i];
+            }
+        }
+        return -1;
+    }
+
+    private static void Grow<T>(ref T[] array, int size)
+    {
+        if (array.Length < size)
+            array = new T[Math.Max(size, array.Length * 2)];
     }
 
     private static bool Near(float a, float b) => MathF.Abs(a - b) < Square;

@@ -200,7 +200,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             _frameDraws++;
         }
         // Keep whole primitives inside one batch.
-        if (RL.Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4 * (_cover.Active ? RaylibCover.MaxPieces : 1)))
+        if (RL.Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4))
             _frameDraws++;
         // Quads mode only: rlgl's texture switch starts a new draw in quads mode, which would garble
         // triangles. Quads pass as they are, lone triangles as quads with a repeated corner.
@@ -214,6 +214,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             {
                 if (_cover.Active && _cover.Cut(vertices[indices[k]], vertices[indices[k + 1]], vertices[indices[k + 2]], vertices[indices[k + 5]]) is var pieces && pieces >= 0)
                 {
+                    // The pieces may outgrow the room kept for the whole quad; rlgl flushes between quads and carries on.
+                    if (pieces > 1 && RL.Rlgl.CheckRenderBatchLimit(4 * pieces))
+                        _frameDraws++;
                     for (var p = 0; p < pieces; p++)
                     {
                         var q = _cover.Piece(p);
