@@ -122,6 +122,9 @@ public sealed class DrawContext
 
     public void PopClip() => _system.Backend?.PopClip();
 
+    /// <summary>Screen rectangles that opaque draws later this frame will cover: the next draws may leave out what falls inside.</summary>
+    public void Cover(ReadOnlyMemory<RectInt> covered) => _system.Backend?.Cover(covered);
+
     /// <summary>World bounds of a local rectangle under a transform.</summary>
     public static Rect TransformBounds(Rect local, in Matrix3x2 m)
     {

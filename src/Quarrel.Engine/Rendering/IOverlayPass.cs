@@ -9,4 +9,9 @@ public interface IOverlayPass
     int Order { get; }
 
     void Render(DrawContext context);
+
+    /// <summary>Adds the screen rectangles this pass will cover with opaque pixels, so that cameras may leave out what lies under them.</summary>
+    void AddCover(List<RectInt> cover)
+    {
+    }
 }

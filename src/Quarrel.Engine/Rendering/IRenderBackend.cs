@@ -32,6 +32,14 @@ public interface IRenderBackend : IDisposable
 
     void PopClip();
 
+    /// <summary>
+    /// Rectangles of a screen view (in the space of <see cref="PushClip"/>) that something opaque drawn later this
+    /// frame covers: the next draws may leave out what falls inside them. An empty list ends it; so does the view's end.
+    /// </summary>
+    void Cover(ReadOnlyMemory<RectInt> covered)
+    {
+    }
+
     void EndView();
 
     void EndFrame();

@@ -19,6 +19,9 @@ public sealed class RenderSystem
     private readonly DrawContext _context;
     private readonly List<(Texture2D Texture, int Version)> _glyphPages = [];
     private Vertex[] _scratch = new Vertex[64];
+    private readonly List<RectInt> _overlayCover = [];
+    private RectInt[] _cover = new RectInt[16];
+    private int[] _coverItem = new int[16];
     private long _sequence;
 
     public RenderSystem(IRenderBackend? backend, ShaderLibrary shaders)
@@ -122,6 +125,9 @@ public sealed class RenderSystem
         _context.BeginFrame();
         var drawn = 0;
         backend.BeginFrame();
+        _overlayCover.Clear();
+        for (var i = 0; i < _overlays.Count; i++)
+            _overlays[i].Pass.AddCover(_overlayCover);
         foreach (var cam in SortedCameras())
             drawn += RenderCamera(backend, cam);
         RenderOverlays(backend);
@@ -223,7 +229,8 @@ public sealed class RenderSystem
         while (_glyphPages.Count <= index)
         {
             var size = Glyphs.Pages[_glyphPages.Count].Size;
-            _glyphPages.Add((new Texture2D(size, size, $"Glyphs{_glyphPages.Count}"), -1));
+            // Text draws between sprites and panels all the time: sharing their page keeps the batch whole.
+            _glyphPages.Add((new Texture2D(size, size, $"Glyphs{_glyphPages.Count}") { Pack = true }, -1));
         }
         var (tex, version) = _glyphPages[index];
         if (version != page.Version)
@@ -307,9 +314,23 @@ public sealed class RenderSystem
             _visible.Add(new SortItem(layers.IndexOf(r.SortingLayerId), r.SortingOrder, r.Sequence, r));
         }
         CollectionsMarshal.AsSpan(_visible).Sort();
-        foreach (var item in _visible)
+        var covers = target is null && cam.Transform.Rotation == 0 ? FindCover(cam, viewport) : 0;
+        var coverStart = -1;
+        for (var i = 0; i < _visible.Count; i++)
         {
-            var r = item.Renderer;
+            var r = _visible[i].Renderer;
+            if (covers > 0)
+            {
+                // Opaque sprites drawn after this one and the overlay's opaque panels hide parts of it.
+                var start = 0;
+                while (start < covers && _coverItem[start] <= i)
+                    start++;
+                if (start != coverStart)
+                {
+                    coverStart = start;
+                    backend.Cover(_cover.AsMemory(start, covers - start));
+                }
+            }
             r.LastDrawnFrame = FrameIndex;
             _context.Begin(cam, r);
             try
@@ -323,8 +344,56 @@ public sealed class RenderSystem
         }
         var count = _visible.Count;
         _visible.Clear();
+        if (covers > 0)
+            backend.Cover(default);
         backend.EndView();
         return count;
+    }
+
+    // Plain opaque sprites in drawing order, then the overlay's covers (after every renderer); returns how many.
+    private int FindCover(Camera cam, RectInt screen)
+    {
+        var n = 0;
+        for (var i = 0; i < _visible.Count; i++)
+        {
+            if (_visible[i].Renderer is not SpriteRenderer { Material: null, FlipX: false, FlipY: false, Sprite: { } sprite } sr
+                || sr.Color.A < 1 || sr.GetProperties() is not null)
+                continue;
+            var m = sr.Transform.LocalToWorld;
+            if (m.M12 != 0 || m.M21 != 0)
+                continue;
+            var blocks = Rendering.Cover.OpaqueBlockCount(sprite);
+            for (var k = 0; k < blocks; k++)
+            {
+                if (!Rendering.Cover.OpaqueBlock(sprite, k, out var texels))
+                    continue;
+                var lr = sprite.LocalRect;
+                var w = sprite.PixelRect.Width;
+                var h = sprite.PixelRect.Height;
+                var local = Rect.MinMax(lr.XMin + texels.XMin / w * lr.Width, lr.YMin + texels.YMin / h * lr.Height,
+                    lr.XMin + texels.XMax / w * lr.Width, lr.YMin + texels.YMax / h * lr.Height);
+                var a = cam.WorldToScreen(new Vector3(Vector2.Transform(local.Min, m), 0));
+                var b = cam.WorldToScreen(new Vector3(Vector2.Transform(local.Max, m), 0));
+                // Only the part on the screen can hide anything.
+                if (Rendering.Cover.Inward(new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)), out var px)
+                    && px.Intersect(screen) is { Width: >= Rendering.Cover.MinSide, Height: >= Rendering.Cover.MinSide } seen)
+                    AddCover(ref n, seen, i);
+            }
+        }
+        foreach (var px in _overlayCover)
+            AddCover(ref n, px, int.MaxValue);
+        return n;
+    }
+
+    private void AddCover(ref int n, RectInt rect, int item)
+    {
+        if (n == _cover.Length)
+        {
+            Array.Resize(ref _cover, n * 2);
+            Array.Resize(ref _coverItem, n * 2);
+        }
+        _cover[n] = rect;
+        _coverItem[n++] = item;
     }
 
     // Point-sized bounds sit inside a view without "overlapping" it.

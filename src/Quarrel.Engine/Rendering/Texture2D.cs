@@ -25,6 +25,12 @@ public sealed class Texture2D : Texture
     /// <summary>The PNG this texture was made from, or null for managed pixels.</summary>
     public string? SourcePath { get; }
 
+    /// <summary>
+    /// Whether a backend may copy this texture into a page it shares with others, so that draws of many textures
+    /// batch: null lets the backend decide by size.
+    /// </summary>
+    public bool? Pack { get; set; }
+
     /// <summary>True when there are pending pixel writes not yet applied.</summary>
     public bool HasPendingWrites => _dirty;
 
@@ -109,6 +115,110 @@ public sealed class Texture2D : Texture
     {
         _dirty = false;
         Version++;
+    }
+
+    private const int StripTexels = 128;
+
+    private int _opaqueVersion = -1;
+    private RectInt _opaque;
+    private RectInt[] _opaqueBlocks = [];
+
+    /// <summary>
+    /// The largest rectangle of fully opaque texels (empty when none, and for file textures): whatever is drawn
+    /// under that part of the texture cannot show through it. Worked out again after a change.
+    /// </summary>
+    internal RectInt OpaqueTexels
+    {
+        get
+        {
+            Refresh();
+            return _opaque;
+        }
+    }
+
+    /// <summary>
+    /// Opaque blocks to hide what lies under them: the largest opaque rectangle, then, strip by strip across the
+    /// texture, the tallest run of rows opaque the whole strip wide (a ridge or a skyline hides most of what is behind it).
+    /// </summary>
+    internal ReadOnlySpan<RectInt> OpaqueBlocks
+    {
+        get
+        {
+            Refresh();
+            return _opaqueBlocks;
+        }
+    }
+
+    private void Refresh()
+    {
+        if (_opaqueVersion == Version)
+            return;
+        _opaqueVersion = Version;
+        _opaque = _rgba is null ? default : LargestOpaque(_rgba, Width, Height);
+        _opaqueBlocks = _rgba is null ? [] : Blocks(_rgba, Width, Height, _opaque);
+    }
+
+    private static RectInt[] Blocks(byte[] rgba, int w, int h, RectInt largest)
+    {
+        var blocks = new List<RectInt>();
+        if (largest.Width > 0)
+            blocks.Add(largest);
+        if (w < 2 * StripTexels)
+            return [.. blocks];
+        for (var x0 = 0; x0 < w; x0 += StripTexels)
+        {
+            var x1 = Math.Min(w, x0 + StripTexels);
+            int run = 0, bestStart = 0, bestRun = 0;
+            for (var y = 0; y < h; y++)
+            {
+                var full = true;
+                for (var x = x0; x < x1 && full; x++)
+                    full = rgba[(y * w + x) * 4 + 3] == 255;
+                run = full ? run + 1 : 0;
+                if (run > bestRun)
+                {
+                    bestRun = run;
+                    bestStart = y - run + 1;
+                }
+            }
+            var strip = new RectInt(x0, bestStart, x1 - x0, bestRun);
+            if (bestRun >= 8 && strip.Intersect(largest) != strip)
+                blocks.Add(strip);
+        }
+        return [.. blocks];
+    }
+
+    // The largest all-opaque rectangle, row by row: the run of opaque texels above each column, and for each row
+    // the widest bar under that skyline (a stack of rising heights).
+    private static RectInt LargestOpaque(byte[] rgba, int w, int h)
+    {
+        var heights = new int[w + 1];
+        var stack = new int[w + 1];
+        var best = default(RectInt);
+        var bestArea = 0L;
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+                heights[x] = rgba[(y * w + x) * 4 + 3] == 255 ? heights[x] + 1 : 0;
+            var top = 0;
+            for (var x = 0; x <= w; x++)
+            {
+                var height = x < w ? heights[x] : 0;
+                while (top > 0 && heights[stack[top - 1]] >= height)
+                {
+                    var hh = heights[stack[--top]];
+                    var left = top > 0 ? stack[top - 1] + 1 : 0;
+                    var area = (long)hh * (x - left);
+                    if (area > bestArea)
+                    {
+                        bestArea = area;
+                        best = new RectInt(left, y - hh + 1, x - left, hh);
+                    }
+                }
+                stack[top++] = x;
+            }
+        }
+        return best;
     }
 
     private byte[] Pixels => _rgba ?? throw new InvalidOperationException($"texture '{Name}' comes from a file; its pixels are not in memory");

@@ -13,4 +13,7 @@ public sealed class Outline : Component
 
     /// <summary>Off hides the outline.</summary>
     public bool Enabled { get; set; } = true;
+
+    /// <summary>The outline made once as one graphic, for images.</summary>
+    internal OutlineBake? Bake { get; set; }
 }

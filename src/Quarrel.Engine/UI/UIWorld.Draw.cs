@@ -6,6 +6,11 @@ namespace Quarrel.Engine.UI;
 public sealed partial class UIWorld
 {
     private RenderSystem? _renderSystem;
+    private RectInt[] _cover = new RectInt[16];
+    private int[] _coverItem = new int[16];
+    private int _coverCount;
+    private long _coverFrame = -1;
+    private int _coverStart;
 
     /// <summary>Joins the render system's overlay passes once it exists.</summary>
     internal void HookRenderer()
@@ -21,19 +26,137 @@ public sealed partial class UIWorld
     /// <summary>Draws the screen-overlay canvases in their sorting order (built by the layout pass).</summary>
     public void Render(DrawContext context)
     {
+        FindCover();
+        var item = 0;
+        _coverStart = -1;
         for (var b = 0; b < _overlay.Count; b++)
-            DrawBatch(_overlay[b], context, null);
+            DrawBatch(_overlay[b], context, null, ref item);
+        context.Cover(default);
+    }
+
+    /// <summary>The screen rectangles this frame's overlay canvases cover with opaque images.</summary>
+    public void AddCover(List<RectInt> cover)
+    {
+        FindCover();
+        for (var i = 0; i < _coverCount; i++)
+            cover.Add(_cover[i]);
+    }
+
+    // Opaque images in drawing order, each with its place in that order; once a frame.
+    private void FindCover()
+    {
+        var frame = _renderSystem?.FrameIndex ?? -1;
+        if (frame == _coverFrame && frame >= 0)
+            return;
+        _coverFrame = frame;
+        _coverCount = 0;
+        var index = 0;
+        for (var b = 0; b < _overlay.Count; b++)
+        {
+            var items = _overlay[b].Items;
+            for (var i = 0; i < items.Count; i++, index++)
+            {
+                if (!CoverOf(items[i], out var rect))
+                    continue;
+                if (_coverCount == _cover.Length)
+                {
+                    Array.Resize(ref _cover, _coverCount * 2);
+                    Array.Resize(ref _coverItem, _coverCount * 2);
+                }
+                _cover[_coverCount] = rect;
+                _coverItem[_coverCount++] = index;
+            }
+        }
+    }
+
+    private static bool CoverOf(in UIDrawItem item, out RectInt cover)
+    {
+        cover = default;
+        if (item.Graphic is not Image image || image.Material is not null || image.PreserveAspect)
+            return false;
+        if (image.Type == ImageType.Filled && image.FillAmount < 1)
+            return false;
+        if ((image.Color * image.CurrentTint).A * item.Alpha < 1)
+            return false;
+        var rt = image.RectTransform;
+        var rect = rt.LocalRect;
+        var local = rect;
+        if (image.Sprite is { } sprite)
+        {
+            if (!Rendering.Cover.OpaqueTexels(sprite, out var texels))
+                return false;
+            var sliced = image.Type == ImageType.Sliced && sprite.Border != Vector4.Zero;
+            if (sliced && !image.FillCenter)
+                return false;
+            var w = sprite.PixelRect.Width;
+            var h = sprite.PixelRect.Height;
+            if (sliced)
+            {
+                var units = Image.ReferencePixelsPerUnit / sprite.PixelsPerUnit * image.PixelsPerUnitMultiplier;
+                var b = sprite.Border;
+                local = Rect.MinMax(
+                    SliceAt(texels.XMin, w, b.X, b.Z, rect.XMin, rect.Width, units),
+                    SliceAt(texels.YMin, h, b.Y, b.W, rect.YMin, rect.Height, units),
+                    SliceAt(texels.XMax, w, b.X, b.Z, rect.XMin, rect.Width, units),
+                    SliceAt(texels.YMax, h, b.Y, b.W, rect.YMin, rect.Height, units));
+            }
+            else
+            {
+                local = Rect.MinMax(
+                    rect.XMin + texels.XMin / w * rect.Width, rect.YMin + texels.YMin / h * rect.Height,
+                    rect.XMin + texels.XMax / w * rect.Width, rect.YMin + texels.YMax / h * rect.Height);
+            }
+        }
+        if (!Rendering.Cover.ToPixels(local, rt.LocalToWorld, out cover))
+            return false;
+        if (item.HasClip)
+        {
+            Rendering.Cover.Inward(item.Clip.Min, item.Clip.Max, out var clip);
+            cover = cover.Intersect(clip);
+        }
+        return cover.Width >= Rendering.Cover.MinSide && cover.Height >= Rendering.Cover.MinSide;
+    }
+
+    // Where texel u of a nine-sliced sprite lands along one axis: borders keep their size (squeezed together when
+    // the rect is smaller than both), the middle stretches.
+    private static float SliceAt(float u, float size, float lowBorder, float highBorder, float start, float length, float units)
+    {
+        var low = lowBorder * units;
+        var high = highBorder * units;
+        var squeeze = low + high > length && low + high > 0 ? length / (low + high) : 1;
+        low *= squeeze;
+        high *= squeeze;
+        if (u <= lowBorder)
+            return lowBorder > 0 ? start + u / lowBorder * low : start;
+        if (u >= size - highBorder)
+            return highBorder > 0 ? start + length - (size - u) / highBorder * high : start + length;
+        var middle = size - lowBorder - highBorder;
+        return start + low + (u - lowBorder) / middle * (length - low - high);
+    }
+
+    // Hands the backend the covers drawn after the given item (from it on, for what it draws behind itself).
+    private void CoverFrom(DrawContext context, int item, bool ownToo)
+    {
+        var start = 0;
+        while (start < _coverCount && (ownToo ? _coverItem[start] < item : _coverItem[start] <= item))
+            start++;
+        if (start == _coverStart)
+            return;
+        _coverStart = start;
+        context.Cover(_cover.AsMemory(start, _coverCount - start));
     }
 
     /// <summary>Draws a world canvas and the canvases sorting inside it, through the current camera.</summary>
     internal void DrawWorldCanvas(Canvas root, DrawContext context)
     {
+        var none = -1;
         for (var b = 0; b < _world.Count; b++)
             if (_world[b].Root == root)
-                DrawBatch(_world[b], context, context.Camera ?? root.WorldCamera ?? Camera.Main);
+                DrawBatch(_world[b], context, context.Camera ?? root.WorldCamera ?? Camera.Main, ref none);
     }
 
-    private void DrawBatch(CanvasBatch batch, DrawContext context, Camera? camera)
+    // The item counter runs over every overlay item in drawing order (-1: a world canvas, which covers nothing).
+    private void DrawBatch(CanvasBatch batch, DrawContext context, Camera? camera, ref int itemIndex)
     {
         var items = batch.Items;
         if (items.Count == 0)
@@ -53,15 +176,16 @@ public sealed partial class UIWorld
                 if (clipped)
                     context.PushClip(ToScreen(clip, camera));
             }
+            var index = itemIndex >= 0 ? itemIndex++ : -1;
             if (item.HasClip && (clip.Width <= 0 || clip.Height <= 0))
                 continue;
-            DrawItem(item, context);
+            DrawItem(item, context, index);
         }
         if (clipped)
             context.PopClip();
     }
 
-    private void DrawItem(in UIDrawItem item, DrawContext context)
+    private void DrawItem(in UIDrawItem item, DrawContext context, int index)
     {
         var g = item.Graphic;
         var color = g.Color * g.CurrentTint;
@@ -77,18 +201,25 @@ public sealed partial class UIWorld
         context.SetMaterial(g.Material);
         try
         {
+            // What the graphic draws behind itself hides under its own opaque part too.
+            if (index >= 0)
+                CoverFrom(context, index, ownToo: true);
             var comps = g.Node.Components;
             for (var i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is not Outline { Enabled: true } o || o.EffectColor.A <= 0)
                     continue;
                 var effect = o.EffectColor.WithAlpha(o.EffectColor.A * alpha);
+                if (g is Image image && OutlineBake.TryDraw(image, o, context, m, rect, effect, ppu))
+                    continue;
                 var d = o.Distance;
                 DrawFlat(g, context, m, rect, effect, ppu, d.X, d.Y);
                 DrawFlat(g, context, m, rect, effect, ppu, d.X, -d.Y);
                 DrawFlat(g, context, m, rect, effect, ppu, -d.X, d.Y);
                 DrawFlat(g, context, m, rect, effect, ppu, -d.X, -d.Y);
             }
+            if (index >= 0)
+                CoverFrom(context, index, ownToo: false);
             g.OnDraw(new UIDrawArgs(context, m, rect, color, ppu, flat: false));
         }
         catch (Exception e)

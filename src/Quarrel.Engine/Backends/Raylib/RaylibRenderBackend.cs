@@ -23,6 +23,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private int _globalsVersion = -1;
     private bool _boundTextures;
     private bool _screenCleared;
+    private readonly RaylibAtlas _atlas = new();
+    private RaylibAtlas.Page? _pageInUse;
+    private uint _batchTexture;
+    private int _frameDraws;
+    private readonly RaylibCover _cover = new();
 
     public RaylibRenderBackend(RaylibScreenLayout layout) => _layout = layout;
 
@@ -60,6 +65,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         var handle = new RaylibTexture(tex, ownsTexture: true);
         ApplySampling(handle, source);
+        Flush();
+        _atlas.Place(handle, source);
         return handle;
     }
 
@@ -73,6 +80,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
                 Flush();
                 fixed (byte* px = source.Rgba)
                     RL.Raylib.UpdateTexture(handle.Texture, px);
+                _atlas.Update(handle, source);
             }
         }
         ApplySampling(handle, source);
@@ -80,7 +88,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void Release(ITexture texture)
     {
-        if (texture is RaylibTexture { OwnsTexture: true } t)
+        if (texture is not RaylibTexture t)
+            return;
+        _atlas.Remove(t);
+        if (t.OwnsTexture)
             RL.Raylib.UnloadTexture(t.Texture);
     }
 
@@ -112,6 +123,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         RL.Raylib.BeginDrawing();
         // The screen is cleared once: by the first view when it clears all of it, else to black before that view.
         _screenCleared = false;
+        _frameDraws = 0;
+        _batchTexture = 0;
         RL.Rlgl.DisableBackfaceCulling();
         _clips.Clear();
         ResetState();
@@ -138,6 +151,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         RL.Rlgl.Viewport(vp.X, vp.Y, vp.Width, vp.Height);
         // rlgl stores matrices column-major; System.Numerics is row-vector, so hand over the transpose.
         RL.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.WorldToClip));
+        _cover.BeginView(_viewTarget is null, view.WorldToClip, view.Viewport);
         RL.Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         if (view.Clear is { } clear)
         {
@@ -154,9 +168,40 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     public void Draw(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, ITexture? texture, in DrawState state)
     {
         ApplyState(state);
-        var id = texture is RaylibTexture t ? t.Texture.Id : RL.Rlgl.GetTextureIdDefault();
+        var t = texture as RaylibTexture;
+        var id = t is not null ? t.Texture.Id : RL.Rlgl.GetTextureIdDefault();
+        var scale = Vector2.One;
+        var offset = Vector2.Zero;
+        var flat = false;
+        // The built-in shader samples only the texture it is given, so it may read the atlas copy instead;
+        // a draw without texture reads the page's white corner, so that it need not break the batch either.
+        if (state.Program is null)
+        {
+            if (t is null)
+            {
+                if (_pageInUse is { } white)
+                {
+                    id = white.Texture.Id;
+                    offset = white.WhiteUv;
+                    flat = true;
+                }
+            }
+            else if (t.Page is { } page && UvsInside(vertices, t))
+            {
+                id = page.Texture.Id;
+                scale = t.UvScale;
+                offset = t.UvOffset;
+                _pageInUse = page;
+            }
+        }
+        if (id != _batchTexture)
+        {
+            _batchTexture = id;
+            _frameDraws++;
+        }
         // Keep whole primitives inside one batch.
-        RL.Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4);
+        if (RL.Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4))
+            _frameDraws++;
         // Quads mode only: rlgl's texture switch starts a new draw in quads mode, which would garble
         // triangles. Quads pass as they are, lone triangles as quads with a repeated corner.
         RL.Rlgl.SetTexture(id);
@@ -167,18 +212,34 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             if (k + 6 <= n && indices[k + 3] == indices[k] && indices[k + 4] == indices[k + 2])
             {
-                Emit(vertices[indices[k]]);
-                Emit(vertices[indices[k + 1]]);
-                Emit(vertices[indices[k + 2]]);
-                Emit(vertices[indices[k + 5]]);
+                if (_cover.Active && _cover.Cut(vertices[indices[k]], vertices[indices[k + 1]], vertices[indices[k + 2]], vertices[indices[k + 5]]) is var pieces && pieces >= 0)
+                {
+                    // The pieces may outgrow the room kept for the whole quad; rlgl flushes between quads and carries on.
+                    if (pieces > 1 && RL.Rlgl.CheckRenderBatchLimit(4 * pieces))
+                        _frameDraws++;
+                    for (var p = 0; p < pieces; p++)
+                    {
+                        var q = _cover.Piece(p);
+                        Emit(q.A, scale, offset, flat);
+                        Emit(q.B, scale, offset, flat);
+                        Emit(q.C, scale, offset, flat);
+                        Emit(q.D, scale, offset, flat);
+                    }
+                    k += 6;
+                    continue;
+                }
+                Emit(vertices[indices[k]], scale, offset, flat);
+                Emit(vertices[indices[k + 1]], scale, offset, flat);
+                Emit(vertices[indices[k + 2]], scale, offset, flat);
+                Emit(vertices[indices[k + 5]], scale, offset, flat);
                 k += 6;
             }
             else
             {
-                Emit(vertices[indices[k]]);
-                Emit(vertices[indices[k + 1]]);
-                Emit(vertices[indices[k + 2]]);
-                Emit(vertices[indices[k + 2]]);
+                Emit(vertices[indices[k]], scale, offset, flat);
+                Emit(vertices[indices[k + 1]], scale, offset, flat);
+                Emit(vertices[indices[k + 2]], scale, offset, flat);
+                Emit(vertices[indices[k + 2]], scale, offset, flat);
                 k += 3;
             }
         }
@@ -186,12 +247,29 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         RL.Rlgl.SetTexture(0);
     }
 
-    private static void Emit(in Vertex v)
+    /// <summary>GL draw calls of the last frame: one per run of draws on one texture, plus each forced flush.</summary>
+    public int LastFrameDrawCalls { get; private set; }
+
+    private static void Emit(in Vertex v, Vector2 scale, Vector2 offset, bool flat)
     {
         var (r, g, b, a) = v.Color.ToBytes();
         RL.Rlgl.Color4ub(r, g, b, a);
-        RL.Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        var uv = flat ? offset : offset + v.Uv * scale;
+        RL.Rlgl.TexCoord2f(uv.X, uv.Y);
         RL.Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    // Clamped sampling outside the texture reads its edge; the copy's rim repeats the edge only so far.
+    private static bool UvsInside(ReadOnlySpan<Vertex> vertices, RaylibTexture t)
+    {
+        var slackU = (RaylibAtlas.Rim - 0.5f) / t.Width;
+        var slackV = (RaylibAtlas.Rim - 0.5f) / t.Height;
+        foreach (ref readonly var v in vertices)
+        {
+            if (v.Uv.X < -slackU || v.Uv.X > 1 + slackU || v.Uv.Y < -slackV || v.Uv.Y > 1 + slackV)
+                return false;
+        }
+        return true;
     }
 
     public void PushClip(RectInt rect)
@@ -210,9 +288,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         ApplyClip();
     }
 
+    public void Cover(ReadOnlyMemory<RectInt> covered) => _cover.Set(covered);
+
     public void EndView()
     {
         Flush();
+        _cover.Set(default);
         if (_clips.Count > 0)
         {
             _clips.Clear();
@@ -233,6 +314,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (!_screenCleared)
             RL.Raylib.ClearBackground(RL.Color.Black);
         RL.Raylib.EndDrawing();
+        LastFrameDrawCalls = _frameDraws;
     }
 
     public RgbaImage? Capture(ITarget? target = null)
@@ -267,11 +349,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
     }
 
-    public void Dispose()
-    {
-    }
+    public void Dispose() => _atlas.Dispose();
 
-    private static void Flush() => RL.Rlgl.DrawRenderBatchActive();
+    // Whatever comes next starts a new GL draw.
+    private void Flush()
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        _batchTexture = 0;
+    }
 
     private static void ApplySampling(RaylibTexture handle, Texture2D source)
     {
