@@ -61,7 +61,7 @@ public static class BootOrder
         new("MiningUIManager", false, () => new MiningUIManager()),
         new("ShapingManager", false, () => new ShapingManager()),
         new("ShapingUIManager", false, () => new ShapingUIManager()),
-        new("ShapingWeaponsManager", false, null),
+        new("ShapingWeaponsManager", false, () => new ShapingWeaponsManager()),
         new("PetsManager", true, () => new PetsManager()),
         new("TamingManager", true, () => new TamingManager()),
         new("GuardiansManager", true, () => new GuardiansManager()),

@@ -92,6 +92,10 @@ public sealed class EnemyBattlefield : IHeroBattlefield
 
         public bool IsBoss => e.IsBoss;
 
+        public EnemyType enemyType => e.enemyType;
+
+        public double GetHealthPercentage() => e.myStats.MaxHealth > 0 ? Math.Clamp(e.myStats.CurrentHealth / e.myStats.MaxHealth, 0, 1) : 0;
+
         public void ApplySlow(float slowMultiplier, float duration) => e.ApplySlow(slowMultiplier, duration);
 
         public event Action<int>? OnDeath

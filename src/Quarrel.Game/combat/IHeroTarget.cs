@@ -27,6 +27,12 @@ public interface IHeroTarget
     /// <summary>A portal, guardian or king: executes pass it by, boss bonuses apply.</summary>
     bool IsBoss { get; }
 
+    /// <summary>What kind of enemy it is (regulars below the portal, then guardians, the king last).</summary>
+    EnemyType enemyType { get; }
+
+    /// <summary>Current health over maximum health, 0..1.</summary>
+    double GetHealthPercentage();
+
     /// <summary>Slows walking and swinging for a time (the strongest slow and longest time win).</summary>
     void ApplySlow(float slowMultiplier, float duration);
 

@@ -242,6 +242,11 @@ public static partial class SoundCatalogue
             add(R(name + "StepSound", 0.2f, Noise(0.05f, 600 + 200 * i, volume: 0.7f, seed: 50 + i)), 0.35f);
             add(R(name + "DeathSound", 0.55f, new SoundLayer(Waveform.Triangle, low * 1.5f, 0.6f) { EndFrequency = low * 0.5f, VibratoRate = 6, VibratoDepth = 0.4f, Envelope = new Envelope(0.01f, 0.4f, 0.3f, 0.2f) }), 0.7f);
         }
+        // The forge weapons: a bright whoosh-and-ring for the sword, a heavy thud for the hammer.
+        add(R("ShapingSwordHitSound", 0.5f, Noise(0.12f, 3500, 7000, env: new Envelope(0.005f, 0.1f, 0f, 0.02f), highPass: 1200, seed: 141),
+            Pluck(Waveform.Triangle, 1320, 0.18f, 0.35f)), 0.65f);
+        add(R("ShapingHammerHitSound", 0.6f, Noise(0.18f, 500, volume: 0.8f, seed: 142),
+            new SoundLayer(Waveform.Sine, 110, 0.3f) { EndFrequency = 45, Drive = 0.6f, Envelope = Envelope.Pluck(0.28f) }), 0.75f);
         add(R("FalconHitSound", 0.5f, Noise(0.07f, 4000, volume: 0.7f), Tone(Waveform.Triangle, 1100, 0.08f, 700, 0.5f)), 0.7f);
         for (var i = 0; i < SkillNames.Length; i++)
         {

@@ -298,6 +298,8 @@ public sealed partial class EnemiesManager
         if (RunManager.instance is { runState: RunState.Running })
             RunProgressChanged?.Invoke();
         AliveEnemiesChanged?.Invoke();
+        if (!isForceRemove)
+            RunParticipants.Kills?.NotifyMonsterKilled(id);
         if (!isForceRemove && !IsArcherSpawned)
             RefillEarlyArea();
     }

@@ -30,6 +30,10 @@ internal sealed class TrainingTarget : Behaviour, IHeroTarget
 
     public bool IsBoss { get; set; }
 
+    public EnemyType enemyType { get; set; }
+
+    public double GetHealthPercentage() => MaxHealth > 0 ? Math.Clamp(Health / MaxHealth, 0, 1) : 0;
+
     /// <summary>Every slow it was given: multiplier and seconds.</summary>
     public readonly List<(float Multiplier, float Seconds)> Slows = new();
 

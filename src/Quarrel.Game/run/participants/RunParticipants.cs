@@ -22,6 +22,8 @@ public static class RunParticipants
     private static readonly PerGame<IRunGroundEffects?> GroundEffectsSlot = new();
     public static IRunListener? Weapons { get => WeaponsSlot.Value; set => WeaponsSlot.Value = value; }
     private static readonly PerGame<IRunListener?> WeaponsSlot = new();
+    public static IRunKillListener? Kills { get => KillsSlot.Value; set => KillsSlot.Value = value; }
+    private static readonly PerGame<IRunKillListener?> KillsSlot = new();
     public static IRunListener? Pets { get => PetsSlot.Value; set => PetsSlot.Value = value; }
     private static readonly PerGame<IRunListener?> PetsSlot = new();
     public static IRunListener? Taming { get => TamingSlot.Value; set => TamingSlot.Value = value; }
@@ -55,6 +57,7 @@ public static class RunParticipants
         Projectiles = null;
         GroundEffects = null;
         Weapons = null;
+        Kills = null;
         Pets = null;
         Taming = null;
         Guardians = null;
