@@ -80,8 +80,15 @@ public sealed partial class ShapingWeapon
                 m *= 1 + (first / 100);
         }
         m *= GlobalAttackDamageMultiplier();
+        LastHitMultiplier = m;
         return HeroStats.Sheet.DamageCalculation(info.functionName, "damage1", m, false, false);
     }
+
+    /// <summary>The multiplier the last full hit handed to the damage calculation.</summary>
+    public double LastHitMultiplier { get; private set; }
+
+    /// <summary>Enemies the last slam itself killed.</summary>
+    public int LastSlamKills { get; private set; }
 
     public DamageData BuildPortionDamage(double portionPercent)
     {
@@ -392,12 +399,15 @@ public sealed partial class ShapingWeapon
         LastSlamStacks = stacks;
         double extra = 1 + (Rune(RuneStatNames.HammerDamagePerEnemyHit) * stacks / 100);
         double shatter = Rune(RuneStatNames.HammerShatterDamage);
+        LastSlamKills = 0;
         for (int i = 0; i < _areaHits.Count; i++)
         {
             IHeroTarget e = _areaHits[i];
             if (e.isDead || e.IsGone)
                 continue;
             e.DealDamage(1, BuildDamage(e, extra), false);
+            if (e.isDead)
+                LastSlamKills++;
             if (shatter > 0 && e.isDead)
                 ExplodeCorpse(e.GetPosition(false), shatter);
         }
