@@ -6,6 +6,7 @@ using Quarrel.Game.combat;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.run;
+using Quarrel.Game.shaping;
 
 namespace Quarrel.Game.devtools;
 
@@ -25,7 +26,7 @@ internal static class BattleBenchmark
     // The scale multiplies the pack, the volley, the tap's arrows and the enemies each tap may hit.
     // Skins: how many arrow looks the archer's arrows roll among (the first that many, unlocked and enabled).
     public static Result Measure(int frames, int seed = 7, RenderMode mode = RenderMode.None, int scale = 1, bool castSkills = false, bool allies = false,
-        bool castAreas = false, bool orbs = false, int skins = 1, bool mastery = false)
+        bool castAreas = false, bool orbs = false, int skins = 1, bool mastery = false, bool weapons = false)
     {
         string dir = Path.Combine(Path.GetTempPath(), "quarrel-battle-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -35,7 +36,7 @@ internal static class BattleBenchmark
             Step(host, 2);
             if (castAreas || orbs)
                 SetUpOrbs();
-            Prepare(scale, allies);
+            Prepare(scale, allies, weapons);
             EnableSkins(skins);
             int tapEvery = (int)MathF.Round(1 / GameBoot.FrameDelta);
             int frame = 0;
@@ -56,7 +57,8 @@ internal static class BattleBenchmark
                 Tick(meter, ref frame, tapEvery);
             int projectiles = (ProjectilesManager.instance?.LaunchedCount ?? 0) - launched;
             int alive = (PetsManager.instance?.spawnedPets.Values.Count(p => p.IsAlive) ?? 0)
-                + (TamingManager.instance?.activeTames.Count(t => t.IsAlive) ?? 0);
+                + (TamingManager.instance?.activeTames.Count(t => t.IsAlive) ?? 0)
+                + (ShapingWeaponsManager.instance?.AllWeapons().Count(w => w.alive) ?? 0);
             return new Result(meter, projectiles, EnemiesManager.instance?.AliveEnemies_Selfers.Count ?? 0, alive,
                 OrbsManager.instance?.activeOrbs.Count ?? 0, ArrowSkinsManager.instance?.rollableSkins.Count ?? 0);
         }
@@ -87,12 +89,14 @@ internal static class BattleBenchmark
     }
 
     /// <summary>Turns the booted game into the busy battle (the window benchmark calls it from inside its frame loop).</summary>
-    internal static void Prepare(int scale = 1, bool allies = false)
+    internal static void Prepare(int scale = 1, bool allies = false, bool weapons = false)
     {
         _scale = Math.Max(1, scale);
         SetUpBattle();
         if (allies)
             SetUpAllies();
+        if (weapons)
+            SetUpWeapons();
         if (RunManager.instance is { } run)
         {
             CharacterManager.instance!.isDoingSpawnArcherCameraMotion = false;
@@ -161,6 +165,21 @@ internal static class BattleBenchmark
         var s = playerData.instance.stats!;
         s.ChangeAStat("PermanentOrbs", StatsProperties.SetFlatOnly, 3, true);
         s.ChangeAStat("PortalHealthMultiplier", StatsProperties.SetFlatOnly, 1e9, true);
+    }
+
+    // "bench weapons": the forge open at level 10 with a sword, a hammer and a lightning staff, and the sword's copy.
+    private static void SetUpWeapons()
+    {
+        if (ShapingManager.instance is not { } forge)
+            return;
+        var data = playerData.instance;
+        forge.UnlockShapingSystem();
+        data.ShapingLevel = 10;
+        WeaponType[] trio = [WeaponType.Sword, WeaponType.Hammer, WeaponType.Lightning];
+        for (int i = 0; i < trio.Length && i < data.ShapingSlots!.Count; i++)
+            data.ShapingSlots[i].Weapon = trio[i];
+        data.stats!.ChangeAStat("ShapingCopyFirstWeapon", StatsProperties.SetFlatOnly, 1, true);
+        forge.InvalidateAllRuneStats();
     }
 
     private static int _packs;

@@ -48,6 +48,9 @@ internal static class Benchmark
         var a = BattleBenchmark.Measure(frames, args.Seed ?? 7, allies: true);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench allies: {a.Meter.Describe()}; {a.Projectiles} projectiles, {a.Enemies} enemies, {a.Allies} allies"));
+        var w = BattleBenchmark.Measure(frames, args.Seed ?? 7, weapons: true);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench weapons: {w.Meter.Describe()}; {w.Projectiles} projectiles, {w.Enemies} enemies, {w.Allies} weapons"));
         var g = GoldenBenchmark.Measure(frames, args.Seed ?? 7);
         var plain = GoldenBenchmark.Measure(frames, args.Seed ?? 7, false);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
