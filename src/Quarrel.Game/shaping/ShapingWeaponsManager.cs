@@ -26,7 +26,7 @@ public sealed class ShapingWeaponsManager : Behaviour, IAwakeMe, IRunListener, I
 
     public Transform? WeaponsParent;
     public Camera? WorldCameraOverride;
-    public readonly SortedDictionary<int, ShapingWeapon> activeWeapons = new();
+    public readonly Dictionary<int, ShapingWeapon> activeWeapons = new();
     public ShapingWeapon? firstWeaponCopy;
     public readonly List<ShapingWeapon> testWeapons = new();
 
@@ -232,9 +232,10 @@ public sealed class ShapingWeaponsManager : Behaviour, IAwakeMe, IRunListener, I
     public IReadOnlyList<ShapingWeapon> AllWeapons()
     {
         _all.Clear();
-        foreach (ShapingWeapon w in activeWeapons.Values)
+        // Slot order, read by index: walking a sorted map would allocate on every frame's cooldown query.
+        for (int slot = 0; slot < DatabaseManager.ShapingWeaponSlots; slot++)
         {
-            if (w != null)
+            if (activeWeapons.TryGetValue(slot, out ShapingWeapon? w) && w != null)
                 _all.Add(w);
         }
         if (firstWeaponCopy != null)

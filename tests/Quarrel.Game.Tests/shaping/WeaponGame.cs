@@ -97,6 +97,8 @@ internal sealed class WeaponGame : IDisposable
         return e;
     }
 
+    public void SetStat(string name, double value) => Stats.ChangeAStat(name, StatsProperties.SetFlatOnly, value, true);
+
     /// <summary>The hero outlasts any test's enemies (a dead hero ends the run and sends the weapons away).</summary>
     public void KeepHeroAlive()
     {
