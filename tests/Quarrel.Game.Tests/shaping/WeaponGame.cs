@@ -6,13 +6,12 @@ using Quarrel.Game.model;
 using Quarrel.Game.run;
 using Quarrel.Game.run.participants;
 using Quarrel.Game.shaping;
-using Quarrel.Game.Tests.combat;
 
 namespace Quarrel.Game.Tests.shaping;
 
 /// <summary>
-/// The real game booted from the save whose archer is recruited, shaping opened, its forge raised to level 10 (all three slots open), the slots holding
-/// the asked weapons with runes socketed through the forge's own entry points, and the run going with the level's
+/// The real game booted from the three-weapons save (archer recruited, forge level 10, all three slots open), the slots
+/// holding the asked weapons with runes socketed through the forge's own entry points, and the run going with the level's
 /// packs sent away so each test lays out its own enemies.
 /// </summary>
 internal sealed class WeaponGame : IDisposable
@@ -39,21 +38,37 @@ internal sealed class WeaponGame : IDisposable
 
     public float Now => Time.Now;
 
+    /// <summary>Archer recruited, forge level 10, slots Sword (cleave rune), Hammer (aftershock rune), Lightning (extra chains rune).</summary>
+    public const string ThreeWeaponsSave = "forge-three-weapons.su";
+
     public static readonly WeaponType[] Trio = [WeaponType.Sword, WeaponType.Hammer, WeaponType.Lightning];
 
     /// <summary>Boots with the slots holding the weapons (Sword, Hammer, Lightning unless given) and each slot's runes.</summary>
     public static WeaponGame Start(WeaponType[]? slots = null, (int Slot, WeaponType Weapon, string Stat, double Value)[]? runes = null, int seed = 7)
     {
-        var g = new WeaponGame(ForgeGame.Start(HeroGame.RecruitedSave, seed));
+        var g = new WeaponGame(ForgeGame.Start(ThreeWeaponsSave, seed));
         g.Until(() => g.Run.runState == RunState.Running, "the run starts");
         g.Enemies.DeSpawnAllEnemies();
         // The level's own packs stay out: each test lays out its enemies.
         RunParticipants.Enemies = null;
-        g.Forge.UnlockShapingSystem();
-        g._forge.ReachForgeLevel(10);
         slots ??= Trio;
         for (int i = 0; i < slots.Length; i++)
-            ForgeGame.Player.ShapingSlots![i].Weapon = slots[i];
+        {
+            if (ForgeGame.Player.ShapingSlots![i].Weapon != slots[i])
+                ForgeGame.Player.ShapingSlots[i].Weapon = slots[i];
+        }
+        if (runes != null)
+        {
+            // A test's runes replace the fixture's own.
+            for (int slot = 0; slot < slots.Length; slot++)
+            {
+                for (int socket = 0; socket < g.Forge.MaxSockets; socket++)
+                {
+                    if (g.Forge.GetSocketedRune(slot, socket) != null)
+                        Assert.True(g.Forge.UnsocketRune(slot, socket));
+                }
+            }
+        }
         foreach (var (slot, weapon, stat, value) in runes ?? [])
             g.Socket(slot, weapon, stat, value);
         g.Forge.InvalidateAllRuneStats();
