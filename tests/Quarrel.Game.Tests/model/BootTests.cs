@@ -62,7 +62,7 @@ public sealed class BootTests
         using var game = TestGame.Start(standIns: standIns.Where(p => p.Value != null || p.Key == "OrbsManager").ToDictionary());
         Assert.True(game.Manager.IsFullyInitialized);
         Assert.DoesNotContain("OrbsManager", game.Manager.AwakeOrder);
-        Assert.Equal(["ShapingWeaponsManager"], game.Manager.AbsentManagers.Intersect(["OrbsManager", "JobsUIManager", "FinishManager", "ShapingWeaponsManager"]));
+        Assert.Empty(game.Manager.AbsentManagers.Intersect(["OrbsManager", "JobsUIManager", "FinishManager", "ShapingWeaponsManager"]));
     }
 
     [Fact]
@@ -83,11 +83,9 @@ public sealed class BootTests
         Assert.Equal(1, p.MonstersLevel);
         Assert.Same(game.Manager, ManagerOfTheGame.instance);
         Assert.NotNull(PlayerManager.instance);
-        // Whatever the game lacks so far is named once, and nothing it has.
-        string absent = Assert.Single(game.Log.Messages(LogLevel.Warning), m => m.StartsWith("[Boot] Not in the scene yet", StringComparison.Ordinal));
-        Assert.All(game.Manager.AbsentManagers, name => Assert.Contains(name, absent, StringComparison.Ordinal));
-        Assert.DoesNotContain(nameof(PlayerManager), absent, StringComparison.Ordinal);
-        Assert.DoesNotContain(game.Manager.AbsentManagers, game.Manager.AwakeOrder.Contains);
+        // Every required manager is written now, so the boot warns of none; what it would name is its absent list.
+        Assert.Empty(game.Manager.AbsentManagers);
+        Assert.DoesNotContain(game.Log.Messages(LogLevel.Warning), m => m.StartsWith("[Boot] Not in the scene yet", StringComparison.Ordinal));
     }
 
     [Fact]
