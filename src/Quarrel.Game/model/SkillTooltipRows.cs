@@ -97,25 +97,25 @@ public static class SkillTooltipRows
             return null;
         if (ExactSpecs.TryGetValue(statName, out RowSpec? exact))
             return Specialize(exact, skill);
-        foreach (RowSpec spec in Specs)
+        foreach (RowSpec row in Specs)
         {
-            if (statName.EndsWith(spec.statSuffix, StringComparison.Ordinal))
-                return Specialize(spec, skill);
+            if (statName.EndsWith(row.statSuffix, StringComparison.Ordinal))
+                return Specialize(row, skill);
         }
         return null;
     }
 
     /// <summary>A buff skill names its own buff row and stretches its duration row by the buff-duration stat.</summary>
-    public static RowSpec Specialize(RowSpec spec, JobSkillInfo? skill)
+    public static RowSpec Specialize(RowSpec row, JobSkillInfo? skill)
     {
-        ArgumentNullException.ThrowIfNull(spec);
+        ArgumentNullException.ThrowIfNull(row);
         if (skill == null || !skill.isBuff)
-            return spec;
-        if (spec.statSuffix == "_BuffValue" && !string.IsNullOrEmpty(skill.buffEffectLabelKey))
-            return spec with { labelKey = skill.buffEffectLabelKey, valueSuffix = skill.buffEffectSuffix ?? spec.valueSuffix };
-        if (spec.statSuffix == "_Duration")
-            return spec with { kind = ValueKind.BuffDuration };
-        return spec;
+            return row;
+        if (row.statSuffix == "_BuffValue" && !string.IsNullOrEmpty(skill.buffEffectLabelKey))
+            return row with { labelKey = skill.buffEffectLabelKey, valueSuffix = skill.buffEffectSuffix ?? row.valueSuffix };
+        if (row.statSuffix == "_Duration")
+            return row with { kind = ValueKind.BuffDuration };
+        return row;
     }
 
     public static double Display(double raw, ValueKind kind, JobSkillInfo? skill)
@@ -298,12 +298,12 @@ public static class SkillTooltipRows
             rows += Row(label, pt, inc != 0, pt + inc, skill.passiveEffectSuffix ?? ps.valueSuffix, ps.decimals);
         }
         rows += DamageRow(skill, level, Math.Max(1, level), level < max);
-        foreach (RowSpec spec in Specs)
+        foreach (RowSpec row in Specs)
         {
-            string name = skill.skillNameInStatsData + spec.statSuffix;
+            string name = skill.skillNameInStatsData + row.statSuffix;
             if (Spec(name, skill) is not { } sp || !TryGetStatTotal(name, out double t))
                 continue;
-            if (spec.kind == ValueKind.BoolSwitch)
+            if (row.kind == ValueKind.BoolSwitch)
             {
                 if (IsSwitchOn(t))
                     rows += SwitchRow(sp.labelKey);
@@ -311,7 +311,7 @@ public static class SkillTooltipRows
             }
             if (!sp.showWhenZero && t == 0)
                 continue;
-            double delta = level < max ? LevelUpDelta(skill, spec.statSuffix, level) : 0;
+            double delta = level < max ? LevelUpDelta(skill, row.statSuffix, level) : 0;
             rows += Row(sp.labelKey, Display(t, sp.kind, skill), delta != 0, Display(t + delta, sp.kind, skill), sp.valueSuffix, sp.decimals);
             if (sp.kind == ValueKind.PetHealth)
                 rows += PetScalingNote(PetHealthScalingKey, PetHealthPercentOfPlayer(t));
