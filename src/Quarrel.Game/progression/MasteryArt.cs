@@ -185,19 +185,7 @@ public sealed class MasteryArt
         });
     }
 
-    private static Sprite Make(string name, int size, Action<PixelCanvas> draw)
-    {
-        var c = new PixelCanvas(size, size);
-        draw(c);
-        return Sprite.Create(c.ToTexture(name), new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 100, name);
-    }
+    private static Sprite Make(string name, int size, Action<PixelCanvas> draw) => MenuSprites.Square(name, size, draw);
 
-    private static Sprite Rounded(string name, int size, float radius)
-    {
-        var c = new PixelCanvas(size, size);
-        c.FillRoundedRect(new Rect(1, 1, size - 2, size - 2), radius, Color.White);
-        float border = radius + 2;
-        return Sprite.Create(c.ToTexture(name), new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 100, name,
-            new Vector4(border, border, border, border));
-    }
+    private static Sprite Rounded(string name, int size, float radius) => MenuSprites.Rounded(name, size, radius);
 }
