@@ -5,6 +5,7 @@ using Quarrel.Game.boot;
 using Quarrel.Game.combat;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
+using Quarrel.Game.presentation;
 using Quarrel.Game.run;
 using Quarrel.Game.shaping;
 
@@ -26,7 +27,7 @@ internal static class BattleBenchmark
     // The scale multiplies the pack, the volley, the tap's arrows and the enemies each tap may hit.
     // Skins: how many arrow looks the archer's arrows roll among (the first that many, unlocked and enabled).
     public static Result Measure(int frames, int seed = 7, RenderMode mode = RenderMode.None, int scale = 1, bool castSkills = false, bool allies = false,
-        bool castAreas = false, bool orbs = false, int skins = 1, bool mastery = false, bool weapons = false)
+        bool castAreas = false, bool orbs = false, int skins = 1, bool mastery = false, bool weapons = false, bool jobsPanel = false)
     {
         string dir = Path.Combine(Path.GetTempPath(), "quarrel-battle-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -48,6 +49,8 @@ internal static class BattleBenchmark
                 SetUpMastery();
             _nextSkill = 0;
             Step(host, 2);
+            if (jobsPanel)
+                OpenJobsPanel(host);
             var warm = new BenchmarkMeter(host);
             for (int i = 0; i < WarmupSeconds * tapEvery; i++)
                 Tick(warm, ref frame, tapEvery);
@@ -103,6 +106,19 @@ internal static class BattleBenchmark
             CharacterManager.instance.isInstantCameraReset = true;
             run.PrepareRun();
         }
+    }
+
+    // The jobs menu unlocked as the tree's node does it and opened from the menu bar, its cooldown fills redrawing.
+    private static void OpenJobsPanel(GameHost host)
+    {
+        playerData.instance.stats!.ChangeAStat("UnlockSkills", StatsProperties.SetFlatOnly, 1, true);
+        // The menu bar's unlock ceremony plays out first.
+        Step(host, 180);
+        MainMenusManager menus = MainMenusManager.instance ?? throw new InvalidOperationException("no menu bar");
+        menus.ClickedOnButton(UnlockableSystems.Jobs);
+        Step(host, 40);
+        if (!menus.IsSystemCurrentlyShown(UnlockableSystems.Jobs))
+            throw new InvalidOperationException("the jobs panel did not open");
     }
 
     // "bench mastery": every in-run mastery stat on, and the symbol track filling from the kills.

@@ -35,4 +35,13 @@ public sealed class BattleBenchmarkTests
         Assert.True(mastery.Meter.SteadyBytesPerFrame <= plain.Meter.SteadyBytesPerFrame + 16,
             mastery.Meter.SteadyBytesPerFrame + " bytes/frame with them, " + plain.Meter.SteadyBytesPerFrame + " without");
     }
+
+    [Fact(Skip = "Fails today: the shown jobs panel costs the busy battle about 450 bytes a frame while skills cool; to be found and removed")]
+    public void The_jobs_panel_shown_while_skills_cool_adds_no_allocation_to_the_busy_battle()
+    {
+        var closed = BattleBenchmark.Measure(frames: 900, castSkills: true);
+        var shown = BattleBenchmark.Measure(frames: 900, castSkills: true, jobsPanel: true);
+        Assert.True(shown.Meter.SteadyBytesPerFrame <= closed.Meter.SteadyBytesPerFrame + 16,
+            shown.Meter.SteadyBytesPerFrame + " bytes/frame with the panel shown, " + closed.Meter.SteadyBytesPerFrame + " closed");
+    }
 }
