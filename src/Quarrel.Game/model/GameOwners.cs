@@ -27,6 +27,8 @@ public static class GameOwners
     private static readonly PerGame<IMasteryOwner?> MasterySlot = new();
     public static IStarPerks? StarPerks { get => StarPerksSlot.Value; set => StarPerksSlot.Value = value; }
     private static readonly PerGame<IStarPerks?> StarPerksSlot = new();
+    public static IRings? Rings { get => RingsSlot.Value; set => RingsSlot.Value = value; }
+    private static readonly PerGame<IRings?> RingsSlot = new();
     public static IHeroCharacter? Hero { get => HeroSlot.Value; set => HeroSlot.Value = value; }
     private static readonly PerGame<IHeroCharacter?> HeroSlot = new();
     public static ITapAttacker? TapAttacker { get => TapAttackerSlot.Value; set => TapAttackerSlot.Value = value; }
@@ -93,6 +95,7 @@ public static class GameOwners
         Forge = null;
         Mastery = null;
         StarPerks = null;
+        Rings = null;
         Hero = null;
         TapAttacker = null;
         Taming = null;

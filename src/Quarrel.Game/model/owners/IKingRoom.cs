@@ -12,4 +12,9 @@ public interface IKingRoom
     void ClearBattlefieldTransients()
     {
     }
+
+    /// <summary>The star screen's fight button: into the room, or back out of it.</summary>
+    void OnFightKingButtonClicked()
+    {
+    }
 }

@@ -4,4 +4,9 @@ namespace Quarrel.Game.model.owners;
 public interface IStarPerks
 {
     void UnlockStarSystem();
+
+    /// <summary>The king's room was entered or left: the fight button's label follows.</summary>
+    void RefreshKingPanel()
+    {
+    }
 }
