@@ -5,6 +5,9 @@ public interface IStarPerks
 {
     void UnlockStarSystem();
 
+    /// <summary>Refunds every bought perk; a charged reset costs gold and marks the level.</summary>
+    void ResetAllPerks(bool chargeGold);
+
     /// <summary>The king's room was entered or left: the fight button's label follows.</summary>
     void RefreshKingPanel()
     {
