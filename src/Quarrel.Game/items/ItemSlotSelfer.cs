@@ -19,7 +19,7 @@ namespace Quarrel.Game.items;
 public sealed class ItemSlotSelfer : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler,
     IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler
 {
-    public const int DragGhostOrder = 30000;
+    public const int DragGhostOrder = DragGhost.Order;
     public const int LiftedOrder = 999;
 
     public ItemHome SlotItemHome;
@@ -247,23 +247,9 @@ public sealed class ItemSlotSelfer : Behaviour, IPointerEnterHandler, IPointerEx
     {
         if (e.Button != PointerButton.Left || item == null || Icon?.Sprite is not { } sprite)
             return;
-        Canvas? canvas = Node.GetComponentInParent<Canvas>(true);
-        if (canvas == null)
-            return;
         DestroyGhost();
-        Node ghost = Node.Scene.CreateUINode("ItemDragGhost", canvas.RootCanvas.Node);
-        Canvas own = ghost.AddComponent<Canvas>();
-        own.OverrideSorting = true;
-        own.SortingLayer = "UI";
-        own.SortingOrder = DragGhostOrder;
-        Image image = ghost.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.RaycastTarget = false;
-        image.PreserveAspect = true;
-        image.Color = new Color(1, 1, 1, 0.85f);
-        RectTransform rt = ghost.Rect!;
-        rt.SizeDelta = new Vector2(1.15f * IconSize, 1.15f * IconSize);
-        rt.Position = new Vector3(e.Position, 0);
+        if (DragGhost.Create(Node, "ItemDragGhost", sprite, IconSize, e.Position) is not { } ghost)
+            return;
         dragGhost = ghost;
         Icon.Color = new Color(1, 1, 1, 0.35f);
         if (Frame != null)
@@ -273,8 +259,7 @@ public sealed class ItemSlotSelfer : Behaviour, IPointerEnterHandler, IPointerEx
 
     public void HandleDrag(PointerEvent e)
     {
-        if (dragGhost?.Rect is { } rt)
-            rt.Position = new Vector3(e.Position, 0);
+        DragGhost.Follow(dragGhost, e.Position);
     }
 
     public void HandleDrop(PointerEvent e)

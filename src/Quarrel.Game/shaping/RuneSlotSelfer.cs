@@ -6,6 +6,7 @@ using Quarrel.Engine.Tweening;
 using Quarrel.Engine.UI;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
+using Quarrel.Game.presentation;
 using Quarrel.Game.presentation.art;
 
 namespace Quarrel.Game.shaping;
@@ -33,7 +34,7 @@ public interface IRuneTooltip
 public sealed class RuneSlotSelfer : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler,
     IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler
 {
-    public const int DragGhostOrder = 30000;
+    public const int DragGhostOrder = DragGhost.Order;
     public const int LiftedOrder = 999;
     public const float FrameAlpha = 0.6f;
 
@@ -339,31 +340,13 @@ public sealed class RuneSlotSelfer : Behaviour, IPointerEnterHandler, IPointerEx
     {
         if (myRune == null || iconImage?.Sprite is not { } sprite)
             return;
-        Canvas? canvas = Node.GetComponentInParent<Canvas>(true);
-        if (canvas == null)
-            return;
         DestroyGhost();
-        Node ghost = Node.Scene.CreateUINode("RuneDragGhost", canvas.RootCanvas.Node);
-        Canvas own = ghost.AddComponent<Canvas>();
-        own.OverrideSorting = true;
-        own.SortingLayer = "UI";
-        own.SortingOrder = DragGhostOrder;
-        Image image = ghost.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.RaycastTarget = false;
-        image.PreserveAspect = true;
-        image.Color = new Color(1, 1, 1, 0.85f);
-        RectTransform rt = ghost.Rect!;
-        rt.SizeDelta = new Vector2(iconSize * 1.15f, iconSize * 1.15f);
-        rt.Position = new Vector3(e.Position, 0);
+        if (DragGhost.Create(Node, "RuneDragGhost", sprite, iconSize, e.Position) is not { } ghost)
+            return;
         if (!myRune.IsScroll && ShapingArt.Shared.Find(DatabaseManager.GetWeaponSilhouette(myRune.WeaponType)) is { } silhouette)
         {
             Node child = Node.Scene.CreateUINode("WeaponSilhoute", ghost);
-            Image s = child.AddComponent<Image>();
-            s.Sprite = silhouette;
-            s.RaycastTarget = false;
-            s.PreserveAspect = true;
-            s.Color = new Color(1, 1, 1, 0.85f);
+            DragGhost.AddImage(child, silhouette);
             RectTransform sr = child.Rect!;
             if (weaponSilhouetteImage != null)
             {
@@ -384,8 +367,7 @@ public sealed class RuneSlotSelfer : Behaviour, IPointerEnterHandler, IPointerEx
 
     public void OnDrag(PointerEvent e)
     {
-        if (dragGhost?.Rect is { } rt)
-            rt.Position = new Vector3(e.Position, 0);
+        DragGhost.Follow(dragGhost, e.Position);
     }
 
     public void OnEndDrag(PointerEvent e)

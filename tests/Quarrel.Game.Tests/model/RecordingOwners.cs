@@ -58,6 +58,7 @@ internal sealed class RecordingOwners : IStatsPanel, ICurrenciesBar, IWallet, IJ
     public void EnforceLevelCaps(bool playSound, bool legacyPricing) => Calls.Add($"EnforceLevelCaps {playSound} {legacyPricing}");
     public int GetUnlockedMasteryCount() => UnlockedMasteries;
     public void UnlockStarSystem() => Calls.Add("UnlockStarSystem");
+    public void ResetAllPerks(bool chargeGold) => Calls.Add("ResetAllPerks");
     public void SpawnArcher() => Calls.Add("SpawnArcher");
     public void ForceFillMagazineToMax() => Calls.Add("ForceFillMagazineToMax");
     public void NotifyTameChanceChanged() => Calls.Add("NotifyTameChanceChanged");
