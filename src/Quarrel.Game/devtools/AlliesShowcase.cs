@@ -1,9 +1,7 @@
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Timing;
-using Quarrel.Game.boot;
 using Quarrel.Game.combat;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
@@ -26,12 +24,6 @@ internal sealed class AlliesShowcase : Behaviour, IUpdate
     private int _beat;
     private int _divesSeen;
     private float _since;
-
-    public static void Build(GameHost host, bool isMobile)
-    {
-        QuarrelGame.Build(host, new GameConfig { IsMobile = isMobile });
-        host.Scene.Load(scene => scene.CreateNode(nameof(AlliesShowcase)).AddComponent<AlliesShowcase>());
-    }
 
     protected override void Awake()
     {

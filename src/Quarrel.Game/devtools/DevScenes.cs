@@ -1,4 +1,7 @@
+using Quarrel.Engine.Core;
 using Quarrel.Engine.Platform;
+using Quarrel.Game.boot;
+using Quarrel.Game.model;
 
 namespace Quarrel.Game.devtools;
 
@@ -12,23 +15,34 @@ public static class DevScenes
     [
         new("first", static (host, isMobile) => FirstScene.Build(host, isMobile)),
         new(UiLabScene.Name, static (host, _) => UiLabScene.Build(host)),
-        new(RunShowcase.SceneName, RunShowcase.Build),
-        new(TreeShowcase.SceneName, TreeShowcase.Build),
-        new(SkillsShowcase.SceneName, SkillsShowcase.Build),
+        Show<RunShowcase>(RunShowcase.SceneName, afterLoad: true),
+        Show<TreeShowcase>(TreeShowcase.SceneName),
+        Show<SkillsShowcase>(SkillsShowcase.SceneName, afterLoad: true),
         new(ItemsShowcase.SceneName, ItemsShowcase.Build),
-        new(EndingShowcase.SceneName, EndingShowcase.Build),
-        new(StatsShowcase.SceneName, StatsShowcase.Build),
-        new(GoldenShowcase.SceneName, GoldenShowcase.Build),
-        new(GuardiansShowcase.SceneName, GuardiansShowcase.Build),
-        new(AlliesShowcase.SceneName, AlliesShowcase.Build),
-        new(JobsShowcase.SceneName, JobsShowcase.Build),
-        new(ShapingShowcase.SceneName, ShapingShowcase.Build),
-        new(SkinsShowcase.SceneName, SkinsShowcase.Build),
+        Show<EndingShowcase>(EndingShowcase.SceneName),
+        Show<StatsShowcase>(StatsShowcase.SceneName),
+        Show<GoldenShowcase>(GoldenShowcase.SceneName, afterLoad: true),
+        Show<GuardiansShowcase>(GuardiansShowcase.SceneName, afterLoad: true),
+        Show<AlliesShowcase>(AlliesShowcase.SceneName, afterLoad: true),
+        Show<JobsShowcase>(JobsShowcase.SceneName),
+        Show<ShapingShowcase>(ShapingShowcase.SceneName),
+        Show<SkinsShowcase>(SkinsShowcase.SceneName),
         new(SkillTesterScene.SceneName, SkillTesterScene.Build),
-        new(MasteryShowcase.SceneName, MasteryShowcase.Build),
-        new(SymbolsShowcase.SceneName, SymbolsShowcase.Build),
-        new(MiningShowcase.SceneName, MiningShowcase.Build),
+        Show<MasteryShowcase>(MasteryShowcase.SceneName),
+        Show<SymbolsShowcase>(SymbolsShowcase.SceneName),
+        Show<MiningShowcase>(MiningShowcase.SceneName),
     ];
+
+    /// <summary>The booted game with a show node running over it, added at once or once the first scene has loaded.</summary>
+    private static Entry Show<T>(string name, bool afterLoad = false)
+        where T : Behaviour, new() => new(name, (host, isMobile) =>
+        {
+            QuarrelGame.Build(host, new GameConfig { IsMobile = isMobile });
+            if (afterLoad)
+                host.Scene.Load(scene => scene.CreateNode(typeof(T).Name).AddComponent<T>());
+            else
+                host.Scene.CreateNode(typeof(T).Name).AddComponent<T>();
+        });
 
     public static IReadOnlyList<string> Names { get; } = All.Select(e => e.Name).ToArray();
 

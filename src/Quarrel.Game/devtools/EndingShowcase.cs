@@ -1,8 +1,5 @@
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Timing;
-using Quarrel.Game.boot;
-using Quarrel.Game.model;
 using Quarrel.Game.run;
 
 namespace Quarrel.Game.devtools;
@@ -19,12 +16,6 @@ internal sealed class EndingShowcase : Behaviour, IUpdate
     public const float StartAfter = 1f;
 
     private bool _started;
-
-    public static void Build(GameHost host, bool isMobile)
-    {
-        QuarrelGame.Build(host, new GameConfig { IsMobile = isMobile });
-        host.Scene.CreateNode("EndingShowcase").AddComponent<EndingShowcase>();
-    }
 
     public void Update()
     {

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Timing;
-using Quarrel.Game.boot;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.run;
@@ -26,12 +24,6 @@ internal sealed class GoldenShowcase : Behaviour, IUpdate, IBattleMastery
     private float _clock;
     private bool _primed;
     private string? _shotDir;
-
-    public static void Build(GameHost host, bool isMobile)
-    {
-        QuarrelGame.Build(host, new GameConfig { IsMobile = isMobile });
-        host.Scene.Load(scene => scene.CreateNode(nameof(GoldenShowcase)).AddComponent<GoldenShowcase>());
-    }
 
     protected override void Awake()
     {

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Timing;
-using Quarrel.Game.boot;
 using Quarrel.Game.bosses;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
@@ -28,12 +26,6 @@ internal sealed class GuardiansShowcase : Behaviour, IUpdate
     private int _shots;
     private int _stage;
     private EnemySelfer? _claw;
-
-    public static void Build(GameHost host, bool isMobile)
-    {
-        QuarrelGame.Build(host, new GameConfig { IsMobile = isMobile });
-        host.Scene.Load(scene => scene.CreateNode(nameof(GuardiansShowcase)).AddComponent<GuardiansShowcase>());
-    }
 
     protected override void Awake() => _shotDir = Environment.GetEnvironmentVariable("QUARREL_SHOWCASE_SHOTS");
 

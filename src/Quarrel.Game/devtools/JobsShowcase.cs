@@ -1,7 +1,5 @@
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Timing;
-using Quarrel.Game.boot;
 using Quarrel.Game.foundation;
 using Quarrel.Game.items;
 using Quarrel.Game.model;
@@ -18,12 +16,6 @@ internal sealed class JobsShowcase : Behaviour, IUpdate
     public const string SceneName = "jobs";
 
     private int _step;
-
-    public static void Build(GameHost host, bool isMobile)
-    {
-        QuarrelGame.Build(host, new GameConfig { IsMobile = isMobile });
-        host.Scene.CreateNode("JobsShowcase").AddComponent<JobsShowcase>();
-    }
 
     public void Update()
     {

@@ -1,7 +1,5 @@
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Timing;
-using Quarrel.Game.boot;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
@@ -21,12 +19,6 @@ internal sealed class MasteryShowcase : Behaviour, IUpdate
 
     private int _step;
     private int _frame;
-
-    public static void Build(GameHost host, bool isMobile)
-    {
-        QuarrelGame.Build(host, new GameConfig { IsMobile = isMobile });
-        host.Scene.CreateNode("MasteryShowcase").AddComponent<MasteryShowcase>();
-    }
 
     public void Update()
     {

@@ -1,7 +1,5 @@
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Timing;
-using Quarrel.Game.boot;
 using Quarrel.Game.foundation;
 using Quarrel.Game.mining;
 using Quarrel.Game.model;
@@ -22,11 +20,6 @@ internal sealed class MiningShowcase : Behaviour, IUpdate
     private float _nextStrike = 2f;
 
     /// <summary>The save it starts from: every job skill learned, the mining menu unlocked, gold and warrior currency.</summary>
-    public static void Build(GameHost host, bool isMobile)
-    {
-        QuarrelGame.Build(host, new GameConfig { IsMobile = isMobile });
-        host.Scene.CreateNode("MiningShowcase").AddComponent<MiningShowcase>();
-    }
 
     public void Update()
     {

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Timing;
-using Quarrel.Game.boot;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
 using Quarrel.Game.run;
@@ -31,11 +29,6 @@ internal sealed class RunShowcase : Behaviour, IUpdate, IRunHero
     private string? _shotDir;
 
     /// <summary>The booted game with the showcase's script driving it.</summary>
-    public static void Build(GameHost host, bool isMobile)
-    {
-        QuarrelGame.Build(host, new GameConfig { IsMobile = isMobile });
-        host.Scene.Load(scene => scene.CreateNode(nameof(RunShowcase)).AddComponent<RunShowcase>());
-    }
 
     public Transform? PlayerTransform => null;
 

@@ -1,7 +1,5 @@
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Timing;
-using Quarrel.Game.boot;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
@@ -20,12 +18,6 @@ internal sealed class ShapingShowcase : Behaviour, IUpdate
 
     private int _step;
     private float _next;
-
-    public static void Build(GameHost host, bool isMobile)
-    {
-        QuarrelGame.Build(host, new GameConfig { IsMobile = isMobile });
-        host.Scene.CreateNode("ShapingShowcase").AddComponent<ShapingShowcase>();
-    }
 
     public void Update()
     {

@@ -1,9 +1,7 @@
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Timing;
-using Quarrel.Game.boot;
 using Quarrel.Game.combat;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
@@ -38,13 +36,6 @@ internal sealed class SkillsShowcase : Behaviour, IUpdate
     private int _next;
     private float _clock = -1;
     private string? _shotDir;
-
-    /// <summary>The booted game with the show running over it.</summary>
-    public static void Build(GameHost host, bool isMobile)
-    {
-        QuarrelGame.Build(host, new GameConfig { IsMobile = isMobile });
-        host.Scene.Load(scene => scene.CreateNode(nameof(SkillsShowcase)).AddComponent<SkillsShowcase>());
-    }
 
     protected override void Awake()
     {

@@ -1,9 +1,7 @@
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Timing;
-using Quarrel.Game.boot;
 using Quarrel.Game.combat;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
@@ -46,12 +44,6 @@ internal sealed class SkinsShowcase : Behaviour, IUpdate
             image?.SavePng(path);
             Log.Info($"Showcase beat '{beat}' written to {path}");
         });
-    }
-
-    public static void Build(GameHost host, bool isMobile)
-    {
-        QuarrelGame.Build(host, new GameConfig { IsMobile = isMobile });
-        host.Scene.CreateNode("SkinsShowcase").AddComponent<SkinsShowcase>();
     }
 
     public void Update()

@@ -1,8 +1,5 @@
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Timing;
-using Quarrel.Game.boot;
-using Quarrel.Game.model;
 using Quarrel.Game.presentation;
 
 namespace Quarrel.Game.devtools;
@@ -16,12 +13,6 @@ internal sealed class StatsShowcase : Behaviour, IUpdate
     public const float OpenAfter = 1f;
 
     private bool _opened;
-
-    public static void Build(GameHost host, bool isMobile)
-    {
-        QuarrelGame.Build(host, new GameConfig { IsMobile = isMobile });
-        host.Scene.CreateNode("StatsShowcase").AddComponent<StatsShowcase>();
-    }
 
     public void Update()
     {

@@ -1,7 +1,5 @@
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Timing;
-using Quarrel.Game.boot;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.progression;
@@ -18,12 +16,6 @@ internal sealed class SymbolsShowcase : Behaviour, IUpdate
     public const string SceneName = "symbols";
 
     private int _step;
-
-    public static void Build(GameHost host, bool isMobile)
-    {
-        QuarrelGame.Build(host, new GameConfig { IsMobile = isMobile });
-        host.Scene.CreateNode("SymbolsShowcase").AddComponent<SymbolsShowcase>();
-    }
 
     public void Update()
     {

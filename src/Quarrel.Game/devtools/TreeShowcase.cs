@@ -1,7 +1,5 @@
 using Quarrel.Engine.Core;
-using Quarrel.Engine.Platform;
 using Quarrel.Engine.Timing;
-using Quarrel.Game.boot;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.progression;
@@ -23,11 +21,6 @@ internal sealed class TreeShowcase : Behaviour, IUpdate
     private int _bought;
 
     /// <summary>The booted game with the showcase buying nodes in it.</summary>
-    public static void Build(GameHost host, bool isMobile)
-    {
-        QuarrelGame.Build(host, new GameConfig { IsMobile = isMobile });
-        host.Scene.CreateNode("TreeShowcase").AddComponent<TreeShowcase>();
-    }
 
     public void Update()
     {
