@@ -75,8 +75,10 @@ public sealed partial class CraftingManager
     public void UnlockCraftingSystem()
     {
         Pd.UnlockedSystems ??= new();
+        bool wasUnlocked = Pd.UnlockedSystems.TryGetValue(UnlockableSystems.Crafting, out bool on) && on;
         Pd.UnlockedSystems[UnlockableSystems.Crafting] = true;
-        MainMenusManager.instance?.UnlockSystemForTheFirstTime(UnlockableSystems.Crafting);
+        if (!wasUnlocked)
+            MainMenusManager.instance?.UnlockSystemForTheFirstTime(UnlockableSystems.Crafting);
         AchievementsManager.Grant("UnlockCrafting");
     }
 

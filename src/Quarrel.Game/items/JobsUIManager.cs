@@ -56,8 +56,10 @@ public sealed partial class JobsUIManager : Behaviour, IJobsMenu, IAwakeMe
         if (playerData.instance is not { } pd)
             return;
         pd.UnlockedSystems ??= new();
+        bool wasUnlocked = pd.UnlockedSystems.TryGetValue(UnlockableSystems.Jobs, out bool on) && on;
         pd.UnlockedSystems[UnlockableSystems.Jobs] = true;
-        MainMenusManager.instance?.UnlockSystemForTheFirstTime(UnlockableSystems.Jobs);
+        if (!wasUnlocked)
+            MainMenusManager.instance?.UnlockSystemForTheFirstTime(UnlockableSystems.Jobs);
         AchievementsManager.Grant("UnlockJobs");
     }
 

@@ -99,8 +99,10 @@ public sealed partial class MiningManager : Behaviour, IMine, IMineView, IAwakeM
         if (playerData.instance is not { } pd)
             return;
         pd.UnlockedSystems ??= new();
+        bool wasUnlocked = pd.UnlockedSystems.TryGetValue(UnlockableSystems.Mining, out bool on) && on;
         pd.UnlockedSystems[UnlockableSystems.Mining] = true;
-        MainMenusManager.instance?.UnlockSystemForTheFirstTime(UnlockableSystems.Mining);
+        if (!wasUnlocked)
+            MainMenusManager.instance?.UnlockSystemForTheFirstTime(UnlockableSystems.Mining);
         AchievementsManager.Grant("UnlockMining");
     }
 

@@ -78,8 +78,10 @@ public sealed class MasteryManager : Behaviour, IAwakeMe, IMasteryOwner
         if (Pd is not { } pd)
             return;
         pd.UnlockedSystems ??= new();
+        bool wasUnlocked = pd.UnlockedSystems.TryGetValue(UnlockableSystems.Mastery, out bool on) && on;
         pd.UnlockedSystems[UnlockableSystems.Mastery] = true;
-        MainMenusManager.instance?.UnlockSystemForTheFirstTime(UnlockableSystems.Mastery);
+        if (!wasUnlocked)
+            MainMenusManager.instance?.UnlockSystemForTheFirstTime(UnlockableSystems.Mastery);
         AchievementsManager.Grant("UnlockMastery");
     }
 
