@@ -39,6 +39,18 @@ public sealed class StarArt
             c.FillSdf(new Rect(36, 34, 26, 26), p => Triangle(p, new(38, 52), new(60, 56), new(52, 36)), _ => Color.White);
         });
         Tile = MenuSprites.Rounded("StarTile", 48, 14);
+        Column = DarkTile("StarColumn", new Color(0.15f, 0.14f, 0.22f, 1));
+        KingColumn = DarkTile("StarKingColumn", new Color(0.24f, 0.11f, 0.16f, 1));
+    }
+
+    // A rounded tile in its own dark colour with a faint lighter rim, so the screen's tints only dim or keep it.
+    private static Sprite DarkTile(string name, Color fill)
+    {
+        const int size = 48;
+        var c = new PixelCanvas(size, size);
+        c.FillRoundedRect(new Rect(1, 1, size - 2, size - 2), 14, new Color(fill.R + 0.12f, fill.G + 0.12f, fill.B + 0.14f, 1));
+        c.FillRoundedRect(new Rect(3, 3, size - 6, size - 6), 12, fill);
+        return Sprite.Create(c.ToTexture(name), new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 100, name, new Vector4(16, 16, 16, 16));
     }
 
     public Sprite King { get; }
@@ -50,6 +62,12 @@ public sealed class StarArt
     public Sprite Reset { get; }
 
     public Sprite Tile { get; }
+
+    /// <summary>A guardian's column.</summary>
+    public Sprite Column { get; }
+
+    /// <summary>The king's panel.</summary>
+    public Sprite KingColumn { get; }
 
     public Sprite PortraitOf(GuardianType type) => _portraits[type];
 

@@ -20,13 +20,17 @@ public sealed partial class StarUIManager
     private const float Gap = 10;
     private const float ResetHeight = 64;
 
-    private static readonly Color ColumnFill = new(0.14f, 0.13f, 0.2f, 1);
     private static readonly Color PerkFill = new(0.22f, 0.24f, 0.34f, 1);
     private static readonly Color FightFill = new(0.62f, 0.2f, 0.24f, 1);
     private static readonly Color ResetFill = new(0.3f, 0.26f, 0.22f, 1);
 
     private void BuildView()
     {
+        // The scene's tints for its dark tiles: a beaten guardian's column lifts out of the dim locked ones.
+        BGColorUnlocked = new Color(1, 1, 1, 1);
+        BGColorLocked = new Color(0.55f, 0.55f, 0.6f, 1);
+        TitleColorUnlocked = ShellStyle.Heading;
+        KingBGColorLocked = new Color(0.55f, 0.55f, 0.6f, 1);
         Scene scene = Node.Scene;
         _panel = scene.CreateUINode(PanelName, ShellUi.Canvas(scene));
         _panel.Rect!.StretchToParent();
@@ -70,7 +74,7 @@ public sealed partial class StarUIManager
         r.SizeDelta = new Vector2(width, 0);
         r.AnchoredPosition = new Vector2(i * (width + Gap), 0);
 
-        Image bg = ShellUi.Image(root, "BG", _art!.Tile, ColumnFill);
+        Image bg = ShellUi.Image(root, "BG", _art!.Column, Color.White);
         bg.RectTransform.StretchToParent();
         bg.RaycastTarget = false;
         Image accent = ShellUi.Image(bg.Node, "Accent", _art.Tile, StarArt.AccentOf(type) with { A = 0.18f });
@@ -104,9 +108,10 @@ public sealed partial class StarUIManager
         RectTransform r = b.Node.Rect!;
         r.AnchorMin = Vector2.Zero;
         r.AnchorMax = Vector2.Zero;
-        r.Pivot = new Vector2(0.5f, 0);
+        // Pivoted at its top edge: the perk's tooltip rises from there, clear of the button.
+        r.Pivot = new Vector2(0.5f, 1);
         r.SizeDelta = new Vector2(width, 150);
-        r.AnchoredPosition = at + new Vector2(width / 2, 0);
+        r.AnchoredPosition = at + new Vector2(width / 2, 150);
 
         Image socket = ShellUi.Image(b.Node, "Socket", _art!.Socket, Color.White, ImageType.Simple);
         ShellUi.Place(socket.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(72, 72));
@@ -130,7 +135,7 @@ public sealed partial class StarUIManager
         r.Pivot = new Vector2(1, 0.5f);
         Offsets(r, new Vector2(-KingWidth, ResetHeight + Gap), Vector2.Zero);
 
-        Image bg = ShellUi.Image(root, "BG", _art!.Tile, new Color(0.2f, 0.12f, 0.16f, 1));
+        Image bg = ShellUi.Image(root, "BG", _art!.KingColumn, Color.White);
         bg.RectTransform.StretchToParent();
         bg.RaycastTarget = false;
         Image frame = ShellUi.Image(root, "Frame", _art.Frame, Color.White, ImageType.Simple);

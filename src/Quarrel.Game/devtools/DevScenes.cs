@@ -31,6 +31,7 @@ public static class DevScenes
         Show<MasteryShowcase>(MasteryShowcase.SceneName),
         Show<SymbolsShowcase>(SymbolsShowcase.SceneName),
         Show<MiningShowcase>(MiningShowcase.SceneName),
+        Show<StarsShowcase>(StarsShowcase.SceneName),
     ];
 
     /// <summary>The booted game with a show node running over it, added at once or once the first scene has loaded.</summary>
