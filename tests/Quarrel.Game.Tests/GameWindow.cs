@@ -15,9 +15,22 @@ internal static class GameWindow
     /// frame (RGB rows from the top). A step "boot" waits until the game says its start-up is complete, so a loaded
     /// machine's slow start does not swallow the first click.
     /// </summary>
-    public static (int Width, int Height, byte[] Rgb) Play(int frames, params string[] steps)
+    public static (int Width, int Height, byte[] Rgb) Play(int frames, params string[] steps) =>
+        PlayIn(TestGame.NewDataDir(), null, frames, steps);
+
+    /// <summary>
+    /// <see cref="Play"/> from a committed save fixture; <paramref name="afterExit"/> is handed the data folder once the
+    /// game has quit (its quit save written), before the folder is deleted.
+    /// </summary>
+    public static (int Width, int Height, byte[] Rgb) PlayFrom(string save, Action<string>? afterExit, int frames, params string[] steps)
     {
         var dataDir = TestGame.NewDataDir();
+        File.Copy(Quarrel.Game.Tests.combat.HeroGame.FixturePath(save), Path.Combine(dataDir, "velQuarrel.su"));
+        return PlayIn(dataDir, afterExit, frames, steps);
+    }
+
+    private static (int Width, int Height, byte[] Rgb) PlayIn(string dataDir, Action<string>? afterExit, int frames, string[] steps)
+    {
         var shot = Path.Combine(dataDir, "shot.png");
         var game = Path.Combine(AppContext.BaseDirectory, "Quarrel.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -50,7 +63,9 @@ internal static class GameWindow
             // A loaded machine draws the software-rendered window slowly; give the frames time.
             Assert.True(process.WaitForExit(180_000), "the game did not reach its last frame");
             Assert.True(process.ExitCode == 0 && File.Exists(shot), "the game took no screenshot");
-            return ReadPng(shot);
+            var image = ReadPng(shot);
+            afterExit?.Invoke(dataDir);
+            return image;
         }
         finally
         {
