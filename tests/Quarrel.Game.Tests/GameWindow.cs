@@ -29,7 +29,16 @@ internal static class GameWindow
         return PlayIn(dataDir, afterExit, frames, steps);
     }
 
+    // One window at a time: two games on one display would take each other's clicks.
+    private static readonly object OneWindow = new();
+
     private static (int Width, int Height, byte[] Rgb) PlayIn(string dataDir, Action<string>? afterExit, int frames, string[] steps)
+    {
+        lock (OneWindow)
+            return PlayAlone(dataDir, afterExit, frames, steps);
+    }
+
+    private static (int Width, int Height, byte[] Rgb) PlayAlone(string dataDir, Action<string>? afterExit, int frames, string[] steps)
     {
         var shot = Path.Combine(dataDir, "shot.png");
         var game = Path.Combine(AppContext.BaseDirectory, "Quarrel.dll");

@@ -19,7 +19,10 @@ public sealed class StarManager : Behaviour, IAwakeMe, IStarPerks
 
     public const Currencies StarCurrency = Currencies.GuardianCurrency;
 
-    public static int GuardianCount { get; } = Enum.GetValues<GuardianType>().Length;
+    /// <summary>The guardian kinds in their one order (a table painted once).</summary>
+    public static readonly GuardianType[] Kinds = Enum.GetValues<GuardianType>();
+
+    public static int GuardianCount => Kinds.Length;
 
     private static playerData? Pd => playerData.instance;
 
@@ -90,7 +93,7 @@ public sealed class StarManager : Behaviour, IAwakeMe, IStarPerks
     public static int GetGuardiansDefeatedCount()
     {
         int n = 0;
-        foreach (GuardianType type in Enum.GetValues<GuardianType>())
+        foreach (GuardianType type in Kinds)
         {
             if (IsGuardianUnlocked(type))
                 n++;

@@ -52,6 +52,9 @@ public sealed partial class StarUIManager : Behaviour, IAwakeMe
     public GuardianPerkInfo? tooltipPerk;
     private StarArt? _art;
     private Node? _panel;
+    private string? _priceText;
+    private string? _counterLine;
+    private int _counterDefeated = -1;
 
     /// <summary>One guardian's panel; every part may be missing.</summary>
     public sealed class GuardianPanelUI
@@ -171,7 +174,7 @@ public sealed partial class StarUIManager : Behaviour, IAwakeMe
         kingPanel = null;
         if (PanelsParent == null)
             return;
-        foreach (GuardianType type in Enum.GetValues<GuardianType>())
+        foreach (GuardianType type in StarManager.Kinds)
         {
             Node? root = FindGO(PanelsParent, "Guardian" + type + "_Panel");
             if (root == null)
@@ -386,7 +389,7 @@ public sealed partial class StarUIManager : Behaviour, IAwakeMe
             }
             else
             {
-                costText.Text = "<sprite name=" + StarManager.StarCurrency + ">" + DatabaseManager.GuardianPerkCost.ToReadable();
+                costText.Text = _priceText ??= "<sprite name=" + StarManager.StarCurrency + ">" + DatabaseManager.GuardianPerkCost.ToReadable();
                 costText.Color = buyable ? CostAffordableColor : CostUnaffordableColor;
             }
         }
@@ -450,7 +453,14 @@ public sealed partial class StarUIManager : Behaviour, IAwakeMe
             if (!unlocked)
             {
                 int defeated = StarManager.instance != null ? StarManager.GetGuardiansDefeatedCount() : 0;
-                k.counterText.Text = LocalizerManager.GetTranslatedValue("KingCounter_Text") + "\n(" + Num(defeated) + "/" + Num(StarManager.GuardianCount) + ")";
+                // Written again only when it reads differently: gold changes with every kill and refreshes the screen.
+                string line = LocalizerManager.GetTranslatedValue("KingCounter_Text");
+                if (defeated != _counterDefeated || !ReferenceEquals(line, _counterLine))
+                {
+                    _counterDefeated = defeated;
+                    _counterLine = line;
+                    k.counterText.Text = line + "\n(" + Num(defeated) + "/" + Num(StarManager.GuardianCount) + ")";
+                }
                 if (k.lastDefeated >= 0 && k.lastDefeated < defeated && k.counterText.Node.ActiveInHierarchy)
                 {
                     Transform t = k.counterText.Node.Transform;
