@@ -55,6 +55,10 @@ public sealed partial class StarUIManager : Behaviour, IAwakeMe
     private string? _priceText;
     private string? _counterLine;
     private int _counterDefeated = -1;
+    private Label? _fightLabel;
+
+    // The guardians' name keys, made once: "Guardian_Claw_Name" and so on.
+    private static readonly string[] NameKeys = StarManager.Kinds.Select(static k => StarManager.ToEnemyType(k) + "_Name").ToArray();
 
     /// <summary>One guardian's panel; every part may be missing.</summary>
     public sealed class GuardianPanelUI
@@ -350,7 +354,7 @@ public sealed partial class StarUIManager : Behaviour, IAwakeMe
             ui.bossIcon.Color = unlocked ? IconColorUnlocked : IconColorLocked;
         if (ui.title != null)
         {
-            ui.title.Text = unlocked ? LocalizerManager.GetTranslatedValue(StarManager.ToEnemyType(ui.type) + "_Name") : "? ? ?";
+            ui.title.Text = unlocked ? LocalizerManager.GetTranslatedValue(NameKeys[(int)ui.type]) : "? ? ?";
             ui.title.Color = unlocked ? TitleColorUnlocked : TitleColorLocked;
         }
         RefreshPerk(ui.firstPerkButton, ui.firstCostText, ui.firstIcon, ui.firstPerk, unlocked);
@@ -479,7 +483,10 @@ public sealed partial class StarUIManager : Behaviour, IAwakeMe
 
     public void RefreshKingFightButtonLabel()
     {
-        if (kingPanel?.fightButton is not { } fight || fight.Node.GetComponentInChildren<Label>(true) is not { } label)
+        if (kingPanel?.fightButton is not { } fight)
+            return;
+        _fightLabel ??= fight.Node.GetComponentInChildren<Label>(true);
+        if (_fightLabel is not { } label)
             return;
         bool inside = GameOwners.KingRoom?.IsInKingRoom ?? false;
         label.Text = LocalizerManager.GetTranslatedValue(inside ? "ReturnFromKing_Text" : "FightKing_Text");

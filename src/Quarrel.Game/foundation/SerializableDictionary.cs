@@ -353,7 +353,9 @@ public partial class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TV
     /// <summary>The slot of <paramref name="key"/>, or -1.</summary>
     public int FindIndex(TKey key)
     {
-        if (key is null)
+        // Tested for reference keys only: unoptimised code boxes a value-type key to compare it with null, and
+        // lookups run on every refresh of a menu.
+        if (!typeof(TKey).IsValueType && key is null)
         {
             throw new ArgumentNullException(nameof(key));
         }
