@@ -57,6 +57,8 @@ public static class QuarrelGame
     {
         // The game's state lives with this host and ends with it.
         GameContext.Attach(host);
+        // The art is the bulk of the start-up and needs nothing of the game: it is made beside it.
+        StartUpWarmUp.Begin();
         GameOwners.JobPassives = JobPreference.Passives;
 
         SortingLayers.SetOrder("Background", "Default", "PlayerEffects", "Foreground", "UI");
