@@ -35,7 +35,12 @@ public static class SaveJson
         ContractResolver = FastStartContractResolver.Instance,
     };
 
-    private static readonly JsonSerializer Serializer = JsonSerializer.Create(Settings);
+    // Writing takes the table's names as they stand: they carry no version details for the library to strip, and
+    // stripping them built a new string for every object and list of every save.
+    private static readonly JsonSerializer Serializer = JsonSerializer.Create(new JsonSerializerSettings(Settings)
+    {
+        TypeNameAssemblyFormatHandling = TypeNameAssemblyFormatHandling.Full,
+    });
     private static int s_lastLength { get => S_lastLengthSlot.Value; set => S_lastLengthSlot.Value = value; }
     private static readonly PerGame<int> S_lastLengthSlot = new(() => 1 << 16);
 
@@ -52,6 +57,28 @@ public static class SaveJson
         }
         s_lastLength = text.Length;
         return text.ToString();
+    }
+
+    /// <summary>The same text as <see cref="Serialize"/>, written to a writer (the autosave's kept buffer).</summary>
+    public static void SerializeTo(playerData record, TextWriter writer)
+    {
+        using (var json = new JsonTextWriter(writer) { Formatting = Formatting.Indented, Culture = CultureInfo.InvariantCulture, CloseOutput = false })
+        {
+            json.FloatFormatHandling = FloatFormatHandling.String;
+            lock (Serializer)
+                Serializer.Serialize(json, record, typeof(playerData));
+        }
+        writer.Flush();
+    }
+
+    private static readonly JsonSerializer Reader = JsonSerializer.Create(Settings);
+
+    /// <summary>As <see cref="Deserialize(string)"/>, from a reader (the save's check reads its own bytes back).</summary>
+    public static playerData? Deserialize(TextReader text)
+    {
+        using var json = new JsonTextReader(text) { CloseInput = false };
+        lock (Reader)
+            return Reader.Deserialize<playerData>(json);
     }
 
     /// <summary>The record the text holds, or null for a JSON null; any other fault throws.</summary>
