@@ -9,9 +9,10 @@ namespace Quarrel.Game.boot;
 
 /// <summary>
 /// What the start-up makes once for the process and needs nothing of a game for, begun on the thread pool while the
-/// boot builds the managers and reads the content: the art the first screen and the boot's panels show, and the
-/// balance tables the managers' fields read. Each is what its first user would make (the same pixels, the same
-/// tables, whoever makes them): a user that gets there first makes it itself, one that comes meanwhile waits for it.
+/// boot builds the managers and reads the content: the art the first screen and the boot's panels show, the balance
+/// tables the managers' fields read and the save's contracts. Each is what its first user would make (the same
+/// pixels, the same tables, whoever makes them): a user that gets there first makes it itself, one that comes
+/// meanwhile waits for it.
 /// </summary>
 internal static class StartUpWarmUp
 {
@@ -24,6 +25,7 @@ internal static class StartUpWarmUp
             return;
         BackdropArt.BeginPainting();
         Task.Run(() => _ = BalanceTables.Default);
+        Task.Run(SaveJson.WarmUp);
         // The run's portal and the first pack's figures are needed by the first frame; the rest by the boot's panels.
         Task.Run(() =>
         {

@@ -14,7 +14,7 @@ internal static class SaveBenchmark
     public const string Level30Save = "level-30-unspent.su";
     public const int Saves = 20;
 
-    public readonly record struct Result(int Saves, int JsonChars, double MedianMs, double WorstMs, double MainKB, double WorkerKB, int Gen0, int Gen1, int Gen2);
+    public readonly record struct Result(double FirstMs, int Saves, int JsonChars, double MedianMs, double WorstMs, double MainKB, double WorkerKB, int Gen0, int Gen1, int Gen2);
 
     public static Result Measure(int seed = 7)
     {
@@ -28,12 +28,14 @@ internal static class SaveBenchmark
             for (int i = 0; i < Benchmark.WarmupFrames; i++)
                 host.Step(GameBoot.FrameDelta);
             SaveLoadManager saves = SaveLoadManager.instance!;
-            // Two saves not counted: the first makes the serialiser's contracts and the worker's buffers.
-            for (int i = 0; i < 2; i++)
-            {
-                saves.SaveInBackground();
-                saves.WaitForSaves();
-            }
+            // The first save of the process, timed alone: it makes the worker's buffers (and whatever the boot did not
+            // make of the serialiser's contracts); then one more not counted.
+            long first = Stopwatch.GetTimestamp();
+            saves.SaveInBackground();
+            double firstMs = Stopwatch.GetElapsedTime(first).TotalMilliseconds;
+            saves.WaitForSaves();
+            saves.SaveInBackground();
+            saves.WaitForSaves();
             var times = new List<double>(Saves);
             long mainBytes = 0;
             long allBytes = 0;
@@ -54,7 +56,7 @@ internal static class SaveBenchmark
             }
             times.Sort();
             int chars = SaveJson.Serialize(playerData.instance!).Length;
-            return new Result(Saves, chars, times[times.Count / 2], times[^1], mainBytes / 1024.0 / Saves,
+            return new Result(firstMs, Saves, chars, times[times.Count / 2], times[^1], mainBytes / 1024.0 / Saves,
                 (allBytes - mainBytes) / 1024.0 / Saves, GC.CollectionCount(0) - g0, GC.CollectionCount(1) - g1, GC.CollectionCount(2) - g2);
         }
         finally
@@ -70,5 +72,5 @@ internal static class SaveBenchmark
     }
 
     public static string Format(Result r) => string.Create(CultureInfo.InvariantCulture,
-        $"bench save: {r.Saves} autosaves of the level-30 record ({r.JsonChars} JSON chars): the frame's share median {r.MedianMs:F2} ms, worst {r.WorstMs:F2} ms, {r.MainKB:F0} KB allocated on the main thread each; the worker {r.WorkerKB:F0} KB each; gen0/gen1/gen2 collections {r.Gen0}/{r.Gen1}/{r.Gen2}");
+        $"bench save: the level-30 record ({r.JsonChars} JSON chars): the first save's frame share {r.FirstMs:F2} ms; {r.Saves} autosaves after it: the frame's share median {r.MedianMs:F2} ms, worst {r.WorstMs:F2} ms, {r.MainKB:F0} KB allocated on the main thread each; the worker {r.WorkerKB:F0} KB each; gen0/gen1/gen2 collections {r.Gen0}/{r.Gen1}/{r.Gen2}");
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Serialization;
 using Quarrel.Game.foundation;
 
 namespace Quarrel.Game.model;
@@ -43,6 +44,43 @@ public static class SaveJson
     });
     private static int s_lastLength { get => S_lastLengthSlot.Value; set => S_lastLengthSlot.Value = value; }
     private static readonly PerGame<int> S_lastLengthSlot = new(() => 1 << 16);
+
+    /// <summary>
+    /// Makes the contracts of every type a save holds, so the first autosave does not spend its frame on the reflection
+    /// (the boot calls it on the thread pool; the contracts are the same whoever makes them).
+    /// </summary>
+    public static void WarmUp()
+    {
+        var seen = new HashSet<Type>();
+        var next = new Stack<Type>(SaveTypeNames.AllowedTypes);
+        next.Push(typeof(playerData));
+        while (next.Count > 0)
+        {
+            Type type = next.Pop();
+            if (!seen.Add(type))
+                continue;
+            switch (Settings.ContractResolver!.ResolveContract(type))
+            {
+                case JsonObjectContract o:
+                    foreach (JsonProperty p in o.Properties)
+                    {
+                        if (p.PropertyType != null)
+                            next.Push(p.PropertyType);
+                    }
+                    break;
+                case JsonDictionaryContract d:
+                    if (d.DictionaryKeyType != null)
+                        next.Push(d.DictionaryKeyType);
+                    if (d.DictionaryValueType != null)
+                        next.Push(d.DictionaryValueType);
+                    break;
+                case JsonArrayContract a:
+                    if (a.CollectionItemType != null)
+                        next.Push(a.CollectionItemType);
+                    break;
+            }
+        }
+    }
 
     public static string Serialize(playerData record)
     {
