@@ -108,6 +108,7 @@ public static class QuarrelGame
         // The shell exists once the boot has run; the safe area waits a few frames for the insets before it lays out.
         if (config.IsMobile && host.Scene.FindFirst<SafeAreaManager>() is { } area)
             SafeAreaLayout.Wire(area, host.Scene);
+        StartUpWarmUp.AfterBoot();
         return boot;
     }
 
