@@ -160,7 +160,7 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
         {
             Log.Error("[SaveLoadManager] Save failed, previous save preserved: " + e);
             SaveFailed(e.Message);
-            Release(json);
+            // Not given back: its writer may still hold part of the failed text.
             return null;
         }
         finally
