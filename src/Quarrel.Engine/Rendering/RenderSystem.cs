@@ -244,18 +244,15 @@ public sealed class RenderSystem
     private static void FillFromCoverage(Texture2D tex, byte[] coverage, int size)
     {
         // Atlas rows run top-down, texture rows bottom-up.
-        var rgba = tex.RgbaForWrite();
+        // A texel a word: white, with the coverage as its alpha (a page is refilled whenever a glyph joins it).
+        var rgba = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(tex.RgbaForWrite());
+        bool little = BitConverter.IsLittleEndian;
         for (var row = 0; row < size; row++)
         {
             var src = coverage.AsSpan(row * size, size);
-            var dst = rgba.Slice((size - 1 - row) * size * 4, size * 4);
+            var dst = rgba.Slice((size - 1 - row) * size, size);
             for (var x = 0; x < size; x++)
-            {
-                dst[4 * x] = 255;
-                dst[4 * x + 1] = 255;
-                dst[4 * x + 2] = 255;
-                dst[4 * x + 3] = src[x];
-            }
+                dst[x] = little ? 0x00FF_FFFFu | ((uint)src[x] << 24) : 0xFFFF_FF00u | src[x];
         }
         tex.Apply();
     }

@@ -57,6 +57,8 @@ public static class QuarrelGame
     {
         // The game's state lives with this host and ends with it.
         GameContext.Attach(host);
+        // The art is the bulk of the start-up and needs nothing of the game: it is made beside it.
+        StartUpWarmUp.Begin();
         GameOwners.JobPassives = JobPreference.Passives;
 
         SortingLayers.SetOrder("Background", "Default", "PlayerEffects", "Foreground", "UI");
@@ -106,6 +108,7 @@ public static class QuarrelGame
         // The shell exists once the boot has run; the safe area waits a few frames for the insets before it lays out.
         if (config.IsMobile && host.Scene.FindFirst<SafeAreaManager>() is { } area)
             SafeAreaLayout.Wire(area, host.Scene);
+        StartUpWarmUp.AfterBoot();
         return boot;
     }
 

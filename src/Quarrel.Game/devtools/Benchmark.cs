@@ -25,9 +25,19 @@ internal static class Benchmark
             return BenchmarkWindow.Run(args, output);
         if (args.BenchScene == "orbs")
             return RunOrbs(frames, args.Seed ?? 7, output);
-        if (BootSeconds() is { } boot)
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"bench boot: a fresh process runs --headless --frames 1 in {boot.Median:F3} s (median of {boot.Runs}; fastest {boot.Fastest:F3} s)"));
+        if (args.BenchScene == "soak")
+        {
+            output.WriteLine(SoakBenchmark.Run(args.Seed ?? 7));
+            return 0;
+        }
+        if (args.BenchScene == "save")
+        {
+            output.WriteLine(SaveBenchmark.Format(SaveBenchmark.Measure(args.Seed ?? 7)));
+            return 0;
+        }
+        WriteBoot(output);
+        if (args.BenchScene == "boot")
+            return 0;
         foreach (var mode in (ReadOnlySpan<RenderMode>)[RenderMode.None, RenderMode.Record])
         {
             var r = Measure(mode, frames, args.Seed ?? 7, args.DataDir);
@@ -60,8 +70,16 @@ internal static class Benchmark
             $"bench areas: {areas.Meter.Describe()}; {areas.Projectiles} projectiles, {areas.Enemies} enemies, {areas.Orbs} orbs"));
         WriteOrbs(BattleBenchmark.Measure(frames, args.Seed ?? 7, orbs: true), output);
         output.WriteLine(GuardianBenchmark.Format(GuardianBenchmark.Measure(frames, args.Seed ?? 7), GuardianBenchmark.Measure(frames, args.Seed ?? 7, false)));
+        output.WriteLine(SaveBenchmark.Format(SaveBenchmark.Measure(args.Seed ?? 7)));
         output.WriteLine(PlayBenchmark.Format(PlayBenchmark.Measure(args.Seed ?? 7)));
         return 0;
+    }
+
+    private static void WriteBoot(TextWriter output)
+    {
+        if (BootSeconds() is { } boot)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"bench boot: a fresh process runs --headless --frames 1 in {boot.Median:F3} s (median of {boot.Runs}; fastest {boot.Fastest:F3} s)"));
     }
 
     // The busy battle beside the same battle with three orbs echoing every shot, side by side.

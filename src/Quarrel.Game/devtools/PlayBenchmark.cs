@@ -55,7 +55,7 @@ internal static class PlayBenchmark
         $"bench play: {r.GameSeconds:F0} s of game time, {r.SimulatedPerReal:F1} simulated s per real s, mean frame {r.Meter.MeanFrameMs:F3} ms; {r.Meter.Describe()}; {r.Summary}");
 
     // The committed test save, found by walking up from the binary; a new game plays without it.
-    private static string? FindSave(string name)
+    internal static string? FindSave(string name)
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
         {

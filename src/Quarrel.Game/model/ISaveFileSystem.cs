@@ -40,6 +40,12 @@ public interface ISaveFileSystem
     /// </summary>
     void WriteDurably(string path, byte[] bytes);
 
+    /// <summary>The same durable write from part of a kept buffer (the save writes from one it reuses).</summary>
+    void WriteDurably(string path, ReadOnlySpan<byte> bytes) => WriteDurably(path, bytes.ToArray());
+
+    /// <summary>True when the file holds exactly these bytes, read as <see cref="ReadAllBytes"/> reads.</summary>
+    bool HoldsExactly(string path, ReadOnlySpan<byte> bytes) => ReadAllBytes(path).AsSpan().SequenceEqual(bytes);
+
     /// <summary>Renames a file, replacing a file of the destination name in one step.</summary>
     void Replace(string sourcePath, string destinationPath);
 

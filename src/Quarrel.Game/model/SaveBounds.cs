@@ -14,9 +14,12 @@ public static class SaveBounds
     public const int MaxDepth = 64;
 
     /// <summary>Throws <see cref="InvalidDataException"/> naming the first container past the bounds.</summary>
-    public static void Check(string json)
+    public static void Check(string json) => Check(new StringReader(json));
+
+    /// <summary>The same check of a text read from a reader.</summary>
+    public static void Check(TextReader text)
     {
-        using var reader = new JsonTextReader(new StringReader(json)) { MaxDepth = MaxDepth, DateParseHandling = DateParseHandling.None };
+        using var reader = new JsonTextReader(text) { MaxDepth = MaxDepth, DateParseHandling = DateParseHandling.None, CloseInput = false };
         Span<int> counts = stackalloc int[MaxDepth + 2];
         int depth = 0;
         while (reader.Read())

@@ -34,6 +34,44 @@ public static class SaveContainer
         return ms.ToArray();
     }
 
+    /// <summary>The bytes before a text of this many UTF-8 bytes in its container; <see cref="WriteAround"/> fills them.</summary>
+    public static int HeaderLength(int textBytes)
+    {
+        int prefix = 1;
+        for (var v = (uint)textBytes; v >= 0x80; v >>= 7)
+            prefix++;
+        return 1 + 4 * 4 + 1 + 4 + prefix;
+    }
+
+    /// <summary>The whole container's length around a text of this many UTF-8 bytes.</summary>
+    public static int Length(int textBytes) => HeaderLength(textBytes) + textBytes + 1;
+
+    /// <summary>
+    /// Writes the container's bytes around a text already placed at <see cref="HeaderLength"/> in the buffer: the
+    /// same bytes <see cref="Wrap"/> makes, without a copy of the text.
+    /// </summary>
+    public static void WriteAround(Span<byte> container, int textBytes)
+    {
+        int at = 0;
+        container[at++] = HeaderRecord;
+        foreach (int v in (ReadOnlySpan<int>)[1, -1, 1, 0])
+        {
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(container[at..], v);
+            at += 4;
+        }
+        container[at++] = StringRecord;
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(container[at..], 1);
+        at += 4;
+        var length = (uint)textBytes;
+        while (length >= 0x80)
+        {
+            container[at++] = (byte)(length | 0x80);
+            length >>= 7;
+        }
+        container[at++] = (byte)length;
+        container[at + textBytes] = EndRecord;
+    }
+
     /// <summary>Reads the one string of a container; anything else throws <see cref="InvalidDataException"/>.</summary>
     public static string Unwrap(Stream stream)
     {

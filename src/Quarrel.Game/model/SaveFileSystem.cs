@@ -43,7 +43,29 @@ public sealed class SaveFileSystem : ISaveFileSystem
 
     public long Length(string path) => new FileInfo(path).Length;
 
-    public void WriteDurably(string path, byte[] bytes)
+    // Compared a block at a time through one kept block: the save reads its own file back after every write.
+    [ThreadStatic]
+    private static byte[]? t_block;
+
+    public bool HoldsExactly(string path, ReadOnlySpan<byte> bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        byte[] block = t_block ??= new byte[64 * 1024];
+        int at = 0;
+        while (true)
+        {
+            int read = stream.Read(block, 0, block.Length);
+            if (read == 0)
+                return at == bytes.Length;
+            if (at + read > bytes.Length || !block.AsSpan(0, read).SequenceEqual(bytes.Slice(at, read)))
+                return false;
+            at += read;
+        }
+    }
+
+    public void WriteDurably(string path, byte[] bytes) => WriteDurably(path, bytes.AsSpan());
+
+    public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
         // CreateNew never opens through a link left at the path: it fails instead of writing into the link's target.
         var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Serialization;
 using Quarrel.Game.foundation;
 
 namespace Quarrel.Game.model;
@@ -35,9 +36,51 @@ public static class SaveJson
         ContractResolver = FastStartContractResolver.Instance,
     };
 
-    private static readonly JsonSerializer Serializer = JsonSerializer.Create(Settings);
+    // Writing takes the table's names as they stand: they carry no version details for the library to strip, and
+    // stripping them built a new string for every object and list of every save.
+    private static readonly JsonSerializer Serializer = JsonSerializer.Create(new JsonSerializerSettings(Settings)
+    {
+        TypeNameAssemblyFormatHandling = TypeNameAssemblyFormatHandling.Full,
+    });
     private static int s_lastLength { get => S_lastLengthSlot.Value; set => S_lastLengthSlot.Value = value; }
     private static readonly PerGame<int> S_lastLengthSlot = new(() => 1 << 16);
+
+    /// <summary>
+    /// Makes the contracts of every type a save holds, so the first autosave does not spend its frame on the reflection
+    /// (the boot calls it on the thread pool; the contracts are the same whoever makes them).
+    /// </summary>
+    public static void WarmUp()
+    {
+        var seen = new HashSet<Type>();
+        var next = new Stack<Type>(SaveTypeNames.AllowedTypes);
+        next.Push(typeof(playerData));
+        while (next.Count > 0)
+        {
+            Type type = next.Pop();
+            if (!seen.Add(type))
+                continue;
+            switch (Settings.ContractResolver!.ResolveContract(type))
+            {
+                case JsonObjectContract o:
+                    foreach (JsonProperty p in o.Properties)
+                    {
+                        if (p.PropertyType != null)
+                            next.Push(p.PropertyType);
+                    }
+                    break;
+                case JsonDictionaryContract d:
+                    if (d.DictionaryKeyType != null)
+                        next.Push(d.DictionaryKeyType);
+                    if (d.DictionaryValueType != null)
+                        next.Push(d.DictionaryValueType);
+                    break;
+                case JsonArrayContract a:
+                    if (a.CollectionItemType != null)
+                        next.Push(a.CollectionItemType);
+                    break;
+            }
+        }
+    }
 
     public static string Serialize(playerData record)
     {
@@ -52,6 +95,28 @@ public static class SaveJson
         }
         s_lastLength = text.Length;
         return text.ToString();
+    }
+
+    /// <summary>The same text as <see cref="Serialize"/>, written to a writer (the autosave's kept buffer).</summary>
+    public static void SerializeTo(playerData record, TextWriter writer)
+    {
+        using (var json = new JsonTextWriter(writer) { Formatting = Formatting.Indented, Culture = CultureInfo.InvariantCulture, CloseOutput = false })
+        {
+            json.FloatFormatHandling = FloatFormatHandling.String;
+            lock (Serializer)
+                Serializer.Serialize(json, record, typeof(playerData));
+        }
+        writer.Flush();
+    }
+
+    private static readonly JsonSerializer Reader = JsonSerializer.Create(Settings);
+
+    /// <summary>As <see cref="Deserialize(string)"/>, from a reader (the save's check reads its own bytes back).</summary>
+    public static playerData? Deserialize(TextReader text)
+    {
+        using var json = new JsonTextReader(text) { CloseInput = false };
+        lock (Reader)
+            return Reader.Deserialize<playerData>(json);
     }
 
     /// <summary>The record the text holds, or null for a JSON null; any other fault throws.</summary>

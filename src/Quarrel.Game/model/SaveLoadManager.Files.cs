@@ -24,6 +24,44 @@ public sealed partial class SaveLoadManager
         }
     }
 
+    // The autosave's check of its own Base64 text: decoded and decrypted into kept buffers, then read by the loader's
+    // rules as the text form would be, with the same log line when it fails.
+    private bool VerifyEncodedPayload(ReadOnlySpan<byte> encoded, System.Security.Cryptography.TripleDES des)
+    {
+        try
+        {
+            int length;
+            using (TextReader bounds = _scratch.Decode(encoded, des, out length))
+                SaveBounds.Check(bounds);
+            using TextReader text = _scratch.Reader(length);
+            if (SaveJson.Deserialize(text) == null)
+                throw new InvalidDataException("The payload holds no record.");
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error("[SaveLoadManager] Payload verification failed: " + e);
+            return false;
+        }
+    }
+
+    // The desktop staging file read back against the bytes just written, a block at a time; a file that differs is
+    // read and checked in full as any other.
+    private bool VerifyFileOnDisk(string path, ReadOnlySpan<byte> written)
+    {
+        try
+        {
+            if (_fileSystem.HoldsExactly(path, written))
+                return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error("[SaveLoadManager] On-disk verification failed for '" + path + "': " + e);
+            return false;
+        }
+        return VerifyFileOnDisk(path, false, null, null);
+    }
+
     /// <summary>Reads a staged file back (text or container) and verifies what it holds.</summary>
     public bool VerifyFileOnDisk(string path, bool isPlainText) => VerifyFileOnDisk(path, isPlainText, null, null);
 

@@ -1,3 +1,4 @@
+using System.Text;
 using Quarrel.Engine;
 using Quarrel.Engine.Content;
 using Quarrel.Engine.Core;
@@ -50,8 +51,12 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
     private volatile string? _saveFailure;
     private volatile string? _loadNotice;
 
-    /// <summary>One snapshot of the record on its way to the disk.</summary>
-    private sealed record SaveJob(string Json, bool Mobile, string Main, string Staging, string Backup);
+    /// <summary>One snapshot of the record on its way to the disk: its text in a kept buffer, given back once written.</summary>
+    private sealed record SaveJob(SaveText Json, bool Mobile, string Main, string Staging, string Backup);
+
+    // The snapshots' buffers (one in the worker, one waiting, one being taken at most) and the worker's own.
+    private readonly Stack<SaveText> _freeTexts = new();
+    private readonly SaveScratch _scratch = new();
 
     /// <summary>"Could not save: ..." while the last save failed; null once a save succeeds.</summary>
     public string? SaveFailureNotice => _saveFailure;
@@ -59,7 +64,7 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
     /// <summary>Set when the boot found no readable save and moved one aside: says a fresh game started and where the old file lies.</summary>
     public string? LoadNotice => _loadNotice;
 
-    private SaveWorker<SaveJob> Worker => _worker ??= new SaveWorker<SaveJob>(Commit);
+    private SaveWorker<SaveJob> Worker => _worker ??= new SaveWorker<SaveJob>(CommitAndRelease, Release);
 
     /// <summary>Phone when a boot object says so; desktop otherwise.</summary>
     public static bool IsMobilePlatform => BootIsMobile?.Invoke() ?? false;
@@ -118,7 +123,7 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
         if (job == null)
             return;
         WaitForSaves();
-        Commit(job);
+        CommitAndRelease(job);
     }
 
     /// <summary>
@@ -142,12 +147,12 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
         if (IsHardResetting || SaveHolds.Count > 0 || record == null || string.IsNullOrEmpty(record.version))
             return null;
 
-        string json;
+        SaveText json = RentText();
         try
         {
             // Inside the guard, so whatever a revert took off is put back even when a later step fails.
             RevertTemporaryStatsForSave();
-            json = SaveJson.Serialize(record);
+            json.Write(record);
         }
 #pragma warning disable CA1031 // any failure of a save is logged; the game goes on with its previous save
         catch (Exception e)
@@ -155,6 +160,7 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
         {
             Log.Error("[SaveLoadManager] Save failed, previous save preserved: " + e);
             SaveFailed(e.Message);
+            // Not given back: its writer may still hold part of the failed text.
             return null;
         }
         finally
@@ -164,7 +170,35 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
         return new SaveJob(json, IsMobilePlatform, MainPath, StagingPath, BackupPath);
     }
 
-    // Encrypts, verifies, stages, verifies again and rotates one snapshot; runs on whichever thread saves.
+    private SaveText RentText()
+    {
+        lock (_freeTexts)
+            return _freeTexts.Count > 0 ? _freeTexts.Pop() : new SaveText();
+    }
+
+    private void Release(SaveText text)
+    {
+        lock (_freeTexts)
+            _freeTexts.Push(text);
+    }
+
+    private void Release(SaveJob job) => Release(job.Json);
+
+    private void CommitAndRelease(SaveJob job)
+    {
+        try
+        {
+            lock (_scratch)
+                Commit(job);
+        }
+        finally
+        {
+            Release(job);
+        }
+    }
+
+    // Encrypts, verifies, stages, verifies again and rotates one snapshot; runs on whichever thread saves, one at a
+    // time (the kept buffers are the save's own).
     private void Commit(SaveJob job)
     {
         if (IsHardResetting)
@@ -172,17 +206,21 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
         string staging = job.Staging;
         try
         {
-            string encrypted = Encrypt(job.Json);
-            if (!VerifyEncryptedPayload(encrypted))
+            using (var des = Cipher.GetCryproProvider())
             {
-                Log.Error("[SaveLoadManager] Save aborted: in-memory verification failed. Previous save preserved.");
-                SaveFailed("the game's data did not survive its own check");
-                return;
+                _scratch.Encode(job.Json.Bytes, des);
+                if (!VerifyEncodedPayload(_scratch.Encoded, des))
+                {
+                    Log.Error("[SaveLoadManager] Save aborted: in-memory verification failed. Previous save preserved.");
+                    SaveFailed("the game's data did not survive its own check");
+                    return;
+                }
             }
 
             bool verified;
             if (job.Mobile)
             {
+                string encrypted = Encoding.ASCII.GetString(_scratch.Encoded);
                 if (!TryWriteTempTextRobust(staging, encrypted))
                 {
                     Log.Error("[SaveLoadManager] Save aborted: could not stage temp file on mobile.");
@@ -194,9 +232,8 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
             else
             {
                 ClearStaleEntry(staging);
-                byte[] bytes = SaveContainer.Wrap(encrypted);
-                _fileSystem.WriteDurably(staging, bytes);
-                verified = VerifyFileOnDisk(staging, false, null, bytes);
+                _fileSystem.WriteDurably(staging, _scratch.File);
+                verified = VerifyFileOnDisk(staging, _scratch.File);
             }
 
             if (!verified)

@@ -8,13 +8,19 @@ internal sealed class SaveWorker<T> : IDisposable
     where T : class
 {
     private readonly Action<T> _work;
+    private readonly Action<T>? _dropped;
     private readonly object _gate = new();
     private Thread? _thread;
     private T? _pending;
     private bool _busy;
     private bool _stopping;
 
-    public SaveWorker(Action<T> work) => _work = work;
+    /// <summary>The work, and what to do with a waiting job a later one replaces (it is never worked).</summary>
+    public SaveWorker(Action<T> work, Action<T>? dropped = null)
+    {
+        _work = work;
+        _dropped = dropped;
+    }
 
     /// <summary>Hands a job over; returns at once (the thread is made on the first job only).</summary>
     public void Enqueue(T job)
@@ -22,6 +28,8 @@ internal sealed class SaveWorker<T> : IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_stopping, this);
+            if (_pending != null)
+                _dropped?.Invoke(_pending);
             _pending = job;
             _busy = true;
             if (_thread == null)

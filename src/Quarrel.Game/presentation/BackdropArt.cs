@@ -29,35 +29,97 @@ internal sealed class BackdropArt
     /// <summary>One layer: its sprite and how it sits and moves.</summary>
     public sealed record LayerArt(string Name, Sprite Sprite, float Factor, float BaseOffset, int Order);
 
-    private static readonly Dictionary<Mood, LayerArt[]> Painted = [];
+    // Each mood's sprites are made at once; their pixels are painted once, by the painter or by whoever needs them first.
+    private sealed class MoodArt(LayerArt[] layers, Texture2D[] textures)
+    {
+        public readonly LayerArt[] Layers = layers;
+        public readonly Texture2D[] Textures = textures;
+        public readonly object Gate = new();
+        public bool Painted;
+    }
 
+    private static readonly Dictionary<Mood, MoodArt> Moods = [];
+    private static Task? s_painter;
+
+    /// <summary>A mood's layers with their pixels painted; waits for the painter when it is still at work on them.</summary>
     public static LayerArt[] Layers(Mood mood)
     {
-        lock (Painted)
-        {
-            if (!Painted.TryGetValue(mood, out var layers))
-                Painted[mood] = layers = Paint(mood);
-            return layers;
-        }
+        var art = ArtOf(mood);
+        Paint(art, mood);
+        return art.Layers;
     }
 
     /// <summary>
-    /// Paints every mood's layers at once, each on its own worker: the pixels are the bulk of the start-up, and each
-    /// layer draws from its own seeded random source, so the result is the same as painting them one by one.
+    /// A mood's layers, whose pixels may still be on their way from the painter (see <see cref="BeginPainting"/>):
+    /// <see cref="EnsurePainted"/> before they show.
     /// </summary>
-    public static void PaintAll()
+    public static LayerArt[] Unpainted(Mood mood) => ArtOf(mood).Layers;
+
+    /// <summary>Returns once the mood's pixels are painted, painting them here when the painter has not reached them.</summary>
+    public static void EnsurePainted(Mood mood) => Paint(ArtOf(mood), mood);
+
+    /// <summary>
+    /// Starts painting every mood on the thread pool, the day first (the first screen shows it), once for the process:
+    /// the boot goes on meanwhile, and the night and the king's hall are ready long before a level needs them. Each
+    /// layer draws from its own seeded random source, so the pixels are the same whoever paints them and in what order.
+    /// </summary>
+    public static void BeginPainting()
     {
-        lock (Painted)
+        lock (Moods)
         {
-            var moods = Enum.GetValues<Mood>().Where(m => !Painted.ContainsKey(m)).ToArray();
-            var canvases = new Texture2D[moods.Length][];
-            for (int m = 0; m < moods.Length; m++)
-                canvases[m] = new Texture2D[LayerCount];
-            Parallel.For(0, moods.Length * LayerCount, i => canvases[i / LayerCount][i % LayerCount] = PaintLayer(moods[i / LayerCount], i % LayerCount));
-            for (int m = 0; m < moods.Length; m++)
-                Painted[moods[m]] = Assemble(moods[m], canvases[m]);
+            if (s_painter != null)
+                return;
+            var moods = Enum.GetValues<Mood>();
+            foreach (var mood in moods)
+                ArtOf(mood);
+            s_painter = Task.Run(() =>
+            {
+                foreach (var mood in moods)
+                    Paint(ArtOf(mood), mood);
+            });
         }
     }
+
+    private static MoodArt ArtOf(Mood mood)
+    {
+        lock (Moods)
+        {
+            if (!Moods.TryGetValue(mood, out var art))
+            {
+                var textures = new Texture2D[LayerCount];
+                for (var i = 0; i < LayerCount; i++)
+                {
+                    var (w, h) = LayerSize(i);
+                    textures[i] = new Texture2D(w, h, mood + LayerNames[i]);
+                }
+                Moods[mood] = art = new MoodArt(Assemble(mood, textures), textures);
+            }
+            return art;
+        }
+    }
+
+    private static void Paint(MoodArt art, Mood mood)
+    {
+        lock (art.Gate)
+        {
+            if (art.Painted)
+                return;
+            // Each layer on its own worker: the pixels are the bulk of the art.
+            Parallel.For(0, LayerCount, i => PaintLayer(mood, i).PaintInto(art.Textures[i]));
+            art.Painted = true;
+        }
+    }
+
+    private static readonly string[] LayerNames = ["Sky", "Mountains", "Clouds", "Hills", "Trees", "Ground"];
+
+    private static (int Width, int Height) LayerSize(int layer) => layer switch
+    {
+        0 => (512, 350),
+        1 or 2 => (TilePixels, 220),
+        3 => (TilePixels, 160),
+        4 => (TilePixels, 200),
+        _ => (TilePixels, GroundPixels),
+    };
 
     private const int LayerCount = 6;
 
@@ -81,27 +143,19 @@ internal sealed class BackdropArt
             new(0.26f, 0.12f, 0.12f), new(0.15f, 0.07f, 0.08f), new(0.4f, 0.16f, 0.2f), new(0.24f, 0.08f, 0.13f)),
     };
 
-    private static LayerArt[] Paint(Mood mood)
-    {
-        var textures = new Texture2D[LayerCount];
-        for (var i = 0; i < LayerCount; i++)
-            textures[i] = PaintLayer(mood, i);
-        return Assemble(mood, textures);
-    }
-
     // The pixels of one layer, by its place in the stack (sky at the back).
-    private static Texture2D PaintLayer(Mood mood, int layer)
+    private static PixelCanvas PaintLayer(Mood mood, int layer)
     {
         var p = PaletteOf(mood);
         var seed = 11;
         return layer switch
         {
-            0 => PaintSky(mood, p).ToTexture(mood + "Sky"),
-            1 => PaintMountains(mood, p, seed).ToTexture(mood + "Mountains"),
-            2 => PaintClouds(p, seed).ToTexture(mood + "Clouds"),
-            3 => PaintHills(p).ToTexture(mood + "Hills"),
-            4 => PaintTrees(mood, p, seed).ToTexture(mood + "Trees"),
-            _ => PaintGround(p, seed).ToTexture(mood + "Ground"),
+            0 => PaintSky(mood, p),
+            1 => PaintMountains(mood, p, seed),
+            2 => PaintClouds(p, seed),
+            3 => PaintHills(p),
+            4 => PaintTrees(mood, p, seed),
+            _ => PaintGround(p, seed),
         };
     }
 
@@ -119,7 +173,7 @@ internal sealed class BackdropArt
         Sprite.Create(texture, pivot, 1f / unitsPerPixel, name);
 
     // Sums of sines with whole cycles per tile: the silhouette meets itself at the tile's edges.
-    private static float Ridge(float x, float width, params (float amp, int cycles, float phase)[] waves)
+    private static float Ridge(float x, float width, params ReadOnlySpan<(float amp, int cycles, float phase)> waves)
     {
         var h = 0f;
         foreach (var (amp, cycles, phase) in waves)
@@ -186,9 +240,13 @@ internal sealed class BackdropArt
         float Height(float x) => mood == Mood.King ? Battlements(x) : 120 + Ridge(x, w, (40, 2, 0.4f), (24, 5, 1.9f), (9, 13, 0.7f)) + 20 * MathF.Abs(MathF.Sin(2 * MathF.PI * 7 * x / w + seed));
         var back = Color.Lerp(p.Far, p.SkyMid, 0.45f);
         c.FillBelow(x => 0.8f * Height(x + 300) + 25, (_, _) => back);
+        // The colour asks for its column's height at every texel: worked out once a column.
+        var tops = new float[w];
+        for (var x = 0; x < w; x++)
+            tops[x] = Height(x);
         c.FillBelow(Height, (x, y) =>
         {
-            var top = Height(x);
+            var top = tops[x];
             var cap = mood == Mood.King
                 ? WindowGlow(x, y, top)
                 : Mathx.Clamp01((y - (top - 22)) / 6) * Mathx.Clamp01((top - 120) / 20);
@@ -254,10 +312,14 @@ internal sealed class BackdropArt
         const int w = TilePixels;
         var c = new PixelCanvas(w, 160);
         float Height(float x) => 92 + Ridge(x, w, (28, 3, 0.2f), (12, 7, 2.3f), (4, 17, 1.1f));
+        // Heights by column, two columns past each edge for the slope.
+        var heights = new float[w + 4];
+        for (var x = -2; x < w + 2; x++)
+            heights[x + 2] = Height(x);
         c.FillBelow(Height, (x, y) =>
         {
-            var top = Height(x);
-            var slope = Height(x + 2) - Height(x - 2);
+            var top = heights[x + 2];
+            var slope = heights[x + 4] - heights[x];
             var light = Mathx.Clamp01(0.5f - slope * 0.08f) * Mathx.Clamp01(1 - (top - y) / 40);
             return Color.Lerp(p.Hill, p.HillLight, light);
         });
@@ -318,12 +380,17 @@ internal sealed class BackdropArt
     private static PixelCanvas PaintGround(Palette p, int seed)
     {
         const int w = TilePixels;
-        var c = new PixelCanvas(w, GroundPixels);
+        var groundPixels = GroundPixels;
+        var c = new PixelCanvas(w, groundPixels);
         var rng = new SeededRandom(seed * 17);
-        float Top(float x) => GroundPixels - 40 + Ridge(x, w, (2.5f, 9, 0.3f), (1.2f, 23, 1.7f));
+        float Top(float x) => groundPixels - 40 + Ridge(x, w, (2.5f, 9, 0.3f), (1.2f, 23, 1.7f));
+        // The colour asks for its column's top at every texel: worked out once a column.
+        var tops = new float[w];
+        for (var x = 0; x < w; x++)
+            tops[x] = Top(x);
         c.FillBelow(Top, (x, y) =>
         {
-            var depth = Top(x) - y;
+            var depth = tops[x] - y;
             if (depth < 9)
                 return Color.Lerp(p.Grass, p.GrassLight, Mathx.Clamp01(1 - depth / 9));
             if (depth < 14)
@@ -334,7 +401,7 @@ internal sealed class BackdropArt
         for (var i = 0; i < 70; i++)
         {
             var x = rng.Range(0, w);
-            var y = rng.Range(8, GroundPixels - 65);
+            var y = rng.Range(8, groundPixels - 65);
             var r = rng.Range(2f, 5.5f);
             foreach (var dx in new[] { 0f, -w, w })
                 c.FillEllipse(new Vector2(x + dx, y), new Vector2(r * 1.4f, r), Color.Lerp(p.DirtDark, p.Dirt, rng.Range(0.1f, 0.5f)));

@@ -24,7 +24,8 @@ public static class BattlefieldBackdrops
         manager.shakeStrength = 12f;
         manager.shakeRotation = 0.8f;
         var x = manager.cameraObject?.Transform.Position.X ?? 0f;
-        BackdropArt.PaintAll();
+        // The pixels come from the painter; each backdrop waits for its own only when it first shows.
+        BackdropArt.BeginPainting();
         manager.backgrounds =
         [
             Background(manager, "Day", BackdropArt.Mood.Day, x, new Quarrel.Engine.Color(1f, 0.85f, 0.45f, 1f)),
@@ -38,7 +39,7 @@ public static class BattlefieldBackdrops
     {
         var scene = manager.Node.Scene;
         var root = scene.CreateNode(name + "Backdrop", manager.Node);
-        var art = BackdropArt.Layers(mood);
+        var art = BackdropArt.Unpainted(mood);
         var layers = new ParallaxLayer[art.Length];
         var clouds = -1;
         for (var i = 0; i < art.Length; i++)
@@ -54,6 +55,13 @@ public static class BattlefieldBackdrops
             if (a.Name == "Clouds")
                 clouds = i;
         }
-        return new ParallaxBackground { name = name, layers = layers, idleCloudLayerIndex = clouds, waveEdgeColor = edge };
+        return new ParallaxBackground
+        {
+            name = name,
+            layers = layers,
+            idleCloudLayerIndex = clouds,
+            waveEdgeColor = edge,
+            beforeShown = () => BackdropArt.EnsurePainted(mood),
+        };
     }
 }

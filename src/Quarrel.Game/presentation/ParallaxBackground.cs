@@ -13,4 +13,7 @@ public sealed class ParallaxBackground
 
     /// <summary>Tint of the wave's edge while this background is revealed.</summary>
     public Color waveEdgeColor = new(0.55f, 0.25f, 1, 1);
+
+    /// <summary>Called each time before the background shows: art still being painted is finished first.</summary>
+    public Action? beforeShown;
 }

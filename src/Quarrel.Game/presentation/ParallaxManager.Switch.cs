@@ -74,6 +74,8 @@ public sealed partial class ParallaxManager
         var to = backgrounds[toIndex];
         if (from.layers.Length != to.layers.Length)
             return false;
+        // The wave draws the coming background from its first frame.
+        to.beforeShown?.Invoke();
         var material = GetBlendMaterial();
         if (material is null)
             return false;

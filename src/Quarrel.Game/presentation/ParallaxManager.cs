@@ -246,6 +246,8 @@ public sealed partial class ParallaxManager : Behaviour, ILateUpdate, IAwakeMe, 
     {
         if (GetBackground(index) is not { } bg)
             return;
+        if (active)
+            bg.beforeShown?.Invoke();
         foreach (var layer in bg.layers)
         {
             layer.layerObject?.SetActive(active);

@@ -14,7 +14,8 @@ public sealed class ShellArt
 {
     private const int IconSize = 96;
 
-    private static ShellArt? _shared;
+    // Painted once for the process, by whichever thread asks first; the others wait for it rather than paint a copy.
+    private static readonly Lazy<ShellArt> SharedArt = new(() => new ShellArt(), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private readonly Dictionary<UnlockableSystems, Sprite> _icons = new();
 
@@ -37,7 +38,7 @@ public sealed class ShellArt
     }
 
     /// <summary>One set per process: sprites are plain data, any host can draw them.</summary>
-    public static ShellArt Shared => _shared ??= new ShellArt();
+    public static ShellArt Shared => SharedArt.Value;
 
     public Sprite Panel { get; }
 

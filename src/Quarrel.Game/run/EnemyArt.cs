@@ -21,7 +21,7 @@ internal sealed partial class EnemyArt
     private readonly Dictionary<EnemyType, SkeletonData> _normal = new();
     private readonly Dictionary<EnemyType, SkeletonData> _golden = new();
 
-    private static readonly EnemyArt Shared = new();
+    internal static readonly EnemyArt Shared = new();
 
     /// <summary>The art, painted on first use and shared by every host (hosts come and go in tests; the pixels do not change).</summary>
     public static EnemyArt Of(GameHost host)

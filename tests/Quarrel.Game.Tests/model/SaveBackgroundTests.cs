@@ -48,6 +48,43 @@ public sealed class SaveBackgroundTests
     }
 
     [Fact]
+    public void A_level_30_autosave_leaves_the_frame_less_garbage_than_one_copy_of_its_text()
+    {
+        string dir = TestGame.NewDataDir();
+        try
+        {
+            File.Copy(SaveRecoveryTests.FixturePath("level-30-unspent.su"), Path.Combine(dir, "velQuarrel.su"));
+            using var game = TestGame.Boot(dataDir: dir);
+            SaveLoadManager saves = game.Manager.Saves;
+            for (int i = 0; i < 3; i++)
+            {
+                game.Manager.SaveEveryTenMinutesFunction();
+                saves.WaitForSaves();
+            }
+            // The record's text as one string: what the frame paid for before anything else of the save.
+            long text = 2L * SaveJson.Serialize(playerData.instance).Length;
+
+            var costs = new List<long>();
+            for (int i = 0; i < 5; i++)
+            {
+                playerData.instance.PlayerGold = i;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                game.Manager.SaveEveryTenMinutesFunction();
+                costs.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+                saves.WaitForSaves();
+            }
+            Assert.All(costs, c => Assert.True(c < text, $"the frame allocated {c} bytes for a save whose text is {text} bytes as a string"));
+
+            using var fixture = new SaveFixture();
+            Assert.Equal(4, fixture.Read(game.SavePath)!.PlayerGold);
+        }
+        finally
+        {
+            TestGame.DeleteDir(dir);
+        }
+    }
+
+    [Fact]
     public void A_hard_reset_right_after_an_autosave_started_leaves_no_file()
     {
         using var game = TestGame.Boot();

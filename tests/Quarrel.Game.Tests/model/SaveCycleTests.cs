@@ -61,6 +61,30 @@ public sealed class SaveCycleTests : IDisposable
         Assert.False(File.Exists(manager.StagingPath));
     }
 
+    // The save streams its text through kept buffers; the file must be, byte for byte, the container of the
+    // encrypted text as one string, so every build before this one reads it and it reads every file before it.
+    [Theory]
+    [InlineData("level-30-unspent.su")]
+    [InlineData("skills-learned.su")]
+    [InlineData("forge-three-weapons.su")]
+    [InlineData("legacy-1.0.9.su")]
+    public void A_saved_fixture_is_byte_for_byte_the_container_of_its_text_as_one_string(string fixture)
+    {
+        File.Copy(SaveRecoveryTests.FixturePath(fixture), _save.MainPath);
+        Assert.True(_save.Manager.TryLoadBinary(_save.MainPath));
+        playerData record = playerData.instance;
+        string text = SaveJson.Serialize(record);
+        // Some text the UTF-8 layer must carry as it is.
+        Assert.Contains("$type", text, StringComparison.Ordinal);
+
+        _save.Manager.Save();
+        _save.Manager.Save();
+
+        Assert.Equal(_save.Bytes(record), File.ReadAllBytes(_save.MainPath));
+        Assert.Equal(text, SaveFixture.Text(_save.Read(_save.MainPath)!));
+        Assert.Empty(_save.Errors);
+    }
+
     [Fact]
     public void The_file_is_the_desktop_container_of_the_encrypted_indented_json()
     {

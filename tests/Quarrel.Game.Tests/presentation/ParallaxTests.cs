@@ -184,3 +184,33 @@ public sealed class ParallaxTests
         Assert.Equal(manager.BackgroundCount - 1, manager.ActiveBackgroundIndex);
     }
 }
+
+public sealed class BackdropPaintingTests
+{
+    // The backdrops are painted beside the boot; the one that shows first must never show before its pixels are in.
+    [Theory]
+    [InlineData(BattlefieldBackdrops.KingIndex)]
+    [InlineData(BattlefieldBackdrops.NightIndex)]
+    public void A_backdrop_switched_to_right_after_the_boot_shows_its_painted_layers(int index)
+    {
+        using var game = TestGame.Boot();
+        ParallaxManager parallax = ParallaxManager.instance!;
+        parallax.SwitchBackgroundInstant(index);
+        game.Host.Step(TestGame.Frame);
+
+        ParallaxBackground shown = parallax.GetBackground(index)!;
+        Assert.Equal(index, parallax.ActiveBackgroundIndex);
+        foreach (ParallaxLayer layer in shown.layers)
+        {
+            var texture = (Texture2D)layer.layerObject!.GetComponent<SpriteRenderer>()!.Sprite!.Texture;
+            int opaque = 0;
+            ReadOnlySpan<byte> rgba = texture.Rgba;
+            for (int i = 3; i < rgba.Length; i += 4)
+            {
+                if (rgba[i] == 255)
+                    opaque++;
+            }
+            Assert.True(opaque > rgba.Length / 4 / 20, texture.Name + " shows " + opaque + " opaque texels");
+        }
+    }
+}

@@ -10,7 +10,8 @@ public sealed class ChestArt
     private const int W = 96;
     private const int H = 88;
 
-    private static ChestArt? _shared;
+    // Painted once for the process, by whichever thread asks first; the others wait for it rather than paint a copy.
+    private static readonly Lazy<ChestArt> SharedArt = new(() => new ChestArt(), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private readonly Dictionary<Color, (Sprite Closed, Sprite Open)> _byAccent = new();
 
@@ -24,7 +25,7 @@ public sealed class ChestArt
         Round = Sprite.Create(d.ToTexture("ChestRound"), new Vector2(0.5f, 0.5f), 32, "ChestRound");
     }
 
-    public static ChestArt Shared => _shared ??= new ChestArt();
+    public static ChestArt Shared => SharedArt.Value;
 
     /// <summary>A soft ellipse under the chest.</summary>
     public Sprite Shadow { get; }

@@ -21,7 +21,8 @@ public sealed class ItemArt
         new(0.75f, 0.78f, 0.82f), new(0.3f, 0.6f, 1f), new(0.72f, 0.35f, 0.95f), new(1f, 0.65f, 0.15f),
     ];
 
-    private static ItemArt? _shared;
+    // Painted once for the process, by whichever thread asks first; the others wait for it rather than paint a copy.
+    private static readonly Lazy<ItemArt> SharedArt = new(() => new ItemArt(), LazyThreadSafetyMode.ExecutionAndPublication);
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
 
     private ItemArt()
@@ -40,7 +41,7 @@ public sealed class ItemArt
         }
     }
 
-    public static ItemArt Shared => _shared ??= new ItemArt();
+    public static ItemArt Shared => SharedArt.Value;
 
     private static Sprite? _health;
 

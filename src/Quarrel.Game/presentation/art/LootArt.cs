@@ -14,7 +14,8 @@ public sealed class LootArt
 {
     private const int Size = 64;
 
-    private static LootArt? _shared;
+    // Painted once for the process, by whichever thread asks first; the others wait for it rather than paint a copy.
+    private static readonly Lazy<LootArt> SharedArt = new(() => new LootArt(), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private readonly Dictionary<LootType, Sprite> _icons = new();
 
@@ -37,7 +38,7 @@ public sealed class LootArt
     }
 
     /// <summary>One set per process: sprites are plain data that any host can draw.</summary>
-    public static LootArt Shared => _shared ??= new LootArt();
+    public static LootArt Shared => SharedArt.Value;
 
     /// <summary>Inline sprites named after the <see cref="Currencies"/> members, plus "Damage", "Health" and "HealthPotion".</summary>
     public SpriteSet Sprites { get; }

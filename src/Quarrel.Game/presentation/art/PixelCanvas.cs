@@ -38,6 +38,12 @@ internal sealed class PixelCanvas
         if (a <= 0)
             return;
         ref var d = ref _px[y * Width + x];
+        // Fully covered by an opaque colour: the blend below gives the colour itself, without its divisions.
+        if (a == 1f)
+        {
+            d = new Color(c.R, c.G, c.B, 1f);
+            return;
+        }
         var outA = a + d.A * (1 - a);
         if (outA <= 0)
             return;
@@ -149,35 +155,68 @@ internal sealed class PixelCanvas
 
     public Texture2D ToTexture(string name, FilterMode filter = FilterMode.Bilinear, WrapMode wrap = WrapMode.Clamp)
     {
-        BleedEdges();
         var tex = new Texture2D(Width, Height, name) { Filter = filter, Wrap = wrap };
-        tex.SetPixels(_px);
-        tex.Apply();
+        PaintInto(tex);
         return tex;
     }
 
-    // Transparent texels take their neighbours' colour, so bilinear filtering leaves no dark fringe.
+    /// <summary>Hands the pixels to a texture of the canvas's size made beforehand (art whose sprites exist before it is painted).</summary>
+    public void PaintInto(Texture2D tex)
+    {
+        ArgumentNullException.ThrowIfNull(tex);
+        if (tex.Width != Width || tex.Height != Height)
+            throw new ArgumentException($"the texture is {tex.Width}x{tex.Height}, the canvas {Width}x{Height}", nameof(tex));
+        BleedEdges();
+        tex.SetPixels(_px);
+        tex.Apply();
+    }
+
+    // Transparent texels take their neighbours' colour, so bilinear filtering leaves no dark fringe. Each pass reads
+    // the texels as the pass before left them; only the row above and this row are kept as they were, because the
+    // row below is not written yet. A texel with no coloured neighbour is passed over without summing.
     private void BleedEdges()
     {
+        if (!HasClearTexel())
+            return;
+        var above = new Color[Width];
+        var here = new Color[Width];
+        var usable = new int[Width];
         for (var pass = 0; pass < 2; pass++)
         {
-            var copy = (Color[])_px.Clone();
             for (var y = 0; y < Height; y++)
             {
+                (above, here) = (here, above);
+                _px.AsSpan(y * Width, Width).CopyTo(here);
+                // Coloured texels per column in the rows y-1..y+1, as the pass found them.
                 for (var x = 0; x < Width; x++)
                 {
-                    if (copy[y * Width + x].A > 0)
+                    var n = Usable(here[x]) ? 1 : 0;
+                    if (y > 0 && Usable(above[x]))
+                        n++;
+                    if (y + 1 < Height && Usable(_px[(y + 1) * Width + x]))
+                        n++;
+                    usable[x] = n;
+                }
+                for (var x = 0; x < Width; x++)
+                {
+                    if (here[x].A > 0)
+                        continue;
+                    var around = usable[x] + (x > 0 ? usable[x - 1] : 0) + (x + 1 < Width ? usable[x + 1] : 0);
+                    if (around == 0)
                         continue;
                     float r = 0, g = 0, b = 0, n = 0;
                     for (var dy = -1; dy <= 1; dy++)
                     {
+                        int ny = y + dy;
+                        if ((uint)ny >= (uint)Height)
+                            continue;
                         for (var dx = -1; dx <= 1; dx++)
                         {
-                            int nx = x + dx, ny = y + dy;
-                            if ((uint)nx >= (uint)Width || (uint)ny >= (uint)Height)
+                            int nx = x + dx;
+                            if ((uint)nx >= (uint)Width)
                                 continue;
-                            var c = copy[ny * Width + nx];
-                            if (c.A <= 0 && (c.R + c.G + c.B) <= 0)
+                            var c = dy < 0 ? above[nx] : dy == 0 ? here[nx] : _px[ny * Width + nx];
+                            if (!Usable(c))
                                 continue;
                             r += c.R;
                             g += c.G;
@@ -190,5 +229,17 @@ internal sealed class PixelCanvas
                 }
             }
         }
+    }
+
+    private static bool Usable(Color c) => !(c.A <= 0 && (c.R + c.G + c.B) <= 0);
+
+    private bool HasClearTexel()
+    {
+        foreach (var c in _px)
+        {
+            if (c.A <= 0)
+                return true;
+        }
+        return false;
     }
 }

@@ -1,0 +1,88 @@
+using System.Buffers.Text;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Quarrel.Game.model;
+
+/// <summary>
+/// A record's JSON as UTF-8 in a buffer kept from save to save: the snapshot the frame takes writes into it, and the
+/// save's worker reads from it, so a save leaves no text of the record's size behind for the collector.
+/// </summary>
+internal sealed class SaveText
+{
+    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+    private readonly MemoryStream _bytes = new();
+    private readonly StreamWriter _writer;
+
+    public SaveText() => _writer = new StreamWriter(_bytes, Utf8NoBom, 16 * 1024, leaveOpen: true);
+
+    /// <summary>The record's text now in the buffer: the bytes <c>Encoding.UTF8.GetBytes(SaveJson.Serialize(record))</c> gives.</summary>
+    public ReadOnlySpan<byte> Bytes => _bytes.GetBuffer().AsSpan(0, (int)_bytes.Length);
+
+    public void Write(playerData record)
+    {
+        _bytes.SetLength(0);
+        SaveJson.SerializeTo(record, _writer);
+    }
+}
+
+/// <summary>
+/// The worker's kept buffers for one save at a time: the cipher text, the file's bytes with the Base64 text inside,
+/// and the check's decoded copies. Each grows to the largest save seen and stays.
+/// </summary>
+internal sealed class SaveScratch
+{
+    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+    private byte[] _cipher = [];
+    private byte[] _file = [];
+    private byte[] _decoded = [];
+    private byte[] _plain = [];
+
+    /// <summary>The last <see cref="Encode"/>'s file bytes (the desktop container).</summary>
+    public ReadOnlySpan<byte> File => _file.AsSpan(0, _fileLength);
+
+    /// <summary>The last <see cref="Encode"/>'s Base64 text, as the file holds it.</summary>
+    public ReadOnlySpan<byte> Encoded => _file.AsSpan(_encodedAt, _encodedLength);
+
+    private int _fileLength;
+    private int _encodedAt;
+    private int _encodedLength;
+
+    /// <summary>Encrypts the text and lays the Base64 text out inside the container's bytes, as the save file holds them.</summary>
+    public void Encode(ReadOnlySpan<byte> text, TripleDES des)
+    {
+        int cipherLength = des.GetCiphertextLengthEcb(text.Length, PaddingMode.PKCS7);
+        Grow(ref _cipher, cipherLength);
+        int written = des.EncryptEcb(text, _cipher.AsSpan(0, cipherLength), PaddingMode.PKCS7);
+        int encodedLength = Base64.GetMaxEncodedToUtf8Length(written);
+        int header = SaveContainer.HeaderLength(encodedLength);
+        int fileLength = SaveContainer.Length(encodedLength);
+        Grow(ref _file, fileLength);
+        Base64.EncodeToUtf8(_cipher.AsSpan(0, written), _file.AsSpan(header, encodedLength), out _, out int encoded);
+        SaveContainer.WriteAround(_file, encoded);
+        _fileLength = fileLength;
+        _encodedAt = header;
+        _encodedLength = encoded;
+    }
+
+    /// <summary>Decodes and decrypts a Base64 text into the kept plain buffer; the reader reads the JSON it holds.</summary>
+    public TextReader Decode(ReadOnlySpan<byte> encoded, TripleDES des, out int length)
+    {
+        Grow(ref _decoded, Base64.GetMaxDecodedFromUtf8Length(encoded.Length));
+        if (Base64.DecodeFromUtf8(encoded, _decoded, out _, out int cipherLength) != System.Buffers.OperationStatus.Done)
+            throw new FormatException("The save's text is not Base64.");
+        Grow(ref _plain, cipherLength);
+        length = des.DecryptEcb(_decoded.AsSpan(0, cipherLength), _plain, PaddingMode.PKCS7);
+        return Reader(length);
+    }
+
+    /// <summary>A new reader over the plain text the last <see cref="Decode"/> left.</summary>
+    public TextReader Reader(int length) =>
+        new StreamReader(new MemoryStream(_plain, 0, length, writable: false), Utf8NoBom, detectEncodingFromByteOrderMarks: false);
+
+    private static void Grow(ref byte[] buffer, int length)
+    {
+        if (buffer.Length < length)
+            buffer = new byte[Math.Max(length, buffer.Length + buffer.Length / 4)];
+    }
+}
