@@ -4,6 +4,7 @@ using Quarrel.Engine.Core;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
+using Quarrel.Game.presentation.art;
 
 namespace Quarrel.Game.mining;
 
@@ -54,9 +55,14 @@ public sealed partial class MiningUIManager : IUpdate
             return;
         hoveredSkillPower = info;
         isSkillPowerTooltipDirty = false;
+        if (UIManager.instance?.GlobalTooltip is not { } tooltip)
+            return;
+        // The price line draws the ore's icon.
+        if (tooltip.DescriptionText is { Sprites: null } text)
+            text.Sprites = LootArt.Shared.Sprites;
         // The icon sits in the tile's middle.
         Vector3 centre = tile.icon.Node.Transform.Position;
-        UIManager.instance?.GlobalTooltip?.ShowTooltip(BuildSkillPowerTooltip(info), new Vector2(centre.X, centre.Y), 50, TooltipController.BottomCentre);
+        tooltip.ShowTooltip(BuildSkillPowerTooltip(info), new Vector2(centre.X, centre.Y), 50, TooltipController.BottomCentre);
     }
 
     public void HideSkillPowerTooltip()
