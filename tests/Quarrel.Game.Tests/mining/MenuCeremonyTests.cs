@@ -138,4 +138,25 @@ public sealed class MenuCeremonyTests
         Assert.Equal("7", game.Menu.oreCounters[OreType.Copper].Text);
         Assert.Contains("ascend_appear", sounds);
     }
+
+    [Fact]
+    public void The_miners_two_more_powers_per_ore_pulse_the_count_green_and_it_settles_back()
+    {
+        using MiningGame game = MiningGame.Start();
+        game.OpenMenu();
+        PlayerManager.instance!.ChangeCurrency(Currencies.MiningRock, 10, false, false);
+        game.Seconds(2.5f);
+        for (int i = 0; i < 3; i++)
+            game.LevelNpc();
+        Label count = game.Menu.SkillPowersLimitText!;
+        Engine.Color rest = count.Color;
+        int max = MiningUIManager.GetMaxSkillPowers();
+        game.Click(game.Menu.NPCLevelButton!.Node);
+        Assert.Equal(max + 2, MiningUIManager.GetMaxSkillPowers());
+        Assert.Equal(game.Menu.PurchaseFlashColor, count.Color);
+        Assert.NotEqual(1, count.Node.Transform.LocalScale.X, 3);
+        game.Seconds(1.5f);
+        Assert.Equal(rest, count.Color);
+        Assert.Equal(1, count.Node.Transform.LocalScale.X, 3);
+    }
 }

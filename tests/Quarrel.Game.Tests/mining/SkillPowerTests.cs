@@ -65,6 +65,7 @@ public sealed class SkillPowerTests
         // The count flashes red and fades back over half a second.
         Engine.Color flash = game.Menu.SkillPowersLimitText!.Color;
         Assert.True(flash.R > 0.9f && flash.G < 0.6f && flash.B < 0.6f, "the count flashed red: " + flash);
+        Assert.NotEqual(0, game.Menu.ResetButton!.Node.Transform.LocalRotation, 2);
         game.Click(Tile(game, powers[0].functionName).Node);
         Assert.Equal(2, MiningUIManager.GetSkillPowerLevel(powers[0], OreType.Rock));
     }
