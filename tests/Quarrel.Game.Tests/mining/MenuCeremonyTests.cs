@@ -159,4 +159,22 @@ public sealed class MenuCeremonyTests
         Assert.Equal(rest, count.Color);
         Assert.Equal(1, count.Node.Transform.LocalScale.X, 3);
     }
+
+    [Fact]
+    public void Opening_the_menu_during_the_miners_fanfare_skips_the_cascade_and_after_it_plays_it()
+    {
+        using MiningGame game = MiningGame.Start();
+        game.OpenMenu();
+        PlayerManager.instance!.ChangeCurrency(Currencies.MiningRock, 10, false, false);
+        game.Seconds(2.5f);
+        Node menuButton = game.Menus.GetMenuButtonRect(UnlockableSystems.Mining)!.Node;
+        game.Click(game.Menu.NPCLevelButton!.Node);
+        Assert.True(game.Menu.isLevelUpAnimating);
+        game.Click(menuButton);
+        Assert.All(Tiles(game), t => Assert.Equal(1, t.Transform.LocalScale.X, 3));
+        game.Seconds(3);
+        Assert.False(game.Menu.isLevelUpAnimating);
+        game.Click(menuButton);
+        Assert.Contains(Tiles(game), t => t.Transform.LocalScale.X < 0.99f);
+    }
 }
