@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
@@ -128,4 +129,27 @@ public sealed partial class MiningUIManager : IUpdate
             price = LocalizerManager.GetTranslatedValue("Max_Text");
         return text + "\n<align=center>" + price + "</align>";
     }
+
+    /// <summary>The reset button's tooltip: the ore's limit, what is still free and what a reset costs.</summary>
+    public void ShowResetTooltip()
+    {
+        if (ResetButton is not { } reset || !reset.Node.ActiveInHierarchy || UIManager.instance?.GlobalTooltip is not { } tooltip
+            || playerData.instance is not { } pd)
+            return;
+        int max = GetMaxSkillPowers();
+        int free = Math.Max(0, max - GetChosenCount(CurrentOre));
+        double price = DatabaseManager.GetResetGoldCost(pd.MiningSkillPowersLastResetLevel, DatabaseManager.MiningResetGoldCostMultiplier);
+        string text = LocalizerManager.GetTranslatedThenReplaceValues("MiningSkillPowersLimit_Text",
+        [
+            new KeyValuePair<string, string>("#VALUE1#", max.ToString(CultureInfo.InvariantCulture)),
+            new KeyValuePair<string, string>("#VALUE2#", free.ToString(CultureInfo.InvariantCulture)),
+        ]) + "\n" + LocalizerManager.GetTranslatedValue("Cost_Text") + ": <sprite name=" + Currencies.Gold + ">" + price.ToReadable();
+        if (tooltip.DescriptionText is { Sprites: null } label)
+            label.Sprites = LootArt.Shared.Sprites;
+        hoveredSkillPower = null;
+        Vector3 centre = reset.Node.Transform.Position;
+        tooltip.ShowTooltip(text, new Vector2(centre.X, centre.Y), 50, TooltipController.BottomCentre);
+    }
+
+    public void HideResetTooltip() => UIManager.instance?.GlobalTooltip?.HideTooltip();
 }

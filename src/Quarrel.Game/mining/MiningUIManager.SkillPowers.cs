@@ -238,6 +238,7 @@ public sealed partial class MiningUIManager
             ResetSkillPowers(CurrentOre);
         }
         RefreshResetUI();
+        ShowResetTooltip();
     }
 
     public void ResetSkillPowers(OreType ore)

@@ -68,6 +68,10 @@ public sealed partial class MiningUIManager
         Place(ResetButton.Node.Rect!, new Vector2(1, 1), new Vector2(-120, -58), new Vector2(240, 60));
         ResetButton.Node.Rect!.Pivot = new Vector2(0.5f);
         ResetButtonText = ResetButton.Node.GetComponentInChildren<Label>();
+        OnHoverUI hoverReset = ResetButton.Node.AddComponent<OnHoverUI>();
+        hoverReset.onHoverEnter.Add(ShowResetTooltip);
+        hoverReset.onHoverExit.Add(HideResetTooltip);
+        LongPressInspect.Ensure(ResetButton.Node);
     }
 
     public void SelectOre(OreType ore)

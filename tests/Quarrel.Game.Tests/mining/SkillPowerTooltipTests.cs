@@ -103,4 +103,17 @@ public sealed class SkillPowerTooltipTests
         Assert.Contains(unit + "</color> <color=#FFD680>></color>", text, StringComparison.Ordinal);
         Assert.Contains("<sprite name=" + DatabaseManager.OreToCurrency[(OreType)ore] + ">", text, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Hovering_the_reset_button_tells_the_limit_what_is_free_and_that_a_reset_costs_no_gold()
+    {
+        using MiningGame game = OpenWithOre(Currencies.MiningRock, 1000);
+        game.Click(game.Menu.skillPowerTiles["Multishot_Power"].button.Node);
+        game.Click(game.Menu.skillPowerTiles["BombArrow_Power"].button.Node);
+        Hover(game, game.Menu.ResetButton!.Node.Rect!.WorldRect.Center);
+        Assert.True(Tooltip.IsShown);
+        string limit = LocalizerManager.GetTranslatedThenReplaceValues("MiningSkillPowersLimit_Text",
+            [new KeyValuePair<string, string>("#VALUE1#", "5"), new KeyValuePair<string, string>("#VALUE2#", "3")]);
+        Assert.Equal(limit + "\n" + T("Cost_Text") + ": <sprite name=Gold>0", Tooltip.DescriptionText!.Text);
+    }
 }
