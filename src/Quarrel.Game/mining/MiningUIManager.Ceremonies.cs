@@ -337,5 +337,54 @@ public sealed partial class MiningUIManager
         seq.AppendCallback(node.Destroy);
     }
 
+    public float oreCountUpDuration = 0.3f;
+    public readonly Dictionary<OreType, double> displayedOreValues = new();
+    private readonly Dictionary<OreType, double> _oreTargets = new();
+    private readonly Dictionary<OreType, object> _countKeys = new();
+    private readonly Dictionary<OreType, Vector2> _oreTextHome = new();
+
+    private object CountKey(OreType ore)
+    {
+        if (!_countKeys.TryGetValue(ore, out object? key))
+            _countKeys[ore] = key = new object();
+        return key;
+    }
+
+    /// <summary>The counter counts to the new amount; a gain punches it, a spend flashes it red and shakes it.</summary>
+    private void AnimateOreCounterChange(OreType ore, Label label, double from, double to)
+    {
+        object key = CountKey(ore);
+        Tweens.Kill(key);
+        double shown = from;
+        Tweens.To(() => shown, v =>
+        {
+            shown = v;
+            displayedOreValues[ore] = v;
+            label.Text = v.ToReadable();
+        }, to, oreCountUpDuration).SetEase(Ease.OutQuad).SetTarget(key).OnComplete(() =>
+        {
+            displayedOreValues[ore] = to;
+            label.Text = to.ToReadable();
+        });
+        RectTransform rt = label.RectTransform;
+        if (!_oreTextHome.TryGetValue(ore, out Vector2 home))
+            _oreTextHome[ore] = home = rt.AnchoredPosition;
+        Transform t = label.Node.Transform;
+        Tweens.Kill(t);
+        Tweens.Kill(label);
+        Tweens.Kill(rt);
+        t.LocalScale = Vector3.One;
+        rt.AnchoredPosition = home;
+        if (from < to)
+        {
+            label.Color = Color.White;
+            t.PunchScale(0.12f, 0.2f, 6, 0.6f);
+            return;
+        }
+        label.Color = CurrencySpendFlashColor;
+        label.ColorTo(Color.White, 0.4f).SetEase(Ease.OutQuad);
+        rt.ShakeAnchored(new Vector2(6), 0.25f, 20, 90, false, true).OnComplete(() => rt.AnchoredPosition = home);
+    }
+
     private static void Sound(GeneralSounds sound) => FXManager.instance?.PlayGeneralSound(sound);
 }

@@ -262,6 +262,7 @@ public sealed partial class MiningUIManager
 
     public void RefreshAllOres()
     {
+        bool onScreen = MainMenusManager.instance?.IsSystemCurrentlyShown(UnlockableSystems.Mining) == true;
         foreach (var (ore, label) in oreCounters)
         {
             bool open = IsOreUnlocked(ore);
@@ -269,7 +270,25 @@ public sealed partial class MiningUIManager
             if (oreTiles[ore].GetComponent<Image>() is { } tile)
                 tile.Color = open && ore == CurrentOre ? new Color(0.28f, 0.24f, 0.18f, 1) : ShellStyle.RowFill;
             // A padlock still breaking hides the amount until it is gone.
-            label.Text = _padlocked.Contains(ore) ? "" : PlayerManager.GetCurrency(DatabaseManager.OreToCurrency[ore]).ToReadable();
+            if (_padlocked.Contains(ore))
+            {
+                label.Text = "";
+                continue;
+            }
+            double amount = PlayerManager.GetCurrency(DatabaseManager.OreToCurrency[ore]);
+            // The counter counts to a new amount only where the player can see it.
+            bool known = _oreTargets.TryGetValue(ore, out double target);
+            if (known && target == amount && label.Text.Length > 0)
+                continue;
+            _oreTargets[ore] = amount;
+            if (onScreen && known && open && label.Node.ActiveInHierarchy && displayedOreValues.TryGetValue(ore, out double shown) && shown != amount)
+                AnimateOreCounterChange(ore, label, shown, amount);
+            else
+            {
+                Tweens.Kill(CountKey(ore));
+                displayedOreValues[ore] = amount;
+                label.Text = amount.ToReadable();
+            }
         }
     }
 

@@ -177,4 +177,30 @@ public sealed class MenuCeremonyTests
         game.Click(menuButton);
         Assert.Contains(Tiles(game), t => t.Transform.LocalScale.X < 0.99f);
     }
+
+    [Fact]
+    public void The_rock_counter_counts_up_to_a_gain_and_flashes_red_as_a_power_spends_it()
+    {
+        using MiningGame game = MiningGame.Start();
+        game.OpenMenu();
+        PlayerManager.instance!.ChangeCurrency(Currencies.MiningRock, 10, false, false);
+        game.Seconds(2.5f);
+        Label rock = game.Menu.oreCounters[OreType.Rock];
+        Assert.Equal("10", rock.Text);
+
+        PlayerManager.instance.ChangeCurrency(Currencies.MiningRock, 5, false, false);
+        game.Frames(6);
+        double midway = double.Parse(rock.Text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(midway, 10.5, 14.5);
+        game.Seconds(0.4f);
+        Assert.Equal("15", rock.Text);
+
+        game.Click(game.Menu.skillPowerTiles["Multishot_Power"].button.Node);
+        double left = MiningGame.Currency(Currencies.MiningRock);
+        Assert.True(left < 15);
+        Assert.True(rock.Color.G < 0.8f, "the counter flashed red: " + rock.Color);
+        game.Seconds(0.6f);
+        Assert.Equal(left.ToReadable(), rock.Text);
+        Assert.Equal(Engine.Color.White, rock.Color);
+    }
 }
