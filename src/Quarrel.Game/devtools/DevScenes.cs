@@ -32,6 +32,9 @@ public static class DevScenes
         Show<SymbolsShowcase>(SymbolsShowcase.SceneName),
         Show<MiningShowcase>(MiningShowcase.SceneName),
         Show<StarsShowcase>(StarsShowcase.SceneName),
+        new(MiningMomentsShowcase.SwitchScene, MiningMomentsShowcase.BuildSwitch),
+        new(MiningMomentsShowcase.RevealScene, MiningMomentsShowcase.BuildReveal),
+        new(MiningMomentsShowcase.TooltipScene, MiningMomentsShowcase.BuildTooltip),
     ];
 
     /// <summary>The booted game with a show node running over it, added at once or once the first scene has loaded.</summary>

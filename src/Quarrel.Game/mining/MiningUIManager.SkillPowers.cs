@@ -130,7 +130,10 @@ public sealed partial class MiningUIManager
             FXManager.instance?.PlayGeneralSound(GeneralSounds.card_activation);
         else
             FXManager.instance?.PlayUIClickSound();
+        if (skillPowerTiles.TryGetValue(info.functionName, out SkillPowerTile? tile))
+            PlaySkillPowerPurchaseJuice(tile, ore, level + 1, level == 0);
         RefreshAllSkillPowers(false);
+        RefreshTooltipAfterPurchase(info);
     }
 
     // Takes every level of one power at one ore back out of the stat sheet; returns what they cost.
@@ -235,6 +238,7 @@ public sealed partial class MiningUIManager
             ResetSkillPowers(CurrentOre);
         }
         RefreshResetUI();
+        ShowResetTooltip();
     }
 
     public void ResetSkillPowers(OreType ore)

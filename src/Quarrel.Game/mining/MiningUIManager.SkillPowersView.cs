@@ -15,6 +15,7 @@ namespace Quarrel.Game.mining;
 public sealed partial class MiningUIManager
 {
     public Node? SkillPowersParent;
+    public Node? SkillPowerTilesParent;
     public Label? SkillPowersLimitText;
     public Button? ResetButton;
     public Label? ResetButtonText;
@@ -29,19 +30,29 @@ public sealed partial class MiningUIManager
     {
         SkillPowersParent = scene.CreateUINode("SkillPowers", Panel!);
         Place(SkillPowersParent.Rect!, new Vector2(0, 1), new Vector2(20, -304), new Vector2(1840, 96));
+        SkillPowersSection = SkillPowersParent;
         SkillPowersLimitText = ShellUi.Label(SkillPowersParent, "Limit", "", 22, ShellStyle.Secondary);
         Place(SkillPowersLimitText.RectTransform, new Vector2(0, 1), new Vector2(0, -30), new Vector2(420, 50));
+        countTextBaseColor = SkillPowersLimitText.Color;
+        SkillPowerTilesParent = scene.CreateUINode("Tiles", SkillPowersParent);
+        SkillPowerTilesParent.Rect!.StretchToParent();
         int i = 0;
         foreach (SkillPowerInfo? info in DatabaseManager.SkillPowerList)
         {
             if (info?.RelatedSkill == null)
                 continue;
-            Image bg = ShellUi.Image(SkillPowersParent, info.functionName, ShellArt.Shared.Panel, TileIdle);
-            Place(bg.RectTransform, new Vector2(0, 1), new Vector2(440 + i * 72, -26), new Vector2(64, 64));
+            Image bg = ShellUi.Image(SkillPowerTilesParent, info.functionName, ShellArt.Shared.Panel, TileIdle);
+            // Centred, so the deal-in tilts and punches turn about the tile's middle.
+            Place(bg.RectTransform, new Vector2(0, 1), new Vector2(440 + i * 72 + 32, -26 - 32), new Vector2(64, 64));
+            bg.RectTransform.Pivot = new Vector2(0.5f);
             var button = bg.Node.AddComponent<Button>();
             button.TargetGraphic = bg;
             SkillPowerInfo captured = info;
             button.OnClick.Add(() => ClickedOnSkillPower(captured));
+            OnHoverUI hover = bg.Node.AddComponent<OnHoverUI>();
+            hover.onHoverEnter.Add(() => ShowSkillPowerTooltip(captured));
+            hover.onHoverExit.Add(HideSkillPowerTooltip);
+            LongPressInspect.Ensure(bg.Node);
             var icon = ShellUi.Image(bg.Node, "Icon", info.RelatedSkill.icon, Color.White, ImageType.Simple);
             icon.RaycastTarget = false;
             Place(icon.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48, 48));
@@ -54,8 +65,13 @@ public sealed partial class MiningUIManager
             i++;
         }
         ResetButton = ShellUi.TextButton(SkillPowersParent, "ResetButton", "", ShellStyle.Danger, ClickedOnResetButton, 20);
-        Place(ResetButton.Node.Rect!, new Vector2(1, 1), new Vector2(0, -28), new Vector2(240, 60));
+        Place(ResetButton.Node.Rect!, new Vector2(1, 1), new Vector2(-120, -58), new Vector2(240, 60));
+        ResetButton.Node.Rect!.Pivot = new Vector2(0.5f);
         ResetButtonText = ResetButton.Node.GetComponentInChildren<Label>();
+        OnHoverUI hoverReset = ResetButton.Node.AddComponent<OnHoverUI>();
+        hoverReset.onHoverEnter.Add(ShowResetTooltip);
+        hoverReset.onHoverExit.Add(HideResetTooltip);
+        LongPressInspect.Ensure(ResetButton.Node);
     }
 
     public void SelectOre(OreType ore)
@@ -111,18 +127,5 @@ public sealed partial class MiningUIManager
             int left = resetClickCount > 0 ? resetClicksRequired - resetClickCount : resetClicksRequired;
             ResetButtonText.Text = LocalizerManager.GetTranslatedThenReplaceValues("ResetSkillPowers_Text", left.ToString(CultureInfo.InvariantCulture));
         }
-    }
-
-    /// <summary>The chosen count shakes red when a new power would pass the ore's limit.</summary>
-    public void PlayLimitFeedback()
-    {
-        if (SkillPowersLimitText == null)
-            return;
-        Label label = SkillPowersLimitText;
-        Tweens.Kill(label);
-        Tweens.Kill(label.Node.Transform);
-        label.Color = ShellStyle.Unaffordable;
-        label.ColorTo(ShellStyle.Secondary, 0.5f).SetDelay(0.2f).SetTarget(label);
-        label.Node.Transform.PunchPosition(new Vector3(8, 0, 0), 0.3f, 10, 0.5f);
     }
 }

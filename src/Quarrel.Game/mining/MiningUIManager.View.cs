@@ -73,11 +73,14 @@ public sealed partial class MiningUIManager
         // The ores: one tile each, shown once unlocked.
         Node ores = scene.CreateUINode("Ores", Panel);
         Place(ores.Rect!, new Vector2(0, 1), new Vector2(600, -14), new Vector2(330, 282));
+        OreSection = ores;
         for (int o = 0; o < 4; o++)
         {
             var ore = (OreType)o;
             Image tile = ShellUi.Image(ores, ore.ToString(), ShellArt.Shared.Panel, ShellStyle.RowFill);
-            Place(tile.RectTransform, new Vector2(0, 1), new Vector2(0, -o * 72), new Vector2(330, 64));
+            // Centred, so its punches and pops grow from its middle.
+            Place(tile.RectTransform, new Vector2(0, 1), new Vector2(165, -o * 72 - 32), new Vector2(330, 64));
+            tile.RectTransform.Pivot = new Vector2(0.5f);
             var icon = ShellUi.Image(tile.Node, "Icon", LootArt.Shared.IconOf(DatabaseManager.OreToCurrency[ore]), Color.White, ImageType.Simple);
             icon.RaycastTarget = false;
             Place(icon.RectTransform, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(52, 52));
@@ -86,6 +89,13 @@ public sealed partial class MiningUIManager
             Label count = ShellUi.Label(tile.Node, "Count", "0", 30, Color.White, HAlign.Right);
             count.Bold = true;
             Place(count.RectTransform, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(120, 40));
+            Image padlock = ShellUi.Image(tile.Node, "LockedIcon", ShellArt.Shared.Lock, ShellStyle.Secondary, ImageType.Simple);
+            padlock.RaycastTarget = false;
+            padlock.PreserveAspect = true;
+            Place(padlock.RectTransform, new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(40, 40));
+            padlock.RectTransform.Pivot = new Vector2(0.5f);
+            padlock.Node.SetActive(false);
+            oreLocks[ore] = padlock;
             oreCounters[ore] = count;
             oreTiles[ore] = tile.Node;
             var select = tile.Node.AddComponent<Button>();
@@ -252,25 +262,34 @@ public sealed partial class MiningUIManager
 
     public void RefreshAllOres()
     {
+        bool onScreen = MainMenusManager.instance?.IsSystemCurrentlyShown(UnlockableSystems.Mining) == true;
         foreach (var (ore, label) in oreCounters)
         {
             bool open = IsOreUnlocked(ore);
             oreTiles[ore].SetActive(open);
             if (oreTiles[ore].GetComponent<Image>() is { } tile)
                 tile.Color = open && ore == CurrentOre ? new Color(0.28f, 0.24f, 0.18f, 1) : ShellStyle.RowFill;
-            label.Text = PlayerManager.GetCurrency(DatabaseManager.OreToCurrency[ore]).ToReadable();
+            // A padlock still breaking hides the amount until it is gone.
+            if (_padlocked.Contains(ore))
+            {
+                label.Text = "";
+                continue;
+            }
+            double amount = PlayerManager.GetCurrency(DatabaseManager.OreToCurrency[ore]);
+            // The counter counts to a new amount only where the player can see it.
+            bool known = _oreTargets.TryGetValue(ore, out double target);
+            if (known && target == amount && label.Text.Length > 0)
+                continue;
+            _oreTargets[ore] = amount;
+            if (onScreen && known && open && label.Node.ActiveInHierarchy && displayedOreValues.TryGetValue(ore, out double shown) && shown != amount)
+                AnimateOreCounterChange(ore, label, shown, amount);
+            else
+            {
+                Tweens.Kill(CountKey(ore));
+                displayedOreValues[ore] = amount;
+                label.Text = amount.ToReadable();
+            }
         }
-    }
-
-    public void PlayOreUnlockCeremony(OreType ore)
-    {
-        RefreshAllOres();
-        if (!oreTiles.TryGetValue(ore, out Node? tile) || !tile.ActiveInHierarchy)
-            return;
-        Tweens.Kill(tile.Transform);
-        tile.Transform.LocalScale = Vector3.Zero;
-        tile.Transform.ScaleTo(1, 0.4f).SetEase(Ease.OutBack, 2);
-        FXManager.instance?.PlayGeneralSound(GeneralSounds.ascend_appear);
     }
 
     private void PlayPowerPurchaseJuice(MiningPowerType type, double oldValue, double newValue)
@@ -357,12 +376,6 @@ public sealed partial class MiningUIManager
     {
         Rect r = canvas.Rect!.WorldRect;
         return new Vector2(screen.X - r.X, screen.Y - r.Y);
-    }
-
-    public void PlayOpenCeremony()
-    {
-        RefreshAllSkillPowers(false);
-        MenuOpenJuice.CascadeChildren(Panel);
     }
 
     private void PlayLevelUpFanfare()

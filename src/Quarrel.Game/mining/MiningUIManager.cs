@@ -55,9 +55,12 @@ public sealed partial class MiningUIManager : Behaviour, IMiningMenu, IPickaxeFl
             {
                 wallet.Subscribe(DatabaseManager.OreToCurrency[ore], RefreshAllOres);
                 wallet.Subscribe(DatabaseManager.OreToCurrency[ore], RefreshSkillPowersOnOreChange);
+                wallet.Subscribe(DatabaseManager.OreToCurrency[ore], RefreshProgressiveSectionsAnimated);
             }
         }
         BuildView();
+        ListenForStatChanges();
+        RefreshProgressiveSections(false);
         UpdateNPC();
         ManageButtons();
         RefreshAllOres();
@@ -69,6 +72,7 @@ public sealed partial class MiningUIManager : Behaviour, IMiningMenu, IPickaxeFl
 
     protected override void OnDestroy()
     {
+        StopListeningForStatChanges();
         if (instance == this)
             instance = null;
         if (GameOwners.MiningMenu == this)
@@ -164,6 +168,7 @@ public sealed partial class MiningUIManager : Behaviour, IMiningMenu, IPickaxeFl
                 break;
             case MiningRewardType.IncreaseMaxSkillPowers:
                 sheet?.ChangeAStat("MaximumSkillPowers", StatsProperties.Flat, DatabaseManager.MiningMaxSkillPowersBonus, true);
+                PlayMaxSkillPowersIncreasedJuice();
                 break;
             case MiningRewardType.ChanceToMineGems:
                 sheet?.ChangeAStat("MonsterGemChance", StatsProperties.Flat, DatabaseManager.MiningMonsterGemChance, true);

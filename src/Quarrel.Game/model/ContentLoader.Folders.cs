@@ -174,6 +174,20 @@ internal sealed partial class ContentLoader
                 faults.Add("Stats", "has " + power.Stats.Length + " entries; there are 4 ores");
             if (power.ValueEquations.Length > 4)
                 faults.Add("ValueEquations", "has " + power.ValueEquations.Length + " entries; there are 4 ores");
+            power.DescKeys ??= Array.Empty<string?>();
+            power.Suffixes ??= Array.Empty<string?>();
+            power.DecimalPlaces ??= Array.Empty<int>();
+            if (power.DescKeys.Length > 4)
+                faults.Add("DescKeys", "has " + power.DescKeys.Length + " entries; there are 4 ores");
+            if (power.Suffixes.Length > 4)
+                faults.Add("Suffixes", "has " + power.Suffixes.Length + " entries; there are 4 ores");
+            if (power.DecimalPlaces.Length > 4)
+                faults.Add("DecimalPlaces", "has " + power.DecimalPlaces.Length + " entries; there are 4 ores");
+            for (int ore = 0; ore < power.DecimalPlaces.Length; ore++)
+            {
+                if (power.DecimalPlaces[ore] is < 0 or > 15)
+                    faults.Add("DecimalPlaces[" + ore + "]", "is " + power.DecimalPlaces[ore] + "; decimals are 0..15");
+            }
             for (int ore = 0; ore < power.ValueEquations.Length; ore++)
                 faults.Formula("ValueEquations[" + ore + "]", power.ValueEquations[ore]);
         }

@@ -16,6 +16,15 @@ public class SkillPowerInfo
     /// <summary>Per ore: the authored maximum level; 0 or less means no power for that ore.</summary>
     public int[] MaxLevels = Array.Empty<int>();
 
+    /// <summary>Per ore: the localisation key of the tooltip's line for what the power raises.</summary>
+    public string?[] DescKeys = Array.Empty<string?>();
+
+    /// <summary>Per ore: the unit written after the shown value, for a stat the skill rows do not describe.</summary>
+    public string?[] Suffixes = Array.Empty<string?>();
+
+    /// <summary>Per ore: the decimals of the shown value, for a stat the skill rows do not describe.</summary>
+    public int[] DecimalPlaces = Array.Empty<int>();
+
     public StatInfo? StatFor(int ore) => ore >= 0 && ore < Stats.Length ? Stats[ore] : null;
 
     /// <summary>The power's whole value for an ore at a level; 0 at level 0 or without a formula.</summary>
@@ -35,4 +44,10 @@ public class SkillPowerInfo
 
     /// <summary>The authored maximum level for an ore; 0 outside the array.</summary>
     public int MaxLevelFor(int ore) => ore >= 0 && ore < MaxLevels.Length ? MaxLevels[ore] : 0;
+
+    public string DescKeyFor(int ore) => ore >= 0 && ore < DescKeys.Length ? DescKeys[ore] ?? "" : "";
+
+    public string SuffixFor(int ore) => ore >= 0 && ore < Suffixes.Length ? Suffixes[ore] ?? "" : "";
+
+    public int DecimalPlacesFor(int ore) => ore >= 0 && ore < DecimalPlaces.Length ? DecimalPlaces[ore] : 0;
 }

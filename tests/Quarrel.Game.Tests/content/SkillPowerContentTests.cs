@@ -8,7 +8,11 @@ public sealed class SkillPowerContentTests : IDisposable
 {
     private readonly DatabaseFixture _fixture = new();
 
-    public SkillPowerContentTests() => DatabaseFixture.LoadDatabase();
+    public SkillPowerContentTests()
+    {
+        DatabaseFixture.LoadDatabase();
+        DatabaseFixture.LoadTable();
+    }
 
     public void Dispose() => _fixture.Dispose();
 
@@ -37,5 +41,36 @@ public sealed class SkillPowerContentTests : IDisposable
                 }
             }
         });
+    }
+
+    [Fact]
+    public void Every_skill_power_names_a_translated_line_and_a_unit_for_each_ore_it_exists_at()
+    {
+        var faults = new List<string>();
+        foreach (SkillPowerInfo info in DatabaseManager.SkillPowerList)
+        {
+            foreach (OreType ore in Enum.GetValues<OreType>())
+            {
+                int o = (int)ore;
+                if (info.MaxLevelFor(o) <= 0)
+                    continue;
+                string key = info.DescKeyFor(o);
+                if (!LocalizerManager.AllTextData.TryGetValue(key, out LocalizedInformation? text))
+                {
+                    faults.Add(info.functionName + " " + ore + ": no line '" + key + "'");
+                    continue;
+                }
+                for (int language = 0; language < 14; language++)
+                {
+                    if (string.IsNullOrWhiteSpace(text.TextOf(language)))
+                        faults.Add(info.functionName + " " + ore + ": '" + key + "' lacks language " + language);
+                }
+                if (o >= info.Suffixes.Length || info.Suffixes[o] == null)
+                    faults.Add(info.functionName + " " + ore + ": no unit");
+                if (o >= info.DecimalPlaces.Length)
+                    faults.Add(info.functionName + " " + ore + ": no decimals");
+            }
+        }
+        Assert.Empty(faults);
     }
 }

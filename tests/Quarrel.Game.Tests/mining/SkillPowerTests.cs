@@ -3,7 +3,6 @@ using Quarrel.Game.combat;
 using Quarrel.Game.foundation;
 using Quarrel.Game.mining;
 using Quarrel.Game.model;
-using Quarrel.Game.presentation;
 
 namespace Quarrel.Game.Tests.mining;
 
@@ -11,7 +10,12 @@ public sealed class SkillPowerTests
 {
     private static PlayerStatsData Stats => playerData.instance.stats!;
 
-    private static void Give(Currencies c, double amount) => PlayerManager.instance!.ChangeCurrency(c, amount, false, false);
+    // The first ore ever gained deals the ore counters and the skill powers in; they are clicked once they are there.
+    private static void Give(MiningGame game, Currencies c, double amount)
+    {
+        PlayerManager.instance!.ChangeCurrency(c, amount, false, false);
+        game.Seconds(2.5f);
+    }
 
     private static Button Tile(MiningGame game, string power) => game.Menu.skillPowerTiles[power].button;
 
@@ -22,7 +26,7 @@ public sealed class SkillPowerTests
         game.OpenMenu();
         for (int i = 0; i < 3; i++)
             game.LevelNpc();
-        Give(Currencies.MiningCopper, 100);
+        Give(game, Currencies.MiningCopper, 100);
         game.Click(game.Menu.oreTiles[OreType.Copper]);
         Assert.Equal(OreType.Copper, game.Menu.CurrentOre);
         double chance = Stats.Multishot_ChanceForAdditionalArrows.Total.RealValue;
@@ -40,7 +44,7 @@ public sealed class SkillPowerTests
     {
         using var game = MiningGame.Start();
         game.OpenMenu();
-        Give(Currencies.MiningRock, 100000);
+        Give(game, Currencies.MiningRock, 100000);
         var powers = DatabaseManager.SkillPowerList.Where(MiningUIManager.IsSkillUnlocked).Where(p => p.MaxLevelFor(0) > 0).ToList();
         Stats.ChangeAStat("MaximumSkillPowers", StatsProperties.SetFlatOnly, 7, true);
         for (int i = 0; i < 7; i++)
@@ -58,7 +62,10 @@ public sealed class SkillPowerTests
         // At the limit a new power is refused; a level more of a chosen one is not.
         game.Click(Tile(game, powers[5].functionName).Node);
         Assert.Equal(0, MiningUIManager.GetSkillPowerLevel(powers[5], OreType.Rock));
-        Assert.Equal(ShellStyle.Unaffordable, game.Menu.SkillPowersLimitText!.Color);
+        // The count flashes red and fades back over half a second.
+        Engine.Color flash = game.Menu.SkillPowersLimitText!.Color;
+        Assert.True(flash.R > 0.9f && flash.G < 0.6f && flash.B < 0.6f, "the count flashed red: " + flash);
+        Assert.NotEqual(0, game.Menu.ResetButton!.Node.Transform.LocalRotation, 2);
         game.Click(Tile(game, powers[0].functionName).Node);
         Assert.Equal(2, MiningUIManager.GetSkillPowerLevel(powers[0], OreType.Rock));
     }
@@ -68,7 +75,7 @@ public sealed class SkillPowerTests
     {
         using var game = MiningGame.Start();
         game.OpenMenu();
-        Give(Currencies.MiningRock, 1000);
+        Give(game, Currencies.MiningRock, 1000);
         SkillPowerInfo good = DatabaseManager.SkillPowerDict["Multishot_Power"];
         var broken = new SkillPowerInfo
         {
@@ -108,7 +115,7 @@ public sealed class SkillPowerTests
     {
         using var game = MiningGame.Start();
         game.OpenMenu();
-        Give(Currencies.MiningRock, 1000);
+        Give(game, Currencies.MiningRock, 1000);
         game.Click(Tile(game, "Multishot_Power").Node);
         double rock = MiningGame.Currency(Currencies.MiningRock);
         int projectiles = Stats.Multishot_NumberOfProjectiles.Total.RealValue;
