@@ -79,6 +79,46 @@ public sealed class WeaponRunTests
         Assert.Equal(meteors, watch.Launched);
     }
 
+    [Fact]
+    public void A_caster_streams_sixteen_glints_a_second_sixty_while_it_charges_and_a_sword_gives_off_none_between_its_bursts()
+    {
+        using var g = WeaponGame.Start();
+        g.KeepHeroAlive();
+        g.WaitEntered();
+        ShapingWeapon sword = g.Slot(0);
+        ShapingWeapon staff = g.Slot(2);
+        g.Seconds(1.5f);
+        // Orbiting with nothing to fight: a glint lives 0.6 s, so about 16 × 0.6 are out at any time.
+        var idle = new List<int>();
+        for (int i = 0; i < 60; i++)
+        {
+            g.Frames(1);
+            idle.Add(staff.SparklesAlive);
+            Assert.Equal(0, sword.SparklesAlive);
+        }
+        Assert.InRange(idle.Average(), 16 * 0.6 * 0.6, 16 * 0.6 * 1.4);
+
+        g.Weapons.activeWeapons[0].Despawn(false);
+        g.Weapons.activeWeapons[1].Despawn(false);
+        EnemySelfer dummy = g.Spawn("Warrior", 480);
+        WeaponGame.SetHealth(dummy, 1e15);
+        var skills = SkillsManager.instance!;
+        string cast = staff.info!.CasterSkillProjectile!.functionName;
+        int before = skills.CastCounts.GetValueOrDefault(cast);
+        int started = staff.AttacksStarted;
+        g.Until(() => staff.AttacksStarted > started, "the staff begins to charge", 15);
+        Assert.Equal(ShapingWeapon.ChargingSparkleRate, staff.SparklesPerSecond);
+        int atCast = 0;
+        g.Until(() =>
+        {
+            atCast = staff.SparklesAlive;
+            return skills.CastCounts.GetValueOrDefault(cast) > before;
+        }, "the cast", 2);
+        // 0.3 s at 60 a second on top of what the stream left: well above the idle count.
+        Assert.True(atCast >= 0.3 * 60, "the charge thickens the glints: " + atCast);
+        Assert.Equal(ShapingWeapon.SparkleRate, staff.SparklesPerSecond);
+    }
+
     // Hero health from a low start through one shield pulse and its expiry: (time, health) each frame.
     private static List<(float T, double Health, bool Active)> WatchShield(WeaponGame g, ShapingWeapon shield, out double max)
     {
