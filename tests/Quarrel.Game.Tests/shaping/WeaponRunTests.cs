@@ -302,6 +302,40 @@ public sealed class WeaponRunTests
     }
 
     [Fact]
+    public void A_shield_in_the_first_slot_gets_no_copy_and_rerolling_it_to_a_fighting_weapon_brings_the_copy_in_012_s_later()
+    {
+        using var g = WeaponGame.Start(slots: [WeaponType.Shield, WeaponType.Hammer, WeaponType.Lightning]);
+        g.KeepHeroAlive();
+        g.SetStat("ShapingCopyFirstWeapon", 1);
+        g.WaitEntered();
+        Assert.Null(g.Weapons.firstWeaponCopy);
+        Assert.Equal(3, g.Weapons.AllWeapons().Count);
+        var forge = g.ForgeGame;
+        PlayerManager.instance!.ChangeCurrency(Currencies.MageCurrency, 1e9, false, false);
+        forge.Open();
+        // Rerolls until the first slot holds a weapon that fights (the banner is a buff weapon too).
+        for (int i = 0; i < 10 && DatabaseManager.WeaponTypeToCategory[forge.Forge.GetSlotWeapon(0)] == WeaponCategory.Buff; i++)
+        {
+            float clicked = g.Now;
+            forge.Click(forge.Screen.weaponSlots[0].RerollButton!.Node);
+            WeaponType now = forge.Forge.GetSlotWeapon(0);
+            if (DatabaseManager.WeaponTypeToCategory[now] == WeaponCategory.Buff)
+            {
+                g.Frames(30);
+                Assert.Null(g.Weapons.firstWeaponCopy);
+                continue;
+            }
+            g.Until(() => g.Weapons.firstWeaponCopy is { EnteredAt: >= 0 }, "the copy enters", 3);
+            ShapingWeapon copy = g.Weapons.firstWeaponCopy!;
+            Assert.Equal(now, copy.info!.WeaponType);
+            Assert.Equal(now, g.Slot(0).info!.WeaponType);
+            Assert.InRange(copy.EnteredAt - clicked, 0.12f + 0.4f - 0.06f, 0.12f + 0.4f + 0.06f);
+            Assert.Equal(4, g.Weapons.AllWeapons().Count);
+        }
+        Assert.NotNull(g.Weapons.firstWeaponCopy);
+    }
+
+    [Fact]
     public void Weapons_stay_out_through_a_level_exit_and_the_next_level_brings_the_set_in_again()
     {
         using var g = WeaponGame.Start();
