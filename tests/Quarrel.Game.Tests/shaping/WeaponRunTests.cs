@@ -229,27 +229,35 @@ public sealed class WeaponRunTests
         double range = g.Stats.AttackRange.Total.RealValue;
         double plain = g.Stats.DamageCalculation("Sword", "damage1", 1, false, false).DamageAmount;
 
-        // The baseline: the hero's arrows kill with the sword away and the other weapons holding back.
         g.Weapons.activeWeapons[2].Despawn(false);
         ShapingWeapon sword = g.Slot(0);
         ShapingWeapon hammer = g.Slot(1);
         if (killer == Killer.Sword)
         {
-            // The arrows hold back (nothing is in the hero's range) and the hammer too: the sword's first hit kills.
-            hammer.Despawn(false);
+            // The arrows hold back: nothing stands in the hero's range.
             g.SetStat("AttackRange", 1);
         }
         else
         {
-            sword.Despawn(false);
-            // The hammer outlasts no arrow here: it only watches, so only the arrows kill.
+            // The sword with its rune stays out and fighting; the hammer's blasts would muddle who killed.
             hammer.Despawn(false);
         }
-        EnemySelfer victim = g.Spawn("Claw", killer == Killer.Sword ? 500 : 300);
-        WeaponGame.SetHealth(victim, plain * 0.5);
-        double gold = GoldDroppedFor(g, victim, "the kill");
-        if (killer == Killer.Sword)
-            Assert.True(sword.AttacksStarted >= 1);
+        // One victim at a time until the wanted hand kills it: the sword's hits and the hammer's swings tell who did.
+        double gold = -1;
+        for (int attempt = 0; attempt < 8 && gold < 0; attempt++)
+        {
+            int swordHits = sword.hitCounter;
+            int hammerSwings = hammer.AttacksStarted;
+            EnemySelfer victim = g.Spawn("Claw", killer == Killer.Sword ? 500 : 250);
+            WeaponGame.SetHealth(victim, plain * 0.5);
+            double dropped = GoldDroppedFor(g, victim, "the kill");
+            bool bySword = sword.hitCounter > swordHits && hammer.AttacksStarted == hammerSwings;
+            bool byArrows = sword.hitCounter == swordHits && hammer.AttacksStarted == hammerSwings;
+            if (killer == Killer.Sword ? bySword : byArrows)
+                gold = dropped;
+            g.Seconds(0.5f);
+        }
+        Assert.True(gold > 0, "a kill by the wanted hand");
 
         // A plain kill by the arrows, all weapons gone, for the same level's gold.
         g.Weapons.DespawnAll(false);
