@@ -1,4 +1,7 @@
+using Quarrel.Engine.Rendering;
+using Quarrel.Game.foundation;
 using Quarrel.Game.model;
+using Quarrel.Game.presentation.art;
 using Quarrel.Game.run;
 
 namespace Quarrel.Game.items;
@@ -17,7 +20,16 @@ public sealed partial class CraftingManager
         chests.CreateRandomItemForChest = CreateRandomItemForChest;
         chests.CreateItemScroll = ScrollsManager.CreateItemScroll;
         chests.ImproveItem = static (item, times) => item.Improve(times);
+        // A drop lying on the field shows what it is, as its cell will.
+        chests.IconOf = DropIcon;
     }
+
+    private static Sprite? DropIcon(object content) => content switch
+    {
+        ItemSavedData item => ItemArt.Shared.Find(item.GetIcon()),
+        RuneSavedData rune => ShapingArt.Shared.Find(rune.GetIcon()),
+        _ => null,
+    };
 
     private void DisconnectDrops()
     {
@@ -27,5 +39,6 @@ public sealed partial class CraftingManager
         chests.CreateRandomItemForChest = null;
         chests.CreateItemScroll = null;
         chests.ImproveItem = null;
+        chests.IconOf = null;
     }
 }

@@ -1,6 +1,7 @@
 using Quarrel.Game.combat;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
+using Quarrel.Game.presentation.art;
 using Quarrel.Game.run;
 using Quarrel.Game.run.loot;
 using Quarrel.Game.Tests.combat;
@@ -29,7 +30,22 @@ public sealed class ChestItemDropTests
         ChestSelfer chest = ChestsManager.instance!.SpawnChest(99, type, x)!;
         game.Seconds(0.5f);
         chest.Open(true);
-        game.Seconds(2);
+        // Each item drop shows its item's own icon, not a coin's.
+        var seen = new HashSet<LootDropSelfer>();
+        var icons = new List<Quarrel.Engine.Rendering.Sprite?>();
+        for (int i = 0; i < 120; i++)
+        {
+            foreach (LootDropSelfer d in LootDropSelfer.activeDrops)
+            {
+                if (d.lootType == LootType.Item && seen.Add(d))
+                {
+                    Assert.True(d.customFlyIcon != null && d.spriteRenderer!.Sprite == d.customFlyIcon, "the drop wears its item's icon");
+                    icons.Add(d.customFlyIcon);
+                }
+            }
+            game.Host.StepFrames(1, TestGame.Frame);
+        }
+        Assert.Equal(contents, icons.Count);
         LootDropManager.instance!.CollectAllDrops();
         game.Seconds(2);
 
@@ -38,5 +54,6 @@ public sealed class ChestItemDropTests
         Assert.All(added, i => Assert.Equal(ItemType.Bow, i.ItemType));
         Assert.All(added, i => Assert.Equal(tier, i.BaseLevel));
         Assert.All(added, i => Assert.InRange(i.BaseValue, i.MinValue, i.MaxValue));
+        Assert.All(added, i => Assert.Contains(ItemArt.Shared.Find(i.GetIcon()), icons));
     }
 }
