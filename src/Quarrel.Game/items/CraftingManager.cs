@@ -29,6 +29,7 @@ public sealed partial class CraftingManager : Behaviour, IAwakeMe, ICrafter
         instance = this;
         GameOwners.Crafter = this;
         FillUnlockToLevel();
+        ConnectDrops();
         // A save can hold the unlock stat while the menu stayed locked: open it without a ceremony.
         if ((Sheet?.UnlockCrafting.Total.RealValue ?? 0) > 0)
         {
@@ -50,6 +51,7 @@ public sealed partial class CraftingManager : Behaviour, IAwakeMe, ICrafter
             instance = null;
         if (GameOwners.Crafter == this)
             GameOwners.Crafter = null;
+        DisconnectDrops();
     }
 
     /// <summary>Draws one line that the item does not hold yet, by weight among the eligible entries; none when the pool is dry.</summary>

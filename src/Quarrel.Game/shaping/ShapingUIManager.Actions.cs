@@ -39,7 +39,8 @@ public sealed partial class ShapingUIManager
         PlayLevelUpJuice(slot);
         if (tooltipSlot == slot)
             ShowWeaponTooltip(slot);
-        GameOwners.OrbitingWeapons?.RefreshWeapons();
+        // The live weapon only pulses: the others keep fighting where they are.
+        ShapingWeaponsManager.instance?.OnSlotLeveledUp(slot);
     }
 
     public void PlayLevelUpJuice(int slot)
@@ -73,7 +74,8 @@ public sealed partial class ShapingUIManager
         SpinSlotIcon(slot);
         RefreshWeaponSlot(slot);
         ManageButtons();
-        GameOwners.OrbitingWeapons?.RefreshWeapons();
+        // Only this slot's weapon (and the copy for the first) is swapped.
+        ShapingWeaponsManager.instance?.OnSlotChanged(slot);
     }
 
     public void SpinSlotIcon(int slot)

@@ -553,6 +553,7 @@ public sealed partial class ShapingWeapon
         Vector2 d = _fromPos - _hitPos;
         Vector2 w = d.LengthSquared() > 0.001f ? Vector2.Normalize(d) : new Vector2(0, 1);
         _pivot = _fromPos + (35 * w) + new Vector2(0, 18);
+        BoostSparkles(true);
     }
 
     private void StepCaster(float dt)
@@ -573,6 +574,7 @@ public sealed partial class ShapingWeapon
             case 1:
                 DoCasterAttack(_actTarget, _hitPos);
                 WeaponFx.Sparkles(Position2, 26, bladeHalfLength, _orbColor);
+                BoostSparkles(false);
                 _castFrom = Position2;
                 NextPhase();
                 break;

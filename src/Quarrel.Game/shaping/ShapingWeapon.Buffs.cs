@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Quarrel.Engine;
+using Quarrel.Engine.Particles;
 using Quarrel.Engine.Timing;
 using Quarrel.Game.combat;
 using Quarrel.Game.foundation;
@@ -378,6 +379,42 @@ public sealed partial class ShapingWeapon
     {
         if (_slashTrail != null)
             _slashTrail.Emitting = false;
+    }
+
+    public const float SparkleRate = 16;
+    public const float ChargingSparkleRate = 60;
+
+    /// <summary>Glints a second the weapon's own sparkles give off now (0 for melee and buff weapons, which only burst).</summary>
+    public float SparklesPerSecond => _sparkles?.RateOverTime ?? 0;
+
+    /// <summary>The weapon's own sparkles now alive.</summary>
+    public int SparklesAlive => _sparkles?.ParticleCount ?? 0;
+
+    // Sized by the blade and tinted by the weapon; only a caster streams them.
+    private void SetUpSparkles()
+    {
+        if (_sparkles == null)
+            return;
+        _sparkles.Clear();
+        _sparkles.StartSpeed = new FloatRange(1.4f * bladeHalfLength, 1.4f * bladeHalfLength);
+        _sparkles.StartSize = new FloatRange(0.18f * bladeHalfLength, 0.34f * bladeHalfLength);
+        _sparkles.Radius = 0.7f * bladeHalfLength;
+        _sparkles.StartColor = _orbColor;
+        _sparkles.RateOverTime = category == WeaponCategory.Caster ? SparkleRate : 0;
+        _sparkles.Play();
+    }
+
+    /// <summary>A caster's glints thicken while it charges a cast.</summary>
+    private void BoostSparkles(bool charging)
+    {
+        if (_sparkles != null && category == WeaponCategory.Caster)
+            _sparkles.RateOverTime = charging ? ChargingSparkleRate : SparkleRate;
+    }
+
+    private void StopSparkles()
+    {
+        if (_sparkles != null)
+            _sparkles.RateOverTime = 0;
     }
 
     private void UpdateDurationRing(float f)

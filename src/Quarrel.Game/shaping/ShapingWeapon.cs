@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
+using Quarrel.Engine.Particles;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Timing;
 using Quarrel.Game.combat;
@@ -109,6 +110,7 @@ public sealed partial class ShapingWeapon : Behaviour, IUpdate
     private TrailRenderer? _slashTrail;
     private TrailRenderer? _orbTrail;
     private LineRenderer? _durationRing;
+    private ParticleEmitter? _sparkles;
     private Vector3 _spriteBaseScale = Vector3.One;
     private float _facingOffset;
     private Vector2 _steerVelocity;
@@ -215,6 +217,7 @@ public sealed partial class ShapingWeapon : Behaviour, IUpdate
         _slashTrail ??= Node.FindChild("SlashTrail")?.GetComponent<TrailRenderer>();
         _orbTrail ??= Node.FindChild("OrbTrail")?.GetComponent<TrailRenderer>();
         _durationRing ??= Node.FindChild("DurationRing")?.GetComponent<LineRenderer>();
+        _sparkles ??= Node.FindChild("OrbSparkles")?.GetComponent<ParticleEmitter>();
         _spriteBaseScale = Vector3.One;
         sprite.LocalScale = _spriteBaseScale;
         if (sr != null)
@@ -239,6 +242,7 @@ public sealed partial class ShapingWeapon : Behaviour, IUpdate
         }
         if (_durationRing != null)
             _durationRing.Enabled = false;
+        SetUpSparkles();
 
         _orbitAngle = GameRandom.Range(0f, MathF.Tau);
         _bobPhase = GameRandom.Range(0f, MathF.Tau);
@@ -651,6 +655,7 @@ public sealed partial class ShapingWeapon : Behaviour, IUpdate
             _slashTrail.Emitting = false;
         if (_durationRing != null)
             _durationRing.Enabled = false;
+        StopSparkles();
         if (!animate || !Node.ActiveInHierarchy)
         {
             _act = Act.None;

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
+using Quarrel.Engine.Particles;
 using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
+using Quarrel.Game.combat;
 using Quarrel.Game.foundation;
 using Quarrel.Game.presentation.art;
 
@@ -66,6 +68,23 @@ public static class ShapingWeaponTemplates
         ring.CornerVertices = 2;
         ring.StartColor = ring.EndColor = new Color(1, 1, 1, 0.9f);
         ring.Enabled = false;
+
+        // Glints around the weapon: a caster's stream, the others' bursts only. Their sizes follow the blade, set at spawn.
+        Node sparkNode = scene.CreateNode("OrbSparkles", root);
+        var sparks = sparkNode.AddComponent<ParticleEmitter>();
+        sparks.Sprite = Sprite.Create(AreaArt.SoftDot, new Vector2(0.5f, 0.5f), AreaArt.SoftDot.Width, "WeaponSparkle");
+        sparks.SortingLayer = SortingLayer;
+        sparks.SortingOrder = SortingOrder + 1;
+        sparks.Looping = true;
+        sparks.Duration = 1;
+        sparks.StartLifetime = new FloatRange(0.6f, 0.6f);
+        sparks.GravityModifier = 0;
+        sparks.Space = SimulationSpace.World;
+        sparks.MaxParticles = 80;
+        sparks.RateOverTime = 0;
+        sparks.Shape = EmitShape.Sphere;
+        sparks.ColorOverLifetime = new Gradient((0, new Color(1, 1, 1, 0)), (0.25f, Color.White), (1, new Color(1, 1, 1, 0)));
+        sparks.SizeOverLifetime = Curve.EaseInOut(0, 1, 1, 0);
 
         Node gfx = scene.CreateNode("GFX", root);
         var sr = gfx.AddComponent<SpriteRenderer>();

@@ -71,13 +71,15 @@ public class MasteryRunTests
         g.OpenMenu();
         BuyNPCLevels(g, 9);
         g.Click(g.Tile("Mastery_Forging").LevelUpButton!.Node);
-        g.Click(g.Tile("Mastery_Scrolls").LevelUpButton!.Node);
         g.Game.Host.StepUntil(() => MasteryEffects.GetPinnacleCharges(PinnacleEffectType.ArcherItem, false) == 0, TestGame.Frame, 60 * 90,
             "an archer falls and spends the charge");
         var inventory = InventoryManager.instance!;
         // The drop lies on the field; the bag fills up before it is picked up.
         while (inventory.GetNextEmptySlotInInventory() != -1)
             Assert.True(inventory.AddItemToInventory(ScrollsManager.CreateItemScroll(Rarity.Normal)));
+        // Primed once the bag is full: a mage falling while there was room would rightly have spent it on a scroll.
+        g.Click(g.Tile("Mastery_Scrolls").LevelUpButton!.Node);
+        Assert.Equal(1, MasteryEffects.GetPinnacleCharges(PinnacleEffectType.MageScroll, false));
         double gold = MasteryGame.Gold;
         LootDropManager.instance!.CollectAllDrops();
         g.Frames(5);

@@ -24,6 +24,9 @@ internal sealed class WeaponGame : IDisposable
 
     public ShapingManager Forge => _forge.Forge;
 
+    /// <summary>The forge game underneath, for its screen and clicks.</summary>
+    public ForgeGame ForgeGame => _forge;
+
     public ShapingWeaponsManager Weapons => ShapingWeaponsManager.instance ?? throw new InvalidOperationException("no weapons manager");
 
     public EnemiesManager Enemies => EnemiesManager.instance!;
