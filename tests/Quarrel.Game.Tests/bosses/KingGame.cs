@@ -1,3 +1,4 @@
+using Quarrel.Engine.Core;
 using Quarrel.Game.bosses;
 using Quarrel.Game.combat;
 using Quarrel.Game.foundation;
@@ -27,11 +28,11 @@ internal sealed class KingGame : IDisposable
 
     public CharacterManager Hero => CharacterManager.instance ?? throw new InvalidOperationException("no hero");
 
-    public static KingGame Start(int seed = 7)
+    public static KingGame Start(int seed = 7, IReadOnlyDictionary<string, Func<Component>>? standIns = null, string save = KingReadySave)
     {
         string dir = TestGame.NewDataDir();
-        File.Copy(HeroGame.FixturePath(KingReadySave), Path.Combine(dir, "velQuarrel.su"));
-        var g = new KingGame(TestGame.Start(seed, dir));
+        File.Copy(HeroGame.FixturePath(save), Path.Combine(dir, "velQuarrel.su"));
+        var g = new KingGame(TestGame.Start(seed, dir, standIns: standIns));
         g.Until(() => g.Run.runState == RunState.Running, "the first run starts", 1800);
         return g;
     }
@@ -67,6 +68,20 @@ internal sealed class KingGame : IDisposable
         EnemySelfer k = King.King!;
         k.DealDamage(1, new DamageData(k.myStats.MaxHealth * share, false, "Test"), false);
     }
+
+    /// <summary>The king's attack objects alive now.</summary>
+    public (List<KingLaserSelfer> Beams, List<KingMissileSelfer> Missiles, List<KingExplosionOrbSelfer> Orbs) Attacks()
+    {
+        var beams = new List<KingLaserSelfer>();
+        var missiles = new List<KingMissileSelfer>();
+        var orbs = new List<KingExplosionOrbSelfer>();
+        Game.Host.Scene.FindAll(beams);
+        Game.Host.Scene.FindAll(missiles);
+        Game.Host.Scene.FindAll(orbs);
+        return (beams, missiles, orbs);
+    }
+
+    public float Now => Quarrel.Engine.Timing.Time.Now;
 
     public void Until(Func<bool> done, string what, int maxFrames = 3600) =>
         Game.Host.StepUntil(done, TestGame.Frame, maxFrames, what);
