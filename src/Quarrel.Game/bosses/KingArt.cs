@@ -236,21 +236,16 @@ public static class KingArt
 
     // The bar ----------------------------------------------------------------------------------------------------
 
-    /// <summary>The king's bar, centred across the top of the screen, with its name over it: hidden until revealed.</summary>
+    /// <summary>The king's bar, centred across the top of the screen with his name in it: hidden until revealed.</summary>
     public static (Node Root, BarSelfer Bar, Label Name) BuildHealthBar(Scene scene)
     {
         Node canvas = ShellUi.Canvas(scene, BarCanvasName, BarSortingOrder);
         Node root = scene.CreateUINode("KingHealthBar", canvas);
-        ShellUi.Place(root.Rect!, new Vector2(0.5f, 1), new Vector2(0, -112), new Vector2(980, 78));
-
-        Label name = ShellUi.Label(root, "KingName", LocalizerManager.GetTranslatedValue("King_Name"), 30, ShellStyle.Heading, HAlign.Center);
-        ShellUi.Place(name.RectTransform, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(600, 36));
-        name.Bold = true;
-        name.OutlineWidth = 0.2f;
-        name.OutlineColor = new Color(0, 0, 0, 0.9f);
+        // Where the run's progress bar stands at the base: the room hides that one.
+        ShellUi.Place(root.Rect!, new Vector2(0.5f, 1), new Vector2(0, -132), new Vector2(820, 40));
 
         Image frame = ShellUi.Image(root, "Frame", null, new Color(0.95f, 0.75f, 0.3f, 1f));
-        ShellUi.Place(frame.RectTransform, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(980, 40));
+        frame.RectTransform.StretchToParent();
         frame.RaycastTarget = false;
         Image back = ShellUi.Image(frame.Node, "Back", null, new Color(0.07f, 0.03f, 0.06f, 1f));
         back.RectTransform.StretchToParent();
@@ -270,13 +265,22 @@ public static class KingArt
         srt.SizeDelta = Vector2.Zero;
         shine.RaycastTarget = false;
 
+        Label name = ShellUi.Label(back.Node, "KingName", LocalizerManager.GetTranslatedValue("King_Name"), 24, ShellStyle.Heading, HAlign.Left);
+        name.RectTransform.StretchToParent();
+        name.RectTransform.SizeDelta = new Vector2(-28, 0);
+        Outline(name);
         Label text = ShellUi.Label(back.Node, "Text", "", 22, Color.White, HAlign.Center);
         text.RectTransform.StretchToParent();
-        text.Bold = true;
         text.WordWrap = false;
-        text.OutlineWidth = 0.2f;
-        text.OutlineColor = new Color(0, 0, 0, 0.9f);
+        Outline(text);
 
         return (root, new BarSelfer(fill, text, BarTextFormat.Current_Max, "", ""), name);
+    }
+
+    private static void Outline(Label label)
+    {
+        label.Bold = true;
+        label.OutlineWidth = 0.2f;
+        label.OutlineColor = new Color(0, 0, 0, 0.9f);
     }
 }
