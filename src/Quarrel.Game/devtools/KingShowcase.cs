@@ -14,7 +14,7 @@ namespace Quarrel.Game.devtools;
 /// king's room as the star screen's fight button does: the black screen, the king and its bar, a heavy hit that calls
 /// in three guardians, its volley, beams and orb, then its fall and the ending. The hero is made to last. With
 /// QUARREL_SHOWCASE_SHOTS set to a folder, it writes a screenshot at each beat; QUARREL_SHOWCASE_CONTINUE set makes it
-/// press the ending's continue itself.
+/// press the ending's continue itself; QUARREL_SHOWCASE_BY_HAND set leaves the fight button to the player (or xdotool).
 /// </summary>
 internal sealed class KingShowcase : Behaviour, IUpdate
 {
@@ -24,6 +24,7 @@ internal sealed class KingShowcase : Behaviour, IUpdate
     private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
     private string? _shotDir;
     private bool _autoContinue;
+    private bool _byHand;
     private float _clock;
     private int _shots;
     private int _stage;
@@ -32,6 +33,7 @@ internal sealed class KingShowcase : Behaviour, IUpdate
     {
         _shotDir = Environment.GetEnvironmentVariable("QUARREL_SHOWCASE_SHOTS");
         _autoContinue = Environment.GetEnvironmentVariable("QUARREL_SHOWCASE_CONTINUE") is { Length: > 0 };
+        _byHand = Environment.GetEnvironmentVariable("QUARREL_SHOWCASE_BY_HAND") is { Length: > 0 };
     }
 
     public void Update()
@@ -51,6 +53,12 @@ internal sealed class KingShowcase : Behaviour, IUpdate
             return;
         switch (_stage)
         {
+            case 0 when run.runState == RunState.Running && _byHand:
+                // The player opens the star screen and presses its fight button; a shot every 2 s shows where.
+                _stage = 1;
+                for (int i = 1; i <= 8; i++)
+                    At(2f * i, "by-hand");
+                break;
             case 0 when run.runState == RunState.Running:
                 _stage = 1;
                 At(1.5f, "base", () => GameOwners.KingRoom?.OnFightKingButtonClicked());
@@ -58,6 +66,7 @@ internal sealed class KingShowcase : Behaviour, IUpdate
                 break;
             case 1 when king.isInKingRoom && !king.isTransitioning && king.King != null:
                 _stage = 2;
+                _pending.Clear();
                 Harden();
                 At(2.5f, "room");
                 At(3.2f, "", () => Hit(king, 0.55));
