@@ -65,7 +65,7 @@ public static class BootOrder
         new("PetsManager", true, () => new PetsManager()),
         new("TamingManager", true, () => new TamingManager()),
         new("GuardiansManager", true, () => new GuardiansManager()),
-        new("KingManager", true, null),
+        new("KingManager", true, () => new KingManager()),
         new("MasteryManager", true, () => new MasteryManager()),
         new("MasteryUIManager", true, () => new MasteryUIManager()),
         new("AchievementsManager", false, () => new AchievementsManager()),

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarrel.Engine.Physics;
 using Quarrel.Game.foundation;
+using Quarrel.Game.model;
 using Quarrel.Game.run;
 
 namespace Quarrel.Game.combat;
@@ -45,7 +46,8 @@ public sealed class EnemyBattlefield : IHeroBattlefield
         }
     }
 
-    public float CameraStopX => _enemies.RunPortalXPosition > 0 ? _enemies.GetCameraStopXPosition() : float.MaxValue;
+    public float CameraStopX =>
+        _enemies.RunPortalXPosition > 0 || (GameOwners.KingRoom?.IsInKingRoom ?? false) ? _enemies.GetCameraStopXPosition() : float.MaxValue;
 
     public (float Min, float Max) BandY => ((float)_enemies.MinMaxYPos.MinimumValue, (float)_enemies.MinMaxYPos.MaximumValue);
 

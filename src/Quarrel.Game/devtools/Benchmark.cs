@@ -25,6 +25,11 @@ internal static class Benchmark
             return BenchmarkWindow.Run(args, output);
         if (args.BenchScene == "orbs")
             return RunOrbs(frames, args.Seed ?? 7, output);
+        if (args.BenchScene == "king")
+        {
+            output.WriteLine(KingBenchmark.Format(KingBenchmark.Measure(frames, args.Seed ?? 7), KingBenchmark.Measure(frames, args.Seed ?? 7, false)));
+            return 0;
+        }
         if (args.BenchScene == "soak")
         {
             output.WriteLine(SoakBenchmark.Run(args.Seed ?? 7));
@@ -71,6 +76,7 @@ internal static class Benchmark
         WriteOrbs(BattleBenchmark.Measure(frames, args.Seed ?? 7, orbs: true), output);
         output.WriteLine(GuardianBenchmark.Format(GuardianBenchmark.Measure(frames, args.Seed ?? 7), GuardianBenchmark.Measure(frames, args.Seed ?? 7, false)));
         output.WriteLine(SaveBenchmark.Format(SaveBenchmark.Measure(args.Seed ?? 7)));
+        output.WriteLine(KingBenchmark.Format(KingBenchmark.Measure(frames, args.Seed ?? 7), KingBenchmark.Measure(frames, args.Seed ?? 7, false)));
         output.WriteLine(PlayBenchmark.Format(PlayBenchmark.Measure(args.Seed ?? 7)));
         return 0;
     }

@@ -23,6 +23,7 @@ public static class DevScenes
         Show<StatsShowcase>(StatsShowcase.SceneName),
         Show<GoldenShowcase>(GoldenShowcase.SceneName, afterLoad: true),
         Show<GuardiansShowcase>(GuardiansShowcase.SceneName, afterLoad: true),
+        Show<KingShowcase>(KingShowcase.SceneName, afterLoad: true),
         Show<AlliesShowcase>(AlliesShowcase.SceneName, afterLoad: true),
         Show<JobsShowcase>(JobsShowcase.SceneName),
         Show<ShapingShowcase>(ShapingShowcase.SceneName),

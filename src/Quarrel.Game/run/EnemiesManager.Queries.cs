@@ -1,3 +1,5 @@
+using Quarrel.Game.run.participants;
+
 namespace Quarrel.Game.run;
 
 public sealed partial class EnemiesManager
@@ -41,7 +43,7 @@ public sealed partial class EnemiesManager
 
     public bool WasAtPortalPhase() => _portalReached;
 
-    public float GetCameraStopXPosition() => RunPortalXPosition;
+    public float GetCameraStopXPosition() => RunParticipants.King?.CameraStopX ?? RunPortalXPosition;
 
     public int NumberOfAliveEnemies() => AliveEnemies_Selfers.Count;
 

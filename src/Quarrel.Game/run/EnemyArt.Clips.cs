@@ -14,9 +14,10 @@ internal sealed partial class EnemyArt
     }
 
     // The clips every two-legged figure shares: the weapon arm carries the blow.
+    // A figure that fades on its death is gone when the clip ends; the king's body stays where it fell.
     // deathLift raises the lying body so its lowest part rests on the ground line: a turned body reaches
     // below the hip by as much as its length, which differs per figure.
-    private static void BipedClips(SkeletonData d, Strike strike, float walkBob, bool hasTail, float deathLift)
+    private static void BipedClips(SkeletonData d, Strike strike, float walkBob, bool hasTail, float deathLift, bool fadeOnDeath = true)
     {
         var idle = new AnimationClip("Idle", 1.4f)
             .Translate("hip", (0, Vector2.Zero), (0.7f, new Vector2(0, -3)), (1.4f, Vector2.Zero))
@@ -75,7 +76,8 @@ internal sealed partial class EnemyArt
             .Translate("hip", (0, Vector2.Zero), (0.12f, new Vector2(0, 6)), (0.45f, new Vector2(14, -fall + 16 + deathLift)), (1.1f, new Vector2(14, -fall + 16 + deathLift)))
             .Rotate("armF", (0, 0), (0.45f, 40), (1.1f, 40))
             .Rotate("legF", (0, 0), (0.45f, -30), (1.1f, -30));
-        FadeAll(d, death, 0.6f, 1.1f);
+        if (fadeOnDeath)
+            FadeAll(d, death, 0.6f, 1.1f);
         d.AddAnimation(death);
     }
 

@@ -30,7 +30,7 @@ internal sealed partial class EnemyArt
         return Shared;
     }
 
-    /// <summary>The figure of a kind; guardians wear their base kind's rig dressed as their own, the king the warrior's.</summary>
+    /// <summary>The figure of a kind; guardians wear their base kind's rig dressed as their own, the king a figure of his own.</summary>
     public SkeletonData Skeleton(EnemyType type, bool golden)
     {
         lock (_sprites)
@@ -74,7 +74,7 @@ internal sealed partial class EnemyArt
     public static EnemyType LookOf(EnemyType type) => type switch
     {
         EnemyType.Guardian_Claw => EnemyType.Claw,
-        EnemyType.Guardian_Warrior or EnemyType.King => EnemyType.Warrior,
+        EnemyType.Guardian_Warrior => EnemyType.Warrior,
         EnemyType.Guardian_Archer => EnemyType.Archer,
         EnemyType.Guardian_Mage => EnemyType.Mage,
         EnemyType.Guardian_Bat => EnemyType.Bat,
@@ -92,6 +92,7 @@ internal sealed partial class EnemyArt
         EnemyType.Mage => 200,
         EnemyType.Bat => 230,
         EnemyType.RunPortal => 330 * EnemyTemplates.PortalScale,
+        EnemyType.King => 306 * KingPaint,
         _ => 160,
     };
 
@@ -103,6 +104,7 @@ internal sealed partial class EnemyArt
         EnemyType.Mage => BuildMage(golden),
         EnemyType.Bat => BuildBat(golden),
         EnemyType.RunPortal => BuildPortal(golden),
+        EnemyType.King => BuildKing(golden),
         _ => BuildClaw(golden),
     };
 

@@ -341,6 +341,24 @@ public sealed partial class EnemySelfer : IUpdate
         }
     }
 
+    /// <summary>The king casts a skill or a summon: the swing counts as dealt, and the Skill clip plays (an attack clip without one).</summary>
+    public void PlaySkillCastAnimation()
+    {
+        if (isDead)
+            return;
+        dealtDamageThisSwing = true;
+        isDoingAttackAnimation = true;
+        attackAnimStartTime = Time.Now;
+        Animations clip = Animations.Skill;
+        if (!(monsterAnimator?.HasAnimation(EnumText<Animations>.Of(clip)) ?? false))
+        {
+            clip = GameRandom.Range(0, 2) == 1 ? Animations.Attack2 : Animations.Attack1;
+            if (!(monsterAnimator?.HasAnimation(EnumText<Animations>.Of(clip)) ?? false))
+                clip = Animations.Attack;
+        }
+        ChangeAnimation(clip, false);
+    }
+
     /// <summary>Deals this swing's damage once, whichever landing path comes first.</summary>
     public void PerformAttack()
     {

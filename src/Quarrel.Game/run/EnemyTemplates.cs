@@ -73,7 +73,10 @@ public static class EnemyTemplates
         Node center = scene.CreateNode("Center", root);
         center.Transform.LocalPosition = new Vector3(0, height * (EnemyArt.LookOf(type) == EnemyType.Bat ? 0.66f : 0.45f), 0);
         Node fire = scene.CreateNode("FirePoint", root);
-        fire.Transform.LocalPosition = new Vector3(-30, height * 0.55f, 0);
+        // The king casts from the orb of his sceptre.
+        fire.Transform.LocalPosition = type == EnemyType.King
+            ? new Vector3(EnemyArt.KingOrbPoint.X * FigureScale, EnemyArt.KingOrbPoint.Y * FigureScale, 0)
+            : new Vector3(-30, height * 0.55f, 0);
 
         var collider = root.AddComponent<CircleCollider2D>();
         collider.Radius = isPortal ? 110 * PortalScale : 40;
@@ -100,7 +103,11 @@ public static class EnemyTemplates
         crt.SizeDelta = new Vector2(barWidth, 40);
         crt.Pivot = new Vector2(0.5f, 0);
         crt.LocalPosition = new Vector3(0, height * (isPortal ? 1 : FigureScale) + 8, 0);
-        selfer.EnemyCanvasGO = canvasNode;
+        // The king's bar is the one across the top of the screen; the small one over him stays hidden.
+        if (type == EnemyType.King)
+            canvasNode.SetActive(false);
+        else
+            selfer.EnemyCanvasGO = canvasNode;
         selfer.MyHealthBar = Bar(scene, canvasNode, "HealthBar", barWidth, isPortal ? 18 : 12, 0,
             new Color(0.92f, 0.20f, 0.22f), isPortal ? BarTextFormat.Current_Max : BarTextFormat.Nothing);
         if (isPortal)

@@ -11,4 +11,7 @@ public interface IRunKingRoom
 
     /// <summary>After the ending's continue button: the hero goes back to the base and play goes on.</summary>
     void ReturnToBaseAfterVictory();
+
+    /// <summary>Where the hero's camera stops while the room is active; null outside it.</summary>
+    float? CameraStopX => null;
 }
