@@ -73,6 +73,7 @@ public sealed partial class RingUIManager : Behaviour, IAwakeMe
     private RingArt? _art;
     private RingManager? _listened;
     private PlayerManager? _wallet;
+    private bool _iconsPainted;
 
     public void AwakeMe()
     {
@@ -84,8 +85,6 @@ public sealed partial class RingUIManager : Behaviour, IAwakeMe
         }
         instance = this;
         _art = new RingArt();
-        foreach (RingInfo ring in DatabaseManager.RingList)
-            ring.Icon ??= _art.IconOf(ring.functionName);
         BuildView();
         if (RingsButton != null)
         {
@@ -180,11 +179,7 @@ public sealed partial class RingUIManager : Behaviour, IAwakeMe
                 if (tile.LevelUpButton.Node.GetComponent<ButtonDeniedShaker>() == null)
                     tile.LevelUpButton.Node.AddComponent<ButtonDeniedShaker>();
             }
-            if (tile.Icon != null && ring.Icon != null)
-            {
-                tile.Icon.Sprite = ring.Icon;
-                FunctionsNeeded.ConstrainImageSize(tile.Icon.RectTransform, tile.Icon, IconMaxSize, IconMaxSize);
-            }
+            SetIcon(tile);
             OnHoverUI hover = child.GetComponent<OnHoverUI>() ?? child.AddComponent<OnHoverUI>();
             hover.onHoverEnter.Clear();
             hover.onHoverExit.Clear();
@@ -235,10 +230,32 @@ public sealed partial class RingUIManager : Behaviour, IAwakeMe
             HideMenu();
     }
 
+    private void SetIcon(TileUI tile)
+    {
+        if (tile.Icon != null && tile.Ring?.Icon != null)
+        {
+            tile.Icon.Sprite = tile.Ring.Icon;
+            FunctionsNeeded.ConstrainImageSize(tile.Icon.RectTransform, tile.Icon, IconMaxSize, IconMaxSize);
+        }
+    }
+
+    // The pictures are painted when the rings first open, so a player who has not reached them pays nothing at start-up.
+    private void EnsureRingIcons()
+    {
+        if (_iconsPainted || _art == null)
+            return;
+        _iconsPainted = true;
+        foreach (RingInfo ring in DatabaseManager.RingList)
+            ring.Icon ??= _art.IconOf(ring.functionName);
+        foreach (TileUI tile in tiles)
+            SetIcon(tile);
+    }
+
     public void RefreshTiles()
     {
         if (RingManager.instance == null)
             return;
+        EnsureRingIcons();
         foreach (TileUI t in tiles)
         {
             RingInfo ring = t.Ring!;

@@ -66,6 +66,9 @@ public class RingMenuTests
         Assert.False(RingGame.Tooltip.IsShown);
         g.OpenMenu();
         Assert.True(RingGame.Menu.RingsMenu!.ActiveInHierarchy);
+        RingUIManager.TileUI vigor = RingGame.Tile("Ring_DoubleHealth");
+        Assert.True(vigor.Icon!.Node.ActiveInHierarchy);
+        Assert.NotNull(vigor.Icon.Sprite);
     }
 
     [Fact]
