@@ -3,6 +3,9 @@ using Quarrel.Game.model;
 
 namespace Quarrel.Game.Tests.bosses;
 
+// Under the parallel classes' load the window draws so slowly that its fixed waits fall short and the clicks miss:
+// it runs after them, with the timed classes.
+[Collection("Game")]
 public sealed class RingWindowTests
 {
     [WindowFact]
@@ -20,9 +23,8 @@ public sealed class RingWindowTests
                 level = playerData.instance.RingLevels!["Ring_DoubleDamage"];
                 portal = PlayerManager.GetCurrency(Currencies.PortalCurrency);
             }, 600,
-            // The run's opening fade takes the first clicks; a loaded machine draws those frames slowly.
-            "boot", "wait 2500", "mousemove --window %w 1624 1007 click 1",
-            "wait 1300", "mousemove --window %w 682 356 click 1", "wait 1000");
+            "boot", "wait 3000", "mousemove --window %w 1624 1007 click 1",
+            "wait 1500", "mousemove --window %w 682 356 click 1", "wait 1000");
 
         Assert.Equal(1, level);
         Assert.Equal(before - 2, portal);
