@@ -158,6 +158,7 @@ public class RingMenuTests
         g.Hover(RingGame.Tile("Ring_GuardianCurrency").Root!);
         string desc = LocalizerManager.GetTranslatedValue("Ring_GuardianCurrency_Desc").Replace("#VALUE#", Value("+1"), StringComparison.Ordinal);
         Assert.EndsWith("\n<color=#C8C8C8>" + desc + "</color>", RingGame.Tooltip.DescriptionText.Text, StringComparison.Ordinal);
+        Assert.Single(RingGame.Tooltip.DescriptionText.Layout.Sprites); // the guardian currency's picture, not a gap
         Assert.StartsWith("<size=120%><color=#FFD680><b>" + LocalizerManager.GetTranslatedValue("Ring_GuardianCurrency_Name") + "</b>",
             RingGame.Tooltip.DescriptionText.Text, StringComparison.Ordinal);
     }
