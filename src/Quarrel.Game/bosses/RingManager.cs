@@ -257,7 +257,7 @@ public sealed class RingManager : Behaviour, IAwakeMe, IRings, IRunLevelListener
             // taken back comes out of a wallet that holds the refund.
             GameOwners.StarPerks?.ResetAllPerks(false);
             wallet.ChangeCurrency(Currencies.GuardianCurrency, -minted, false, false);
-            GameOwners.StarPerks?.RefreshStarScreen();
+            StarUIManager.instance?.RefreshAll();
         }
         if (refund > 0)
             wallet.ChangeCurrency(RingCurrency, refund, false, false);

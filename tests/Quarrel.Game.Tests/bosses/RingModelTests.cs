@@ -94,11 +94,44 @@ public class RingModelTests
         Assert.Equal(0, RingGame.Guardian);
         TenResetClicks(g);
 
-        Assert.Equal(new[] { "ResetAllPerks False at 0", "RefreshStarScreen" }, perks.Calls);
+        Assert.Equal(new[] { "ResetAllPerks False at 0" }, perks.Calls);
         // The perks' refund came in first, so the minted two are taken out of it rather than lost against an empty wallet.
         Assert.Equal(start, RingGame.Guardian);
         Assert.Equal(100, RingGame.Portal);
         Assert.Equal(gain, RingGame.Stats.GuardianCurrencyGain.Flat.RealValue);
+    }
+
+    [Fact]
+    public void With_the_star_perks_bought_from_minted_stars_the_ring_reset_refunds_and_removes_them_and_keeps_the_guardians_pay()
+    {
+        using var g = RingGame.Start();
+        RingGame.SetBalance(Currencies.PortalCurrency, 100);
+        double start = RingGame.Guardian;
+        Assert.True(start >= 1);
+        var perks = DatabaseManager.GuardianPerkList;
+        double StatNow(StatInfo s) => RingGame.Stats.GetCurrentAndNextValue(s.VariableName, s.StatsProp, 0, true).current;
+        var before = perks.SelectMany(static p => p.Stats ?? new List<StatInfo>()).OfType<StatInfo>().Distinct()
+            .ToDictionary(static s => s, StatNow);
+        g.OpenMenu();
+        RingUIManager.TileUI tile = RingGame.Tile("Ring_GuardianCurrency");
+        g.Click(tile.LevelUpButton!.Node);
+        g.Click(tile.LevelUpButton.Node);
+        Assert.Equal(start + 2, RingGame.Guardian);
+        int bought = 0;
+        foreach (GuardianPerkInfo perk in perks)
+        {
+            if (StarManager.BuyPerk(perk))
+                bought++;
+        }
+        Assert.Equal(start + 2, bought); // every star went into perks, the two minted ones too
+        Assert.Equal(0, RingGame.Guardian);
+
+        TenResetClicks(g);
+        Assert.False(StarManager.HasAnyPerkPurchased());
+        Assert.All(before, p => Assert.Equal(p.Value, StatNow(p.Key), 6));
+        // Refunded in full, less the two the ring had minted: what the guardians paid is left.
+        Assert.Equal(start, RingGame.Guardian);
+        Assert.Equal(-1, playerData.instance.StarPerksLastResetLevel); // an uncharged reset leaves the star reset's mark
     }
 
     [Fact]
@@ -171,6 +204,5 @@ public class RingModelTests
             _bought = 0;
         }
 
-        public void RefreshStarScreen() => Calls.Add("RefreshStarScreen");
     }
 }

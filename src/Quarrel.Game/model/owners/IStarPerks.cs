@@ -8,11 +8,6 @@ public interface IStarPerks
     /// <summary>Refunds every bought perk; a charged reset costs gold and marks the level.</summary>
     void ResetAllPerks(bool chargeGold);
 
-    /// <summary>Something outside the star screen changed the perks (the ring reset): the screen repaints.</summary>
-    void RefreshStarScreen()
-    {
-    }
-
     /// <summary>The king's room was entered or left: the fight button's label follows.</summary>
     void RefreshKingPanel()
     {
