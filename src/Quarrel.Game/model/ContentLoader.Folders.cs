@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quarrel.Game.foundation;
 using static Quarrel.Game.model.DatabaseManager;
 
@@ -322,6 +323,10 @@ internal sealed partial class ContentLoader
             faults.CurrentFile = file.Path;
             ring.functionName = file.Name;
             faults.Formula("CostEquation", ring.CostEquation);
+            faults.Formula("ValueEquation", ring.ValueEquation);
+            ring.ExtraStats ??= new List<RingExtraStat>();
+            for (int i = 0; i < ring.ExtraStats.Count; i++)
+                faults.Formula("ExtraStats[" + i.ToString(CultureInfo.InvariantCulture) + "].ValueEquation", ring.ExtraStats[i]?.ValueEquation);
         }
         RingList.Clear();
         RingList.AddRange(loaded.Select(static r => r.Asset)

@@ -5,6 +5,7 @@ using Quarrel.Engine.Text;
 using Quarrel.Engine.UI;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
+using Quarrel.Game.presentation.art;
 
 namespace Quarrel.Game.presentation;
 
@@ -80,6 +81,8 @@ public sealed partial class TooltipController : Behaviour, IUpdate
         // Inset by the text margin (a hair less, so the measured lines never re-wrap).
         text.RectTransform.SizeDelta = new Vector2(-33, -30);
         text.WordWrap = true;
+        // Prices and rewards name their currency inline ("<sprite name=PortalCurrency>").
+        text.Sprites = LootArt.Shared.Sprites;
         var tooltip = root.AddComponent<TooltipController>();
         tooltip.TooltipBackground = bg;
         tooltip.DescriptionText = text;

@@ -1,0 +1,32 @@
+using Quarrel.Game.foundation;
+using Quarrel.Game.model;
+
+namespace Quarrel.Game.Tests.bosses;
+
+// Under the parallel classes' load the window draws so slowly that its fixed waits fall short and the clicks miss:
+// it runs after them, with the timed classes.
+[Collection("Game")]
+public sealed class RingWindowTests
+{
+    [WindowFact]
+    public void Clicks_in_the_window_open_the_rings_and_buy_a_level_that_the_quit_save_keeps()
+    {
+        double before;
+        using (var fixture = RingGame.Start())
+            before = RingGame.Portal;
+        int level = -1;
+        double portal = -1;
+        // The rings button right of the menu bar, then the first tile's level-up button (the Ring of Might, 2 for level 1).
+        GameWindow.PlayFrom(RingGame.KingBeaten, dir =>
+            {
+                using var game = TestGame.Start(7, dir);
+                level = playerData.instance.RingLevels!["Ring_DoubleDamage"];
+                portal = PlayerManager.GetCurrency(Currencies.PortalCurrency);
+            }, 600,
+            "boot", "wait 3000", "mousemove --window %w 1624 1007 click 1",
+            "wait 1500", "mousemove --window %w 682 356 click 1", "wait 1000");
+
+        Assert.Equal(1, level);
+        Assert.Equal(before - 2, portal);
+    }
+}
