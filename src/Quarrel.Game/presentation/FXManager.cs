@@ -61,6 +61,7 @@ public sealed partial class FXManager : Behaviour, IAwakeMe, IGameSounds
         EffectCatalogue.RegisterAll(Node.Scene.Host.Templates);
         Pool ??= (IObjectPool?)ObjectPooler.instance ?? new SimpleObjectPool(Node.Scene);
         RegisterTemplates(Pool);
+        SoundCatalogue.PrerenderInBackground();
     }
 
     /// <summary>Puts every sound and effect template of the game into a pool under its own name.</summary>
