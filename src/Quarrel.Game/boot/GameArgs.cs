@@ -6,7 +6,7 @@ namespace Quarrel.Game.boot;
 internal sealed record GameArgs
 {
     public const string Usage =
-        "usage: Quarrel [--headless] [--frames N] [--data-dir DIR] [--seed N] [--screenshot FILE.png] [--bench [scale|window|orbs|boot|save|soak]] [--scene NAME]";
+        "usage: Quarrel [--headless] [--frames N] [--data-dir DIR] [--seed N] [--screenshot FILE.png] [--bench [scale|window|orbs|boot|save|soak|mine]] [--scene NAME]";
 
     public bool Headless { get; init; }
 
@@ -51,8 +51,8 @@ internal sealed record GameArgs
                     break;
                 case "--bench":
                     var benchScene = Value();
-                    if (benchScene is not (null or "scale" or "window" or "orbs" or "boot" or "save" or "soak"))
-                        return Fail(out error, "--bench takes nothing, 'scale', 'window', 'orbs', 'boot', 'save' or 'soak'");
+                    if (benchScene is not (null or "scale" or "window" or "orbs" or "boot" or "save" or "soak" or "mine"))
+                        return Fail(out error, "--bench takes nothing, 'scale', 'window', 'orbs', 'boot', 'save', 'soak' or 'mine'");
                     result = result with { Bench = true, BenchScene = benchScene };
                     break;
                 case "--frames":
