@@ -61,7 +61,6 @@ public sealed partial class FXManager : Behaviour, IAwakeMe, IGameSounds, IUpdat
         EffectCatalogue.RegisterAll(Node.Scene.Host.Templates);
         Pool ??= (IObjectPool?)ObjectPooler.instance ?? new SimpleObjectPool(Node.Scene);
         RegisterTemplates(Pool);
-        SoundCatalogue.PrerenderInBackground();
     }
 
     /// <summary>Puts every sound and effect template of the game into a pool under its own name.</summary>

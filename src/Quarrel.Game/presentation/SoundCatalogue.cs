@@ -52,20 +52,6 @@ public static partial class SoundCatalogue
         }
     }
 
-    // Once per process, like the clips themselves: every game booted in it shares them.
-    private static int _prerendering;
-
-    /// <summary>Renders every sound's clip on a worker thread, once per process; a sound played before its turn renders (or waits for) its own.</summary>
-    public static void PrerenderInBackground()
-    {
-        if (Interlocked.Exchange(ref _prerendering, 1) == 1)
-            return;
-        var recipes = new List<SoundRecipe>(Entries.Count);
-        foreach (var entry in Entries.Values)
-            recipes.Add(entry.Recipe);
-        _ = Synthesizer.PrerenderShared(recipes);
-    }
-
     private static Node BuildObject(Scene scene, string name, Entry entry)
     {
         var node = scene.CreateNode(name);

@@ -14,8 +14,7 @@ public static class Synthesizer
     /// <summary>Longest sound a recipe may describe, in seconds; longer ones are a mistake in the recipe.</summary>
     public const float MaxLength = 60f;
 
-    // Lazy, so a clip a worker is rendering is waited for, not rendered a second time beside it.
-    private static readonly ConcurrentDictionary<SoundRecipe, Lazy<AudioClip>> Shared = new();
+    private static readonly ConcurrentDictionary<SoundRecipe, AudioClip> Shared = new();
 
     /// <summary>
     /// The clip of a recipe, rendered once per process and shared from then on (clips never change), so
@@ -24,30 +23,7 @@ public static class Synthesizer
     public static AudioClip RenderClipShared(SoundRecipe recipe)
     {
         ArgumentNullException.ThrowIfNull(recipe);
-        return Shared.GetOrAdd(recipe, static r => new Lazy<AudioClip>(() => RenderClip(r))).Value;
-    }
-
-    /// <summary>
-    /// Renders the shared clips of these recipes on a worker thread, so that the frame which first plays one of them
-    /// finds it ready instead of rendering it there (tens of milliseconds and hundreds of kilobytes for the long ones).
-    /// </summary>
-    public static Task PrerenderShared(IReadOnlyList<SoundRecipe> recipes)
-    {
-        ArgumentNullException.ThrowIfNull(recipes);
-        return Task.Run(() =>
-        {
-            foreach (var recipe in recipes)
-            {
-                try
-                {
-                    RenderClipShared(recipe);
-                }
-                catch (ArgumentException)
-                {
-                    // A faulty recipe fails again, where it is first played, as it always did.
-                }
-            }
-        });
+        return Shared.GetOrAdd(recipe, static r => RenderClip(r));
     }
 
     /// <summary>Renders a recipe into a mono clip named after it.</summary>
