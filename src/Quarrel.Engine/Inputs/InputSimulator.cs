@@ -9,7 +9,16 @@ namespace Quarrel.Engine.Inputs;
 public sealed class InputSimulator
 {
     private readonly InputState _live = new();
-    private readonly List<(long AtPoll, Action<InputState> Change)> _later = [];
+    // What a later poll undoes, as plain values: a benchmark clicks all run long, and a closure a click was garbage
+    // counted against the game's frames.
+    private enum Undo : byte
+    {
+        Button,
+        Key,
+        Touch,
+    }
+
+    private readonly List<(long AtPoll, Undo What, int Arg)> _later = [];
     private long _polls;
     private bool _wheelPending;
 
@@ -37,7 +46,7 @@ public sealed class InputSimulator
     {
         MoveTo(screen);
         Press(b);
-        _later.Add((_polls + 2, s => s.SetButton(b, false)));
+        _later.Add((_polls + 2, Undo.Button, (int)b));
     }
 
     /// <summary>Wheel movement for the next frame only.</summary>
@@ -55,7 +64,7 @@ public sealed class InputSimulator
     public void Tap(Key k)
     {
         KeyDown(k);
-        _later.Add((_polls + 2, s => s.SetKey(k, false)));
+        _later.Add((_polls + 2, Undo.Key, (int)k));
     }
 
     public void TouchDown(int id, Vector2 p)
@@ -83,7 +92,7 @@ public sealed class InputSimulator
     public void Tap(Vector2 p, int id = 0)
     {
         TouchDown(id, p);
-        _later.Add((_polls + 2, s => s.Touches.RemoveAll(t => t.Id == id)));
+        _later.Add((_polls + 2, Undo.Touch, id));
     }
 
     public void SetKeyboardPresent(bool present) => _live.KeyboardPresent = present;
@@ -94,10 +103,29 @@ public sealed class InputSimulator
         _polls++;
         if (_later.Count > 0)
         {
+            var kept = 0;
             for (var i = 0; i < _later.Count; i++)
-                if (_later[i].AtPoll <= _polls)
-                    _later[i].Change(_live);
-            _later.RemoveAll(l => l.AtPoll <= _polls);
+            {
+                var l = _later[i];
+                if (l.AtPoll > _polls)
+                {
+                    _later[kept++] = l;
+                    continue;
+                }
+                switch (l.What)
+                {
+                    case Undo.Button:
+                        _live.SetButton((PointerButton)l.Arg, false);
+                        break;
+                    case Undo.Key:
+                        _live.SetKey((Key)l.Arg, false);
+                        break;
+                    default:
+                        TouchUp(l.Arg);
+                        break;
+                }
+            }
+            _later.RemoveRange(kept, _later.Count - kept);
         }
         raw.CopyFrom(_live);
         if (_wheelPending)

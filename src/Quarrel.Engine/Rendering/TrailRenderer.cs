@@ -16,15 +16,17 @@ public sealed class TrailRenderer : Renderer
         public double Born;
     }
 
-    private readonly StripBuilder _strip = new();
-    private TrailPoint[] _ring = new TrailPoint[32];
+    // The buffers come with the first point: a pooled object may carry trails it never shows (one per look), and
+    // those should cost next to nothing.
+    private StripBuilder? _strip;
+    private TrailPoint[] _ring = [];
     private int _start;
     private int _count;
     private bool _hasHead;
     private Vector2 _head;
     private double _now;
     private bool _hadPoints;
-    private readonly StripInput _input = new(33);
+    private StripInput? _input;
     private TrailSystem? _system;
 
     /// <summary>Seconds a point lives.</summary>
@@ -33,7 +35,8 @@ public sealed class TrailRenderer : Renderer
     public float EndWidth { get; set; }
     public float WidthMultiplier { get; set; } = 1;
     /// <summary>Colour from the head (0) to the tail (1).</summary>
-    public Gradient ColorGradient { get; set; } = new(Color.White, Color.White);
+    public Gradient ColorGradient { get => _gradient ??= new(Color.White, Color.White); set => _gradient = value; }
+    private Gradient? _gradient;
     public float MinVertexDistance { get; set; } = 0.1f;
     public int CapVertices { get; set; }
     public int CornerVertices { get; set; }
@@ -120,7 +123,7 @@ public sealed class TrailRenderer : Renderer
     {
         if (_count == _ring.Length)
         {
-            var bigger = new TrailPoint[_ring.Length * 2];
+            var bigger = new TrailPoint[Math.Max(32, _ring.Length * 2)];
             for (int i = 0; i < _count; i++)
                 bigger[i] = _ring[(_start + i) % _ring.Length];
             _ring = bigger;
@@ -134,6 +137,8 @@ public sealed class TrailRenderer : Renderer
     public StripBuilder BuildGeometry()
     {
         int n = PositionCount;
+        _strip ??= new StripBuilder();
+        _input ??= new StripInput(33);
         _input.EnsureCapacity(n);
         float life = MathF.Max(Time, 1e-6f);
         for (int i = 0; i < n; i++)

@@ -6,7 +6,10 @@ namespace Quarrel.Game.boot;
 internal sealed record GameArgs
 {
     public const string Usage =
-        "usage: Quarrel [--headless] [--frames N] [--data-dir DIR] [--seed N] [--screenshot FILE.png] [--bench [scale|window|orbs|boot|save|soak|king]] [--scene NAME]";
+        "usage: Quarrel [--headless] [--frames N] [--data-dir DIR] [--seed N] [--screenshot FILE.png] [--bench [scale|window|orbs|boot|save|soak|king|mine]] [--scene NAME]";
+
+    /// <summary>The single scenes <c>--bench NAME</c> runs in place of the full set.</summary>
+    public static readonly string[] BenchScenes = ["scale", "window", "orbs", "boot", "save", "soak", "king", "mine"];
 
     public bool Headless { get; init; }
 
@@ -51,8 +54,8 @@ internal sealed record GameArgs
                     break;
                 case "--bench":
                     var benchScene = Value();
-                    if (benchScene is not (null or "scale" or "window" or "orbs" or "boot" or "save" or "soak" or "king"))
-                        return Fail(out error, "--bench takes nothing, 'scale', 'window', 'orbs', 'boot', 'save', 'soak' or 'king'");
+                    if (benchScene is not null && !BenchScenes.Contains(benchScene))
+                        return Fail(out error, "--bench takes nothing or one of " + string.Join(", ", BenchScenes.Select(n => "'" + n + "'")));
                     result = result with { Bench = true, BenchScene = benchScene };
                     break;
                 case "--frames":

@@ -227,7 +227,7 @@ public sealed partial class CharacterAttacker : Behaviour
         Vector2 dir = Vector2.Distance(fire, targetPosition) <= 0.00001f ? Vector2.Zero : Vector2.Normalize(targetPosition - fire);
         if (info.functionName is "PiercingShot" or "DarkMatter")
             dir = dir.X < 0 ? new Vector2(-1, 0) : new Vector2(1, 0);
-        CombatEffects.PlaySound(info.functionName + "_FireSound");
+        CombatEffects.PlaySound(info.FireSoundKey);
         CombatEffects.SpawnGFX("ShotDust", new Vector3(fire.X, fire.Y, 100), 3, new Vector3(-1, -1, -1), 0, false);
         var stats = HeroStats.Sheet;
         bool isCritical = stats.RollCritical();
@@ -279,21 +279,26 @@ public sealed partial class CharacterAttacker : Behaviour
         var info = MultishotProjectileInfo ?? currentProjectileInfo;
         if (info == null || totalCount <= 0)
             yield break;
-        var points = new List<Vector2>(totalCount);
+        // The volley's targets in a list kept for the next volley (two may overlap when a cooldown is freed).
+        List<Vector2> points = _spareVolleyPoints.Count > 0 ? _spareVolleyPoints.Pop() : new List<Vector2>(totalCount);
+        points.Clear();
         HeroTargets.GetMultishotTargetPositions(totalCount, targetPosition, 200, points);
         for (int k = 0; k < totalCount; k++)
         {
             if (k > 0)
             {
                 yield return Wait.Seconds(0.05f);
-                CombatEffects.PlaySound(info.functionName + "_FireSound");
+                CombatEffects.PlaySound(info.FireSoundKey);
             }
             Vector2 p = points[k];
             Vector2 dir = Vector2.Distance(firePosition, p) < 0.00001f ? Vector2.Zero : Vector2.Normalize(p - firePosition);
             ProjectilesManager.instance?.FireProjectile(firePosition, p, dir, info, MultipleProjectileFormation.GMP, 1, 0, true,
                 MultishotArcAngle(k, totalCount, preRolledArcAngle), 1.0, isCritical);
         }
+        _spareVolleyPoints.Push(points);
     }
+
+    private readonly Stack<List<Vector2>> _spareVolleyPoints = new();
 
     /// <summary>The arc angle of arrow k of an n-arrow volley around the rolled angle a.</summary>
     public static float MultishotArcAngle(int k, int n, float a)

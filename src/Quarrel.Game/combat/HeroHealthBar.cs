@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Rendering;
+using Quarrel.Engine.Timing;
 using Quarrel.Engine.Tweening;
 using Quarrel.Game.model;
 using Quarrel.Game.model.owners;
@@ -10,7 +11,7 @@ using Quarrel.Game.presentation.art;
 namespace Quarrel.Game.combat;
 
 /// <summary>The hero's health bar over its head: a dark frame and a fill that slides to the health left.</summary>
-public sealed class HeroHealthBar : Behaviour, IHealthBarView
+public sealed class HeroHealthBar : Behaviour, IHealthBarView, IUpdate
 {
     public const float Width = 110;
     public const float Height = 14;
@@ -33,8 +34,29 @@ public sealed class HeroHealthBar : Behaviour, IHealthBarView
     public void ManageBarAnimated(double currentValue, double maxValue)
     {
         float target = maxValue > 0 ? (float)Math.Clamp(currentValue / maxValue, 0, 1) : 0;
-        Tweens.Kill(this);
-        Tweens.To(() => _fraction, v => SetFraction(v), target, 0.25f).SetTarget(this);
+        // Eased here by hand: heals and hits move the bar many times a second, and a new tween each time was garbage.
+        _slideFrom = _fraction;
+        _slideTo = target;
+        _slideTime = 0;
+        _sliding = true;
+    }
+
+    private const float SlideSeconds = 0.25f;
+    private float _slideFrom, _slideTo, _slideTime;
+    private bool _sliding;
+
+    public void Update()
+    {
+        if (!_sliding)
+            return;
+        _slideTime += Time.Delta;
+        if (_slideTime >= SlideSeconds)
+        {
+            _sliding = false;
+            SetFraction(_slideTo);
+            return;
+        }
+        SetFraction(_slideFrom + ((_slideTo - _slideFrom) * Easing.Evaluate(Ease.OutQuad, _slideTime / SlideSeconds)));
     }
 
     private void SetFraction(float v)

@@ -363,7 +363,7 @@ public sealed partial class MouseAttacker : Behaviour, IUpdate, IRunTapAttacks, 
             arrow = v;
         if (skillPoint >= 0 && _points.Count <= 1)
             return;
-        CombatEffects.PlaySound(arrow.functionName + "_FireSound");
+        CombatEffects.PlaySound(arrow.FireSoundKey);
         for (int i = 0; i < _points.Count; i++)
         {
             if (i != skillPoint)
@@ -425,7 +425,7 @@ public sealed partial class MouseAttacker : Behaviour, IUpdate, IRunTapAttacks, 
             StartRoutine(ShootMultishotArrowFall(MultishotArrowFallCount, projInfo, targetPosition));
             return;
         }
-        CombatEffects.PlaySound(projInfo.functionName + "_FireSound");
+        CombatEffects.PlaySound(projInfo.FireSoundKey);
         FireFromAbove(projInfo, targetPosition);
     }
 
@@ -440,7 +440,7 @@ public sealed partial class MouseAttacker : Behaviour, IUpdate, IRunTapAttacks, 
         {
             if (k > 0)
                 yield return Quarrel.Engine.Timing.Wait.Seconds(0.05f);
-            CombatEffects.PlaySound(projInfo.functionName + "_FireSound");
+            CombatEffects.PlaySound(projInfo.FireSoundKey);
             FireFromAbove(projInfo, points[k]);
         }
     }

@@ -18,6 +18,8 @@ namespace Quarrel.Game.devtools;
 internal static class BattleBenchmark
 {
     public const int WarmupSeconds = 20;
+    private const int MaxWarmupSeconds = 60;
+    private const int SettleSeconds = 8;
 
     public readonly record struct Result(BenchmarkMeter Meter, int Projectiles, int Enemies, int Allies = 0, int Orbs = 0, int Skins = 1)
     {
@@ -27,7 +29,7 @@ internal static class BattleBenchmark
     // The scale multiplies the pack, the volley, the tap's arrows and the enemies each tap may hit.
     // Skins: how many arrow looks the archer's arrows roll among (the first that many, unlocked and enabled).
     public static Result Measure(int frames, int seed = 7, RenderMode mode = RenderMode.None, int scale = 1, bool castSkills = false, bool allies = false,
-        bool castAreas = false, bool orbs = false, int skins = 1, bool mastery = false, bool weapons = false, bool jobsPanel = false)
+        bool castAreas = false, bool orbs = false, int skins = 1, bool mastery = false, bool weapons = false, bool jobsPanel = false, bool jobsUnlocked = false)
     {
         string dir = Path.Combine(Path.GetTempPath(), "quarrel-battle-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -49,11 +51,19 @@ internal static class BattleBenchmark
                 SetUpMastery();
             _nextSkill = 0;
             Step(host, 2);
-            if (jobsPanel)
-                OpenJobsPanel(host);
+            if (jobsPanel || jobsUnlocked)
+                UnlockJobs(host, jobsPanel);
             var warm = new BenchmarkMeter(host);
-            for (int i = 0; i < WarmupSeconds * tapEvery; i++)
+            // The first level cleared brings its one-off costs (the pools grow for the next level's first volleys), so
+            // the warm-up runs past it too: until a few seconds into the second level, or the cap.
+            int startLevel = playerData.instance.MonstersLevel;
+            int settledAt = int.MaxValue;
+            for (int i = 0; i < WarmupSeconds * tapEvery || (i < settledAt && i < MaxWarmupSeconds * tapEvery); i++)
+            {
                 Tick(warm, ref frame, tapEvery);
+                if (settledAt == int.MaxValue && playerData.instance.MonstersLevel != startLevel)
+                    settledAt = i + SettleSeconds * tapEvery;
+            }
             int launched = ProjectilesManager.instance?.LaunchedCount ?? 0;
             var meter = new BenchmarkMeter(host);
             for (int i = 0; i < frames; i++)
@@ -108,17 +118,19 @@ internal static class BattleBenchmark
         }
     }
 
-    // The jobs menu unlocked as the tree's node does it and opened from the menu bar, its cooldown fills redrawing.
-    private static void OpenJobsPanel(GameHost host)
+    // The jobs menu unlocked as the tree's node does it and, when asked, opened from the menu bar, its cooldown fills
+    // redrawing. Left closed, the battle still plays the same frames, so both meet the same moments of the fight.
+    private static void UnlockJobs(GameHost host, bool open)
     {
         playerData.instance.stats!.ChangeAStat("UnlockSkills", StatsProperties.SetFlatOnly, 1, true);
         // The menu bar's unlock ceremony plays out first.
         Step(host, 180);
         MainMenusManager menus = MainMenusManager.instance ?? throw new InvalidOperationException("no menu bar");
-        menus.ClickedOnButton(UnlockableSystems.Jobs);
+        if (open)
+            menus.ClickedOnButton(UnlockableSystems.Jobs);
         Step(host, 40);
-        if (!menus.IsSystemCurrentlyShown(UnlockableSystems.Jobs))
-            throw new InvalidOperationException("the jobs panel did not open");
+        if (menus.IsSystemCurrentlyShown(UnlockableSystems.Jobs) != open)
+            throw new InvalidOperationException(open ? "the jobs panel did not open" : "the jobs panel opened by itself");
     }
 
     // "bench mastery": every in-run mastery stat on, and the symbol track filling from the kills.

@@ -30,6 +30,11 @@ internal static class Benchmark
             output.WriteLine(KingBenchmark.Format(KingBenchmark.Measure(frames, args.Seed ?? 7), KingBenchmark.Measure(frames, args.Seed ?? 7, false)));
             return 0;
         }
+        if (args.BenchScene == "mine")
+        {
+            WriteMine(MineBenchmark.Measure(frames, args.Seed ?? 7), output);
+            return 0;
+        }
         if (args.BenchScene == "soak")
         {
             output.WriteLine(SoakBenchmark.Run(args.Seed ?? 7));
@@ -74,6 +79,7 @@ internal static class Benchmark
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench areas: {areas.Meter.Describe()}; {areas.Projectiles} projectiles, {areas.Enemies} enemies, {areas.Orbs} orbs"));
         WriteOrbs(BattleBenchmark.Measure(frames, args.Seed ?? 7, orbs: true), output);
+        WriteMine(MineBenchmark.Measure(frames, args.Seed ?? 7), output);
         output.WriteLine(GuardianBenchmark.Format(GuardianBenchmark.Measure(frames, args.Seed ?? 7), GuardianBenchmark.Measure(frames, args.Seed ?? 7, false)));
         output.WriteLine(SaveBenchmark.Format(SaveBenchmark.Measure(args.Seed ?? 7)));
         output.WriteLine(KingBenchmark.Format(KingBenchmark.Measure(frames, args.Seed ?? 7), KingBenchmark.Measure(frames, args.Seed ?? 7, false)));
@@ -101,6 +107,10 @@ internal static class Benchmark
     private static void WriteOrbs(BattleBenchmark.Result o, TextWriter output) =>
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench orbs: {o.Meter.Describe()}; {o.Projectiles} projectiles, {o.Enemies} enemies, {o.Orbs} orbs"));
+
+    private static void WriteMine(MineBenchmark.Result m, TextWriter output) =>
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench mine: {m.Meter.Describe()}; {m.Pickaxes} pickaxes, {m.LyingOres} ores lying, {m.Strikes} taps, {m.Rock:F0} rock gained"));
 
     // How the cost grows: the busy battle with twice and four times the enemies and projectiles.
     private static int RunScale(int frames, int seed, TextWriter output)

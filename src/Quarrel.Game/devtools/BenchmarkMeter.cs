@@ -3,6 +3,7 @@ using System.Globalization;
 using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
 using Quarrel.Game.boot;
+using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 
 namespace Quarrel.Game.devtools;
@@ -23,6 +24,8 @@ internal sealed class BenchmarkMeter
     private long _worstSteady;
     private long _worstSave;
     private long _draws;
+    private long _growthBytes;
+    private int _growthFrames;
     private int _gen0;
     private int _gen1;
     private int _gen2;
@@ -76,6 +79,15 @@ internal sealed class BenchmarkMeter
 
     public double SaveBytesPerSave => SaveFrames == 0 ? 0 : (double)_saveBytes / SaveFrames;
 
+    /// <summary>Steady frames in which a pool had no spare copy and made a new one (a new high-water mark).</summary>
+    public int GrowthFrames => _growthFrames;
+
+    /// <summary>
+    /// Bytes per steady frame leaving out the frames in which a pool grew: what a frame costs once the pools hold as
+    /// many copies as the fight has needed so far.
+    /// </summary>
+    public double SettledBytesPerFrame => SteadyFrames - _growthFrames <= 0 ? 0 : (double)(_steadyBytes - _growthBytes) / (SteadyFrames - _growthFrames);
+
     public double MeanFrameMs => Frames == 0 ? 0 : Seconds * 1000 / Frames;
 
     public double WorstSteadyMs => _worstSteady * 1000.0 / Stopwatch.Frequency;
@@ -93,6 +105,7 @@ internal sealed class BenchmarkMeter
 
     public void Step(float dt)
     {
+        long copies = PoolGrowth.Copies;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         _host.Step(dt);
@@ -117,6 +130,11 @@ internal sealed class BenchmarkMeter
         {
             _steadyBytes += bytes;
             _steadyTicks += took;
+            if (PoolGrowth.Copies != copies)
+            {
+                _growthFrames++;
+                _growthBytes += bytes;
+            }
             _worstSteady = Math.Max(_worstSteady, took);
         }
         if (_recording is not null)
@@ -128,6 +146,6 @@ internal sealed class BenchmarkMeter
     {
         string draws = DrawsPerFrame is { } d ? d.ToString("F0", CultureInfo.InvariantCulture) : "-";
         return string.Create(CultureInfo.InvariantCulture,
-            $"{Frames} frames in {Seconds:F3} s, {FramesPerSecond:F0} frames/s, {SteadyBytesPerFrame:F1} bytes allocated/steady frame, {draws} draws/frame, worst frame {WorstSteadyMs:F2} ms; {SaveFrames} save frames: worst {WorstSaveMs:F2} ms, {SaveBytesPerSave / 1024:F0} KB each; gen0/gen1/gen2 collections {Gen0Collections}/{Gen1Collections}/{Gen2Collections}");
+            $"{Frames} frames in {Seconds:F3} s, {FramesPerSecond:F0} frames/s, {SteadyBytesPerFrame:F1} bytes allocated/steady frame ({SettledBytesPerFrame:F1} without the {GrowthFrames} frames a pool grew in), {draws} draws/frame, worst frame {WorstSteadyMs:F2} ms; {SaveFrames} save frames: worst {WorstSaveMs:F2} ms, {SaveBytesPerSave / 1024:F0} KB each; gen0/gen1/gen2 collections {Gen0Collections}/{Gen1Collections}/{Gen2Collections}");
     }
 }

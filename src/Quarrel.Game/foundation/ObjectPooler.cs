@@ -166,6 +166,7 @@ public sealed class ObjectPooler : Behaviour, IObjectPool, IAwakeMe
         {
             queue.Enqueue(Node.Scene.Instantiate(template, parent, active: false));
             instantiated = true;
+            PoolGrowth.Note();
         }
         return queue.Dequeue();
     }

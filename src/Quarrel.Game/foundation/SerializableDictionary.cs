@@ -13,6 +13,11 @@ namespace Quarrel.Game.foundation;
 public partial class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TValue>
     where TKey : notnull
 {
+    // Asked before the null test: on an enum key an unoptimised build would box the key on every lookup.
+    private static readonly bool KeyCanBeNull = !typeof(TKey).IsValueType || Nullable.GetUnderlyingType(typeof(TKey)) is not null;
+
+    private static bool IsNullKey(TKey key) => KeyCanBeNull && key is null;
+
     private int[] _Buckets;
     private int[] _HashCodes;
     private int[] _Next;
@@ -174,7 +179,7 @@ public partial class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TV
 
     public bool Remove(TKey key)
     {
-        if (key is null)
+        if (IsNullKey(key))
         {
             throw new ArgumentNullException(nameof(key));
         }
@@ -301,7 +306,7 @@ public partial class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TV
     /// <summary>The one insertion routine: adds, or with <paramref name="add"/> false overwrites.</summary>
     public void Insert(TKey key, TValue value, bool add)
     {
-        if (key is null)
+        if (IsNullKey(key))
         {
             throw new ArgumentNullException(nameof(key));
         }

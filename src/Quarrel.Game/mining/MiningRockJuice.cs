@@ -17,7 +17,6 @@ public sealed class MiningRockJuice : Behaviour, IUpdate
     public const int MaxCracks = 8;
     public const string ShaderName = "Verix/MiningRockHit";
     public const string MissingShaderWarning = "MiningRockJuice: shader '" + ShaderName + "' not found; juice disabled.";
-    private const string DebrisId = "RockDebris";
 
     public int debrisCount = 5;
     public float debrisSpread = 0.9f * MiningManager.Unit;
@@ -97,7 +96,7 @@ public sealed class MiningRockJuice : Behaviour, IUpdate
         SpawnDebris(point, intensity);
         Tweens.Kill(Transform);
         Transform.LocalScale = Vector3.One;
-        Transform.PunchScale(0.06f * intensity, 0.18f, 6, 0.6f);
+        _rockPunch = new ScalePunch(Transform, 0.06f * intensity, 0.18f, 6, 0.6f);
     }
 
     public void ShowClickProgress(Vector3 point, int current, int total)
@@ -112,7 +111,7 @@ public sealed class MiningRockJuice : Behaviour, IUpdate
         _counter.Color = Color.Lerp(progressColor, progressNearColor, k);
         _counter.Transform.Position = new Vector3(point.X, point.Y + progressFontSize * 1.4f, 0);
         _counter.Transform.LocalScale = Vector3.One;
-        _counter.Transform.PunchScale(0.25f, 0.2f, 6, 0.5f);
+        _counterPunch = new ScalePunch(_counter.Transform, 0.25f, 0.2f, 6, 0.5f);
         _counterIdle = 0;
     }
 
@@ -159,11 +158,7 @@ public sealed class MiningRockJuice : Behaviour, IUpdate
         chip.Color = new Color(1, 0.95f, 0.6f, 1);
         chip.Transform.Position = point;
         chip.Transform.LocalScale = Vector3.Zero;
-        Sequence s = Tweens.Sequence().SetId(DebrisId);
-        s.AppendInterval(delay);
-        s.Append(chip.Transform.ScaleTo(1.4f, 0.15f).SetEase(Ease.OutQuad));
-        s.Append(chip.Transform.ScaleTo(0, 0.25f).SetEase(Ease.InQuad));
-        s.AppendCallback(() => ReturnChip(chip));
+        _flights.Add(new Flight { Chip = chip, Motion = ChipMotion.Glint, Delay = delay, Life = GlintGrow + GlintShrink });
     }
 
     public void PlayRockPulse(Color color, float strength)
@@ -200,6 +195,9 @@ public sealed class MiningRockJuice : Behaviour, IUpdate
         }
         if (changed)
             ApplyBlock();
+        MoveChips(dt);
+        _rockPunch.Advance(dt);
+        _counterPunch.Advance(dt);
         if (_camera != null)
             _camera.Transform.LocalPosition = Vector3.Lerp(_camera.Transform.LocalPosition, _cameraHome, Math.Clamp(dt * 18, 0, 1));
         if (_counter is { Node.ActiveSelf: true } counter)
@@ -261,11 +259,20 @@ public sealed class MiningRockJuice : Behaviour, IUpdate
             chip.Transform.LocalScale = new Vector3(R(0.5f, 0.9f));
             float life = debrisLifetime * R(0.8f, 1.1f);
             var end = new Vector3(point.X + R(-debrisSpread, debrisSpread), point.Y + R(-0.2f, 0.15f) * MiningManager.Unit, 0);
-            Sequence s = Tweens.Sequence().SetId(DebrisId);
-            s.Append(chip.Transform.JumpTo(end, debrisJumpPower * R(0.6f, 1.2f), 1, life).SetEase(Ease.OutQuad));
-            s.Join(chip.Transform.LocalRotateTo(R(-540, 540), life, RotateMode.FullAngle).SetEase(Ease.OutQuad));
-            s.Insert(0.55f * life, FadeChip(chip, 0.45f * life));
-            s.AppendCallback(() => ReturnChip(chip));
+            float power = debrisJumpPower * R(0.6f, 1.2f);
+            float spin = R(-540, 540);
+            _flights.Add(new Flight
+            {
+                Chip = chip,
+                Motion = ChipMotion.Debris,
+                From = point,
+                To = end,
+                Power = power,
+                Life = life,
+                Colour = chip.Color,
+                SpinFrom = chip.Transform.LocalRotation,
+                SpinTo = spin,
+            });
         }
     }
 
@@ -278,17 +285,135 @@ public sealed class MiningRockJuice : Behaviour, IUpdate
             chip.Transform.Position = point;
             chip.Transform.LocalScale = new Vector3(R(0.3f, 0.6f));
             Vector2 d = MiningManager.InsideUnitCircle() * spread * MiningManager.Unit;
-            Sequence s = Tweens.Sequence().SetId(DebrisId);
-            s.Append(chip.Transform.MoveTo(point + new Vector3(d.X, MathF.Abs(d.Y), 0), life).SetEase(Ease.OutQuad));
-            s.Join(FadeChip(chip, life).SetEase(Ease.InQuad));
-            s.AppendCallback(() => ReturnChip(chip));
+            _flights.Add(new Flight
+            {
+                Chip = chip,
+                Motion = ChipMotion.Burst,
+                From = point,
+                To = point + new Vector3(d.X, MathF.Abs(d.Y), 0),
+                Life = life,
+                Colour = color,
+            });
         }
     }
 
-    private static Tween FadeChip(SpriteRenderer chip, float duration)
+    // The rock's and the counter's punch, by hand: a tap or a strike lands several times a second, and each punch
+    // was a new tween. Swings about scale 1, its negative lobes softened by the elasticity, back to 1 at the end.
+    private struct ScalePunch(Transform target, float strength, float duration, int vibrato, float elasticity)
     {
-        Color c = chip.Color;
-        return Tweens.To(() => chip.Color, v => chip.Color = v, new Color(c.R, c.G, c.B, 0), duration);
+        private float _age;
+
+        public void Advance(float dt)
+        {
+            if (target is null || target.Node.IsDestroyed)
+                return;
+            _age += dt;
+            float u = duration > 0 ? Math.Clamp(_age / duration, 0, 1) : 1;
+            float e = Easing.Evaluate(Ease.OutQuad, u);
+            float f = e is <= 0 or >= 1 ? 0 : (1 - e) * MathF.Sin(MathF.PI * (vibrato + 1) * e);
+            if (f < 0)
+                f *= elasticity;
+            target.LocalScale = new Vector3(1 + (strength * f));
+            if (u >= 1)
+                target = null!;
+        }
+    }
+
+    private ScalePunch _rockPunch;
+    private ScalePunch _counterPunch;
+
+    // Chips fly by hand rather than by tweens: every hit and strike throws several, and a sequence of tweens and
+    // closures per chip was most of what the mine allocated a frame.
+    private enum ChipMotion : byte
+    {
+        Debris,
+        Burst,
+        Glint,
+    }
+
+    private struct Flight
+    {
+        public SpriteRenderer Chip;
+        public ChipMotion Motion;
+        public Vector3 From, To;
+        public float Power, SpinFrom, SpinTo, Life, Age, Delay;
+        public Color Colour;
+    }
+
+    private const float GlintGrow = 0.15f;
+    private const float GlintShrink = 0.25f;
+    private readonly List<Flight> _flights = new(64);
+
+    private void MoveChips(float dt)
+    {
+        for (int i = _flights.Count - 1; i >= 0; i--)
+        {
+            Flight f = _flights[i];
+            f.Age += dt;
+            if (f.Chip.IsDestroyed || f.Age >= f.Delay + f.Life)
+            {
+                Finish(f);
+                _flights.RemoveAt(i);
+                continue;
+            }
+            _flights[i] = f;
+            Pose(f);
+        }
+    }
+
+    // Where the chip is at its age: a hop with a spin and a late fade, a puff that fades as it drifts, or a glint
+    // that swells and shrinks.
+    private static void Pose(in Flight f)
+    {
+        Transform t = f.Chip.Transform;
+        switch (f.Motion)
+        {
+            case ChipMotion.Debris:
+                {
+                    float u = f.Life > 0 ? Math.Clamp(f.Age / f.Life, 0, 1) : 1;
+                    float e = Easing.Evaluate(Ease.OutQuad, u);
+                    Vector3 p = Vector3.Lerp(f.From, f.To, e);
+                    p.Y += f.Power * 4f * u * (1f - u);
+                    t.Position = p;
+                    t.LocalRotation = f.SpinFrom + ((f.SpinTo - f.SpinFrom) * e);
+                    float fadeStart = 0.55f * f.Life;
+                    if (f.Age > fadeStart)
+                    {
+                        float k = Easing.Evaluate(Ease.OutQuad, Math.Clamp((f.Age - fadeStart) / (0.45f * f.Life), 0, 1));
+                        f.Chip.Color = f.Colour.WithAlpha(f.Colour.A * (1 - k));
+                    }
+                    break;
+                }
+            case ChipMotion.Burst:
+                {
+                    float u = f.Life > 0 ? Math.Clamp(f.Age / f.Life, 0, 1) : 1;
+                    t.Position = Vector3.Lerp(f.From, f.To, Easing.Evaluate(Ease.OutQuad, u));
+                    f.Chip.Color = f.Colour.WithAlpha(f.Colour.A * (1 - Easing.Evaluate(Ease.InQuad, u)));
+                    break;
+                }
+            default:
+                {
+                    float a = f.Age - f.Delay;
+                    if (a < 0)
+                        break;
+                    float s = a < GlintGrow
+                        ? 1.4f * Easing.Evaluate(Ease.OutQuad, a / GlintGrow)
+                        : 1.4f * (1 - Easing.Evaluate(Ease.InQuad, Math.Clamp((a - GlintGrow) / GlintShrink, 0, 1)));
+                    t.LocalScale = new Vector3(s);
+                    break;
+                }
+        }
+    }
+
+    // The last pose, as a finished tween leaves it, then back to the spare chips.
+    private void Finish(in Flight f)
+    {
+        if (f.Chip.IsDestroyed)
+            return;
+        Flight end = f;
+        end.Age = f.Delay + f.Life;
+        Pose(end);
+        ReturnChip(f.Chip);
     }
 
     private static float R(float a, float b) => foundation.GameRandom.Range(a, b);
@@ -301,6 +426,7 @@ public sealed class MiningRockJuice : Behaviour, IUpdate
             c.Node.SetActive(true);
             return c;
         }
+        foundation.PoolGrowth.Note();
         Node node = Node.Scene.CreateNode("RockChip", Node.Parent);
         node.Layer = Node.Layer;
         var chip = node.AddComponent<SpriteRenderer>();
@@ -341,7 +467,9 @@ public sealed class MiningRockJuice : Behaviour, IUpdate
 
     protected override void OnDisable()
     {
-        Tweens.Kill(DebrisId);
+        _flights.Clear();
+        _rockPunch = default;
+        _counterPunch = default;
         _flashAmount = 0;
         _flashRing = 0;
         for (int i = 0; i < MaxCracks; i++)

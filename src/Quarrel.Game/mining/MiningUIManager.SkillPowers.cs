@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quarrel.Engine;
 using Quarrel.Engine.Timing;
 using Quarrel.Engine.Tweening;
@@ -22,8 +21,7 @@ public sealed partial class MiningUIManager
     /// <summary>The ore the menu buys with: the selected one, else Rock.</summary>
     public OreType CurrentOre => hasSelectedCurrency ? selectedCurrency : OreType.Rock;
 
-    public static string SkillPowerKey(SkillPowerInfo info, OreType ore) =>
-        info.functionName + "_" + ((int)ore).ToString(CultureInfo.InvariantCulture);
+    public static string SkillPowerKey(SkillPowerInfo info, OreType ore) => info.LevelKey(ore);
 
     public static bool IsSkillUnlocked(SkillPowerInfo? info) =>
         info?.RelatedSkill is { } skill && playerData.instance?.SkillsLevels is { } levels

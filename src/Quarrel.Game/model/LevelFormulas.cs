@@ -190,8 +190,20 @@ internal static class LevelFormulas
     public static double SymbolExpPerMonster(int battleLevel) =>
         Math.Max(1, Math.Ceiling(ExpressionEvaluator.Evaluate(SymbolExpPerMonsterEquation, Math.Max(1, battleLevel))));
 
-    public static double SymbolExpToReachLevel(int symbolLevel) =>
-        Math.Max(1, Math.Ceiling(ExpressionEvaluator.Evaluate(SymbolExpToLevelUpEquation, Math.Min(Math.Max(symbolLevel, 1), SymbolMaxLevel))));
+    public static double SymbolExpToReachLevel(int symbolLevel)
+    {
+        int level = Math.Min(Math.Max(symbolLevel, 1), SymbolMaxLevel);
+        // Each kill asks; the equation is a constant, so each level's answer is worked out once per process (two
+        // games racing here write the same number).
+        double known = SymbolExpToReach[level];
+        if (known > 0)
+            return known;
+        known = Math.Max(1, Math.Ceiling(ExpressionEvaluator.Evaluate(SymbolExpToLevelUpEquation, level)));
+        SymbolExpToReach[level] = known;
+        return known;
+    }
+
+    private static readonly double[] SymbolExpToReach = new double[SymbolMaxLevel + 1];
 
     /// <summary>The symbol experience a player would have earned by clearing each level below once.</summary>
     public static double SymbolExpEarnedByMonsterLevel(int monstersLevel)

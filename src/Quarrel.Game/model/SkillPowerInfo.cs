@@ -25,6 +25,25 @@ public class SkillPowerInfo
     /// <summary>Per ore: the decimals of the shown value, for a stat the skill rows do not describe.</summary>
     public int[] DecimalPlaces = Array.Empty<int>();
 
+    /// <summary>The saved level's key for an ore ("Multishot_2"), made once per ore: the mining menu reads them at every change of a count.</summary>
+    public string LevelKey(OreType ore)
+    {
+        int i = (int)ore;
+        if (i < 0 || i >= _levelKeys.Length)
+            return functionName + "_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (_levelKeys[i] is not { } key || !ReferenceEquals(_levelKeysOf, functionName))
+        {
+            if (!ReferenceEquals(_levelKeysOf, functionName))
+                Array.Clear(_levelKeys);
+            _levelKeysOf = functionName;
+            key = _levelKeys[i] = functionName + "_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return key;
+    }
+
+    private readonly string?[] _levelKeys = new string?[4];
+    private string? _levelKeysOf;
+
     public StatInfo? StatFor(int ore) => ore >= 0 && ore < Stats.Length ? Stats[ore] : null;
 
     /// <summary>The power's whole value for an ore at a level; 0 at level 0 or without a formula.</summary>

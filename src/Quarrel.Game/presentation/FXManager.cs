@@ -14,7 +14,7 @@ namespace Quarrel.Game.presentation;
 /// whether a sound is heard (volume floor, battle or mine scope), throttles repeats, runs loops, and thins
 /// effects through the effects amount. Its node is the parent of everything it spawns.
 /// </summary>
-public sealed partial class FXManager : Behaviour, IAwakeMe, IGameSounds
+public sealed partial class FXManager : Behaviour, IAwakeMe, IGameSounds, IUpdate
 {
     public static FXManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
     private static readonly PerGame<FXManager?> InstanceSlot = new();
@@ -257,30 +257,25 @@ public sealed partial class FXManager : Behaviour, IAwakeMe, IGameSounds
         if (selfer is not null)
             selfer.PlayToken = token;
         _pendingReleases.Add((token, Time.Now + duration));
-        // One routine counts every play down, so a play starts none of its own.
-        if (_releaser is not { IsRunning: true })
-            _releaser = StartRoutine(ReleaseDuePlays_Co());
     }
 
     private readonly List<(long Token, float Due)> _pendingReleases = new();
-    private Routine? _releaser;
 
-    private IEnumerator<Wait> ReleaseDuePlays_Co()
+    // The frame counts every play down, so a play starts nothing of its own (a routine restarted after each quiet
+    // spell was one more object a sound).
+    public void Update()
     {
-        while (_pendingReleases.Count > 0)
+        if (_pendingReleases.Count == 0)
+            return;
+        float now = Time.Now;
+        for (int i = _pendingReleases.Count - 1; i >= 0; i--)
         {
-            yield return Wait.Frame;
-            float now = Time.Now;
-            for (int i = _pendingReleases.Count - 1; i >= 0; i--)
-            {
-                var (token, due) = _pendingReleases[i];
-                if (now < due)
-                    continue;
-                _pendingReleases.RemoveAt(i);
-                ReleasePlay(token);
-            }
+            var (token, due) = _pendingReleases[i];
+            if (now < due)
+                continue;
+            _pendingReleases.RemoveAt(i);
+            ReleasePlay(token);
         }
-        _releaser = null;
     }
 
     private void ReleasePlay(long token)

@@ -115,6 +115,18 @@ public static class MasteryEffects
         return pick;
     }
 
+    // The coloured callout of each proc, made again only when the language changes its words.
+    private static string ProcText(int which, string words)
+    {
+        (string Words, string Text)[] cache = ProcTexts;
+        if (!ReferenceEquals(cache[which].Words, words))
+            cache[which] = (words, "<color=#5BF59E>" + words + "</color>");
+        return cache[which].Text;
+    }
+
+    private static (string Words, string Text)[] ProcTexts => ProcTextsSlot.Value;
+    private static readonly PerGame<(string Words, string Text)[]> ProcTextsSlot = new(() => new (string, string)[2]);
+
     private static void PlayMomentumProcFeedback(bool allSkills, string? freedSkill)
     {
         if (JobsUIManager.instance is { } jobs)
@@ -130,7 +142,7 @@ public static class MasteryEffects
         if (GameOwners.FloatingTexts is { } texts && GameOwners.HeroBody is { } hero)
         {
             string key = allSkills ? "Mastery_MomentumAll_Proc_Text" : "Mastery_Momentum_Proc_Text";
-            texts.GenerateFloatUpText("<color=#5BF59E>" + LocalizerManager.GetTranslatedValue(key) + "</color>", hero.Position, "NormalDamageFloater");
+            texts.GenerateFloatUpText(ProcText(allSkills ? 1 : 0, LocalizerManager.GetTranslatedValue(key)), hero.Position, "NormalDamageFloater");
         }
         FXManager.instance?.PlayGeneralSound(allSkills ? GeneralSounds.gain_mult : GeneralSounds.card_activation, SoundScope.Battle);
     }

@@ -333,9 +333,17 @@ public sealed class TreeState : Behaviour, ISkillTreeState
     {
         if (level >= node.GetEffectiveMaxLevel() || !IsNodeAccessible(node) || !IsSystemUnlocked(node.RequiredUnlockableSystem))
             return TreeNodeLook.DefaultHighlighterColor;
-        return IsHaveEnoughCurrenciesToPurchase(node, false).Affordable
+        return CanAffordNextLevel(node)
             ? TreeNodeLook.PurchasableHighlighterColor
             : TreeNodeLook.InsufficientCurrencyHighlighterColor;
+    }
+
+    // The answer of IsHaveEnoughCurrenciesToPurchase without its lists: every change of a count re-colours every node.
+    private bool CanAffordNextLevel(TreeNodeInfo node)
+    {
+        int level = GetNodeLevel(node);
+        return level < node.GetEffectiveMaxLevel() && TryPriceLevel(node, level + 1, out IReadOnlyList<double> costs)
+            && PlayerManager.instance is { } wallet && wallet.CanSpendAll(costs, node.CostCurrencies);
     }
 
     public TreeNodeInfo? GetTreeNodeInfo(string nodeID)

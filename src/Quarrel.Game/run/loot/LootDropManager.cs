@@ -196,6 +196,7 @@ public sealed partial class LootDropManager : Behaviour, IUpdate, ILootDrops, IR
                 return node;
             }
         }
+        PoolGrowth.Note();
         return template.Build(Node.Scene);
     }
 

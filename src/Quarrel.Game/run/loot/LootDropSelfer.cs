@@ -271,10 +271,12 @@ public sealed partial class LootDropSelfer : Behaviour, IUpdate
 
     private Node? Child(string name)
     {
-        foreach (Node c in Node.Children)
+        // By index: a foreach over the read-only list boxes an enumerator each drop.
+        IReadOnlyList<Node> children = Node.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (c.Name == name)
-                return c;
+            if (children[i].Name == name)
+                return children[i];
         }
         return null;
     }
