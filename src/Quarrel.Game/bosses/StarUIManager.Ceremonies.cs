@@ -166,9 +166,7 @@ public sealed partial class StarUIManager
         Sound(GeneralSounds.ascend_appear);
         if (k.bossIcon is { } image)
         {
-            Tweens.Kill(image);
-            image.Color = Gold;
-            image.ColorTo(KingIconColorUnlocked, 0.6f).SetEase(Ease.OutQuad);
+            FadeFrom(image, Gold, KingIconColorUnlocked, 0.6f);
             PopIn(image.Node, 0.5f);
         }
         yield return Wait.Seconds(0.35f);
@@ -240,9 +238,7 @@ public sealed partial class StarUIManager
         if (icon != null)
         {
             Punch(icon.Node.Transform, 0.3f, 0.35f, 7);
-            Tweens.Kill(icon);
-            icon.Color = Gold;
-            icon.ColorTo(OwnedColor, 0.5f).SetEase(Ease.OutQuad);
+            FadeFrom(icon, Gold, OwnedColor, 0.5f);
         }
         Punch(costText?.Node.Transform, 0.25f, 0.3f, 6);
         Node? target = icon?.Node ?? button?.Node;
@@ -260,9 +256,6 @@ public sealed partial class StarUIManager
             return;
         FlyPrefabGhost(sprite, new Vector3(start.WorldRect.Center, 0), to, punchOnArrive, null);
     }
-
-    /// <summary>How many flying shards are in the air now.</summary>
-    public int ghostsInFlight;
 
     public void FlyPrefabGhost(Sprite? template, Vector3 from, Vector3 to, Node? punchOnArrive, Action? onArrive)
     {
@@ -286,7 +279,6 @@ public sealed partial class StarUIManager
         Transform t = ghost.Node.Transform;
         t.Position = from;
         t.LocalScale = Vector3.One;
-        ghostsInFlight++;
         float p = 0;
         Sequence s = Tweens.Sequence();
         s.Append(Tweens.To(() => p, v =>
@@ -297,7 +289,6 @@ public sealed partial class StarUIManager
         s.Join(t.ScaleTo(0.6f, 0.4f).SetEase(Ease.InQuad));
         s.OnComplete(() =>
         {
-            ghostsInFlight--;
             ghost.Node.Destroy();
             if (punchOnArrive is { IsDestroyed: false, ActiveInHierarchy: true })
             {
@@ -334,9 +325,7 @@ public sealed partial class StarUIManager
             {
                 Punch(icon.Node.Transform, 0.2f, 0.3f, 6);
                 Color c = icon.Color;
-                Tweens.Kill(icon);
-                icon.Color = new Color(c.R + ((0.5f - c.R) * 0.7f), c.G + ((0.5f - c.G) * 0.7f), c.B + ((0.5f - c.B) * 0.7f), c.A + ((1 - c.A) * 0.7f));
-                icon.ColorTo(c, 0.4f).SetEase(Ease.OutQuad);
+                FadeFrom(icon, new Color(c.R + ((0.5f - c.R) * 0.7f), c.G + ((0.5f - c.G) * 0.7f), c.B + ((0.5f - c.B) * 0.7f), c.A + ((1 - c.A) * 0.7f)), c, 0.4f);
                 if (LootDropManager.instance is { } loot && icon.Node.Rect is { } rect)
                     loot.PlayUISellAnimation(new Vector3(rect.WorldRect.Center, 0), StarManager.StarCurrency);
             }
@@ -379,6 +368,20 @@ public sealed partial class StarUIManager
 
     private static readonly Color Gold = new(1, 0.85f, 0.4f, 1);
     private const float GhostSize = 48;
+
+    // A flash that fades back. The colour is written whole every frame from both ends: a repaint of the panel in
+    // between (the wallet's notice of the same purchase) must not become the fade's starting point.
+    private static void FadeFrom(Graphic g, Color flash, Color to, float duration)
+    {
+        Tweens.Kill(g);
+        g.Color = flash;
+        float k = 0;
+        Tweens.To(() => k, v =>
+        {
+            k = v;
+            g.Color = Color.LerpUnclamped(flash, to, v);
+        }, 1f, duration).SetEase(Ease.OutQuad).SetTarget(g);
+    }
 
     private void Shrink(Node? piece)
     {
