@@ -186,6 +186,48 @@ public class StarCeremonyTests
         }
     }
 
+    [Fact]
+    public void The_fifth_guardian_falling_with_the_screen_open_spins_the_counter_away_then_pops_the_gold_king_and_the_fight_button_once()
+    {
+        using var g = StarGame.Start(StarGame.TwoBeaten);
+        g.OpenMenu();
+        g.BeatGuardian(EnemyType.Guardian_Warrior);
+        g.BeatGuardian(EnemyType.Guardian_Mage);
+        var king = g.Screen.kingPanel!;
+        Assert.Equal(0, g.Screen.kingCeremoniesStarted);
+        Vector3 iconBase = king.bossIcon!.Node.Transform.LocalScale;
+
+        g.BeatGuardian(EnemyType.Guardian_Bat);
+        Assert.Equal(1, g.Screen.kingCeremoniesStarted);
+        Assert.True(king.revealing);
+        bool spun = false;
+        g.Until(() =>
+        {
+            if (king.counterText!.Node.ActiveSelf && king.counterText.Node.Transform.LocalRotation > 30)
+                spun = true;
+            return !king.counterText.Node.ActiveSelf;
+        }, "the counter goes", 60);
+        Assert.True(spun);
+        Assert.Equal(0, king.counterText!.Node.Transform.LocalRotation);
+
+        // The king steps out of the dark gold, then settles into its own colours.
+        g.Frames(3);
+        Color c = king.bossIcon.Color;
+        Assert.True(c.R > 0.9f && c.B < 0.7f, c.ToString());
+        Assert.True(king.fightButton!.Node.ActiveSelf);
+        Assert.Equal(0, Scale(king.fightButton.Node));
+        g.Until(() => !king.revealing, "the king's reveal ends", 120);
+        g.Seconds(0.3f);
+        Assert.Equal(g.Screen.KingIconColorUnlocked, king.bossIcon.Color);
+        Assert.Equal(iconBase, king.bossIcon.Node.Transform.LocalScale);
+        Assert.Equal(g.Screen.BaseScale(king.fightButton.Node.Transform), king.fightButton.Node.Transform.LocalScale);
+
+        g.OpenTree();
+        g.OpenMenu();
+        Assert.Equal(1, g.Screen.kingCeremoniesStarted);
+        Assert.True(king.fightButton.Node.ActiveInHierarchy);
+    }
+
     // Pulled towards mid grey: the sweep's flash over the icon's painted colour.
     private static bool Grey(Color c) => MathF.Abs(c.R - 0.5f) < 0.3f && MathF.Abs(c.G - 0.5f) < 0.3f && MathF.Abs(c.B - 0.5f) < 0.3f;
 
