@@ -80,6 +80,7 @@ public sealed partial class StarUIManager : Behaviour, IAwakeMe
         public bool wasUnlocked;
         public bool unlockInitialized;
         public bool revealing;
+        public Routine? ceremony;
     }
 
     /// <summary>The king's panel.</summary>
@@ -93,6 +94,7 @@ public sealed partial class StarUIManager : Behaviour, IAwakeMe
         public bool wasUnlocked;
         public bool unlockInitialized;
         public bool revealing;
+        public Routine? ceremony;
         public int lastDefeated = -1;
     }
 
@@ -536,6 +538,8 @@ public sealed partial class StarUIManager : Behaviour, IAwakeMe
             bool took = reverted.Count > 0 && !reverted.Exists(StarManager.IsPerkPurchased);
             Sound(took ? GeneralSounds.card_discard : GeneralSounds.card_declick);
             RefreshAll();
+            if (took)
+                StartResetSweep(reverted);
         }
         ShowResetTooltip();
     }

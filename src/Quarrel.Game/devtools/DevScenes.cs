@@ -36,6 +36,7 @@ public static class DevScenes
         new(MiningMomentsShowcase.SwitchScene, MiningMomentsShowcase.BuildSwitch),
         new(MiningMomentsShowcase.RevealScene, MiningMomentsShowcase.BuildReveal),
         new(MiningMomentsShowcase.TooltipScene, MiningMomentsShowcase.BuildTooltip),
+        Show<StarCeremoniesShowcase>(StarCeremoniesShowcase.SceneName),
     ];
 
     /// <summary>The booted game with a show node running over it, added at once or once the first scene has loaded.</summary>

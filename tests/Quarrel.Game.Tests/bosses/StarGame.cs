@@ -45,6 +45,14 @@ internal sealed class StarGame : IDisposable
         return g;
     }
 
+    /// <summary>A new game on a data folder an earlier game saved into.</summary>
+    public static StarGame Reopen(string dir, int seed = 7)
+    {
+        var g = new StarGame(TestGame.Start(seed, dir));
+        g.Until(() => RunManager.instance!.runState == RunState.Running, "the run starts", 1800);
+        return g;
+    }
+
     public static double Shards => PlayerManager.GetCurrency(Currencies.GuardianCurrency);
 
     public static double Gold => PlayerManager.GetCurrency(Currencies.Gold);
