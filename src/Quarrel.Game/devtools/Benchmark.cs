@@ -23,6 +23,8 @@ internal static class Benchmark
             return RunScale(frames, args.Seed ?? 7, output);
         if (args.BenchScene == "window")
             return BenchmarkWindow.Run(args, output);
+        if (args.BenchScene == "pace")
+            return PaceBenchmark.Run(args, output);
         if (args.BenchScene == "orbs")
             return RunOrbs(frames, args.Seed ?? 7, output);
         if (args.BenchScene == "king")
