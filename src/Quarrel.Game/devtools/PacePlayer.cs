@@ -24,7 +24,8 @@ namespace Quarrel.Game.devtools;
 /// <para>Its policy, in order, at most one action at a time:</para>
 /// <list type="number">
 /// <item>a choice card is up (a symbol reward): take the first card, which is the fixed order;</item>
-/// <item>a tap charge is ready and an enemy is in view: tap the enemy nearest the hero (only when tapping);</item>
+/// <item>a tap charge is ready and an enemy is in view: tap the enemy nearest the hero (the idle player only until
+/// its first purchase, the archer);</item>
 /// <item>drops lie in view: pass the pointer over each;</item>
 /// <item>every shopping round: buy the cheapest affordable purchase that the open systems show, by their own
 /// buttons (tree nodes, job skills, the NPC levels of crafting, mining, shaping and mastery, and whatever other
@@ -37,6 +38,9 @@ internal sealed class PacePlayer
     /// <summary>Seconds of game time between two shopping rounds.</summary>
     public const float ShopEverySeconds = 1f;
 
+    /// <summary>Seconds between two looks into the next unlocked panel.</summary>
+    public const float LookEverySeconds = 10f;
+
     /// <summary>Seconds between two looks for a tap.</summary>
     public const float TapEverySeconds = 0.2f;
 
@@ -45,6 +49,9 @@ internal sealed class PacePlayer
 
     private readonly GameHost _host;
     private readonly Dictionary<Node, float> _refusedUntil = new();
+    private readonly HashSet<UnlockableSystems> _lookedAt = new();
+    private float _nextLook;
+    private int _lookIndex;
     private readonly List<PaceOffer> _offers = new();
     private readonly List<IPaceShop> _shops;
     private float _nextShop;
@@ -89,7 +96,8 @@ internal sealed class PacePlayer
         }
         if (PickSymbolCard())
             return;
-        if (Taps && Now >= _nextTap)
+        // The idle player taps only for the first node's price: without the archer nothing else would fight.
+        if ((Taps || Purchases == 0) && Now >= _nextTap)
         {
             _nextTap = Now + TapEverySeconds;
             if (TapAnEnemy())
@@ -185,6 +193,7 @@ internal sealed class PacePlayer
 
     private void Shop()
     {
+        LookAtPanels();
         _offers.Clear();
         foreach (var open in _shops)
         {
@@ -192,7 +201,7 @@ internal sealed class PacePlayer
                 open.Offers(_offers);
         }
         _offers.RemoveAll(o => _refusedUntil.TryGetValue(o.Target, out float until) && until > Now);
-        SawAffordable = _offers.Count > 0;
+        SawAffordable = _offers.Exists(o => !o.IsChore);
         if (_offers.Count == 0)
             return;
         PaceOffer best = _offers[0];
@@ -233,6 +242,38 @@ internal sealed class PacePlayer
         }
     }
 
+    // A dot on the menu bar says a panel has something affordable: open it, as a player would. Once in a while the
+    // next unlocked panel is opened anyway, to read its prices.
+    private void LookAtPanels()
+    {
+        if (MainMenusManager.instance is not { } menus)
+            return;
+        foreach (var system in MainMenusManager.AllSystems)
+        {
+            if (menus.IsNotificationShown(system) && !menus.IsSystemCurrentlyShown(system) && !_lookedAt.Contains(system))
+            {
+                _lookedAt.Add(system);
+                ShowSystem(system);
+                return;
+            }
+        }
+        _lookedAt.Clear();
+        if (Now < _nextLook)
+            return;
+        _nextLook = Now + LookEverySeconds;
+        var systems = MainMenusManager.AllSystems;
+        for (int i = 1; i <= systems.Count; i++)
+        {
+            var s = systems[(_lookIndex + i) % systems.Count];
+            if (PaceShops.IsUnlockedOnBar(s))
+            {
+                _lookIndex = (_lookIndex + i) % systems.Count;
+                ShowSystem(s);
+                return;
+            }
+        }
+    }
+
     /// <summary>Opens a system's panel by its button on the menu bar; true when it is shown.</summary>
     public bool ShowSystem(UnlockableSystems system)
     {
@@ -250,11 +291,11 @@ internal sealed class PacePlayer
     public static bool Clickable(Selectable b) => b.Node.ActiveInHierarchy && b.Interactable;
 
     /// <summary>A click on the centre of a widget, with the frames it takes to land.</summary>
-    public void Click(Node node)
+    public void Click(Node node, PointerButton button = PointerButton.Left)
     {
         if (node.Rect is not { } rect)
             return;
-        Input.Click(rect.WorldRect.Center);
+        Input.Click(rect.WorldRect.Center, button);
         Frames(3);
     }
 
@@ -293,7 +334,11 @@ internal sealed class PacePlayer
 }
 
 /// <summary>One purchase a shop shows as affordable now.</summary>
-internal readonly record struct PaceOffer(IPaceShop Shop, double Price, Node Target, object? Tag = null);
+internal readonly record struct PaceOffer(IPaceShop Shop, double Price, Node Target, object? Tag = null)
+{
+    /// <summary>Housekeeping (take, wear, sell, step to a base) rather than a purchase: offered at no price.</summary>
+    public bool IsChore => Tag is string;
+}
 
 /// <summary>What the scripted player sees of one system's purchases.</summary>
 internal interface IPaceShop

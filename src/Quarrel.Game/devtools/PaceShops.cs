@@ -1,6 +1,7 @@
 using System.Text;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
+using Quarrel.Engine.Inputs;
 using Quarrel.Engine.UI;
 using Quarrel.Game.foundation;
 using Quarrel.Game.items;
@@ -18,7 +19,7 @@ internal static class PaceShops
     [
         new TreeShop(),
         new ButtonShop("jobs", UnlockableSystems.Jobs, JobsButtons),
-        new ButtonShop("crafting", UnlockableSystems.Crafting, CraftingButtons),
+        new CraftingShop(),
         new ButtonShop("mining", UnlockableSystems.Mining, MiningButtons),
         new ButtonShop("shaping", UnlockableSystems.Shaping, ShapingButtons),
         new ButtonShop("mastery", UnlockableSystems.Mastery, MasteryButtons),
@@ -98,13 +99,6 @@ internal static class PaceShops
             yield return (jobs.UnlockButtons[i], jobs.UnlockCostTexts[i]);
         foreach (var (key, button) in jobs.SkillsButtons)
             yield return (button, jobs.SkillsCostTexts.GetValueOrDefault(key));
-    }
-
-    private static IEnumerable<(Button?, Label?)> CraftingButtons()
-    {
-        if (CraftingManager.instance is not { } c)
-            yield break;
-        yield return (c.NPCLevelButton, c.NPCButtonText);
     }
 
     private static IEnumerable<(Button?, Label?)> MiningButtons()
@@ -239,5 +233,116 @@ internal sealed class ButtonShop(string name, UnlockableSystems system, Func<IEn
         player.Click(offer.Target);
         player.Frames(20);
         return (offer.Tag as Label)?.Text != before;
+    }
+}
+
+/// <summary>
+/// The crafter: its level, creating on the selected base (or buying that base with gold), improving the item on the
+/// bench. Before looking for offers it does its chores: takes the bench item, wears what is better (the higher
+/// main value its tooltip shows; a right click), sells the inventory when it is full, steps to the next base when the
+/// panel marks it affordable and back when a locked base cannot be bought, and turns between bow and armour.
+/// </summary>
+internal sealed class CraftingShop : IPaceShop
+{
+    private bool _armourNext;
+
+    public string Name => "crafting";
+
+    public UnlockableSystems? System => UnlockableSystems.Crafting;
+
+    public bool IsOpen() => PaceShops.IsUnlockedOnBar(UnlockableSystems.Crafting);
+
+    public void Offers(List<PaceOffer> into)
+    {
+        if (CraftingManager.instance is not { } c)
+            return;
+        Add(into, c.NPCLevelButton, c.NPCButtonText);
+        Add(into, c.CreateAnItemButton, c.CreateAnItemButtonText);
+        Add(into, c.ImproveCraftedItemButton, c.ImproveCraftedItemButtonText);
+        // A bench item to take, a better item to wear, a full inventory: chores, offered at no price.
+        if (c.TakeCraftedItemButton is { } take && PacePlayer.Clickable(take))
+            into.Add(new PaceOffer(this, 0, take.Node, "take"));
+        if (c.NextBaseNotificationGO is { ActiveInHierarchy: true } && c.NextBaseButton is { } next && PacePlayer.Clickable(next))
+            into.Add(new PaceOffer(this, 0, next.Node, "next"));
+        if (InventoryManager.instance is { } inv)
+        {
+            if (BetterCell(inv) is { } better)
+                into.Add(new PaceOffer(this, 0, better.Node, "wear"));
+            else if (inv.GetNextEmptySlotInInventory() < 0 && inv.SellAllButton is { } sell && PacePlayer.Clickable(sell))
+                into.Add(new PaceOffer(this, 0, sell.Node, "sell"));
+        }
+    }
+
+    private void Add(List<PaceOffer> into, Button? button, Label? label)
+    {
+        if (button is null || !PacePlayer.Clickable(button))
+            return;
+        double price = PaceShops.AffordablePrice(label);
+        if (!double.IsNaN(price))
+            into.Add(new PaceOffer(this, price, button.Node, label));
+    }
+
+    // The inventory's bow or armour whose tooltip shows a higher main value than the worn one's.
+    private static ItemSlotSelfer? BetterCell(InventoryManager inv)
+    {
+        foreach (var cell in inv.InventorySlots.Values)
+        {
+            if (cell.item is not { ItemType: ItemType.Bow or ItemType.Armor } item || !cell.Node.ActiveInHierarchy)
+                continue;
+            ItemSlotSelfer? worn = item.ItemType == ItemType.Bow ? inv.BowEquipmentSlot : inv.ArmorEquipmentSlot;
+            if (worn?.item is not { } w || item.GetImprovedBaseValue() > w.GetImprovedBaseValue())
+                return cell;
+        }
+        return null;
+    }
+
+    public bool Buy(PacePlayer player, PaceOffer offer)
+    {
+        if (CraftingManager.instance is not { } c)
+            return false;
+        switch (offer.Tag)
+        {
+            case "take":
+                player.Click(offer.Target);
+                player.Frames(90);
+                return c.TakeCraftedItemButton is not { } t || !PacePlayer.Clickable(t);
+            case "wear":
+                var cell = offer.Target.GetComponent<ItemSlotSelfer>();
+                var was = cell?.item;
+                player.Click(offer.Target, PointerButton.Right);
+                player.Frames(10);
+                return cell?.item != was;
+            case "sell":
+                player.Click(offer.Target);
+                player.Frames(120);
+                return InventoryManager.instance?.GetNextEmptySlotInInventory() >= 0;
+            case "next":
+                player.Click(offer.Target);
+                player.Frames(10);
+                return c.NextBaseNotificationGO is not { ActiveInHierarchy: true };
+        }
+        bool create = offer.Target == c.CreateAnItemButton?.Node;
+        if (create)
+        {
+            // Turn between bow and armour, each on its own base.
+            Button? choice = _armourNext ? c.Armor_BaseChoiceButton : c.Bow_BaseChoiceButton;
+            if (choice is { } ch && PacePlayer.Clickable(ch))
+            {
+                player.Click(ch.Node);
+                player.Frames(5);
+            }
+            _armourNext = !_armourNext;
+            // A locked base that the wallet does not cover: back to the one owned.
+            if (c.BaseLockedOverlay is { ActiveInHierarchy: true } && c.CreateAnItemButton is { Interactable: false } && c.PrevBaseButton is { } prev && PacePlayer.Clickable(prev))
+            {
+                player.Click(prev.Node);
+                player.Frames(5);
+            }
+            if (c.CreateAnItemButton is not { } cb || !PacePlayer.Clickable(cb))
+                return false;
+        }
+        player.Click(offer.Target);
+        player.Frames(create ? 120 : 30);
+        return true;
     }
 }
