@@ -6,6 +6,7 @@ using Quarrel.Engine.UI;
 using Quarrel.Game.foundation;
 using Quarrel.Game.items;
 using Quarrel.Game.mining;
+using Quarrel.Game.model;
 using Quarrel.Game.presentation;
 using Quarrel.Game.progression;
 using Quarrel.Game.shaping;
@@ -142,6 +143,9 @@ internal static class PaceShops
         {
             if (b.Node.GetComponentInChildren<Label>() is { } label && !double.IsNaN(PriceOf(label.Text)))
                 yield return (b, label);
+            // The king's fight, offered on the star screen: taken whenever its button can be pressed.
+            else if (b.Node.Name.Contains("Fight", StringComparison.OrdinalIgnoreCase))
+                yield return (b, null);
         }
     }
 }
@@ -221,6 +225,13 @@ internal sealed class ButtonShop(string name, UnlockableSystems system, Func<IEn
         {
             if (button is null || !button.Interactable || button.Node.IsDestroyed)
                 continue;
+            if (label is null)
+            {
+                // Pressed again inside the room it would lead back out.
+                if (PacePlayer.Clickable(button) && GameOwners.KingRoom is not { IsInKingRoom: true })
+                    into.Add(new PaceOffer(this, 0, button.Node, "fight"));
+                continue;
+            }
             double price = PaceShops.AffordablePrice(label);
             if (!double.IsNaN(price))
                 into.Add(new PaceOffer(this, price, button.Node, label));
@@ -232,7 +243,7 @@ internal sealed class ButtonShop(string name, UnlockableSystems system, Func<IEn
         string before = (offer.Tag as Label)?.Text ?? "";
         player.Click(offer.Target);
         player.Frames(20);
-        return (offer.Tag as Label)?.Text != before;
+        return offer.Tag is "fight" || (offer.Tag as Label)?.Text != before;
     }
 }
 
