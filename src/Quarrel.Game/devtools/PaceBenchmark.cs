@@ -56,6 +56,7 @@ internal static class PaceBenchmark
         {
             foreach (var b in run.Player.Bought)
                 trace.WriteLine($"{b.Seconds,8:F0} {b.Shop} {b.Price} {b.Widget}");
+            trace.WriteLine($"run state {run.RunStateText()}");
             var st = progression.TreeState.Instance!;
             foreach (var (info, node) in st.TreeCreator!.Nodes)
                 trace.WriteLine($"node {info.NodeName} active {node.ActiveSelf} lvl {st.GetNodeLevel(info)} ring {st.TreeCreator.GetNodeHighlighterImage(info)?.Color} cost {node.FindChild("CostText")?.GetComponent<Engine.UI.Label>()?.Text}");

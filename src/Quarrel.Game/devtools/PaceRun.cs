@@ -192,6 +192,21 @@ internal sealed class PaceRun : IDisposable
         _dryStart = -1;
     }
 
+    public string RunStateText()
+    {
+        var sb = new System.Text.StringBuilder();
+        sb.Append(run.RunManager.instance?.runState).Append(" hero ").Append(Engine.Rendering.Camera.Main?.Transform.Position);
+        if (run.EnemiesManager.instance is { } e)
+        {
+            foreach (var en in e.AliveEnemies_Selfers.Values)
+                sb.Append(" | ").Append(en.enemyType).Append(' ').Append(en.GetPosition(false)).Append(" hp ").Append(en.myStats.CurrentHealth).Append(" dead ").Append(en.isDead);
+        }
+        foreach (var d in run.loot.LootDropSelfer.activeDrops)
+            sb.Append(" || drop ").Append(d.lootType).Append(' ').Append(d.Transform.Position).Append(" portal ").Append(d.isPortalDrop).Append(" collected ").Append(d.isCollected).Append(" idle ").Append(d.isIdleAnimationStarted).Append(" active ").Append(d.Node.ActiveInHierarchy);
+        sb.Append(" pending ").Append(run.RunManager.instance?.IsPortalPrizePending);
+        return sb.ToString();
+    }
+
     public void Dispose()
     {
         _host.Dispose();
