@@ -141,6 +141,9 @@ internal static class PaceShops
         panel.GetComponentsInChildren(buttons);
         foreach (var b in buttons)
         {
+            // A reset gives back what was bought: never a purchase.
+            if (b.Node.Name.Contains("Reset", StringComparison.OrdinalIgnoreCase))
+                continue;
             if (b.Node.GetComponentInChildren<Label>() is { } label && !double.IsNaN(PriceOf(label.Text)))
                 yield return (b, label);
             // The king's fight, offered on the star screen: taken whenever its button can be pressed.
