@@ -203,7 +203,7 @@ internal sealed class PaceRun : IDisposable
         }
         foreach (var d in run.loot.LootDropSelfer.activeDrops)
             sb.Append(" || drop ").Append(d.lootType).Append(' ').Append(d.Transform.Position).Append(" portal ").Append(d.isPortalDrop).Append(" collected ").Append(d.isCollected).Append(" idle ").Append(d.isIdleAnimationStarted).Append(" active ").Append(d.Node.ActiveInHierarchy);
-        sb.Append(" pending ").Append(run.RunManager.instance?.IsPortalPrizePending);
+        sb.Append(" pending ").Append(run.RunManager.instance?.IsPortalPrizePending).Append(" farming back ").Append(run.RunManager.IsFarmingBack);
         return sb.ToString();
     }
 
