@@ -29,22 +29,34 @@ internal static class GameWindow
         return PlayIn(dataDir, afterExit, frames, steps);
     }
 
+    /// <summary>A dev scene ("--scene NAME") run in the window until frame <paramref name="frames"/>; its last frame.</summary>
+    public static (int Width, int Height, byte[] Rgb) PlayScene(string scene, int frames)
+    {
+        lock (OneWindow)
+            return PlayAlone(TestGame.NewDataDir(), null, frames, [], scene);
+    }
+
     // One window at a time: two games on one display would take each other's clicks.
     private static readonly object OneWindow = new();
 
     private static (int Width, int Height, byte[] Rgb) PlayIn(string dataDir, Action<string>? afterExit, int frames, string[] steps)
     {
         lock (OneWindow)
-            return PlayAlone(dataDir, afterExit, frames, steps);
+            return PlayAlone(dataDir, afterExit, frames, steps, null);
     }
 
-    private static (int Width, int Height, byte[] Rgb) PlayAlone(string dataDir, Action<string>? afterExit, int frames, string[] steps)
+    private static (int Width, int Height, byte[] Rgb) PlayAlone(string dataDir, Action<string>? afterExit, int frames, string[] steps, string? scene)
     {
         var shot = Path.Combine(dataDir, "shot.png");
         var game = Path.Combine(AppContext.BaseDirectory, "Quarrel.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { game, "--data-dir", dataDir, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot })
             start.ArgumentList.Add(a);
+        if (scene is not null)
+        {
+            start.ArgumentList.Add("--scene");
+            start.ArgumentList.Add(scene);
+        }
         using var process = Process.Start(start)!;
         using var booted = new ManualResetEventSlim();
         void Listen(object _, DataReceivedEventArgs e)
