@@ -36,6 +36,12 @@ public sealed partial class RunManager
             RunParticipants.Announcements?.PlayLevelAnnouncement();
         yield return Wait.For(FadeRoutine(0, exitFadeFromBlackDuration));
         _isExitingLevel = false;
+        if (_isExitQueued)
+        {
+            _isExitQueued = false;
+            if (IsPortalPrizePending)
+                BeginLevelExit();
+        }
     }
 
     /// <summary>The hero's death: a pause on the body, a fade through black and the same level again.</summary>

@@ -34,6 +34,7 @@ public sealed partial class RunManager : Behaviour, IRunLevel, IRunLoop, IRunHud
 
     private bool _portalPrizePending;
     private bool _isExitingLevel;
+    private bool _isExitQueued;
     private bool _pendingDeathResume;
     private bool _pendingDiedAtPortal;
     private string? _pendingKingWarningKey;
@@ -110,6 +111,7 @@ public sealed partial class RunManager : Behaviour, IRunLevel, IRunLoop, IRunHud
     public void PrepareRun()
     {
         _portalPrizePending = false;
+        _isExitQueued = false;
         runState = RunState.Preparing;
         ClearBattlefieldTransients();
         _pendingDeathResume = false;
@@ -155,7 +157,11 @@ public sealed partial class RunManager : Behaviour, IRunLevel, IRunLoop, IRunHud
     public void BeginLevelExit()
     {
         if (_isExitingLevel)
+        {
+            // The last exit is still fading back in over the new run; this prize's exit follows it.
+            _isExitQueued = true;
             return;
+        }
         _portalPrizePending = false;
         _isExitingLevel = true;
         StartRoutine(LevelExitSequence_Co());
