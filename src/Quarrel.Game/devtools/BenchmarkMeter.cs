@@ -5,6 +5,7 @@ using Quarrel.Engine.Rendering;
 using Quarrel.Game.boot;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
+using Quarrel.Game.run;
 
 namespace Quarrel.Game.devtools;
 
@@ -147,5 +148,19 @@ internal sealed class BenchmarkMeter
         string draws = DrawsPerFrame is { } d ? d.ToString("F0", CultureInfo.InvariantCulture) : "-";
         return string.Create(CultureInfo.InvariantCulture,
             $"{Frames} frames in {Seconds:F3} s, {FramesPerSecond:F0} frames/s, {SteadyBytesPerFrame:F1} bytes allocated/steady frame ({SettledBytesPerFrame:F1} without the {GrowthFrames} frames a pool grew in), {draws} draws/frame, worst frame {WorstSteadyMs:F2} ms; {SaveFrames} save frames: worst {WorstSaveMs:F2} ms, {SaveBytesPerSave / 1024:F0} KB each; gen0/gen1/gen2 collections {Gen0Collections}/{Gen1Collections}/{Gen2Collections}");
+    }
+
+    /// <summary>The hero's and every living enemy's health summed: a change means a hit landed this frame.</summary>
+    public static double BattleHealth(List<EnemySelfer> scratch)
+    {
+        double sum = playerData.instance.stats?.CurrentHealth ?? 0;
+        if (EnemiesManager.instance is { } enemies)
+        {
+            scratch.Clear();
+            scratch.AddRange(enemies.AliveEnemies_Selfers.Values);
+            foreach (EnemySelfer e in scratch)
+                sum += e.myStats.CurrentHealth;
+        }
+        return sum;
     }
 }

@@ -37,7 +37,7 @@ internal static class GuardianBenchmark
         Directory.CreateDirectory(dir);
         try
         {
-            if (FindSave(Save) is { } save)
+            if (PlayBenchmark.FindSave(Save) is { } save)
                 File.Copy(save, Path.Combine(dir, "velQuarrel.su"));
             using var host = GameBoot.StartHeadless(seed, dir, RenderMode.Record);
             for (int i = 0; i < 60 * 30 && RunManager.instance is not { runState: RunState.Running }; i++)
@@ -184,28 +184,6 @@ internal static class GuardianBenchmark
             return busy;
         }
 
-        private double Health()
-        {
-            double sum = playerData.instance.stats?.CurrentHealth ?? 0;
-            if (EnemiesManager.instance is { } enemies)
-            {
-                _enemies.Clear();
-                _enemies.AddRange(enemies.AliveEnemies_Selfers.Values);
-                foreach (EnemySelfer e in _enemies)
-                    sum += e.myStats.CurrentHealth;
-            }
-            return sum;
-        }
-    }
-
-    private static string? FindSave(string name)
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            string candidate = Path.Combine(d.FullName, "tests", "Quarrel.Game.Tests", "fixtures", "saves", name);
-            if (File.Exists(candidate))
-                return candidate;
-        }
-        return null;
+        private double Health() => BenchmarkMeter.BattleHealth(_enemies);
     }
 }
