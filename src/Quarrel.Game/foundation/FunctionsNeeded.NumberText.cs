@@ -26,6 +26,12 @@ public static partial class FunctionsNeeded
             return NumberToShow.ToString("0.00e0", CultureInfo.InvariantCulture);
         }
 
+        Span<char> written = stackalloc char[32];
+        if (TryFormatNumberSuffix(NumberToShow, written, out int length))
+        {
+            return new string(written[..length]);
+        }
+
         if (suffixCharacters.Count <= 9)
         {
             suffixCharacters.AddRange(GenerateStrings(2));
@@ -52,6 +58,72 @@ public static partial class FunctionsNeeded
 
         int index = (int)Math.Ceiling(count / 3.0) - 1;
         return index < 0 ? digits : digits + suffixCharacters[index];
+    }
+
+    /// <summary>
+    /// The suffix form written into <paramref name="into"/> without a new string (the counters rewritten every frame);
+    /// false where it does not fit, or for the scientific form and the non-finite numbers.
+    /// </summary>
+    public static bool TryFormatNumberSuffix(double NumberToShow, Span<char> into, out int written)
+    {
+        written = 0;
+        if (!double.IsFinite(NumberToShow) || IsScientificNotation)
+        {
+            return false;
+        }
+
+        if (suffixCharacters.Count <= 9)
+        {
+            suffixCharacters.AddRange(GenerateStrings(2));
+        }
+
+        double a = Math.Round(NumberToShow, MidpointRounding.ToEven);
+        int count = 0;
+        if (a >= 10000)
+        {
+            // One division per step, as the texts have always been cut.
+            while (a >= 1000)
+            {
+                a /= 10;
+                count++;
+            }
+        }
+
+        Span<char> digits = stackalloc char[16];
+        if (!((int)Math.Floor(a)).TryFormat(digits, out int length, default, CultureInfo.InvariantCulture))
+        {
+            return false;
+        }
+
+        int point = count % 3;
+        bool dotted = point is 1 or 2;
+        int index = (int)Math.Ceiling(count / 3.0) - 1;
+        if ((dotted && point > length) || index >= suffixCharacters.Count)
+        {
+            return false;
+        }
+
+        string suffix = index < 0 ? "" : suffixCharacters[index];
+        int total = length + (dotted ? 1 : 0) + suffix.Length;
+        if (total > into.Length)
+        {
+            return false;
+        }
+
+        if (dotted)
+        {
+            digits[..point].CopyTo(into);
+            into[point] = '.';
+            digits[point..length].CopyTo(into[(point + 1)..]);
+        }
+        else
+        {
+            digits[..length].CopyTo(into);
+        }
+
+        suffix.AsSpan().CopyTo(into[(total - suffix.Length)..]);
+        written = total;
+        return true;
     }
 
     /// <summary>All lower-case letter strings of length 1 to <paramref name="maxLength"/>, shorter first, each length alphabetical.</summary>

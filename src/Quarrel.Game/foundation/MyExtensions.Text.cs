@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Quarrel.Engine;
 
 namespace Quarrel.Game.foundation;
@@ -20,6 +21,15 @@ public static partial class MyExtensions
     /// </summary>
     public static string ToReadable(this double number, bool isForceReadable = false, int RoundToNearest = 0)
     {
+        if (!isForceReadable && RoundToNearest == 0)
+        {
+            Span<char> chars = stackalloc char[32];
+            if (TryFormatReadable(number, chars, out int length))
+            {
+                return new string(chars[..length]);
+            }
+        }
+
         if (double.IsInfinity(number))
         {
             return number.ToString(CultureInfo.InvariantCulture);
@@ -41,6 +51,43 @@ public static partial class MyExtensions
 
         // A tiny negative rounds to zero; show it without a sign rather than "-0".
         return text[0] == '-' && text.AsSpan(1).IndexOfAnyExcept('0', '.') < 0 ? text[1..] : text;
+    }
+
+    /// <summary>Appends what <see cref="ToReadable"/> shows for the number, without making a string of it where it can.</summary>
+    public static StringBuilder AppendReadable(this StringBuilder builder, double number)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        Span<char> chars = stackalloc char[32];
+        return TryFormatReadable(number, chars, out int length) ? builder.Append(chars[..length]) : builder.Append(number.ToReadable());
+    }
+
+    // The whole-number form written into a span; false for the rare forms made as strings (infinities, the scientific form).
+    private static bool TryFormatReadable(double number, Span<char> into, out int written)
+    {
+        written = 0;
+        if (double.IsInfinity(number))
+        {
+            return false;
+        }
+
+        if (number >= 10000)
+        {
+            return FunctionsNeeded.TryFormatNumberSuffix(number, into, out written);
+        }
+
+        if (!number.TryFormat(into, out written, "0", CultureInfo.InvariantCulture))
+        {
+            return false;
+        }
+
+        // A tiny negative rounds to zero; show it without a sign rather than "-0".
+        if (written > 0 && into[0] == '-' && into[1..written].IndexOfAnyExcept('0', '.') < 0)
+        {
+            into[1..written].CopyTo(into);
+            written--;
+        }
+
+        return true;
     }
 
     /// <summary>"&lt;color=#RRGGBB&gt;" + text + "&lt;/color&gt;", nothing escaped.</summary>

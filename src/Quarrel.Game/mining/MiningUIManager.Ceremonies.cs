@@ -156,7 +156,7 @@ public sealed partial class MiningUIManager
     /// <summary>On opening: the miner nods, and the powers, the skill powers and the ores pop in, in that order.</summary>
     public void PlayOpenCeremony()
     {
-        RefreshAllSkillPowers(false);
+        CatchUpWhileHidden();
         if (isLevelUpAnimating)
             return;
         MenuOpenJuice.GreetNPC(NPCIconImage);

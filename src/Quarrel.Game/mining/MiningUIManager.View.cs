@@ -180,11 +180,23 @@ public sealed partial class MiningUIManager
         MainMenusManager.instance?.CheckMiningNotification();
     }
 
-    public void ManagePowerButtons() => RefreshAllPowers();
+    public void ManagePowerButtons()
+    {
+        if (IsShown)
+        {
+            RefreshAllPowers();
+            return;
+        }
+        _powersStale = true;
+        MainMenusManager.instance?.CheckMiningNotification();
+    }
+
+    private static readonly MiningPowerType[] PowerTypes = Enum.GetValues<MiningPowerType>();
 
     public void RefreshAllPowers()
     {
-        foreach (MiningPowerType type in Enum.GetValues<MiningPowerType>())
+        _powersStale = false;
+        foreach (MiningPowerType type in PowerTypes)
             RefreshPower(type);
         MainMenusManager.instance?.CheckMiningNotification();
     }
@@ -260,9 +272,13 @@ public sealed partial class MiningUIManager
         }
     }
 
-    public void RefreshAllOres()
+    public void RefreshAllOres() => RefreshAllOres(countUp: true);
+
+    /// <summary>The ore tiles and their amounts; a shown counter counts up to a new amount where <paramref name="countUp"/>.</summary>
+    public void RefreshAllOres(bool countUp)
     {
-        bool onScreen = MainMenusManager.instance?.IsSystemCurrentlyShown(UnlockableSystems.Mining) == true;
+        _oresStale = false;
+        bool onScreen = countUp && IsShown;
         foreach (var (ore, label) in oreCounters)
         {
             bool open = IsOreUnlocked(ore);

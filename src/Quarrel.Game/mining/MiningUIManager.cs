@@ -53,7 +53,7 @@ public sealed partial class MiningUIManager : Behaviour, IMiningMenu, IPickaxeFl
             wallet.Subscribe(PowerCurrency, ManagePowerButtons);
             foreach (OreType ore in Enum.GetValues<OreType>())
             {
-                wallet.Subscribe(DatabaseManager.OreToCurrency[ore], RefreshAllOres);
+                wallet.Subscribe(DatabaseManager.OreToCurrency[ore], RefreshOresOnChange);
                 wallet.Subscribe(DatabaseManager.OreToCurrency[ore], RefreshSkillPowersOnOreChange);
                 wallet.Subscribe(DatabaseManager.OreToCurrency[ore], RefreshProgressiveSectionsAnimated);
             }
@@ -111,7 +111,17 @@ public sealed partial class MiningUIManager : Behaviour, IMiningMenu, IPickaxeFl
 
     public static int MiningLevel => playerData.instance?.MiningLevel ?? 0;
 
-    public int MaxLevel => MiningRewards.Count == 0 ? 0 : MiningRewards.Keys.Max();
+    public int MaxLevel
+    {
+        get
+        {
+            // Asked at every change of the gold (the menu bar's dot): no enumerator boxed for it.
+            int max = 0;
+            foreach (int level in MiningRewards.Keys)
+                max = Math.Max(max, level);
+            return max;
+        }
+    }
 
     public bool IsMaxLevel() => MiningRewards.Count == 0 || MiningLevel >= MaxLevel;
 
@@ -235,7 +245,7 @@ public sealed partial class MiningUIManager : Behaviour, IMiningMenu, IPickaxeFl
             return true;
         if (!HasMiningReward(MiningRewardType.UnlockMiningPowers))
             return false;
-        foreach (MiningPowerType type in Enum.GetValues<MiningPowerType>())
+        foreach (MiningPowerType type in PowerTypes)
         {
             if (CanLevelUpPower(type))
                 return true;
@@ -287,5 +297,40 @@ public sealed partial class MiningUIManager : Behaviour, IMiningMenu, IPickaxeFl
         _ => ((long)value).ToString(CultureInfo.InvariantCulture),
     };
 
-    private void RefreshSkillPowersOnOreChange() => RefreshAllSkillPowers(false);
+    // The menu's texts follow the ores only while it is shown; hidden, it notes that it is behind and catches up once
+    // when it is opened again.
+    private bool IsShown => MainMenusManager.instance?.IsSystemCurrentlyShown(UnlockableSystems.Mining) == true;
+
+    private bool _oresStale, _powersStale;
+
+    private void RefreshOresOnChange()
+    {
+        if (IsShown)
+            RefreshAllOres();
+        else
+            _oresStale = true;
+    }
+
+    // Opening repaints the skill powers in any case.
+    private void RefreshSkillPowersOnOreChange()
+    {
+        if (IsShown)
+            RefreshAllSkillPowers(false);
+    }
+
+    // Called as the panel opens, before its cascade.
+    private void CatchUpWhileHidden()
+    {
+        if (_oresStale)
+        {
+            _oresStale = false;
+            RefreshAllOres(countUp: false);
+        }
+        if (_powersStale)
+        {
+            _powersStale = false;
+            RefreshAllPowers();
+        }
+        RefreshAllSkillPowers(false);
+    }
 }

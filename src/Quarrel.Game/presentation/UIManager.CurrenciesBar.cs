@@ -80,8 +80,8 @@ public sealed partial class UIManager : IUpdate, ICurrenciesBar, IAwakeMe
     {
         b.Clear();
         double damage = playerData.instance.stats?.GetTotalDamage() ?? 0;
-        b.Append("<sprite name=Damage>").Append(damage.ToReadable());
-        b.Append(" <sprite name=Gold>").Append(PlayerManager.GetCurrency(Currencies.Gold).ToReadable());
+        b.Append("<sprite name=Damage>").AppendReadable(damage);
+        b.Append(" <sprite name=Gold>").AppendReadable(PlayerManager.GetCurrency(Currencies.Gold));
         CurrenciesBool? shown = playerData.instance.WasCurrencyShownBefore;
         foreach (Currencies c in ShownAfterGold)
         {
@@ -91,7 +91,7 @@ public sealed partial class UIManager : IUpdate, ICurrenciesBar, IAwakeMe
                 continue;
             if (c != Currencies.WarriorCurrency)
                 b.Append(' ');
-            b.Append("<sprite name=").Append(EnumText<Currencies>.Of(c)).Append('>').Append(PlayerManager.GetCurrency(c).ToReadable());
+            b.Append("<sprite name=").Append(EnumText<Currencies>.Of(c)).Append('>').AppendReadable(PlayerManager.GetCurrency(c));
         }
     }
 

@@ -203,4 +203,32 @@ public sealed class MenuCeremonyTests
         Assert.Equal(left.ToReadable(), rock.Text);
         Assert.Equal(Engine.Color.White, rock.Color);
     }
+
+    [Fact]
+    public void Ores_and_warrior_currency_gained_while_another_menu_is_open_show_at_once_on_coming_back()
+    {
+        using MiningGame game = MiningGame.Start();
+        game.OpenMenu();
+        PlayerManager.instance!.ChangeCurrency(Currencies.MiningRock, 10, false, false);
+        PlayerManager.instance.ChangeCurrency(Currencies.WarriorCurrency, -MiningGame.Currency(Currencies.WarriorCurrency), false, false);
+        game.Seconds(2.5f);
+        Label rock = game.Menu.oreCounters[OreType.Rock];
+        Assert.Equal("10", rock.Text);
+        MiningUIManager.PowerEntry first = game.Menu.powerEntries[MiningPowerType.NumberOfAutoPickaxes];
+        double price = DatabaseManager.GetMiningPowerCost(MiningPowerType.NumberOfAutoPickaxes, 0);
+        Assert.False(PlayerManager.instance.IsCanSpendCurrency(Currencies.WarriorCurrency, price, false));
+        Assert.False(first.button.Interactable);
+
+        game.Click(game.Menus.GetMenuButtonRect(UnlockableSystems.Tree)!.Node);
+        game.Seconds(0.6f);
+        PlayerManager.instance.ChangeCurrency(Currencies.MiningRock, 5, false, false);
+        PlayerManager.instance.ChangeCurrency(Currencies.WarriorCurrency, price, false, false);
+        game.Seconds(1);
+
+        game.Click(game.Menus.GetMenuButtonRect(UnlockableSystems.Mining)!.Node);
+        // No count-up from the old amount: the menu was not on screen when it changed.
+        Assert.Equal("15", rock.Text);
+        Assert.True(first.button.Interactable);
+        Assert.Equal(game.Menu.PowerCostNormalColor, first.costText.Color);
+    }
 }
