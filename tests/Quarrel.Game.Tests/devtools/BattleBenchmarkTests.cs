@@ -22,9 +22,10 @@ public sealed class BattleBenchmarkTests
         var five = BattleBenchmark.Measure(frames: 600, skins: 5);
         Assert.Equal((1, 5), (one.Skins, five.Skins));
         Assert.True(five.Projectiles > 40, five.Projectiles + " projectiles");
-        // The two battles roll their dice apart once the looks are drawn, so their own hits and drops differ a little.
-        Assert.True(five.Meter.SteadyBytesPerFrame <= one.Meter.SteadyBytesPerFrame * 1.15 + 32,
-            $"{five.Meter.SteadyBytesPerFrame:0} bytes a frame with five skins, {one.Meter.SteadyBytesPerFrame:0} with one");
+        // The two battles roll their dice apart once the looks are drawn, so their own hits and drops differ a little,
+        // and each fills its pools to marks of its own; those frames are the fight's.
+        Assert.True(five.Meter.SettledBytesPerFrame <= one.Meter.SettledBytesPerFrame * 1.15 + 32,
+            $"{five.Meter.SettledBytesPerFrame:0} bytes a frame with five skins, {one.Meter.SettledBytesPerFrame:0} with one");
     }
 
     [Fact]
