@@ -274,19 +274,7 @@ public sealed partial class StarUIManager
         lift.SortingLayer = "UI";
         lift.SortingOrder = 1000;
 
-        Vector2 a = new(from.X, from.Y), b = new(to.X, to.Y);
-        Vector2 mid = ((a + b) / 2) + (root.Node.Transform.Up * Vector2.Distance(a, b) * 0.25f);
-        Transform t = ghost.Node.Transform;
-        t.Position = from;
-        t.LocalScale = Vector3.One;
-        float p = 0;
-        Sequence s = Tweens.Sequence();
-        s.Append(Tweens.To(() => p, v =>
-        {
-            p = v;
-            t.Position = new Vector3(LootDropManager.QuadraticBezier(a, mid, b, v), 0);
-        }, 1f, 0.4f).SetEase(Ease.InOutQuad));
-        s.Join(t.ScaleTo(0.6f, 0.4f).SetEase(Ease.InQuad));
+        Sequence s = LootDropManager.ArcFlight(ghost.Node.Transform, new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), root.Node.Transform.Up);
         s.OnComplete(() =>
         {
             ghost.Node.Destroy();

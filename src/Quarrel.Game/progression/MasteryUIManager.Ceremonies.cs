@@ -274,18 +274,7 @@ public sealed partial class MasteryUIManager
         ghost.RaycastTarget = false;
         RectTransform r = ghost.RectTransform;
         r.SizeDelta = new Vector2(48, 48);
-        Vector2 mid = ((from + to) / 2) + (new Vector2(0, 1) * Vector2.Distance(from, to) * 0.25f);
-        Transform t = ghost.Node.Transform;
-        t.Position = new Vector3(from, 0);
-        t.LocalScale = Vector3.One;
-        float p = 0;
-        Sequence s = Tweens.Sequence();
-        s.Append(Tweens.To(() => p, v =>
-        {
-            p = v;
-            t.Position = new Vector3(LootDropManager.QuadraticBezier(from, mid, to, v), 0);
-        }, 1f, 0.4f).SetEase(Ease.InOutQuad));
-        s.Join(t.ScaleTo(0.6f, 0.4f).SetEase(Ease.InQuad));
+        Sequence s = LootDropManager.ArcFlight(ghost.Node.Transform, from, to, new Vector2(0, 1));
         s.OnComplete(() =>
         {
             ghost.Node.Destroy();

@@ -4,6 +4,7 @@ using Quarrel.Engine.Core;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Tweening;
 using Quarrel.Engine.UI;
+using Quarrel.Game.run.loot;
 
 namespace Quarrel.Game.progression;
 
@@ -197,7 +198,7 @@ public sealed class UILineRenderer : Behaviour
         if (radius <= 0)
         {
             for (int i = 0; i <= n; i++)
-                points[i] = QuadraticBezier(from, mid, to, i / (float)n);
+                points[i] = LootDropManager.QuadraticBezier(from, mid, to, i / (float)n);
             return points;
         }
         float a1 = MathF.Atan2(from.Y - centre.Y, from.X - centre.X);
@@ -250,9 +251,6 @@ public sealed class UILineRenderer : Behaviour
             a += 2 * MathF.PI;
         return a;
     }
-
-    public static Vector2 QuadraticBezier(Vector2 p0, Vector2 p1, Vector2 p2, float t) =>
-        (1 - t) * (1 - t) * p0 + 2 * t * (1 - t) * p1 + t * t * p2;
 
     private void CreateLineSegments(Vector2[] points)
     {

@@ -304,6 +304,26 @@ public sealed partial class LootDropManager : Behaviour, IUpdate, ILootDrops, IR
 
     public void CollectAllMiningDrops() => LootDropSelfer.CollectAllMiningDrops();
 
+    /// <summary>
+    /// A menu icon's 0.4 s flight from <paramref name="from"/> to <paramref name="to"/> on an arc bowed towards
+    /// <paramref name="up"/>, shrinking to 0.6; the caller adds what happens on arrival.
+    /// </summary>
+    public static Sequence ArcFlight(Transform t, Vector2 from, Vector2 to, Vector2 up)
+    {
+        Vector2 mid = ((from + to) / 2) + (up * Vector2.Distance(from, to) * 0.25f);
+        t.Position = new Vector3(from, 0);
+        t.LocalScale = Vector3.One;
+        float p = 0;
+        Sequence s = Tweens.Sequence();
+        s.Append(Tweens.To(() => p, v =>
+        {
+            p = v;
+            t.Position = new Vector3(QuadraticBezier(from, mid, to, v), 0);
+        }, 1f, 0.4f).SetEase(Ease.InOutQuad));
+        s.Join(t.ScaleTo(0.6f, 0.4f).SetEase(Ease.InQuad));
+        return s;
+    }
+
     public static Vector2 QuadraticBezier(Vector2 start, Vector2 control, Vector2 end, float t)
     {
         float u = 1 - t;
