@@ -1,6 +1,7 @@
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Platform;
 using Quarrel.Engine.Timing;
+using Quarrel.Engine.Tweening;
 using Quarrel.Game.boot;
 using Quarrel.Game.foundation;
 using Quarrel.Game.mining;
@@ -65,8 +66,16 @@ internal sealed class MiningMomentsShowcase : Behaviour, IUpdate
         }
         else if (_step == 2)
         {
-            if (_moment == SwitchScene && mine.ScreenFadeCanvasGroup is { Alpha: >= 0.45f and < 0.9f })
+            if (_moment == SwitchScene && mine.ScreenFadeCanvasGroup is { Alpha: >= 0.45f } fade)
+            {
+                // A slow frame can carry the fade past the middle in one step; the still is posed halfway.
+                if (fade.Alpha >= 0.9f)
+                {
+                    Tweens.Kill(fade);
+                    fade.Alpha = 0.6f;
+                }
                 Hold();
+            }
             else if (_moment == RevealScene && IsDealingIn(menu.SkillPowerTilesParent))
                 Hold();
             else if (_moment == TooltipScene && t >= 4.5f)
