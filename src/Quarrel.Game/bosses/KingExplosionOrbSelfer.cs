@@ -24,6 +24,9 @@ public sealed class KingExplosionOrbSelfer : Behaviour, IUpdate
     public float lifeTimer;
     public bool isDead;
 
+    /// <summary>The pool this orb goes back to when it bursts; null for one made on its own, which is destroyed.</summary>
+    public string? poolKey;
+
     private readonly List<TrailRenderer> _trails = new(1);
 
     public void TakeInfo(Vector2 startPosition, Vector2 initialAim, float flightSpeed, double damageAmount, string label, float radius,
@@ -86,6 +89,6 @@ public sealed class KingExplosionOrbSelfer : Behaviour, IUpdate
         GuardiansManager.instance?.DamageAlliesInRadius(at, aoeRadius, damage, sourceLabel);
         KingManager.SpawnKingSkillFX(explosionFXName, at, 1.5f);
         isDead = true;
-        Node.Destroy();
+        KingManager.EndSkillObject(Node, poolKey);
     }
 }

@@ -12,7 +12,7 @@ namespace Quarrel.Game.bosses;
 
 /// <summary>
 /// One of the king's laser beams: a bent line from the king's fire point to the hero or an ally that follows both
-/// ends, lands its hits spread over its time, then fades out frozen in place and is destroyed.
+/// ends, lands its hits spread over its time, then fades out frozen in place and ends.
 /// </summary>
 public sealed class KingLaserSelfer : Behaviour, IUpdate
 {
@@ -48,12 +48,48 @@ public sealed class KingLaserSelfer : Behaviour, IUpdate
     public Color beamMatColorInit = Color.White;
     public float widthInit = 1;
 
+    /// <summary>The pool this beam goes back to when it ends; null for one made on its own, which is destroyed.</summary>
+    public string? poolKey;
+
     // The glow's own lines beside the main one fade with it.
     private readonly List<LineRenderer> _lines = new(2);
     private readonly List<(Color Start, Color End, float Width)> _linesInit = new(2);
 
     public void TakeInfo(Transform? firePoint, Vector3 fallbackStart, PetSelfer? pet, double perHitDamage, string label, int hits,
         float beamDuration, float beamFadeDuration, float curveHeight, string? laserHitFXName)
+    {
+        if (_linesInit.Count > 0)
+            RestoreLook();
+        else
+            ReadLook();
+        firePointTransform = firePoint;
+        fallbackStartPos = fallbackStart;
+        startPos = firePoint != null ? firePoint.Position : fallbackStart;
+        targetPet = pet;
+        targetIsPlayer = pet == null;
+        damagePerHit = perHitDamage;
+        sourceLabel = label;
+        hitFXName = laserHitFXName;
+        // An ally already gone leaves the beam where it starts: it ends there and hits nobody.
+        endPos = startPos;
+        Vector3 end = TargetPosition();
+        endPos = new Vector3(end.X, end.Y, startPos.Z);
+        hitCount = Math.Max(1, hits);
+        duration = MathF.Max(0.05f, beamDuration);
+        fadeDuration = MathF.Max(0, beamFadeDuration);
+        curveApexT = GameRandom.Range(0.25f, 0.75f);
+        curveUpMagnitude = GameRandom.Range(0.6f, 2f) * curveHeight;
+        lifeTimer = 0;
+        hitsDone = 0;
+        fadeTimer = 0;
+        fading = false;
+        initialized = true;
+        hitInterval = duration / hitCount;
+        DrawCurve();
+    }
+
+    // The look the lines and the glow were made with, read once.
+    private void ReadLook()
     {
         _lines.Clear();
         _linesInit.Clear();
@@ -80,30 +116,21 @@ public sealed class KingLaserSelfer : Behaviour, IUpdate
                 }
             }
         }
-        firePointTransform = firePoint;
-        fallbackStartPos = fallbackStart;
-        startPos = firePoint != null ? firePoint.Position : fallbackStart;
-        targetPet = pet;
-        targetIsPlayer = pet == null;
-        damagePerHit = perHitDamage;
-        sourceLabel = label;
-        hitFXName = laserHitFXName;
-        // An ally already gone leaves the beam where it starts: it ends there and hits nobody.
-        endPos = startPos;
-        Vector3 end = TargetPosition();
-        endPos = new Vector3(end.X, end.Y, startPos.Z);
-        hitCount = Math.Max(1, hits);
-        duration = MathF.Max(0.05f, beamDuration);
-        fadeDuration = MathF.Max(0, beamFadeDuration);
-        curveApexT = GameRandom.Range(0.25f, 0.75f);
-        curveUpMagnitude = GameRandom.Range(0.6f, 2f) * curveHeight;
-        lifeTimer = 0;
-        hitsDone = 0;
-        fadeTimer = 0;
-        fading = false;
-        initialized = true;
-        hitInterval = duration / hitCount;
-        DrawCurve();
+    }
+
+    // A beam from the pool faded out last time: it shows again with the look it was made with.
+    private void RestoreLook()
+    {
+        for (int i = 0; i < _lines.Count; i++)
+        {
+            LineRenderer line = _lines[i];
+            (Color s, Color e, float w) = _linesInit[i];
+            line.StartColor = s;
+            line.EndColor = e;
+            line.WidthMultiplier = w;
+        }
+        if (beamMaterial != null && beamMatColorProp != null)
+            beamMaterial.SetColor(beamMatColorProp, beamMatColorInit);
     }
 
     /// <summary>The hero's body centre, when there is a hero.</summary>
@@ -175,7 +202,7 @@ public sealed class KingLaserSelfer : Behaviour, IUpdate
             return;
         if (beam == null || fadeDuration <= 0)
         {
-            Node.Destroy();
+            KingManager.EndSkillObject(Node, poolKey);
             return;
         }
         fading = true;
@@ -197,7 +224,7 @@ public sealed class KingLaserSelfer : Behaviour, IUpdate
         if (beamMaterial != null && beamMatColorProp != null)
             beamMaterial.SetColor(beamMatColorProp, beamMatColorInit with { A = beamMatColorInit.A * a });
         if (fadeTimer >= fadeDuration)
-            Node.Destroy();
+            KingManager.EndSkillObject(Node, poolKey);
     }
 
     public void LandHit()

@@ -67,16 +67,41 @@ public sealed partial class KingManager
             c.Enabled = false;
     }
 
-    private Node MakeSkillObject(string? template, string bareName, Vector2 at)
+    // The beams, missiles and orb come from pools named after their templates and go back to them when they end, so a
+    // volley after the first makes nothing new; leaving the room destroys the hidden copies with the rest of the field.
+    private Node MakeSkillObject(string? template, string bareName, Vector2 at, out string? poolKey)
     {
         Node? parent = EnemiesManager.instance?.Node;
         var pos = new Vector3(at.X, at.Y, 0);
+        poolKey = null;
         if (!string.IsNullOrEmpty(template) && Node.Scene.Host.Templates.Contains(template))
+        {
+            if (ObjectPooler.instance is not { } pool)
+                return Node.Scene.Instantiate(template, parent, pos, active: false);
+            if (!pool.ContainsKey(template))
+                pool.AddLatePool(template, new Template(template, scene => scene.Host.Templates.Get(template).Build(scene)));
+            Node? copy = pool.GiveMeObject(template, parent, pos, out bool _);
+            if (copy != null)
+            {
+                // Handed out shown; nothing of it runs or draws before the caller has set it up in this same frame.
+                poolKey = template;
+                return copy;
+            }
             return Node.Scene.Instantiate(template, parent, pos, active: false);
+        }
         Node bare = Node.Scene.CreateNode(bareName, parent);
         bare.SetActive(false);
         bare.Transform.Position = pos;
         return bare;
+    }
+
+    /// <summary>Ends a beam, missile or orb: back to its pool when it came from one, destroyed otherwise.</summary>
+    public static void EndSkillObject(Node obj, string? poolKey)
+    {
+        if (poolKey != null && ObjectPooler.instance is { } pool)
+            pool.ReturnObjectToPool(obj, poolKey, false);
+        else
+            obj.Destroy();
     }
 
     private Vector2 KingFirePoint()
@@ -106,9 +131,10 @@ public sealed partial class KingManager
 
     public KingLaserSelfer SpawnLaserBeam(Transform? firePoint, Vector3 fallbackStart, PetSelfer? targetPet, double perHit)
     {
-        Node beam = MakeSkillObject(LaserBeamPrefab, LaserLabel, new Vector2(fallbackStart.X, fallbackStart.Y));
+        Node beam = MakeSkillObject(LaserBeamPrefab, LaserLabel, new Vector2(fallbackStart.X, fallbackStart.Y), out string? poolKey);
         beam.SetActive(true);
         KingLaserSelfer selfer = beam.GetComponent<KingLaserSelfer>() ?? beam.AddComponent<KingLaserSelfer>();
+        selfer.poolKey = poolKey;
         selfer.TakeInfo(firePoint, fallbackStart, targetPet, perHit, LaserLabel, DatabaseManager.KingLaser_HitCount,
             DatabaseManager.KingLaser_Duration, DatabaseManager.KingLaser_FadeDuration, DatabaseManager.KingLaser_CurveHeight, LaserHitFXName);
         return selfer;
@@ -139,10 +165,12 @@ public sealed partial class KingManager
 
     public KingMissileSelfer SpawnMissile(Vector2 start, PetSelfer? target, double damage)
     {
-        Node missile = MakeSkillObject(MissileVisualPrefab, MissileLabel, start);
-        StripProjectileComponents(missile);
+        Node missile = MakeSkillObject(MissileVisualPrefab, MissileLabel, start, out string? poolKey);
+        if (poolKey == null || missile.GetComponent<KingMissileSelfer>() == null)
+            StripProjectileComponents(missile);
         missile.SetActive(true);
         KingMissileSelfer selfer = missile.GetComponent<KingMissileSelfer>() ?? missile.AddComponent<KingMissileSelfer>();
+        selfer.poolKey = poolKey;
         selfer.TakeInfo(start, target, damage, MissileLabel, DatabaseManager.KingMissiles_Speed, DatabaseManager.KingMissiles_Curve, MissileExplosionFXName);
         FXManager.instance?.PlaySound("KingMissileFireSound");
         return selfer;
@@ -157,10 +185,12 @@ public sealed partial class KingManager
         Vector2 start = KingFirePoint();
         Vector2 aim = KingLaserSelfer.HeroCentre() ?? start;
         double damage = KingSkillDamage(DatabaseManager.KingExplosionOrb_DamageMultiplier);
-        Node orb = MakeSkillObject(ExplosionOrbVisualPrefab, OrbLabel, start);
-        StripProjectileComponents(orb);
+        Node orb = MakeSkillObject(ExplosionOrbVisualPrefab, OrbLabel, start, out string? poolKey);
+        if (poolKey == null || orb.GetComponent<KingExplosionOrbSelfer>() == null)
+            StripProjectileComponents(orb);
         orb.SetActive(true);
         KingExplosionOrbSelfer selfer = orb.GetComponent<KingExplosionOrbSelfer>() ?? orb.AddComponent<KingExplosionOrbSelfer>();
+        selfer.poolKey = poolKey;
         selfer.TakeInfo(start, aim, DatabaseManager.KingExplosionOrb_Speed, damage, OrbLabel, DatabaseManager.KingExplosionOrb_AoERadius, OrbExplosionFXName);
         FXManager.instance?.PlaySound("KingExplosionOrbFireSound");
         return selfer;

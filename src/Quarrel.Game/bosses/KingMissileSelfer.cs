@@ -11,7 +11,7 @@ namespace Quarrel.Game.bosses;
 
 /// <summary>
 /// One missile of the king's volley: falls from the sky along a bent path whose end follows its target, hits on
-/// arrival and is destroyed; after 5 s it is removed without hitting.
+/// arrival and ends; after 5 s it is removed without hitting.
 /// </summary>
 public sealed class KingMissileSelfer : Behaviour, IUpdate
 {
@@ -34,6 +34,9 @@ public sealed class KingMissileSelfer : Behaviour, IUpdate
     public float progress;
     public float lifeTimer;
     public bool isDead;
+
+    /// <summary>The pool this missile goes back to when it ends; null for one made on its own, which is destroyed.</summary>
+    public string? poolKey;
 
     private readonly List<TrailRenderer> _trails = new(1);
 
@@ -118,6 +121,6 @@ public sealed class KingMissileSelfer : Behaviour, IUpdate
     private void Remove()
     {
         isDead = true;
-        Node.Destroy();
+        KingManager.EndSkillObject(Node, poolKey);
     }
 }

@@ -32,6 +32,29 @@ internal static class Benchmark
             output.WriteLine(KingBenchmark.Format(KingBenchmark.Measure(frames, args.Seed ?? 7), KingBenchmark.Measure(frames, args.Seed ?? 7, false)));
             return 0;
         }
+        if (args.BenchScene is "areas" or "allies" or "weapons" or "golden" or "guardians")
+        {
+            int seed = args.Seed ?? 7;
+            switch (args.BenchScene)
+            {
+                case "areas":
+                    WriteAreas(frames, seed, output);
+                    break;
+                case "allies":
+                    WriteAllies(frames, seed, output);
+                    break;
+                case "weapons":
+                    WriteWeapons(frames, seed, output);
+                    break;
+                case "golden":
+                    WriteGolden(frames, seed, output);
+                    break;
+                default:
+                    WriteGuardians(frames, seed, output);
+                    break;
+            }
+            return 0;
+        }
         if (args.BenchScene == "mine")
         {
             WriteMine(MineBenchmark.Measure(frames, args.Seed ?? 7), output);
@@ -67,22 +90,13 @@ internal static class Benchmark
         var m = BattleBenchmark.Measure(frames, args.Seed ?? 7, mastery: true);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench mastery: {m.Meter.Describe()}; {m.Projectiles} projectiles, {m.Enemies} enemies"));
-        var a = BattleBenchmark.Measure(frames, args.Seed ?? 7, allies: true);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench allies: {a.Meter.Describe()}; {a.Projectiles} projectiles, {a.Enemies} enemies, {a.Allies} allies"));
-        var w = BattleBenchmark.Measure(frames, args.Seed ?? 7, weapons: true);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench weapons: {w.Meter.Describe()}; {w.Projectiles} projectiles, {w.Enemies} enemies, {w.Allies} weapons"));
-        var g = GoldenBenchmark.Measure(frames, args.Seed ?? 7);
-        var plain = GoldenBenchmark.Measure(frames, args.Seed ?? 7, false);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench golden: {g.Frames} frames in {g.Seconds:F3} s, {g.FramesPerSecond:F0} frames/s, {g.BytesPerFrame:F1} bytes allocated/steady frame ({plain.BytesPerFrame:F1} without them, {g.BytesPerFrame - plain.BytesPerFrame:F1} theirs), {g.Golden} golden enemies, {g.Chests} chests"));
-        var areas = BattleBenchmark.Measure(frames, args.Seed ?? 7, castAreas: true);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench areas: {areas.Meter.Describe()}; {areas.Projectiles} projectiles, {areas.Enemies} enemies, {areas.Orbs} orbs"));
+        WriteAllies(frames, args.Seed ?? 7, output);
+        WriteWeapons(frames, args.Seed ?? 7, output);
+        WriteGolden(frames, args.Seed ?? 7, output);
+        WriteAreas(frames, args.Seed ?? 7, output);
         WriteOrbs(BattleBenchmark.Measure(frames, args.Seed ?? 7, orbs: true), output);
         WriteMine(MineBenchmark.Measure(frames, args.Seed ?? 7), output);
-        output.WriteLine(GuardianBenchmark.Format(GuardianBenchmark.Measure(frames, args.Seed ?? 7), GuardianBenchmark.Measure(frames, args.Seed ?? 7, false)));
+        WriteGuardians(frames, args.Seed ?? 7, output);
         output.WriteLine(SaveBenchmark.Format(SaveBenchmark.Measure(args.Seed ?? 7)));
         output.WriteLine(KingBenchmark.Format(KingBenchmark.Measure(frames, args.Seed ?? 7), KingBenchmark.Measure(frames, args.Seed ?? 7, false)));
         output.WriteLine(PlayBenchmark.Format(PlayBenchmark.Measure(args.Seed ?? 7)));
@@ -109,6 +123,38 @@ internal static class Benchmark
     private static void WriteOrbs(BattleBenchmark.Result o, TextWriter output) =>
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench orbs: {o.Meter.Describe()}; {o.Projectiles} projectiles, {o.Enemies} enemies, {o.Orbs} orbs"));
+
+    private static void WriteAllies(int frames, int seed, TextWriter output)
+    {
+        var a = BattleBenchmark.Measure(frames, seed, allies: true);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench allies: {a.Meter.Describe()}; {a.Projectiles} projectiles, {a.Enemies} enemies, {a.Allies} allies"));
+    }
+
+    private static void WriteWeapons(int frames, int seed, TextWriter output)
+    {
+        var w = BattleBenchmark.Measure(frames, seed, weapons: true);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench weapons: {w.Meter.Describe()}; {w.Projectiles} projectiles, {w.Enemies} enemies, {w.Allies} weapons"));
+    }
+
+    private static void WriteGolden(int frames, int seed, TextWriter output)
+    {
+        var g = GoldenBenchmark.Measure(frames, seed);
+        var plain = GoldenBenchmark.Measure(frames, seed, false);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench golden: {g.Frames} frames in {g.Seconds:F3} s, {g.FramesPerSecond:F0} frames/s, {g.BytesPerFrame:F1} bytes allocated/steady frame ({plain.BytesPerFrame:F1} without them, {g.BytesPerFrame - plain.BytesPerFrame:F1} theirs), {g.Golden} golden enemies, {g.Chests} chests"));
+    }
+
+    private static void WriteAreas(int frames, int seed, TextWriter output)
+    {
+        var areas = BattleBenchmark.Measure(frames, seed, castAreas: true);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench areas: {areas.Meter.Describe()}; {areas.Projectiles} projectiles, {areas.Enemies} enemies, {areas.Orbs} orbs"));
+    }
+
+    private static void WriteGuardians(int frames, int seed, TextWriter output) =>
+        output.WriteLine(GuardianBenchmark.Format(GuardianBenchmark.Measure(frames, seed), GuardianBenchmark.Measure(frames, seed, false)));
 
     private static void WriteMine(MineBenchmark.Result m, TextWriter output) =>
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -58,11 +58,97 @@ public static class ProceduralShardFX
 
     /// <summary>A slow upward sparkle.</summary>
     public static Routine? PlaySparkles(Behaviour host, Node parent, Vector3 origin, Color accent, Sprite? roundSprite, int sortingLayerID, int sortingOrder, int count) =>
-        host.StartRoutine(Shards_Co(parent, origin, accent, count, 25, 65, 1, -25, 4, 8, 0.6f, 1.0f, roundSprite, sortingLayerID, sortingOrder));
+        Play(host, parent, origin, accent, count, 25, 65, 1, -25, 4, 8, 0.6f, 1.0f, roundSprite, sortingLayerID, sortingOrder);
 
     /// <summary>A fast burst that falls back.</summary>
     public static Routine? PlayBurst(Behaviour host, Node parent, Vector3 origin, Color accent, Sprite? roundSprite, int sortingLayerID, int sortingOrder, int count) =>
-        host.StartRoutine(Shards_Co(parent, origin, accent, count, 180, 420, 0.6f, 900, 5, 13, 0.4f, 0.8f, roundSprite, sortingLayerID, sortingOrder));
+        Play(host, parent, origin, accent, count, 180, 420, 0.6f, 900, 5, 13, 0.4f, 0.8f, roundSprite, sortingLayerID, sortingOrder);
+
+    // A burst joins its host's keeper: one routine per host moves every burst it plays, so a chest's tease or an orb's
+    // echo makes no routine of its own each time. The shards move from the next frame on, as a burst's own routine
+    // would, and a host that stops its routines takes them away with its keeper.
+    private static Routine? Play(Behaviour host, Node parent, Vector3 origin, Color accent, int count, float speedMin, float speedMax, float upwardBias,
+        float gravity, float sizeMin, float sizeMax, float lifeMin, float lifeMax, Sprite? roundSprite, int sortingLayerID, int sortingOrder)
+    {
+        var keeper = Keepers.GetValue(host, static _ => new ShardKeeper());
+        if (keeper.Routine is not { IsRunning: true })
+        {
+            keeper.Routine = host.StartRoutine(keeper.Run());
+            if (keeper.Routine is null)
+                return null;
+        }
+        if (count <= 0 || parent.IsDestroyed)
+            return keeper.Routine;
+        var pile = PileOf(parent.Scene);
+        var shards = pile.RentList();
+        for (var i = 0; i < count; i++)
+            shards.Add(SpawnShard(pile, parent, origin, accent, speedMin, speedMax, upwardBias, sizeMin, sizeMax, lifeMin, lifeMax,
+                roundSprite, sortingLayerID, sortingOrder));
+        keeper.Bursts.Add(new ShardBurst(shards, gravity, Time.Frame, pile));
+        return keeper.Routine;
+    }
+
+    private static readonly ConditionalWeakTable<Behaviour, ShardKeeper> Keepers = new();
+
+    private readonly record struct ShardBurst(List<ShardPiece> Shards, float Gravity, long Born, ShardPile Pile);
+
+    // The bursts one host plays, and the routine that moves them; it waits without running while there are none.
+    private sealed class ShardKeeper : IWaitable
+    {
+        public readonly List<ShardBurst> Bursts = new(4);
+        public Routine? Routine;
+
+        public bool IsDone => Bursts.Count > 0;
+
+        public IEnumerator<Wait> Run()
+        {
+            try
+            {
+                while (true)
+                {
+                    if (Bursts.Count == 0)
+                        yield return Wait.For(this);
+                    var dt = Time.Delta;
+                    var frame = Time.Frame;
+                    for (var b = Bursts.Count - 1; b >= 0; b--)
+                    {
+                        var burst = Bursts[b];
+                        if (burst.Born >= frame)
+                            continue;
+                        var shards = burst.Shards;
+                        for (var i = shards.Count - 1; i >= 0; i--)
+                        {
+                            var s = shards[i];
+                            if (s.IsDestroyed || !Step(s, dt, burst.Gravity))
+                            {
+                                Release(burst.Pile, s);
+                                shards.RemoveAt(i);
+                            }
+                        }
+                        if (shards.Count == 0)
+                        {
+                            burst.Pile.ReturnList(shards);
+                            Bursts.RemoveAt(b);
+                        }
+                    }
+                    if (Bursts.Count > 0)
+                        yield return Wait.Frame;
+                }
+            }
+            finally
+            {
+                // Torn down (the host stopped its routines or went away): no shard stays on screen.
+                foreach (var burst in Bursts)
+                {
+                    foreach (var s in burst.Shards)
+                        Release(burst.Pile, s);
+                    burst.Pile.ReturnList(burst.Shards);
+                }
+                Bursts.Clear();
+                Routine = null;
+            }
+        }
+    }
 
     /// <summary>The shard routine; a host that stops its routines takes the shards away with it.</summary>
     public static IEnumerator<Wait> Shards_Co(Node parent, Vector3 origin, Color accent, int count, float speedMin, float speedMax, float upwardBias,

@@ -108,8 +108,7 @@ public sealed class ChestSelfer : Behaviour, IUpdate
             Tweens.Complete(icon);
             icon.LocalScale = _iconBaseLocalScale;
             icon.LocalRotation = _iconBaseLocalRot;
-            Tweens.Punch(() => icon.LocalRotation, r => icon.LocalRotation = r, 9, 0.45f, 9, 0.6f).SetTarget(icon);
-            Tweens.Punch(() => icon.LocalScale, s => icon.LocalScale = s, 0.09f * _iconBaseLocalScale, 0.35f, 7, 0.5f).SetTarget(icon);
+            _teaseAge = 0;
             if (ChestsManager.instance is { } chests && IconRenderer is not null)
                 chests.PlayChestSparkles(icon.Position, chestType, roundSprite, IconRenderer, 4);
         }
@@ -117,8 +116,41 @@ public sealed class ChestSelfer : Behaviour, IUpdate
 
     public bool IsOnScreen() => Camera.Main is { } cam && MathF.Abs(Transform.Position.X - cam.Transform.Position.X) < OnScreenReach;
 
+    // The tease's wiggle and swell, by hand: a standing chest teases every few seconds, and two punch tweens with
+    // their closures each time were all it allocated. Each moves from the frame after the tease starts, as a tween
+    // made then would, and ends back on the icon's own pose.
+    private const float TeaseTurn = 9, TeaseTurnSeconds = 0.45f, TeaseSwell = 0.09f, TeaseSwellSeconds = 0.35f;
+    private float _teaseAge = -1;
+
+    private void AdvanceTease(float dt)
+    {
+        if (_teaseAge < 0)
+            return;
+        if (_iconTrans is not { } icon || icon.Node.IsDestroyed)
+        {
+            _teaseAge = -1;
+            return;
+        }
+        _teaseAge += dt;
+        icon.LocalRotation = _iconBaseLocalRot + (TeaseTurn * Punch(_teaseAge / TeaseTurnSeconds, 9, 0.6f));
+        icon.LocalScale = _iconBaseLocalScale + (TeaseSwell * _iconBaseLocalScale * Punch(_teaseAge / TeaseSwellSeconds, 7, 0.5f));
+        if (_teaseAge >= TeaseTurnSeconds)
+            _teaseAge = -1;
+    }
+
+    // A punch's swing at a share of its time, eased out: 0 at both ends, its backswings softened by the elasticity.
+    private static float Punch(float share, int vibrato, float elasticity)
+    {
+        float u = Easing.Evaluate(Ease.OutQuad, Math.Clamp(share, 0, 1));
+        if (u <= 0 || u >= 1)
+            return 0;
+        float f = (1 - u) * MathF.Sin(MathF.PI * (vibrato + 1) * u);
+        return f < 0 ? f * elasticity : f;
+    }
+
     public void Update()
     {
+        AdvanceTease(Time.Delta);
         if (isOpened || !isSpawnDone || RunManager.instance is not { runState: RunState.Running })
             return;
         if (HeroX() is { } heroX && Transform.Position.X <= heroX + openRadius)
@@ -141,6 +173,7 @@ public sealed class ChestSelfer : Behaviour, IUpdate
         if (_idleTeaseCo is not null)
             StopRoutine(_idleTeaseCo);
         _idleTeaseCo = null;
+        _teaseAge = -1;
         if (_iconTrans is { } icon)
         {
             Tweens.Kill(icon);
@@ -216,6 +249,7 @@ public sealed class ChestSelfer : Behaviour, IUpdate
 
     private void KillAnimations()
     {
+        _teaseAge = -1;
         Tweens.Kill(Transform);
         if (_iconTrans is not null)
             Tweens.Kill(_iconTrans);

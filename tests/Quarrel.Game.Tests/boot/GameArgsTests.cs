@@ -12,6 +12,7 @@ public sealed class GameArgsTests
     [InlineData("--frames 10 --screenshot out/a.png --data-dir /tmp/q", false, 10, null, "out/a.png", "/tmp/q", false)]
     [InlineData("--bench", false, null, null, null, null, true)]
     [InlineData("--bench scale --frames 600", false, 600, null, null, null, true, "scale")]
+    [InlineData("--bench guardians --frames 600", false, 600, null, null, null, true, "guardians")]
     public void Switches_parse(string line, bool headless, int? frames, int? seed, string? shot, string? dir, bool bench, string? benchScene = null)
     {
         var args = GameArgs.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var error);

@@ -33,7 +33,7 @@ public sealed class KingAllocationTests
                 beam = n.AddComponent<KingLaserSelfer>();
                 beam.TakeInfo(null, new Vector3(hero.X + 900, hero.Y + 200, 0), null, 1, KingManager.LaserLabel, 1, 60, 0.2f, 160, "");
             }
-            if (missile is not { IsDestroyed: false })
+            if (missile is not { IsDestroyed: false, Node.ActiveSelf: true })
             {
                 missile = g.King.SpawnMissile(hero + new Vector2(1500, 400), null, 1);
                 missile.speed = 1;

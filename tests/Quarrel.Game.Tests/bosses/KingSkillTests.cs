@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Rendering;
 using Quarrel.Game.bosses;
@@ -14,6 +15,9 @@ namespace Quarrel.Game.Tests.bosses;
 /// <summary>The king's laser, missiles and orb on the real game: their hits, their targets and their ends.</summary>
 public sealed class KingSkillTests
 {
+    // A beam or missile of the king's ends hidden in its pool, or destroyed when it was made on its own.
+    private static bool Ended(Behaviour attack) => attack.IsDestroyed || !attack.Node.ActiveSelf;
+
     /// <summary>Counts the sounds started, by name.</summary>
     private sealed class Ear
     {
@@ -160,13 +164,69 @@ public sealed class KingSkillTests
         Assert.All(order.Skip(3), m => Assert.True(m.targetIsPlayer || m.targetPet == allies[0], "the rest go to the hero or the living ally"));
         KingMissileSelfer toHero = order[2];
         Vector2 last = toHero.lastKnownTargetPos;
+        // An ended missile goes back to its pool hidden; the volley is over, so nothing takes it out again meanwhile.
         g.Until(() =>
         {
-            if (!toHero.IsDestroyed)
+            if (!Ended(toHero))
                 last = toHero.lastKnownTargetPos;
-            return toHero.IsDestroyed;
+            return Ended(toHero);
         }, "the missile arrives", 60 * 5);
         Assert.True(Vector2.Distance(last, HeroCentre()) < 40, "it flew to the hero, not to " + last);
+    }
+
+    private static List<(Color, Color, float)> Look(KingLaserSelfer beam)
+    {
+        var lines = new List<LineRenderer>();
+        beam.Node.GetComponentsInChildren(lines, true);
+        return lines.Select(l => (l.StartColor, l.EndColor, l.WidthMultiplier)).ToList();
+    }
+
+    [Fact]
+    public void A_beam_cast_after_one_has_faded_out_shows_at_full_colour_and_width_again()
+    {
+        using var g = KingGame.Start();
+        QuietField(g);
+        KingLaserSelfer first = g.King.SpawnLaserBeam(null, new Vector3(1500, 300, 0), null, 1);
+        var fresh = Look(first);
+        g.Until(() => first.fading, "the beam fades", 120);
+        g.Frame();
+        Assert.True(Look(first)[0].Item1.A < fresh[0].Item1.A, "it is fading");
+        g.Until(() => Ended(first), "the beam ends", 120);
+
+        KingLaserSelfer second = g.King.SpawnLaserBeam(null, new Vector3(1500, 300, 0), null, 1);
+        Assert.Equal(fresh, Look(second));
+        Assert.True(second.Node.ActiveInHierarchy);
+        Assert.False(second.fading);
+    }
+
+    [Fact]
+    public void The_second_volley_flies_the_missiles_of_the_first_again()
+    {
+        using var g = KingGame.Start();
+        g.WeakenArcher();
+        g.HardenHero();
+        g.EnterRoom();
+        var ear = new Ear();
+        var seen = new List<KingMissileSelfer>();
+        var live = new List<KingMissileSelfer>();
+        for (int volley = 0; volley < 2; volley++)
+        {
+            g.King.StopKingSkillCast();
+            g.King.skillCo = g.King.StartRoutine(g.King.FireMissiles_Co());
+            g.Until(() =>
+            {
+                live.Clear();
+                g.Game.Host.Scene.FindAll(live);
+                foreach (KingMissileSelfer m in live)
+                {
+                    if (!seen.Contains(m))
+                        seen.Add(m);
+                }
+                return g.King.skillCo is not { IsRunning: true } && live.Count == 0;
+            }, "the volley is fired and lands", 60 * 10);
+        }
+        Assert.True(ear.Of("KingMissileFireSound") >= 2 * DatabaseManager.KingMissiles_Count, ear.Of("KingMissileFireSound") + " missiles fired");
+        Assert.InRange(seen.Count, 1, DatabaseManager.KingMissiles_Count);
     }
 
     [Fact]
@@ -184,7 +244,7 @@ public sealed class KingSkillTests
         KingLaserSelfer beam = g.King.SpawnLaserBeam(null, new Vector3(1500, 300, 0), ally, 1000);
         Assert.Equal(beam.startPos, beam.endPos);
         Assert.False(beam.targetIsPlayer);
-        g.Until(() => beam.IsDestroyed, "the beam ends", 120);
+        g.Until(() => Ended(beam), "the beam ends", 120);
         Assert.Equal(allyHealth, ally.currentHealth);
         Assert.Equal(DatabaseManager.KingLaser_HitCount, ear.Of("KingLaserHitSound"));
     }
