@@ -17,6 +17,9 @@ public sealed partial class SkillsManager
 
     private readonly List<ParticleEmitter> _areaScratch = new(8);
 
+    // The emitter lists of the areas burning now, handed back at each area's end: an area starts every few seconds.
+    private readonly Stack<List<ParticleEmitter>> _areaEmitterLists = new();
+
     /// <summary>Fire areas running now, with their effect objects (tests and the benchmark).</summary>
     public int RunningGroundAreas { get; private set; }
 
@@ -35,9 +38,10 @@ public sealed partial class SkillsManager
         Vector2 centre = new(pos.X, groundY);
         float worldRadius = radius * DatabaseManager.OneGameUnitToWorldUnit;
         string key = Key(skillName, "mainSkill");
-        var emitters = new List<ParticleEmitter>(4);
+        var emitters = _areaEmitterLists.Count > 0 ? _areaEmitterLists.Pop() : new List<ParticleEmitter>(4);
         Node? area = null;
         SoundSelfer? loop = null;
+        int loopPlay = 0;
         var victims = Lists.Targets();
         var spreads = Lists.Points();
         RunningGroundAreas++;
@@ -67,6 +71,7 @@ public sealed partial class SkillsManager
             CombatEffects.PlaySound(Key(skillName, "FireSoundSkill"));
             loop = FXManager.instance?.PlayLoopingSound(Key(skillName, "LoopSound"), SoundScope.Battle,
                 startDelay + duration + tickTime + shrinkOutDuration + 5);
+            loopPlay = loop?.Plays ?? 0;
             if (startDelay > 0)
                 yield return Wait.Seconds(startDelay);
 
@@ -96,7 +101,7 @@ public sealed partial class SkillsManager
                 yield return Wait.Seconds(tickTime);
             }
 
-            loop?.StopLoop();
+            loop?.StopLoop(loopPlay);
             loop = null;
             if (area == null)
                 yield break;
@@ -120,7 +125,7 @@ public sealed partial class SkillsManager
         }
         finally
         {
-            loop?.StopLoop();
+            loop?.StopLoop(loopPlay);
             // Also when cancelled mid-burn: the area goes back to its pool instead of burning into the next level.
             if (area != null && !area.IsDestroyed)
             {
@@ -131,6 +136,8 @@ public sealed partial class SkillsManager
                 else
                     area.SetActive(false);
             }
+            emitters.Clear();
+            _areaEmitterLists.Push(emitters);
             Lists.Give(victims);
             Lists.Give(spreads);
             RunningGroundAreas--;

@@ -7,6 +7,7 @@ using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
 using Quarrel.Game.run;
+using Quarrel.Game.run.loot;
 using Quarrel.Game.shaping;
 
 namespace Quarrel.Game.devtools;
@@ -45,6 +46,7 @@ internal static class BattleBenchmark
             int frame = 0;
             _castSkills = castSkills;
             _castAreas = castAreas;
+            _sweepDrops = castAreas || orbs;
             if (castAreas)
                 SetUpAreas();
             if (mastery)
@@ -212,6 +214,12 @@ internal static class BattleBenchmark
 
     private static int _packs;
     private static bool _castSkills;
+    private static bool _sweepDrops;
+
+    // A real level ends, and its end takes up the drops lying on the ground; with the portal made to outlast the orbs'
+    // echoes the level never ends, so the drops the hero never walks to would pile up for ever, each a new copy in its
+    // pool. The benchmark takes them up as a level's end would, this often.
+    private const int SweepDropsSeconds = 8;
     private static bool _castAreas;
 
     private static void SetUpAreas()
@@ -291,6 +299,8 @@ internal static class BattleBenchmark
             CastNextSkill();
         if (_castAreas && frame % tapEvery == 0)
             CastAreas(frame / tapEvery);
+        if (_sweepDrops && frame % (SweepDropsSeconds * tapEvery) == 0)
+            LootDropSelfer.CollectAllDrops();
     }
 
     private static void Step(GameHost host, int n)

@@ -36,7 +36,13 @@ public sealed class SoundSelfer : Behaviour
     /// <summary>The play this object counts for in the service's voice count; 0 when it counts for none.</summary>
     public long PlayToken { get; set; }
 
-    /// <summary>The pool that destroys the object at its end; the effect service sets it.</summary>
+    /// <summary>
+    /// How many times the object has started to play. A loop that ended goes back to its pool and may be handed out
+    /// again; whoever kept the earlier play stops it through <see cref="StopLoop(int)"/>, which leaves a later play alone.
+    /// </summary>
+    public int Plays { get; private set; }
+
+    /// <summary>The pool that takes the object back at its end; the effect service sets it.</summary>
     public IObjectPool? Pool { get; set; }
 
     internal static void ResetShared()
@@ -48,6 +54,7 @@ public sealed class SoundSelfer : Behaviour
     protected override void OnEnable()
     {
         _inPool = false;
+        Plays++;
         var now = Time.Now;
         if (isIncreasePitchIfPlayedManyTimes && !numberOfTimesPlayed.ContainsKey(MyNameOnObjectPooler))
         {
@@ -177,6 +184,13 @@ public sealed class SoundSelfer : Behaviour
         DestroyMe();
     }
 
+    /// <summary>Ends the loop's play of that number (see <see cref="Plays"/>); a later play of the same object goes on.</summary>
+    public void StopLoop(int play)
+    {
+        if (play == Plays)
+            StopLoop();
+    }
+
     /// <summary>Ends a loop with its fade-out; a stopped or hidden loop ends at once.</summary>
     public void StopLoop()
     {
@@ -202,12 +216,12 @@ public sealed class SoundSelfer : Behaviour
         PlayToken = 0;
         if (isLooping && fx is not null)
             fx.OnLoopingSoundEnded(this);
-        // A finished one-shot goes back to its pool hidden, for the next play; nothing can reach it meanwhile, so it
-        // is as good as gone. Loops are few and end for good.
+        // A finished sound goes back to its pool hidden, for the next play; nothing can reach it meanwhile, so it is as
+        // good as gone. A loop's holder knows its play by number, so a loop handed out again is not the old one to it.
         if (Pool is { } pool)
         {
-            _inPool = !isLooping;
-            pool.ReturnObjectToPool(Node, MyNameOnObjectPooler, isLooping);
+            _inPool = true;
+            pool.ReturnObjectToPool(Node, MyNameOnObjectPooler, false);
         }
         else
             Node.Destroy();

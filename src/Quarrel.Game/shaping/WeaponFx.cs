@@ -83,6 +83,7 @@ public sealed class WeaponFx
             return it;
         }
         Created++;
+        PoolGrowth.Note();
         Scene scene = _parent.Scene;
         Node node = scene.CreateNode(kind switch
         {

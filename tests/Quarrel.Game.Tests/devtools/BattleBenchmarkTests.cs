@@ -46,4 +46,15 @@ public sealed class BattleBenchmarkTests
         Assert.True(shown.Meter.SettledBytesPerFrame <= closed.Meter.SettledBytesPerFrame + 16,
             shown.Meter.SettledBytesPerFrame + " bytes/frame with the panel shown, " + closed.Meter.SettledBytesPerFrame + " closed");
     }
+
+    [Fact]
+    public void The_areas_bench_keeps_its_fire_areas_bat_swarms_and_blizzards_going_without_its_pools_growing_all_along()
+    {
+        var r = BattleBenchmark.Measure(frames: 3000, castAreas: true);
+        // Each fire area's loop sound was a new object (loops ended for good), and the drops of a level that never ends
+        // piled up, each a new copy: about one frame in eleven grew a pool (271 of the first 3,000). Loops now go back to their pool, and the bench
+        // takes the drops up as a level's end would.
+        Assert.True(r.Projectiles > 100, r.Projectiles + " projectiles");
+        Assert.True(r.Meter.GrowthFrames < r.Meter.Frames / 30, r.Meter.GrowthFrames + " of " + r.Meter.Frames + " frames grew a pool");
+    }
 }

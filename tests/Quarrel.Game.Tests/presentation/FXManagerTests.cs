@@ -151,7 +151,8 @@ public sealed class FXManagerTests
         Assert.Single(stage.Fx.ActiveLoopingSounds);
         stage.Fx.StopLoopingSoundsOfScope(SoundScope.Battle);
         Assert.Empty(stage.Fx.ActiveLoopingSounds);
-        stage.StepUntil(() => loop.IsDestroyed, "the loop fades out and ends", 120);
+        // An ended loop goes back to its pool hidden, as good as gone.
+        stage.StepUntil(() => !loop.Node.ActiveSelf, "the loop fades out and ends", 120);
     }
 
     [Fact]
@@ -161,7 +162,33 @@ public sealed class FXManagerTests
         var loop = stage.Fx.PlayLoopingSound("FireAreaLoopSound", SoundScope.Battle, 0)!;
         loop.Node.SetActive(false);
         loop.StopLoop();
-        Assert.True(loop.Node.IsDestroyPending);
+        Assert.Empty(stage.Fx.ActiveLoopingSounds);
+        // Ended, it is the spare copy the next loop of its name is played from.
+        Assert.Same(loop, stage.Fx.PlayLoopingSound("FireAreaLoopSound", SoundScope.Battle, 0));
+    }
+
+    [Fact]
+    public void A_loop_played_again_from_its_pool_is_not_stopped_by_the_holder_of_its_earlier_play()
+    {
+        using var stage = new RunStage();
+        var first = stage.Fx.PlayLoopingSound("FireAreaLoopSound", SoundScope.Battle, 0)!;
+        int firstPlay = first.Plays;
+        stage.Step(60);
+        stage.Fx.StopLoopingSoundsOfScope(SoundScope.Battle);
+        stage.StepUntil(() => !first.Node.ActiveSelf, "the first loop fades out and ends", 120);
+
+        var second = stage.Fx.PlayLoopingSound("FireAreaLoopSound", SoundScope.Battle, 0)!;
+        Assert.Same(first, second);
+        first.StopLoop(firstPlay);
+        stage.Step(120);
+        Assert.True(second.Node.ActiveSelf);
+        Assert.False(second.isStoppingLoop);
+        Assert.Equal(second.baseVolume, second.myAS!.Volume);
+        Assert.Single(stage.Fx.ActiveLoopingSounds);
+
+        second.StopLoop(second.Plays);
+        stage.StepUntil(() => !second.Node.ActiveSelf, "the second loop fades out and ends", 120);
+        Assert.Empty(stage.Fx.ActiveLoopingSounds);
     }
 
     [Fact]
