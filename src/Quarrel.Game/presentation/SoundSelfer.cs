@@ -89,7 +89,7 @@ public sealed class SoundSelfer : Behaviour
             myAS.Volume = 0;
             Start(myAS);
             CancelInvoke(_destroyMe ??= DestroyMe);
-            StartRoutine(LoopLife_Co());
+            BeginLoopLife();
             return;
         }
         Start(myAS);
@@ -132,30 +132,95 @@ public sealed class SoundSelfer : Behaviour
     // Back in its pool: a late end call must not queue it twice.
     private bool _inPool;
 
-    private IEnumerator<Wait> LoopLife_Co()
+    // A loop's life by hand, one step a frame, ticked by its SoundLoopLife: a delay, the fade-in, the life until its
+    // maximum, then the fade-out and back to the pool. Each play started two routines before, and a fire area starts
+    // a loop every few seconds. Each step comes where the routine's did: the first at once, the next ones a frame apart.
+    private enum LoopStage : byte
     {
+        None,
+        Delay,
+        FadeIn,
+        Life,
+        FadeOut,
+    }
+
+    private LoopStage _loopStage;
+    private double _loopDue;
+    private float _loopLived;
+    private float _loopT;
+    private float _fadeOutFrom;
+    private long _loopSteppedFrame = -1;
+
+    private void BeginLoopLife()
+    {
+        if (Node.GetComponent<SoundLoopLife>() is null)
+            Node.AddComponent<SoundLoopLife>();
+        _loopSteppedFrame = Time.Frame;
+        _loopLived = 0;
+        _loopT = 0;
         if (Delay > 0)
-            yield return Wait.Seconds(Delay);
-        var lived = 0f;
-        var fade = MathF.Max(FadeInDuration, 0.01f);
-        var t = 0f;
-        while (t < fade)
         {
-            t += Time.UnscaledDelta;
-            lived += Time.Clock.FrameDelta;
-            myAS!.Volume = baseVolume * Math.Clamp(t / fade, 0f, 1f);
+            _loopStage = LoopStage.Delay;
+            _loopDue = Time.Clock.NowPrecise + Delay;
+            return;
+        }
+        _loopStage = LoopStage.FadeIn;
+        StepFadeIn();
+    }
+
+    /// <summary>The loop's step of this frame; at most one a frame, none in the frame its stage began.</summary>
+    internal void TickLoop()
+    {
+        if (_loopStage == LoopStage.None || _loopSteppedFrame >= Time.Frame)
+            return;
+        _loopSteppedFrame = Time.Frame;
+        switch (_loopStage)
+        {
+            case LoopStage.Delay:
+                // Float frame times summed in doubles can land a hair under a due time.
+                if (Time.Clock.NowPrecise + 1e-6 < _loopDue)
+                    return;
+                _loopStage = LoopStage.FadeIn;
+                StepFadeIn();
+                break;
+            case LoopStage.FadeIn:
+                StepFadeIn();
+                break;
+            case LoopStage.Life:
+                StepLife();
+                break;
+            default:
+                StepFadeOut();
+                break;
+        }
+    }
+
+    private void StepFadeIn()
+    {
+        var fade = MathF.Max(FadeInDuration, 0.01f);
+        if (_loopT < fade)
+        {
+            _loopT += Time.UnscaledDelta;
+            _loopLived += Time.Clock.FrameDelta;
+            myAS!.Volume = baseVolume * Math.Clamp(_loopT / fade, 0f, 1f);
             ApplyLoopSceneMute();
-            yield return Wait.Frame;
+            return;
         }
         myAS!.Volume = baseVolume;
-        while (MaxLifetime <= 0 || lived < MaxLifetime)
+        _loopStage = LoopStage.Life;
+        StepLife();
+    }
+
+    private void StepLife()
+    {
+        if (MaxLifetime <= 0 || _loopLived < MaxLifetime)
         {
-            lived += Time.Clock.FrameDelta;
+            _loopLived += Time.Clock.FrameDelta;
             ApplyLoopSceneMute();
-            yield return Wait.Frame;
+            return;
         }
         isStoppingLoop = true;
-        yield return Wait.For(FadeOutThenReturn_Co());
+        BeginFadeOut();
     }
 
     private void ApplyLoopSceneMute()
@@ -164,20 +229,23 @@ public sealed class SoundSelfer : Behaviour
             myAS.Mute = !fx.IsSceneSoundAudible(LoopScope);
     }
 
-    private IEnumerator<Wait> FadeOutThenReturn_Co()
+    private void BeginFadeOut()
+    {
+        _loopStage = LoopStage.FadeOut;
+        _fadeOutFrom = myAS!.Volume;
+        _loopT = 0;
+        StepFadeOut();
+    }
+
+    private void StepFadeOut()
     {
         var source = myAS!;
-        var start = source.Volume;
         var fade = MathF.Max(FadeOutDuration, 0.01f);
-        var t = 0f;
-        while (t < fade)
-        {
-            t += Time.UnscaledDelta;
-            source.Volume = start * (1 - Math.Clamp(t / fade, 0f, 1f));
-            if (t >= fade)
-                break;
-            yield return Wait.Frame;
-        }
+        _loopT += Time.UnscaledDelta;
+        source.Volume = _fadeOutFrom * (1 - Math.Clamp(_loopT / fade, 0f, 1f));
+        if (_loopT < fade)
+            return;
+        _loopStage = LoopStage.None;
         source.Stop();
         source.Mute = false;
         source.Volume = baseVolume;
@@ -202,8 +270,8 @@ public sealed class SoundSelfer : Behaviour
             DestroyMe();
             return;
         }
-        StopAllRoutines();
-        StartRoutine(FadeOutThenReturn_Co());
+        _loopSteppedFrame = Time.Frame;
+        BeginFadeOut();
     }
 
     public void DestroyMe()
@@ -226,4 +294,12 @@ public sealed class SoundSelfer : Behaviour
         else
             Node.Destroy();
     }
+}
+
+/// <summary>Ticks the life of the loop sound on its object (see <see cref="SoundSelfer"/>); one-shots have none.</summary>
+public sealed class SoundLoopLife : Behaviour, IUpdate
+{
+    private SoundSelfer? _sound;
+
+    public void Update() => (_sound ??= Node.GetComponent<SoundSelfer>())?.TickLoop();
 }

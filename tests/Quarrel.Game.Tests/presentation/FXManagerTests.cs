@@ -168,6 +168,26 @@ public sealed class FXManagerTests
     }
 
     [Fact]
+    public void A_loop_fades_in_lives_its_lifetime_and_then_fades_out_and_ends_by_itself()
+    {
+        using var stage = new RunStage();
+        const float life = 1.5f;
+        var loop = stage.Fx.PlayLoopingSound("FireAreaLoopSound", SoundScope.Battle, life)!;
+        float start = Quarrel.Engine.Timing.Time.Now;
+        float full = loop.baseVolume;
+        stage.StepUntil(() => Quarrel.Engine.Timing.Time.Now - start >= loop.FadeInDuration / 2, "half the fade-in", 600);
+        Assert.InRange(loop.myAS!.Volume, 0.4f * full, 0.65f * full);
+        stage.StepUntil(() => Quarrel.Engine.Timing.Time.Now - start >= loop.FadeInDuration + 0.1f, "the fade-in", 600);
+        Assert.Equal(full, loop.myAS.Volume);
+        stage.StepUntil(() => Quarrel.Engine.Timing.Time.Now - start >= life + (loop.FadeOutDuration / 2), "half the fade-out", 600);
+        Assert.True(loop.isStoppingLoop);
+        Assert.InRange(loop.myAS.Volume, 0.3f * full, 0.7f * full);
+        stage.StepUntil(() => !loop.Node.ActiveSelf, "the loop ends", 600);
+        Assert.InRange(Quarrel.Engine.Timing.Time.Now - start, life + loop.FadeOutDuration - 0.05f, life + loop.FadeOutDuration + 0.1f);
+        Assert.Empty(stage.Fx.ActiveLoopingSounds);
+    }
+
+    [Fact]
     public void A_loop_played_again_from_its_pool_is_not_stopped_by_the_holder_of_its_earlier_play()
     {
         using var stage = new RunStage();
