@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Particles;
@@ -17,8 +18,6 @@ public sealed partial class SkillsManager
 
     private readonly List<ParticleEmitter> _areaScratch = new(8);
 
-    // The emitter lists of the areas burning now, handed back at each area's end: an area starts every few seconds.
-    private readonly Stack<List<ParticleEmitter>> _areaEmitterLists = new();
 
     /// <summary>Fire areas running now, with their effect objects (tests and the benchmark).</summary>
     public int RunningGroundAreas { get; private set; }
@@ -35,113 +34,264 @@ public sealed partial class SkillsManager
     public IEnumerator<Wait> GroundAoE_Co(string skillName, Vector2 pos, bool isCritical, bool showFX, float radius, float duration,
         float tickTime, float groundY, float slowMultiplier, float slowDuration, float startDelay, float shrinkOutDuration, int fireSpreadDepth)
     {
-        Vector2 centre = new(pos.X, groundY);
-        float worldRadius = radius * DatabaseManager.OneGameUnitToWorldUnit;
-        string key = Key(skillName, "mainSkill");
-        var emitters = _areaEmitterLists.Count > 0 ? _areaEmitterLists.Pop() : new List<ParticleEmitter>(4);
-        Node? area = null;
-        SoundSelfer? loop = null;
-        int loopPlay = 0;
-        var victims = Lists.Targets();
-        var spreads = Lists.Points();
-        RunningGroundAreas++;
-        try
+        GroundArea a = _spareAreas.Count > 0 ? _spareAreas.Pop() : new GroundArea(this);
+        a.Set(skillName, pos, isCritical, showFX, radius, duration, tickTime, groundY, slowMultiplier, slowDuration, startDelay, shrinkOutDuration,
+            fireSpreadDepth);
+        return a;
+    }
+
+    private readonly Stack<GroundArea> _spareAreas = new();
+
+    // One ground area's life, stepped as a routine: a fire area starts every few seconds and spreads on kills, and a
+    // new iterator each time was most of what an area made. Ended (or stopped), it goes back to the spares. Its steps
+    // and waits are those the area's iterator had, in the same order, so the hits land where and when they did.
+    private sealed class GroundArea(SkillsManager skills) : IEnumerator<Wait>
+    {
+        private enum Stage : byte
         {
-            if (showFX && ObjectPooler.instance is { } pool && pool.ContainsKey(key))
+            Fresh,
+            Delayed,
+            Ticking,
+            Shrinking,
+            Lingering,
+            Done,
+        }
+
+        private readonly List<ParticleEmitter> _emitters = new(4);
+        private readonly List<IHeroTarget> _victims = new(16);
+        private readonly List<Vector2> _spreads = new(16);
+        private string _skillName = "";
+        private string _key = "";
+        private Vector2 _centre;
+        private bool _isCritical, _showFX, _slowing, _spreading, _cleaned = true, _inSpares;
+        private PlayerStatsData _stats = null!;
+        private float _worldRadius, _duration, _tickTime, _slowMultiplier, _slowDuration, _startDelay, _shrinkOutDuration;
+        private float _elapsed, _t;
+        private int _fireSpreadDepth, _loopPlay;
+        private Vector3 _scale;
+        private Node? _area;
+        private SoundSelfer? _loop;
+        private Stage _stage = Stage.Done;
+
+        public Wait Current { get; private set; }
+
+        object IEnumerator.Current => Current;
+
+        public void Set(string skillName, Vector2 pos, bool isCritical, bool showFX, float radius, float duration, float tickTime, float groundY,
+            float slowMultiplier, float slowDuration, float startDelay, float shrinkOutDuration, int fireSpreadDepth)
+        {
+            _skillName = skillName;
+            _centre = new Vector2(pos.X, groundY);
+            _worldRadius = radius * DatabaseManager.OneGameUnitToWorldUnit;
+            _key = Key(skillName, "mainSkill");
+            _isCritical = isCritical;
+            _showFX = showFX;
+            _duration = duration;
+            _tickTime = tickTime;
+            _slowMultiplier = slowMultiplier;
+            _slowDuration = slowDuration;
+            _startDelay = startDelay;
+            _shrinkOutDuration = shrinkOutDuration;
+            _fireSpreadDepth = fireSpreadDepth;
+            _area = null;
+            _loop = null;
+            _loopPlay = 0;
+            _stage = Stage.Fresh;
+            _inSpares = false;
+        }
+
+        public bool MoveNext()
+        {
+            try
             {
-                area = pool.GiveMeObject(key, FXManager.instance?.Node, new Vector3(centre, 100), out bool _);
-                if (area != null)
+                return Step();
+            }
+            catch
+            {
+                CleanUp();
+                throw;
+            }
+        }
+
+        private bool Step()
+        {
+            switch (_stage)
+            {
+                case Stage.Fresh:
+                    Begin();
+                    if (_startDelay > 0)
+                    {
+                        _stage = Stage.Delayed;
+                        Current = Wait.Seconds(_startDelay);
+                        return true;
+                    }
+                    return StartTicking();
+                case Stage.Delayed:
+                    return StartTicking();
+                case Stage.Ticking:
+                    _elapsed += _tickTime;
+                    return Tick();
+                case Stage.Shrinking:
+                    _t += Time.Delta;
+                    return Shrink();
+                case Stage.Lingering:
+                    _t += Time.Delta;
+                    return Linger();
+                default:
+                    return false;
+            }
+        }
+
+        private void Begin()
+        {
+            _cleaned = false;
+            skills.RunningGroundAreas++;
+            if (_showFX && ObjectPooler.instance is { } pool && pool.ContainsKey(_key))
+            {
+                _area = pool.GiveMeObject(_key, FXManager.instance?.Node, new Vector3(_centre, 100), out bool _);
+                if (_area != null)
                 {
                     // This routine decides when the area goes back, not the effect's own timer.
-                    if (area.GetComponent<PSSelfer>() is { } timer)
-                        timer.CancelInvoke(timer.DestroyMe);
-                    float divisor = DatabaseManager.ProjectileDict.TryGetValue(skillName, out var info) && info.BaseArea_ToDivideOn > 0
+                    _area.GetComponent<PSSelfer>()?.CancelEnd();
+                    float divisor = DatabaseManager.ProjectileDict.TryGetValue(_skillName, out var info) && info.BaseArea_ToDivideOn > 0
                         ? info.BaseArea_ToDivideOn : 100;
-                    area.GetComponentsInChildren(emitters, includeInactive: true);
-                    for (int i = 0; i < emitters.Count; i++)
+                    _area.GetComponentsInChildren(_emitters, includeInactive: true);
+                    for (int i = 0; i < _emitters.Count; i++)
                     {
-                        var e = emitters[i];
+                        var e = _emitters[i];
                         Vector3 shape = e.ShapeScale;
-                        e.ShapeScale = new Vector3(worldRadius / divisor, shape.Y, shape.Z);
+                        e.ShapeScale = new Vector3(_worldRadius / divisor, shape.Y, shape.Z);
                         e.Clear(false);
                         e.Play(false);
                     }
                 }
             }
-            CombatEffects.PlaySound(Key(skillName, "FireSoundSkill"));
-            loop = FXManager.instance?.PlayLoopingSound(Key(skillName, "LoopSound"), SoundScope.Battle,
-                startDelay + duration + tickTime + shrinkOutDuration + 5);
-            loopPlay = loop?.Plays ?? 0;
-            if (startDelay > 0)
-                yield return Wait.Seconds(startDelay);
+            CombatEffects.PlaySound(Key(_skillName, "FireSoundSkill"));
+            _loop = FXManager.instance?.PlayLoopingSound(Key(_skillName, "LoopSound"), SoundScope.Battle,
+                _startDelay + _duration + _tickTime + _shrinkOutDuration + 5);
+            _loopPlay = _loop?.Plays ?? 0;
+        }
 
-            bool slowing = slowMultiplier < 1;
-            bool spreading = skillName == "FireArea" && fireSpreadDepth < DatabaseManager.FireArea_MaxSpreadDepth;
-            var stats = HeroStats.Sheet;
-            for (float elapsed = 0; elapsed <= duration + 1e-4f; elapsed += tickTime)
+        private bool StartTicking()
+        {
+            _slowing = _slowMultiplier < 1;
+            _spreading = _skillName == "FireArea" && _fireSpreadDepth < DatabaseManager.FireArea_MaxSpreadDepth;
+            _stats = HeroStats.Sheet;
+            _elapsed = 0;
+            _stage = Stage.Ticking;
+            return Tick();
+        }
+
+        private bool Tick()
+        {
+            if (_elapsed <= _duration + 1e-4f)
             {
-                int hits = stats.GetNumberOfHits(skillName);
-                HeroTargets.GetEnemiesInCircle(centre, worldRadius, -1, victims);
-                float spreadChance = spreading ? HeroStats.F(stats.FireArea_ChanceToSpreadOnKill) : 0;
-                for (int i = 0; i < victims.Count; i++)
+                var stats = _stats;
+                int hits = stats.GetNumberOfHits(_skillName);
+                HeroTargets.GetEnemiesInCircle(_centre, _worldRadius, -1, _victims);
+                float spreadChance = _spreading ? HeroStats.F(stats.FireArea_ChanceToSpreadOnKill) : 0;
+                for (int i = 0; i < _victims.Count; i++)
                 {
-                    var v = victims[i];
+                    var v = _victims[i];
                     if (v.isDead || v.IsGone)
                         continue;
-                    v.DealDamage(hits, stats.DamageCalculation(skillName, "damage1", 1, isCritical, false), false);
-                    if (slowing)
-                        v.ApplySlow(slowMultiplier, slowDuration);
-                    if (spreading && v.isDead && FunctionsNeeded.IsHappened(spreadChance))
-                        spreads.Add(v.GetPosition(false));
+                    v.DealDamage(hits, stats.DamageCalculation(_skillName, "damage1", 1, _isCritical, false), false);
+                    if (_slowing)
+                        v.ApplySlow(_slowMultiplier, _slowDuration);
+                    if (_spreading && v.isDead && FunctionsNeeded.IsHappened(spreadChance))
+                        _spreads.Add(v.GetPosition(false));
                 }
-                victims.Clear();
-                for (int i = 0; i < spreads.Count; i++)
-                    SpawnFireArea(spreads[i], isCritical, showFX, fireSpreadDepth + 1);
-                spreads.Clear();
-                yield return Wait.Seconds(tickTime);
+                _victims.Clear();
+                for (int i = 0; i < _spreads.Count; i++)
+                    skills.SpawnFireArea(_spreads[i], _isCritical, _showFX, _fireSpreadDepth + 1);
+                _spreads.Clear();
+                Current = Wait.Seconds(_tickTime);
+                return true;
             }
+            _loop?.StopLoop(_loopPlay);
+            _loop = null;
+            if (_area == null)
+                return Finish();
+            for (int i = 0; i < _emitters.Count; i++)
+                _emitters[i].Stop(false);
+            _t = 0;
+            if (_shrinkOutDuration > 0)
+            {
+                _scale = _area.Transform.LocalScale;
+                _stage = Stage.Shrinking;
+                return Shrink();
+            }
+            _stage = Stage.Lingering;
+            return Linger();
+        }
 
-            loop?.StopLoop(loopPlay);
-            loop = null;
-            if (area == null)
-                yield break;
-            for (int i = 0; i < emitters.Count; i++)
-                emitters[i].Stop(false);
-            if (shrinkOutDuration > 0)
-            {
-                Vector3 scale = area.Transform.LocalScale;
-                for (float t = 0; t < shrinkOutDuration; t += Time.Delta)
-                {
-                    area.Transform.LocalScale = scale * (1 - t / shrinkOutDuration);
-                    yield return Wait.Frame;
-                }
-                area.Transform.LocalScale = scale;
-            }
-            else
-            {
-                for (float t = 0; t < GroundAreaLingerMax && AnyAlive(emitters); t += Time.Delta)
-                    yield return Wait.Frame;
-            }
-        }
-        finally
+        private bool Shrink()
         {
-            loop?.StopLoop(loopPlay);
-            // Also when cancelled mid-burn: the area goes back to its pool instead of burning into the next level.
-            if (area != null && !area.IsDestroyed)
+            if (_t < _shrinkOutDuration)
             {
-                for (int i = 0; i < emitters.Count; i++)
-                    emitters[i].Stop(false, clear: true);
-                if (ObjectPooler.instance is { } pool)
-                    pool.ReturnObjectToPool(area, key, false);
-                else
-                    area.SetActive(false);
+                _area!.Transform.LocalScale = _scale * (1 - (_t / _shrinkOutDuration));
+                Current = Wait.Frame;
+                return true;
             }
-            emitters.Clear();
-            _areaEmitterLists.Push(emitters);
-            Lists.Give(victims);
-            Lists.Give(spreads);
-            RunningGroundAreas--;
+            _area!.Transform.LocalScale = _scale;
+            return Finish();
         }
+
+        private bool Linger()
+        {
+            if (_t < GroundAreaLingerMax && AnyAlive(_emitters))
+            {
+                Current = Wait.Frame;
+                return true;
+            }
+            return Finish();
+        }
+
+        private bool Finish()
+        {
+            CleanUp();
+            return false;
+        }
+
+        // What the iterator's finally did: also when cancelled mid-burn, the area goes back to its pool instead of
+        // burning into the next level.
+        private void CleanUp()
+        {
+            if (_cleaned)
+                return;
+            _cleaned = true;
+            _stage = Stage.Done;
+            _loop?.StopLoop(_loopPlay);
+            _loop = null;
+            if (_area != null && !_area.IsDestroyed)
+            {
+                for (int i = 0; i < _emitters.Count; i++)
+                    _emitters[i].Stop(false, clear: true);
+                if (ObjectPooler.instance is { } pool)
+                    pool.ReturnObjectToPool(_area, _key, false);
+                else
+                    _area.SetActive(false);
+            }
+            _area = null;
+            _emitters.Clear();
+            _victims.Clear();
+            _spreads.Clear();
+            skills.RunningGroundAreas--;
+        }
+
+        public void Dispose()
+        {
+            // The scheduler disposes each routine once, at its end or when it is stopped.
+            CleanUp();
+            if (_inSpares)
+                return;
+            _inSpares = true;
+            _area = null;
+            _loop = null;
+            skills._spareAreas.Push(this);
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     private static bool AnyAlive(List<ParticleEmitter> emitters)

@@ -37,6 +37,13 @@ public sealed class PSSelfer : Behaviour
     // Made once: every show schedules its end.
     private Action? _destroyMe;
 
+    /// <summary>Calls off the scheduled return: whoever showed the object decides when it goes back.</summary>
+    public void CancelEnd()
+    {
+        if (_destroyMe != null)
+            CancelInvoke(_destroyMe);
+    }
+
     public void DestroyMe()
     {
         if (Pool is { } pool)
