@@ -22,8 +22,14 @@ public static class ContentReadAhead
     public static void Begin(ContentSource source)
     {
         ArgumentNullException.ThrowIfNull(source);
-        if (s_reading is { } reading && reading.Root == source.Root)
-            return;
+        if (s_reading is { } reading)
+        {
+            if (reading.Root == source.Root)
+                return;
+            // Another folder's reading fills the same registries: it ends, and is emptied out, before this one starts.
+            ((IAsyncResult)reading.Read).AsyncWaitHandle.WaitOne();
+            DatabaseManager.ClearRegistries();
+        }
         s_reading = new Reading(source.Root, Task.Run(() =>
         {
             var loader = new ContentLoader(source);
