@@ -31,6 +31,8 @@ public static class Program
 
     private static int RunHeadless(GameArgs options, Action<GameHost, bool>? scene)
     {
+        if (scene == null)
+            StartUpWarmUp.BeforeHost();
         GameHost host;
         try
         {
@@ -66,6 +68,8 @@ public static class Program
             Console.Error.WriteLine("There is no display to open the window on; run with --headless, or under xvfb-run.");
             return 1;
         }
+        if (scene == null)
+            StartUpWarmUp.BeforeHost();
         GameHost host;
         try
         {
@@ -91,6 +95,8 @@ public static class Program
             string? failure = GameBoot.Build(host, scene, log?.Path);
             if (failure != null)
                 Console.Error.WriteLine(CouldNotStart(failure, log?.Path));
+            if (Environment.GetEnvironmentVariable(Benchmark.FirstFrameVariable) == "1")
+                ReportFirstFrame(host);
             var saved = options.Screenshot is null;
             if ((options.Frames ?? (options.Screenshot is null ? null : 240)) is { } frames)
             {
@@ -110,6 +116,21 @@ public static class Program
                 Console.Error.WriteLine($"The screenshot {options.Screenshot} could not be taken.");
             return failure != null ? 1 : saved ? 0 : 1;
         }
+    }
+
+    // The boot benchmark times the first picture from outside: one line the moment the first frame is on screen
+    // (after the renderer's own work of the frame, which ends by presenting it).
+    private static void ReportFirstFrame(GameHost host)
+    {
+        var shown = false;
+        host.AddPhase(FramePhase.Render, () =>
+        {
+            if (shown)
+                return;
+            shown = true;
+            Console.Out.WriteLine(Benchmark.FirstFrameLine);
+            Console.Out.Flush();
+        }, int.MaxValue);
     }
 
     private static string BadDataFolder(Exception e) => "Quarrel cannot use its data folder: " + FirstLine(e.Message);

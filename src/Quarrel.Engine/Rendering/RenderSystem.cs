@@ -235,26 +235,39 @@ public sealed class RenderSystem
         var (tex, version) = _glyphPages[index];
         if (version != page.Version)
         {
-            FillFromCoverage(tex, page.Pixels, page.Size);
+            FillFromCoverage(tex, page, version);
             _glyphPages[index] = (tex, page.Version);
         }
         return tex;
     }
 
-    private static void FillFromCoverage(Texture2D tex, byte[] coverage, int size)
+    private static void FillFromCoverage(Texture2D tex, Quarrel.Engine.Text.GlyphAtlasPage page, int filledAt)
     {
         // Atlas rows run top-down, texture rows bottom-up.
-        // A texel a word: white, with the coverage as its alpha (a page is refilled whenever a glyph joins it).
+        // A texel a word: white, with the coverage as its alpha. A page is refilled whenever glyphs join it, each
+        // time only the rows written since it was last filled (all of them the first time).
+        byte[] coverage = page.Pixels;
+        int size = page.Size;
         var rgba = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(tex.RgbaForWrite());
         bool little = BitConverter.IsLittleEndian;
+        int[] written = page.RowVersions;
+        int low = size, high = -1;
         for (var row = 0; row < size; row++)
         {
+            if (filledAt >= 0 && written[row] <= filledAt)
+                continue;
+            low = Math.Min(low, size - 1 - row);
+            high = Math.Max(high, size - 1 - row);
             var src = coverage.AsSpan(row * size, size);
             var dst = rgba.Slice((size - 1 - row) * size, size);
             for (var x = 0; x < size; x++)
                 dst[x] = little ? 0x00FF_FFFFu | ((uint)src[x] << 24) : 0xFFFF_FF00u | src[x];
         }
-        tex.Apply();
+        // A refill says which rows it changed, so a window sends the graphics card those rows alone.
+        if (filledAt >= 0 && high >= low)
+            tex.ApplyRows(low, high);
+        else
+            tex.Apply();
     }
 
     internal Vertex[] Scratch(int count)

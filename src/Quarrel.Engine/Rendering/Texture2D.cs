@@ -113,6 +113,50 @@ public sealed class Texture2D : Texture
     /// <summary>Publishes pending writes: the backend re-uploads before the next draw that samples this texture.</summary>
     public void Apply()
     {
+        _rowsSince = -1;
+        Bump();
+    }
+
+    // The rows (bottom row first) that alone changed since version _rowsSince; -1 when any may have.
+    private int _rowsSince = -1;
+    private int _rowsMin;
+    private int _rowsMax;
+
+    /// <summary>
+    /// Publishes pending writes that touched only rows <paramref name="min"/> to <paramref name="max"/> (bottom row
+    /// first): a backend that holds the texture as it was before them may send just those rows.
+    /// </summary>
+    internal void ApplyRows(int min, int max)
+    {
+        if (_rowsSince >= 0 && UploadedVersion == _rowsSince)
+        {
+            // Not sent since the last such change: the rows of both go together.
+            _rowsMin = Math.Min(_rowsMin, min);
+            _rowsMax = Math.Max(_rowsMax, max);
+        }
+        else if (UploadedVersion == Version)
+        {
+            _rowsSince = Version;
+            _rowsMin = min;
+            _rowsMax = max;
+        }
+        else
+        {
+            _rowsSince = -1;
+        }
+        Bump();
+    }
+
+    /// <summary>True when, since the version the backend last sent, only rows min to max changed.</summary>
+    internal bool ChangedRows(out int min, out int max)
+    {
+        min = _rowsMin;
+        max = _rowsMax;
+        return _rowsSince >= 0 && UploadedVersion == _rowsSince;
+    }
+
+    private void Bump()
+    {
         _dirty = false;
         Version++;
     }
@@ -148,6 +192,12 @@ public sealed class Texture2D : Texture
             return _opaqueBlocks;
         }
     }
+
+    /// <summary>
+    /// Works out now which parts of the texture are opaque, as the renderer otherwise does at the first draw that
+    /// may hide what lies under it: a texture painted off the main thread can have that done there as well.
+    /// </summary>
+    public void FindOpaqueParts() => Refresh();
 
     private void Refresh()
     {

@@ -8,6 +8,7 @@ public sealed class GlyphAtlasPage
         Index = index;
         Size = size;
         Pixels = new byte[size * size];
+        RowVersions = new int[size];
     }
 
     /// <summary>Position in <see cref="GlyphAtlas.Pages"/>.</summary>
@@ -21,6 +22,9 @@ public sealed class GlyphAtlasPage
 
     /// <summary>Bumped on every change.</summary>
     public int Version { get; internal set; }
+
+    // The version at which each row was last written, so a copy of the page need only take the rows written since.
+    internal int[] RowVersions { get; }
 
     internal int ShelfX;
     internal int ShelfY;

@@ -59,6 +59,8 @@ public static class QuarrelGame
         GameContext.Attach(host);
         // The art is the bulk of the start-up and needs nothing of the game: it is made beside it.
         StartUpWarmUp.Begin();
+        // The content is read into this game beside the building of the scene; the database takes it when it starts.
+        ContentReadAhead.Begin(new ContentSource(config.ContentRoot ?? host.Assets.Root));
         GameOwners.JobPassives = JobPreference.Passives;
 
         SortingLayers.SetOrder("Background", "Default", "PlayerEffects", "Foreground", "UI");

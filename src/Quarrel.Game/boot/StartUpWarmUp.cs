@@ -1,8 +1,12 @@
+using Quarrel.Game.bosses;
 using Quarrel.Game.combat;
 using Quarrel.Game.foundation;
+using Quarrel.Game.items;
+using Quarrel.Game.mining;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
 using Quarrel.Game.presentation.art;
+using Quarrel.Game.progression;
 using Quarrel.Game.run;
 
 namespace Quarrel.Game.boot;
@@ -16,13 +20,33 @@ namespace Quarrel.Game.boot;
 internal static class StartUpWarmUp
 {
     private static int s_begun;
+    private static int s_tablesBegun;
     private static int s_saveBegun;
+
+    /// <summary>
+    /// The game's own start, before its host is made (opening a window takes a while): the balance tables (a
+    /// manager's constructor reads them), the default content, read into the game the boot then builds on this
+    /// flow, and the art.
+    /// </summary>
+    public static void BeforeHost()
+    {
+        ReadTheBalanceTables();
+        ContentReadAhead.Begin(ContentSource.FindDefault());
+        Begin();
+    }
+
+    private static void ReadTheBalanceTables()
+    {
+        if (Interlocked.Exchange(ref s_tablesBegun, 1) == 0)
+            Task.Run(() => _ = BalanceTables.Default);
+    }
 
     /// <summary>Starts the painting once for the process and returns at once.</summary>
     public static void Begin()
     {
         if (Interlocked.Exchange(ref s_begun, 1) != 0)
             return;
+        ReadTheBalanceTables();
         BackdropArt.BeginPainting();
         // The run's portal and the first pack's figures are needed by the first frame; the rest by the boot's panels.
         Task.Run(() =>
@@ -41,13 +65,88 @@ internal static class StartUpWarmUp
         {
             _ = ShellArt.Shared;
             _ = LootArt.Shared;
-            _ = ChestArt.Shared;
+            foreach (ChestType type in Enum.GetValues<ChestType>())
+                ChestArt.Shared.For(ChestsManager.GetAccentColor(type));
         });
         Task.Run(() =>
         {
             _ = ItemArt.Shared;
             _ = ShapingArt.Shared;
         });
+        // The managers' own panels, hidden at the start, in the order the boot builds them.
+        Task.Run(() =>
+        {
+            foreach (string icon in TreeArt.IconNames)
+                TreeArt.Shared.Icon(icon);
+        });
+        Task.Run(() =>
+        {
+            _ = CrafterArt.Portraits;
+            _ = MouseAttacker.RefillFrames;
+        });
+        Task.Run(() =>
+        {
+            _ = StarArt.Shared;
+            _ = SymbolArt.Shared;
+            _ = RingArt.Shared;
+        });
+        Task.Run(() =>
+        {
+            for (int i = 0; i < ArrowSkinArt.Count; i++)
+            {
+                ArrowSkinArt.Icon(i);
+                ArrowSkinArt.Arrow(i);
+            }
+        });
+        Task.Run(() =>
+        {
+            _ = JobsArt.Shared;
+            _ = MiningArt.Shared;
+            // The miner's ladder is read with the framework's own JSON reader, whose first use is slow.
+            _ = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>("{}");
+        });
+        Task.Run(() => _ = MasteryArt.Shared);
+        Task.Run(RehearseTheSave);
+    }
+
+    // A record written, encrypted, decrypted and read back in memory, as a save and its check do, in a game of its
+    // own that is thrown away: the first save (a new player's, on quit) then finds that code ready. No file is touched.
+    private static void RehearseTheSave()
+    {
+        GameContext game = GameContext.Begin();
+        try
+        {
+            var record = new playerData { version = "rehearsal" };
+            record.stats = new PlayerStatsData();
+            record.stats.Init();
+            // Every table a new player's record holds, empty: the writing and reading code of each kind is what counts.
+            foreach (System.Reflection.FieldInfo field in typeof(playerData).GetFields())
+            {
+                if (field.IsInitOnly || field.IsStatic || field.FieldType == typeof(string) || field.GetValue(record) != null)
+                    continue;
+                if (!field.FieldType.IsAbstract && field.FieldType.GetConstructor(Type.EmptyTypes) is { } make)
+                    field.SetValue(record, make.Invoke(null));
+            }
+            var text = new SaveText();
+            text.Write(record);
+            var scratch = new SaveScratch();
+            using var des = new SaveCipher("rehearsal").GetCryproProvider();
+            scratch.Encode(text.Bytes, des);
+            int length;
+            using (TextReader bounds = scratch.Decode(scratch.Encoded, des, out length))
+                SaveBounds.Check(bounds);
+            using TextReader reader = scratch.Reader(length);
+            SaveJson.Deserialize(reader);
+        }
+#pragma warning disable CA1031 // a rehearsal that fails leaves the real save to do the work itself
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+        }
+        finally
+        {
+            game.Dispose();
+        }
     }
 
     /// <summary>

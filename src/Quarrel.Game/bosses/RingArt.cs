@@ -9,6 +9,11 @@ namespace Quarrel.Game.bosses;
 public sealed class RingArt
 {
     private const int IconSize = 64;
+    /// <summary>One for the process: every sprite here is painted from constants, so every game shows the same (painted beside the boot).</summary>
+    public static RingArt Shared => SharedArt.Value;
+
+    private static readonly Lazy<RingArt> SharedArt = new(() => new RingArt());
+
     private readonly Dictionary<string, Sprite> _icons = new(StringComparer.Ordinal);
 
     private static readonly Color Gold = Color.FromBytes(0xF2, 0xC4, 0x5A);
@@ -53,6 +58,12 @@ public sealed class RingArt
     };
 
     public Sprite IconOf(string functionName)
+    {
+        lock (_icons)
+            return IconLocked(functionName);
+    }
+
+    private Sprite IconLocked(string functionName)
     {
         if (_icons.TryGetValue(functionName, out Sprite? cached))
             return cached;

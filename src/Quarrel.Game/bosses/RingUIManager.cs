@@ -84,7 +84,7 @@ public sealed partial class RingUIManager : Behaviour, IAwakeMe
             return;
         }
         instance = this;
-        _art = new RingArt();
+        _art = RingArt.Shared;
         BuildView();
         if (RingsButton != null)
         {

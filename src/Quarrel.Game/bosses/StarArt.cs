@@ -15,8 +15,13 @@ public sealed class StarArt
     private const int PortraitSize = 128;
     private const int IconSize = 64;
 
+    /// <summary>One for the process: every sprite here is painted from constants, so every game shows the same (painted beside the boot).</summary>
+    public static StarArt Shared => SharedArt.Value;
+
+    private static readonly Lazy<StarArt> SharedArt = new(() => new StarArt());
+
     private readonly Dictionary<GuardianType, Sprite> _portraits = new();
-    private readonly Dictionary<string, Sprite> _perkIcons = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Name, GuardianType Guardian, int Order), Sprite> _perkIcons = new();
 
     public StarArt()
     {
@@ -74,11 +79,16 @@ public sealed class StarArt
     /// <summary>The glyph of a perk, painted on first use in its guardian's colour.</summary>
     public Sprite IconOf(GuardianPerkInfo perk)
     {
-        if (_perkIcons.TryGetValue(perk.functionName, out Sprite? cached))
-            return cached;
-        Sprite s = MenuSprites.Square("StarPerk_" + perk.functionName, IconSize, c => PaintPerk(c, perk));
-        _perkIcons[perk.functionName] = s;
-        return s;
+        // Keyed by all the glyph is painted from, as the art is shared by every game.
+        var key = (perk.functionName, perk.GuardianType, perk.OrderId);
+        lock (_perkIcons)
+        {
+            if (_perkIcons.TryGetValue(key, out Sprite? cached))
+                return cached;
+            Sprite s = MenuSprites.Square("StarPerk_" + perk.functionName, IconSize, c => PaintPerk(c, perk));
+            _perkIcons[key] = s;
+            return s;
+        }
     }
 
     /// <summary>The colour each guardian is known by: its armour trim on the battlefield.</summary>

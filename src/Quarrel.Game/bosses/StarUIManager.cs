@@ -113,7 +113,7 @@ public sealed partial class StarUIManager : Behaviour, IAwakeMe
             return;
         }
         instance = this;
-        _art = new StarArt();
+        _art = StarArt.Shared;
         foreach (GuardianPerkInfo perk in DatabaseManager.GuardianPerkList)
             perk.Icon ??= _art.IconOf(perk);
         BuildView();

@@ -66,10 +66,11 @@ public sealed partial class MouseAttacker
 
     private const int RefillSteps = 48;
     private const int RefillSize = 48;
-    private static Sprite[]? _refillFrames;
+    // The next charge fills a disc clockwise from the top; every step is painted once for the process (beside the
+    // boot), so a frame only swaps sprites.
+    private static readonly Lazy<Sprite[]> SharedRefillFrames = new(PaintRefillFrames);
 
-    // The next charge fills a disc clockwise from the top; every step is painted once, so a frame only swaps sprites.
-    private static Sprite[] RefillFrames => _refillFrames ??= PaintRefillFrames();
+    internal static Sprite[] RefillFrames => SharedRefillFrames.Value;
 
     private static Sprite[] PaintRefillFrames()
     {

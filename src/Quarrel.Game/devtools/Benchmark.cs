@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Quarrel.Engine.Backends.Raylib;
 using Quarrel.Engine.Platform;
 using Quarrel.Game.boot;
 
@@ -12,6 +13,11 @@ namespace Quarrel.Game.devtools;
 internal static class Benchmark
 {
     public const int WarmupFrames = 600;
+
+    /// <summary>Set to "1", a windowed run prints <see cref="FirstFrameLine"/> once its first frame is shown.</summary>
+    public const string FirstFrameVariable = "QUARREL_REPORT_FIRST_FRAME";
+
+    public const string FirstFrameLine = "first frame shown";
     public const int MeasuredFrames = 10_000;
 
     public readonly record struct Result(RenderMode Mode, BenchmarkMeter Meter);
@@ -105,9 +111,13 @@ internal static class Benchmark
 
     private static void WriteBoot(TextWriter output)
     {
-        if (BootSeconds() is { } boot)
+        if (BootSeconds(["--headless", "--frames", "1"]) is { } boot)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"bench boot: a fresh process runs --headless --frames 1 in {boot.Median:F3} s (median of {boot.Runs}; fastest {boot.Fastest:F3} s)"));
+        // The window's first picture, where there is a display to open it on.
+        if (RaylibWindow.HasDisplay && BootSeconds(["--frames", "1"], firstFrame: true) is { } window)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"bench boot window: a fresh process shows its first frame in a window {window.Median:F3} s after it starts (median of {window.Runs}; fastest {window.Fastest:F3} s)"));
     }
 
     // The busy battle beside the same battle with three orbs echoing every shot, side by side.
@@ -172,8 +182,9 @@ internal static class Benchmark
         return 0;
     }
 
-    // The whole start-up as a player's machine sees it: a new process, no JIT warmed, one frame, exit.
-    private static (double Median, double Fastest, int Runs)? BootSeconds(int runs = 5)
+    // The whole start-up as a player's machine sees it: a new process, no JIT warmed, one frame, exit; or, with
+    // firstFrame, until the windowed process says its first frame is on screen.
+    private static (double Median, double Fastest, int Runs)? BootSeconds(ReadOnlySpan<string> args, bool firstFrame = false, int runs = 5)
     {
         if (Environment.ProcessPath is not { } exe)
             return null;
@@ -188,16 +199,29 @@ internal static class Benchmark
                 start.Environment.Remove("DOTNET_DiagnosticPorts");
                 if (Path.GetFileNameWithoutExtension(exe) == "dotnet")
                     start.ArgumentList.Add(typeof(Benchmark).Assembly.Location);
-                foreach (var a in (ReadOnlySpan<string>)["--headless", "--frames", "1", "--data-dir", dir])
+                foreach (var a in args)
                     start.ArgumentList.Add(a);
+                start.ArgumentList.Add("--data-dir");
+                start.ArgumentList.Add(dir);
+                if (firstFrame)
+                    start.Environment[FirstFrameVariable] = "1";
                 var watch = Stopwatch.StartNew();
                 using var p = Process.Start(start);
                 if (p is null)
                     return null;
-                p.StandardOutput.ReadToEnd();
-                p.StandardError.ReadToEnd();
+                // The log goes to the error stream; read beside, so neither pipe fills and stalls the child.
+                Task<string> errors = p.StandardError.ReadToEndAsync();
+                double? shown = null;
+                while (p.StandardOutput.ReadLine() is { } line)
+                {
+                    if (firstFrame && shown == null && line == FirstFrameLine)
+                        shown = watch.Elapsed.TotalSeconds;
+                }
+                errors.Wait();
                 p.WaitForExit();
-                times.Add(watch.Elapsed.TotalSeconds);
+                if (firstFrame && shown == null)
+                    return null;
+                times.Add(shown ?? watch.Elapsed.TotalSeconds);
                 // Each run starts as a new player would.
                 if (Directory.Exists(dir))
                     Directory.Delete(dir, true);

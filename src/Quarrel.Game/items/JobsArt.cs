@@ -10,6 +10,11 @@ namespace Quarrel.Game.items;
 public sealed class JobsArt
 {
     private const int IconSize = 64;
+    /// <summary>One for the process: every sprite here is painted from constants, so every game shows the same (painted beside the boot).</summary>
+    public static JobsArt Shared => SharedArt.Value;
+
+    private static readonly Lazy<JobsArt> SharedArt = new(() => new JobsArt());
+
     private readonly Dictionary<string, Sprite> _icons = new(StringComparer.Ordinal);
     private readonly Sprite?[] _portraits = new Sprite?[HeroPalette.Jobs.Length];
 
@@ -48,7 +53,8 @@ public sealed class JobsArt
     public Sprite Portrait(int job)
     {
         int j = Math.Clamp(job, 0, _portraits.Length - 1);
-        return _portraits[j] ??= Make("JobPortrait" + j.ToString(System.Globalization.CultureInfo.InvariantCulture), 96, c =>
+        lock (_portraits)
+            return _portraits[j] ??= Make("JobPortrait" + j.ToString(System.Globalization.CultureInfo.InvariantCulture), 96, c =>
         {
             HeroPalette p = HeroPalette.Jobs[j];
             c.FillCircle(new Vector2(48, 48), 46, p.TunicDark);
@@ -65,6 +71,12 @@ public sealed class JobsArt
 
     /// <summary>A skill's icon from its stat name, in the colours of the job that owns it.</summary>
     public Sprite SkillIcon(string skill)
+    {
+        lock (_icons)
+            return SkillIconLocked(skill);
+    }
+
+    private Sprite SkillIconLocked(string skill)
     {
         if (_icons.TryGetValue(skill, out Sprite? cached))
             return cached;

@@ -57,7 +57,7 @@ public sealed partial class JobsUIManager : IUpdate, ISkillButtons
 
     private void BuildView()
     {
-        _art = new JobsArt();
+        _art = JobsArt.Shared;
         foreach (JobSkillInfo skill in DatabaseManager.JobSkillList)
             skill.icon ??= _art.SkillIcon(skill.skillNameInStatsData);
         Scene scene = Node.Scene;

@@ -13,7 +13,7 @@ public sealed class MiningArt
     public const float CaveWorldWidth = 1920;
     public const float CaveWorldHeight = 1080;
 
-    private static MiningArt? _shared;
+    private static readonly Lazy<MiningArt> SharedArt = new(() => new MiningArt());
 
     private MiningArt()
     {
@@ -25,7 +25,7 @@ public sealed class MiningArt
     }
 
     /// <summary>One set per process: sprites are plain data that any host can draw.</summary>
-    public static MiningArt Shared => _shared ??= new MiningArt();
+    public static MiningArt Shared => SharedArt.Value;
 
     public Sprite Cave { get; }
     public Sprite Rock { get; }
@@ -42,7 +42,8 @@ public sealed class MiningArt
     public Sprite Portrait(int level)
     {
         int l = Math.Clamp(level, 0, PortraitCount - 1);
-        return _portraits[l] ??= Paint("MiningNPC" + l.ToString(System.Globalization.CultureInfo.InvariantCulture), 128, 100, c => PaintMiner(c, l));
+        lock (_portraits)
+            return _portraits[l] ??= Paint("MiningNPC" + l.ToString(System.Globalization.CultureInfo.InvariantCulture), 128, 100, c => PaintMiner(c, l));
     }
 
     private static Sprite Paint(string name, int size, float pixelsPerUnit, Action<PixelCanvas> paint)

@@ -4,8 +4,8 @@ namespace Quarrel.Game.model;
 
 // Balance numbers of the game that no data asset carries. Set once, never written afterwards; readers never
 // modify the shared maps, lists and arrays. The per-level tables, the mining-power ladders and the maps by rarity
-// and enemy type that the game already reads are read from config/BalanceTables.json (BalanceTables) when the
-// class is first used.
+// and enemy type that the game already reads are read from config/BalanceTables.json (BalanceTables) when one of
+// them is first read (the boot starts that read on the thread pool).
 public partial class DatabaseManager
 {
     // Units, critical hits and the hero's base values.
@@ -107,33 +107,33 @@ public partial class DatabaseManager
     public const double FarmRunRewardMultiplier = 0.75;
 
     /// <summary>From the battle level in the first number on, each pack starts with the second number of that type.</summary>
-    public static readonly Dictionary<EnemyType, (int FromLevel, int Count)> GuaranteedEnemyCounts = BalanceTables.Default.GuaranteedEnemyCounts;
+    public static Dictionary<EnemyType, (int FromLevel, int Count)> GuaranteedEnemyCounts => BalanceTables.Default.GuaranteedEnemyCounts;
 
-    public static readonly Dictionary<EnemyType, EnemyCurrencyData> EnemyCurrencyPerType = BalanceTables.Default.EnemyCurrencyPerType;
+    public static Dictionary<EnemyType, EnemyCurrencyData> EnemyCurrencyPerType => BalanceTables.Default.EnemyCurrencyPerType;
 
     /// <summary>Monster currency per kill by level above the type's unlock level, keys 0 to 30.</summary>
-    public static readonly Dictionary<int, double> EnemyCurrencyPerRelativeLevel = BalanceTables.Default.EnemyCurrencyPerRelativeLevel;
+    public static Dictionary<int, double> EnemyCurrencyPerRelativeLevel => BalanceTables.Default.EnemyCurrencyPerRelativeLevel;
 
-    public static readonly Dictionary<int, double> EnemyHealthPerLevel = BalanceTables.Default.EnemyHealthPerLevel;
+    public static Dictionary<int, double> EnemyHealthPerLevel => BalanceTables.Default.EnemyHealthPerLevel;
 
-    public static readonly Dictionary<int, double> EnemyGoldPerLevel = BalanceTables.Default.EnemyGoldPerLevel;
+    public static Dictionary<int, double> EnemyGoldPerLevel => BalanceTables.Default.EnemyGoldPerLevel;
 
-    public static readonly Dictionary<int, int> EnemyDamagePerLevel = BalanceTables.Default.EnemyDamagePerLevel;
+    public static Dictionary<int, int> EnemyDamagePerLevel => BalanceTables.Default.EnemyDamagePerLevel;
 
-    public static readonly Dictionary<int, int> NumberOfEnemiesInPackPerLevel = BalanceTables.Default.NumberOfEnemiesInPackPerLevel;
+    public static Dictionary<int, int> NumberOfEnemiesInPackPerLevel => BalanceTables.Default.NumberOfEnemiesInPackPerLevel;
 
-    public static readonly Dictionary<int, int> NumberOfEnemiesInPack_SpawnedByPortal_PerLevel = BalanceTables.Default.NumberOfEnemiesInPack_SpawnedByPortal_PerLevel;
+    public static Dictionary<int, int> NumberOfEnemiesInPack_SpawnedByPortal_PerLevel => BalanceTables.Default.NumberOfEnemiesInPack_SpawnedByPortal_PerLevel;
 
-    public static readonly Dictionary<int, int> NumberOfPacksInLevelPerLevel = BalanceTables.Default.NumberOfPacksInLevelPerLevel;
+    public static Dictionary<int, int> NumberOfPacksInLevelPerLevel => BalanceTables.Default.NumberOfPacksInLevelPerLevel;
 
     // Level prices of the four menu NPCs, keys 1 to 10.
-    public static readonly Dictionary<int, double> CraftingNPCLevelCostPerLevel = BalanceTables.Default.CraftingNPCLevelCostPerLevel;
+    public static Dictionary<int, double> CraftingNPCLevelCostPerLevel => BalanceTables.Default.CraftingNPCLevelCostPerLevel;
 
-    public static readonly Dictionary<int, double> MiningNPCLevelCostPerLevel = BalanceTables.Default.MiningNPCLevelCostPerLevel;
+    public static Dictionary<int, double> MiningNPCLevelCostPerLevel => BalanceTables.Default.MiningNPCLevelCostPerLevel;
 
-    public static readonly Dictionary<int, double> ShapingNPCLevelCostPerLevel = BalanceTables.Default.ShapingNPCLevelCostPerLevel;
+    public static Dictionary<int, double> ShapingNPCLevelCostPerLevel => BalanceTables.Default.ShapingNPCLevelCostPerLevel;
 
-    public static readonly Dictionary<int, double> MasteryNPCLevelCostPerLevel = BalanceTables.Default.MasteryNPCLevelCostPerLevel;
+    public static Dictionary<int, double> MasteryNPCLevelCostPerLevel => BalanceTables.Default.MasteryNPCLevelCostPerLevel;
 
     // Chests, monster drops and golden enemies.
     public const float BaseChanceToSpawnChest = 2f;
@@ -251,7 +251,7 @@ public partial class DatabaseManager
     public const int GuardianSummonCountAtStart = 10;
     public const int GuardianSummonCountAtHalfHealth = 5;
 
-    public static readonly Dictionary<EnemyType, float> GuardianSignatureCooldowns = BalanceTables.Default.GuardianSignatureCooldowns;
+    public static Dictionary<EnemyType, float> GuardianSignatureCooldowns => BalanceTables.Default.GuardianSignatureCooldowns;
 
     public const float GuardianClaw_PounceTriggerDistance = 1200f;
     public const float GuardianClaw_PounceMaxWait = 4f;
@@ -379,7 +379,7 @@ public partial class DatabaseManager
         [OreType.Gold] = Currencies.MiningGold,
     };
 
-    public static readonly Dictionary<MiningPowerType, MiningPowerConfig> MiningPowerConfigs = BalanceTables.Default.MiningPowerConfigs;
+    public static Dictionary<MiningPowerType, MiningPowerConfig> MiningPowerConfigs => BalanceTables.Default.MiningPowerConfigs;
 
     // Monster currencies, in this order.
     public static readonly List<Currencies> MonsterCurrencies = new()

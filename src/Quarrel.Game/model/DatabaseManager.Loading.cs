@@ -10,9 +10,23 @@ public partial class DatabaseManager
     /// <summary>The content folder to load from; the default content folder when not set.</summary>
     public ContentSource? Content { get; set; }
 
+    // The loader that read this game's content ahead, waited for; null when none did (or another folder was read,
+    // whose registries are then emptied again). Its fault, if any, is thrown as the load's own.
+    private ContentLoader? TakeReadAhead(ContentSource source)
+    {
+        if (ContentReadAhead.Take() is not { } ahead)
+            return null;
+        ((IAsyncResult)ahead.Read).AsyncWaitHandle.WaitOne();
+        if (ahead.Root == source.Root)
+            return ahead.Read.GetAwaiter().GetResult();
+        ClearRegistries();
+        return null;
+    }
+
     /// <summary>Fills every registry; called once by the boot. Throws <see cref="ContentException"/> on faulty content.</summary>
     public void AwakeMe()
     {
+        ContentLoader? readAhead = TakeReadAhead(Content ?? ContentSource.FindDefault());
         foreach (var (rarity, weight) in BalanceTables.Default.RarityChanceToDrop)
             RarityChanceToDrop[rarity] = weight;
         for (Rarity r = Rarity.Normal; r <= Rarity.Legendary; r++)
@@ -40,7 +54,10 @@ public partial class DatabaseManager
         MyExtensions.RarityColorsDark = RarityColors_Dark;
         FunctionsNeeded.RarityChanceToDrop = RarityChanceToDrop;
 
-        ListingAndDictionaring();
+        if (readAhead != null)
+            _newPlayer = readAhead.NewPlayer;
+        else
+            ListingAndDictionaring();
     }
 
     // The new-player table of the loaded content, when it has its own.

@@ -105,7 +105,12 @@ internal sealed class BackdropArt
             if (art.Painted)
                 return;
             // Each layer on its own worker: the pixels are the bulk of the art.
-            Parallel.For(0, LayerCount, i => PaintLayer(mood, i).PaintInto(art.Textures[i]));
+            Parallel.For(0, LayerCount, i =>
+            {
+                PaintLayer(mood, i).PaintInto(art.Textures[i]);
+                // What the layer hides of the layers behind it, worked out here rather than in the first frame.
+                art.Textures[i].FindOpaqueParts();
+            });
             art.Painted = true;
         }
     }

@@ -15,6 +15,11 @@ public sealed class MasteryArt
     private const int PortraitSize = 128;
     public const int PortraitCount = 11;
 
+    /// <summary>One for the process: every sprite here is painted from constants, so every game shows the same (painted beside the boot).</summary>
+    public static MasteryArt Shared => SharedArt.Value;
+
+    private static readonly Lazy<MasteryArt> SharedArt = new(() => new MasteryArt());
+
     private readonly Dictionary<string, Sprite> _icons = new(StringComparer.Ordinal);
     private readonly List<Sprite> _portraits = new();
 
@@ -58,11 +63,14 @@ public sealed class MasteryArt
 
     public Sprite IconOf(string functionName)
     {
-        if (_icons.TryGetValue(functionName, out Sprite? cached))
-            return cached;
-        Sprite s = Make("MasteryIcon_" + functionName, IconSize, c => Glyph(c, functionName));
-        _icons[functionName] = s;
-        return s;
+        lock (_icons)
+        {
+            if (_icons.TryGetValue(functionName, out Sprite? cached))
+                return cached;
+            Sprite s = Make("MasteryIcon_" + functionName, IconSize, c => Glyph(c, functionName));
+            _icons[functionName] = s;
+            return s;
+        }
     }
 
     private static readonly Color W = Color.White;

@@ -24,7 +24,14 @@ public sealed partial class MasteryUIManager : Behaviour, IAwakeMe, ILateUpdate
     public static readonly Color AwakenAccent = new(0.71f, 0.49f, 0.79f, 1);
 
     /// <summary>NPC level → the reward it brings; its largest key is the NPC's last level.</summary>
-    public Dictionary<int, MasteryRewardType> MasteryRewards = new(BalanceTables.Default.MasteryRewards);
+    public Dictionary<int, MasteryRewardType> MasteryRewards
+    {
+        // Copied when first read: the boot builds this manager while the balance tables are still being read.
+        get => _masteryRewards ??= new(BalanceTables.Default.MasteryRewards);
+        set => _masteryRewards = value;
+    }
+
+    private Dictionary<int, MasteryRewardType>? _masteryRewards;
 
     public Color CostNormalColor = Color.White;
     public Color CostInsufficientColor = ShellStyle.Unaffordable;
@@ -76,7 +83,7 @@ public sealed partial class MasteryUIManager : Behaviour, IAwakeMe, ILateUpdate
             return;
         }
         instance = this;
-        _art = new MasteryArt();
+        _art = MasteryArt.Shared;
         foreach (MasteryInfo m in DatabaseManager.MasteryList)
         {
             m.Icon ??= _art.IconOf(m.functionName);

@@ -97,7 +97,7 @@ public sealed class SkillTreePanel : Behaviour, IUpdate
     /// </summary>
     public static SkillTreePanel Build(Scene scene, Node parent, TreeInfo? tree, bool inMenu = false)
     {
-        var art = new TreeArt();
+        TreeArt art = TreeArt.Shared;
         Node root = scene.CreateUINode(PanelName, parent);
         root.SetActive(false);
         RectTransform rr = root.Rect!;
@@ -198,7 +198,7 @@ public sealed class SkillTreePanel : Behaviour, IUpdate
         Canvas canvas = canvasNode.AddComponent<Canvas>();
         canvas.SortingOrder = sortingOrder;
         canvasNode.AddComponent<CanvasScaler>();
-        var art = new TreeArt();
+        TreeArt art = TreeArt.Shared;
         Image button = Image(scene, canvasNode, "TreeButton", art.Button, new Color(0.2f, 0.42f, 0.3f, 0.95f));
         button.Type = ImageType.Sliced;
         RectTransform br = button.RectTransform;

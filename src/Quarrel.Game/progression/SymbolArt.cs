@@ -9,7 +9,12 @@ namespace Quarrel.Game.progression;
 public sealed class SymbolArt
 {
     private const int IconSize = 56;
-    private readonly Dictionary<string, Sprite> _icons = new(StringComparer.Ordinal);
+    /// <summary>One for the process: every sprite here is painted from constants, so every game shows the same (painted beside the boot).</summary>
+    public static SymbolArt Shared => SharedArt.Value;
+
+    private static readonly Lazy<SymbolArt> SharedArt = new(() => new SymbolArt());
+
+    private readonly Dictionary<(string Name, bool Exalted), Sprite> _icons = new();
 
     public SymbolArt()
     {
@@ -80,7 +85,13 @@ public sealed class SymbolArt
 
     public Sprite IconOf(string functionName, bool exalted)
     {
-        if (_icons.TryGetValue(functionName, out Sprite? cached))
+        lock (_icons)
+            return IconLocked(functionName, exalted);
+    }
+
+    private Sprite IconLocked(string functionName, bool exalted)
+    {
+        if (_icons.TryGetValue((functionName, exalted), out Sprite? cached))
             return cached;
         (Glyph glyph, Color colour) = Looks.TryGetValue(functionName, out var look) ? look : (Glyph.Star, Color.White);
         Sprite s = Make("SymbolIcon_" + functionName, IconSize, c =>
@@ -91,7 +102,7 @@ public sealed class SymbolArt
             c.FillCircle(new(28, 28), 23, stone);
             Paint(c, glyph, colour);
         });
-        _icons[functionName] = s;
+        _icons[(functionName, exalted)] = s;
         return s;
     }
 

@@ -89,7 +89,7 @@ public sealed class SymbolUIManager : Behaviour, IAwakeMe
         }
         else
             instance = this;
-        _art = new SymbolArt();
+        _art = SymbolArt.Shared;
         foreach (SymbolRewardInfo r in DatabaseManager.SymbolRewardList)
             r.Icon ??= _art.IconOf(r.functionName, r.isExalted);
         BuildView();

@@ -11,6 +11,11 @@ public sealed class TreeArt
     private const int Size = 128;
     private readonly Dictionary<string, Sprite> _icons = new(StringComparer.Ordinal);
 
+    /// <summary>One for the process: every sprite here is painted from constants, so every game shows the same (painted beside the boot).</summary>
+    public static TreeArt Shared => SharedArt.Value;
+
+    private static readonly Lazy<TreeArt> SharedArt = new(() => new TreeArt());
+
     public TreeArt()
     {
         Disc = Make("TreeNodeDisc", Size, c =>
@@ -73,11 +78,21 @@ public sealed class TreeArt
 
     public Sprite Button { get; }
 
+    /// <summary>The names <see cref="Icon"/> paints.</summary>
+    public static readonly IReadOnlyList<string> IconNames =
+        ["Bow", "Sword", "Heart", "Coin", "Star", "Bolt", "Hammer", "Pickaxe", "Book", "Shield", "Crown", "Arrows"];
+
     /// <summary>The icon of a name; none for an unknown or empty one.</summary>
     public Sprite? Icon(string name)
     {
         if (string.IsNullOrEmpty(name))
             return null;
+        lock (_icons)
+            return IconLocked(name);
+    }
+
+    private Sprite? IconLocked(string name)
+    {
         if (_icons.TryGetValue(name, out Sprite? s))
             return s;
         Action<PixelCanvas>? draw = name switch

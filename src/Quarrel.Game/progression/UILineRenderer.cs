@@ -28,6 +28,10 @@ public sealed class UILineRenderer : Behaviour
     private float _curveAmount;
     private readonly List<Image> _lineSegments = new();
 
+    // False until this line first tweens its segments: until then there is nothing of theirs to stop, and looking
+    // through every running tween for each segment of every link cost the tree's first frame tens of milliseconds.
+    private bool _segmentsTweened;
+
     public float LineWidth
     {
         get => _lineWidth;
@@ -322,9 +326,11 @@ public sealed class UILineRenderer : Behaviour
                 continue;
             if (_linkSprite != null)
                 s.Sprite = _linkSprite;
-            Tweens.Kill(s);
+            if (_segmentsTweened)
+                Tweens.Kill(s);
             s.ColorTo(target, 0.35f).SetEase(Ease.InOutSine).SetTarget(s);
         }
+        _segmentsTweened = true;
     }
 
     /// <summary>A glow that travels along the line (backwards when <paramref name="reverse"/>), lasting about the total.</summary>
@@ -340,8 +346,11 @@ public sealed class UILineRenderer : Behaviour
             if (s == null || s.Node.IsDestroyed)
                 continue;
             RectTransform rect = s.RectTransform;
-            Tweens.Kill(s);
-            Tweens.Kill(rect);
+            if (_segmentsTweened)
+            {
+                Tweens.Kill(s);
+                Tweens.Kill(rect);
+            }
             Color rest = CurrentLinkColor;
             s.Color = rest;
             float width = rect.SizeDelta.X;
@@ -353,6 +362,7 @@ public sealed class UILineRenderer : Behaviour
             seq.Append(s.ColorTo(rest, 0.18f).SetEase(Ease.InOutSine));
             seq.Join(rect.SizeTo(new Vector2(width, _lineWidth), 0.18f).SetEase(Ease.InOutSine));
         }
+        _segmentsTweened = true;
     }
 
     protected override void OnDestroy() => ClearLineSegments();

@@ -87,7 +87,10 @@ internal sealed unsafe class RaylibAtlas : IDisposable
     }
 
     /// <summary>Copies changed pixels into the texture's place, or takes it out of the atlas when it no longer fits the page's sampling.</summary>
-    public void Update(RaylibTexture handle, Texture2D source)
+    public void Update(RaylibTexture handle, Texture2D source) => Update(handle, source, 0, source.Height - 1);
+
+    /// <summary>As <see cref="Update(RaylibTexture, Texture2D)"/>, when only the source's rows min to max changed.</summary>
+    public void Update(RaylibTexture handle, Texture2D source, int min, int max)
     {
         if (handle.Page is not { } page)
             return;
@@ -96,7 +99,7 @@ internal sealed unsafe class RaylibAtlas : IDisposable
             Remove(handle);
             return;
         }
-        Write(page, handle.Place, source);
+        Write(page, handle.Place, source, min, max);
     }
 
     /// <summary>Gives the texture's place back to its page.</summary>
@@ -167,20 +170,26 @@ internal sealed unsafe class RaylibAtlas : IDisposable
     }
 
     // The texture's rows with its edge pixels repeated Rim times on every side.
-    private void Write(Page page, RectInt at, Texture2D source)
+    private void Write(Page page, RectInt at, Texture2D source) => Write(page, at, source, 0, source.Height - 1);
+
+    // Rows min to max of the texture as above: the rim rows go too when an edge row is among them.
+    private void Write(Page page, RectInt at, Texture2D source, int min, int max)
     {
         int sw = source.Width, sh = source.Height;
         int w = sw + 2 * Rim, h = sh + 2 * Rim;
-        var need = w * h * 4;
+        int from = min <= 0 ? 0 : min + Rim;
+        int to = max >= sh - 1 ? h - 1 : max + Rim;
+        int rows = to - from + 1;
+        var need = w * rows * 4;
         if (_scratch.Length < need)
             _scratch = new byte[need];
         var src = source.Rgba;
         var dst = _scratch.AsSpan(0, need);
-        for (var y = 0; y < h; y++)
+        for (var y = from; y <= to; y++)
         {
             var sy = Math.Clamp(y - Rim, 0, sh - 1);
             var row = src.Slice(sy * sw * 4, sw * 4);
-            var outRow = dst.Slice(y * w * 4, w * 4);
+            var outRow = dst.Slice((y - from) * w * 4, w * 4);
             row.CopyTo(outRow[(Rim * 4)..]);
             for (var r = 0; r < Rim; r++)
             {
@@ -189,6 +198,6 @@ internal sealed unsafe class RaylibAtlas : IDisposable
             }
         }
         fixed (byte* px = _scratch)
-            RL.Rlgl.UpdateTexture(page.Texture.Id, at.X, at.Y, w, h, RL.PixelFormat.UncompressedR8G8B8A8, px);
+            RL.Rlgl.UpdateTexture(page.Texture.Id, at.X, at.Y + from, w, rows, RL.PixelFormat.UncompressedR8G8B8A8, px);
     }
 }

@@ -78,9 +78,20 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             if (handle.Width == source.Width && handle.Height == source.Height)
             {
                 Flush();
-                fixed (byte* px = source.Rgba)
-                    RL.Raylib.UpdateTexture(handle.Texture, px);
-                _atlas.Update(handle, source);
+                if (source.ChangedRows(out int min, out int max))
+                {
+                    // Only some rows changed since the last upload (a glyph page as glyphs join it): send just those.
+                    int stride = source.Width * 4;
+                    fixed (byte* px = source.Rgba)
+                        RL.Rlgl.UpdateTexture(handle.Texture.Id, 0, min, source.Width, max - min + 1, RL.PixelFormat.UncompressedR8G8B8A8, px + (long)min * stride);
+                    _atlas.Update(handle, source, min, max);
+                }
+                else
+                {
+                    fixed (byte* px = source.Rgba)
+                        RL.Raylib.UpdateTexture(handle.Texture, px);
+                    _atlas.Update(handle, source);
+                }
             }
         }
         ApplySampling(handle, source);

@@ -12,9 +12,10 @@ public static class CrafterArt
 
     // Drawn at 120 units on the panel at its native size.
     private const float PixelsPerUnit = Size * 100f / 120f;
-    private static List<Sprite>? _portraits;
+    // Painted once for the process (beside the boot); Lazy keeps two games from painting at the same time.
+    private static readonly Lazy<List<Sprite>> SharedPortraits = new(() => Enumerable.Range(0, Levels).Select(Paint).ToList());
 
-    public static IReadOnlyList<Sprite> Portraits => _portraits ??= Enumerable.Range(0, Levels).Select(Paint).ToList();
+    public static IReadOnlyList<Sprite> Portraits => SharedPortraits.Value;
 
     private static Sprite Paint(int level)
     {

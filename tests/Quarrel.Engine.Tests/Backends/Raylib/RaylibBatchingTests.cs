@@ -63,6 +63,59 @@ public sealed class RaylibBatchingTests
     }
 
     [DisplayFact]
+    public void Rows_changed_alone_show_next_frame_in_a_shared_page_and_in_a_texture_of_its_own()
+    {
+        foreach (bool pack in (ReadOnlySpan<bool>)[true, false])
+        {
+            using var host = Window();
+            var render = host.GetService<RenderSystem>();
+            // Each colour band is a run of rows, as glyphs joining a glyph page write them.
+            var t = new Texture2D(256, 256, "rows") { Pack = pack };
+            t.Fill(new Color(1, 0, 0));
+            t.Apply();
+            host.Scene.Load(scene =>
+            {
+                Camera(scene, new Color(0, 0, 0));
+                RenderTestKit.AddSprite(scene, "s", Vector2.Zero, sprite: Sprite.Create(t, new Vector2(0.5f, 0.5f), 1f, "s"));
+            });
+            // Texture row r (bottom first) shows on the screen's row ScreenY(r), counted from the top.
+            static int ScreenY(int row) => H / 2 + 127 - row;
+            const int x = W / 2;
+            AssertPixel(Shot(host, render), x, ScreenY(110), 255, 0, 0);
+
+            Band(t, 100, 119, new Color(0, 1, 0));
+            var shot = Shot(host, render);
+            AssertPixel(shot, x, ScreenY(110), 0, 255, 0);
+            AssertPixel(shot, x, ScreenY(98), 255, 0, 0);
+            AssertPixel(shot, x, ScreenY(121), 255, 0, 0);
+
+            // Two changes before a frame go together; the edge rows carry the page's rim with them.
+            Band(t, 200, 209, new Color(0, 0, 1));
+            Band(t, 0, 9, new Color(1, 1, 0));
+            shot = Shot(host, render);
+            AssertPixel(shot, x, ScreenY(205), 0, 0, 255);
+            AssertPixel(shot, x, ScreenY(0), 255, 255, 0);
+            AssertPixel(shot, x, ScreenY(5), 255, 255, 0);
+            AssertPixel(shot, x, ScreenY(110), 0, 255, 0);
+            AssertPixel(shot, x, ScreenY(150), 255, 0, 0);
+        }
+    }
+
+    private static void Band(Texture2D t, int from, int to, Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        var px = t.RgbaForWrite();
+        for (var i = from * t.Width * 4; i < (to + 1) * t.Width * 4; i += 4)
+        {
+            px[i] = r;
+            px[i + 1] = g;
+            px[i + 2] = b;
+            px[i + 3] = a;
+        }
+        t.ApplyRows(from, to);
+    }
+
+    [DisplayFact]
     public void An_outline_drawn_as_one_graphic_looks_like_the_four_offset_copies_it_stands_for()
     {
         using var host = Window();
