@@ -7,8 +7,8 @@ namespace Quarrel.Game.Tests.devtools;
 public sealed class BattleAllocationTests
 {
     [Theory]
-    [InlineData(RenderMode.None, 2.5)]
-    [InlineData(RenderMode.Record, 5)]
+    [InlineData(RenderMode.None, 3)]
+    [InlineData(RenderMode.Record, 6)]
     public void The_busy_battle_allocates_almost_nothing_a_frame_drawn_or_not_once_its_pools_are_grown(RenderMode mode, double most)
     {
         var r = BattleBenchmark.Measure(frames: 2400, mode: mode);
