@@ -34,6 +34,7 @@ public sealed partial class AnimationState
                 _reset.Add(entry.Animation);
                 _tracks[i] = next;
                 entry.Next = null;
+                _retired.Add(entry);
                 next.TrackTime = 0;
                 Start(next);
                 AdvanceEntry(next, 0, true);

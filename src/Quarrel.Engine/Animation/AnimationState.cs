@@ -11,6 +11,10 @@ public sealed partial class AnimationState
     private List<AnimationNotice> _notices = new();
     private List<AnimationNotice> _dispatching = new();
     private readonly List<AnimationClip> _reset = new();
+    // Entries off their track: kept until their last notices are raised, then free for the next animation, so a
+    // clip change makes nothing new.
+    private readonly List<TrackEntry> _retired = new();
+    private readonly Stack<TrackEntry> _free = new();
     private bool _changed;
 
     public AnimationState(SkeletonData data)
@@ -56,7 +60,7 @@ public sealed partial class AnimationState
         EnsureTrack(track);
         if (_tracks[track] is { } current)
             Replace(current);
-        var entry = new TrackEntry(clip, track, loop);
+        var entry = NewEntry(clip, track, loop);
         _tracks[track] = entry;
         _changed = true;
         return entry;
@@ -71,7 +75,7 @@ public sealed partial class AnimationState
     {
         var clip = Find(name);
         EnsureTrack(track);
-        var entry = new TrackEntry(clip, track, loop);
+        var entry = NewEntry(clip, track, loop);
         var last = _tracks[track];
         if (last is null)
         {
@@ -121,6 +125,25 @@ public sealed partial class AnimationState
             Apply(skeleton);
             _changed = false;
         }
+        RecycleRetired();
+    }
+
+    private TrackEntry NewEntry(AnimationClip clip, int track, bool loop)
+    {
+        if (!_free.TryPop(out var entry))
+            return new TrackEntry(clip, track, loop);
+        entry.Reset(clip, track, loop);
+        return entry;
+    }
+
+    // No notice waits that could name a retired entry any more: they may play again.
+    private void RecycleRetired()
+    {
+        if (_retired.Count == 0 || _notices.Count > 0 || _dispatching.Count > 0)
+            return;
+        for (int i = 0; i < _retired.Count; i++)
+            _free.Push(_retired[i]);
+        _retired.Clear();
     }
 
     private AnimationClip Find(string name) =>
@@ -136,7 +159,10 @@ public sealed partial class AnimationState
     private void Replace(TrackEntry entry)
     {
         for (var e = entry; e is not null; e = e.Next)
+        {
             e.IsReplaced = true;
+            _retired.Add(e);
+        }
         if (entry.HasStarted)
             _reset.Add(entry.Animation);
     }

@@ -1,6 +1,9 @@
 namespace Quarrel.Engine.Animation;
 
-/// <summary>One animation playing (or queued) on a track.</summary>
+/// <summary>
+/// One animation playing (or queued) on a track. Once replaced or cleared, and its last notices raised, the state
+/// takes it back for a later animation: hold one only while it plays.
+/// </summary>
 public sealed class TrackEntry
 {
     internal TrackEntry(AnimationClip animation, int track, bool loop)
@@ -10,8 +13,8 @@ public sealed class TrackEntry
         Loop = loop;
     }
 
-    public AnimationClip Animation { get; }
-    public int Track { get; }
+    public AnimationClip Animation { get; private set; }
+    public int Track { get; private set; }
     public bool Loop { get; set; }
     /// <summary>This entry's own speed, on top of the state's.</summary>
     public float TimeScale { get; set; } = 1;
@@ -50,6 +53,22 @@ public sealed class TrackEntry
 
     internal bool HasStarted { get; set; }
     internal bool CompletedOnce { get; set; }
+
+    // Made new again for its next animation.
+    internal void Reset(AnimationClip animation, int track, bool loop)
+    {
+        Animation = animation;
+        Track = track;
+        Loop = loop;
+        TimeScale = 1;
+        TrackTime = 0;
+        Delay = 0;
+        Next = null;
+        LoopsCompleted = 0;
+        IsReplaced = false;
+        HasStarted = false;
+        CompletedOnce = false;
+    }
 
     public override string ToString() => $"{Animation.Name} (track {Track})";
 }

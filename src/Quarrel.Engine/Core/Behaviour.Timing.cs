@@ -10,6 +10,12 @@ public abstract partial class Behaviour
     /// </summary>
     public Routine? StartRoutine(IEnumerator<Wait> routine) => Node.Scene.Host.Routines.Start(this, routine);
 
+    /// <summary>
+    /// <see cref="StartRoutine"/> for a routine nobody stops or waits for: it gives no handle, so its bookkeeping is
+    /// reused once it ends. False when refused.
+    /// </summary>
+    public bool RunRoutine(IEnumerator<Wait> routine) => Node.Scene.Host.Routines.Run(this, routine);
+
     /// <summary>Stops a routine of this behaviour; null is ignored.</summary>
     public void StopRoutine(Routine? routine)
     {

@@ -34,17 +34,45 @@ public sealed class WorldLabel : Renderer
     private float _quadsDensity;
     private readonly GlyphMesh _mesh = new(maxQuadsPerDraw: 16000);
 
+    // Characters written by SetText, made a string only when someone reads Text.
+    private bool _fromChars;
+    private string? _charsText;
+    private char[] _chars = [];
+    private int _charCount;
+
     public string Text
     {
-        get => _text;
+        get => !_fromChars ? _text : _charsText ??= new string(_chars, 0, _charCount);
         set
         {
             value ??= "";
-            if (value == _text)
+            if (!_fromChars ? value == _text : value.AsSpan().SequenceEqual(TextSpan))
                 return;
             _text = value;
+            _fromChars = false;
+            _charsText = null;
             _stale = true;
         }
+    }
+
+    /// <summary>The text as characters, made no string.</summary>
+    public ReadOnlySpan<char> TextSpan => !_fromChars ? _text.AsSpan() : _chars.AsSpan(0, _charCount);
+
+    /// <summary>
+    /// Sets the text from characters, copied into the label's own buffer: a counter that changes its number makes
+    /// no new string (one is made only if <see cref="Text"/> is read).
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(TextSpan))
+            return;
+        if (_chars.Length < text.Length)
+            _chars = new char[Math.Max(text.Length, Math.Max(16, _chars.Length * 2))];
+        text.CopyTo(_chars);
+        _charCount = text.Length;
+        _fromChars = true;
+        _charsText = null;
+        _stale = true;
     }
 
     /// <summary>Font, size, colour, alignment, wrap, outline and sprite set of the text.</summary>
@@ -82,7 +110,7 @@ public sealed class WorldLabel : Renderer
             {
                 // Into the last document and result: a counting number changes its text every frame.
                 if (_stale || _document is null)
-                    _document = RichText.Parse(_text, _document);
+                    _document = !_fromChars ? RichText.Parse(_text, _document) : RichText.Parse(TextSpan, _document);
                 _layout = TextLayout.Layout(_document, _style, _size, _layout);
                 _stale = false;
                 _laidStyle = _style;
@@ -99,7 +127,7 @@ public sealed class WorldLabel : Renderer
 
     protected internal override void Draw(DrawContext context)
     {
-        if (Color.A <= 0 || _text.Length == 0)
+        if (Color.A <= 0 || TextSpan.Length == 0)
             return;
         var layout = Layout;
         var world = Matrix3x2.CreateTranslation(-Pivot.X * _size.X, -Pivot.Y * _size.Y) * Transform.LocalToWorld;

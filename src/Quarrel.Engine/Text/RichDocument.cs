@@ -14,9 +14,13 @@ public sealed class RichDocument
     private string? _parsedText;
     private RunList? _runList;
 
+    private string? _source;
+    private char[] _sourceChars = [];
+    private int _sourceLength;
+
     internal RichDocument(string source, RichRun[] runs, RichElement[] elements, string parsedText)
     {
-        Source = source;
+        _source = source;
         _runs = runs;
         _runCount = runs.Length;
         _elements = elements;
@@ -28,7 +32,7 @@ public sealed class RichDocument
     // A document to be parsed into again and again (see RichText.Parse with a document to reuse).
     internal RichDocument()
     {
-        Source = string.Empty;
+        _source = string.Empty;
         _runs = [];
         _elements = [];
         _parsedText = string.Empty;
@@ -39,7 +43,22 @@ public sealed class RichDocument
     public static RichDocument Empty { get; } = new(string.Empty, [], [], string.Empty);
 
     /// <summary>The tagged text as given.</summary>
-    public string Source { get; private set; }
+    public string Source => _source ??= new string(_sourceChars, 0, _sourceLength);
+
+    /// <summary>The tagged text as given, without making it a string.</summary>
+    internal ReadOnlySpan<char> SourceSpan => _source is { } s ? s.AsSpan() : _sourceChars.AsSpan(0, _sourceLength);
+
+    // Keeps a copy of tagged characters for the parser to read: a text written into a label's own buffer makes no
+    // string until someone asks for it.
+    internal ReadOnlySpan<char> KeepSource(ReadOnlySpan<char> text)
+    {
+        if (_sourceChars.Length < text.Length)
+            _sourceChars = new char[Math.Max(text.Length, _sourceChars.Length * 2)];
+        text.CopyTo(_sourceChars);
+        _sourceLength = text.Length;
+        _source = text.Length == 0 ? string.Empty : null;
+        return _sourceChars.AsSpan(0, _sourceLength);
+    }
 
     /// <summary>Styled runs in order.</summary>
     public IReadOnlyList<RichRun> Runs => _runList ??= new RunList(this);
@@ -64,9 +83,11 @@ public sealed class RichDocument
         _parsedText is { } whole ? whole.Substring(start, length) : new string(_parsedChars, start, length);
 
     // Filled by the parser: the runs it kept, the elements and the displayed characters.
-    internal void Fill(string source, List<RichRun> runs, List<RichElement> elements, System.Text.StringBuilder parsed)
+    internal void Fill(string? source, List<RichRun> runs, List<RichElement> elements, System.Text.StringBuilder parsed)
     {
-        Source = source;
+        // Null: the source is the characters kept by KeepSource.
+        if (source is not null)
+            _source = source;
         if (_runs.Length < runs.Count)
             Array.Resize(ref _runs, Math.Max(runs.Count, _runs.Length * 2));
         runs.CopyTo(_runs);

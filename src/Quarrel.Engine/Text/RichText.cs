@@ -40,6 +40,21 @@ public static class RichText
         return p.Finish();
     }
 
+    /// <summary>
+    /// Parses tagged characters into <paramref name="reuse"/>, which keeps its own copy of them: a label whose text is
+    /// written into a buffer makes no string, however often it changes.
+    /// </summary>
+    internal static RichDocument Parse(ReadOnlySpan<char> text, RichDocument? reuse)
+    {
+        if (reuse is not { IsReusable: true })
+            reuse = new RichDocument();
+        reuse.KeepSource(text);
+        var p = t_parser ??= new Parser();
+        p.Begin(null, reuse);
+        p.Run();
+        return p.Finish();
+    }
+
     // One parser per thread, cleared for each text.
     [ThreadStatic]
     private static Parser? t_parser;
@@ -54,10 +69,13 @@ public static class RichText
         private readonly List<HAlign> _aligns = new();
         private int _bold;
         private int _runStart;
-        private string _source = string.Empty;
+        // Null when the characters are the ones the document keeps.
+        private string? _source = string.Empty;
         private RichDocument? _into;
 
-        public void Begin(string source, RichDocument? into)
+        private ReadOnlySpan<char> Source => _source is { } s ? s.AsSpan() : _into!.SourceSpan;
+
+        public void Begin(string? source, RichDocument? into)
         {
             _source = source;
             _into = into;
@@ -73,16 +91,16 @@ public static class RichText
 
         public void Run()
         {
-            string text = _source;
+            ReadOnlySpan<char> text = Source;
             int i = 0;
             while (i < text.Length)
             {
                 char ch = text[i];
                 if (ch == '<')
                 {
-                    int close = text.IndexOf('>', i + 1);
-                    int nextOpen = text.IndexOf('<', i + 1);
-                    if (close > i && (nextOpen < 0 || nextOpen > close) && TryTag(text.AsSpan(i + 1, close - i - 1)))
+                    int close = IndexAfter(text, '>', i + 1);
+                    int nextOpen = IndexAfter(text, '<', i + 1);
+                    if (close > i && (nextOpen < 0 || nextOpen > close) && TryTag(text.Slice(i + 1, close - i - 1)))
                     {
                         i = close + 1;
                         continue;
@@ -100,9 +118,15 @@ public static class RichText
                     cp = char.ConvertToUtf32(ch, text[i + 1]);
                     width = 2;
                 }
-                AddChar(cp, text.AsSpan(i, width));
+                AddChar(cp, text.Slice(i, width));
                 i += width;
             }
+        }
+
+        private static int IndexAfter(ReadOnlySpan<char> text, char c, int from)
+        {
+            int at = text[from..].IndexOf(c);
+            return at < 0 ? -1 : from + at;
         }
 
         public RichDocument Finish()
@@ -116,7 +140,7 @@ public static class RichText
             }
             else
             {
-                doc = new RichDocument(_source, _runs.ToArray(), _elements.ToArray(), _parsed.ToString());
+                doc = new RichDocument(_source ?? string.Empty, _runs.ToArray(), _elements.ToArray(), _parsed.ToString());
             }
             // The parser is kept for the next text: it holds on to nothing of this one.
             _runs.Clear();

@@ -41,6 +41,27 @@ public sealed class TextLayoutCache
         return _result = TextLayout.Layout(_doc, style, box, _result);
     }
 
+    /// <summary>
+    /// The layout for these characters, style and box: the previous one when none of them changed. The parsed
+    /// document keeps its own copy of the characters, so the caller may write its buffer again.
+    /// </summary>
+    public TextLayoutResult Get(ReadOnlySpan<char> text, in TextStyle style, Vector2 box)
+    {
+        bool textChanged = _text is not null || !text.SequenceEqual(_doc.SourceSpan);
+        if (_result != null && !_stale && !textChanged && _style == style && _box == box)
+            return _result;
+        _stale = false;
+        if (textChanged)
+        {
+            _doc = RichText.Parse(text, _doc);
+            _text = null;
+        }
+        _style = style;
+        _box = box;
+        LayoutCount++;
+        return _result = TextLayout.Layout(_doc, style, box, _result);
+    }
+
     /// <summary>Lays out again on the next call (after a font or sprite set changed inside).</summary>
     public void Invalidate() => _stale = true;
 

@@ -14,7 +14,22 @@ public sealed class Routine : IWaitable
         Top = body;
     }
 
-    public Behaviour Host { get; }
+    public Behaviour Host { get; private set; }
+
+    /// <summary>Started without a handle: nobody holds it, so once it ends and is swept it runs another body.</summary>
+    internal bool Unheld;
+
+    internal void Reuse(Behaviour host, IEnumerator<Wait> body)
+    {
+        Host = host;
+        Top = body;
+        Parents?.Clear();
+        Wait = default;
+        Due = 0;
+        WaitFrame = 0;
+        Stamp = 0;
+        Advancing = false;
+    }
 
     public bool IsRunning { get; internal set; }
 

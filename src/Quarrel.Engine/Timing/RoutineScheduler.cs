@@ -20,7 +20,20 @@ public sealed class RoutineScheduler
     /// <summary>Routines currently running.</summary>
     public int RunningCount => _routines.Count - _dead;
 
-    internal Routine? Start(Behaviour host, IEnumerator<Wait> body)
+    private static class Ended
+    {
+        public static readonly IEnumerator<Wait> Body = Enumerable.Empty<Wait>().GetEnumerator();
+    }
+
+    // Handle-less routines swept after their end, ready for the next body.
+    private readonly Stack<Routine> _spare = new();
+
+    internal Routine? Start(Behaviour host, IEnumerator<Wait> body) => Start(host, body, unheld: false);
+
+    /// <summary>Starts a routine nobody will hold: its bookkeeping is reused once it has ended.</summary>
+    internal bool Run(Behaviour host, IEnumerator<Wait> body) => Start(host, body, unheld: true) is not null;
+
+    private Routine? Start(Behaviour host, IEnumerator<Wait> body, bool unheld)
     {
         ArgumentNullException.ThrowIfNull(body);
         if (host.IsDestroyed || !host.Node.ActiveInHierarchy)
@@ -28,7 +41,17 @@ public sealed class RoutineScheduler
             Log.Warning($"Couldn't start routine: '{host.Name}' is not active", host);
             return null;
         }
-        var r = new Routine(this, host, body) { IsRunning = true };
+        Routine r;
+        if (unheld && _spare.TryPop(out var spare))
+        {
+            r = spare;
+            r.Reuse(host, body);
+            r.IsRunning = true;
+        }
+        else
+        {
+            r = new Routine(this, host, body) { IsRunning = true, Unheld = unheld };
+        }
         host.RoutineCount++;
         _routines.Add(r);
         Advance(r);
@@ -94,6 +117,7 @@ public sealed class RoutineScheduler
             if (_routines[i].IsRunning)
                 Finish(_routines[i]);
         _routines.Clear();
+        _spare.Clear();
         _dead = 0;
     }
 
@@ -255,7 +279,16 @@ public sealed class RoutineScheduler
         {
             var r = _routines[i];
             if (!r.IsRunning)
+            {
+                // One stopped from inside its own step is still being stepped: it is let go of, not kept.
+                if (r.Unheld && !r.Advancing)
+                {
+                    // Its ended body is let go of at once, not kept until the next one.
+                    r.Reuse(r.Host, Ended.Body);
+                    _spare.Push(r);
+                }
                 continue;
+            }
             _routines[w++] = r;
         }
         _routines.RemoveRange(w, _routines.Count - w);

@@ -20,7 +20,7 @@ public sealed partial class Label
 
     protected internal override void OnDraw(in UIDrawArgs args)
     {
-        if (_text.Length == 0)
+        if (TextSpan.Length == 0)
             return;
         var layout = Layout;
         var world = Matrix3x2.CreateTranslation(args.Rect.XMin, args.Rect.YMin) * args.LocalToWorld;

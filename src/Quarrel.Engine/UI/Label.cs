@@ -14,21 +14,49 @@ public sealed partial class Label : Graphic
     internal static readonly Color Untagged = new(0.123f, 0.456f, 0.789f, 1);
 
     private readonly TextLayoutCache _cache = new();
+    // The text is a string, or (written by SetText) characters in the label's own buffer, made a string only
+    // when someone reads Text.
     private string _text = "";
+    private bool _fromChars;
+    private string? _charsText;
+    private char[] _chars = [];
+    private int _charCount;
     private RichDocument? _document;
     private bool _documentStale;
 
     public string Text
     {
-        get => _text;
+        get => !_fromChars ? _text : _charsText ??= new string(_chars, 0, _charCount);
         set
         {
             value ??= "";
-            if (string.Equals(value, _text, StringComparison.Ordinal))
+            if (!_fromChars ? string.Equals(value, _text, StringComparison.Ordinal) : value.AsSpan().SequenceEqual(TextSpan))
                 return;
             _text = value;
+            _fromChars = false;
+            _charsText = null;
             _documentStale = true;
         }
+    }
+
+    /// <summary>The text as characters, made no string.</summary>
+    public ReadOnlySpan<char> TextSpan => !_fromChars ? _text.AsSpan() : _chars.AsSpan(0, _charCount);
+
+    /// <summary>
+    /// Sets the text from characters, copied into the label's own buffer: a counter that changes its number makes
+    /// no new string (one is made only if <see cref="Text"/> is read).
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(TextSpan))
+            return;
+        if (_chars.Length < text.Length)
+            _chars = new char[Math.Max(text.Length, Math.Max(16, _chars.Length * 2))];
+        text.CopyTo(_chars);
+        _charCount = text.Length;
+        _fromChars = true;
+        _charsText = null;
+        _documentStale = true;
     }
 
     /// <summary>The font; null uses the default font set.</summary>
@@ -100,7 +128,7 @@ public sealed partial class Label : Graphic
     };
 
     /// <summary>The layout for the current text, style and rect (computed on demand).</summary>
-    public TextLayoutResult Layout => _cache.Get(_text, Style, Box);
+    public TextLayoutResult Layout => !_fromChars ? _cache.Get(_text, Style, Box) : _cache.Get(TextSpan, Style, Box);
 
     /// <summary>Displayed characters (glyphs and sprites, spaces included, tags not).</summary>
     public int CharacterCount => Layout.CharacterCount;
@@ -120,7 +148,7 @@ public sealed partial class Label : Graphic
         // Parsed into the label's own document, so a counter measured on every change makes nothing new.
         if (_document is null || _documentStale)
         {
-            _document = RichText.Parse(_text, _document);
+            _document = !_fromChars ? RichText.Parse(_text, _document) : RichText.Parse(TextSpan, _document);
             _documentStale = false;
         }
         return TextLayout.PreferredSize(_document, Style, wrapWidth);

@@ -103,14 +103,34 @@ internal sealed class OutlineBake
     private Vector2 _size;
     private float _ppu;
 
+    // What the last draw asked for: a look that changes from one frame to the next (a punch scaling the image) is drawn
+    // as the four copies until it rests, for making it again at every step of the punch made a new picture each frame.
+    private Sprite? _askedSprite;
+    private Vector2 _askedSize;
+    private float _askedPpu;
+    private Vector2 _askedShift;
+    private uint _askedColor;
+
+    // The bake's pixels are written here first, kept from one bake to the next.
+    private byte[] _scratch = [];
+
     private bool ReadyOnScreen(Sprite sprite, Vector2 size, Vector2 distance, float ppu, Color effect)
     {
         var (r, g, b, a) = effect.ToBytes();
         var color = (uint)(r | g << 8 | b << 16 | a << 24);
         size = new Vector2(MathF.Round(size.X * 100) / 100, MathF.Round(size.Y * 100) / 100);
-        if (ReferenceEquals(sprite, _source) && size == _size && ppu == _ppu && distance == _shift && color == _color && !_sliced
+        if (ReferenceEquals(sprite, _source) && size == _size && SameScale(ppu, _ppu) && distance == _shift && color == _color && !_sliced
             && _baked is null && (_texture is not null || _failed))
             return !_failed;
+        bool resting = ReferenceEquals(sprite, _askedSprite) && size == _askedSize && SameScale(ppu, _askedPpu) && distance == _askedShift
+            && color == _askedColor;
+        _askedSprite = sprite;
+        _askedSize = size;
+        _askedPpu = ppu;
+        _askedShift = distance;
+        _askedColor = color;
+        if (!resting)
+            return false;
         _source = sprite;
         _size = size;
         _ppu = ppu;
@@ -122,6 +142,9 @@ internal sealed class OutlineBake
         return !_failed;
     }
 
+    // Scales a hair apart (a float's last bits from a parent's transform) land on the same screen pixels.
+    private static bool SameScale(float a, float b) => MathF.Abs(a - b) <= 1e-5f * MathF.Max(MathF.Abs(a), MathF.Abs(b));
+
     private bool MakeOnScreen(Sprite sprite, Vector2 size, Vector2 distance, float ppu, Color effect)
     {
         var tex = (Texture2D)sprite.Texture;
@@ -132,7 +155,9 @@ internal sealed class OutlineBake
         var d = new Vector2(MathF.Abs(distance.X), MathF.Abs(distance.Y));
         var ow = (int)MathF.Ceiling((size.X + 2 * d.X) * ppu);
         var oh = (int)MathF.Ceiling((size.Y + 2 * d.Y) * ppu);
-        var outRgba = new byte[ow * oh * 4];
+        if (_scratch.Length < ow * oh * 4)
+            _scratch = new byte[ow * oh * 4];
+        var outRgba = _scratch;
         var src = tex.Rgba;
         Span<Vector2> shifts = [new(distance.X, distance.Y), new(distance.X, -distance.Y), new(-distance.X, distance.Y), new(-distance.X, -distance.Y)];
         for (var y = 0; y < oh; y++)
@@ -157,7 +182,7 @@ internal sealed class OutlineBake
                 Store(outRgba, (y * ow + x) * 4, acc, clear);
             }
         }
-        Publish(ow, oh, tex.Filter, tex.Name, outRgba);
+        Publish(ow, oh, tex.Filter, tex.Name, outRgba.AsSpan(0, ow * oh * 4));
         return true;
     }
 
@@ -169,6 +194,7 @@ internal sealed class OutlineBake
             rgba[o] = ToByte(clear.X);
             rgba[o + 1] = ToByte(clear.Y);
             rgba[o + 2] = ToByte(clear.Z);
+            rgba[o + 3] = 0;
             return;
         }
         rgba[o] = ToByte(acc.X / acc.W);
@@ -177,7 +203,7 @@ internal sealed class OutlineBake
         rgba[o + 3] = ToByte(acc.W);
     }
 
-    private Texture2D Publish(int ow, int oh, FilterMode filter, string name, byte[] rgba)
+    private Texture2D Publish(int ow, int oh, FilterMode filter, string name, ReadOnlySpan<byte> rgba)
     {
         if (_texture is null || _texture.Width != ow || _texture.Height != oh || _texture.Filter != filter)
         {

@@ -94,12 +94,22 @@ public sealed partial class CharacterAttacker
     private static readonly PerGame<Action<ProjectileInfo>?> NonShotSkillCastSlot = new();
 
     /// <summary>Starts a cooldown, or by chance leaves the skill ready (and says so).</summary>
+    // Each skill's reset-chance stat name, joined once: every volley and cast joined it anew.
+    private readonly Dictionary<string, string> _resetCooldownStats = new(StringComparer.Ordinal);
+
+    private string ResetCooldownStat(string skillName)
+    {
+        if (!_resetCooldownStats.TryGetValue(skillName, out string? name))
+            _resetCooldownStats[skillName] = name = skillName + "_" + "ChanceToResetCooldown";
+        return name;
+    }
+
     public void StartSkillCooldown(string skillFunctionName, float cooldown)
     {
         var stats = HeroStats.Sheet;
         float chance = HeroStats.F(stats.SkillsChanceToNotConsumeCooldown);
         if (DatabaseManager.JobSkillDict.TryGetValue(skillFunctionName, out var skill) && !string.IsNullOrEmpty(skill.skillNameInStatsData))
-            chance += (float)stats.GetPetOptionalStat(skill.skillNameInStatsData, "ChanceToResetCooldown");
+            chance += (float)stats.GetOptionalStat(ResetCooldownStat(skill.skillNameInStatsData));
         var cds = playerData.instance.SkillsCooldowns ??= new StringDouble();
         if (chance > 0 && FunctionsNeeded.IsHappened(chance))
         {

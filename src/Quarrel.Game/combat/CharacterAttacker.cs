@@ -248,7 +248,9 @@ public sealed partial class CharacterAttacker : Behaviour
                 float more = HeroStats.F(stats.Multishot_ChanceForAdditionalArrows);
                 if (more > 0 && FunctionsNeeded.IsHappened(more))
                     count += DatabaseManager.Multishot_AdditionalArrowsCount;
-                StartRoutine(ShootMultishot(count, fire, isCritical));
+                IEnumerator<Wait> volley = ShootMultishot(count, fire, isCritical);
+                if (!RunRoutine(volley))
+                    volley.Dispose();
             }
             else
             {
@@ -276,26 +278,88 @@ public sealed partial class CharacterAttacker : Behaviour
     /// <summary>The Multishot volley: n arrows 0.05 s apart over the leftmost enemies, fanned by 30 degrees.</summary>
     public IEnumerator<Wait> ShootMultishot(int totalCount, Vector2 firePosition, bool isCritical)
     {
-        var info = MultishotProjectileInfo ?? currentProjectileInfo;
-        if (info == null || totalCount <= 0)
-            yield break;
-        // The volley's targets in a list kept for the next volley (two may overlap when a cooldown is freed).
-        List<Vector2> points = _spareVolleyPoints.Count > 0 ? _spareVolleyPoints.Pop() : new List<Vector2>(totalCount);
-        points.Clear();
-        HeroTargets.GetMultishotTargetPositions(totalCount, targetPosition, 200, points);
-        for (int k = 0; k < totalCount; k++)
+        Volley volley = _spareVolleys.Count > 0 ? _spareVolleys.Pop() : new Volley(this);
+        volley.Begin(totalCount, firePosition, isCritical);
+        return volley;
+    }
+
+    // Volleys done, kept for the next one: a routine made per volley made new objects every few seconds.
+    private readonly Stack<Volley> _spareVolleys = new();
+
+    // The volley as a routine: its targets are picked when it starts, each arrow after the first 0.05 s after the last.
+    private sealed class Volley(CharacterAttacker owner) : IEnumerator<Wait>
+    {
+        private const int NotStarted = -1;
+        private ProjectileInfo? _info;
+        private int _total;
+        private Vector2 _fire;
+        private bool _critical;
+        private List<Vector2>? _points;
+        private int _k;
+        private bool _out;
+
+        public Wait Current { get; private set; }
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public void Begin(int total, Vector2 fire, bool critical)
         {
-            if (k > 0)
-            {
-                yield return Wait.Seconds(0.05f);
-                CombatEffects.PlaySound(info.FireSoundKey);
-            }
-            Vector2 p = points[k];
-            Vector2 dir = Vector2.Distance(firePosition, p) < 0.00001f ? Vector2.Zero : Vector2.Normalize(p - firePosition);
-            ProjectilesManager.instance?.FireProjectile(firePosition, p, dir, info, MultipleProjectileFormation.GMP, 1, 0, true,
-                MultishotArcAngle(k, totalCount, preRolledArcAngle), 1.0, isCritical);
+            _total = total;
+            _fire = fire;
+            _critical = critical;
+            _k = NotStarted;
+            _out = true;
         }
-        _spareVolleyPoints.Push(points);
+
+        public bool MoveNext()
+        {
+            if (_k == NotStarted)
+            {
+                _info = owner.MultishotProjectileInfo ?? owner.currentProjectileInfo;
+                if (_info == null || _total <= 0)
+                {
+                    _k = int.MaxValue;
+                    return false;
+                }
+                // The volley's targets in a list kept for the next volley (two may overlap when a cooldown is freed).
+                _points = owner._spareVolleyPoints.Count > 0 ? owner._spareVolleyPoints.Pop() : new List<Vector2>(_total);
+                _points.Clear();
+                HeroTargets.GetMultishotTargetPositions(_total, owner.targetPosition, 200, _points);
+                _k = 0;
+            }
+            else if (_k >= _total || _points == null || _info == null)
+            {
+                return false;
+            }
+            else
+            {
+                CombatEffects.PlaySound(_info.FireSoundKey);
+            }
+            Vector2 p = _points[_k];
+            Vector2 dir = Vector2.Distance(_fire, p) < 0.00001f ? Vector2.Zero : Vector2.Normalize(p - _fire);
+            ProjectilesManager.instance?.FireProjectile(_fire, p, dir, _info, MultipleProjectileFormation.GMP, 1, 0, true,
+                MultishotArcAngle(_k, _total, owner.preRolledArcAngle), 1.0, _critical);
+            _k++;
+            if (_k < _total)
+            {
+                Current = Wait.Seconds(0.05f);
+                return true;
+            }
+            owner._spareVolleyPoints.Push(_points);
+            _points = null;
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose()
+        {
+            if (!_out)
+                return;
+            _out = false;
+            _info = null;
+            owner._spareVolleys.Push(this);
+        }
     }
 
     private readonly Stack<List<Vector2>> _spareVolleyPoints = new();

@@ -110,7 +110,15 @@ public sealed partial class MouseAttacker
     {
         if (MagazineText == null)
             return;
-        MagazineText.Text = LocalizerManager.GetTranslatedValue("ArrowFall_Text") + ": " + currentMagazineCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Written into the label's own buffer: the count changes at every tap and charge and makes no string.
+        string label = LocalizerManager.GetTranslatedValue("ArrowFall_Text");
+        Span<char> text = stackalloc char[label.Length + 16];
+        label.AsSpan().CopyTo(text);
+        int n = label.Length;
+        text[n++] = ':';
+        text[n++] = ' ';
+        currentMagazineCount.TryFormat(text[n..], out int digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        MagazineText.SetText(text[..(n + digits)]);
         if (magazineColorTween is not { IsActive: true })
             MagazineText.Color = GetMagazineBaseColor();
     }

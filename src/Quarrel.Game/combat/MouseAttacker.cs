@@ -422,7 +422,7 @@ public sealed partial class MouseAttacker : Behaviour, IUpdate, IRunTapAttacks, 
     {
         if (projInfo.functionName == "Multishot_Mouse")
         {
-            StartRoutine(ShootMultishotArrowFall(MultishotArrowFallCount, projInfo, targetPosition));
+            RunRoutine(ShootMultishotArrowFall(MultishotArrowFallCount, projInfo, targetPosition));
             return;
         }
         CombatEffects.PlaySound(projInfo.FireSoundKey);

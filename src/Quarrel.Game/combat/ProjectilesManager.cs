@@ -162,7 +162,7 @@ public sealed class ProjectilesManager : Behaviour, IRunProjectiles, IAwakeMe
             float rad = deg * MathF.PI / 180f;
             Vector2 spawn = TargetPosition + new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * DatabaseManager.WormholeShot_SpawnDistance;
             Vector2 dive = Vector2.Normalize(TargetPosition - spawn);
-            StartRoutine(WormholeCopy_Co(i, spawn, dive, TargetPosition, ProjInfo, isFiredFromTowerDirectly, shapingDamageMultiplier, forcedCritical, shown));
+            RunRoutine(WormholeCopy_Co(i, spawn, dive, TargetPosition, ProjInfo, isFiredFromTowerDirectly, shapingDamageMultiplier, forcedCritical, shown));
         }
     }
 

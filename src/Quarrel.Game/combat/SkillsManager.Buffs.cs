@@ -49,7 +49,7 @@ public sealed partial class SkillsManager : ITemporaryStatBonuses
         SkillButtons?.FlashSkillButton(skill.functionName);
         float delay = CharacterManager.instance?.PlayBuffCastAnimation() ?? 0;
         if (delay > 0)
-            StartRoutine(ApplyBuffAfterDelay(skill, delay));
+            RunRoutine(ApplyBuffAfterDelay(skill, delay));
         else
             ApplyBuff(skill);
         if (skill.functionName == "RapidFire" && HeroStats.I(stats.SharpShooter_ActivateWithRapidFire) >= 10 && SkillLevel("SharpShooter") > 0

@@ -33,7 +33,7 @@ public sealed partial class SkillsManager
         var exclusions = Lists.Ints();
         exclusions.Add(TargetEnemy.EnemyHashcode);
         CombatEffects.PlaySound(Key(projInfo.functionName, "FireSoundSkill"));
-        StartRoutine(ProcessChainBranch(true, projInfo, TargetEnemy, count, distance, exclusions, mods, scale, isCritical));
+        RunRoutine(ProcessChainBranch(true, projInfo, TargetEnemy, count, distance, exclusions, mods, scale, isCritical));
     }
 
     /// <summary>One branch of a chain: its own list of enemies, hopped one by one; owns the exclusion list it is given.</summary>
@@ -82,7 +82,7 @@ public sealed partial class SkillsManager
                 {
                     var forkExclusions = Lists.Ints();
                     forkExclusions.AddRange(excludedEnemies);
-                    StartRoutine(ProcessChainBranch(false, projInfo, entry, left, chainDistance, forkExclusions, mods, dmgScale, isCritical));
+                    RunRoutine(ProcessChainBranch(false, projInfo, entry, left, chainDistance, forkExclusions, mods, dmgScale, isCritical));
                 }
                 if ((j - 1) % callChainSFXEveryXChain == 0 && shown)
                     CombatEffects.PlaySound(Key(f, "FireSoundSkill"));

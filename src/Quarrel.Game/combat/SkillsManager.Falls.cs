@@ -113,7 +113,7 @@ public sealed partial class SkillsManager
     {
         if (projInfo.Parameters == null || !projInfo.Parameters.TryGetValue("NumberOfShards", out double shards))
             return;
-        StartRoutine(Ricochet(projInfo, TargetEnemy, isCritical, (int)shards, MultipleProjectileFormation.Circular, 80));
+        RunRoutine(Ricochet(projInfo, TargetEnemy, isCritical, (int)shards, MultipleProjectileFormation.Circular, 80));
     }
 
     /// <summary>Dragon fire, toxin and ice: from the target on to another enemy, or off in a random direction when it stands alone.</summary>

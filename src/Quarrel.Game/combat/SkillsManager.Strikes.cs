@@ -41,7 +41,7 @@ public sealed partial class SkillsManager
         }
         TargetEnemy.DealDamage(hits, damage, false);
         if (f == "Vampire1_Projectile_VampireExp")
-            StartRoutine(VampireExp_CallProjectiles(projInfo, TargetEnemy.EnemyHashcode, point, isCritical));
+            RunRoutine(VampireExp_CallProjectiles(projInfo, TargetEnemy.EnemyHashcode, point, isCritical));
     }
 
     /// <summary>The vampire's bats, each thrown at another living enemy.</summary>

@@ -107,27 +107,27 @@ public sealed partial class SkillsManager : Behaviour, IRunSkills, IBattleSkills
                 GenericChainSkill(projInfo, enemy, null, critical);
                 break;
             case "LightningStrike":
-                StartRoutine(GenericSingleSkill(projInfo, enemy, critical, fx));
+                RunRoutine(GenericSingleSkill(projInfo, enemy, critical, fx));
                 break;
             case "Lightning2_Projectile_LStrike":
             case "Vampire1_Projectile_VampireExp":
-                StartRoutine(GenericSingleSkill(projInfo, enemy, critical, true));
+                RunRoutine(GenericSingleSkill(projInfo, enemy, critical, true));
                 break;
             case "Knight1_Projectile_AreaSlash":
-                StartRoutine(KnightAoESlash(projInfo, enemy, critical));
+                RunRoutine(KnightAoESlash(projInfo, enemy, critical));
                 break;
             case "Knight2_Projectile_Spear":
-                StartRoutine(Spear(projInfo, enemy, critical));
+                RunRoutine(Spear(projInfo, enemy, critical));
                 break;
             case "Archer1_Projectile_RoA":
-                StartRoutine(RainOfArrows(projInfo, enemy, critical));
+                RunRoutine(RainOfArrows(projInfo, enemy, critical));
                 break;
             case "Fire1_Projectile_Meteor":
-                StartRoutine(Meteor(projInfo, enemy, shapingMods, critical));
+                RunRoutine(Meteor(projInfo, enemy, shapingMods, critical));
                 break;
             case "Archer2_Projectile_Dragon":
             case "Archer_Poison":
-                StartRoutine(Ricochet(projInfo, enemy, critical, 1, MultipleProjectileFormation.GMP, 0));
+                RunRoutine(Ricochet(projInfo, enemy, critical, 1, MultipleProjectileFormation.GMP, 0));
                 break;
             case "Archer_Ice":
                 IceShard(projInfo, enemy, critical);

@@ -95,7 +95,7 @@ public sealed class SniperScopeSelfer : Behaviour, IUpdate
         GetEnemy();
         SniperScopeAnimator?.ResetToInitialPose();
         SniperScopeAnimator?.Play(ANIM_SPAWN);
-        Invoke(Opened, LengthOf(ANIM_SPAWN));
+        Invoke(_opened ??= Opened, LengthOf(ANIM_SPAWN));
     }
 
     private void Opened()
@@ -321,8 +321,12 @@ public sealed class SniperScopeSelfer : Behaviour, IUpdate
         StopAllRoutines();
         _enemySearchRoutine = null;
         SniperScopeAnimator?.Play(ANIM_DEATH);
-        Invoke(BackToPool, LengthOf(ANIM_DEATH));
+        Invoke(_backToPool ??= BackToPool, LengthOf(ANIM_DEATH));
     }
+
+    // Made once: every scope opens and goes back to its pool.
+    private Action? _opened;
+    private Action? _backToPool;
 
     private void BackToPool()
     {

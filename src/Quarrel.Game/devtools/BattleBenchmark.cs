@@ -19,7 +19,7 @@ namespace Quarrel.Game.devtools;
 internal static class BattleBenchmark
 {
     public const int WarmupSeconds = 20;
-    private const int MaxWarmupSeconds = 60;
+    private const int MaxWarmupSeconds = 150;
     private const int SettleSeconds = 8;
 
     public readonly record struct Result(BenchmarkMeter Meter, int Projectiles, int Enemies, int Allies = 0, int Orbs = 0, int Skins = 1)

@@ -33,6 +33,8 @@ internal static class Benchmark
             return PaceBenchmark.Run(args, output);
         if (args.BenchScene == "orbs")
             return RunOrbs(frames, args.Seed ?? 7, output);
+        if (args.BenchScene == "battle")
+            return RunBattle(frames, args.Seed ?? 7, output);
         if (args.BenchScene == "king")
         {
             output.WriteLine(KingBenchmark.Format(KingBenchmark.Measure(frames, args.Seed ?? 7), KingBenchmark.Measure(frames, args.Seed ?? 7, false)));
@@ -118,6 +120,25 @@ internal static class Benchmark
         if (RaylibWindow.HasDisplay && BootSeconds(["--frames", "1"], firstFrame: true) is { } window)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"bench boot window: a fresh process shows its first frame in a window {window.Median:F3} s after it starts (median of {window.Runs}; fastest {window.Fastest:F3} s)"));
+    }
+
+    // The shared battle lines alone: the busy battle undrawn and drawn, with skills, with the mastery stats, and the play.
+    private static int RunBattle(int frames, int seed, TextWriter output)
+    {
+        foreach (var mode in (ReadOnlySpan<RenderMode>)[RenderMode.None, RenderMode.Record])
+        {
+            var b = BattleBenchmark.Measure(frames, seed, mode);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"bench battle render={mode}: {b.Meter.Describe()}; {b.Projectiles} projectiles, {b.Enemies} enemies"));
+        }
+        var k = BattleBenchmark.Measure(frames, seed, castSkills: true);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench skills: {k.Meter.Describe()}; {k.Projectiles} projectiles, {k.Enemies} enemies"));
+        var m = BattleBenchmark.Measure(frames, seed, mastery: true);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench mastery: {m.Meter.Describe()}; {m.Projectiles} projectiles, {m.Enemies} enemies"));
+        output.WriteLine(PlayBenchmark.Format(PlayBenchmark.Measure(seed)));
+        return 0;
     }
 
     // The busy battle beside the same battle with three orbs echoing every shot, side by side.

@@ -61,6 +61,9 @@ public static partial class MyExtensions
         return TryFormatReadable(number, chars, out int length) ? builder.Append(chars[..length]) : builder.Append(number.ToReadable());
     }
 
+    /// <summary>What <see cref="ToReadable"/> shows for the number, written into a span; false for the rare forms made as strings.</summary>
+    public static bool TryWriteReadable(this double number, Span<char> into, out int written) => TryFormatReadable(number, into, out written);
+
     // The whole-number form written into a span; false for the rare forms made as strings (infinities, the scientific form).
     private static bool TryFormatReadable(double number, Span<char> into, out int written)
     {

@@ -42,7 +42,7 @@ public sealed partial class PlayerManager
         GameOwners.Sounds?.PlaySound("PlayerHitSound");
         if (GameOwners.FloatingTexts is { } texts && GameOwners.HeroBody is { } hero)
         {
-            texts.GenerateFloatingNumber("<color=#FF4444>" + amount.ToReadable() + "</color>", hero.Position, "NormalDamageFloater", 1,
+            texts.GenerateFloatingNumber(HitText(amount), hero.Position, "NormalDamageFloater", 1,
                 GameRandom.Range(int.MinValue, int.MaxValue));
         }
         UpdateHealthBar();
@@ -53,6 +53,28 @@ public sealed partial class PlayerManager
             ManagerOfTheGame.CollectLyingDrops();
             GameOwners.RunLoop?.PlayerDied();
         }
+    }
+
+    // The hero's red hit numbers, each made once: the pack's blows deal the same few amounts again and again.
+    private readonly Dictionary<double, string> _hitTexts = new();
+    private bool _hitTextsScientific;
+    private const int MaxHitTexts = 1024;
+
+    private string HitText(double amount)
+    {
+        bool scientific = FunctionsNeeded.IsScientificNotation;
+        if (scientific != _hitTextsScientific)
+        {
+            _hitTexts.Clear();
+            _hitTextsScientific = scientific;
+        }
+        if (_hitTexts.TryGetValue(amount, out string? text))
+            return text;
+        if (_hitTexts.Count >= MaxHitTexts)
+            _hitTexts.Clear();
+        text = "<color=#FF4444>" + amount.ToReadable() + "</color>";
+        _hitTexts[amount] = text;
+        return text;
     }
 
     /// <summary>Absorbs the first lethal hit of a run when the immunity stat is above 0.1 s.</summary>
@@ -127,12 +149,40 @@ public sealed partial class PlayerManager
     {
         if (HealthBarCanvasGO is not { ActiveInHierarchy: true } canvas || canvas.IsDestroyed)
             return;
-        _healthBarPunchTween?.Kill();
         var t = canvas.Transform;
         t.LocalScale = Vector3.One;
-        _healthBarPunchTween = Tweens.Punch(() => t.LocalScale, v => t.LocalScale = v, new Vector3(0.12f, 0.12f, 0), 0.15f, 6, 0.5f)
-            .SetEase(Ease.OutQuad)
-            .SetTarget(t);
+        _barPunchTarget = t;
+        _barPunchT = 0;
+        _barPunchFrame = Time.Frame;
+    }
+
+    private const float BarPunchSeconds = 0.15f;
+    private const int BarPunchVibrato = 6;
+    private const float BarPunchElasticity = 0.5f;
+    private static readonly Vector3 BarPunch = new(0.12f, 0.12f, 0);
+
+    // As a tween would: it first moves on the frame after the blow, eased out, and ends exactly at rest.
+    private void TickHealthBarPunch()
+    {
+        if (_barPunchTarget is not { } t || Time.Frame == _barPunchFrame)
+            return;
+        if (t.Node.IsDestroyed)
+        {
+            _barPunchTarget = null;
+            return;
+        }
+        _barPunchT += Time.Delta;
+        if (_barPunchT >= BarPunchSeconds)
+        {
+            t.LocalScale = Vector3.One;
+            _barPunchTarget = null;
+            return;
+        }
+        float u = Easing.Evaluate(Ease.OutQuad, _barPunchT / BarPunchSeconds);
+        float f = u <= 0 ? 0 : (1 - u) * MathF.Sin(MathF.PI * (BarPunchVibrato + 1) * u);
+        if (f < 0)
+            f *= BarPunchElasticity;
+        t.LocalScale = f == 0 ? Vector3.One : Vector3.One + (BarPunch * f);
     }
 
     public void FlashHealthBarGreen()

@@ -55,7 +55,7 @@ public sealed partial class PlayerManager
             // The level counts as paid once the prize reaches the wallet: quitting with the prize still lying
             // must not lose it for good.
             if (owed)
-                onPrizeCollected = () => PortalCurrencyBook.MarkPaid(level);
+                onPrizeCollected = MarkPaidOnCollect(level);
         }
 
         int coins = s.GoldCoinsToDrop.Total.RealValue + FunctionsNeeded.IsHappened_Over100Things(s.GoldChanceToDrop.Total.RealValue);
@@ -88,6 +88,9 @@ public sealed partial class PlayerManager
         if (!farming)
             GameOwners.MonsterLoot?.TryDropMonsterLoot(position, enemyType);
     }
+
+    // Made apart so that only a portal's prize makes the closure: one over the whole method is made at every kill.
+    private static Action MarkPaidOnCollect(int level) => () => PortalCurrencyBook.MarkPaid(level);
 
     /// <summary>Gold coins each time the portal's health falls past one of its thresholds.</summary>
     public void PortalHealthThresholdDrop(Vector3 position)

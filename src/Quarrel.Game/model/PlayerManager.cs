@@ -24,7 +24,10 @@ public sealed partial class PlayerManager : Behaviour, IUpdate, ILateUpdate, IWa
     /// <summary>The health bar's canvas; the punch scales it.</summary>
     public Node? HealthBarCanvasGO { get; set; }
 
-    private Tween? _healthBarPunchTween;
+    // The bar's punch on a hit, run by hand: a tween per hit made new objects at every blow.
+    private Transform? _barPunchTarget;
+    private float _barPunchT;
+    private long _barPunchFrame;
     private Tween? _healthBarColorTween;
     private bool _healthBarColorCaptured;
     private Color _healthBarBaseColor;
@@ -86,6 +89,7 @@ public sealed partial class PlayerManager : Behaviour, IUpdate, ILateUpdate, IWa
     {
         TickPassiveGold();
         TickRegeneration();
+        TickHealthBarPunch();
     }
 
     public void LateUpdate() => RaiseDeferredNotifications();

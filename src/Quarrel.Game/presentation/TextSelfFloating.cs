@@ -106,6 +106,8 @@ public sealed class TextSelfFloating : Behaviour, IUpdate
         _color = OriginalColor;
     }
 
+    private SeededRandom? _rng;
+
     public void TakeInfo(string Number, int increment, int seed)
     {
         KillAll();
@@ -114,7 +116,9 @@ public sealed class TextSelfFloating : Behaviour, IUpdate
         SetFontSize(baseFontSize);
         SetText(Number);
         SetColor(OriginalColor, 1);
-        var rng = new SeededRandom(seed);
+        // One generator per floater, reseeded: the same draws for the seed, and nothing new per number.
+        var rng = _rng ??= new SeededRandom(seed);
+        rng.Reseed(seed);
         float r1 = rng.NextFloat(), r2 = rng.NextFloat(), r3 = rng.NextFloat();
         float distance = ShootDistance.X + r1 * (ShootDistance.Y - ShootDistance.X) + DistaancePerIncrement * increment;
         float angle = (10 + 80 * r2) * MathF.PI / 180;
@@ -238,7 +242,33 @@ public sealed class TextSelfFloating : Behaviour, IUpdate
         _shownValue = value;
         _shownCombo = combo;
         _shownCrit = hasCritHit;
-        SetText(Manager is { } m ? m.Texts.Get(value, combo, hasCritHit, CritMarker) : Compose(value, combo));
+        // Written into the label's own buffer: a counter shows a new value at nearly every hit it counts.
+        Span<char> chars = stackalloc char[CritMarker.Length + 96];
+        if (Manager is not null && Label != null && TryWrite(chars, value, combo, out int length))
+            Label.SetText(chars[..length]);
+        else
+            SetText(Manager is { } m ? m.Texts.Get(value, combo, hasCritHit, CritMarker) : Compose(value, combo));
+    }
+
+    // The text the kept texts would give: the crit marker, the readable number, the combo tag past one hit.
+    private bool TryWrite(Span<char> into, double value, int combo, out int length)
+    {
+        length = 0;
+        if (hasCritHit)
+        {
+            CritMarker.AsSpan().CopyTo(into);
+            length = CritMarker.Length;
+        }
+        if (!value.TryWriteReadable(into[length..], out int digits))
+            return false;
+        length += digits;
+        if (combo <= 1)
+            return true;
+        if (!into[length..].TryWrite(CultureInfo.InvariantCulture,
+            $" <size={GetComboSizePercent(combo)}><color=#{GetComboColorHex(combo)}>x{combo}</color></size>", out int tag))
+            return false;
+        length += tag;
+        return true;
     }
 
     // A floater outside the manager (tests, tools) writes its text without the manager's kept texts.

@@ -28,6 +28,7 @@ public sealed partial class UIManager : IUpdate, ICurrenciesBar, IAwakeMe
     private readonly Dictionary<Currencies, RectTransform> _anchors = new();
     private int _placedLayout = -1;
     private readonly StringBuilder _text = new();
+    private char[] _textChars = new char[128];
 
     /// <summary>The bar's text label.</summary>
     public Label? GoldText { get; private set; }
@@ -104,14 +105,18 @@ public sealed partial class UIManager : IUpdate, ICurrenciesBar, IAwakeMe
         if (_text.Length > 0 && _text[^1] == '\n')
             _text.Length--;
         // The same counts again (a notice with nothing new) change nothing and make no new text.
-        if (_text.Equals(GoldText.Text.AsSpan()))
+        if (_text.Equals(GoldText.TextSpan))
             return;
-        string text = _text.ToString();
-        GoldText.Text = text;
+        // Written through a kept buffer into the label's own: a count that changes at every kill makes no string.
+        if (_textChars.Length < _text.Length)
+            _textChars = new char[Math.Max(_text.Length, _textChars.Length * 2)];
+        _text.CopyTo(0, _textChars, _text.Length);
+        ReadOnlySpan<char> text = _textChars.AsSpan(0, _text.Length);
+        GoldText.SetText(text);
         // A second line grows the bar downwards.
         if (_backing != null)
         {
-            bool twoLines = text.Contains('\n', StringComparison.Ordinal);
+            bool twoLines = text.Contains('\n');
             float width = MathF.Max(320, GoldText.PreferredWidth + 70);
             _backing.RectTransform.SizeDelta = new Vector2(width, twoLines ? 112 : 64);
         }

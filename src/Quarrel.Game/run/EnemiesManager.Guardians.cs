@@ -16,7 +16,7 @@ public sealed partial class EnemiesManager
     public void CreateGuardianPack(float packCenterPosition, int packId)
     {
         if (!_packAliveMembers.ContainsKey(packId))
-            _packAliveMembers[packId] = new HashSet<int>();
+            _packAliveMembers[packId] = NewMemberSet();
         EnemyType? type = Guardians != null && !IsFarmingBack ? DatabaseManager.GuardianTypeForLevel(RunManager.BattleLevel) : null;
         EnemyInfo? info = null;
         if (type is { } t)

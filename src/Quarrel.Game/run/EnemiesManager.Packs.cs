@@ -16,9 +16,10 @@ public sealed partial class EnemiesManager
         if (negativeId)
             packId = _nextPackId++;
         if (!_packAliveMembers.ContainsKey(packId))
-            _packAliveMembers[packId] = new HashSet<int>();
+            _packAliveMembers[packId] = NewMemberSet();
 
-        List<EnemyInfo> infos = GetEnemiesInPack(NumberOfEnemiesInPack, isEarlyPack);
+        List<EnemyInfo> infos = _packInfos;
+        FillEnemiesInPack(infos, NumberOfEnemiesInPack, isEarlyPack);
         int n = infos.Count;
         float x = packCenterPosition;
         float width = PackWidthScale * MathF.Pow(Math.Max(1, n), 0.75f);
@@ -26,8 +27,10 @@ public sealed partial class EnemiesManager
         float maxY = (float)MinMaxYPos.MaximumValue;
         float midY = (minY + maxY) / 2f;
 
-        var xs = new float[n];
-        var ys = new float[n];
+        // The placement's scratch is kept for the next pack: a pack arrives every few seconds all fight long.
+        EnsurePackScratch(n);
+        float[] xs = _packXs;
+        float[] ys = _packYs;
         for (int i = 0; i < n; i++)
         {
             xs[i] = GameRandom.Range(x, x + width);
@@ -35,9 +38,9 @@ public sealed partial class EnemiesManager
         }
 
         // Enemies standing close in x go to different halves of the band so they do not overlap.
-        var links = new List<int>[n];
+        List<int>[] links = _packLinks;
         for (int i = 0; i < n; i++)
-            links[i] = new List<int>();
+            links[i].Clear();
         for (int i = 0; i < n; i++)
             for (int j = i + 1; j < n; j++)
                 if (MathF.Abs(xs[i] - xs[j]) < MinXDistanceForSameY)
@@ -47,9 +50,10 @@ public sealed partial class EnemiesManager
                 }
         for (int i = 0; i < n; i++)
             links[i].Sort();
-        var colour = new int[n];
-        Array.Fill(colour, -1);
-        var queue = new Queue<int>();
+        int[] colour = _packColour;
+        Array.Fill(colour, -1, 0, n);
+        Queue<int> queue = _packQueue;
+        queue.Clear();
         for (int i = 0; i < n; i++)
         {
             if (colour[i] >= 0 || links[i].Count == 0)
@@ -103,16 +107,55 @@ public sealed partial class EnemiesManager
         return packId;
     }
 
+    private readonly List<EnemyInfo> _packInfos = new();
+    private float[] _packXs = [];
+    private float[] _packYs = [];
+    private List<int>[] _packLinks = [];
+    private int[] _packColour = [];
+    private readonly Queue<int> _packQueue = new();
+
+    // Cleared runs give their packs' member sets back for the next run's packs.
+    private readonly Stack<HashSet<int>> _spareMemberSets = new();
+
+    private HashSet<int> NewMemberSet()
+    {
+        if (!_spareMemberSets.TryPop(out HashSet<int>? set))
+            return new HashSet<int>();
+        set.Clear();
+        return set;
+    }
+
+    private void EnsurePackScratch(int n)
+    {
+        if (_packXs.Length >= n)
+            return;
+        int size = Math.Max(n, _packXs.Length * 2);
+        _packXs = new float[size];
+        _packYs = new float[size];
+        _packColour = new int[size];
+        int had = _packLinks.Length;
+        Array.Resize(ref _packLinks, size);
+        for (int i = had; i < size; i++)
+            _packLinks[i] = new List<int>();
+    }
+
     /// <summary>The enemy kinds of one pack: the level's guaranteed enemies, the rest drawn by weight, shuffled.</summary>
     public List<EnemyInfo> GetEnemiesInPack(int howManyEnemy, bool isEarlyPack)
     {
         var result = new List<EnemyInfo>(Math.Max(0, howManyEnemy));
+        FillEnemiesInPack(result, howManyEnemy, isEarlyPack);
+        return result;
+    }
+
+    private static void FillEnemiesInPack(List<EnemyInfo> result, int howManyEnemy, bool isEarlyPack)
+    {
+        result.Clear();
         if (isEarlyPack)
         {
             if (FirstOfType(EnemyType.Claw) is { } claw)
                 for (int i = 0; i < howManyEnemy; i++)
                     result.Add(claw);
-            return result;
+            return;
         }
         int level = BattleLevel;
         foreach ((EnemyType type, (int fromLevel, int count)) in DatabaseManager.GuaranteedEnemyCounts)
@@ -131,7 +174,6 @@ public sealed partial class EnemiesManager
                 result.Add(info);
         }
         result.Shuffle();
-        return result;
     }
 
     /// <summary>Draws a regular enemy type by the spawn-chance stats; Claw takes what the others leave of 100.</summary>
@@ -155,21 +197,25 @@ public sealed partial class EnemiesManager
         float r = GameRandom.Value * total;
         if (r >= total)
             r = MathF.BitDecrement(total);
-        (EnemyType Type, float Weight)[] order =
-        [
-            (EnemyType.Claw, claw), (EnemyType.Warrior, warrior), (EnemyType.Archer, archer), (EnemyType.Mage, mage), (EnemyType.Bat, bat),
-        ];
+        // In this order, walked without a table: one made per draw was garbage at every spawn.
         EnemyType last = EnemyType.Claw;
-        foreach ((EnemyType type, float weight) in order)
-        {
-            if (weight <= 0)
-                continue;
-            if (r < weight)
-                return type;
-            r -= weight;
-            last = type;
-        }
+        if (Lands(EnemyType.Claw, claw, ref r, ref last) || Lands(EnemyType.Warrior, warrior, ref r, ref last)
+            || Lands(EnemyType.Archer, archer, ref r, ref last) || Lands(EnemyType.Mage, mage, ref r, ref last)
+            || Lands(EnemyType.Bat, bat, ref r, ref last))
+            return last;
         return last;
+    }
+
+    // True when the roll falls in this type's share (left in last); else the roll moves past it.
+    private static bool Lands(EnemyType type, float weight, ref float r, ref EnemyType last)
+    {
+        if (weight <= 0)
+            return false;
+        last = type;
+        if (r < weight)
+            return true;
+        r -= weight;
+        return false;
     }
 
     /// <summary>The first enemy data of a type in load order; a type without data falls back to Claw.</summary>

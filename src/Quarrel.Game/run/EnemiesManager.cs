@@ -145,6 +145,8 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
         _isResumingAfterDeath = false;
         _diedAtPortal = false;
         _nextPackId = 0;
+        foreach (HashSet<int> members in _packAliveMembers.Values)
+            _spareMemberSets.Push(members);
         _packAliveMembers.Clear();
         _enemyToPackId.Clear();
         _clearedPackIds.Clear();

@@ -30,9 +30,12 @@ public static class EnemyHitEffects
             return true;
         if (!Looks.TryGetValue(name, out Look? look))
             return false;
-        pooler.AddLatePool(name, new Template(name, scene => Build(scene, name, look)));
+        pooler.AddLatePool(name, MakeTemplate(name, look));
         return true;
     }
+
+    // Apart from Ensure, so the closure is made only for a new mark and not at every hit.
+    private static Template MakeTemplate(string name, Look look) => new(name, scene => Build(scene, name, look));
 
     private static Node Build(Scene scene, string name, Look look)
     {

@@ -47,15 +47,57 @@ public sealed partial class EnemySelfer
             return;
         TakeDamage(DataOfDamage, 0, 0);
         if (numberOfHits > 1)
-            StartRoutine(MoreHits_Co(numberOfHits, DataOfDamage));
+        {
+            MoreHits more = _spareMoreHits.Count > 0 ? _spareMoreHits.Pop() : new MoreHits(this);
+            more.Begin(numberOfHits, DataOfDamage);
+            if (!RunRoutine(more))
+                more.Dispose();
+        }
     }
 
-    private IEnumerator<Wait> MoreHits_Co(int numberOfHits, DamageData data)
+    private readonly Stack<MoreHits> _spareMoreHits = new();
+
+    // The hits after the first, 0.15 s apart, as a routine kept for the next multi-hit: one made per hit group made new
+    // objects at every multi-hit blow.
+    private sealed class MoreHits(EnemySelfer owner) : IEnumerator<Wait>
     {
-        for (int i = 1; i < numberOfHits; i++)
+        private int _hits;
+        private int _next;
+        private DamageData _data;
+        private bool _out;
+
+        public Wait Current { get; private set; }
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public void Begin(int hits, DamageData data)
         {
-            yield return Wait.Seconds(MultiHitSpacing);
-            TakeDamage(data, i, 0);
+            _hits = hits;
+            _data = data;
+            _next = 0;
+            _out = true;
+        }
+
+        public bool MoveNext()
+        {
+            if (_next > 0)
+                owner.TakeDamage(_data, _next, 0);
+            _next++;
+            if (_next >= _hits)
+                return false;
+            Current = Wait.Seconds(MultiHitSpacing);
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose()
+        {
+            if (!_out)
+                return;
+            _out = false;
+            _data = default;
+            owner._spareMoreHits.Push(this);
         }
     }
 

@@ -136,7 +136,16 @@ public sealed class RunProgressBar : Behaviour, IUpdate, IRunProgressBar
         _lastClearedPackCount = c;
         for (int i = 1; i <= p; i++)
         {
-            Image marker = ShellUi.Image(PackMilestoneParent.Node, "PackMilestone" + i, ShellArt.Shared.Dot, i <= c ? CompletedPackColor : IncompletePackColor);
+            Color color = i <= c ? CompletedPackColor : IncompletePackColor;
+            if (TakeSpareMilestone(i, color) is { } kept)
+            {
+                kept.RectTransform.AnchorMin = new Vector2((float)i / (p + 1), 0.5f);
+                kept.RectTransform.AnchorMax = kept.RectTransform.AnchorMin;
+                _milestoneInstances.Add(kept);
+                _flourish.Add(-1);
+                continue;
+            }
+            Image marker = ShellUi.Image(PackMilestoneParent.Node, MilestoneName(i), ShellArt.Shared.Dot, color);
             marker.RaycastTarget = false;
             RectTransform rt = marker.RectTransform;
             rt.AnchorMin = new Vector2((float)i / (p + 1), 0.5f);
@@ -241,12 +250,46 @@ public sealed class RunProgressBar : Behaviour, IUpdate, IRunProgressBar
         }
     }
 
+    // Markers of the runs before, hidden for the next run's: every run start after a death built them anew, each with
+    // its image and its outline made again.
+    private readonly List<Image> _spareMilestones = new();
+    private readonly List<string> _milestoneNames = new();
+
+    private string MilestoneName(int i)
+    {
+        while (_milestoneNames.Count < i)
+            _milestoneNames.Add("PackMilestone" + (_milestoneNames.Count + 1));
+        return _milestoneNames[i - 1];
+    }
+
+    private Image? TakeSpareMilestone(int i, Color color)
+    {
+        while (_spareMilestones.Count > 0)
+        {
+            Image m = _spareMilestones[^1];
+            _spareMilestones.RemoveAt(_spareMilestones.Count - 1);
+            if (m.IsDestroyed || m.Node.IsDestroyPending || m.Node.Parent != PackMilestoneParent?.Node)
+                continue;
+            m.Node.Name = MilestoneName(i);
+            m.Color = color;
+            m.Transform.LocalScale = Vector3.One;
+            m.Transform.LocalRotation = 0;
+            m.Node.SetActive(true);
+            return m;
+        }
+        return null;
+    }
+
     public void DestroyMilestones()
     {
-        foreach (Image m in _milestoneInstances)
+        // Taken back in reverse, so the next run takes them in the order they were made.
+        for (int k = _milestoneInstances.Count - 1; k >= 0; k--)
         {
-            if (!m.IsDestroyed)
-                m.Node.Destroy();
+            Image m = _milestoneInstances[k];
+            if (m.IsDestroyed || m.Node.IsDestroyPending)
+                continue;
+            m.Node.SetActive(false);
+            _spareMilestones.Add(m);
         }
         _milestoneInstances.Clear();
         _flourish.Clear();

@@ -1,0 +1,31 @@
+using Quarrel.Engine.Platform;
+using Quarrel.Game.devtools;
+
+namespace Quarrel.Game.Tests.devtools;
+
+[Collection("Game")]
+public sealed class BattleAllocationTests
+{
+    [Theory]
+    [InlineData(RenderMode.None, 3)]
+    [InlineData(RenderMode.Record, 6)]
+    public void The_busy_battle_allocates_almost_nothing_a_frame_drawn_or_not_once_its_pools_are_grown(RenderMode mode, double most)
+    {
+        var r = BattleBenchmark.Measure(frames: 2400, mode: mode);
+        Assert.True(r.Projectiles > 150, r.Projectiles + " projectiles");
+        // The clip changes' track entries, the hero's hit numbers, bar punch and volleys, the multi-hits, the packs'
+        // placement, the tap counter's and the currency bar's texts and a punching outline's picture make nothing new
+        // (about 24 bytes a frame undrawn and 250 drawn before). What is left is a kill's or a pack's rare one-off.
+        Assert.True(r.Meter.SettledBytesPerFrame < most, r.Meter.SettledBytesPerFrame + " bytes per settled frame");
+    }
+
+    [Fact]
+    public void Unattended_play_from_the_recruited_archer_allocates_almost_nothing_a_frame_across_its_deaths()
+    {
+        var r = PlayBenchmark.Measure(seed: 7, gameSeconds: 180);
+        // The hero falls about every 12 s here: each run start rebuilt the progress bar's markers and made their
+        // outlines again (about 87 bytes a frame before).
+        Assert.Contains("deaths", r.Summary);
+        Assert.True(r.Meter.SteadyBytesPerFrame < 7, r.Meter.SteadyBytesPerFrame + " bytes per steady frame");
+    }
+}
