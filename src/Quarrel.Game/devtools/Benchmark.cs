@@ -78,6 +78,11 @@ internal static class Benchmark
             output.WriteLine(SaveBenchmark.Format(SaveBenchmark.Measure(args.Seed ?? 7)));
             return 0;
         }
+        if (args.BenchScene == "play")
+        {
+            output.WriteLine(PlayBenchmark.Format(PlayBenchmark.Measure(args.Seed ?? 7)));
+            return 0;
+        }
         WriteBoot(output);
         if (args.BenchScene == "boot")
             return 0;

@@ -13,6 +13,7 @@ public sealed class GameArgsTests
     [InlineData("--bench", false, null, null, null, null, true)]
     [InlineData("--bench scale --frames 600", false, 600, null, null, null, true, "scale")]
     [InlineData("--bench guardians --frames 600", false, 600, null, null, null, true, "guardians")]
+    [InlineData("--bench play", false, null, null, null, null, true, "play")]
     public void Switches_parse(string line, bool headless, int? frames, int? seed, string? shot, string? dir, bool bench, string? benchScene = null)
     {
         var args = GameArgs.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var error);
