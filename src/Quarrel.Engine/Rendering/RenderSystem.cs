@@ -326,13 +326,14 @@ public sealed class RenderSystem
         CollectionsMarshal.AsSpan(_visible).Sort();
         var covers = target is null && cam.Transform.Rotation == 0 ? FindCover(cam, viewport) : 0;
         var coverStart = -1;
+        var start = 0;
         for (var i = 0; i < _visible.Count; i++)
         {
             var r = _visible[i].Renderer;
             if (covers > 0)
             {
-                // Opaque sprites drawn after this one and the overlay's opaque panels hide parts of it.
-                var start = 0;
+                // Opaque sprites drawn after this one and the overlay's opaque panels hide parts of it (the covers
+                // are in drawing order, so the first one ahead only moves forward).
                 while (start < covers && _coverItem[start] <= i)
                     start++;
                 if (start != coverStart)

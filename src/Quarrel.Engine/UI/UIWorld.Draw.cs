@@ -11,6 +11,7 @@ public sealed partial class UIWorld
     private int _coverCount;
     private long _coverFrame = -1;
     private int _coverStart;
+    private int _coverScan;
 
     /// <summary>Joins the render system's overlay passes once it exists.</summary>
     internal void HookRenderer()
@@ -29,6 +30,7 @@ public sealed partial class UIWorld
         FindCover();
         var item = 0;
         _coverStart = -1;
+        _coverScan = 0;
         for (var b = 0; b < _overlay.Count; b++)
             DrawBatch(_overlay[b], context, null, ref item);
         context.Cover(default);
@@ -135,11 +137,14 @@ public sealed partial class UIWorld
     }
 
     // Hands the backend the covers drawn after the given item (from it on, for what it draws behind itself).
+    // Items come in drawing order, so the first cover still ahead only moves forward: the scan goes on from where
+    // the last one stopped instead of from the first cover each time.
     private void CoverFrom(DrawContext context, int item, bool ownToo)
     {
-        var start = 0;
+        var start = _coverScan;
         while (start < _coverCount && (ownToo ? _coverItem[start] < item : _coverItem[start] <= item))
             start++;
+        _coverScan = start;
         if (start == _coverStart)
             return;
         _coverStart = start;
