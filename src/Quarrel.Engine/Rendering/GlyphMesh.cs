@@ -9,8 +9,17 @@ namespace Quarrel.Engine.Rendering;
 /// </summary>
 internal sealed class GlyphMesh(int maxQuadsPerDraw)
 {
+    /// <summary>Maps (glyph colour, tint) to a vertex colour; a struct, so each pass's mapping is inlined into its loop.</summary>
+    public interface IColorOf
+    {
+        Color Of(Color glyph, Color tint);
+    }
+
     /// <summary>Vertex colour for flat passes (shadow, outline): the tint, faded by the glyph's alpha.</summary>
-    public static readonly Func<Color, Color, Color> Flat = static (glyph, tint) => tint.WithAlpha(tint.A * glyph.A);
+    public readonly struct Flat : IColorOf
+    {
+        public Color Of(Color glyph, Color tint) => tint.WithAlpha(tint.A * glyph.A);
+    }
 
     private Vertex[] _vertices = [];
     private ushort[] _indices = [];
@@ -41,7 +50,8 @@ internal sealed class GlyphMesh(int maxQuadsPerDraw)
     }
 
     /// <summary>Draws <paramref name="quads"/> (sorted by page) through <paramref name="world"/>; <paramref name="colorOf"/> maps (glyph colour, tint) to the vertex colour.</summary>
-    public void Draw(DrawContext context, List<GlyphDraw> quads, in Matrix3x2 world, Color tint, Func<Color, Color, Color> colorOf)
+    public void Draw<TColorOf>(DrawContext context, List<GlyphDraw> quads, in Matrix3x2 world, Color tint, TColorOf colorOf)
+        where TColorOf : struct, IColorOf
     {
         var start = 0;
         while (start < quads.Count)
@@ -55,7 +65,7 @@ internal sealed class GlyphMesh(int maxQuadsPerDraw)
             for (var i = 0; i < count; i++)
             {
                 var q = quads[start + i];
-                var color = colorOf(q.Color, tint);
+                var color = colorOf.Of(q.Color, tint);
                 var r = q.Rect;
                 var uv = q.Uv;
                 var v = 4 * i;

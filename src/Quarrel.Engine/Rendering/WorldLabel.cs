@@ -11,7 +11,10 @@ namespace Quarrel.Engine.Rendering;
 /// </summary>
 public sealed class WorldLabel : Renderer
 {
-    private static readonly Func<Color, Color, Color> Fill = static (glyph, tint) => glyph * tint;
+    private readonly struct Fill : GlyphMesh.IColorOf
+    {
+        public Color Of(Color glyph, Color tint) => glyph * tint;
+    }
 
     private static readonly Vector2[] OutlineDirections =
     [
@@ -136,16 +139,16 @@ public sealed class WorldLabel : Renderer
         PrepareGlyphs(context, layout, pixelsPerUnit);
 
         if (ShadowColor.A > 0)
-            _mesh.Draw(context, _quads, world * Matrix3x2.CreateTranslation(ShadowOffset), ShadowColor, GlyphMesh.Flat);
+            _mesh.Draw(context, _quads, world * Matrix3x2.CreateTranslation(ShadowOffset), ShadowColor, default(GlyphMesh.Flat));
         if (layout.OutlineWidth > 0 && layout.OutlineColor.A > 0)
         {
             foreach (var d in OutlineDirections)
             {
                 var offset = d * (layout.OutlineWidth * layout.FontSize * 0.5f);
-                _mesh.Draw(context, _quads, Matrix3x2.CreateTranslation(offset) * world, layout.OutlineColor, GlyphMesh.Flat);
+                _mesh.Draw(context, _quads, Matrix3x2.CreateTranslation(offset) * world, layout.OutlineColor, default(GlyphMesh.Flat));
             }
         }
-        _mesh.Draw(context, _quads, world, Color, Fill);
+        _mesh.Draw(context, _quads, world, Color, default(Fill));
 
         var sprites = layout.Sprites;
         for (var i = 0; i < sprites.Count; i++)

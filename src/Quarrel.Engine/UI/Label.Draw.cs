@@ -7,8 +7,11 @@ namespace Quarrel.Engine.UI;
 public sealed partial class Label
 {
     // Vertex colour of the fill: untagged text takes the label colour, tagged text keeps its own and takes the alpha.
-    private static readonly Func<Color, Color, Color> Fill = static (glyph, tint) =>
-        glyph == Untagged ? tint : new Color(glyph.R, glyph.G, glyph.B, glyph.A * tint.A);
+    private readonly struct Fill : GlyphMesh.IColorOf
+    {
+        public Color Of(Color glyph, Color tint) =>
+            glyph == Untagged ? tint : new Color(glyph.R, glyph.G, glyph.B, glyph.A * tint.A);
+    }
 
     private readonly List<GlyphDraw> _glyphs = [];
     private readonly List<GlyphDraw> _outline = [];
@@ -28,12 +31,12 @@ public sealed partial class Label
         var alpha = args.Color.A;
         if (args.Flat)
         {
-            _mesh.Draw(args.Context, _glyphs, world, args.Color, GlyphMesh.Flat);
+            _mesh.Draw(args.Context, _glyphs, world, args.Color, default(GlyphMesh.Flat));
             return;
         }
         if (layout.HasOutline && OutlineColor.A > 0)
-            _mesh.Draw(args.Context, _outline, world, OutlineColor.WithAlpha(OutlineColor.A * alpha), GlyphMesh.Flat);
-        _mesh.Draw(args.Context, _glyphs, world, args.Color, Fill);
+            _mesh.Draw(args.Context, _outline, world, OutlineColor.WithAlpha(OutlineColor.A * alpha), default(GlyphMesh.Flat));
+        _mesh.Draw(args.Context, _glyphs, world, args.Color, default(Fill));
 
         var sprites = layout.Sprites;
         for (var i = 0; i < sprites.Count; i++)
