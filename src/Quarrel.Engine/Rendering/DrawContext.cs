@@ -48,13 +48,21 @@ public sealed class DrawContext
     public void SetMaterial(Material? material, PropertyBlock? properties = null)
     {
         var shader = material?.Shader;
-        _state = _state with
+        var program = shader?.Program;
+        var blend = material?.Blend ?? BlendMode.Alpha;
+        // Most draws keep the state they had (every UI graphic sets its material, nearly always none): copying the
+        // whole state only when it changes saves a large struct copy per graphic.
+        if (!ReferenceEquals(_state.Material, material) || !ReferenceEquals(_state.Properties, properties)
+            || !ReferenceEquals(_state.Program, program) || _state.Blend != blend)
         {
-            Material = material,
-            Properties = properties,
-            Program = shader?.Program,
-            Blend = material?.Blend ?? BlendMode.Alpha,
-        };
+            _state = _state with
+            {
+                Material = material,
+                Properties = properties,
+                Program = program,
+                Blend = blend,
+            };
+        }
         // Built-in shaders have no uniforms: their "_Color" tints the vertices instead.
         _tint = material is not null && shader!.Program is null ? material.GetColor(Material.ColorProperty) : Color.White;
         if (properties is not null && shader?.Program is null && properties.TryGet(Material.ColorProperty, out var c))
