@@ -86,19 +86,24 @@ public sealed class Camera : Behaviour
 
     public Vector3 WorldToScreen(Vector3 world)
     {
-        var vp = WorldToViewport(world);
+        // The pixel rect asks the screen for its size: once here, for the view's half size too.
         var r = PixelRect;
+        var vp = WorldToViewport(world, HalfSizeOf(r));
         return new Vector3(r.X + vp.X * r.Width, r.Y + vp.Y * r.Height, vp.Z);
     }
 
     /// <summary>World point to 0..1 across the camera's viewport (outside the range when off screen).</summary>
-    public Vector3 WorldToViewport(Vector3 world)
+    public Vector3 WorldToViewport(Vector3 world) => WorldToViewport(world, HalfSize);
+
+    private Vector3 WorldToViewport(Vector3 world, Vector2 half)
     {
         var p = Transform.Position;
         var local = Rotate(new Vector2(world.X - p.X, world.Y - p.Y), -Transform.Rotation);
-        var half = HalfSize;
         return new Vector3(0.5f + 0.5f * local.X / half.X, 0.5f + 0.5f * local.Y / half.Y, world.Z - p.Z);
     }
+
+    private Vector2 HalfSizeOf(Rect pixels) =>
+        new(OrthographicSize * (pixels.Height > 0 ? pixels.Width / pixels.Height : 1), OrthographicSize);
 
     public Vector3 ViewportToWorld(Vector3 viewport)
     {
