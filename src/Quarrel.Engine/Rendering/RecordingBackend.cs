@@ -83,7 +83,7 @@ public sealed class RecordingBackend : IRenderBackend
         var source = state.Source;
         _current.Add(new DrawRecord(
             _currentViews.Count - 1,
-            source is null ? "Overlay" : source.GetType().Name,
+            source is null ? "Overlay" : source.KindName,
             source?.Node.Name,
             source,
             (texture as RecordedTexture)?.Name ?? (texture is RecordedTargetTexture ? "RenderTexture" : null),

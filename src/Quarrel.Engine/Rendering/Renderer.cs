@@ -12,6 +12,7 @@ public abstract class Renderer : Behaviour
     private string _sortingLayer = SortingLayerTable.DefaultName;
     private int _sortingLayerId;
     private PropertyBlock? _properties;
+    private string? _kindName;
 
     /// <summary>Name of the sorting layer; an unknown name sorts with "Default".</summary>
     public string SortingLayer
@@ -46,6 +47,9 @@ public abstract class Renderer : Behaviour
 
     /// <summary>World-space bounds, used to cull against each camera's view.</summary>
     public abstract Rect Bounds { get; }
+
+    /// <summary>The renderer's type name, looked up once (the recorder writes it with every draw).</summary>
+    internal string KindName => _kindName ??= GetType().Name;
 
     /// <summary>Per-renderer uniform overrides; null removes them.</summary>
     public void SetProperties(PropertyBlock? block) => _properties = block;
