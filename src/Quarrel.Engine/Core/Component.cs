@@ -22,6 +22,9 @@ public abstract class Component
 
     internal bool IsAttached => _node is not null;
 
+    /// <summary>What the UI's draw-list walk takes this component for, found once (0: not yet looked at).</summary>
+    internal byte UiRole;
+
     /// <summary>Removes this component at the end of the frame (the whole node for a transform is refused).</summary>
     public void Destroy()
     {

@@ -217,31 +217,49 @@ public sealed partial class UIWorld : IOverlayPass
     {
         var comps = node.Components;
         Rect? mask = null;
+        var graphics = false;
         for (var i = 0; i < comps.Count; i++)
         {
-            switch (comps[i])
+            var comp = comps[i];
+            switch (RoleOf(comp))
             {
-                case CanvasGroup g when !g.IsDestroyed:
-                    alpha *= g.Alpha;
-                    blocks &= g.BlocksRaycasts;
+                case RoleCanvasGroup:
+                    var g = (CanvasGroup)comp;
+                    if (!g.IsDestroyed)
+                    {
+                        alpha *= g.Alpha;
+                        blocks &= g.BlocksRaycasts;
+                    }
                     break;
-                case Canvas c when !isCanvasNode && c.OverrideSorting && c.IsActiveAndEnabled:
-                    // A canvas sorting on its own is lifted out of the masks above it too.
-                    batch = NewBatch(c, root);
-                    hasClip = false;
+                case RoleCanvas:
+                    var c = (Canvas)comp;
+                    if (!isCanvasNode && c.OverrideSorting && c.IsActiveAndEnabled)
+                    {
+                        // A canvas sorting on its own is lifted out of the masks above it too.
+                        batch = NewBatch(c, root);
+                        hasClip = false;
+                    }
                     break;
-                case Selectable s:
-                    s.ResolveTarget();
+                case RoleSelectable:
+                    ((Selectable)comp).ResolveTarget();
                     break;
-                case RectMask m when m.Enabled && !m.IsDestroyed && node.Transform is RectTransform rt:
-                    mask = rt.WorldRect;
+                case RoleRectMask:
+                    var m = (RectMask)comp;
+                    if (m.Enabled && !m.IsDestroyed && node.Transform is RectTransform rt)
+                        mask = rt.WorldRect;
+                    break;
+                case RoleGraphic:
+                    graphics = true;
                     break;
             }
         }
-        for (var i = 0; i < comps.Count; i++)
+        if (graphics && node.Transform is RectTransform)
         {
-            if (comps[i] is Graphic g && g.IsActiveAndEnabled && node.Transform is RectTransform)
-                batch.Items.Add(new UIDrawItem(g, alpha, blocks, clip, hasClip));
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i].UiRole == RoleGraphic && comps[i] is Graphic { IsActiveAndEnabled: true } g)
+                    batch.Items.Add(new UIDrawItem(g, alpha, blocks, clip, hasClip));
+            }
         }
         if (mask is { } m2)
         {
@@ -255,6 +273,32 @@ public sealed partial class UIWorld : IOverlayPass
             if (child.ActiveSelf && !child.IsDestroyed)
                 Visit(child, root, batch, alpha, blocks, clip, hasClip, isCanvasNode: false);
         }
+    }
+
+    private const byte RoleOther = 1;
+    private const byte RoleCanvasGroup = 2;
+    private const byte RoleCanvas = 3;
+    private const byte RoleSelectable = 4;
+    private const byte RoleRectMask = 5;
+    private const byte RoleGraphic = 6;
+
+    // The walk meets the same components every frame: their kind is looked up once, not tested type by type each time.
+    private static byte RoleOf(Component c)
+    {
+        var role = c.UiRole;
+        if (role != 0)
+            return role;
+        role = c switch
+        {
+            CanvasGroup => RoleCanvasGroup,
+            Canvas => RoleCanvas,
+            Selectable => RoleSelectable,
+            RectMask => RoleRectMask,
+            Graphic => RoleGraphic,
+            _ => RoleOther,
+        };
+        c.UiRole = role;
+        return role;
     }
 
     private static Rect Intersect(Rect a, Rect b)
