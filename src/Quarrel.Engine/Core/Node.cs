@@ -45,6 +45,9 @@ public sealed partial class Node
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The components as the list itself: the engine's walks index it every frame without an interface call per step.</summary>
+    internal List<Component> ComponentList => _components;
+
     /// <summary>True once the end of a frame destroyed the node.</summary>
     public bool IsDestroyed { get; private set; }
 

@@ -86,7 +86,7 @@ public sealed partial class Scene
 
     internal void ApplyOwn(Node n)
     {
-        var list = n.Components;
+        var list = n.ComponentList;
         for (var i = 0; i < list.Count; i++)
             if (list[i] is Behaviour b)
                 Apply(b);
@@ -296,14 +296,14 @@ public sealed partial class Scene
         // OnDisable parents first, then OnDestroy, then the node is gone for good.
         for (var i = start; i < end; i++)
         {
-            var list = dying[i].Components;
+            var list = dying[i].ComponentList;
             for (var j = 0; j < list.Count; j++)
                 if (list[j] is Behaviour { Live: true } b)
                     GoDead(b);
         }
         for (var i = start; i < end; i++)
         {
-            var list = dying[i].Components;
+            var list = dying[i].ComponentList;
             for (var j = 0; j < list.Count; j++)
                 if (list[j] is Behaviour { Awoken: true, IsDestroyed: false } b)
                     CallOnDestroy(b);
@@ -312,7 +312,7 @@ public sealed partial class Scene
         for (var i = start; i < end; i++)
         {
             var n = dying[i];
-            var list = n.Components;
+            var list = n.ComponentList;
             for (var j = 0; j < list.Count; j++)
                 Retire(list[j]);
             n.MarkDestroyed();

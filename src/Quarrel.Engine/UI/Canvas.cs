@@ -72,7 +72,7 @@ public sealed class Canvas : Behaviour
         {
             for (var n = Node.Parent; n is not null; n = n.Parent)
             {
-                var comps = n.Components;
+                var comps = n.ComponentList;
                 for (var i = 0; i < comps.Count; i++)
                     if (comps[i] is Canvas c && c.IsActiveAndEnabled)
                         return c;

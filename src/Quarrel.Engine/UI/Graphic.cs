@@ -38,7 +38,7 @@ public abstract class Graphic : Behaviour
         {
             for (var n = Node; n is not null; n = n.Parent)
             {
-                var comps = n.Components;
+                var comps = n.ComponentList;
                 for (var i = 0; i < comps.Count; i++)
                     if (comps[i] is Canvas c && c.IsActiveAndEnabled)
                         return c;

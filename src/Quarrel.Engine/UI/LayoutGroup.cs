@@ -30,7 +30,7 @@ public abstract class LayoutGroup : Behaviour
         if (Transform is not RectTransform rt)
             return;
         _items.Clear();
-        var children = Node.Children;
+        var children = Node.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];

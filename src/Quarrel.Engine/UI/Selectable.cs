@@ -45,7 +45,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
             return false;
         for (var n = Node; n is not null; n = n.Parent)
         {
-            var comps = n.Components;
+            var comps = n.ComponentList;
             for (var i = 0; i < comps.Count; i++)
                 if (comps[i] is CanvasGroup { Interactable: false })
                     return false;

@@ -16,7 +16,7 @@ public sealed partial class UIEventSystem
     /// <summary>True when an active component of the node handles the kind.</summary>
     public static bool Handles(Node node, PointerEventKind kind)
     {
-        var comps = node.Components;
+        var comps = node.ComponentList;
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -40,7 +40,7 @@ public sealed partial class UIEventSystem
     {
         if (node is null || node.IsDestroyed)
             return;
-        var comps = node.Components;
+        var comps = node.ComponentList;
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];

@@ -209,7 +209,7 @@ public sealed partial class UIWorld
             // What the graphic draws behind itself hides under its own opaque part too.
             if (index >= 0)
                 CoverFrom(context, index, ownToo: true);
-            var comps = g.Node.Components;
+            var comps = g.Node.ComponentList;
             for (var i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is not Outline { Enabled: true } o || o.EffectColor.A <= 0)

@@ -106,7 +106,7 @@ public sealed partial class UIWorld : IOverlayPass
                 continue;
             for (var n = item.Graphic.Node; n is not null; n = n.Parent)
             {
-                var comps = n.Components;
+                var comps = n.ComponentList;
                 for (var k = 0; k < comps.Count; k++)
                     if (comps[k] is Selectable s && !s.IsDestroyed)
                         return true;
@@ -215,7 +215,7 @@ public sealed partial class UIWorld : IOverlayPass
 
     private void Visit(Node node, Canvas root, CanvasBatch batch, float alpha, bool blocks, Rect clip, bool hasClip, bool isCanvasNode)
     {
-        var comps = node.Components;
+        var comps = node.ComponentList;
         Rect? mask = null;
         var graphics = false;
         for (var i = 0; i < comps.Count; i++)
@@ -266,7 +266,7 @@ public sealed partial class UIWorld : IOverlayPass
             clip = hasClip ? Intersect(clip, m2) : m2;
             hasClip = true;
         }
-        var children = node.Children;
+        var children = node.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];

@@ -28,7 +28,7 @@ internal sealed class WorldCanvasRenderer : Renderer
     {
         if (node.Transform is RectTransform rt)
             bounds = bounds.Union(rt.WorldRect);
-        var children = node.Children;
+        var children = node.ChildList;
         for (var i = 0; i < children.Count; i++)
             if (children[i].ActiveSelf)
                 Grow(children[i], ref bounds);
