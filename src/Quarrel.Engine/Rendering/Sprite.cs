@@ -13,6 +13,11 @@ public sealed class Sprite
         PixelsPerUnit = pixelsPerUnit;
         Border = border;
         Name = name;
+        // Everything they read is fixed at creation, and every sprite drawn reads them each frame.
+        WorldSize = PixelRect.Size / PixelsPerUnit;
+        UvRect = new(PixelRect.X / Texture.Width, PixelRect.Y / Texture.Height,
+            PixelRect.Width / Texture.Width, PixelRect.Height / Texture.Height);
+        LocalRect = new Rect(-Pivot.X * WorldSize.X, -Pivot.Y * WorldSize.Y, WorldSize.X, WorldSize.Y);
     }
 
     public string Name { get; set; }
@@ -31,21 +36,13 @@ public sealed class Sprite
     public Vector4 Border { get; }
 
     /// <summary>Size in world units at scale 1.</summary>
-    public Vector2 WorldSize => PixelRect.Size / PixelsPerUnit;
+    public Vector2 WorldSize { get; }
 
     /// <summary>The rectangle in normalised texture coordinates.</summary>
-    public Rect UvRect => new(PixelRect.X / Texture.Width, PixelRect.Y / Texture.Height,
-        PixelRect.Width / Texture.Width, PixelRect.Height / Texture.Height);
+    public Rect UvRect { get; }
 
     /// <summary>The sprite's rectangle in its own local units, the pivot at the origin.</summary>
-    public Rect LocalRect
-    {
-        get
-        {
-            var size = WorldSize;
-            return new Rect(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
-        }
-    }
+    public Rect LocalRect { get; }
 
     public static Sprite Create(Texture texture, Rect pixelRect, Vector2 pivot, float pixelsPerUnit = 100,
         string? name = null, Vector4 border = default)
