@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Quarrel.Engine.Rendering;
 
@@ -79,24 +80,31 @@ public sealed class RecordingBackend : IRenderBackend
             min = Vector2.Min(min, v.Position);
             max = Vector2.Max(max, v.Position);
         }
-        Vector2 Corner(ReadOnlySpan<Vertex> vs, int i) => i < vs.Length ? vs[i].Position : vs[^1].Position;
+        var last = vertices.Length - 1;
         var source = state.Source;
-        _current.Add(new DrawRecord(
+        var kind = source is null ? "Overlay" : source.KindName;
+        var nodeName = source?.Node.Name;
+        var textureName = (texture as RecordedTexture)?.Name ?? (texture is RecordedTargetTexture ? "RenderTexture" : null);
+        var materialName = state.Material?.Name;
+        // Written straight into the list's slot: the record is large, and a copy of it per draw is felt.
+        var n = _current.Count;
+        CollectionsMarshal.SetCount(_current, n + 1);
+        CollectionsMarshal.AsSpan(_current)[n] = new DrawRecord(
             _currentViews.Count - 1,
-            source is null ? "Overlay" : source.KindName,
-            source?.Node.Name,
+            kind,
+            nodeName,
             source,
-            (texture as RecordedTexture)?.Name ?? (texture is RecordedTargetTexture ? "RenderTexture" : null),
-            state.Material?.Name,
+            textureName,
+            materialName,
             state.Blend,
-            Corner(vertices, 0), Corner(vertices, 1), Corner(vertices, 2), Corner(vertices, 3),
+            vertices[0].Position, vertices[Math.Min(1, last)].Position, vertices[Math.Min(2, last)].Position, vertices[Math.Min(3, last)].Position,
             Rect.MinMax(min.X, min.Y, max.X, max.Y),
             vertices[0].Color,
             state.SortingLayerId,
             state.SortingOrder,
             _clips.Count > 0 ? _clips.Peek() : null,
             vertices.Length,
-            indices.Length));
+            indices.Length);
     }
 
     public void PushClip(RectInt rect)
