@@ -72,7 +72,18 @@ public sealed class Skeleton
         var name = slot.AttachmentName;
         if (name is null)
             return null;
-        return Skin?.Get(slot.Data.Index, name) ?? Data.DefaultSkin.Get(slot.Data.Index, name);
+        var skin = Skin;
+        var fallback = Data.DefaultSkin;
+        if (ReferenceEquals(slot.FoundFor, name) && ReferenceEquals(slot.FoundInSkin, skin)
+            && slot.FoundSkinVersion == (skin?.Version ?? 0) && slot.FoundDefaultVersion == fallback.Version)
+            return slot.Found;
+        var found = skin?.Get(slot.Data.Index, name) ?? fallback.Get(slot.Data.Index, name);
+        slot.FoundFor = name;
+        slot.FoundInSkin = skin;
+        slot.FoundSkinVersion = skin?.Version ?? 0;
+        slot.FoundDefaultVersion = fallback.Version;
+        slot.Found = found;
+        return found;
     }
 
     public void SetBonesToSetupPose()

@@ -10,7 +10,30 @@ public sealed partial class SkeletonAnimator
     /// <summary>Finds the sprite an attachment names; by default the host's assets.</summary>
     public Func<string, Sprite?>? SpriteResolver { get; set; }
 
-    private void ForgetSprites() => _sprites.Clear();
+    // Bumped whenever the found sprites are forgotten, so a slot's remembered sprite is known to be stale.
+    private int _spritesEpoch = 1;
+
+    private void ForgetSprites()
+    {
+        _sprites.Clear();
+        _spritesEpoch++;
+    }
+
+    // Culling and drawing ask each frame for the same slots' sprites: a slot remembers the last one found for its
+    // attachment, which holds until the found sprites are forgotten (a hit, once found, is never replaced).
+    private Sprite? SpriteOf(Slot slot, SpriteAttachment a)
+    {
+        if (ReferenceEquals(slot.SpriteFor, a) && slot.SpriteEpoch == _spritesEpoch)
+            return slot.SpriteFound;
+        var s = SpriteOf(a);
+        if (s is not null)
+        {
+            slot.SpriteFor = a;
+            slot.SpriteEpoch = _spritesEpoch;
+            slot.SpriteFound = s;
+        }
+        return s;
+    }
 
     private Sprite? SpriteOf(SpriteAttachment a)
     {
@@ -61,7 +84,7 @@ public sealed partial class SkeletonAnimator
                 var slot = slots[i];
                 if (_skeleton.GetAttachment(slot) is not { } a)
                     continue;
-                var sprite = SpriteOf(a);
+                var sprite = SpriteOf(slot, a);
                 var r = DrawContext.TransformBounds(LocalRectOf(a, sprite), AttachmentToWorld(slot, a, sprite, node));
                 min = Vector2.Min(min, r.Min);
                 max = Vector2.Max(max, r.Max);
@@ -86,7 +109,7 @@ public sealed partial class SkeletonAnimator
             var color = tint * slot.Color * a.Color;
             if (color.A <= 0)
                 continue;
-            var sprite = SpriteOf(a);
+            var sprite = SpriteOf(slot, a);
             var m = AttachmentToWorld(slot, a, sprite, node);
             if (sprite is not null)
                 context.DrawSprite(sprite, m, color);

@@ -14,6 +14,7 @@ public sealed class SkeletonData
     private readonly List<BoneData> _bones = new();
     private readonly List<SlotData> _slots = new();
     private readonly Dictionary<string, SkinData> _skins = new(StringComparer.Ordinal);
+    private readonly SkinData _defaultSkin;
     private readonly List<AimConstraintData> _aims = new();
     private readonly List<AnimationClip> _animations = new();
     private readonly Dictionary<string, AnimationClip> _animationsByName = new(StringComparer.Ordinal);
@@ -21,14 +22,16 @@ public sealed class SkeletonData
     public SkeletonData(string name)
     {
         Name = name;
-        _skins[DefaultSkinName] = new SkinData(this, DefaultSkinName);
+        _defaultSkin = new SkinData(this, DefaultSkinName);
+        _skins[DefaultSkinName] = _defaultSkin;
     }
 
     public string Name { get; }
     public IReadOnlyList<BoneData> Bones => _bones;
     public IReadOnlyList<SlotData> Slots => _slots;
     public IReadOnlyDictionary<string, SkinData> Skins => _skins;
-    public SkinData DefaultSkin => _skins[DefaultSkinName];
+    // Made with the data and never replaced: kept at hand, as every attachment lookup may fall back on it.
+    public SkinData DefaultSkin => _defaultSkin;
     public IReadOnlyList<AimConstraintData> Aims => _aims;
     public IReadOnlyList<AnimationClip> Animations => _animations;
 

@@ -15,11 +15,15 @@ public sealed class SkinData
     public string Name { get; }
     public int Count => _attachments.Count;
 
+    /// <summary>Counts the adds, so a slot can keep the attachment it found until the skin changes.</summary>
+    internal int Version { get; private set; }
+
     /// <summary>Adds or replaces the attachment of that name for that slot.</summary>
     public SkinData Add(string slot, SpriteAttachment attachment)
     {
         var s = _owner.FindSlot(slot) ?? throw new ArgumentException($"Skin \"{Name}\": no slot \"{slot}\".", nameof(slot));
         _attachments[(s.Index, attachment.Name)] = attachment;
+        Version++;
         return this;
     }
 

@@ -1,3 +1,5 @@
+using Quarrel.Engine.Rendering;
+
 namespace Quarrel.Engine.Animation;
 
 /// <summary>A slot's live state: its colour and the name of the attachment it shows.</summary>
@@ -16,6 +18,19 @@ public sealed class Slot
     public Color Color { get; set; }
     /// <summary>Attachment name looked up in the skin; none hides the slot.</summary>
     public string? AttachmentName { get; set; }
+
+    // The last lookup of the attachment (drawing and culling ask for it every frame): kept while the name, the
+    // skin and both skins' contents stay the same.
+    internal string? FoundFor;
+    internal SkinData? FoundInSkin;
+    internal int FoundSkinVersion;
+    internal int FoundDefaultVersion;
+    internal SpriteAttachment? Found;
+
+    // The drawing animator's last sprite for an attachment, and which of its sprite lists found it.
+    internal SpriteAttachment? SpriteFor;
+    internal Sprite? SpriteFound;
+    internal int SpriteEpoch;
 
     public void SetToSetupPose()
     {
