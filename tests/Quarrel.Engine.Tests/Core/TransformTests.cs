@@ -27,6 +27,32 @@ public class TransformTests : HostTest
     }
 
     [Fact]
+    public void The_world_scale_follows_each_change_up_the_tree_after_it_was_read()
+    {
+        var a = Host.Scene.CreateNode("A");
+        var b = Host.Scene.CreateNode("B", a);
+        var c = Host.Scene.CreateNode("C", b);
+        a.Transform.LocalScale = new Vector3(2, 2, 1);
+        c.Transform.LocalScale = new Vector3(3, 1, 1);
+        Assert.Equal(new Vector3(6, 2, 1), c.Transform.LossyScale);
+
+        // Read again after a grandparent's change, the middle node's, the node's own, and a move to another parent.
+        a.Transform.LocalScale = new Vector3(0.5f, 4, 1);
+        Assert.Equal(new Vector3(1.5f, 4, 1), c.Transform.LossyScale);
+        _ = b.Transform.LossyScale;
+        b.Transform.LocalScale = new Vector3(2, 1, 1);
+        Assert.Equal(new Vector3(3, 4, 1), c.Transform.LossyScale);
+        c.Transform.LocalScale = Vector3.One;
+        Assert.Equal(new Vector3(1, 4, 1), c.Transform.LossyScale);
+        var d = Host.Scene.CreateNode("D");
+        d.Transform.LocalScale = new Vector3(5, 5, 1);
+        c.SetParent(d, false);
+        Assert.Equal(new Vector3(5, 5, 1), c.Transform.LossyScale);
+        a.Transform.LocalScale = new Vector3(7, 7, 1);
+        Assert.Equal(new Vector3(5, 5, 1), c.Transform.LossyScale);
+    }
+
+    [Fact]
     public void Points_round_trip_between_local_and_world()
     {
         var a = Host.Scene.CreateNode("A");

@@ -69,6 +69,40 @@ public class SimulationDrawTests : HostTest
     }
 
     [Fact]
+    public void A_skeleton_draws_what_each_slot_shows_now_after_skin_attachment_and_sprite_changes()
+    {
+        MainCamera();
+        var body = new Texture2D(20, 40, "body");
+        Host.Assets.Register("archer_body", Sprite.Create(body, new Vector2(0.5f, 0), 1, "archer_body"));
+        Host.Assets.Register("bow_plain", Sprite.Create(new Texture2D(10, 10, "plain"), new Vector2(0.5f, 0.5f), 1, "bow_plain"));
+        Host.Assets.Register("bow_gold", Sprite.Create(new Texture2D(10, 10, "gold"), new Vector2(0.5f, 0.5f), 1, "bow_gold"));
+        var node = Host.Scene.CreateNode("GFX");
+        var a = node.AddComponent<SkeletonAnimator>();
+        a.SetData(TestSkeletons.Archer());
+        string?[] Textures() => Frame().Where(d => d.Source == a).Select(d => d.TextureName).ToArray();
+
+        Assert.Equal(new[] { "body", "plain" }, Textures());
+        a.Skeleton.SetSkin("Skin2");
+        Assert.Equal(new[] { "body", "gold" }, Textures());
+        // The skin in use gains a new bow for the slot's attachment name.
+        a.Skeleton.Data.Skins["Skin2"].Add("bow", new SpriteAttachment("bow", "bow_red"));
+        Assert.Equal(new[] { "body" }, Textures());
+        Host.Assets.Register("bow_red", Sprite.Create(new Texture2D(10, 10, "red"), new Vector2(0.5f, 0.5f), 1, "bow_red"));
+        Assert.Equal(new[] { "body", "red" }, Textures());
+        var bow = a.Skeleton.Slots.First(s => s.Name == "bow");
+        bow.AttachmentName = null;
+        Assert.Equal(new[] { "body" }, Textures());
+        bow.AttachmentName = "bow";
+        a.Skeleton.SetSkin(null);
+        Assert.Equal(new[] { "body", "plain" }, Textures());
+        // New data forgets the sprites found for the old: the default skin's bow now points elsewhere.
+        var data = TestSkeletons.Archer("other");
+        data.DefaultSkin.Add("bow", new SpriteAttachment("bow", "bow_gold"));
+        a.SetData(data);
+        Assert.Equal(new[] { "body", "gold" }, Textures());
+    }
+
+    [Fact]
     public void Trails_and_lines_draw_strips()
     {
         MainCamera();
