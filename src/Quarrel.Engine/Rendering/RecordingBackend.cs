@@ -73,13 +73,29 @@ public sealed class RecordingBackend : IRenderBackend
     {
         if (!_inFrame || vertices.Length == 0)
             return;
+        // Two running boxes, odd and even vertices, so a long glyph run's box is not one chain of dependent steps
+        // (min and max give the same box whichever way the vertices are grouped).
         var min = vertices[0].Position;
         var max = min;
-        foreach (ref readonly var v in vertices)
+        var min2 = min;
+        var max2 = min;
+        var i = 1;
+        for (; i + 1 < vertices.Length; i += 2)
         {
-            min = Vector2.Min(min, v.Position);
-            max = Vector2.Max(max, v.Position);
+            var a = vertices[i].Position;
+            var b = vertices[i + 1].Position;
+            min = Vector2.Min(min, a);
+            max = Vector2.Max(max, a);
+            min2 = Vector2.Min(min2, b);
+            max2 = Vector2.Max(max2, b);
         }
+        if (i < vertices.Length)
+        {
+            min = Vector2.Min(min, vertices[i].Position);
+            max = Vector2.Max(max, vertices[i].Position);
+        }
+        min = Vector2.Min(min, min2);
+        max = Vector2.Max(max, max2);
         var last = vertices.Length - 1;
         var source = state.Source;
         var kind = source is null ? "Overlay" : source.KindName;
