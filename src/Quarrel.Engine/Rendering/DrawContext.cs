@@ -152,11 +152,15 @@ public sealed class DrawContext
         GlyphQuads = 0;
     }
 
-    internal void Begin(Camera? camera, Renderer? renderer)
+    internal void Begin(Camera? camera, Renderer? renderer) =>
+        Begin(camera, renderer, camera is null ? 1 : camera.PixelRect.Height / (2 * camera.OrthographicSize));
+
+    /// <summary>As above, with the camera's output pixels per world unit worked out once for all its renderers.</summary>
+    internal void Begin(Camera? camera, Renderer? renderer, float cameraPixelsPerUnit)
     {
         Camera = camera;
         Renderer = renderer;
-        PixelsPerUnit = _system.PixelScale * (camera is null ? 1 : camera.PixelRect.Height / (2 * camera.OrthographicSize));
+        PixelsPerUnit = _system.PixelScale * cameraPixelsPerUnit;
         _state = new DrawState(BlendMode.Alpha, null, null, null, renderer, renderer?.SortingLayerId ?? 0, renderer?.SortingOrder ?? 0);
         _tint = Color.White;
         if (renderer is not null)

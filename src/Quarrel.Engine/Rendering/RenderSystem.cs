@@ -327,6 +327,8 @@ public sealed class RenderSystem
         var covers = target is null && cam.Transform.Rotation == 0 ? FindCover(cam, viewport) : 0;
         var coverStart = -1;
         var start = 0;
+        // The same for every renderer of this view: the pixel rect asks the screen for its size.
+        var cameraPixelsPerUnit = pr.Height / (2 * cam.OrthographicSize);
         for (var i = 0; i < _visible.Count; i++)
         {
             var r = _visible[i].Renderer;
@@ -343,7 +345,7 @@ public sealed class RenderSystem
                 }
             }
             r.LastDrawnFrame = FrameIndex;
-            _context.Begin(cam, r);
+            _context.Begin(cam, r, cameraPixelsPerUnit);
             try
             {
                 r.Draw(_context);
