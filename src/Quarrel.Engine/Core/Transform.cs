@@ -17,8 +17,6 @@ public class Transform : Component
     private float _worldZ;
     private bool _dirty = true;
     private bool _inverseDirty = true;
-    private Vector3 _lossyScale;
-    private bool _lossyValid;
 
     /// <summary>The tween accessors of this transform, made on its first tween and kept with it.</summary>
     internal object? TweenAccessors;
@@ -101,17 +99,9 @@ public class Transform : Component
     {
         get
         {
-            // A clean transform's ancestors are all clean and unchanged since it was recomputed, so the product
-            // taken then still holds (every graphic drawn asks for it each frame).
-            if (_dirty)
-                Recompute();
-            if (_lossyValid)
-                return _lossyScale;
             var s = _localScale;
             for (var p = Parent; p is not null; p = p.Parent)
                 s *= p._localScale;
-            _lossyScale = s;
-            _lossyValid = true;
             return s;
         }
     }
@@ -227,7 +217,6 @@ public class Transform : Component
             return;
         _dirty = true;
         _inverseDirty = true;
-        _lossyValid = false;
         if (!IsAttached)
             return;
         var children = Node.ChildList;
