@@ -76,7 +76,71 @@ public class BarSelfer : IHealthBarView
     {
         if (BarText == null)
             return;
-        BarText.Text = FormatText(currentValue, maxValue);
+        // Written into the label's own buffer: an enemy's bar changes its number at every hit it takes.
+        Span<char> chars = stackalloc char[TextRoom + suffix.Length];
+        if (TryWriteText(chars, currentValue, maxValue, out int length))
+            BarText.SetText(chars[..length]);
+        else
+            BarText.Text = FormatText(currentValue, maxValue);
+    }
+
+    // Room for two readable numbers and the parts around them; a pattern that writes more takes the string path.
+    private const int TextRoom = 96;
+
+    // What FormatText gives, written into a span; false where it does not fit (the rare forms made as strings).
+    private bool TryWriteText(Span<char> into, double currentValue, double maxValue, out int length)
+    {
+        length = 0;
+        if (!(maxValue > 0) || double.IsNaN(currentValue))
+        {
+            currentValue = 0;
+            maxValue = 0;
+        }
+        bool pattern = format.Length > 0;
+        switch (barTextFormat)
+        {
+            case BarTextFormat.Current_Max:
+                return WriteNumber(into, ref length, currentValue, pattern)
+                    && Append(into, ref length, " / ")
+                    && WriteNumber(into, ref length, maxValue, pattern);
+            case BarTextFormat.Current:
+                return WriteNumber(into, ref length, currentValue, pattern) && (!pattern || Append(into, ref length, suffix));
+            case BarTextFormat.Percentage:
+                double p = maxValue > 0 ? currentValue / maxValue * 100 : 0;
+                return (pattern ? WriteNumber(into, ref length, p, true) : WritePattern(into, ref length, p, "0"))
+                    && Append(into, ref length, "%");
+            case BarTextFormat.MaxMinusCurrent:
+                double rest = maxValue - currentValue;
+                return pattern ? WriteNumber(into, ref length, rest, true) : WritePattern(into, ref length, rest, "0");
+            default:
+                return true;
+        }
+    }
+
+    private bool WriteNumber(Span<char> into, ref int length, double v, bool pattern)
+    {
+        if (pattern)
+            return WritePattern(into, ref length, v, format);
+        if (!v.TryWriteReadable(into[length..], out int written))
+            return false;
+        length += written;
+        return true;
+    }
+
+    private static bool WritePattern(Span<char> into, ref int length, double v, string pattern)
+    {
+        if (!v.TryFormat(into[length..], out int written, pattern, CultureInfo.InvariantCulture))
+            return false;
+        length += written;
+        return true;
+    }
+
+    private static bool Append(Span<char> into, ref int length, string text)
+    {
+        if (!text.AsSpan().TryCopyTo(into[length..]))
+            return false;
+        length += text.Length;
+        return true;
     }
 
     /// <summary>The text the bar writes for a value and a maximum.</summary>

@@ -264,10 +264,29 @@ public sealed class TextSelfFloating : Behaviour, IUpdate
         length += digits;
         if (combo <= 1)
             return true;
-        if (!into[length..].TryWrite(CultureInfo.InvariantCulture,
-            $" <size={GetComboSizePercent(combo)}><color=#{GetComboColorHex(combo)}>x{combo}</color></size>", out int tag))
+        // Piece by piece: the interpolated form boxed the combo count at every hit.
+        return Append(into, ref length, " <size=")
+            && Append(into, ref length, GetComboSizePercent(combo))
+            && Append(into, ref length, "><color=#")
+            && Append(into, ref length, GetComboColorHex(combo))
+            && Append(into, ref length, ">x")
+            && AppendCount(into, ref length, combo)
+            && Append(into, ref length, "</color></size>");
+    }
+
+    private static bool AppendCount(Span<char> into, ref int length, int count)
+    {
+        if (!count.TryFormat(into[length..], out int written, default, CultureInfo.InvariantCulture))
             return false;
-        length += tag;
+        length += written;
+        return true;
+    }
+
+    private static bool Append(Span<char> into, ref int length, string text)
+    {
+        if (!text.AsSpan().TryCopyTo(into[length..]))
+            return false;
+        length += text.Length;
         return true;
     }
 

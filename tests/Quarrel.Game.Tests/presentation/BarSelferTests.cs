@@ -36,6 +36,10 @@ public sealed class BarSelferTests : IDisposable
     [InlineData(BarTextFormat.Percentage, "0", "", 5, 0, "0%")]
     [InlineData(BarTextFormat.Current_Max, "0", "", 5, -3, "0 / 0")]
     [InlineData(BarTextFormat.MaxMinusCurrent, "0", "", 5, 0, "0")]
+    [InlineData(BarTextFormat.Current, "", "", 123456, 200000, "123K")]
+    [InlineData(BarTextFormat.Current_Max, "", "", 9999.6, 1234567, "10000 / 1.23M")]
+    [InlineData(BarTextFormat.Current_Max, "", "", 0.4, 10, "0 / 10")]
+    [InlineData(BarTextFormat.Current, "0.00", " HP", 1.005, 10, "1.01 HP")]
     public void A_bar_fills_by_the_ratio_and_writes_its_number(BarTextFormat format, string pattern, string suffix, double current, double max, string text)
     {
         BarSelfer bar = Bar(format, pattern, suffix);
