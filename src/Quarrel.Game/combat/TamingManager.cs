@@ -266,10 +266,15 @@ public sealed class TamingManager : Behaviour, IUpdate, IAwakeMe, IRunListener, 
 
     private void ReturnShot(TamedProjectileSelfer shot)
     {
-        foreach (Node child in shot.Node.Children)
-            foreach (Component c in child.Components)
-                if (c is TrailRenderer trail)
+        // By index: a foreach over the read-only lists boxed their enumerators at every shot returned.
+        IReadOnlyList<Node> children = shot.Node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            IReadOnlyList<Component> components = children[i].Components;
+            for (int j = 0; j < components.Count; j++)
+                if (components[j] is TrailRenderer trail)
                     trail.Clear();
+        }
         shot.Node.SetActive(false);
         if (_poolKeys.TryGetValue(shot, out string? key) && _shots.TryGetValue(key, out Stack<TamedProjectileSelfer>? pool))
             pool.Push(shot);

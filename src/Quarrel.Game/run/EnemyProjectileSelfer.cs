@@ -35,7 +35,9 @@ public sealed class EnemyProjectileSelfer : Behaviour, IUpdate, ITriggerHandler
     public static Action<Vector2, float, double, string>? DamageAlliesInRadius { get => DamageAlliesInRadiusSlot.Value; set => DamageAlliesInRadiusSlot.Value = value; }
     private static readonly PerGame<Action<Vector2, float, double, string>?> DamageAlliesInRadiusSlot = new();
 
-    private Routine? _tail;
+    // Bumped at every launch: a tail still waiting from the last flight sees it and ends without touching this one.
+    private int _flight;
+    private readonly Stack<TailRun> _spareTails = new();
 
     private string Key => myInfo?.MainPoolKey ?? "main";
 
@@ -84,9 +86,7 @@ public sealed class EnemyProjectileSelfer : Behaviour, IUpdate, ITriggerHandler
                 }
             }
         }
-        if (_tail != null)
-            StopRoutine(_tail);
-        _tail = null;
+        _flight++;
         GFX_Main?.SetActive(true);
         GFX_Tail?.SetActive(true);
         Vector2 d = targetPosition - startPosition;
@@ -153,8 +153,10 @@ public sealed class EnemyProjectileSelfer : Behaviour, IUpdate, ITriggerHandler
     {
         for (Node? n = node; n != null; n = n.Parent)
         {
-            foreach (Component c in n.Components)
-                if (c is IEnemyVictim v)
+            // By index: a foreach over the read-only list boxed its enumerator at every pet hit.
+            IReadOnlyList<Component> components = n.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is IEnemyVictim v)
                     return v;
         }
         return null;
@@ -184,7 +186,9 @@ public sealed class EnemyProjectileSelfer : Behaviour, IUpdate, ITriggerHandler
         if (!isImmediate)
         {
             GFX_Main?.SetActive(false);
-            _tail = StartRoutine(Tail_Co());
+            TailRun tail = _spareTails.Count > 0 ? _spareTails.Pop() : new TailRun(this);
+            tail.Begin();
+            RunRoutine(tail);
             return;
         }
         CancelInvokes();
@@ -193,14 +197,51 @@ public sealed class EnemyProjectileSelfer : Behaviour, IUpdate, ITriggerHandler
         ReturnToPool();
     }
 
-    private IEnumerator<Wait> Tail_Co()
+    // The tail lingers for its time, then the shot goes back to its pool. Kept and reused: enemies shoot all fight
+    // long, and a new routine per shot was garbage.
+    private sealed class TailRun(EnemyProjectileSelfer owner) : IEnumerator<Wait>
     {
-        yield return Wait.Seconds(myInfo?.FullyDestroyWithTailAfter ?? 0);
-        TrailRen?.Clear();
-        GFX_Tail?.SetActive(false);
-        CancelInvokes();
-        _tail = null;
-        ReturnToPool();
+        private int _flight;
+        private bool _waited, _out;
+
+        public Wait Current { get; private set; }
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public void Begin()
+        {
+            _flight = owner._flight;
+            _waited = false;
+            _out = true;
+        }
+
+        public bool MoveNext()
+        {
+            if (_flight != owner._flight)
+                return false;
+            if (!_waited)
+            {
+                _waited = true;
+                Current = Wait.Seconds(owner.myInfo?.FullyDestroyWithTailAfter ?? 0);
+                return true;
+            }
+            _flight = -1;
+            owner.TrailRen?.Clear();
+            owner.GFX_Tail?.SetActive(false);
+            owner.CancelInvokes();
+            owner.ReturnToPool();
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose()
+        {
+            if (!_out)
+                return;
+            _out = false;
+            owner._spareTails.Push(this);
+        }
     }
 
     private void ReturnToPool()

@@ -63,6 +63,37 @@ public sealed class EnemyProjectileTests
     }
 
     [Fact]
+    public void A_shot_relaunched_while_its_last_tail_lingers_keeps_flying_and_each_flight_goes_back_after_its_tail()
+    {
+        using var b = BattleGame.Start();
+        Node wall = b.Game.Host.Scene.CreateNode("Wall");
+        wall.Tag = "Wall";
+        wall.Layer = Layers.NameToLayer("Wall");
+        wall.Transform.Position = new Vector3(900, 2000, 0);
+        wall.AddComponent<BoxCollider2D>().Size = new Vector2(40, 400);
+        EnemyProjectileSelfer shot = Fire(b, new Vector2(500, 2000), new Vector2(1500, 2000));
+        float tail = shot.myInfo!.FullyDestroyWithTailAfter;
+        Assert.True(tail > 0.05f, tail + " s of tail");
+        b.Until(() => shot.isDead, "the shot meets the wall", 3);
+        Assert.True(shot.Node.ActiveSelf, "the tail lingers");
+
+        // Launched again before the first tail is done: that tail must not end the new flight.
+        shot.TakeInfo(new Vector2(-2000, 2000), new Vector2(-3000, 2000), 5, false, 0);
+        b.Seconds(tail + 0.2f);
+        Assert.False(shot.isDead);
+        Assert.True(shot.Node.ActiveSelf);
+
+        for (int flight = 0; flight < 2; flight++)
+        {
+            shot.TakeInfo(new Vector2(500, 2000), new Vector2(1500, 2000), 5, false, 0);
+            b.Until(() => shot.isDead, "the shot meets the wall again", 3);
+            b.Seconds(tail + 0.2f);
+            Assert.False(shot.Node.ActiveSelf);
+            shot.Node.SetActive(true);
+        }
+    }
+
+    [Fact]
     public void An_impact_shot_passes_through_the_hero_and_damages_by_radius_at_its_point()
     {
         using var b = BattleGame.Start();
