@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Quarrel.Engine.Timing;
 using Quarrel.Game.foundation;
@@ -40,90 +41,228 @@ public sealed partial class SkillsManager
     public IEnumerator<Wait> ProcessChainBranch(bool isFirst, ProjectileInfo projInfo, IHeroTarget startEnemy, int remainingChains,
         float chainDistance, List<int> excludedEnemies, ShapingCastMods? mods, double dmgScale, bool isCritical)
     {
-        var chained = Lists.Targets();
-        try
+        ChainBranch branch = _spareBranches.Count > 0 ? _spareBranches.Pop() : new ChainBranch(this);
+        branch.Set(isFirst, projInfo, startEnemy, remainingChains, chainDistance, excludedEnemies, mods, dmgScale, isCritical);
+        return branch;
+    }
+
+    private readonly Stack<ChainBranch> _spareBranches = new();
+
+    // A chain branch stepped as a routine and kept for the next: chains start at every cast and every fork, and a new
+    // iterator each time was what a chain still made. Its steps and waits are those the branch's iterator had, in
+    // the same order, so the hops, forks and drains land where and when they did.
+    private sealed class ChainBranch(SkillsManager skills) : IEnumerator<Wait>
+    {
+        private enum Stage : byte
         {
-            if (startEnemy == null || startEnemy.isDead || startEnemy.IsGone || remainingChains <= 0)
-                yield break;
-            string f = projInfo.functionName;
-            var stats = HeroStats.Sheet;
-            if (isFirst)
-                Hit(startEnemy, f, isCritical, mods != null ? dmgScale * (1 + mods.FirstTargetBonus / 100.0) : dmgScale);
+            Fresh,
+            Hop,
+            FirstHalf,
+            SecondHalf,
+            Drain,
+            Done,
+        }
 
-            chained.Add(startEnemy);
-            var search = Lists.Ints();
-            search.AddRange(excludedEnemies);
-            HeroTargets.GetChainedEnemies(Feet(startEnemy), remainingChains - 1, chainDistance * DatabaseManager.OneGameUnitToWorldUnit, search, chained);
-            Lists.Give(search);
-            for (int i = 0; i < chained.Count; i++)
-                excludedEnemies.Add(chained[i].EnemyHashcode);
+        private bool _isFirst, _isCritical, _shown, _out;
+        private ProjectileInfo _projInfo = null!;
+        private IHeroTarget _startEnemy = null!;
+        private int _remainingChains, _j, _last;
+        private float _chainDistance, _forkChance, _d, _elapsed, _total;
+        private List<int>? _excluded;
+        private List<IHeroTarget>? _chained;
+        private ShapingCastMods? _mods;
+        private double _dmgScale;
+        private string _f = "", _name = "";
+        private PlayerStatsData _stats = null!;
+        private Stage _stage = Stage.Done;
 
-            bool shown = CombatEffects.SpawnGFX(Key(f, "mainSkill"), At(chained[0].GetPosition(false)), 2, Vector3.One, 0, false) != null;
-            float forkChance = stats.GetChanceToForkAfterEachChain(SkillStats.Name(f)) + (mods?.ForkChanceBonus ?? 0);
-            int last = chained.Count - 1;
-            for (int j = 1; j <= last; j++)
+        public Wait Current { get; private set; }
+
+        object IEnumerator.Current => Current;
+
+        public void Set(bool isFirst, ProjectileInfo projInfo, IHeroTarget startEnemy, int remainingChains, float chainDistance,
+            List<int> excludedEnemies, ShapingCastMods? mods, double dmgScale, bool isCritical)
+        {
+            _isFirst = isFirst;
+            _projInfo = projInfo;
+            _startEnemy = startEnemy;
+            _remainingChains = remainingChains;
+            _chainDistance = chainDistance;
+            _excluded = excludedEnemies;
+            _mods = mods;
+            _dmgScale = dmgScale;
+            _isCritical = isCritical;
+            _chained = null;
+            _stage = Stage.Fresh;
+            _out = true;
+        }
+
+        public bool MoveNext()
+        {
+            bool more = false;
+            try
             {
-                var entry = chained[j];
-                if (entry.isDead || entry.IsGone)
-                    continue;
-                if (shown)
-                    GroundEffectsManager.instance?.SpawnChainEffect(Key(f, "chainEffect"), chained[j - 1].GetPosition(true), entry.GetPosition(true), ChainLineSeconds);
-                yield return Wait.Seconds(ChainHopHalf);
-                if (entry.isDead || entry.IsGone)
-                    continue;
-                if (shown)
-                    CombatEffects.SpawnGFX(Key(f, "mainSkill"), At(entry.GetPosition(false)), 2, Vector3.One, 0, true);
-                Hit(entry, f, isCritical, dmgScale);
-                excludedEnemies.Add(entry.EnemyHashcode);
-                if (j == last)
-                    continue;
-                int left = chained.Count - 1 - j;
-                if (left > 0 && FunctionsNeeded.IsHappened(forkChance))
-                {
-                    var forkExclusions = Lists.Ints();
-                    forkExclusions.AddRange(excludedEnemies);
-                    RunRoutine(ProcessChainBranch(false, projInfo, entry, left, chainDistance, forkExclusions, mods, dmgScale, isCritical));
-                }
-                if ((j - 1) % callChainSFXEveryXChain == 0 && shown)
-                    CombatEffects.PlaySound(Key(f, "FireSoundSkill"));
-                yield return Wait.Seconds(ChainHopHalf);
+                more = Step();
+                return more;
             }
-
-            if (f != "Vampire2_Projectile_BloodSuck")
-                yield break;
-
-            // The drain: every chained enemy still alive bleeds each 0.5 s; a finished drain may roll to start over.
-            string name = SkillStats.Name(f);
-            float d = stats.GetTime(name);
-            float elapsed = BloodDrainInterval;
-            float total = d;
-            if (elapsed > total)
-                yield break;
-            while (true)
+            finally
             {
-                yield return Wait.Seconds(BloodDrainInterval);
-                bool any = false;
-                for (int i = 0; i < chained.Count; i++)
-                {
-                    if (chained[i].isDead || chained[i].IsGone)
-                        continue;
-                    any = true;
-                    Hit(chained[i], f, isCritical, dmgScale);
-                }
-                if (!any)
-                    yield break;
-                elapsed += BloodDrainInterval;
-                chained.RemoveAll(static e => e.isDead || e.IsGone);
-                if (elapsed >= total && FunctionsNeeded.IsHappened(stats.GetChanceToResetAfterFinishing(name)))
-                    total += d;
-                if (elapsed > total)
-                    yield break;
+                if (!more)
+                    Finish();
             }
         }
-        finally
+
+        private bool Step()
         {
-            Lists.Give(chained);
-            Lists.Give(excludedEnemies);
+            switch (_stage)
+            {
+                case Stage.Fresh:
+                    if (!Begin())
+                        return false;
+                    _j = 1;
+                    goto case Stage.Hop;
+                case Stage.Hop:
+                    for (; _j <= _last; _j++)
+                    {
+                        var entry = _chained![_j];
+                        if (entry.isDead || entry.IsGone)
+                            continue;
+                        if (_shown)
+                            GroundEffectsManager.instance?.SpawnChainEffect(Key(_f, "chainEffect"), _chained[_j - 1].GetPosition(true), entry.GetPosition(true), ChainLineSeconds);
+                        return Yield(Stage.FirstHalf, ChainHopHalf);
+                    }
+                    return StartDrain();
+                case Stage.FirstHalf:
+                    {
+                        var entry = _chained![_j];
+                        if (entry.isDead || entry.IsGone)
+                        {
+                            _j++;
+                            goto case Stage.Hop;
+                        }
+                        if (_shown)
+                            CombatEffects.SpawnGFX(Key(_f, "mainSkill"), At(entry.GetPosition(false)), 2, Vector3.One, 0, true);
+                        Hit(entry, _f, _isCritical, _dmgScale);
+                        _excluded!.Add(entry.EnemyHashcode);
+                        if (_j == _last)
+                        {
+                            _j++;
+                            goto case Stage.Hop;
+                        }
+                        int left = _chained.Count - 1 - _j;
+                        if (left > 0 && FunctionsNeeded.IsHappened(_forkChance))
+                        {
+                            var forkExclusions = Lists.Ints();
+                            forkExclusions.AddRange(_excluded);
+                            skills.RunRoutine(skills.ProcessChainBranch(false, _projInfo, entry, left, _chainDistance, forkExclusions, _mods, _dmgScale, _isCritical));
+                        }
+                        if ((_j - 1) % skills.callChainSFXEveryXChain == 0 && _shown)
+                            CombatEffects.PlaySound(Key(_f, "FireSoundSkill"));
+                        return Yield(Stage.SecondHalf, ChainHopHalf);
+                    }
+                case Stage.SecondHalf:
+                    _j++;
+                    goto case Stage.Hop;
+                case Stage.Drain:
+                    return Drain();
+                default:
+                    return false;
+            }
+        }
+
+        private bool Yield(Stage next, float seconds)
+        {
+            _stage = next;
+            Current = Wait.Seconds(seconds);
+            return true;
+        }
+
+        // What the branch does before its first hop: the first strike, its enemies found, the fork chance.
+        private bool Begin()
+        {
+            _chained = Lists.Targets();
+            if (_startEnemy == null || _startEnemy.isDead || _startEnemy.IsGone || _remainingChains <= 0)
+                return false;
+            _f = _projInfo.functionName;
+            _stats = HeroStats.Sheet;
+            if (_isFirst)
+                Hit(_startEnemy, _f, _isCritical, _mods != null ? _dmgScale * (1 + _mods.FirstTargetBonus / 100.0) : _dmgScale);
+
+            _chained.Add(_startEnemy);
+            var search = Lists.Ints();
+            search.AddRange(_excluded!);
+            HeroTargets.GetChainedEnemies(Feet(_startEnemy), _remainingChains - 1, _chainDistance * DatabaseManager.OneGameUnitToWorldUnit, search, _chained);
+            Lists.Give(search);
+            for (int i = 0; i < _chained.Count; i++)
+                _excluded!.Add(_chained[i].EnemyHashcode);
+
+            _shown = CombatEffects.SpawnGFX(Key(_f, "mainSkill"), At(_chained[0].GetPosition(false)), 2, Vector3.One, 0, false) != null;
+            _forkChance = _stats.GetChanceToForkAfterEachChain(SkillStats.Name(_f)) + (_mods?.ForkChanceBonus ?? 0);
+            _last = _chained.Count - 1;
+            return true;
+        }
+
+        // The drain: every chained enemy still alive bleeds each 0.5 s; a finished drain may roll to start over.
+        private bool StartDrain()
+        {
+            if (_f != "Vampire2_Projectile_BloodSuck")
+                return false;
+            _name = SkillStats.Name(_f);
+            _d = _stats.GetTime(_name);
+            _elapsed = BloodDrainInterval;
+            _total = _d;
+            if (_elapsed > _total)
+                return false;
+            return Yield(Stage.Drain, BloodDrainInterval);
+        }
+
+        private bool Drain()
+        {
+            var chained = _chained!;
+            bool any = false;
+            for (int i = 0; i < chained.Count; i++)
+            {
+                if (chained[i].isDead || chained[i].IsGone)
+                    continue;
+                any = true;
+                Hit(chained[i], _f, _isCritical, _dmgScale);
+            }
+            if (!any)
+                return false;
+            _elapsed += BloodDrainInterval;
+            chained.RemoveAll(static e => e.isDead || e.IsGone);
+            if (_elapsed >= _total && FunctionsNeeded.IsHappened(_stats.GetChanceToResetAfterFinishing(_name)))
+                _total += _d;
+            if (_elapsed > _total)
+                return false;
+            return Yield(Stage.Drain, BloodDrainInterval);
+        }
+
+        // The branch's lists go back once it has begun, whether it ran out or was stopped.
+        private void Finish()
+        {
+            _stage = Stage.Done;
+            if (_chained == null)
+                return;
+            Lists.Give(_chained);
+            _chained = null;
+            if (_excluded != null)
+                Lists.Give(_excluded);
+            _excluded = null;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose()
+        {
+            if (!_out)
+                return;
+            Finish();
+            _out = false;
+            _projInfo = null!;
+            _startEnemy = null!;
+            _mods = null;
+            skills._spareBranches.Push(this);
         }
     }
 

@@ -45,6 +45,36 @@ public sealed class SkillAllocationTests
         Assert.True(pack[0].Hits.Count > hits, "the drain was still running");
     }
 
+    [Theory]
+    [InlineData("Lightning1_Projectile_LChain", 0)]
+    [InlineData("Lightning1_Projectile_LChain", 100)]
+    public void A_chain_cast_once_warm_allocates_nothing_for_its_hops_and_forks(string skill, int fork)
+    {
+        using var g = SkillGame.Start();
+        g.Hero.SetStat("LC_ChainCount", 4);
+        g.Hero.SetStat("LC_ChanceToForkAfterEachChain", fork);
+        var pack = g.Pack(5);
+        // The targets' own records of their hits are grown beforehand: they belong to the test, not the game.
+        foreach (var target in pack)
+            target.Hits.Capacity = 512;
+        // Warm up: a first cast grows the pools, kept branches and hit numbers its hops use.
+        for (int i = 0; i < 2; i++)
+        {
+            g.Cast(skill, pack[0]);
+            g.Hero.Seconds(2);
+        }
+        long idle = Allocated(g, 90);
+
+        int hits = pack[1].Hits.Count + pack[2].Hits.Count;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        g.Cast(skill, pack[0]);
+        g.Hero.Frames(90);
+        long busy = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(pack[1].Hits.Count + pack[2].Hits.Count > hits, "the chain hopped");
+        // Each chain branch was a new iterator of about 160 bytes, one per cast and one per fork.
+        Assert.True(busy <= idle, busy + " bytes over a cast and 90 frames, " + idle + " over 90 quiet frames");
+    }
+
     [Fact]
     public void A_running_bat_swarm_and_blizzard_allocate_nothing_per_steady_frame()
     {
