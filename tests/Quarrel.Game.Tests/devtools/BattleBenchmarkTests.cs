@@ -56,5 +56,8 @@ public sealed class BattleBenchmarkTests
         // takes the drops up as a level's end would.
         Assert.True(r.Projectiles > 100, r.Projectiles + " projectiles");
         Assert.True(r.Meter.GrowthFrames < r.Meter.Frames / 30, r.Meter.GrowthFrames + " of " + r.Meter.Frames + " frames grew a pool");
+        // The enemies' bars wrote a new text at every hit and the damage counters boxed their combo count (about 55
+        // bytes a frame once the pools were grown); both now write into their labels' own buffers.
+        Assert.True(r.Meter.SettledBytesPerFrame < 20, r.Meter.SettledBytesPerFrame + " bytes per settled frame");
     }
 }
