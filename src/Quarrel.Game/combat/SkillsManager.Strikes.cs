@@ -19,42 +19,166 @@ public sealed partial class SkillsManager
     /// <summary>A lightning strike, a heavy strike or the vampire's explosion on one target.</summary>
     public IEnumerator<Wait> GenericSingleSkill(ProjectileInfo projInfo, IHeroTarget TargetEnemy, bool isCritical, bool showFX)
     {
-        if (TargetEnemy == null || TargetEnemy.isDead || TargetEnemy.IsGone)
-            yield break;
-        string f = projInfo.functionName;
-        Vector2 centre = TargetEnemy.GetPosition(false);
-        // The sky's lightning lands on the ground line, even under a flyer.
-        Vector2 point = f == "LightningStrike" ? new Vector2(centre.X, CombatEffects.GroundLineY) : centre;
-        if (showFX)
-            CombatEffects.SpawnGFX(Key(f, "mainSkill"), At(point), 3.5f, Vector3.One, 0, true);
-        CombatEffects.PlaySound(Key(f, "FireSoundSkill"));
-        yield return Wait.Seconds(StrikeDelay);
+        Strike strike = _spareStrikes.Count > 0 ? _spareStrikes.Pop() : new Strike(this);
+        strike.Set(projInfo, TargetEnemy, isCritical, showFX);
+        return strike;
+    }
 
-        var stats = HeroStats.Sheet;
-        DamageData damage = stats.DamageCalculation(f, "damage1", 1, isCritical, false);
-        int hits = stats.GetNumberOfHits(SkillStats.Name(f));
-        if (f == "LightningStrike")
+    private readonly Stack<Strike> _spareStrikes = new();
+
+    // The strike as a routine, kept for the next: strikes are cast all fight long, and a new iterator per cast was
+    // garbage. Its steps and its wait are those the strike's iterator had.
+    private sealed class Strike(SkillsManager skills) : IEnumerator<Wait>
+    {
+        private ProjectileInfo _projInfo = null!;
+        private IHeroTarget _target = null!;
+        private bool _isCritical, _showFX, _waited, _out;
+        private Vector2 _point;
+
+        public Wait Current { get; private set; }
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public void Set(ProjectileInfo projInfo, IHeroTarget target, bool isCritical, bool showFX)
         {
-            float triple = HeroStats.F(stats.LightningStrike_ChanceToDealTripleDamage);
-            if (triple > 0 && FunctionsNeeded.IsHappened(triple))
-                ScaleDamage(ref damage, 3);
+            _projInfo = projInfo;
+            _target = target;
+            _isCritical = isCritical;
+            _showFX = showFX;
+            _waited = false;
+            _out = true;
         }
-        TargetEnemy.DealDamage(hits, damage, false);
-        if (f == "Vampire1_Projectile_VampireExp")
-            RunRoutine(VampireExp_CallProjectiles(projInfo, TargetEnemy.EnemyHashcode, point, isCritical));
+
+        public bool MoveNext()
+        {
+            if (_target == null)
+                return false;
+            try
+            {
+                if (!_waited)
+                {
+                    if (_target.isDead || _target.IsGone)
+                        return Done();
+                    string f = _projInfo.functionName;
+                    Vector2 centre = _target.GetPosition(false);
+                    // The sky's lightning lands on the ground line, even under a flyer.
+                    _point = f == "LightningStrike" ? new Vector2(centre.X, CombatEffects.GroundLineY) : centre;
+                    if (_showFX)
+                        CombatEffects.SpawnGFX(Key(f, "mainSkill"), At(_point), 3.5f, Vector3.One, 0, true);
+                    CombatEffects.PlaySound(Key(f, "FireSoundSkill"));
+                    _waited = true;
+                    Current = Wait.Seconds(StrikeDelay);
+                    return true;
+                }
+                Land();
+                return Done();
+            }
+            catch
+            {
+                Done();
+                throw;
+            }
+        }
+
+        private void Land()
+        {
+            string f = _projInfo.functionName;
+            var stats = HeroStats.Sheet;
+            DamageData damage = stats.DamageCalculation(f, "damage1", 1, _isCritical, false);
+            int hits = stats.GetNumberOfHits(SkillStats.Name(f));
+            if (f == "LightningStrike")
+            {
+                float triple = HeroStats.F(stats.LightningStrike_ChanceToDealTripleDamage);
+                if (triple > 0 && FunctionsNeeded.IsHappened(triple))
+                    ScaleDamage(ref damage, 3);
+            }
+            _target.DealDamage(hits, damage, false);
+            if (f == "Vampire1_Projectile_VampireExp")
+                skills.RunRoutine(skills.VampireExp_CallProjectiles(_projInfo, _target.EnemyHashcode, _point, _isCritical));
+        }
+
+        private bool Done()
+        {
+            _target = null!;
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose()
+        {
+            if (!_out)
+                return;
+            _out = false;
+            _target = null!;
+            _projInfo = null!;
+            skills._spareStrikes.Push(this);
+        }
     }
 
     /// <summary>The vampire's bats, each thrown at another living enemy.</summary>
     public IEnumerator<Wait> VampireExp_CallProjectiles(ProjectileInfo projInfo, int ExcludeEnemy, Vector2 Pos, bool isCritical)
     {
-        yield return Wait.Seconds(0.1f);
-        if (VampireExpBat_Projectile is not { } bat || ProjectilesManager.instance is not { } pm)
-            yield break;
-        int count = HeroStats.Sheet.GetCallCount(SkillStats.Name(projInfo.functionName));
-        HeroTargets.GetRandomEnemies(count, ExcludeEnemy, _bats);
-        for (int i = 0; i < _bats.Count; i++)
-            pm.FireProjectile(Pos, _bats[i].GetPosition(true), bat, MultipleProjectileFormation.GMP, 1, 70, false, 1, isCritical);
-        _bats.Clear();
+        BatThrow bats = _spareBatThrows.Count > 0 ? _spareBatThrows.Pop() : new BatThrow(this);
+        bats.Set(projInfo, ExcludeEnemy, Pos, isCritical);
+        return bats;
+    }
+
+    private readonly Stack<BatThrow> _spareBatThrows = new();
+
+    // The bats' throw 0.1 s after the explosion, kept for the next like the strike that starts it.
+    private sealed class BatThrow(SkillsManager skills) : IEnumerator<Wait>
+    {
+        private ProjectileInfo? _projInfo;
+        private int _exclude;
+        private Vector2 _pos;
+        private bool _isCritical, _waited, _out;
+
+        public Wait Current { get; private set; }
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public void Set(ProjectileInfo projInfo, int exclude, Vector2 pos, bool isCritical)
+        {
+            _projInfo = projInfo;
+            _exclude = exclude;
+            _pos = pos;
+            _isCritical = isCritical;
+            _waited = false;
+            _out = true;
+        }
+
+        public bool MoveNext()
+        {
+            if (_projInfo is not { } projInfo)
+                return false;
+            if (!_waited)
+            {
+                _waited = true;
+                Current = Wait.Seconds(0.1f);
+                return true;
+            }
+            _projInfo = null;
+            if (skills.VampireExpBat_Projectile is not { } bat || ProjectilesManager.instance is not { } pm)
+                return false;
+            int count = HeroStats.Sheet.GetCallCount(SkillStats.Name(projInfo.functionName));
+            HeroTargets.GetRandomEnemies(count, _exclude, skills._bats);
+            for (int i = 0; i < skills._bats.Count; i++)
+                pm.FireProjectile(_pos, skills._bats[i].GetPosition(true), bat, MultipleProjectileFormation.GMP, 1, 70, false, 1, _isCritical);
+            skills._bats.Clear();
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose()
+        {
+            if (!_out)
+                return;
+            _out = false;
+            _projInfo = null;
+            skills._spareBatThrows.Push(this);
+        }
     }
 
     /// <summary>The area slash: a fixed set around the target is struck several times, each time maybe calling a spear.</summary>

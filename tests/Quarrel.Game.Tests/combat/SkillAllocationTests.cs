@@ -48,7 +48,8 @@ public sealed class SkillAllocationTests
     [Theory]
     [InlineData("Lightning1_Projectile_LChain", 0)]
     [InlineData("Lightning1_Projectile_LChain", 100)]
-    public void A_chain_cast_once_warm_allocates_nothing_for_its_hops_and_forks(string skill, int fork)
+    [InlineData("LightningStrike", 0)]
+    public void A_chain_or_strike_cast_once_warm_allocates_nothing(string skill, int fork)
     {
         using var g = SkillGame.Start();
         g.Hero.SetStat("LC_ChainCount", 4);
@@ -65,13 +66,13 @@ public sealed class SkillAllocationTests
         }
         long idle = Allocated(g, 90);
 
-        int hits = pack[1].Hits.Count + pack[2].Hits.Count;
+        int hits = pack[0].Hits.Count + pack[1].Hits.Count + pack[2].Hits.Count;
         long before = GC.GetAllocatedBytesForCurrentThread();
         g.Cast(skill, pack[0]);
         g.Hero.Frames(90);
         long busy = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(pack[1].Hits.Count + pack[2].Hits.Count > hits, "the chain hopped");
-        // Each chain branch was a new iterator of about 160 bytes, one per cast and one per fork.
+        Assert.True(pack[0].Hits.Count + pack[1].Hits.Count + pack[2].Hits.Count > hits, "the cast struck");
+        // Each chain branch was a new iterator of about 160 bytes, one per cast and one per fork; a strike one too.
         Assert.True(busy <= idle, busy + " bytes over a cast and 90 frames, " + idle + " over 90 quiet frames");
     }
 
