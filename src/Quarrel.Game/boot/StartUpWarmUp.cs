@@ -132,9 +132,12 @@ internal static class StartUpWarmUp
             var scratch = new SaveScratch();
             using var des = new SaveCipher("rehearsal").GetCryproProvider();
             scratch.Encode(text.Bytes, des);
-            int length;
-            using (TextReader bounds = scratch.Decode(scratch.Encoded, des, out length))
+            int length = scratch.Decode(scratch.Encoded, des);
+            if (!SaveBounds.Fits(scratch.Plain(length)))
+            {
+                using TextReader bounds = scratch.Reader(length);
                 SaveBounds.Check(bounds);
+            }
             using TextReader reader = scratch.Reader(length);
             SaveJson.Deserialize(reader);
         }
@@ -150,8 +153,10 @@ internal static class StartUpWarmUp
     }
 
     /// <summary>
-    /// After the boot, once for the process: the contracts of the save's types, so neither the first autosave nor the
-    /// save on quit spends its frame on the reflection. Left out of <see cref="Begin"/>, where it only slowed the boot.
+    /// After the boot, once for the process: the contracts of the save's types, the autosave writer's plans, and one
+    /// writing of a made-up record, so neither the first autosave nor the save on quit spends its frame on the
+    /// reflection or the compiler (about a quarter of a second of one pool thread). Left out of <see cref="Begin"/>,
+    /// where it only slowed the boot.
     /// </summary>
     public static void AfterBoot()
     {
