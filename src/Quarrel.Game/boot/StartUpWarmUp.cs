@@ -22,6 +22,7 @@ internal static class StartUpWarmUp
     private static int s_begun;
     private static int s_tablesBegun;
     private static int s_saveBegun;
+    private static Task? s_saveWarmUp;
 
     /// <summary>
     /// The game's own start, before its host is made (opening a window takes a while): the balance tables (a
@@ -161,6 +162,9 @@ internal static class StartUpWarmUp
     public static void AfterBoot()
     {
         if (Interlocked.Exchange(ref s_saveBegun, 1) == 0)
-            Task.Run(SaveJson.WarmUp);
+            s_saveWarmUp = Task.Run(SaveJson.WarmUp);
     }
+
+    /// <summary>The save's warm-up once <see cref="AfterBoot"/> began it (a test waits for it as half a minute of play would).</summary>
+    internal static Task SaveWarmUp => Volatile.Read(ref s_saveWarmUp) ?? Task.CompletedTask;
 }
