@@ -99,7 +99,7 @@ public static class SaveJson
         try
         {
             if (Sample(typeof(playerData), 0) is playerData sample)
-                SerializeTo(sample, new SaveJsonWriter());
+                SerializeTo(sample, new SaveJsonWriter(16 * 1024, discards: true));
         }
 #pragma warning disable CA1031 // a warm-up that fails leaves the first autosave to do the same work itself
         catch (Exception)

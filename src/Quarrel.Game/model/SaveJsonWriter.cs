@@ -24,9 +24,14 @@ internal sealed class SaveJsonWriter : JsonWriter
     private PlainPlan? _plainPlan;
     private object? _plainValue;
 
-    public SaveJsonWriter(int capacity = 1 << 16)
+    // Set for a writing whose text nobody reads (the start-up's warm-up): the buffer starts over at a line's start
+    // once half full, so it never grows into the large-object heap only to be thrown away.
+    private readonly bool _discards;
+
+    public SaveJsonWriter(int capacity = 1 << 16, bool discards = false)
     {
         _buffer = new byte[capacity];
+        _discards = discards;
         Formatting = Formatting.Indented;
         Culture = CultureInfo.InvariantCulture;
         FloatFormatHandling = FloatFormatHandling.String;
@@ -337,6 +342,8 @@ internal sealed class SaveJsonWriter : JsonWriter
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PutLine(int depth)
     {
+        if (_discards && _length > _buffer.Length / 2)
+            _length = 0;
         int indent = depth * IndentSize;
         Ensure(NewLine.Length + indent);
         NewLine.CopyTo(_buffer, _length);
