@@ -88,13 +88,14 @@ public static class SaveJson
                     break;
             }
         }
-        WarmUpWriting();
     }
 
-    // The autosave's writing, once, of a made-up record that holds one of everything a save can hold: its plans and
-    // getters are made and its code compiled here rather than in the frame of the first autosave. The record is
-    // the game's nothing: made here and dropped.
-    private static void WarmUpWriting()
+    /// <summary>
+    /// The autosave's writing, once, of a made-up record that holds one of everything a save can hold: its plans and
+    /// getters are made and its code compiled here rather than in the frame of the first autosave. The record is
+    /// the game's nothing: made here and dropped. It holds the save's lock while it writes.
+    /// </summary>
+    public static void WarmUpWriting()
     {
         try
         {
