@@ -22,6 +22,9 @@ internal static class StartUpWarmUp
     private static int s_begun;
     private static int s_tablesBegun;
     private static int s_saveBegun;
+    private static Task? s_saveWarmUp;
+
+    private static readonly TimeSpan WritingWarmUpDelay = TimeSpan.FromSeconds(2);
 
     /// <summary>
     /// The game's own start, before its host is made (opening a window takes a while): the balance tables (a
@@ -132,9 +135,12 @@ internal static class StartUpWarmUp
             var scratch = new SaveScratch();
             using var des = new SaveCipher("rehearsal").GetCryproProvider();
             scratch.Encode(text.Bytes, des);
-            int length;
-            using (TextReader bounds = scratch.Decode(scratch.Encoded, des, out length))
+            int length = scratch.Decode(scratch.Encoded, des);
+            if (!SaveBounds.Fits(scratch.Plain(length)))
+            {
+                using TextReader bounds = scratch.Reader(length);
                 SaveBounds.Check(bounds);
+            }
             using TextReader reader = scratch.Reader(length);
             SaveJson.Deserialize(reader);
         }
@@ -150,12 +156,26 @@ internal static class StartUpWarmUp
     }
 
     /// <summary>
-    /// After the boot, once for the process: the contracts of the save's types, so neither the first autosave nor the
-    /// save on quit spends its frame on the reflection. Left out of <see cref="Begin"/>, where it only slowed the boot.
+    /// After the boot, once for the process: the contracts of the save's types, and two seconds later the autosave
+    /// writer's plans and one writing of a made-up record, so neither the first autosave nor the save on quit spends
+    /// its frame on the reflection or the compiler (about a quarter of a second of one pool thread). Left out of
+    /// <see cref="Begin"/>, where it only slowed the boot.
     /// </summary>
     public static void AfterBoot()
     {
         if (Interlocked.Exchange(ref s_saveBegun, 1) == 0)
-            Task.Run(SaveJson.WarmUp);
+        {
+            s_saveWarmUp = Task.Run(async () =>
+            {
+                SaveJson.WarmUp();
+                // The writing holds the save's lock: a save right after the start (a quit after one frame) would wait
+                // for it, so it comes a little later, still long before the first autosave.
+                await Task.Delay(WritingWarmUpDelay).ConfigureAwait(false);
+                SaveJson.WarmUpWriting();
+            });
+        }
     }
+
+    /// <summary>The save's warm-up once <see cref="AfterBoot"/> began it (a test waits for it as half a minute of play would).</summary>
+    internal static Task SaveWarmUp => Volatile.Read(ref s_saveWarmUp) ?? Task.CompletedTask;
 }

@@ -28,8 +28,11 @@ internal static class SaveBenchmark
             for (int i = 0; i < Benchmark.WarmupFrames; i++)
                 host.Step(GameBoot.FrameDelta);
             SaveLoadManager saves = SaveLoadManager.instance!;
-            // The first save of the process, timed alone: it makes the worker's buffers (and whatever the boot did not
-            // make of the serialiser's contracts); then one more not counted.
+            // The start-up's warm-up of the save's writing is done long before the first autosave, half a minute into
+            // play; these 600 frames run in a fraction of a second, so the bench waits for it as the play would.
+            StartUpWarmUp.SaveWarmUp.Wait();
+            // The first save of the process, timed alone: it makes the worker's buffers (and whatever the warm-up did
+            // not make of the serialiser's work); then one more not counted.
             long first = Stopwatch.GetTimestamp();
             saves.SaveInBackground();
             double firstMs = Stopwatch.GetElapsedTime(first).TotalMilliseconds;

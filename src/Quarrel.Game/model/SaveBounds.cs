@@ -46,6 +46,48 @@ public static class SaveBounds
         }
     }
 
+    /// <summary>
+    /// The same bounds, read straight from the UTF-8 bytes without making a string of any name or value: true when the
+    /// text is well-formed JSON within them. False says only that this quick reading could not vouch for it; the
+    /// full <see cref="Check(TextReader)"/> then gives the verdict and its message.
+    /// </summary>
+    public static bool Fits(ReadOnlySpan<byte> utf8)
+    {
+        var reader = new System.Text.Json.Utf8JsonReader(utf8, new System.Text.Json.JsonReaderOptions { MaxDepth = MaxDepth + 2 });
+        Span<int> counts = stackalloc int[MaxDepth + 2];
+        int depth = 0;
+        try
+        {
+            while (reader.Read())
+            {
+                switch (reader.TokenType)
+                {
+                    case System.Text.Json.JsonTokenType.StartObject:
+                    case System.Text.Json.JsonTokenType.StartArray:
+                        if ((depth > 0 && ++counts[depth] > MaxEntries) || ++depth > MaxDepth)
+                            return false;
+                        counts[depth] = 0;
+                        break;
+                    case System.Text.Json.JsonTokenType.EndObject:
+                    case System.Text.Json.JsonTokenType.EndArray:
+                        depth--;
+                        break;
+                    case System.Text.Json.JsonTokenType.PropertyName:
+                        break;
+                    default:
+                        if (depth > 0 && ++counts[depth] > MaxEntries)
+                            return false;
+                        break;
+                }
+            }
+            return depth == 0 && reader.BytesConsumed > 0;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return false;
+        }
+    }
+
     private static void Count(ref Span<int> counts, int depth, JsonTextReader reader)
     {
         if (depth == 0)

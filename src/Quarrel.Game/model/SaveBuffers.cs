@@ -10,18 +10,14 @@ namespace Quarrel.Game.model;
 /// </summary>
 internal sealed class SaveText
 {
-    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
-    private readonly MemoryStream _bytes = new();
-    private readonly StreamWriter _writer;
-
-    public SaveText() => _writer = new StreamWriter(_bytes, Utf8NoBom, 16 * 1024, leaveOpen: true);
+    private readonly SaveJsonWriter _writer = new();
 
     /// <summary>The record's text now in the buffer: the bytes <c>Encoding.UTF8.GetBytes(SaveJson.Serialize(record))</c> gives.</summary>
-    public ReadOnlySpan<byte> Bytes => _bytes.GetBuffer().AsSpan(0, (int)_bytes.Length);
+    public ReadOnlySpan<byte> Bytes => _writer.Written;
 
     public void Write(playerData record)
     {
-        _bytes.SetLength(0);
+        _writer.Clear();
         SaveJson.SerializeTo(record, _writer);
     }
 }
@@ -65,16 +61,18 @@ internal sealed class SaveScratch
         _encodedLength = encoded;
     }
 
-    /// <summary>Decodes and decrypts a Base64 text into the kept plain buffer; the reader reads the JSON it holds.</summary>
-    public TextReader Decode(ReadOnlySpan<byte> encoded, TripleDES des, out int length)
+    /// <summary>Decodes and decrypts a Base64 text into the kept plain buffer; the length of the JSON it now holds.</summary>
+    public int Decode(ReadOnlySpan<byte> encoded, TripleDES des)
     {
         Grow(ref _decoded, Base64.GetMaxDecodedFromUtf8Length(encoded.Length));
         if (Base64.DecodeFromUtf8(encoded, _decoded, out _, out int cipherLength) != System.Buffers.OperationStatus.Done)
             throw new FormatException("The save's text is not Base64.");
         Grow(ref _plain, cipherLength);
-        length = des.DecryptEcb(_decoded.AsSpan(0, cipherLength), _plain, PaddingMode.PKCS7);
-        return Reader(length);
+        return des.DecryptEcb(_decoded.AsSpan(0, cipherLength), _plain, PaddingMode.PKCS7);
     }
+
+    /// <summary>The plain JSON the last <see cref="Decode"/> left, as UTF-8.</summary>
+    public ReadOnlySpan<byte> Plain(int length) => _plain.AsSpan(0, length);
 
     /// <summary>A new reader over the plain text the last <see cref="Decode"/> left.</summary>
     public TextReader Reader(int length) =>

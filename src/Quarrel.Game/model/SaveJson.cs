@@ -41,6 +41,14 @@ public static class SaveJson
     private static readonly JsonSerializer Serializer = JsonSerializer.Create(new JsonSerializerSettings(Settings)
     {
         TypeNameAssemblyFormatHandling = TypeNameAssemblyFormatHandling.Full,
+        ContractResolver = SaveWriteContracts.Instance,
+    });
+
+    // The text as the library's own writer and plain reflection make it: what the autosave's writer must match byte
+    // for byte (tests and tools compare against it).
+    private static readonly JsonSerializer ReferenceSerializer = JsonSerializer.Create(new JsonSerializerSettings(Settings)
+    {
+        TypeNameAssemblyFormatHandling = TypeNameAssemblyFormatHandling.Full,
     });
     private static int s_lastLength { get => S_lastLengthSlot.Value; set => S_lastLengthSlot.Value = value; }
     private static readonly PerGame<int> S_lastLengthSlot = new(() => 1 << 16);
@@ -82,6 +90,56 @@ public static class SaveJson
         }
     }
 
+    /// <summary>
+    /// The autosave's writing, once, of a made-up record that holds one of everything a save can hold: its plans and
+    /// getters are made and its code compiled here rather than in the frame of the first autosave. The record is
+    /// the game's nothing: made here and dropped. It holds the save's lock while it writes.
+    /// </summary>
+    public static void WarmUpWriting()
+    {
+        try
+        {
+            if (Sample(typeof(playerData), 0) is playerData sample)
+                SerializeTo(sample, new SaveJsonWriter(16 * 1024, discards: true));
+        }
+#pragma warning disable CA1031 // a warm-up that fails leaves the first autosave to do the same work itself
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+        }
+    }
+
+    private static object? Sample(Type type, int depth)
+    {
+        if (type == typeof(string))
+            return "";
+        if (type.IsValueType)
+            return Activator.CreateInstance(type);
+        if (depth > 8 || type.IsAbstract || type.GetConstructor(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes) == null)
+            return null;
+        object value = Activator.CreateInstance(type, nonPublic: true)!;
+        switch (SaveWriteContracts.Instance.ResolveContract(type))
+        {
+            case JsonObjectContract o:
+                foreach (JsonProperty p in o.Properties)
+                {
+                    if (!p.Ignored && p.Readable && p.Writable && p.PropertyType is { IsValueType: false } member && member != typeof(string)
+                        && p.ValueProvider!.GetValue(value) == null)
+                        p.ValueProvider.SetValue(value, Sample(member, depth + 1));
+                }
+                break;
+            case JsonDictionaryContract { DictionaryKeyType: { } keyType, DictionaryValueType: { } itemType }:
+                object? key = keyType == typeof(string) ? "key" : keyType.IsEnum ? Enum.GetValues(keyType).GetValue(0) : keyType.IsValueType ? Activator.CreateInstance(keyType) : null;
+                if (key != null)
+                    typeof(IDictionary<,>).MakeGenericType(keyType, itemType).GetMethod("Add")!.Invoke(value, [key, Sample(itemType, depth + 1)]);
+                break;
+            case JsonArrayContract { CollectionItemType: { } element } when value is System.Collections.IList list:
+                list.Add(Sample(element, depth + 1));
+                break;
+        }
+        return value;
+    }
+
     public static string Serialize(playerData record)
     {
         // Sized from the last save, so the text is not copied over and over as it grows.
@@ -90,23 +148,25 @@ public static class SaveJson
         using (var json = new JsonTextWriter(writer) { Formatting = Formatting.Indented, Culture = CultureInfo.InvariantCulture })
         {
             json.FloatFormatHandling = FloatFormatHandling.String;
-            lock (Serializer)
-                Serializer.Serialize(json, record, typeof(playerData));
+            lock (ReferenceSerializer)
+                ReferenceSerializer.Serialize(json, record, typeof(playerData));
         }
         s_lastLength = text.Length;
         return text.ToString();
     }
 
-    /// <summary>The same text as <see cref="Serialize"/>, written to a writer (the autosave's kept buffer).</summary>
-    public static void SerializeTo(playerData record, TextWriter writer)
+    /// <summary>Writes one value as the library's own writing does it, member by member through reflection.</summary>
+    internal static void SerializeByReflection(JsonWriter writer, object? value, Type type)
     {
-        using (var json = new JsonTextWriter(writer) { Formatting = Formatting.Indented, Culture = CultureInfo.InvariantCulture, CloseOutput = false })
-        {
-            json.FloatFormatHandling = FloatFormatHandling.String;
-            lock (Serializer)
-                Serializer.Serialize(json, record, typeof(playerData));
-        }
-        writer.Flush();
+        lock (ReferenceSerializer)
+            ReferenceSerializer.Serialize(writer, value, type);
+    }
+
+    /// <summary>The same text as <see cref="Serialize"/>, written by the autosave's own writer into its kept buffer.</summary>
+    internal static void SerializeTo(playerData record, SaveJsonWriter writer)
+    {
+        lock (Serializer)
+            Serializer.Serialize(writer, record, typeof(playerData));
     }
 
     private static readonly JsonSerializer Reader = JsonSerializer.Create(Settings);

@@ -30,9 +30,13 @@ public sealed partial class SaveLoadManager
     {
         try
         {
-            int length;
-            using (TextReader bounds = _scratch.Decode(encoded, des, out length))
+            int length = _scratch.Decode(encoded, des);
+            // The quick reading of the bytes vouches for nearly every save; whatever it cannot, the full check judges.
+            if (!SaveBounds.Fits(_scratch.Plain(length)))
+            {
+                using TextReader bounds = _scratch.Reader(length);
                 SaveBounds.Check(bounds);
+            }
             using TextReader text = _scratch.Reader(length);
             if (SaveJson.Deserialize(text) == null)
                 throw new InvalidDataException("The payload holds no record.");

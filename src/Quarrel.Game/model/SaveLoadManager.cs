@@ -277,6 +277,8 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
             if (path != _loadedFrom && _fileSystem.EntryAt(path) != SaveEntryKind.None && !IsReadableSave(path))
                 MoveAside(path, freshGame: !loaded);
         }
+        // The save's thread is started beside the boot, on the pool, rather than in the frame of the first autosave.
+        ThreadPool.QueueUserWorkItem(static worker => worker.Start(), Worker, preferLocal: false);
     }
 
     /// <summary>True when the record in play came from the main file.</summary>

@@ -32,14 +32,29 @@ internal sealed class SaveWorker<T> : IDisposable
                 _dropped?.Invoke(_pending);
             _pending = job;
             _busy = true;
-            if (_thread == null)
-            {
-                // Made once and kept: starting a thread per save costs the frame a wait for the scheduler.
-                _thread = new Thread(Run) { IsBackground = true, Name = "Quarrel save" };
-                _thread.Start();
-            }
+            StartLocked();
             Monitor.PulseAll(_gate);
         }
+    }
+
+    /// <summary>Makes and starts the thread now when it is not there yet, so the first job's caller does not wait for it.</summary>
+    public void Start()
+    {
+        lock (_gate)
+        {
+            if (!_stopping)
+                StartLocked();
+        }
+    }
+
+    private void StartLocked()
+    {
+        if (_thread != null)
+            return;
+        // Made once and kept: starting a thread costs its caller a wait for the scheduler, several milliseconds on a
+        // busy machine.
+        _thread = new Thread(Run) { IsBackground = true, Name = "Quarrel save" };
+        _thread.Start();
     }
 
     /// <summary>Blocks until no job runs or waits.</summary>

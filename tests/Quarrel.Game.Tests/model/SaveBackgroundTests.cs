@@ -8,47 +8,51 @@ namespace Quarrel.Game.Tests.model;
 [Collection("Game")]
 public sealed class SaveBackgroundTests
 {
+    // Every save frame counts, the first of the game among them, once the start-up's warm-up is done (as it is long
+    // before the first autosave, half a minute into play). A CPU shared with other runs can stall any one frame, so
+    // a run of ten that misses is tried again, three times at most; a save that costs too much misses every time.
     [Fact]
-    public void A_level_30_autosave_costs_its_frame_at_most_ten_milliseconds_and_lands_readable()
+    public void A_level_30_autosave_costs_each_of_its_frames_at_most_ten_milliseconds_and_lands_readable()
     {
-        string dir = TestGame.NewDataDir();
-        try
+        var attempts = new List<string>();
+        for (int attempt = 0; attempt < 3; attempt++)
         {
-            File.Copy(SaveRecoveryTests.FixturePath("level-30-unspent.su"), Path.Combine(dir, "velQuarrel.su"));
-            using var game = TestGame.Boot(dataDir: dir);
-            Assert.Equal(30, playerData.instance.MonstersLevel);
-            SaveLoadManager saves = game.Manager.Saves;
-            for (int i = 0; i < 3; i++)
+            string dir = TestGame.NewDataDir();
+            try
             {
-                saves.SaveInBackground();
-                saves.WaitForSaves();
-            }
+                File.Copy(SaveRecoveryTests.FixturePath("level-30-unspent.su"), Path.Combine(dir, "velQuarrel.su"));
+                using var game = TestGame.Boot(dataDir: dir);
+                Assert.Equal(30, playerData.instance.MonstersLevel);
+                Assert.True(SpinWait.SpinUntil(() => Quarrel.Game.boot.StartUpWarmUp.SaveWarmUp.IsCompleted, TimeSpan.FromSeconds(30)), "the save's warm-up did not finish");
+                SaveLoadManager saves = game.Manager.Saves;
 
-            var costs = new List<double>();
-            for (int i = 0; i < 9; i++)
+                var costs = new List<double>();
+                for (int i = 0; i < 10; i++)
+                {
+                    playerData.instance.PlayerGold = i;
+                    var clock = Stopwatch.StartNew();
+                    game.Manager.SaveEveryTenMinutesFunction();
+                    costs.Add(clock.Elapsed.TotalMilliseconds);
+                    saves.WaitForSaves();
+                }
+
+                using var fixture = new SaveFixture();
+                Assert.Equal(9, fixture.Read(game.SavePath)!.PlayerGold);
+                Assert.Equal(8, fixture.Read(game.SavePath + ".bak")!.PlayerGold);
+                attempts.Add(string.Join(", ", costs.Select(c => c.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture))));
+                if (costs.Max() <= 10)
+                    return;
+            }
+            finally
             {
-                playerData.instance.PlayerGold = i;
-                var clock = Stopwatch.StartNew();
-                game.Manager.SaveEveryTenMinutesFunction();
-                costs.Add(clock.Elapsed.TotalMilliseconds);
-                saves.WaitForSaves();
+                TestGame.DeleteDir(dir);
             }
-            costs.Sort();
-            // The least of nine: the work itself, without the waits a CPU shared with other runs adds to any one.
-            Assert.True(costs[0] <= 10, "the frame paid " + string.Join(", ", costs.Select(c => c.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture))) + " ms");
-
-            using var fixture = new SaveFixture();
-            Assert.Equal(8, fixture.Read(game.SavePath)!.PlayerGold);
-            Assert.Equal(7, fixture.Read(game.SavePath + ".bak")!.PlayerGold);
         }
-        finally
-        {
-            TestGame.DeleteDir(dir);
-        }
+        Assert.Fail("a save frame paid more than 10 ms in every run: " + string.Join(" | ", attempts) + " ms");
     }
 
     [Fact]
-    public void A_level_30_autosave_leaves_the_frame_less_garbage_than_one_copy_of_its_text()
+    public void A_level_30_autosave_leaves_its_frame_almost_no_garbage()
     {
         string dir = TestGame.NewDataDir();
         try
@@ -74,6 +78,9 @@ public sealed class SaveBackgroundTests
                 saves.WaitForSaves();
             }
             Assert.All(costs, c => Assert.True(c < text, $"the frame allocated {c} bytes for a save whose text is {text} bytes as a string"));
+            // The text goes straight into the save's kept buffer, its numbers written in place: what is left is the
+            // library's walk over the record's maps and lists, about 24 KB.
+            Assert.All(costs, c => Assert.True(c < 64 * 1024, $"the frame allocated {c} bytes"));
 
             using var fixture = new SaveFixture();
             Assert.Equal(4, fixture.Read(game.SavePath)!.PlayerGold);

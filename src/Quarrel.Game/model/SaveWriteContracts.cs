@@ -1,0 +1,314 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Serialization;
+
+namespace Quarrel.Game.model;
+
+/// <summary>
+/// The contracts the autosave writes with: the library's own, except that a plain data object (numbers, flags,
+/// texts and other plain data objects, nothing the library would treat specially) is written by
+/// <see cref="SaveJsonWriter"/> in one go from a plan made of the library's own contract: the same members in the
+/// same order under the same names, the same text, each member read by a small getter made for it once. The
+/// library read each one through reflection and boxed every number of every save; the stat sheet with its hundreds
+/// of stats is nearly all of a save.
+/// </summary>
+internal sealed class SaveWriteContracts : DefaultContractResolver
+{
+    public static SaveWriteContracts Instance { get; } = new();
+
+    private readonly ConcurrentDictionary<JsonProperty, MemberInfo> _members = new();
+    private readonly ConcurrentDictionary<Type, PlainPlan?> _plans = new();
+
+    // The types whose contracts this thread is making: a type met again under itself is left to the library.
+    [ThreadStatic]
+    private static HashSet<Type>? t_making;
+
+    protected override JsonProperty CreateProperty(MemberInfo member, MemberSerialization memberSerialization)
+    {
+        JsonProperty property = base.CreateProperty(member, memberSerialization);
+        _members[property] = member;
+        return property;
+    }
+
+    protected override JsonObjectContract CreateObjectContract(Type objectType)
+    {
+        JsonObjectContract contract = base.CreateObjectContract(objectType);
+        HashSet<Type> making = t_making ??= new();
+        PlainPlan? plan = null;
+        if (making.Add(objectType))
+        {
+            try
+            {
+                plan = MakePlan(objectType, contract);
+            }
+            finally
+            {
+                making.Remove(objectType);
+            }
+        }
+        _plans[objectType] = plan;
+        if (plan != null)
+            contract.Converter = new PlainObjectConverter(plan);
+        return contract;
+    }
+
+    /// <summary>The plan the save writes a type by; null when the library writes it member by member.</summary>
+    internal PlainPlan? PlanOf(Type type)
+    {
+        ResolveContract(type);
+        return _plans.TryGetValue(type, out PlainPlan? plan) ? plan : null;
+    }
+
+    private PlainPlan? MakePlan(Type type, JsonObjectContract contract)
+    {
+        if (!type.IsClass || !SaveTypeNames.TryGetName(type, out string? typeName))
+            return null;
+        if (contract.ExtensionDataGetter != null || contract.OnSerializingCallbacks.Count > 0 || contract.OnSerializedCallbacks.Count > 0
+            || contract.ItemConverter != null || contract.ItemTypeNameHandling != null || contract.ItemIsReference != null
+            || contract.ItemRequired != null || contract.IsReference != null || contract.ItemNullValueHandling != null)
+            return null;
+        var members = new List<PlainMember>();
+        foreach (JsonProperty p in contract.Properties)
+        {
+            if (p.Ignored || !p.Readable)
+                continue;
+            if (p.ShouldSerialize != null || p.GetIsSpecified != null || p.Converter != null || p.TypeNameHandling != null
+                || p.ItemTypeNameHandling != null || p.ItemConverter != null || p.IsReference != null || p.ItemIsReference != null
+                || p.Required != Required.Default || p.NullValueHandling is not (null or NullValueHandling.Include)
+                || p.DefaultValueHandling is not (null or DefaultValueHandling.Include) || p.PropertyType == null
+                || p.PropertyName == null || !_members.TryGetValue(p, out MemberInfo? member) || member.DeclaringType is not { IsValueType: false } owner)
+                return null;
+            PlainMember? planned = Member(p.PropertyName, p.PropertyType, member, owner);
+            if (planned == null)
+                return null;
+            members.Add(planned);
+        }
+        return new PlainPlan(type, typeName, members.ToArray());
+    }
+
+    private PlainMember? Member(string name, Type valueType, MemberInfo member, Type owner)
+    {
+        if (valueType.IsEnum)
+            return Enum.GetUnderlyingType(valueType) == typeof(int) ? new PlainMember(name, PlainKind.Int, Getter(member, owner, typeof(int))) : null;
+        if (valueType == typeof(int))
+            return new PlainMember(name, PlainKind.Int, Getter(member, owner, valueType));
+        if (valueType == typeof(long))
+            return new PlainMember(name, PlainKind.Long, Getter(member, owner, valueType));
+        if (valueType == typeof(bool))
+            return new PlainMember(name, PlainKind.Bool, Getter(member, owner, valueType));
+        if (valueType == typeof(float))
+            return new PlainMember(name, PlainKind.Float, Getter(member, owner, valueType));
+        if (valueType == typeof(double))
+            return new PlainMember(name, PlainKind.Double, Getter(member, owner, valueType));
+        if (valueType == typeof(string))
+            return new PlainMember(name, PlainKind.String, Getter(member, owner, valueType));
+        if (valueType.IsClass && t_making?.Contains(valueType) != true && PlanOf(valueType) is { } nested)
+            return new PlainMember(name, PlainKind.Object, Getter(member, owner, typeof(object)), nested);
+        return null;
+    }
+
+    // The members outside the plans go through the library member by member: each is read by its own getter too, and
+    // a number or flag is handed over in one box kept per member and refilled on each read (the library writes it at
+    // once and keeps nothing; the save's lock keeps two saves from sharing a box).
+    protected override IValueProvider CreateMemberValueProvider(MemberInfo member)
+    {
+        Type? valueType = member switch
+        {
+            FieldInfo f when !f.IsStatic => f.FieldType,
+            PropertyInfo p when p.GetMethod is { IsStatic: false } && p.GetIndexParameters().Length == 0 => p.PropertyType,
+            _ => null,
+        };
+        var reflection = new ReflectionValueProvider(member);
+        if (valueType == null || member.DeclaringType is not { IsValueType: false } owner)
+            return reflection;
+        Delegate getter = Getter(member, owner, valueType);
+        Type reader = valueType.IsValueType && Nullable.GetUnderlyingType(valueType) == null
+            ? typeof(BoxKeepingReader<>).MakeGenericType(valueType)
+            : typeof(BoxingReader<>).MakeGenericType(valueType);
+        return (IValueProvider)Activator.CreateInstance(reader, getter, reflection)!;
+    }
+
+    // object -> the member's value, read straight from the field or through the getter.
+    private static Delegate Getter(MemberInfo member, Type owner, Type valueType)
+    {
+        var method = new DynamicMethod("save_get_" + owner.Name + "_" + member.Name, valueType, [typeof(object)], owner.Module, skipVisibility: true);
+        ILGenerator il = method.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, owner);
+        if (member is FieldInfo field)
+            il.Emit(OpCodes.Ldfld, field);
+        else
+            il.Emit(OpCodes.Callvirt, ((PropertyInfo)member).GetMethod!);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate(typeof(Func<,>).MakeGenericType(typeof(object), valueType));
+    }
+
+    // A getter that throws is reported as the library reports it, so a failed save logs the same text.
+    private static T Read<T>(Func<object, T> get, IValueProvider reflection, object target)
+    {
+        try
+        {
+            return get(target);
+        }
+        catch (Exception) when (target != null)
+        {
+            return (T)reflection.GetValue(target)!;
+        }
+    }
+
+    private sealed class BoxKeepingReader<T> : IValueProvider
+        where T : struct
+    {
+        private readonly Func<object, T> _get;
+        private readonly IValueProvider _reflection;
+        private readonly object _box = default(T);
+
+        public BoxKeepingReader(Func<object, T> get, IValueProvider reflection)
+        {
+            _get = get;
+            _reflection = reflection;
+        }
+
+        public object GetValue(object target)
+        {
+            Unsafe.Unbox<T>(_box) = Read(_get, _reflection, target);
+            return _box;
+        }
+
+        public void SetValue(object target, object? value) => _reflection.SetValue(target, value);
+    }
+
+    private sealed class BoxingReader<T> : IValueProvider
+    {
+        private readonly Func<object, T> _get;
+        private readonly IValueProvider _reflection;
+
+        public BoxingReader(Func<object, T> get, IValueProvider reflection)
+        {
+            _get = get;
+            _reflection = reflection;
+        }
+
+        public object? GetValue(object target) => Read(_get, _reflection, target);
+
+        public void SetValue(object target, object? value) => _reflection.SetValue(target, value);
+    }
+
+    /// <summary>Writes a plain data object from its plan when the writer is the save's own; the library's way otherwise.</summary>
+    private sealed class PlainObjectConverter : JsonConverter
+    {
+        private readonly PlainPlan _plan;
+
+        public PlainObjectConverter(PlainPlan plan) => _plan = plan;
+
+        public override bool CanRead => false;
+
+        public override bool CanConvert(Type objectType) => objectType == _plan.Type;
+
+        public override object? ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer) =>
+            throw new NotSupportedException("The save's writing contracts read nothing.");
+
+        public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer)
+        {
+            // Another writer, or a kind of object the plan does not know under it: the library's own way, as before.
+            if (value != null && writer is SaveJsonWriter own && _plan.Fits(value))
+                own.WritePlain(_plan, value);
+            else
+                SaveJson.SerializeByReflection(writer, value, _plan.Type);
+        }
+    }
+}
+
+internal enum PlainKind
+{
+    Int,
+    Long,
+    Bool,
+    Float,
+    Double,
+    String,
+    Object,
+}
+
+/// <summary>One member of a plain data object: its name as the text writes it (quoted, with the colon and space), its kind and its getter.</summary>
+internal sealed class PlainMember
+{
+    public PlainMember(string name, PlainKind kind, Delegate getter, PlainPlan? nested = null)
+    {
+        Name = SaveJsonWriter.NameBytes(name, escape: true);
+        Kind = kind;
+        Nested = nested;
+        switch (kind)
+        {
+            case PlainKind.Int:
+                Int = (Func<object, int>)getter;
+                break;
+            case PlainKind.Long:
+                Long = (Func<object, long>)getter;
+                break;
+            case PlainKind.Bool:
+                Bool = (Func<object, bool>)getter;
+                break;
+            case PlainKind.Float:
+                Float = (Func<object, float>)getter;
+                break;
+            case PlainKind.Double:
+                Double = (Func<object, double>)getter;
+                break;
+            default:
+                Reference = (Func<object, object?>)getter;
+                break;
+        }
+    }
+
+    public byte[] Name { get; }
+
+    public PlainKind Kind { get; }
+
+    public PlainPlan? Nested { get; }
+
+    public Func<object, int>? Int { get; }
+
+    public Func<object, long>? Long { get; }
+
+    public Func<object, bool>? Bool { get; }
+
+    public Func<object, float>? Float { get; }
+
+    public Func<object, double>? Double { get; }
+
+    public Func<object, object?>? Reference { get; }
+}
+
+/// <summary>A plain data type's plan: its "$type" line and its written members in the contract's order.</summary>
+internal sealed class PlainPlan
+{
+    public PlainPlan(Type type, string typeName, PlainMember[] members)
+    {
+        Type = type;
+        TypeLine = [.. SaveJsonWriter.NameBytes("$type", escape: false), .. SaveJsonWriter.StringBytes(typeName)];
+        Members = members;
+    }
+
+    public Type Type { get; }
+
+    public byte[] TypeLine { get; }
+
+    public PlainMember[] Members { get; }
+
+    /// <summary>True when the object and every plain object under it are of exactly the planned types.</summary>
+    public bool Fits(object value)
+    {
+        if (value.GetType() != Type)
+            return false;
+        foreach (PlainMember m in Members)
+        {
+            if (m.Kind == PlainKind.Object && m.Reference!(value) is { } child && !m.Nested!.Fits(child))
+                return false;
+        }
+        return true;
+    }
+}
