@@ -22,7 +22,7 @@ public sealed class WorldLabel : Renderer
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     ];
 
-    private string _text = "";
+    private readonly TextBuffer _text = new();
     private TextStyle _style = new();
     private Vector2 _size = new(400, 100);
     private TextLayoutResult? _layout;
@@ -37,29 +37,18 @@ public sealed class WorldLabel : Renderer
     private float _quadsDensity;
     private readonly GlyphMesh _mesh = new(maxQuadsPerDraw: 16000);
 
-    // Characters written by SetText, made a string only when someone reads Text.
-    private bool _fromChars;
-    private string? _charsText;
-    private char[] _chars = [];
-    private int _charCount;
-
     public string Text
     {
-        get => !_fromChars ? _text : _charsText ??= new string(_chars, 0, _charCount);
+        get => _text.Text;
         set
         {
-            value ??= "";
-            if (!_fromChars ? value == _text : value.AsSpan().SequenceEqual(TextSpan))
-                return;
-            _text = value;
-            _fromChars = false;
-            _charsText = null;
-            _stale = true;
+            if (_text.Set(value))
+                _stale = true;
         }
     }
 
     /// <summary>The text as characters, made no string.</summary>
-    public ReadOnlySpan<char> TextSpan => !_fromChars ? _text.AsSpan() : _chars.AsSpan(0, _charCount);
+    public ReadOnlySpan<char> TextSpan => _text.Span;
 
     /// <summary>
     /// Sets the text from characters, copied into the label's own buffer: a counter that changes its number makes
@@ -67,15 +56,8 @@ public sealed class WorldLabel : Renderer
     /// </summary>
     public void SetText(ReadOnlySpan<char> text)
     {
-        if (text.SequenceEqual(TextSpan))
-            return;
-        if (_chars.Length < text.Length)
-            _chars = new char[Math.Max(text.Length, Math.Max(16, _chars.Length * 2))];
-        text.CopyTo(_chars);
-        _charCount = text.Length;
-        _fromChars = true;
-        _charsText = null;
-        _stale = true;
+        if (_text.Set(text))
+            _stale = true;
     }
 
     /// <summary>Font, size, colour, alignment, wrap, outline and sprite set of the text.</summary>
@@ -113,7 +95,7 @@ public sealed class WorldLabel : Renderer
             {
                 // Into the last document and result: a counting number changes its text every frame.
                 if (_stale || _document is null)
-                    _document = !_fromChars ? RichText.Parse(_text, _document) : RichText.Parse(TextSpan, _document);
+                    _document = _text.Plain is { } plain ? RichText.Parse(plain, _document) : RichText.Parse(TextSpan, _document);
                 _layout = TextLayout.Layout(_document, _style, _size, _layout);
                 _stale = false;
                 _laidStyle = _style;

@@ -14,33 +14,22 @@ public sealed partial class Label : Graphic
     internal static readonly Color Untagged = new(0.123f, 0.456f, 0.789f, 1);
 
     private readonly TextLayoutCache _cache = new();
-    // The text is a string, or (written by SetText) characters in the label's own buffer, made a string only
-    // when someone reads Text.
-    private string _text = "";
-    private bool _fromChars;
-    private string? _charsText;
-    private char[] _chars = [];
-    private int _charCount;
+    private readonly TextBuffer _text = new();
     private RichDocument? _document;
     private bool _documentStale;
 
     public string Text
     {
-        get => !_fromChars ? _text : _charsText ??= new string(_chars, 0, _charCount);
+        get => _text.Text;
         set
         {
-            value ??= "";
-            if (!_fromChars ? string.Equals(value, _text, StringComparison.Ordinal) : value.AsSpan().SequenceEqual(TextSpan))
-                return;
-            _text = value;
-            _fromChars = false;
-            _charsText = null;
-            _documentStale = true;
+            if (_text.Set(value))
+                _documentStale = true;
         }
     }
 
     /// <summary>The text as characters, made no string.</summary>
-    public ReadOnlySpan<char> TextSpan => !_fromChars ? _text.AsSpan() : _chars.AsSpan(0, _charCount);
+    public ReadOnlySpan<char> TextSpan => _text.Span;
 
     /// <summary>
     /// Sets the text from characters, copied into the label's own buffer: a counter that changes its number makes
@@ -48,15 +37,8 @@ public sealed partial class Label : Graphic
     /// </summary>
     public void SetText(ReadOnlySpan<char> text)
     {
-        if (text.SequenceEqual(TextSpan))
-            return;
-        if (_chars.Length < text.Length)
-            _chars = new char[Math.Max(text.Length, Math.Max(16, _chars.Length * 2))];
-        text.CopyTo(_chars);
-        _charCount = text.Length;
-        _fromChars = true;
-        _charsText = null;
-        _documentStale = true;
+        if (_text.Set(text))
+            _documentStale = true;
     }
 
     /// <summary>The font; null uses the default font set.</summary>
@@ -128,7 +110,7 @@ public sealed partial class Label : Graphic
     };
 
     /// <summary>The layout for the current text, style and rect (computed on demand).</summary>
-    public TextLayoutResult Layout => !_fromChars ? _cache.Get(_text, Style, Box) : _cache.Get(TextSpan, Style, Box);
+    public TextLayoutResult Layout => _text.Plain is { } plain ? _cache.Get(plain, Style, Box) : _cache.Get(TextSpan, Style, Box);
 
     /// <summary>Displayed characters (glyphs and sprites, spaces included, tags not).</summary>
     public int CharacterCount => Layout.CharacterCount;
@@ -148,7 +130,7 @@ public sealed partial class Label : Graphic
         // Parsed into the label's own document, so a counter measured on every change makes nothing new.
         if (_document is null || _documentStale)
         {
-            _document = !_fromChars ? RichText.Parse(_text, _document) : RichText.Parse(TextSpan, _document);
+            _document = _text.Plain is { } plain ? RichText.Parse(plain, _document) : RichText.Parse(TextSpan, _document);
             _documentStale = false;
         }
         return TextLayout.PreferredSize(_document, Style, wrapWidth);

@@ -101,17 +101,17 @@ public class BarSelfer : IHealthBarView
         {
             case BarTextFormat.Current_Max:
                 return WriteNumber(into, ref length, currentValue, pattern)
-                    && Append(into, ref length, " / ")
+                    && SpanWrite.Append(into, ref length, " / ")
                     && WriteNumber(into, ref length, maxValue, pattern);
             case BarTextFormat.Current:
-                return WriteNumber(into, ref length, currentValue, pattern) && (!pattern || Append(into, ref length, suffix));
+                return WriteNumber(into, ref length, currentValue, pattern) && (!pattern || SpanWrite.Append(into, ref length, suffix));
             case BarTextFormat.Percentage:
                 double p = maxValue > 0 ? currentValue / maxValue * 100 : 0;
-                return (pattern ? WriteNumber(into, ref length, p, true) : WritePattern(into, ref length, p, "0"))
-                    && Append(into, ref length, "%");
+                return (pattern ? WriteNumber(into, ref length, p, true) : SpanWrite.Append(into, ref length, p, "0"))
+                    && SpanWrite.Append(into, ref length, "%");
             case BarTextFormat.MaxMinusCurrent:
                 double rest = maxValue - currentValue;
-                return pattern ? WriteNumber(into, ref length, rest, true) : WritePattern(into, ref length, rest, "0");
+                return pattern ? WriteNumber(into, ref length, rest, true) : SpanWrite.Append(into, ref length, rest, "0");
             default:
                 return true;
         }
@@ -120,26 +120,10 @@ public class BarSelfer : IHealthBarView
     private bool WriteNumber(Span<char> into, ref int length, double v, bool pattern)
     {
         if (pattern)
-            return WritePattern(into, ref length, v, format);
+            return SpanWrite.Append(into, ref length, v, format);
         if (!v.TryWriteReadable(into[length..], out int written))
             return false;
         length += written;
-        return true;
-    }
-
-    private static bool WritePattern(Span<char> into, ref int length, double v, string pattern)
-    {
-        if (!v.TryFormat(into[length..], out int written, pattern, CultureInfo.InvariantCulture))
-            return false;
-        length += written;
-        return true;
-    }
-
-    private static bool Append(Span<char> into, ref int length, string text)
-    {
-        if (!text.AsSpan().TryCopyTo(into[length..]))
-            return false;
-        length += text.Length;
         return true;
     }
 

@@ -265,30 +265,15 @@ public sealed class TextSelfFloating : Behaviour, IUpdate
         if (combo <= 1)
             return true;
         // Piece by piece: the interpolated form boxed the combo count at every hit.
-        return Append(into, ref length, " <size=")
-            && Append(into, ref length, GetComboSizePercent(combo))
-            && Append(into, ref length, "><color=#")
-            && Append(into, ref length, GetComboColorHex(combo))
-            && Append(into, ref length, ">x")
-            && AppendCount(into, ref length, combo)
-            && Append(into, ref length, "</color></size>");
+        return SpanWrite.Append(into, ref length, " <size=")
+            && SpanWrite.Append(into, ref length, GetComboSizePercent(combo))
+            && SpanWrite.Append(into, ref length, "><color=#")
+            && SpanWrite.Append(into, ref length, GetComboColorHex(combo))
+            && SpanWrite.Append(into, ref length, ">x")
+            && SpanWrite.Append(into, ref length, combo)
+            && SpanWrite.Append(into, ref length, "</color></size>");
     }
 
-    private static bool AppendCount(Span<char> into, ref int length, int count)
-    {
-        if (!count.TryFormat(into[length..], out int written, default, CultureInfo.InvariantCulture))
-            return false;
-        length += written;
-        return true;
-    }
-
-    private static bool Append(Span<char> into, ref int length, string text)
-    {
-        if (!text.AsSpan().TryCopyTo(into[length..]))
-            return false;
-        length += text.Length;
-        return true;
-    }
 
     // A floater outside the manager (tests, tools) writes its text without the manager's kept texts.
     private string Compose(double value, int combo)
