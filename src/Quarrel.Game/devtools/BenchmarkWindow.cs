@@ -55,6 +55,9 @@ internal static class BenchmarkWindow
                 var backend = render.Backend as RaylibRenderBackend;
                 for (int i = 0; i < 2; i++)
                     host.Step(GameBoot.FrameDelta);
+                // The game turns vsync on at its start, and under Xvfb a vsync that returns at once is capped at the
+                // refresh rate, which caps the floor's loop too: both would read 16.7 ms on a quiet machine.
+                host.VSync = false;
                 BattleBenchmark.Prepare();
                 int tapEvery = (int)MathF.Round(1 / GameBoot.FrameDelta);
                 int frame = 0;
