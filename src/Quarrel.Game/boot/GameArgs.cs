@@ -6,10 +6,10 @@ namespace Quarrel.Game.boot;
 internal sealed record GameArgs
 {
     public const string Usage =
-        "usage: Quarrel [--headless] [--frames N] [--data-dir DIR] [--seed N] [--screenshot FILE.png] [--bench [scale|window|orbs|boot|save|soak|king|mine|pace|areas|allies|weapons|golden|guardians|battle|play]] [--scene NAME]";
+        "usage: Quarrel [--headless] [--frames N] [--data-dir DIR] [--seed N] [--screenshot FILE.png] [--bench [scale|window|orbs|boot|save|soak|king|mine|pace|areas|allies|weapons|golden|guardians|battle|play|play-drawn]] [--scene NAME]";
 
     /// <summary>The single scenes <c>--bench NAME</c> runs in place of the full set.</summary>
-    public static readonly string[] BenchScenes = ["scale", "window", "orbs", "boot", "save", "soak", "king", "mine", "pace", "areas", "allies", "weapons", "golden", "guardians", "battle", "play"];
+    public static readonly string[] BenchScenes = ["scale", "window", "orbs", "boot", "save", "soak", "king", "mine", "pace", "areas", "allies", "weapons", "golden", "guardians", "battle", "play", "play-drawn"];
 
     public bool Headless { get; init; }
 

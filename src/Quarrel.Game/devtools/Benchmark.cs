@@ -80,7 +80,13 @@ internal static class Benchmark
         }
         if (args.BenchScene == "play")
         {
-            output.WriteLine(PlayBenchmark.Format(PlayBenchmark.Measure(args.Seed ?? 7)));
+            WritePlay(args.Seed ?? 7, output);
+            return 0;
+        }
+        // The drawn play alone, so that it too starts in a fresh process.
+        if (args.BenchScene == "play-drawn")
+        {
+            output.WriteLine(PlayBenchmark.Format(PlayBenchmark.Measure(args.Seed ?? 7, mode: RenderMode.Record)));
             return 0;
         }
         WriteBoot(output);
@@ -112,8 +118,15 @@ internal static class Benchmark
         WriteGuardians(frames, args.Seed ?? 7, output);
         output.WriteLine(SaveBenchmark.Format(SaveBenchmark.Measure(args.Seed ?? 7)));
         output.WriteLine(KingBenchmark.Format(KingBenchmark.Measure(frames, args.Seed ?? 7), KingBenchmark.Measure(frames, args.Seed ?? 7, false)));
-        output.WriteLine(PlayBenchmark.Format(PlayBenchmark.Measure(args.Seed ?? 7)));
+        WritePlay(args.Seed ?? 7, output);
         return 0;
+    }
+
+    // Undrawn first: that is how a headless run plays; then drawn into the recording renderer.
+    private static void WritePlay(int seed, TextWriter output)
+    {
+        foreach (var mode in (ReadOnlySpan<RenderMode>)[RenderMode.None, RenderMode.Record])
+            output.WriteLine(PlayBenchmark.Format(PlayBenchmark.Measure(seed, mode: mode)));
     }
 
     private static void WriteBoot(TextWriter output)
@@ -142,7 +155,7 @@ internal static class Benchmark
         var m = BattleBenchmark.Measure(frames, seed, mastery: true);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench mastery: {m.Meter.Describe()}; {m.Projectiles} projectiles, {m.Enemies} enemies"));
-        output.WriteLine(PlayBenchmark.Format(PlayBenchmark.Measure(seed)));
+        WritePlay(seed, output);
         return 0;
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quarrel.Engine.Platform;
 using Quarrel.Game.boot;
 using Quarrel.Game.run.stats;
 
@@ -7,6 +8,8 @@ namespace Quarrel.Game.devtools;
 /// <summary>
 /// Ten minutes of game time played unattended from the save whose archer is recruited, after half a minute not
 /// measured: how fast the simulation runs against the clock, its mean and worst frame, and what each frame allocates.
+/// Undrawn, it plays as a headless run, the pace player and the soak do; drawn into the recording renderer, as a
+/// test's recording game does.
 /// </summary>
 internal static class PlayBenchmark
 {
@@ -16,12 +19,12 @@ internal static class PlayBenchmark
     public const float WarmupSeconds = 30;
     public const string RecruitedSave = "archer-recruited.su";
 
-    public readonly record struct Result(double GameSeconds, BenchmarkMeter Meter, string Summary)
+    public readonly record struct Result(double GameSeconds, BenchmarkMeter Meter, string Summary, RenderMode Mode)
     {
         public double SimulatedPerReal => GameSeconds / Meter.Seconds;
     }
 
-    public static Result Measure(int seed = 7, float gameSeconds = GameSeconds)
+    public static Result Measure(int seed = 7, float gameSeconds = GameSeconds, RenderMode mode = RenderMode.Record)
     {
         string dir = Path.Combine(Path.GetTempPath(), "quarrel-play-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -29,7 +32,7 @@ internal static class PlayBenchmark
         {
             if (FindSave(RecruitedSave) is { } save)
                 File.Copy(save, Path.Combine(dir, "velQuarrel.su"));
-            using var host = BenchmarkMeter.BootGame(seed, dir);
+            using var host = BenchmarkMeter.BootGame(seed, dir, mode);
             int warm = (int)MathF.Round(WarmupSeconds / GameBoot.FrameDelta);
             for (int i = 0; i < warm; i++)
                 host.Step(GameBoot.FrameDelta);
@@ -37,7 +40,7 @@ internal static class PlayBenchmark
             var meter = new BenchmarkMeter(host);
             for (int i = 0; i < frames; i++)
                 meter.Step(GameBoot.FrameDelta);
-            return new Result(gameSeconds, meter, RunSummary.Line(host.Clock.NowPrecise));
+            return new Result(gameSeconds, meter, RunSummary.Line(host.Clock.NowPrecise), mode);
         }
         finally
         {
@@ -52,7 +55,7 @@ internal static class PlayBenchmark
     }
 
     public static string Format(Result r) => string.Create(CultureInfo.InvariantCulture,
-        $"bench play: {r.GameSeconds:F0} s of game time, {r.SimulatedPerReal:F1} simulated s per real s, mean frame {r.Meter.MeanFrameMs:F3} ms; {r.Meter.Describe()}; {r.Summary}");
+        $"bench play render={r.Mode}: {r.GameSeconds:F0} s of game time, {r.SimulatedPerReal:F1} simulated s per real s, mean frame {r.Meter.MeanFrameMs:F3} ms; {r.Meter.Describe()}; {r.Summary}");
 
     // The committed test save, found by walking up from the binary; a new game plays without it.
     internal static string? FindSave(string name)

@@ -19,10 +19,12 @@ public sealed class BattleAllocationTests
         Assert.True(r.Meter.SettledBytesPerFrame < most, r.Meter.SettledBytesPerFrame + " bytes per settled frame");
     }
 
-    [Fact]
-    public void Unattended_play_from_the_recruited_archer_allocates_almost_nothing_a_frame_across_its_deaths()
+    [Theory]
+    [InlineData(RenderMode.None)]
+    [InlineData(RenderMode.Record)]
+    public void Unattended_play_from_the_recruited_archer_allocates_almost_nothing_a_frame_across_its_deaths(RenderMode mode)
     {
-        var r = PlayBenchmark.Measure(seed: 7, gameSeconds: 180);
+        var r = PlayBenchmark.Measure(seed: 7, gameSeconds: 180, mode: mode);
         // The hero falls about every 12 s here: each run start rebuilt the progress bar's markers and made their
         // outlines again (about 87 bytes a frame before).
         Assert.Contains("deaths", r.Summary);
