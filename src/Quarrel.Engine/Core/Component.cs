@@ -41,7 +41,11 @@ public abstract class Component
 
     internal void Attach(Node node) => _node = node;
 
-    internal void MarkDestroyed() => IsDestroyed = true;
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        _node?.Scene.StructureChanged();
+    }
 
     /// <summary>Called once when the component is attached to its node, before any lifecycle.</summary>
     protected internal virtual void OnAttached()

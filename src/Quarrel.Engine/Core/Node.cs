@@ -85,6 +85,7 @@ public sealed partial class Node
         if (_activeSelf == active || IsDestroyed)
             return;
         _activeSelf = active;
+        Scene.StructureChanged();
         Scene.ApplySubtree(this);
     }
 
@@ -101,6 +102,7 @@ public sealed partial class Node
                 return;
             list.RemoveAt(from);
             list.Insert(to, this);
+            Scene.StructureChanged();
         }
     }
 
@@ -136,6 +138,7 @@ public sealed partial class Node
         Siblings.Remove(this);
         Parent = parent;
         Siblings.Add(this);
+        Scene.StructureChanged();
         Transform.OnParentChanged();
 
         if (keepWorld)
@@ -167,6 +170,7 @@ public sealed partial class Node
             throw new InvalidOperationException($"Cannot add a component to destroyed node '{Name}'");
         component.Attach(this);
         _components.Add(component);
+        Scene.StructureChanged();
         component.OnAttached();
         if (component is Behaviour b)
             Scene.Apply(b);
@@ -186,20 +190,30 @@ public sealed partial class Node
         Scene.QueueDestroy(this);
     }
 
-    internal void RemoveComponentNow(Component c) => _components.Remove(c);
+    internal void RemoveComponentNow(Component c)
+    {
+        _components.Remove(c);
+        Scene.StructureChanged();
+    }
 
-    internal void SetActiveSilently(bool active) => _activeSelf = active;
+    internal void SetActiveSilently(bool active)
+    {
+        _activeSelf = active;
+        Scene.StructureChanged();
+    }
 
     internal void MarkDestroyed()
     {
         IsDestroyed = true;
         DestroyRequested = false;
+        Scene.StructureChanged();
     }
 
     internal void DetachFromParent()
     {
         Siblings.Remove(this);
         Parent = null;
+        Scene.StructureChanged();
     }
 
     private static float SafeDiv(float a, float b) => b == 0 ? a : a / b;

@@ -55,6 +55,7 @@ public sealed partial class Scene
             if (!b.Live)
             {
                 b.Live = true;
+                StructureVersion++;
                 Register(b);
                 try
                 {
@@ -95,6 +96,7 @@ public sealed partial class Scene
     private void GoDead(Behaviour b)
     {
         b.Live = false;
+        StructureVersion++;
         Unregister(b);
         try
         {
@@ -279,6 +281,7 @@ public sealed partial class Scene
         for (var guard = 0; RootList.Count > 0 && guard < 1_000_000; guard++)
             DestroyNow(RootList[0]);
         RootList.Clear();
+        StructureVersion++;
         _destroyNodes.Clear();
         _destroyComponents.Clear();
         _pendingStarts.Clear();

@@ -15,6 +15,15 @@ public sealed partial class Scene
     private int _buildDepth;
     private int _creationCounter;
 
+    /// <summary>
+    /// Moves on whenever the hierarchy's shape changes: a node made, moved, reordered, shown, hidden or destroyed, a
+    /// component added or removed, a behaviour coming alive or going dead. Walks over the tree that find it where they
+    /// left it may keep what they found.
+    /// </summary>
+    internal int StructureVersion { get; private set; }
+
+    internal void StructureChanged() => StructureVersion++;
+
     internal Scene(GameHost host) => Host = host;
 
     public GameHost Host { get; }
@@ -185,6 +194,7 @@ public sealed partial class Scene
             RootList.Add(node);
         else
             node.SetParent(parent, keepWorld: false);
+        StructureVersion++;
         transform.OnAttached();
         return node;
     }
@@ -202,6 +212,7 @@ public sealed partial class Scene
         {
             for (var i = 0; i < batch.Count; i++)
                 batch[i].Held = false;
+            StructureVersion++;
             if (!ok)
             {
                 // A failed build leaves no half-made copies behind; nothing in it has woken yet.

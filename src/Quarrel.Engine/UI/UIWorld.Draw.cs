@@ -201,8 +201,10 @@ public sealed partial class UIWorld
         var rt = g.RectTransform;
         var m = rt.LocalToWorld;
         var rect = rt.LocalRect;
-        var scale = rt.LossyScale;
-        var ppu = context.PixelsPerUnit * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        // An image's own mesh has no use for the pixel density, only its outline's picture has: the walk up the tree
+        // for the scale is left to the graphics that read it.
+        var image = g as Image;
+        var ppu = image is null ? PixelsPerUnitOf(rt, context) : float.NaN;
         context.SetMaterial(g.Material);
         try
         {
@@ -215,7 +217,9 @@ public sealed partial class UIWorld
                 if (comps[i] is not Outline { Enabled: true } o || o.EffectColor.A <= 0)
                     continue;
                 var effect = o.EffectColor.WithAlpha(o.EffectColor.A * alpha);
-                if (g is Image image && OutlineBake.TryDraw(image, o, context, m, rect, effect, ppu))
+                if (float.IsNaN(ppu))
+                    ppu = PixelsPerUnitOf(rt, context);
+                if (image is not null && OutlineBake.TryDraw(image, o, context, m, rect, effect, ppu))
                     continue;
                 var d = o.Distance;
                 DrawFlat(g, context, m, rect, effect, ppu, d.X, d.Y);
@@ -231,6 +235,12 @@ public sealed partial class UIWorld
         {
             _host.ReportException(e, "Drawing", g);
         }
+    }
+
+    private static float PixelsPerUnitOf(RectTransform rt, DrawContext context)
+    {
+        var scale = rt.LossyScale;
+        return context.PixelsPerUnit * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
     }
 
     private static void DrawFlat(Graphic g, DrawContext context, in Matrix3x2 m, Rect rect, Color color, float ppu, float dx, float dy) =>

@@ -20,6 +20,9 @@ public sealed partial class UIWorld : IOverlayPass
     private readonly List<UIHit> _firstHit = new(1);
     private int _batchCount;
     private long _sequence;
+    private readonly List<Watch> _watches = [];
+    private int _builtStructure;
+    private bool _built;
 
     public UIWorld(GameHost host) => _host = host;
 
@@ -181,6 +184,13 @@ public sealed partial class UIWorld : IOverlayPass
     internal void Build()
     {
         RefreshCanvases();
+        // Nearly every frame finds the tree as the last walk left it: the lists it made then still hold.
+        var structure = _host.Scene.StructureVersion;
+        if (_built && structure == _builtStructure && WatchesHold())
+            return;
+        _built = true;
+        _builtStructure = structure;
+        _watches.Clear();
         for (var i = 0; i < _batchCount; i++)
             _batchPool[i].Items.Clear();
         _batchCount = 0;
@@ -209,6 +219,7 @@ public sealed partial class UIWorld : IOverlayPass
         batch.Order = canvas.SortingOrder;
         batch.Sequence = _batchCount;
         _batchCount++;
+        _watches.Add(new Watch(WatchBatch, canvas, root, default, batch.LayerIndex, batch.Order, root.Mode == CanvasMode.ScreenOverlay));
         (root.Mode == CanvasMode.ScreenOverlay ? _overlay : _world).Add(batch);
         return batch;
     }
@@ -229,10 +240,13 @@ public sealed partial class UIWorld : IOverlayPass
                     {
                         alpha *= g.Alpha;
                         blocks &= g.BlocksRaycasts;
+                        _watches.Add(new Watch(WatchGroup, g, null, new Rect(g.Alpha, 0, 0, 0), 0, 0, g.BlocksRaycasts));
                     }
                     break;
                 case RoleCanvas:
                     var c = (Canvas)comp;
+                    if (!isCanvasNode)
+                        _watches.Add(new Watch(WatchOverride, c, null, default, 0, 0, c.OverrideSorting));
                     if (!isCanvasNode && c.OverrideSorting && c.IsActiveAndEnabled)
                     {
                         // A canvas sorting on its own is lifted out of the masks above it too.
@@ -247,6 +261,7 @@ public sealed partial class UIWorld : IOverlayPass
                     var m = (RectMask)comp;
                     if (m.Enabled && !m.IsDestroyed && node.Transform is RectTransform rt)
                         mask = rt.WorldRect;
+                    _watches.Add(new Watch(WatchMask, m, null, mask ?? default, 0, 0, mask is not null));
                     break;
                 case RoleGraphic:
                     graphics = true;
@@ -274,6 +289,48 @@ public sealed partial class UIWorld : IOverlayPass
                 Visit(child, root, batch, alpha, blocks, clip, hasClip, isCanvasNode: false);
         }
     }
+
+    private const byte WatchBatch = 1;
+    private const byte WatchGroup = 2;
+    private const byte WatchOverride = 3;
+    private const byte WatchMask = 4;
+
+    // What the lists were made from besides the tree's shape: a group's alpha and blocking, a canvas's own sorting,
+    // a mask's rect and a batch's layer, order and kind. All as they were, and the lists are what a walk would make.
+    private bool WatchesHold()
+    {
+        for (var i = 0; i < _watches.Count; i++)
+        {
+            var w = _watches[i];
+            switch (w.Kind)
+            {
+                case WatchBatch:
+                    var canvas = (Canvas)w.Of;
+                    if (canvas.SortingLayerIndex != w.A || canvas.SortingOrder != w.B
+                        || (((Canvas)w.Root!).Mode == CanvasMode.ScreenOverlay) != w.Flag)
+                        return false;
+                    break;
+                case WatchGroup:
+                    var g = (CanvasGroup)w.Of;
+                    if (g.Alpha != w.Rect.X || g.BlocksRaycasts != w.Flag)
+                        return false;
+                    break;
+                case WatchOverride:
+                    if (((Canvas)w.Of).OverrideSorting != w.Flag)
+                        return false;
+                    break;
+                case WatchMask:
+                    var m = (RectMask)w.Of;
+                    var on = m.Enabled && !m.IsDestroyed && m.Node.Transform is RectTransform;
+                    if (on != w.Flag || (on && ((RectTransform)m.Node.Transform).WorldRect != w.Rect))
+                        return false;
+                    break;
+            }
+        }
+        return true;
+    }
+
+    private readonly record struct Watch(byte Kind, Component Of, Component? Root, Rect Rect, int A, int B, bool Flag);
 
     private const byte RoleOther = 1;
     private const byte RoleCanvasGroup = 2;
