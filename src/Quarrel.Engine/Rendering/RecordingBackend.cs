@@ -1,5 +1,5 @@
+using System.Collections;
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Quarrel.Engine.Rendering;
 
@@ -11,8 +11,8 @@ public sealed class RecordingBackend : IRenderBackend
 {
     private readonly HashSet<string> _missingShaders;
     private readonly Stack<RectInt> _clips = new();
-    private List<DrawRecord> _current = [];
-    private List<DrawRecord> _last = [];
+    private Frame _current = new();
+    private Frame _last = new();
     private List<ViewDesc> _currentViews = [];
     private List<ViewDesc> _lastViews = [];
     private bool _inFrame;
@@ -98,29 +98,24 @@ public sealed class RecordingBackend : IRenderBackend
         max = Vector2.Max(max, max2);
         var last = vertices.Length - 1;
         var source = state.Source;
-        var kind = source is null ? "Overlay" : source.KindName;
-        var nodeName = source?.Node.Name;
-        var textureName = (texture as RecordedTexture)?.Name ?? (texture is RecordedTargetTexture ? "RenderTexture" : null);
-        var materialName = state.Material?.Name;
-        // Written straight into the list's slot: the record is large, and a copy of it per draw is felt.
-        var n = _current.Count;
-        CollectionsMarshal.SetCount(_current, n + 1);
-        CollectionsMarshal.AsSpan(_current)[n] = new DrawRecord(
-            _currentViews.Count - 1,
-            kind,
-            nodeName,
-            source,
-            textureName,
-            materialName,
-            state.Blend,
-            vertices[0].Position, vertices[Math.Min(1, last)].Position, vertices[Math.Min(2, last)].Position, vertices[Math.Min(3, last)].Position,
-            Rect.MinMax(min.X, min.Y, max.X, max.Y),
-            vertices[0].Color,
-            state.SortingLayerId,
-            state.SortingOrder,
-            _clips.Count > 0 ? _clips.Peek() : null,
-            vertices.Length,
-            indices.Length);
+        // The figures go in one plain slot and the references in another: the record as a whole, names and all, is
+        // only made when somebody reads it. What may change after the frame (a node's or a material's name) is kept
+        // as it was; the kind and the texture's name never change.
+        ref var slot = ref _current.Add(new Refs(source, source?.Node.Name, texture, state.Material?.Name));
+        slot.View = _currentViews.Count - 1;
+        slot.Blend = state.Blend;
+        slot.P0 = vertices[0].Position;
+        slot.P1 = vertices[Math.Min(1, last)].Position;
+        slot.P2 = vertices[Math.Min(2, last)].Position;
+        slot.P3 = vertices[Math.Min(3, last)].Position;
+        slot.Bounds = Rect.MinMax(min.X, min.Y, max.X, max.Y);
+        slot.Color = vertices[0].Color;
+        slot.SortingLayerId = state.SortingLayerId;
+        slot.SortingOrder = state.SortingOrder;
+        slot.HasClip = _clips.Count > 0;
+        slot.Clip = slot.HasClip ? _clips.Peek() : default;
+        slot.VertexCount = vertices.Length;
+        slot.IndexCount = indices.Length;
     }
 
     public void PushClip(RectInt rect)
@@ -154,6 +149,76 @@ public sealed class RecordingBackend : IRenderBackend
 
     public void Dispose()
     {
+    }
+
+    private struct Figures
+    {
+        public int View;
+        public BlendMode Blend;
+        public Vector2 P0;
+        public Vector2 P1;
+        public Vector2 P2;
+        public Vector2 P3;
+        public Rect Bounds;
+        public Color Color;
+        public int SortingLayerId;
+        public int SortingOrder;
+        public RectInt Clip;
+        public bool HasClip;
+        public int VertexCount;
+        public int IndexCount;
+    }
+
+    private readonly record struct Refs(Renderer? Source, string? NodeName, ITexture? Texture, string? MaterialName);
+
+    // One frame's draws, read as records.
+    private sealed class Frame : IReadOnlyList<DrawRecord>
+    {
+        private Figures[] _figures = new Figures[256];
+        private Refs[] _refs = new Refs[256];
+
+        public int Count { get; private set; }
+
+        public DrawRecord this[int index]
+        {
+            get
+            {
+                ArgumentOutOfRangeException.ThrowIfNegative(index);
+                ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
+                ref readonly var f = ref _figures[index];
+                var r = _refs[index];
+                var textureName = (r.Texture as RecordedTexture)?.Name ?? (r.Texture is RecordedTargetTexture ? "RenderTexture" : null);
+                return new DrawRecord(f.View, r.Source is null ? "Overlay" : r.Source.KindName, r.NodeName, r.Source, textureName,
+                    r.MaterialName, f.Blend, f.P0, f.P1, f.P2, f.P3, f.Bounds, f.Color, f.SortingLayerId, f.SortingOrder,
+                    f.HasClip ? f.Clip : null, f.VertexCount, f.IndexCount);
+            }
+        }
+
+        public ref Figures Add(in Refs refs)
+        {
+            if (Count == _figures.Length)
+            {
+                Array.Resize(ref _figures, Count * 2);
+                Array.Resize(ref _refs, Count * 2);
+            }
+            _refs[Count] = refs;
+            return ref _figures[Count++];
+        }
+
+        public void Clear()
+        {
+            // The references go, so that a frame's draws keep nothing alive.
+            Array.Clear(_refs, 0, Count);
+            Count = 0;
+        }
+
+        public IEnumerator<DrawRecord> GetEnumerator()
+        {
+            for (var i = 0; i < Count; i++)
+                yield return this[i];
+        }
+
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
     private sealed record RecordedTexture(int Width, int Height, string Name) : ITexture;
