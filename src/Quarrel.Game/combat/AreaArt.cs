@@ -74,6 +74,8 @@ public static class AreaArt
         e.ShapeScale = new Vector3(120, 8, 1);
         e.ShapeDirection = Vector2.UnitY;
         e.MaxParticles = 160;
+        // Sized for its most at once when the copy is made (its pool's growth), not doubled through its first seconds of play.
+        e.Simulation.Reserve();
         e.ColorOverLifetime = colour;
         e.SizeOverLifetime = new Curve(new CurveKey(0, 0.6f), new CurveKey(0.3f, 1f), new CurveKey(1, 0.2f));
     }
@@ -99,6 +101,7 @@ public static class AreaArt
         bats.ShapeScale = new Vector3(BatSwarmSelfer.SpanAtScaleOne, 30, 1);
         bats.ShapeDirection = new Vector2(0, -1);
         bats.MaxParticles = 200;
+        bats.Simulation.Reserve();
         bats.Collision = true;
         bats.CollidesWith = HeroTargets.EnemyMask;
         bats.GroundY = CombatEffects.GroundLineY;
@@ -129,6 +132,7 @@ public static class AreaArt
         e.Shape = EmitShape.Circle;
         e.Radius = 30;
         e.MaxParticles = 40;
+        e.Simulation.Reserve();
         e.ColorOverLifetime = new Gradient(Color.White, new Color(1, 1, 1, 0));
     }
 
@@ -154,6 +158,7 @@ public static class AreaArt
         c.Shape = EmitShape.Box;
         c.ShapeScale = new Vector3(1500, 60, 1);
         c.MaxParticles = 60;
+        c.Simulation.Reserve();
         c.ColorOverLifetime = new Gradient((0f, new Color(1, 1, 1, 0)), (0.3f, new Color(1, 1, 1, 0.8f)), (1f, new Color(1, 1, 1, 0)));
         var ice = scene.CreateNode("Ice", node);
         ice.Transform.LocalPosition = new Vector3(0, 320, 0);
@@ -172,6 +177,7 @@ public static class AreaArt
         e.ShapeScale = new Vector3(1500, 10, 1);
         e.ShapeDirection = new Vector2(-0.15f, -1);
         e.MaxParticles = 200;
+        e.Simulation.Reserve();
         e.Collision = true;
         e.GroundY = CombatEffects.GroundLineY;
         e.LifetimeLossOnCollision = 1;
@@ -202,6 +208,7 @@ public static class AreaArt
         wave.Shape = EmitShape.Circle;
         wave.Radius = 6;
         wave.MaxParticles = 32;
+        wave.Simulation.Reserve();
         wave.ColorOverLifetime = new Gradient(Color.White, new Color(1, 1, 1, 0));
         var anim = node.AddComponent<ClipAnimator>();
         anim.Add(new ClipAnimation(SniperScopeSelfer.ANIM_SPAWN, 0.5f, sample: t => { ring.Open = Smooth(t / 0.5f); ring.Kick = 0; }));

@@ -50,6 +50,9 @@ public sealed class BlizzardSelfer : Behaviour, IUpdate
                 if (!e.Collision)
                     continue;
                 _iceSystems.Add(e);
+                // The copy of the shards read each frame is made with the blizzard, not at its first landing.
+                if (_iceParticleBuffer.Length < e.MaxParticles)
+                    _iceParticleBuffer = new Particle[e.MaxParticles];
                 e.SendCollisionEvents = true;
                 if (e.Node.GetComponent<BlizzardIceCollisionDetector>() == null)
                     e.Node.AddComponent<BlizzardIceCollisionDetector>();

@@ -200,6 +200,8 @@ public sealed class OrbSelfer : Behaviour, IUpdate
             e.GravityModifier = 0;
             e.Space = SimulationSpace.World;
             e.MaxParticles = 80;
+            // Sized once here, so the stream never grows its buffer later in the fight.
+            e.Simulation.Reserve();
             e.RateOverTime = 16;
             e.Shape = EmitShape.Sphere;
             e.Radius = 0.7f * halfSize;

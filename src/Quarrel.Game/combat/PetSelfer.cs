@@ -286,6 +286,21 @@ public partial class PetSelfer : Behaviour, IUpdate, IEnemyVictim
     }
 
     /// <summary>An enemy's blow: dodge, the hero's reduction at half strength, a chance to heal instead, then the hurt.</summary>
+    private const string HealOpen = "<color=#5BF59E>+";
+    private const string HurtOpen = "<color=#FF4444>";
+    private const string RegenOpen = "<color=#4CFF8C>+";
+    private const string TagClose = "</color>";
+
+    // A pet's number between its colour tags, written into a span: every bite on a pet made two strings.
+    private static bool TryTagged(Span<char> into, string open, double amount, out int length)
+    {
+        length = 0;
+        if (!SpanWrite.Append(into, ref length, open) || !amount.TryWriteReadable(into[length..], out int digits))
+            return false;
+        length += digits;
+        return SpanWrite.Append(into, ref length, TagClose);
+    }
+
     public void TakeDamageFromEnemy(DamageData damageData)
     {
         if (!IsAlive || !IsTargetable)
@@ -306,7 +321,13 @@ public partial class PetSelfer : Behaviour, IUpdate, IEnemyVictim
             if (HealthBarCanvasGO is { ActiveSelf: true })
                 MyHealthBar?.ManageBarAnimated(currentHealth, maxHealth);
             if (gain >= 1 && FloatingNumbersManager.instance is { } fn)
-                fn.GenerateFloatUpText("<color=#5BF59E>+" + gain.ToReadable() + "</color>", CenterV3(), "NormalDamageFloater");
+            {
+                Span<char> heal = stackalloc char[64];
+                if (TryTagged(heal, HealOpen, gain, out int healLength))
+                    fn.GenerateFloatUpText(heal[..healLength], CenterV3());
+                else
+                    fn.GenerateFloatUpText(HealOpen + gain.ToReadable() + TagClose, CenterV3(), "NormalDamageFloater");
+            }
             return;
         }
         currentHealth -= amount;
@@ -324,8 +345,15 @@ public partial class PetSelfer : Behaviour, IUpdate, IEnemyVictim
             }
             PopBar(reveal: !shown);
         }
-        FloatingNumbersManager.instance?.GenerateFloatingNumber("<color=#FF4444>" + amount.ToReadable() + "</color>", CenterV3(),
-            "NormalDamageFloater", 1, GameRandom.Range(int.MinValue, int.MaxValue));
+        if (FloatingNumbersManager.instance is { } numbers)
+        {
+            Span<char> hurt = stackalloc char[64];
+            if (TryTagged(hurt, HurtOpen, amount, out int hurtLength))
+                numbers.GenerateFloatingNumber(hurt[..hurtLength], CenterV3(), 1, GameRandom.Range(int.MinValue, int.MaxValue));
+            else
+                numbers.GenerateFloatingNumber(HurtOpen + amount.ToReadable() + TagClose, CenterV3(), "NormalDamageFloater", 1,
+                    GameRandom.Range(int.MinValue, int.MaxValue));
+        }
         if (Time.Now - lastHurtAnimationTime >= HURT_ANIMATION_COOLDOWN && !isDoingAttackAnimation)
             ChangeAnimation(PetAnimations.Hurt, false);
         PlayHurtFeedback();
@@ -353,9 +381,15 @@ public partial class PetSelfer : Behaviour, IUpdate, IEnemyVictim
             MyHealthBar?.ManageBarAnimated(currentHealth, maxHealth);
         FlashSkeleton(new Color(0.4f, 1, 0.55f, 1), 0.04f, 0.2f);
         double gain = currentHealth - before;
-        if (showRegenNumber && gain >= 1)
-            FloatingNumbersManager.instance?.GenerateFloatingNumber("<color=#4CFF8C>+" + gain.ToReadable() + "</color>", CenterV3(),
-                "NormalDamageFloater", 1, GameRandom.Range(int.MinValue, int.MaxValue));
+        if (showRegenNumber && gain >= 1 && FloatingNumbersManager.instance is { } numbers)
+        {
+            Span<char> regen = stackalloc char[64];
+            if (TryTagged(regen, RegenOpen, gain, out int regenLength))
+                numbers.GenerateFloatingNumber(regen[..regenLength], CenterV3(), 1, GameRandom.Range(int.MinValue, int.MaxValue));
+            else
+                numbers.GenerateFloatingNumber(RegenOpen + gain.ToReadable() + TagClose, CenterV3(), "NormalDamageFloater", 1,
+                    GameRandom.Range(int.MinValue, int.MaxValue));
+        }
     }
 
     public void HealOnHit() => HealPercentOfMax(Optional("LifestealPercent"), false);
@@ -561,13 +595,25 @@ public partial class PetSelfer : Behaviour, IUpdate, IEnemyVictim
         fx.SpawnGFX("RunStopDust", new Vector3(p.X, p.Y, 100), 3, scale, 0, false);
     }
 
+    private string? _dodgeWord;
+    private string? _dodgeText;
+
     private void PlayDodgeFeedback()
     {
         if (Time.Now - lastDodgeFxTime < DodgeFxCooldown)
             return;
         lastDodgeFxTime = Time.Now;
-        FloatingNumbersManager.instance?.GenerateFloatUpText(
-            "<color=#9BD8FF>" + LocalizerManager.GetTranslatedValue("Dodge_Proc_Text") + "</color>", CenterV3(), "NormalDamageFloater");
+        if (FloatingNumbersManager.instance is { } numbers)
+        {
+            // Made again only when the language gives another word.
+            string word = LocalizerManager.GetTranslatedValue("Dodge_Proc_Text");
+            if (!ReferenceEquals(word, _dodgeWord))
+            {
+                _dodgeWord = word;
+                _dodgeText = "<color=#9BD8FF>" + word + TagClose;
+            }
+            numbers.GenerateFloatUpText(_dodgeText!, CenterV3(), "NormalDamageFloater");
+        }
         FlashSkeleton(DodgeFlashColor, 0.04f, 0.2f);
         FXManager.instance?.PlaySound("PlayerDodgeSound");
     }

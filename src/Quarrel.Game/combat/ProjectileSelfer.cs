@@ -352,16 +352,24 @@ public sealed partial class ProjectileSelfer : Behaviour, IUpdate, ITriggerHandl
             CombatEffects.PlaySound(KeysOf(n).HitSound);
     }
 
-    // The pool keys of a projectile's death effect and hit sound, made once per name rather than on every hit.
+    // The pool keys of a projectile's death effect and hit sound, made once per name for the game rather than on every
+    // hit (a copy new from its pool made them again at its first hit).
     private (string Death, string HitSound) KeysOf(string name)
     {
         if (!ReferenceEquals(_keysName, name))
         {
-            _keys = (name + "death", name + "_HitSound");
+            var known = KeysByName.Value;
+            if (!known.TryGetValue(name, out _keys))
+            {
+                _keys = (name + "death", name + "_HitSound");
+                known[name] = _keys;
+            }
             _keysName = name;
         }
         return _keys;
     }
+
+    private static readonly PerGame<Dictionary<string, (string Death, string HitSound)>> KeysByName = new(() => new(StringComparer.Ordinal));
 
     private string? _keysName;
     private (string Death, string HitSound) _keys;

@@ -26,7 +26,8 @@ public sealed partial class SkillsManager
     public void SpawnFireArea(Vector2 pos, bool isCritical, bool showFX, int spreadDepth)
     {
         var stats = HeroStats.Sheet;
-        StartRoutine(GroundAoE_Co("FireArea", pos, isCritical, showFX, HeroStats.F(stats.FireArea_RadiusOfEffect),
+        // Nobody holds a fire area's routine: an unheld one's bookkeeping is reused for the next area.
+        RunRoutine(GroundAoE_Co("FireArea", pos, isCritical, showFX, HeroStats.F(stats.FireArea_RadiusOfEffect),
             HeroStats.F(stats.FireArea_Duration), DatabaseManager.FireArea_TickTime, DatabaseManager.FireArea_GroundYPos, 1, 0, 0, 0, spreadDepth));
     }
 

@@ -31,8 +31,10 @@ public sealed class TamedProjectileSelfer : Behaviour, IUpdate
         string hitGfx, float hitGfxDuration, string hitSfx)
     {
         Transform.Position = new Vector3(startPosition.X, startPosition.Y, 0);
-        foreach (Node child in Node.Children)
-            child.SetActive(true);
+        // By index: a foreach over the read-only list boxed its enumerator at every shot.
+        var children = Node.Children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].SetActive(true);
         target = targetEnemy;
         lastKnownTargetPos = targetEnemy?.GetPosition(false) ?? startPosition;
         damage = damageData;

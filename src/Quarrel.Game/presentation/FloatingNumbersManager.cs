@@ -263,6 +263,22 @@ public sealed partial class FloatingNumbersManager : Behaviour, IUpdate, IFloati
         TakeFloater(Pos).TakeInfo_FloatUp(ThingToShow, 90, 1.4f, 0.9f, 0.8f);
     }
 
+    /// <summary>A flying number whose text is written by the caller into a span: the label copies it, no string is made.</summary>
+    public void GenerateFloatingNumber(ReadOnlySpan<char> text, Vector3 position, int increment, int seed)
+    {
+        if (!IsShown)
+            return;
+        TakeFloater(position).TakeInfo(text, increment, seed);
+    }
+
+    /// <summary>A rising text written by the caller into a span, risen as the string form rises it.</summary>
+    public void GenerateFloatUpText(ReadOnlySpan<char> text, Vector3 position)
+    {
+        if (!IsShown)
+            return;
+        TakeFloater(position).TakeInfo_FloatUp(text, 90, 1.4f, 0.9f, 0.8f);
+    }
+
     public void GenerateFloatingNumber(string ThingToShow, Vector3 Pos, string WhichFloater, int increment, int seed)
     {
         _ = WhichFloater;

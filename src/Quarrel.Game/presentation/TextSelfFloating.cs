@@ -110,11 +110,29 @@ public sealed class TextSelfFloating : Behaviour, IUpdate
 
     public void TakeInfo(string Number, int increment, int seed)
     {
+        PrepareInfo();
+        SetText(Number);
+        ShootInfo(increment, seed);
+    }
+
+    /// <summary>The same flight for a text the caller wrote into a span; the label copies its characters.</summary>
+    public void TakeInfo(ReadOnlySpan<char> Number, int increment, int seed)
+    {
+        PrepareInfo();
+        Label?.SetText(Number);
+        ShootInfo(increment, seed);
+    }
+
+    private void PrepareInfo()
+    {
         KillAll();
         SetScale(1);
         // The outlined style, so a number reads on sky, grass and soil alike (and a reused floater keeps no old size).
         SetFontSize(baseFontSize);
-        SetText(Number);
+    }
+
+    private void ShootInfo(int increment, int seed)
+    {
         SetColor(OriginalColor, 1);
         // One generator per floater, reseeded: the same draws for the seed, and nothing new per number.
         var rng = _rng ??= new SeededRandom(seed);
@@ -138,6 +156,21 @@ public sealed class TextSelfFloating : Behaviour, IUpdate
         SetScale(1);
         SetFontSize(baseFontSize);
         SetText(text);
+        FloatUp(floatDistance, floatDuration, fadeDelay, fadeDuration);
+    }
+
+    /// <summary>The same rise for a text the caller wrote into a span.</summary>
+    public void TakeInfo_FloatUp(ReadOnlySpan<char> text, float floatDistance, float floatDuration, float fadeDelay, float fadeDuration)
+    {
+        KillAll();
+        SetScale(1);
+        SetFontSize(baseFontSize);
+        Label?.SetText(text);
+        FloatUp(floatDistance, floatDuration, fadeDelay, fadeDuration);
+    }
+
+    private void FloatUp(float floatDistance, float floatDuration, float fadeDelay, float fadeDuration)
+    {
         SetColor(OriginalColor, 1);
         BeginTimeline();
         AddStep(0, floatDuration, StepKind.MoveLocalY, new Vector3(Transform.LocalPosition.Y + floatDistance), Ease.OutCubic);

@@ -81,6 +81,7 @@ public static class ShapingWeaponTemplates
         sparks.GravityModifier = 0;
         sparks.Space = SimulationSpace.World;
         sparks.MaxParticles = 80;
+        sparks.Simulation.Reserve();
         sparks.RateOverTime = 0;
         sparks.Shape = EmitShape.Sphere;
         sparks.ColorOverLifetime = new Gradient((0, new Color(1, 1, 1, 0)), (0.25f, Color.White), (1, new Color(1, 1, 1, 0)));

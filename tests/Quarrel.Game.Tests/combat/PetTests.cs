@@ -239,6 +239,32 @@ public sealed class PetTests
         Assert.Equal(greenNumbers, Green() - already);
     }
 
+    // What a pet shows for a bite and for a blow that heals: the readable number between its colour tags.
+    [Theory]
+    [InlineData(5.0, false, "<color=#FF4444>5</color>")]
+    [InlineData(12345.0, false, "<color=#FF4444>12.3K</color>")]
+    [InlineData(1000000.0, false, "<color=#FF4444>1.00M</color>")]
+    [InlineData(5.0, true, "<color=#5BF59E>+5</color>")]
+    [InlineData(12345.0, true, "<color=#5BF59E>+12.3K</color>")]
+    public void A_bitten_pet_shows_the_blow_as_its_readable_number_in_its_colour(double blow, bool heals, string shown)
+    {
+        using var g = AllyGame.Start();
+        g.SetStat("DamageReduction", 0);
+        if (heals)
+            g.SetStat("Bear_ChanceEnemyHitHeals", 100);
+        g.WaitForPets("Bear");
+        PetSelfer bear = g.Body("Bear");
+        bear.maxHealth = 1e9;
+        bear.currentHealth = heals ? 1e6 : 1e9;
+        var numbers = FloatingNumbersManager.instance!;
+        var before = numbers.ActiveFloaters().Select(t => t.CurrentText).ToList();
+
+        bear.TakeDamageFromEnemy(new DamageData(blow, false, ""));
+
+        var now = numbers.ActiveFloaters().Select(t => t.CurrentText).ToList();
+        Assert.Equal(before.Count(t => t == shown) + 1, now.Count(t => t == shown));
+    }
+
     [Fact]
     public void A_pet_skill_whose_template_is_missing_is_said_once_and_the_pets_after_it_still_come()
     {
