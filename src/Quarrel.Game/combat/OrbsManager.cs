@@ -53,6 +53,7 @@ public sealed class OrbsManager : Behaviour, IUpdate, IAwakeMe, IBattleOrbs
     public float EchoDelay = 0.12f;
 
     public readonly Dictionary<int, PackOrbRecord> packRecords = new();
+    private readonly Stack<PackOrbRecord> _spareRecords = new();
     public readonly Dictionary<int, OrbSelfer> aliveFieldOrbs = new();
     public readonly List<OrbSelfer> activeOrbs = new();
     public readonly List<OrbSelfer> permanentOrbs = new();
@@ -130,6 +131,8 @@ public sealed class OrbsManager : Behaviour, IUpdate, IAwakeMe, IBattleOrbs
 
     public void OnNewRunStarted()
     {
+        foreach (PackOrbRecord r in packRecords.Values)
+            _spareRecords.Push(r);
         packRecords.Clear();
         DespawnAllOrbs();
     }
@@ -142,7 +145,11 @@ public sealed class OrbsManager : Behaviour, IUpdate, IAwakeMe, IBattleOrbs
                 SpawnOrb(packId, packPositionX);
             return;
         }
-        var record = new PackOrbRecord();
+        // The last run's records serve again, so a run start and its packs make none anew.
+        if (_spareRecords.TryPop(out PackOrbRecord? record))
+            record.hasOrb = record.collected = false;
+        else
+            record = new PackOrbRecord();
         packRecords[packId] = record;
         if (isFirstPack || !OrbsUnlocked)
             return;

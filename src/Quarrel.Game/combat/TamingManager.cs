@@ -288,6 +288,7 @@ public sealed class TamingManager : Behaviour, IUpdate, IAwakeMe, IRunListener, 
         BurstEffect fx;
         if (_sparkles.Count < SparklePoolSize)
         {
+            PoolGrowth.Note();
             Node n = Node.Scene.CreateNode("TameShimmer", Node);
             fx = n.AddComponent<BurstEffect>();
             fx.Style = BurstStyle.Sparkle;

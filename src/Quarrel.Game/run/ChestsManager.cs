@@ -47,6 +47,7 @@ public sealed partial class ChestsManager : Behaviour, IAwakeMe, IMonsterLoot
     public float LootYSpread = 80;
     public float chanceMultiplier = 1;
     public readonly Dictionary<int, PackChestRecord> packRecords = new();
+    private readonly Stack<PackChestRecord> _spareRecords = new();
     public readonly Dictionary<int, ChestSelfer> aliveChests = new();
     public int pendingItemDrops;
     public int pendingRuneDrops;
@@ -153,6 +154,8 @@ public sealed partial class ChestsManager : Behaviour, IAwakeMe, IMonsterLoot
     public void OnNewRunStarted()
     {
         chanceMultiplier = 1;
+        foreach (PackChestRecord r in packRecords.Values)
+            _spareRecords.Push(r);
         packRecords.Clear();
         _guaranteeOf.Clear();
         pendingItemDrops = 0;
@@ -168,7 +171,16 @@ public sealed partial class ChestsManager : Behaviour, IAwakeMe, IMonsterLoot
                 SpawnChest(packId, known.chestType, packPositionX);
             return;
         }
-        var record = new PackChestRecord();
+        // The last run's records serve again, so a run start and its packs make none anew.
+        if (_spareRecords.TryPop(out PackChestRecord? record))
+        {
+            record.hasChest = record.collected = false;
+            record.chestType = default;
+        }
+        else
+        {
+            record = new PackChestRecord();
+        }
         packRecords[packId] = record;
         if (isFirstPack || !ChestsUnlocked || RunManager.IsFarmingBack)
             return;

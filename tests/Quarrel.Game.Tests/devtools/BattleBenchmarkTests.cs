@@ -60,4 +60,23 @@ public sealed class BattleBenchmarkTests
         // bytes a frame once the pools were grown); both now write into their labels' own buffers.
         Assert.True(r.Meter.SettledBytesPerFrame < 20, r.Meter.SettledBytesPerFrame + " bytes per settled frame");
     }
+
+    // The allies', areas', orbs' and weapons' fights, once their pools hold what the fight has needed (over these 3,000
+    // frames they read 4.6, 9.1, 1.0 and 2.7 bytes a frame before): the area emitters doubled their particle buffers
+    // through a new copy's first seconds of burning, a fire area's routine was a new one each time, every bite on a pet
+    // made its number's strings and a tame's shot its sound key, and a projectile new from its pool made its death and
+    // hit keys again at its first hit.
+    [Theory]
+    [InlineData("allies", 3.5)]
+    [InlineData("areas", 3.0)]
+    [InlineData("orbs", 2.0)]
+    [InlineData("weapons", 3.5)]
+    public void The_allies_areas_orbs_and_weapons_fights_settle_to_a_few_bytes_a_frame(string fight, double bound)
+    {
+        var r = BattleBenchmark.Measure(frames: 3000, allies: fight == "allies", castAreas: fight == "areas", orbs: fight == "orbs",
+            weapons: fight == "weapons");
+        Assert.True(r.Projectiles > 100, r.Projectiles + " projectiles");
+        Assert.True(r.Meter.SettledBytesPerFrame < bound, fight + ": " + r.Meter.SettledBytesPerFrame + " bytes per settled frame, "
+            + r.Meter.SteadyBytesPerFrame + " per steady frame");
+    }
 }

@@ -139,6 +139,9 @@ public sealed partial class LootDropManager
         }
         else
         {
+            // A sale's icon is made each time; a collected one only when more fly at once than ever before.
+            if (!sell)
+                PoolGrowth.Note();
             Node node = Node.Scene.CreateUINode("LootFlyIcon", canvas);
             image = node.AddComponent<Image>();
             image.PreserveAspect = true;
