@@ -186,22 +186,8 @@ public sealed class TamedSelfer : PetSelfer
         var start = new Vector2(s.X, s.Y);
         TamedProjectileSelfer? shot = TamingManager.instance?.TakeShot(info, Node.Parent ?? Node);
         shot?.TakeInfo(start, target, data, 1, info.speed, _tameInfo.HitTargetGFXName, _tameInfo.HitTargetGFXDuration, _tameInfo.HitTargetSFXName);
-        FXManager.instance?.PlaySound(FireSoundOf(info.functionName));
+        FXManager.instance?.PlaySound(info.FireSoundKey);
     }
-
-    // The shot's sound key, made once per shot name rather than at every shot.
-    private string FireSoundOf(string shotName)
-    {
-        if (!ReferenceEquals(shotName, _fireSoundFor))
-        {
-            _fireSoundFor = shotName;
-            _fireSound = shotName + "_FireSound";
-        }
-        return _fireSound!;
-    }
-
-    private string? _fireSoundFor;
-    private string? _fireSound;
 
     protected override void OnHidden()
     {

@@ -171,13 +171,22 @@ public sealed class ObjectPooler : Behaviour, IObjectPool, IAwakeMe
         return queue.Dequeue();
     }
 
+    private readonly HashSet<string> _enemyShotsAdded = new(StringComparer.Ordinal);
+
     private void AddEnemyProjectile(IPooledShot shot, bool late)
     {
         // The pooler names the asset: several enemies may share it, and its pools are registered once.
         string p = string.IsNullOrEmpty(shot.functionName) ? shot.mainPrefab : shot.functionName;
         shot.functionName = p;
-        if (ObjectsToBePooled.ContainsKey(p + "main"))
+        // Asked at every enemy shot: a name seen before is answered without making its key again.
+        if (_enemyShotsAdded.Contains(p))
             return;
+        if (ObjectsToBePooled.ContainsKey(p + "main"))
+        {
+            _enemyShotsAdded.Add(p);
+            return;
+        }
+        _enemyShotsAdded.Add(p);
         Add(p + "main", shot.mainPrefab, always: true);
         Add(p + "death", shot.deathPrefab);
         Add(p + "_FireSound", shot.FireSoundPrefab);

@@ -31,6 +31,24 @@ public class EnemyProjectileInfo : IPooledShot
 
     private string? _mainPoolKeyOf;
     private string? _mainPoolKey;
+
+    /// <summary>The key of its firing sound, functionName + "_FireSound", made once per name: every shot plays it.</summary>
+    [JsonIgnore]
+    public string FireSoundKey
+    {
+        get
+        {
+            if (!ReferenceEquals(_fireSoundKeyOf, functionName))
+            {
+                _fireSoundKeyOf = functionName;
+                _fireSoundKey = functionName + "_FireSound";
+            }
+            return _fireSoundKey!;
+        }
+    }
+
+    private string? _fireSoundKeyOf;
+    private string? _fireSoundKey;
     public string mainPrefab = "";
     public string deathPrefab = "";
     public string FireSoundPrefab = "";

@@ -42,16 +42,17 @@ public static class EnemyProjectileTemplates
             info.functionName = info.mainPrefab;
         string main = string.IsNullOrEmpty(info.mainPrefab) ? "EnemyArrow" : info.mainPrefab;
         if (!host.Templates.Contains(main))
-            host.Templates.Register(main, scene => Build(scene, main));
+            RegisterMain(host, main);
         if (!string.IsNullOrEmpty(info.deathPrefab) && !host.Templates.Contains(info.deathPrefab))
-        {
-            string death = info.deathPrefab;
-            Look look = LookOf(main);
-            host.Templates.Register(death, scene => BuildImpact(scene, death, look));
-        }
+            RegisterDeath(host, info.deathPrefab, LookOf(main));
         if (ObjectPooler.instance is { } pooler)
             pooler.RegisterEnemyProjectilePools(info);
     }
+
+    // Apart, so the closures are made only when a template is registered, not at every shot that checks.
+    private static void RegisterMain(GameHost host, string main) => host.Templates.Register(main, scene => Build(scene, main));
+
+    private static void RegisterDeath(GameHost host, string death, Look look) => host.Templates.Register(death, scene => BuildImpact(scene, death, look));
 
     private static Look LookOf(string name) => Looks.GetValueOrDefault(name) ?? new Look(false, Color.White, new Color(1f, 0.4f, 0.4f, 0.9f), 1f);
 

@@ -389,7 +389,7 @@ public sealed partial class EnemySelfer : IUpdate
         aim.Y -= GameRandom.Range(0, 25);
         EnemyProjectileSelfer? shot = EnemyProjectileSelfer.Spawn(info, Node.Parent, start);
         shot?.TakeInfo(start, aim, SwingDamage, false, 0);
-        PlaySound(info.functionName + "_FireSound");
+        PlaySound(info.FireSoundKey);
     }
 
     public void DealContactDamage()
