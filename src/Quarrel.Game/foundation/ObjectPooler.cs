@@ -164,6 +164,10 @@ public sealed class ObjectPooler : Behaviour, IObjectPool, IAwakeMe
             queue.Dequeue();
         if (queue.Count == 0)
         {
+            // Room for every copy of the key to come back: the queue grows here, as the pool does, not at a later return.
+            int made = _copiesMade.GetValueOrDefault(key) + 1;
+            _copiesMade[key] = made;
+            queue.EnsureCapacity(made);
             queue.Enqueue(Node.Scene.Instantiate(template, parent, active: false));
             instantiated = true;
             PoolGrowth.Note();
@@ -172,6 +176,7 @@ public sealed class ObjectPooler : Behaviour, IObjectPool, IAwakeMe
     }
 
     private readonly HashSet<string> _enemyShotsAdded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _copiesMade = new(StringComparer.Ordinal);
 
     private void AddEnemyProjectile(IPooledShot shot, bool late)
     {

@@ -44,6 +44,7 @@ public sealed class MiningRockJuice : Behaviour, IUpdate
     private Color _flashColor = Color.White;
     private readonly List<SpriteRenderer> _chips = new();
     private readonly Stack<SpriteRenderer> _freeChips = new();
+    private int _chipsMade;
     private WorldLabel? _counter;
     private float _counterIdle;
 
@@ -427,6 +428,8 @@ public sealed class MiningRockJuice : Behaviour, IUpdate
             return c;
         }
         foundation.PoolGrowth.Note();
+        // Room for every chip to come back: the spares grow here, as the pool does, not at a later return.
+        _freeChips.EnsureCapacity(++_chipsMade);
         Node node = Node.Scene.CreateNode("RockChip", Node.Parent);
         node.Layer = Node.Layer;
         var chip = node.AddComponent<SpriteRenderer>();

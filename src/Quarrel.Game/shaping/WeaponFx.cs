@@ -84,6 +84,8 @@ public sealed class WeaponFx
         }
         Created++;
         PoolGrowth.Note();
+        // Room for the copies to come back: the spares grow here, as the pool does, not at a later return.
+        pool.EnsureCapacity(Created);
         Scene scene = _parent.Scene;
         Node node = scene.CreateNode(kind switch
         {

@@ -197,8 +197,15 @@ public sealed partial class LootDropManager : Behaviour, IUpdate, ILootDrops, IR
             }
         }
         PoolGrowth.Note();
+        // Room for every copy of the kind to come back: the spares grow here, as the pool does, not at a later return.
+        if (spare == null)
+            _spareDrops[template] = spare = new Stack<Node>();
+        _dropsMade[template] = _dropsMade.GetValueOrDefault(template) + 1;
+        spare.EnsureCapacity(_dropsMade[template]);
         return template.Build(Node.Scene);
     }
+
+    private readonly Dictionary<Template, int> _dropsMade = new();
 
     /// <summary>A collected drop goes back hidden, as if destroyed; the next drop of its kind starts it as new.</summary>
     internal void ReturnDrop(LootDropSelfer drop)
