@@ -107,6 +107,7 @@ internal sealed class BenchmarkMeter
     public void Step(float dt)
     {
         long copies = PoolGrowth.Copies;
+        BenchFrameEvents.Log.FrameBegin();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         _host.Step(dt);
@@ -138,6 +139,7 @@ internal sealed class BenchmarkMeter
             }
             _worstSteady = Math.Max(_worstSteady, took);
         }
+        BenchFrameEvents.Log.FrameEnd(save ? BenchFrameEvents.Kind.Save : PoolGrowth.Copies == copies ? BenchFrameEvents.Kind.Steady : BenchFrameEvents.Kind.PoolGrowth);
         if (_recording is not null)
             _draws += _recording.LastFrame.Count;
     }
