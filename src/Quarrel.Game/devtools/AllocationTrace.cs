@@ -17,6 +17,7 @@ internal sealed class AllocationTrace
 
     private readonly GameHost _host;
     private readonly long[] _bytes = new long[Phases.Length];
+    private readonly long[] _settled = new long[Phases.Length];
     private readonly long[] _frameBytes = new long[Phases.Length];
     private readonly long[] _start = new long[Phases.Length];
     private readonly Action[] _begin = new Action[Phases.Length];
@@ -56,6 +57,8 @@ internal sealed class AllocationTrace
             {
                 _bytes[i] += _frameBytes[i];
                 _outside -= _frameBytes[i];
+                if (!grew)
+                    _settled[i] += _frameBytes[i];
             }
             sum += _frameBytes[i];
             if (_frameBytes[i] > _frameBytes[top])
@@ -87,7 +90,12 @@ internal sealed class AllocationTrace
             if (_bytes[i] != 0)
                 text.Append(CultureInfo.InvariantCulture, $" {Phases[i]} {_bytes[i]}");
         }
-        text.Append(CultureInfo.InvariantCulture, $" outside {_outside}");
+        text.Append(CultureInfo.InvariantCulture, $" outside {_outside}; without the frames a pool grew in:");
+        for (int i = 0; i < Phases.Length; i++)
+        {
+            if (_settled[i] != 0)
+                text.Append(CultureInfo.InvariantCulture, $" {Phases[i]} {_settled[i]}");
+        }
         _worst.Sort((a, b) => b.Bytes.CompareTo(a.Bytes));
         text.Append("; most (frame, negative where a pool grew: bytes: phase):");
         for (int i = 0; i < _worst.Count && i < 16; i++)

@@ -107,13 +107,30 @@ public sealed partial class PlayerManager
         HealthBar?.ManageBarAnimated(s.CurrentHealth, s.GetTotalHealth());
     }
 
+    private const string HealOpen = "<color=#5BF59E>+";
+    private const string HealClose = "</color>";
+
     public void PlayHealFeedback(double amount, bool absorbed)
     {
         UpdateHealthBar();
         if (amount <= 0)
             return;
         if (GameOwners.FloatingTexts is { } texts && GameOwners.HeroBody is { } hero)
-            texts.GenerateFloatUpText("<color=#5BF59E>+" + amount.ToReadable() + "</color>", hero.Position, "NormalDamageFloater");
+        {
+            // Written into characters: a heal comes with nearly every kill once the masteries heal on kills.
+            Span<char> chars = stackalloc char[HealOpen.Length + HealClose.Length + 64];
+            int length = 0;
+            bool written = false;
+            if (SpanWrite.Append(chars, ref length, HealOpen) && amount.TryWriteReadable(chars[length..], out int digits))
+            {
+                length += digits;
+                written = SpanWrite.Append(chars, ref length, HealClose);
+            }
+            if (written)
+                texts.GenerateFloatUpText(chars[..length], hero.Position, "NormalDamageFloater");
+            else
+                texts.GenerateFloatUpText(HealOpen + amount.ToReadable() + HealClose, hero.Position, "NormalDamageFloater");
+        }
         PlayHealthBarPunch();
         FlashHealthBarGreen();
         if (absorbed)

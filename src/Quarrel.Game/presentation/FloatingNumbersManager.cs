@@ -263,6 +263,14 @@ public sealed partial class FloatingNumbersManager : Behaviour, IUpdate, IFloati
         TakeFloater(Pos).TakeInfo_FloatUp(ThingToShow, 90, 1.4f, 0.9f, 0.8f);
     }
 
+    public void GenerateFloatUpText(ReadOnlySpan<char> ThingToShow, Vector3 Pos, string WhichFloater)
+    {
+        _ = WhichFloater;
+        if (!IsShown)
+            return;
+        TakeFloater(Pos).TakeInfo_FloatUp(ThingToShow, 90, 1.4f, 0.9f, 0.8f);
+    }
+
     public void GenerateFloatingNumber(string ThingToShow, Vector3 Pos, string WhichFloater, int increment, int seed)
     {
         _ = WhichFloater;
@@ -275,6 +283,9 @@ public sealed partial class FloatingNumbersManager : Behaviour, IUpdate, IFloati
         GenerateFloatingNumber(thingToShow, position, whichFloater, increment, seed);
 
     void IFloatingTexts.GenerateFloatUpText(string thingToShow, Vector3 position, string whichFloater) =>
+        GenerateFloatUpText(thingToShow, position, whichFloater);
+
+    void IFloatingTexts.GenerateFloatUpText(ReadOnlySpan<char> thingToShow, Vector3 position, string whichFloater) =>
         GenerateFloatUpText(thingToShow, position, whichFloater);
 
     /// <summary>Floaters now on screen (bound counters and plain texts).</summary>

@@ -138,6 +138,22 @@ public sealed class TextSelfFloating : Behaviour, IUpdate
         SetScale(1);
         SetFontSize(baseFontSize);
         SetText(text);
+        FloatUp(floatDistance, floatDuration, fadeDelay, fadeDuration);
+    }
+
+    /// <summary>The same rise with the text copied from characters, so a number written by the caller makes no string.</summary>
+    public void TakeInfo_FloatUp(ReadOnlySpan<char> text, float floatDistance, float floatDuration, float fadeDelay, float fadeDuration)
+    {
+        KillAll();
+        SetScale(1);
+        SetFontSize(baseFontSize);
+        if (Label != null)
+            Label.SetText(text);
+        FloatUp(floatDistance, floatDuration, fadeDelay, fadeDuration);
+    }
+
+    private void FloatUp(float floatDistance, float floatDuration, float fadeDelay, float fadeDuration)
+    {
         SetColor(OriginalColor, 1);
         BeginTimeline();
         AddStep(0, floatDuration, StepKind.MoveLocalY, new Vector3(Transform.LocalPosition.Y + floatDistance), Ease.OutCubic);
