@@ -211,10 +211,35 @@ public sealed partial class PlayerManager
             _healthBarBaseColor = current;
             _healthBarColorCaptured = true;
         }
-        _healthBarColorTween?.Kill();
         bar.BarColor = HealFlashColor;
-        _healthBarColorTween = Tweens.To(() => bar.BarColor ?? _healthBarBaseColor, c => bar.BarColor = c, _healthBarBaseColor, 0.45f)
-            .SetEase(Ease.OutQuad);
+        _greenBar = bar;
+        _greenT = 0;
+        _greenBegun = false;
+        _greenFrame = Time.Frame;
+    }
+
+    private const float HealFlashSeconds = 0.45f;
+
+    // As the colour tween did: it takes the bar's colour on the frame after the heal, fades it eased out, and ends
+    // exactly at the bar's own colour.
+    private void TickHealthBarGreen()
+    {
+        if (_greenBar is not { } bar || Time.Frame == _greenFrame)
+            return;
+        if (!_greenBegun)
+        {
+            _greenFrom = bar.BarColor ?? _healthBarBaseColor;
+            _greenBegun = true;
+        }
+        _greenT += Time.Delta;
+        if (_greenT >= HealFlashSeconds)
+        {
+            bar.BarColor = _healthBarBaseColor;
+            _greenBar = null;
+            return;
+        }
+        float u = Easing.Evaluate(Ease.OutQuad, _greenT / HealFlashSeconds);
+        bar.BarColor = u == 0 ? _greenFrom : u == 1 ? _healthBarBaseColor : Color.LerpUnclamped(_greenFrom, _healthBarBaseColor, u);
     }
 
     // A fixed period on scaled time; a long frame still gives one tick and drops the excess.
