@@ -120,14 +120,16 @@ public sealed partial class SkillsManager : ITemporaryStatBonuses
             return;
         EndBuff(skill.functionName);
         stats.ChangeAStat(stat.VariableName, stat.StatsProp, value, true);
-        var buff = new ActiveBuff
-        {
-            statVariable = stat.VariableName,
-            statProp = stat.StatsProp,
-            appliedValue = value,
-            baseDuration = duration,
-            endTime = Time.Now + duration,
-        };
+        // A buff that ended comes back for the next: buffs are cast all run long.
+        var buff = _spareBuffs.Count > 0 ? _spareBuffs.Pop() : new ActiveBuff();
+        buff.statVariable = stat.VariableName;
+        buff.statProp = stat.StatsProp;
+        buff.appliedValue = value;
+        buff.baseDuration = duration;
+        buff.endTime = Time.Now + duration;
+        buff.totalExtension = 0;
+        buff.endRoutine = null;
+        buff.appliedExtraStats.Clear();
         activeBuffs[skill.functionName] = buff;
         if (skill.functionName == "SharpShooter")
             ApplyExtraBuffStat(buff, "CriticalMultiplier", StatsProperties.Flat, HeroStats.F(stats.SharpShooter_CritMultiplierBonus));
@@ -253,7 +255,11 @@ public sealed partial class SkillsManager : ITemporaryStatBonuses
         foreach (var (stat, prop, value) in buff.appliedExtraStats)
             stats.ChangeAStat(stat, prop, value, false);
         CharacterManager.instance?.SetBuffVFXActive(skillFunctionName, false);
+        buff.appliedExtraStats.Clear();
+        _spareBuffs.Push(buff);
     }
+
+    private readonly Stack<ActiveBuff> _spareBuffs = new();
 
     /// <summary>Drops the buffs still waiting for the cast animation and ends every active one.</summary>
     public void EndAllBuffs()

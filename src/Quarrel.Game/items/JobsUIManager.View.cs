@@ -488,6 +488,19 @@ public sealed partial class JobsUIManager : IUpdate, ISkillButtons
         }
     }
 
+    /// <summary>True while the skill's button is flashing (its punch waiting for its delay or under way).</summary>
+    public bool IsFlashing(string skillFunctionName)
+    {
+        if (!SkillsButtons.TryGetValue(skillFunctionName, out Button? button))
+            return false;
+        for (int i = 0; i < _punches.Count; i++)
+        {
+            if (_punches[i].Target == button.Node.Transform)
+                return true;
+        }
+        return false;
+    }
+
     // A button's flash, run by hand: a mastery proc flashes a button at nearly every lucky shot, and each flash was a
     // new punch tween. It moves as that tween did: from the frame after the flash, after its delay (what the delay
     // overran in a frame counts), eased out from the scale it finds then, and ends exactly at that scale.

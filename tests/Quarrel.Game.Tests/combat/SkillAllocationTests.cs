@@ -47,6 +47,41 @@ public sealed class SkillAllocationTests
         Assert.True(pack[0].Hits.Count > hits, "the drain was still running");
     }
 
+    [Fact]
+    public void A_warm_buff_from_its_cast_to_its_end_and_its_effect_faded_allocates_nothing()
+    {
+        using var g = SkillGame.Start();
+        g.Hero.SetStat("RapidFire_Duration", 1);
+        g.Hero.SetStat("SkillsBuffDurationMultiplier", 1);
+        g.Hero.SetStat("RapidFire_BuffValue", 50);
+        playerData.instance.SoundVolume_Effects = 0;
+        playerData.instance.SoundVolume_UI = 0;
+        var rapid = DatabaseManager.JobSkillDict["RapidFire"];
+        // Six seconds hold the cast animation, the second of the buff, its warning ticks and its effect's fade.
+        const int Cycle = 360;
+        bool seen = false;
+        void Once()
+        {
+            g.Skills.CastBuff(rapid);
+            for (int f = 0; f < Cycle; f++)
+            {
+                seen |= g.Skills.activeBuffs.ContainsKey("RapidFire");
+                g.Hero.Frames(1);
+            }
+        }
+        // Warm up: the first buffs make the kept timers, the buff records and the effect's fade.
+        for (int i = 0; i < 3; i++)
+            Once();
+        long idle = SteadyFrames.AllocatedBytes(() => g.Hero.Frames(Cycle));
+        seen = false;
+        long busy = SteadyFrames.AllocatedBytes(Once);
+        Assert.True(seen, "the buff came into effect");
+        Assert.Empty(g.Skills.activeBuffs);
+        // Each buff was a new record, a new wait for the cast, a new end timer with its handle, and its effect's end a
+        // new name, list, fade and handle.
+        Assert.True(busy <= idle, busy + " bytes over a buff's life, " + idle + " over as many quiet frames");
+    }
+
     [Theory]
     [InlineData("Lightning1_Projectile_LChain", 0)]
     [InlineData("Lightning1_Projectile_LChain", 100)]
