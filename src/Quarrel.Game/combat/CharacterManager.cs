@@ -51,7 +51,7 @@ public sealed partial class CharacterManager : Behaviour, IUpdate, IRunHero, IHe
     public float nonShotSkillsTimer;
     public float characterPauseTimer;
     public readonly Dictionary<string, Node> buffVFXCache = new(StringComparer.Ordinal);
-    public readonly Dictionary<string, Routine?> buffVFXFadeRoutines = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, BuffVfxFade> _buffVfxFades = new(StringComparer.Ordinal);
 
     bool IRunHero.levelExitReachedEdge => levelExitReachedEdge;
 
@@ -329,14 +329,11 @@ public sealed partial class CharacterManager : Behaviour, IUpdate, IRunHero, IHe
     /// <summary>Shows a buff's effect on the hero, or lets it fade out.</summary>
     public void SetBuffVFXActive(string skillFunctionName, bool active)
     {
-        string key = skillFunctionName + "_VFX";
+        string key = BuffVfxKey(skillFunctionName);
         if (GetBuffVFX(key) is not { } vfx)
             return;
-        if (buffVFXFadeRoutines.TryGetValue(key, out var running) && running != null)
-        {
-            StopRoutine(running);
-            buffVFXFadeRoutines.Remove(key);
-        }
+        if (_buffVfxFades.Remove(key, out var running))
+            running.Stop();
         if (active)
         {
             vfx.SetActive(true);
@@ -347,10 +344,27 @@ public sealed partial class CharacterManager : Behaviour, IUpdate, IRunHero, IHe
             return;
         }
         if (vfx.ActiveSelf)
-            buffVFXFadeRoutines[key] = StartRoutine(FadeOutBuffVFX(key, vfx));
+        {
+            var fade = FadeOutBuffVFX(key, vfx);
+            _buffVfxFades[key] = fade;
+            if (!RunRoutine(fade))
+                _buffVfxFades.Remove(key);
+        }
     }
 
     private readonly List<ParticleEmitter> _emitters = new();
+    private readonly Dictionary<string, string> _buffVfxKeys = new(StringComparer.Ordinal);
+
+    // The effect's name, made once per buff.
+    private string BuffVfxKey(string skillFunctionName)
+    {
+        if (!_buffVfxKeys.TryGetValue(skillFunctionName, out string? key))
+        {
+            key = skillFunctionName + "_VFX";
+            _buffVfxKeys[skillFunctionName] = key;
+        }
+        return key;
+    }
 
     public Node? GetBuffVFX(string key)
     {
@@ -364,19 +378,81 @@ public sealed partial class CharacterManager : Behaviour, IUpdate, IRunHero, IHe
 
     public static Node? FindDeepChild(Node parent, string name) => parent.FindDescendant(name);
 
-    public IEnumerator<Wait> FadeOutBuffVFX(string vfxName, Node vfx)
+    private BuffVfxFade FadeOutBuffVFX(string vfxName, Node vfx)
     {
-        var emitters = new List<ParticleEmitter>();
-        vfx.GetComponentsInChildren(emitters, includeInactive: true);
-        foreach (var e in emitters)
-            e.Stop(withChildren: false, clear: false);
-        float left = BuffVFXFadeTimeout;
-        while (left > 0 && emitters.Any(e => e.ParticleCount > 0))
+        BuffVfxFade fade = _spareFades.Count > 0 ? _spareFades.Pop() : new BuffVfxFade(this);
+        fade.Set(vfxName, vfx);
+        return fade;
+    }
+
+    private readonly Stack<BuffVfxFade> _spareFades = new();
+
+    // A buff effect's fade: its emitters stop, and it hides once they are empty or after the timeout. Kept for the next
+    // buff's end. Run without a handle, so showing the effect again tells it to stop at its next step (the next frame,
+    // where the iterator it replaced was stopped at once; it did nothing more before hiding the effect).
+    private sealed class BuffVfxFade(CharacterManager hero) : KeptRoutine
+    {
+        private readonly List<ParticleEmitter> _emitters = new();
+        private string _key = "";
+        private Node _vfx = null!;
+        private float _left;
+        private bool _started, _stopped;
+
+        public void Set(string key, Node vfx)
         {
-            yield return Wait.Frame;
-            left -= Time.Delta;
+            _key = key;
+            _vfx = vfx;
+            _started = false;
+            _stopped = false;
+            Begin();
         }
-        vfx.SetActive(false);
-        buffVFXFadeRoutines.Remove(vfxName);
+
+        public void Stop() => _stopped = true;
+
+        protected override bool Step()
+        {
+            if (_stopped)
+                return false;
+            if (!_started)
+            {
+                _started = true;
+                _vfx.GetComponentsInChildren(_emitters, includeInactive: true);
+                foreach (var e in _emitters)
+                    e.Stop(withChildren: false, clear: false);
+                _left = BuffVFXFadeTimeout;
+            }
+            else
+            {
+                _left -= Time.Delta;
+            }
+            if (_left > 0 && AnyParticles())
+            {
+                Current = Wait.Frame;
+                return true;
+            }
+            _vfx.SetActive(false);
+            return false;
+        }
+
+        private bool AnyParticles()
+        {
+            for (int i = 0; i < _emitters.Count; i++)
+            {
+                if (_emitters[i].ParticleCount > 0)
+                    return true;
+            }
+            return false;
+        }
+
+        // Ended or stopped by any means (the hero's routines stopped all at once too): the effect no longer names it.
+        protected override void Clear()
+        {
+            if (hero._buffVfxFades.TryGetValue(_key, out var current) && current == this)
+                hero._buffVfxFades.Remove(_key);
+            _emitters.Clear();
+            _vfx = null!;
+        }
+
+        protected override void Return() => hero._spareFades.Push(this);
     }
 }

@@ -307,103 +307,170 @@ public sealed partial class SkillsManager
 
     /// <summary>A bomb arrow's cluster: three smaller blasts to the left or right of the bomb.</summary>
     public void SpawnBombArrowCluster(Vector2 center, bool isCritical, float parentRadius, bool showFX) =>
-        StartRoutine(BombArrowCluster_Co(center, isCritical, parentRadius, showFX));
+        RunRoutine(BombArrowCluster_Co(center, isCritical, parentRadius, showFX));
 
     public IEnumerator<Wait> BombArrowCluster_Co(Vector2 center, bool isCritical, float parentRadius, bool showFX)
     {
-        float parent = parentRadius * DatabaseManager.OneGameUnitToWorldUnit;
-        float r = parent * DatabaseManager.BombArrow_ClusterRadiusFraction;
-        var stats = HeroStats.Sheet;
-        int hits = stats.GetNumberOfHits("BombArrow");
-        var struck = Lists.Targets();
-        try
+        BombCluster cluster = _spareClusters.Count > 0 ? _spareClusters.Pop() : new BombCluster(this);
+        cluster.Set(center, isCritical, parentRadius, showFX);
+        return cluster;
+    }
+
+    private readonly Stack<BombCluster> _spareClusters = new();
+
+    // The cluster's blasts, kept for the next with the list of the struck: every bomb arrow that lands starts one.
+    private sealed class BombCluster(SkillsManager skills) : KeptRoutine
+    {
+        private readonly List<IHeroTarget> _struck = new(16);
+        private Vector2 _center;
+        private bool _isCritical, _showFX;
+        private float _parent, _radius;
+        private int _hits, _blasts;
+
+        public void Set(Vector2 center, bool isCritical, float parentRadius, bool showFX)
         {
-            for (int n = 0; n < DatabaseManager.BombArrow_ClusterBombCount; n++)
+            _center = center;
+            _isCritical = isCritical;
+            _showFX = showFX;
+            _parent = parentRadius * DatabaseManager.OneGameUnitToWorldUnit;
+            _radius = _parent * DatabaseManager.BombArrow_ClusterRadiusFraction;
+            _hits = -1;
+            _blasts = 0;
+            Begin();
+        }
+
+        protected override bool Step()
+        {
+            var stats = HeroStats.Sheet;
+            if (_hits < 0)
+                _hits = stats.GetNumberOfHits("BombArrow");
+            if (_blasts >= DatabaseManager.BombArrow_ClusterBombCount)
+                return false;
+            _blasts++;
+            bool left = GameRandom.Value < 0.5f;
+            float d = _parent * GameRandom.Range(DatabaseManager.BombArrow_ClusterSpreadMin, DatabaseManager.BombArrow_ClusterSpreadMax);
+            Vector2 at = new(_center.X + (left ? -d : d), _center.Y);
+            if (_showFX)
+                CombatEffects.SpawnGFX("BombArrowdeath", At(at), 1.5f, new Vector3(_radius / 200), 0, true);
+            CombatEffects.PlaySound("BombArrow_HitSound");
+            HeroTargets.GetEnemiesInCircle(at, _radius, -1, _struck);
+            for (int i = 0; i < _struck.Count; i++)
             {
-                bool left = GameRandom.Value < 0.5f;
-                float d = parent * GameRandom.Range(DatabaseManager.BombArrow_ClusterSpreadMin, DatabaseManager.BombArrow_ClusterSpreadMax);
-                Vector2 at = new(center.X + (left ? -d : d), center.Y);
-                if (showFX)
-                    CombatEffects.SpawnGFX("BombArrowdeath", At(at), 1.5f, new Vector3(r / 200), 0, true);
-                CombatEffects.PlaySound("BombArrow_HitSound");
-                HeroTargets.GetEnemiesInCircle(at, r, -1, struck);
-                for (int i = 0; i < struck.Count; i++)
-                {
-                    if (struck[i].isDead || struck[i].IsGone)
-                        continue;
-                    DamageData hit = stats.DamageCalculation("BombArrow", "damage1", 1, isCritical, false);
-                    ScaleDamage(ref hit, DatabaseManager.BombArrow_ClusterDamageFraction);
-                    struck[i].DealDamage(hits, hit, false);
-                }
-                struck.Clear();
-                yield return Wait.Seconds(ClusterBombStep);
+                if (_struck[i].isDead || _struck[i].IsGone)
+                    continue;
+                DamageData hit = stats.DamageCalculation("BombArrow", "damage1", 1, _isCritical, false);
+                ScaleDamage(ref hit, DatabaseManager.BombArrow_ClusterDamageFraction);
+                _struck[i].DealDamage(_hits, hit, false);
             }
+            _struck.Clear();
+            Current = Wait.Seconds(ClusterBombStep);
+            return true;
         }
-        finally
-        {
-            Lists.Give(struck);
-        }
+
+        protected override void Clear() => _struck.Clear();
+
+        protected override void Return() => skills._spareClusters.Push(this);
     }
 
     /// <summary>The supernova passed its aim point: a flash, then the blast over everything on screen.</summary>
-    public void SpawnSuperNova(Vector2 pos, bool isCritical, bool showFX) => StartRoutine(SuperNova_Co(pos, isCritical, showFX));
+    public void SpawnSuperNova(Vector2 pos, bool isCritical, bool showFX) => RunRoutine(SuperNova_Co(pos, isCritical, showFX));
 
     public IEnumerator<Wait> SuperNova_Co(Vector2 pos, bool isCritical, bool showFX)
     {
-        float flash = DatabaseManager.SuperNova_ExplodeDelay + 0.3f;
-        if (showFX && CombatEffects.SpawnGFX("SuperNovamainSkill", At(pos), flash, Vector3.One, 0, true) is { } star
-            && star.GetComponentInChildren<SuperNovaFadeFX>(includeInactive: true) is { } fade)
-            fade.Play(flash);
-        CombatEffects.PlaySound("SuperNovaFireSoundSkill");
-        yield return Wait.Seconds(DatabaseManager.SuperNova_ExplodeDelay);
+        SuperNovaBlast blast = _spareNovas.Count > 0 ? _spareNovas.Pop() : new SuperNovaBlast(this);
+        blast.Set(pos, isCritical, showFX);
+        return blast;
+    }
 
-        if (showFX)
-            CombatEffects.SpawnGFX("SuperNovadeathSkill", At(pos), 2, Vector3.One, 0, true);
-        CombatEffects.PlaySound("SuperNovaHitSoundSkill");
-        var stats = HeroStats.Sheet;
-        int hits = stats.GetNumberOfHits("SuperNova");
-        float threshold = HeroStats.F(stats.SuperNova_ExecuteThreshold);
-        float bonus = HeroStats.F(stats.SuperNova_BossDamageBonus);
-        var struck = Lists.Targets();
-        int n = 0;
-        try
+    private readonly Stack<SuperNovaBlast> _spareNovas = new();
+
+    // The supernova's flash and blast, kept for the next with the list of the struck.
+    private sealed class SuperNovaBlast(SkillsManager skills) : KeptRoutine
+    {
+        private readonly List<IHeroTarget> _struck = new(16);
+        private Vector2 _pos;
+        private bool _isCritical, _showFX, _flashed;
+
+        public void Set(Vector2 pos, bool isCritical, bool showFX)
         {
-            HeroTargets.GetAllVisibleEnemies(struck);
-            for (int i = 0; i < struck.Count; i++)
+            _pos = pos;
+            _isCritical = isCritical;
+            _showFX = showFX;
+            _flashed = false;
+            Begin();
+        }
+
+        protected override bool Step()
+        {
+            if (!_flashed)
             {
-                var e = struck[i];
-                if (e.isDead || e.IsGone)
-                    continue;
-                double fraction = e.MaxHealth > 0 ? e.CurrentHealth / e.MaxHealth : 0;
-                if (threshold > 0 && !e.IsBoss && threshold >= fraction * 100)
+                _flashed = true;
+                float flash = DatabaseManager.SuperNova_ExplodeDelay + 0.3f;
+                if (_showFX && CombatEffects.SpawnGFX("SuperNovamainSkill", At(_pos), flash, Vector3.One, 0, true) is { } star
+                    && star.GetComponentInChildren<SuperNovaFadeFX>(includeInactive: true) is { } fade)
+                    fade.Play(flash);
+                CombatEffects.PlaySound("SuperNovaFireSoundSkill");
+                Current = Wait.Seconds(DatabaseManager.SuperNova_ExplodeDelay);
+                return true;
+            }
+            Blast();
+            return false;
+        }
+
+        private void Blast()
+        {
+            if (_showFX)
+                CombatEffects.SpawnGFX("SuperNovadeathSkill", At(_pos), 2, Vector3.One, 0, true);
+            CombatEffects.PlaySound("SuperNovaHitSoundSkill");
+            var stats = HeroStats.Sheet;
+            int hits = stats.GetNumberOfHits("SuperNova");
+            float threshold = HeroStats.F(stats.SuperNova_ExecuteThreshold);
+            float bonus = HeroStats.F(stats.SuperNova_BossDamageBonus);
+            var struck = _struck;
+            int n = 0;
+            try
+            {
+                HeroTargets.GetAllVisibleEnemies(struck);
+                for (int i = 0; i < struck.Count; i++)
                 {
-                    e.DealDamage(1, new DamageData(e.CurrentHealth + 1, false, "SuperNova"), false);
+                    var e = struck[i];
+                    if (e.isDead || e.IsGone)
+                        continue;
+                    double fraction = e.MaxHealth > 0 ? e.CurrentHealth / e.MaxHealth : 0;
+                    if (threshold > 0 && !e.IsBoss && threshold >= fraction * 100)
+                    {
+                        e.DealDamage(1, new DamageData(e.CurrentHealth + 1, false, "SuperNova"), false);
+                    }
+                    else
+                    {
+                        DamageData hit = stats.DamageCalculation("SuperNova", "damage1", 1, _isCritical, false);
+                        if (e.IsBoss && bonus > 0)
+                            ScaleDamage(ref hit, 1 + bonus / 100.0);
+                        e.DealDamage(hits, hit, false);
+                    }
+                    n++;
+                    if (_showFX)
+                        CombatEffects.SpawnGFX("VFX_SuperNova_Hit", At(e.GetPosition(false)), 1.5f, Vector3.One, 0, true);
                 }
-                else
-                {
-                    DamageData hit = stats.DamageCalculation("SuperNova", "damage1", 1, isCritical, false);
-                    if (e.IsBoss && bonus > 0)
-                        ScaleDamage(ref hit, 1 + bonus / 100.0);
-                    e.DealDamage(hits, hit, false);
-                }
-                n++;
-                if (showFX)
-                    CombatEffects.SpawnGFX("VFX_SuperNova_Hit", At(e.GetPosition(false)), 1.5f, Vector3.One, 0, true);
+            }
+            finally
+            {
+                struck.Clear();
+            }
+            float heal = HeroStats.F(stats.SuperNova_HealPerEnemyHit);
+            if (heal > 0 && n > 0 && CharacterManager.instance is { isDead: false })
+            {
+                double before = stats.CurrentHealth;
+                stats.CurrentHealth = before + stats.GetTotalHealth() * heal / 100 * n;
+                double gain = stats.CurrentHealth - before;
+                if (gain > 0)
+                    PlayerManager.instance?.PlayHealFeedback(gain, false);
             }
         }
-        finally
-        {
-            Lists.Give(struck);
-        }
-        float heal = HeroStats.F(stats.SuperNova_HealPerEnemyHit);
-        if (heal > 0 && n > 0 && CharacterManager.instance is { isDead: false })
-        {
-            double before = stats.CurrentHealth;
-            stats.CurrentHealth = before + stats.GetTotalHealth() * heal / 100 * n;
-            double gain = stats.CurrentHealth - before;
-            if (gain > 0)
-                PlayerManager.instance?.PlayHealFeedback(gain, false);
-        }
+
+        protected override void Clear() => _struck.Clear();
+
+        protected override void Return() => skills._spareNovas.Push(this);
     }
 
     /// <summary>A blizzard arrow's hit: the blizzard forms over the middle of the screen and runs by itself.</summary>

@@ -18,11 +18,18 @@ public sealed partial class SkillsManager : ITemporaryStatBonuses
         public string statVariable = "";
         public StatsProperties statProp;
         public double appliedValue;
-        public Routine? endRoutine;
+        public IBuffTimer? endRoutine;
         public float endTime;
         public float totalExtension;
         public float baseDuration;
         public readonly List<(string Stat, StatsProperties Prop, double Value)> appliedExtraStats = new(2);
+    }
+
+    /// <summary>A running buff's end timer, as its buff holds it.</summary>
+    public interface IBuffTimer
+    {
+        /// <summary>The buff ended another way: the timer ends without touching it.</summary>
+        void Stop();
     }
 
     /// <summary>The buffs in effect, by job skill.</summary>
@@ -59,10 +66,46 @@ public sealed partial class SkillsManager : ITemporaryStatBonuses
 
     public IEnumerator<Wait> ApplyBuffAfterDelay(JobSkillInfo skill, float delay)
     {
-        int generation = buffApplyGeneration;
-        yield return Wait.Seconds(delay);
-        if (generation == buffApplyGeneration)
-            ApplyBuff(skill);
+        DelayedBuff wait = _spareDelayedBuffs.Count > 0 ? _spareDelayedBuffs.Pop() : new DelayedBuff(this);
+        wait.Set(skill, delay, buffApplyGeneration);
+        return wait;
+    }
+
+    private readonly Stack<DelayedBuff> _spareDelayedBuffs = new();
+
+    // The wait for the cast animation's release, kept for the next buff.
+    private sealed class DelayedBuff(SkillsManager skills) : KeptRoutine
+    {
+        private JobSkillInfo _skill = null!;
+        private float _delay;
+        private int _generation;
+        private bool _waited;
+
+        public void Set(JobSkillInfo skill, float delay, int generation)
+        {
+            _skill = skill;
+            _delay = delay;
+            _generation = generation;
+            _waited = false;
+            Begin();
+        }
+
+        protected override bool Step()
+        {
+            if (!_waited)
+            {
+                _waited = true;
+                Current = Wait.Seconds(_delay);
+                return true;
+            }
+            if (_generation == skills.buffApplyGeneration)
+                skills.ApplyBuff(_skill);
+            return false;
+        }
+
+        protected override void Clear() => _skill = null!;
+
+        protected override void Return() => skills._spareDelayedBuffs.Push(this);
     }
 
     /// <summary>Puts the buff into effect now; a running buff of the same skill ends first, so buffs never stack.</summary>
@@ -77,14 +120,16 @@ public sealed partial class SkillsManager : ITemporaryStatBonuses
             return;
         EndBuff(skill.functionName);
         stats.ChangeAStat(stat.VariableName, stat.StatsProp, value, true);
-        var buff = new ActiveBuff
-        {
-            statVariable = stat.VariableName,
-            statProp = stat.StatsProp,
-            appliedValue = value,
-            baseDuration = duration,
-            endTime = Time.Now + duration,
-        };
+        // A buff that ended comes back for the next: buffs are cast all run long.
+        var buff = _spareBuffs.Count > 0 ? _spareBuffs.Pop() : new ActiveBuff();
+        buff.statVariable = stat.VariableName;
+        buff.statProp = stat.StatsProp;
+        buff.appliedValue = value;
+        buff.baseDuration = duration;
+        buff.endTime = Time.Now + duration;
+        buff.totalExtension = 0;
+        buff.endRoutine = null;
+        buff.appliedExtraStats.Clear();
         activeBuffs[skill.functionName] = buff;
         if (skill.functionName == "SharpShooter")
             ApplyExtraBuffStat(buff, "CriticalMultiplier", StatsProperties.Flat, HeroStats.F(stats.SharpShooter_CritMultiplierBonus));
@@ -98,7 +143,10 @@ public sealed partial class SkillsManager : ITemporaryStatBonuses
                 CombatEffects.SpawnGFX(visual, hero.Position with { Z = 100 }, duration, System.Numerics.Vector3.One, 0, true);
             CharacterManager.instance?.SetBuffVFXActive(skill.functionName, true);
         }
-        buff.endRoutine = StartRoutine(EndBuffAfterDuration(skill.functionName, buff));
+        var timer = (BuffTimer)EndBuffAfterDuration(skill.functionName, buff);
+        buff.endRoutine = timer;
+        if (!RunRoutine(timer))
+            buff.endRoutine = null;
     }
 
     public void ApplyExtraBuffStat(ActiveBuff buff, string statName, StatsProperties prop, double value)
@@ -112,33 +160,73 @@ public sealed partial class SkillsManager : ITemporaryStatBonuses
     /// <summary>The buff's end timer, with a warning tick every 0.5 s in its last quarter.</summary>
     public IEnumerator<Wait> EndBuffAfterDuration(string skillFunctionName, ActiveBuff buff)
     {
-        float window = buff.baseDuration * BuffEndWarningFraction;
-        float nextTick = float.NaN;
-        while (true)
+        BuffTimer timer = _spareBuffTimers.Count > 0 ? _spareBuffTimers.Pop() : new BuffTimer(this);
+        timer.Set(skillFunctionName, buff);
+        return timer;
+    }
+
+    private readonly Stack<BuffTimer> _spareBuffTimers = new();
+
+    // The end timer, kept for the next buff. It is run without a handle, so ending the buff early tells the timer to
+    // stop at its next step (the next frame, where the iterator it replaced was stopped at once; it did nothing more).
+    private sealed class BuffTimer(SkillsManager skills) : KeptRoutine, IBuffTimer
+    {
+        private string _skill = "";
+        private ActiveBuff _buff = null!;
+        private float _window, _nextTick;
+        private bool _stopped;
+
+        public void Set(string skillFunctionName, ActiveBuff buff)
         {
+            _skill = skillFunctionName;
+            _buff = buff;
+            _window = buff.baseDuration * BuffEndWarningFraction;
+            _nextTick = float.NaN;
+            _stopped = false;
+            Begin();
+        }
+
+        public void Stop() => _stopped = true;
+
+        protected override bool Step()
+        {
+            if (_stopped)
+                return false;
+            ActiveBuff buff = _buff;
             float now = Time.Now;
             if (now >= buff.endTime)
             {
                 buff.endRoutine = null;
-                EndBuff(skillFunctionName);
-                yield break;
+                skills.EndBuff(_skill);
+                return false;
             }
-            if (buff.endTime - now <= window)
+            if (buff.endTime - now <= _window)
             {
-                if (float.IsNaN(nextTick))
-                    nextTick = now;
-                if (now >= nextTick)
+                if (float.IsNaN(_nextTick))
+                    _nextTick = now;
+                if (now >= _nextTick)
                 {
-                    nextTick += BuffWarningTickInterval;
+                    _nextTick += BuffWarningTickInterval;
                     CombatEffects.PlaySound("BuffWarningTickSound");
                 }
             }
             else
             {
-                nextTick = float.NaN;
+                _nextTick = float.NaN;
             }
-            yield return Wait.Frame;
+            Current = Wait.Frame;
+            return true;
         }
+
+        protected override void Clear()
+        {
+            if (_buff is { } buff && ReferenceEquals(buff.endRoutine, this))
+                buff.endRoutine = null;
+            _buff = null!;
+            _skill = "";
+        }
+
+        protected override void Return() => skills._spareBuffTimers.Push(this);
     }
 
     public void ExtendBuff(string skillFunctionName, float seconds, float maxTotalExtension)
@@ -159,7 +247,7 @@ public sealed partial class SkillsManager : ITemporaryStatBonuses
             return;
         if (buff.endRoutine != null)
         {
-            StopRoutine(buff.endRoutine);
+            buff.endRoutine.Stop();
             buff.endRoutine = null;
         }
         var stats = HeroStats.Sheet;
@@ -167,7 +255,11 @@ public sealed partial class SkillsManager : ITemporaryStatBonuses
         foreach (var (stat, prop, value) in buff.appliedExtraStats)
             stats.ChangeAStat(stat, prop, value, false);
         CharacterManager.instance?.SetBuffVFXActive(skillFunctionName, false);
+        buff.appliedExtraStats.Clear();
+        _spareBuffs.Push(buff);
     }
+
+    private readonly Stack<ActiveBuff> _spareBuffs = new();
 
     /// <summary>Drops the buffs still waiting for the cast animation and ends every active one.</summary>
     public void EndAllBuffs()

@@ -184,41 +184,81 @@ public sealed partial class SkillsManager
     /// <summary>The area slash: a fixed set around the target is struck several times, each time maybe calling a spear.</summary>
     public IEnumerator<Wait> KnightAoESlash(ProjectileInfo projInfo, IHeroTarget TargetEnemy, bool isCritical)
     {
-        if (TargetEnemy == null || TargetEnemy.isDead || TargetEnemy.IsGone)
-            yield break;
-        string f = projInfo.functionName;
-        string name = SkillStats.Name(f);
-        var stats = HeroStats.Sheet;
-        float angle = GameRandom.Range(0f, MathF.Tau);
-        float reach = 50 * MathF.Sqrt(GameRandom.Value);
-        Vector2 point = TargetEnemy.GetPosition(false) + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach;
-        float radius = stats.GetRadiusOfEffectArea(name);
-        float size = radius * 10 / 135;
-        if (CombatEffects.SpawnGFX(Key(f, "mainSkill"), At(point), 1.5f, new Vector3(size, size, size), 0, false) != null)
-            CombatEffects.PlaySound(Key(f, "FireSoundSkill"));
-        yield return Wait.Seconds(SlashDelay);
+        AreaSlash slash = _spareSlashes.Count > 0 ? _spareSlashes.Pop() : new AreaSlash(this);
+        slash.Set(projInfo, TargetEnemy, isCritical);
+        return slash;
+    }
 
-        var struck = Lists.Targets();
-        try
+    private readonly Stack<AreaSlash> _spareSlashes = new();
+
+    // The area slash, kept for the next with its list of the struck; its draws and waits are the iterator's it replaced.
+    private sealed class AreaSlash(SkillsManager skills) : KeptRoutine
+    {
+        private readonly List<IHeroTarget> _struck = new(16);
+        private ProjectileInfo _projInfo = null!;
+        private IHeroTarget _target = null!;
+        private bool _isCritical;
+        private Vector2 _point;
+        private float _radius;
+        private int _strikes, _count;
+
+        public void Set(ProjectileInfo projInfo, IHeroTarget target, bool isCritical)
         {
-            HeroTargets.GetEnemiesInCircle(point, radius * DatabaseManager.OneGameUnitToWorldUnit, -1, struck);
-            int count = stats.GetCallCount(name);
-            for (int n = 0; n < count; n++)
+            _projInfo = projInfo;
+            _target = target;
+            _isCritical = isCritical;
+            _strikes = -1;
+            Begin();
+        }
+
+        protected override bool Step()
+        {
+            string f = _projInfo.functionName;
+            var stats = HeroStats.Sheet;
+            if (_strikes < 0)
             {
-                for (int i = 0; i < struck.Count; i++)
-                {
-                    if (!struck[i].isDead && !struck[i].IsGone)
-                        Hit(struck[i], f, isCritical, 1);
-                }
-                if (FunctionsNeeded.IsHappened(HeroStats.F(stats.Knight_ChanceForSpear)))
-                    CallSpear();
-                yield return Wait.Seconds(SlashRepeat);
+                if (_target == null || _target.isDead || _target.IsGone)
+                    return false;
+                string name = SkillStats.Name(f);
+                float angle = GameRandom.Range(0f, MathF.Tau);
+                float reach = 50 * MathF.Sqrt(GameRandom.Value);
+                _point = _target.GetPosition(false) + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach;
+                _radius = stats.GetRadiusOfEffectArea(name);
+                float size = _radius * 10 / 135;
+                if (CombatEffects.SpawnGFX(Key(f, "mainSkill"), At(_point), 1.5f, new Vector3(size, size, size), 0, false) != null)
+                    CombatEffects.PlaySound(Key(f, "FireSoundSkill"));
+                _strikes = 0;
+                _count = -1;
+                Current = Wait.Seconds(SlashDelay);
+                return true;
             }
+            if (_count < 0)
+            {
+                HeroTargets.GetEnemiesInCircle(_point, _radius * DatabaseManager.OneGameUnitToWorldUnit, -1, _struck);
+                _count = stats.GetCallCount(SkillStats.Name(f));
+            }
+            if (_strikes >= _count)
+                return false;
+            _strikes++;
+            for (int i = 0; i < _struck.Count; i++)
+            {
+                if (!_struck[i].isDead && !_struck[i].IsGone)
+                    Hit(_struck[i], f, _isCritical, 1);
+            }
+            if (FunctionsNeeded.IsHappened(HeroStats.F(stats.Knight_ChanceForSpear)))
+                skills.CallSpear();
+            Current = Wait.Seconds(SlashRepeat);
+            return true;
         }
-        finally
+
+        protected override void Clear()
         {
-            Lists.Give(struck);
+            _struck.Clear();
+            _projInfo = null!;
+            _target = null!;
         }
+
+        protected override void Return() => skills._spareSlashes.Push(this);
     }
 
     private void CallSpear()

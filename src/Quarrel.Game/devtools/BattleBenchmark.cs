@@ -52,6 +52,9 @@ internal static class BattleBenchmark
             if (mastery)
                 SetUpMastery();
             _nextSkill = 0;
+            _castDue = false;
+            if (castSkills)
+                host.AddPhase(FramePhase.Update, CastIfDue);
             Step(host, 2);
             if (jobsPanel || jobsUnlocked)
                 UnlockJobs(host, jobsPanel);
@@ -254,6 +257,17 @@ internal static class BattleBenchmark
         }
     }
     private static int _nextSkill;
+    private static bool _castDue;
+
+    // The cast comes inside the frame, in its update, where the hero's own casts come: what a cast makes counts in
+    // the frame's bytes.
+    private static void CastIfDue()
+    {
+        if (!_castDue)
+            return;
+        _castDue = false;
+        CastNextSkill();
+    }
 
     // "bench skills": on top of the battle, the next dispatched skill is cast every half second on a living enemy.
     private static void CastNextSkill()
@@ -296,7 +310,7 @@ internal static class BattleBenchmark
             }
         }
         if (_castSkills && frame % (tapEvery / 2) == 0)
-            CastNextSkill();
+            _castDue = true;
         if (_castAreas && frame % tapEvery == 0)
             CastAreas(frame / tapEvery);
         if (_sweepDrops && frame % (SweepDropsSeconds * tapEvery) == 0)

@@ -30,6 +30,7 @@ internal sealed class BenchmarkMeter
     private int _gen0;
     private int _gen1;
     private int _gen2;
+    private readonly AllocationTrace? _trace;
 
     /// <summary>
     /// The booted game, headless, whatever dev scene the process was asked for elsewhere: benchmarks measure the game.
@@ -59,6 +60,7 @@ internal sealed class BenchmarkMeter
         _gen0 = GC.CollectionCount(0);
         _gen1 = GC.CollectionCount(1);
         _gen2 = GC.CollectionCount(2);
+        _trace = AllocationTrace.StartIfAsked(host);
     }
 
     public GameHost Host => _host;
@@ -142,6 +144,7 @@ internal sealed class BenchmarkMeter
         BenchFrameEvents.Log.FrameEnd(save ? BenchFrameEvents.Kind.Save : PoolGrowth.Copies == copies ? BenchFrameEvents.Kind.Steady : BenchFrameEvents.Kind.PoolGrowth);
         if (_recording is not null)
             _draws += _recording.LastFrame.Count;
+        _trace?.EndFrame(!save, bytes, PoolGrowth.Copies != copies);
     }
 
     /// <summary>The common tail of every benchmark line.</summary>
@@ -149,7 +152,7 @@ internal sealed class BenchmarkMeter
     {
         string draws = DrawsPerFrame is { } d ? d.ToString("F0", CultureInfo.InvariantCulture) : "-";
         return string.Create(CultureInfo.InvariantCulture,
-            $"{Frames} frames in {Seconds:F3} s, {FramesPerSecond:F0} frames/s, {SteadyBytesPerFrame:F1} bytes allocated/steady frame ({SettledBytesPerFrame:F1} without the {GrowthFrames} frames a pool grew in), {draws} draws/frame, worst frame {WorstSteadyMs:F2} ms; {SaveFrames} save frames: worst {WorstSaveMs:F2} ms, {SaveBytesPerSave / 1024:F0} KB each; gen0/gen1/gen2 collections {Gen0Collections}/{Gen1Collections}/{Gen2Collections}");
+            $"{Frames} frames in {Seconds:F3} s, {FramesPerSecond:F0} frames/s, {SteadyBytesPerFrame:F1} bytes allocated/steady frame ({SettledBytesPerFrame:F1} without the {GrowthFrames} frames a pool grew in), {draws} draws/frame, worst frame {WorstSteadyMs:F2} ms; {SaveFrames} save frames: worst {WorstSaveMs:F2} ms, {SaveBytesPerSave / 1024:F0} KB each; gen0/gen1/gen2 collections {Gen0Collections}/{Gen1Collections}/{Gen2Collections}") + _trace?.Report();
     }
 
     /// <summary>The hero's and every living enemy's health summed: a change means a hit landed this frame.</summary>

@@ -107,13 +107,30 @@ public sealed partial class PlayerManager
         HealthBar?.ManageBarAnimated(s.CurrentHealth, s.GetTotalHealth());
     }
 
+    private const string HealOpen = "<color=#5BF59E>+";
+    private const string HealClose = "</color>";
+
     public void PlayHealFeedback(double amount, bool absorbed)
     {
         UpdateHealthBar();
         if (amount <= 0)
             return;
         if (GameOwners.FloatingTexts is { } texts && GameOwners.HeroBody is { } hero)
-            texts.GenerateFloatUpText("<color=#5BF59E>+" + amount.ToReadable() + "</color>", hero.Position, "NormalDamageFloater");
+        {
+            // Written into characters: a heal comes with nearly every kill once the masteries heal on kills.
+            Span<char> chars = stackalloc char[HealOpen.Length + HealClose.Length + 64];
+            int length = 0;
+            bool written = false;
+            if (SpanWrite.Append(chars, ref length, HealOpen) && amount.TryWriteReadable(chars[length..], out int digits))
+            {
+                length += digits;
+                written = SpanWrite.Append(chars, ref length, HealClose);
+            }
+            if (written)
+                texts.GenerateFloatUpText(chars[..length], hero.Position, "NormalDamageFloater");
+            else
+                texts.GenerateFloatUpText(HealOpen + amount.ToReadable() + HealClose, hero.Position, "NormalDamageFloater");
+        }
         PlayHealthBarPunch();
         FlashHealthBarGreen();
         if (absorbed)
@@ -194,10 +211,35 @@ public sealed partial class PlayerManager
             _healthBarBaseColor = current;
             _healthBarColorCaptured = true;
         }
-        _healthBarColorTween?.Kill();
         bar.BarColor = HealFlashColor;
-        _healthBarColorTween = Tweens.To(() => bar.BarColor ?? _healthBarBaseColor, c => bar.BarColor = c, _healthBarBaseColor, 0.45f)
-            .SetEase(Ease.OutQuad);
+        _greenBar = bar;
+        _greenT = 0;
+        _greenBegun = false;
+        _greenFrame = Time.Frame;
+    }
+
+    private const float HealFlashSeconds = 0.45f;
+
+    // As the colour tween did: it takes the bar's colour on the frame after the heal, fades it eased out, and ends
+    // exactly at the bar's own colour.
+    private void TickHealthBarGreen()
+    {
+        if (_greenBar is not { } bar || Time.Frame == _greenFrame)
+            return;
+        if (!_greenBegun)
+        {
+            _greenFrom = bar.BarColor ?? _healthBarBaseColor;
+            _greenBegun = true;
+        }
+        _greenT += Time.Delta;
+        if (_greenT >= HealFlashSeconds)
+        {
+            bar.BarColor = _healthBarBaseColor;
+            _greenBar = null;
+            return;
+        }
+        float u = Easing.Evaluate(Ease.OutQuad, _greenT / HealFlashSeconds);
+        bar.BarColor = u == 0 ? _greenFrom : u == 1 ? _healthBarBaseColor : Color.LerpUnclamped(_greenFrom, _healthBarBaseColor, u);
     }
 
     // A fixed period on scaled time; a long frame still gives one tick and drops the excess.

@@ -1,7 +1,6 @@
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Timing;
-using Quarrel.Engine.Tweening;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model.owners;
 
@@ -28,7 +27,12 @@ public sealed partial class PlayerManager : Behaviour, IUpdate, ILateUpdate, IWa
     private Transform? _barPunchTarget;
     private float _barPunchT;
     private long _barPunchFrame;
-    private Tween? _healthBarColorTween;
+    // The bar's green flash on a heal, run by hand for the same reason.
+    private IHealthBarView? _greenBar;
+    private float _greenT;
+    private long _greenFrame;
+    private bool _greenBegun;
+    private Color _greenFrom;
     private bool _healthBarColorCaptured;
     private Color _healthBarBaseColor;
     private float _healthRegenTimer;
@@ -90,6 +94,7 @@ public sealed partial class PlayerManager : Behaviour, IUpdate, ILateUpdate, IWa
         TickPassiveGold();
         TickRegeneration();
         TickHealthBarPunch();
+        TickHealthBarGreen();
     }
 
     public void LateUpdate() => RaiseDeferredNotifications();

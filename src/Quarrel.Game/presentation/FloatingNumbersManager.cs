@@ -293,6 +293,9 @@ public sealed partial class FloatingNumbersManager : Behaviour, IUpdate, IFloati
     void IFloatingTexts.GenerateFloatUpText(string thingToShow, Vector3 position, string whichFloater) =>
         GenerateFloatUpText(thingToShow, position, whichFloater);
 
+    void IFloatingTexts.GenerateFloatUpText(ReadOnlySpan<char> thingToShow, Vector3 position, string whichFloater) =>
+        GenerateFloatUpText(thingToShow, position);
+
     /// <summary>Floaters now on screen (bound counters and plain texts).</summary>
     public int ActiveFloaterCount
     {

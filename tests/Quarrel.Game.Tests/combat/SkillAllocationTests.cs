@@ -1,3 +1,5 @@
+using System.Numerics;
+using Quarrel.Game.combat;
 using Quarrel.Game.model;
 
 namespace Quarrel.Game.Tests.combat;
@@ -45,6 +47,41 @@ public sealed class SkillAllocationTests
         Assert.True(pack[0].Hits.Count > hits, "the drain was still running");
     }
 
+    [Fact]
+    public void A_warm_buff_from_its_cast_to_its_end_and_its_effect_faded_allocates_nothing()
+    {
+        using var g = SkillGame.Start();
+        g.Hero.SetStat("RapidFire_Duration", 1);
+        g.Hero.SetStat("SkillsBuffDurationMultiplier", 1);
+        g.Hero.SetStat("RapidFire_BuffValue", 50);
+        playerData.instance.SoundVolume_Effects = 0;
+        playerData.instance.SoundVolume_UI = 0;
+        var rapid = DatabaseManager.JobSkillDict["RapidFire"];
+        // Six seconds hold the cast animation, the second of the buff, its warning ticks and its effect's fade.
+        const int Cycle = 360;
+        bool seen = false;
+        void Once()
+        {
+            g.Skills.CastBuff(rapid);
+            for (int f = 0; f < Cycle; f++)
+            {
+                seen |= g.Skills.activeBuffs.ContainsKey("RapidFire");
+                g.Hero.Frames(1);
+            }
+        }
+        // Warm up: the first buffs make the kept timers, the buff records and the effect's fade.
+        for (int i = 0; i < 3; i++)
+            Once();
+        long idle = SteadyFrames.AllocatedBytes(() => g.Hero.Frames(Cycle));
+        seen = false;
+        long busy = SteadyFrames.AllocatedBytes(Once);
+        Assert.True(seen, "the buff came into effect");
+        Assert.Empty(g.Skills.activeBuffs);
+        // Each buff was a new record, a new wait for the cast, a new end timer with its handle, and its effect's end a
+        // new name, list, fade and handle.
+        Assert.True(busy <= idle, busy + " bytes over a buff's life, " + idle + " over as many quiet frames");
+    }
+
     [Theory]
     [InlineData("Lightning1_Projectile_LChain", 0)]
     [InlineData("Lightning1_Projectile_LChain", 100)]
@@ -74,6 +111,68 @@ public sealed class SkillAllocationTests
         Assert.True(pack[0].Hits.Count + pack[1].Hits.Count + pack[2].Hits.Count > hits, "the cast struck");
         // Each chain branch was a new iterator of about 160 bytes, one per cast and one per fork; a strike one too.
         Assert.True(busy <= idle, busy + " bytes over a cast and 90 frames, " + idle + " over 90 quiet frames");
+    }
+
+    // The casts whose routine fires projectiles or strikes an area over a few waits: a slash, a spear, a rain of arrows,
+    // a meteor (with a caster's twin and barrage), a dragon, a poison and an ice ricochet; and what a bomb arrow and a
+    // supernova start where they land: the bomb's cluster and the nova's flash and blast.
+    [Theory]
+    [InlineData("Knight1_Projectile_AreaSlash")]
+    [InlineData("Knight2_Projectile_Spear")]
+    [InlineData("Archer1_Projectile_RoA")]
+    [InlineData("Fire1_Projectile_Meteor")]
+    [InlineData("Archer2_Projectile_Dragon")]
+    [InlineData("Archer_Poison")]
+    [InlineData("Archer_Ice")]
+    [InlineData("BombArrowCluster")]
+    [InlineData("SuperNova")]
+    public void A_timed_skill_cast_once_warm_allocates_nothing(string skill)
+    {
+        using var g = SkillGame.Start();
+        g.Hero.SetStat("Knight_ChanceForSpear", 0);
+        // Played with the sound off: each sound the effect service starts still costs a routine of its own.
+        playerData.instance.SoundVolume_Effects = 0;
+        playerData.instance.SoundVolume_UI = 0;
+        var pack = g.Pack(5, spacing: 60);
+        foreach (var target in pack)
+            target.Hits.Capacity = 512;
+        var pm = ProjectilesManager.instance!;
+        var mods = skill == "Fire1_Projectile_Meteor" ? new ShapingCastMods { TwinFallChance = 100, BarrageChance = 100 } : null;
+        void Cast()
+        {
+            Vector2 at = pack[0].GetPosition(false);
+            if (skill == "BombArrowCluster")
+                g.Skills.SpawnBombArrowCluster(at, false, 10, true);
+            else if (skill == "SuperNova")
+                g.Skills.SpawnSuperNova(new Vector2(at.X, DatabaseManager.SuperNova_TargetY), false, true);
+            else
+                g.Skills.CallSkill(SkillGame.Asset(skill), pack[0], at, true, mods, null);
+        }
+        // Warm up: the first casts grow the pools of the projectiles, their effects and the hit numbers.
+        for (int i = 0; i < 3; i++)
+        {
+            Cast();
+            g.Hero.Seconds(3);
+        }
+        int launched = pm.LaunchedCount;
+        int hits = pack.Sum(t => t.Hits.Count);
+        // The cast through the dispatcher, its routine started and run to its first wait; what its hits cost later
+        // is the shared hit path's.
+        // The least of a few casts, each after the last one's shots are back in their pools: a new iterator would
+        // show in every one, while the runtime's own warm-up (code compiled as it runs hot) shows in some.
+        long cast = long.MaxValue;
+        for (int i = 0; i < 5 && cast > 0; i++)
+        {
+            g.Hero.Seconds(3);
+            Thread.Sleep(150);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Cast();
+            cast = Math.Min(cast, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        g.Hero.Seconds(2);
+        Assert.True(pm.LaunchedCount > launched || pack.Sum(t => t.Hits.Count) > hits, "the cast fired or struck");
+        // Each of these casts was a new iterator, 100 to 200 bytes.
+        Assert.Equal(0, cast);
     }
 
     [Fact]

@@ -6,12 +6,15 @@ namespace Quarrel.Game.Tests.devtools;
 [Collection("Game")]
 public sealed class BattleAllocationTests
 {
+    // With the masteries on, each lucky shot's free punched its skill button with a new tween and each heal flashed
+    // the hero's bar with another and wrote its number as a new string: 6.2 bytes a settled frame here before, 4.5 after.
     [Theory]
-    [InlineData(RenderMode.None, 3)]
-    [InlineData(RenderMode.Record, 6)]
-    public void The_busy_battle_allocates_almost_nothing_a_frame_drawn_or_not_once_its_pools_are_grown(RenderMode mode, double most)
+    [InlineData(RenderMode.None, 3, false)]
+    [InlineData(RenderMode.Record, 6, false)]
+    [InlineData(RenderMode.None, 5.3, true)]
+    public void The_busy_battle_allocates_almost_nothing_a_frame_drawn_or_not_once_its_pools_are_grown(RenderMode mode, double most, bool mastery)
     {
-        var r = BattleBenchmark.Measure(frames: 2400, mode: mode);
+        var r = BattleBenchmark.Measure(frames: 2400, mode: mode, mastery: mastery);
         Assert.True(r.Projectiles > 150, r.Projectiles + " projectiles");
         // The clip changes' track entries, the hero's hit numbers, bar punch and volleys, the multi-hits, the packs'
         // placement, the tap counter's and the currency bar's texts and a punching outline's picture make nothing new

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quarrel.Engine.Tweening;
 using Quarrel.Engine.UI;
 using Quarrel.Game.combat;
 using Quarrel.Game.foundation;
@@ -99,7 +98,7 @@ public class MasteryProcTests
         Cooldowns["Multishot"] = 20;
         g.Game.Host.StepUntil(() => Cooldowns["Multishot"] <= 0, TestGame.Frame, 120, "the first free");
         float first = Quarrel.Engine.Timing.Time.Now;
-        Assert.True(Tweens.IsTweening(button.Node.Transform), "the first flash");
+        Assert.True(jobs.IsFlashing("Multishot"), "the first flash");
         Cooldowns["Multishot"] = 20;
         g.Game.Host.StepUntil(() => Cooldowns["Multishot"] <= 0, TestGame.Frame, 14, "the second free, right after");
         float second = Quarrel.Engine.Timing.Time.Now;
@@ -108,7 +107,7 @@ public class MasteryProcTests
         NothingCooling();
         MasteryGame.SetStat("ChanceToFreeSkillFromCooldown", 0);
         g.Game.Host.StepUntil(() => Quarrel.Engine.Timing.Time.Now - first > 0.27f, TestGame.Frame, 60, "past the first flash");
-        Assert.True(Tweens.IsTweening(button.Node.Transform), "the second flash still runs");
+        Assert.True(jobs.IsFlashing("Multishot"), "the second flash still runs");
         Assert.Equal(1, fx.ActiveSoundCount("card_activation"));
         Assert.Equal(1, Texts("Mastery_Momentum_Proc_Text"));
     }

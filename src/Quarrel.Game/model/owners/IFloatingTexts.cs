@@ -8,4 +8,7 @@ public interface IFloatingTexts
     void GenerateFloatingNumber(string thingToShow, Vector3 position, string whichFloater, int increment, int seed);
 
     void GenerateFloatUpText(string thingToShow, Vector3 position, string whichFloater);
+
+    /// <summary>The rising text from characters written by the caller, copied into the floater's own text.</summary>
+    void GenerateFloatUpText(ReadOnlySpan<char> thingToShow, Vector3 position, string whichFloater);
 }
