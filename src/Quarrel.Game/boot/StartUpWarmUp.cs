@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using Newtonsoft.Json.Serialization;
 using Quarrel.Game.bosses;
 using Quarrel.Game.combat;
 using Quarrel.Game.foundation;
@@ -50,6 +52,7 @@ internal static class StartUpWarmUp
         if (Interlocked.Exchange(ref s_begun, 1) != 0)
             return;
         ReadTheBalanceTables();
+        PrepareTheContentContracts();
         BackdropArt.BeginPainting();
         // The run's portal and the first pack's figures are needed by the first frame; the rest by the boot's panels.
         Task.Run(() =>
@@ -110,6 +113,56 @@ internal static class StartUpWarmUp
         });
         Task.Run(() => _ = MasteryArt.Shared);
         Task.Run(RehearseTheSave);
+    }
+
+    // The content's asset types in the order the reading meets them; the reading itself makes the first folder's.
+    private static readonly Type[][] ContentTypesLastFirst =
+    [
+        [typeof(TreeInfo), typeof(RingInfo), typeof(SymbolRewardInfo), typeof(GuardianPerkInfo), typeof(MasteryInfo), typeof(NewPlayerBases)],
+        [typeof(ShapingRewardsFile), typeof(RuneStatInfo), typeof(ShapingWeaponInfo), typeof(SkillPowerInfo), typeof(ItemStatsInfo)],
+        [typeof(ItemInfo), typeof(JobInfo), typeof(JobSkillInfo), typeof(SkillDetailInfo), typeof(ProjectileInfo), typeof(EnemyInfo), typeof(EnemyProjectileInfo)],
+    ];
+
+    // The JSON library makes each type's contract (its members, read by reflection) the first time it reads one,
+    // and the content's reading, one folder after the other, spent most of its time there: the contracts of the
+    // later folders are made beside it, from the last folder back, so the reading mostly finds them made. A
+    // contract is the library's own for the type, whichever thread makes it.
+    private static void PrepareTheContentContracts()
+    {
+        var seen = new ConcurrentDictionary<Type, byte>();
+        foreach (Type[] share in ContentTypesLastFirst)
+        {
+            Task.Run(() =>
+            {
+                foreach (Type type in share)
+                    PrepareContract(type, seen);
+            });
+        }
+    }
+
+    private static void PrepareContract(Type type, ConcurrentDictionary<Type, byte> seen)
+    {
+        if (!seen.TryAdd(type, 0))
+            return;
+        switch (FastStartContractResolver.Instance.ResolveContract(type))
+        {
+            case JsonObjectContract obj:
+                foreach (JsonProperty property in obj.Properties)
+                {
+                    if (!property.Ignored && property.PropertyType != null)
+                        PrepareContract(property.PropertyType, seen);
+                }
+                break;
+            case JsonArrayContract array when array.CollectionItemType != null:
+                PrepareContract(array.CollectionItemType, seen);
+                break;
+            case JsonDictionaryContract dictionary:
+                if (dictionary.DictionaryKeyType != null)
+                    PrepareContract(dictionary.DictionaryKeyType, seen);
+                if (dictionary.DictionaryValueType != null)
+                    PrepareContract(dictionary.DictionaryValueType, seen);
+                break;
+        }
     }
 
     // A record written, encrypted, decrypted and read back in memory, as a save and its check do, in a game of its
