@@ -36,7 +36,8 @@ public static class Program
         GameHost host;
         try
         {
-            host = GameHost.CreateHeadless(GameBoot.HeadlessOptions(options.Seed, options.DataDir));
+            // Nobody sees a headless game's pictures (screenshots need the window), so it plays undrawn.
+            host = GameHost.CreateHeadless(GameBoot.HeadlessOptions(options.Seed, options.DataDir, RenderMode.None));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -24,12 +24,16 @@ public sealed class ProcessLifecycleTests : IDisposable
         using var game = GameProcess.Start("--headless", "--data-dir", Data, "--frames", ForAnHour);
         game.WaitForLog(ManagerOfTheGame.StartUpCompleteLine);
         string save = Path.Combine(Data, "velQuarrel.su");
-        // Long before the first autosave at 30 s of game time.
-        Assert.False(File.Exists(save));
+        // Headless frames run unpaced, so an autosave may already have been written: only a file written after
+        // the signal shows the signal's own save. A file of our own stamps the moment on the file system's clock.
+        string mark = Path.Combine(_root, "signalled");
+        File.WriteAllText(mark, "");
+        DateTime signalled = File.GetLastWriteTimeUtc(mark);
 
         game.Signal(signal);
 
         Assert.Equal(0, game.Wait());
+        Assert.True(File.GetLastWriteTimeUtc(save) >= signalled, "the save on disk is older than the signal");
         using var fixture = new SaveFixture();
         Assert.NotNull(fixture.Read(save));
     }
@@ -42,8 +46,10 @@ public sealed class ProcessLifecycleTests : IDisposable
 
         using var second = GameProcess.Start("--headless", "--data-dir", Data, "--frames", "5");
         Assert.NotEqual(0, second.Wait());
+        // Refused before it plays: no run summary. (The first game autosaves on its own, unpaced, so the save
+        // file says nothing of the second.)
         Assert.Contains("Another Quarrel is already running on the save folder", second.Errors, StringComparison.Ordinal);
-        Assert.False(File.Exists(Path.Combine(Data, "velQuarrel.su")));
+        Assert.DoesNotContain("summary:", second.Output, StringComparison.Ordinal);
 
         first.Signal("TERM");
         Assert.Equal(0, first.Wait());
