@@ -16,39 +16,15 @@ public class EnemyProjectileInfo : IPooledShot
 
     /// <summary>The key of its pool, functionName + "main", made once per name: shots are taken from the pool all fight long.</summary>
     [JsonIgnore]
-    public string MainPoolKey
-    {
-        get
-        {
-            if (!ReferenceEquals(_mainPoolKeyOf, functionName))
-            {
-                _mainPoolKeyOf = functionName;
-                _mainPoolKey = functionName + "main";
-            }
-            return _mainPoolKey!;
-        }
-    }
+    public string MainPoolKey => _mainPoolKey.Of(functionName, "main");
 
-    private string? _mainPoolKeyOf;
-    private string? _mainPoolKey;
+    private SuffixedName _mainPoolKey;
 
     /// <summary>The key of its firing sound, functionName + "_FireSound", made once per name: every shot plays it.</summary>
     [JsonIgnore]
-    public string FireSoundKey
-    {
-        get
-        {
-            if (!ReferenceEquals(_fireSoundKeyOf, functionName))
-            {
-                _fireSoundKeyOf = functionName;
-                _fireSoundKey = functionName + "_FireSound";
-            }
-            return _fireSoundKey!;
-        }
-    }
+    public string FireSoundKey => _fireSoundKey.Of(functionName, "_FireSound");
 
-    private string? _fireSoundKeyOf;
-    private string? _fireSoundKey;
+    private SuffixedName _fireSoundKey;
     public string mainPrefab = "";
     public string deathPrefab = "";
     public string FireSoundPrefab = "";
