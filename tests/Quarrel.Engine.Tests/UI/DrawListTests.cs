@@ -161,18 +161,7 @@ public sealed class DrawListTests
             return canvas;
         }
 
-        private Image Box(string name, Node parent, float x, float y, float w, float h, Color color)
-        {
-            var node = _scene.CreateUINode(name, parent);
-            var rt = node.Rect!;
-            rt.AnchorMin = Vector2.Zero;
-            rt.AnchorMax = Vector2.Zero;
-            rt.Pivot = Vector2.Zero;
-            rt.AnchoredPosition = new Vector2(x, y);
-            rt.SizeDelta = new Vector2(w, h);
-            var image = node.AddComponent<Image>();
-            image.Color = color;
-            return image;
-        }
+        private Image Box(string name, Node parent, float x, float y, float w, float h, Color color) =>
+            UITest.BoxIn(_scene, name, parent, x, y, w, h, color);
     }
 }

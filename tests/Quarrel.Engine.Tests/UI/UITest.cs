@@ -41,9 +41,13 @@ public abstract class UITest : IDisposable
     }
 
     /// <summary>An image whose rect's bottom-left is (x, y) in its parent's bottom-left space, w × h.</summary>
-    protected Image Box(string name, Node parent, float x, float y, float w, float h, Color? color = null)
+    protected Image Box(string name, Node parent, float x, float y, float w, float h, Color? color = null) =>
+        BoxIn(Scene, name, parent, x, y, w, h, color);
+
+    /// <summary>The same box in another host's scene.</summary>
+    internal static Image BoxIn(Scene scene, string name, Node parent, float x, float y, float w, float h, Color? color = null)
     {
-        var node = Scene.CreateUINode(name, parent);
+        var node = scene.CreateUINode(name, parent);
         var rt = node.Rect!;
         rt.AnchorMin = Vector2.Zero;
         rt.AnchorMax = Vector2.Zero;
