@@ -74,6 +74,12 @@ internal sealed class SaveScratch
     /// <summary>The plain JSON the last <see cref="Decode"/> left, as UTF-8.</summary>
     public ReadOnlySpan<byte> Plain(int length) => _plain.AsSpan(0, length);
 
+    /// <summary>The same bytes as <see cref="Plain"/>, for a reader that keeps them between its steps.</summary>
+    public ReadOnlyMemory<byte> PlainMemory(int length) => _plain.AsMemory(0, length);
+
+    /// <summary>The quick check's kept names, texts and number boxes.</summary>
+    public SaveCheckCache CheckCache { get; } = new();
+
     /// <summary>A new reader over the plain text the last <see cref="Decode"/> left.</summary>
     public TextReader Reader(int length) =>
         new StreamReader(new MemoryStream(_plain, 0, length, writable: false), Utf8NoBom, detectEncodingFromByteOrderMarks: false);

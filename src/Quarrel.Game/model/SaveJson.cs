@@ -179,6 +179,13 @@ public static class SaveJson
             return Reader.Deserialize<playerData>(json);
     }
 
+    /// <summary>As <see cref="Deserialize(TextReader)"/>, through the save check's quick reader (which throws where it declines).</summary>
+    internal static playerData? Deserialize(SaveCheckReader reader)
+    {
+        lock (Reader)
+            return Reader.Deserialize<playerData>(reader);
+    }
+
     /// <summary>The record the text holds, or null for a JSON null; any other fault throws.</summary>
     public static playerData? Deserialize(string json) => JsonConvert.DeserializeObject<playerData>(json, Settings);
 }

@@ -37,6 +37,9 @@ public sealed partial class SaveLoadManager
                 using TextReader bounds = _scratch.Reader(length);
                 SaveBounds.Check(bounds);
             }
+            if (QuickParse(length))
+                return true;
+            // Declined or refused: the plain reader judges, and its message is the one logged.
             using TextReader text = _scratch.Reader(length);
             if (SaveJson.Deserialize(text) == null)
                 throw new InvalidDataException("The payload holds no record.");
@@ -45,6 +48,20 @@ public sealed partial class SaveLoadManager
         catch (Exception e)
         {
             Log.Error("[SaveLoadManager] Payload verification failed: " + e);
+            return false;
+        }
+    }
+
+    // The text read into a new record by the loader's serialiser through the quick reader: true only when that made a
+    // record, which the plain reader then makes too (the quick reader gives it the same tokens or declines).
+    private bool QuickParse(int length)
+    {
+        try
+        {
+            return SaveJson.Deserialize(new SaveCheckReader(_scratch.PlainMemory(length), _scratch.CheckCache)) != null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
             return false;
         }
     }

@@ -62,6 +62,11 @@ public sealed class SaveTypeNames : ISerializationBinder
     private static readonly Dictionary<Type, string> NameOf = Table.ToDictionary(e => e.Type, e => e.Name);
     private static readonly Dictionary<string, Type> TypeOf = Table.ToDictionary(e => e.Name, e => e.Type, StringComparer.Ordinal);
 
+    private static readonly Dictionary<string, Type>.AlternateLookup<ReadOnlySpan<char>> TypeOfText = TypeOf.GetAlternateLookup<ReadOnlySpan<char>>();
+
+    // Longer than any name in the table; a longer one is refused without a lookup.
+    private const int MaxJoined = 256;
+
     private SaveTypeNames()
     {
     }
@@ -73,10 +78,24 @@ public sealed class SaveTypeNames : ISerializationBinder
 
     public Type BindToType(string? assemblyName, string typeName)
     {
-        // The reader splits "Type, Module" at its last top-level comma; the table holds the whole text.
+        // The reader splits "Type, Module" at its last top-level comma; the table holds the whole text. It is joined
+        // on the stack to be looked up: every object of every save names its type.
+        if (assemblyName == null)
+        {
+            if (TypeOf.TryGetValue(typeName, out Type? bare))
+                return bare;
+        }
+        else if (typeName.Length + assemblyName.Length <= MaxJoined)
+        {
+            Span<char> joined = stackalloc char[MaxJoined + 2];
+            typeName.CopyTo(joined);
+            joined[typeName.Length] = ',';
+            joined[typeName.Length + 1] = ' ';
+            assemblyName.CopyTo(joined[(typeName.Length + 2)..]);
+            if (TypeOfText.TryGetValue(joined[..(typeName.Length + 2 + assemblyName.Length)], out Type? type))
+                return type;
+        }
         string full = assemblyName == null ? typeName : typeName + ", " + assemblyName;
-        if (TypeOf.TryGetValue(full, out Type? type))
-            return type;
         throw new JsonSerializationException("The save names a type it may not hold: '" + Clip(full) + "'.");
     }
 

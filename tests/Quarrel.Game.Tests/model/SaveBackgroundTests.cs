@@ -91,6 +91,40 @@ public sealed class SaveBackgroundTests
         }
     }
 
+    // The whole save on one thread (the quit's save): text, cipher, the check of the text, the staging file read back
+    // and the rotation. The check once parsed the text with the plain reader, which made a string for every
+    // fractional number and every "$type" and a box for every number: some 1.1 MB a level-30 save, one collection in
+    // a dozen saves; now about 0.45 MB, nearly all of it the record the check makes.
+    [Fact]
+    public void A_level_30_save_with_its_check_leaves_less_than_640_KB_of_garbage()
+    {
+        string dir = TestGame.NewDataDir();
+        try
+        {
+            File.Copy(SaveRecoveryTests.FixturePath("level-30-unspent.su"), Path.Combine(dir, "velQuarrel.su"));
+            using var game = TestGame.Boot(dataDir: dir);
+            SaveLoadManager saves = game.Manager.Saves;
+            for (int i = 0; i < 3; i++)
+                saves.Save();
+            var costs = new List<long>();
+            for (int i = 0; i < 5; i++)
+            {
+                playerData.instance.PlayerGold = 100 + i;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                saves.Save();
+                costs.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+            Assert.All(costs, c => Assert.True(c < 640 * 1024, $"a save allocated {c} bytes"));
+            using var fixture = new SaveFixture();
+            Assert.Equal(104, fixture.Read(game.SavePath)!.PlayerGold);
+            Assert.Equal(103, fixture.Read(game.SavePath + ".bak")!.PlayerGold);
+        }
+        finally
+        {
+            TestGame.DeleteDir(dir);
+        }
+    }
+
     [Fact]
     public void A_hard_reset_right_after_an_autosave_started_leaves_no_file()
     {
