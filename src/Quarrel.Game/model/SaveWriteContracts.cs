@@ -55,6 +55,36 @@ internal sealed class SaveWriteContracts : DefaultContractResolver
         return contract;
     }
 
+    protected override JsonDictionaryContract CreateDictionaryContract(Type objectType)
+    {
+        JsonDictionaryContract contract = base.CreateDictionaryContract(objectType);
+        if (PlainMap(objectType, contract) is { } converter)
+            contract.Converter = converter;
+        return contract;
+    }
+
+    // A saved map of plain keys (texts, whole numbers, enum names) to plain values (numbers, flags, texts) is written
+    // entry by entry through its own enumerator; the library went through a wrapper and boxed every entry, key and value.
+    private JsonConverter? PlainMap(Type type, JsonDictionaryContract contract)
+    {
+        if (!type.IsClass || !SaveTypeNames.TryGetName(type, out string? typeName) || NamingStrategy != null
+            || contract.OnSerializingCallbacks.Count > 0 || contract.OnSerializedCallbacks.Count > 0 || contract.ItemConverter != null
+            || contract.ItemTypeNameHandling != null || contract.ItemIsReference != null || contract.IsReference != null)
+            return null;
+        Type? map = type.BaseType;
+        while (map != null && !(map.IsGenericType && map.GetGenericTypeDefinition() == typeof(foundation.SerializableDictionary<,>)))
+            map = map.BaseType;
+        if (map == null)
+            return null;
+        Type key = map.GetGenericArguments()[0];
+        Type value = map.GetGenericArguments()[1];
+        bool plainKey = key == typeof(string) || key == typeof(int) || (key.IsEnum && Enum.GetUnderlyingType(key) == typeof(int));
+        bool plainValue = value == typeof(int) || value == typeof(bool) || value == typeof(double) || value == typeof(float) || value == typeof(string);
+        if (!plainKey || !plainValue)
+            return null;
+        return (JsonConverter)Activator.CreateInstance(typeof(PlainMapConverter<,>).MakeGenericType(key, value), type, typeName)!;
+    }
+
     /// <summary>The plan the save writes a type by; null when the library writes it member by member.</summary>
     internal PlainPlan? PlanOf(Type type)
     {
@@ -219,6 +249,125 @@ internal sealed class SaveWriteContracts : DefaultContractResolver
             else
                 SaveJson.SerializeByReflection(writer, value, _plan.Type);
         }
+    }
+}
+
+/// <summary>
+/// Writes a plain map with the same writer calls the library makes for it: the start, the "$type" member, each entry's
+/// key as the library names it and its value, the end. An enum key's name is the library's own, taken once per value
+/// from its writing of a one-entry map; a map holding a key outside those names goes to the library whole.
+/// </summary>
+internal sealed class PlainMapConverter<TKey, TValue> : JsonConverter
+    where TKey : notnull
+{
+    private readonly Type _type;
+    private readonly string _typeName;
+    private readonly Dictionary<TKey, string>? _names;
+    private readonly Dictionary<int, string>? _numbers;
+
+    // Past this many whole-number keys a key's text is made at each writing, as the library makes it.
+    private const int MaxNumbers = 4096;
+
+    public PlainMapConverter(Type type, string typeName)
+    {
+        _type = type;
+        _typeName = typeName;
+        if (typeof(TKey).IsEnum)
+        {
+            _names = new();
+            foreach (TKey value in Enum.GetValues(typeof(TKey)))
+                _names.TryAdd(value, LibraryKeyName(type, value));
+        }
+        else if (typeof(TKey) == typeof(int))
+        {
+            _numbers = new();
+        }
+    }
+
+    public override bool CanRead => false;
+
+    public override bool CanConvert(Type objectType) => objectType == _type;
+
+    public override object? ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer) =>
+        throw new NotSupportedException("The save's writing contracts read nothing.");
+
+    public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer)
+    {
+        if (value == null || value.GetType() != _type || writer is not SaveJsonWriter || !Fits((foundation.SerializableDictionary<TKey, TValue>)value))
+        {
+            SaveJson.SerializeByReflection(writer, value, _type);
+            return;
+        }
+        var map = (foundation.SerializableDictionary<TKey, TValue>)value;
+        writer.WriteStartObject();
+        writer.WritePropertyName("$type", false);
+        writer.WriteValue(_typeName);
+        foreach (KeyValuePair<TKey, TValue> entry in map)
+        {
+            writer.WritePropertyName(KeyText(entry.Key), true);
+            WriteValue(writer, entry.Value);
+        }
+        writer.WriteEndObject();
+    }
+
+    private bool Fits(foundation.SerializableDictionary<TKey, TValue> map)
+    {
+        if (_names == null)
+            return true;
+        foreach (KeyValuePair<TKey, TValue> entry in map)
+        {
+            if (!_names.ContainsKey(entry.Key))
+                return false;
+        }
+        return true;
+    }
+
+    private string KeyText(TKey key)
+    {
+        if (_names != null)
+            return _names[key];
+        if (_numbers == null)
+            return (string)(object)key;
+        int number = (int)(object)key;
+        if (_numbers.TryGetValue(number, out string? text))
+            return text;
+        text = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (_numbers.Count < MaxNumbers)
+            _numbers.Add(number, text);
+        return text;
+    }
+
+    private static void WriteValue(JsonWriter writer, TValue value)
+    {
+        if (typeof(TValue) == typeof(int))
+            writer.WriteValue(Unsafe.As<TValue, int>(ref value));
+        else if (typeof(TValue) == typeof(bool))
+            writer.WriteValue(Unsafe.As<TValue, bool>(ref value));
+        else if (typeof(TValue) == typeof(double))
+            writer.WriteValue(Unsafe.As<TValue, double>(ref value));
+        else if (typeof(TValue) == typeof(float))
+            writer.WriteValue(Unsafe.As<TValue, float>(ref value));
+        else if (value is string text)
+            writer.WriteValue(text);
+        else
+            writer.WriteNull();
+    }
+
+    // The key's text as the library writes it: a one-entry map of this type through the library's own writing.
+    private static string LibraryKeyName(Type type, TKey key)
+    {
+        var one = (foundation.SerializableDictionary<TKey, TValue>)Activator.CreateInstance(type, nonPublic: true)!;
+        one.Add(key, default!);
+        using var text = new StringWriter(System.Globalization.CultureInfo.InvariantCulture);
+        using (var json = new JsonTextWriter(text))
+            SaveJson.SerializeByReflection(json, one, type);
+        using var reader = new JsonTextReader(new StringReader(text.ToString()));
+        while (reader.Read())
+        {
+            if (reader.TokenType == JsonToken.PropertyName && reader.Depth == 1 && (string)reader.Value! != "$type")
+                return (string)reader.Value!;
+        }
+        throw new InvalidOperationException("The library wrote no key for " + key + ".");
     }
 }
 

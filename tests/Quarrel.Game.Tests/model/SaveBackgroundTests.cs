@@ -78,9 +78,11 @@ public sealed class SaveBackgroundTests
                 saves.WaitForSaves();
             }
             Assert.All(costs, c => Assert.True(c < text, $"the frame allocated {c} bytes for a save whose text is {text} bytes as a string"));
-            // The text goes straight into the save's kept buffer, its numbers written in place: what is left is the
-            // library's walk over the record's maps and lists, about 24 KB.
+            // The text goes straight into the save's kept buffer, its numbers written in place, and the plain maps are
+            // written through their own enumerators (the library's walk over them boxed every entry: about 24 KB a
+            // save); what is left is the library's walk over the record's lists and maps of lists and items, about 5 KB.
             Assert.All(costs, c => Assert.True(c < 64 * 1024, $"the frame allocated {c} bytes"));
+            Assert.All(costs, c => Assert.True(c < 12 * 1024, $"the frame allocated {c} bytes"));
 
             using var fixture = new SaveFixture();
             Assert.Equal(4, fixture.Read(game.SavePath)!.PlayerGold);

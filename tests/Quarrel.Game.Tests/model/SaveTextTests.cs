@@ -92,6 +92,34 @@ public sealed class SaveTextTests : IDisposable
         Assert.Equal(Reference(record), text.Bytes.ToArray());
     }
 
+    // The record's maps of plain keys and values: enum names and a value outside them, whole-number keys at their
+    // edges, empty and absent maps, absent texts, numbers at the edges of their forms.
+    [Fact]
+    public void Maps_of_every_plain_kind_are_written_as_the_library_writes_them()
+    {
+        File.Copy(SaveRecoveryTests.FixturePath("level-30-unspent.su"), _save.MainPath);
+        Assert.True(_save.Manager.TryLoadBinary(_save.MainPath));
+        playerData record = playerData.instance;
+        record.IsUnlockedRarity = new RarityBool { [Rarity.Legendary] = true, [(Rarity)99] = false };
+        record.IsJustUnlockedRarity = new RarityBool();
+        record.ActiveRuneScrolls = null;
+        record.GuardiansDefeated = new IntBool { [int.MinValue] = true, [-1] = false, [0] = true, [int.MaxValue] = true };
+        record.SymbolSlotChosen = new IntString { [7] = null!, [8] = "", [9] = "quote\" \u2028 😀 \ud800" };
+        record.UnlockedSystems = new UnlockableSystemsBool();
+        foreach (UnlockableSystems system in Enum.GetValues<UnlockableSystems>())
+            record.UnlockedSystems[system] = true;
+        record.MiningPowerLevels = new MiningPowerTypeInt { [MiningPowerType.OreValue] = int.MinValue };
+        record.TotalCurrencyGained_FullGame![Currencies.Gold] = double.NaN;
+        record.SkillsCooldowns!["-0"] = -0d;
+        record.SkillsCooldowns!["big"] = double.MaxValue;
+
+        Assert.Equal(Reference(record), Written(record));
+        var text = new SaveText();
+        text.Write(record);
+        text.Write(record);
+        Assert.Equal(Reference(record), text.Bytes.ToArray());
+    }
+
     public static TheoryData<string, bool> Texts()
     {
         string deep = new string('[', SaveBounds.MaxDepth + 1) + new string(']', SaveBounds.MaxDepth + 1);
