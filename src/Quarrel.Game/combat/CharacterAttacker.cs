@@ -279,7 +279,7 @@ public sealed partial class CharacterAttacker : Behaviour
     public IEnumerator<Wait> ShootMultishot(int totalCount, Vector2 firePosition, bool isCritical)
     {
         Volley volley = _spareVolleys.Count > 0 ? _spareVolleys.Pop() : new Volley(this);
-        volley.Begin(totalCount, firePosition, isCritical);
+        volley.Set(totalCount, firePosition, isCritical);
         return volley;
     }
 
@@ -287,7 +287,7 @@ public sealed partial class CharacterAttacker : Behaviour
     private readonly Stack<Volley> _spareVolleys = new();
 
     // The volley as a routine: its targets are picked when it starts, each arrow after the first 0.05 s after the last.
-    private sealed class Volley(CharacterAttacker owner) : IEnumerator<Wait>
+    private sealed class Volley(CharacterAttacker owner) : KeptRoutine
     {
         private const int NotStarted = -1;
         private ProjectileInfo? _info;
@@ -296,31 +296,23 @@ public sealed partial class CharacterAttacker : Behaviour
         private bool _critical;
         private List<Vector2>? _points;
         private int _k;
-        private bool _out;
 
-        public Wait Current { get; private set; }
-
-        object System.Collections.IEnumerator.Current => Current;
-
-        public void Begin(int total, Vector2 fire, bool critical)
+        public void Set(int total, Vector2 fire, bool critical)
         {
             _total = total;
             _fire = fire;
             _critical = critical;
             _k = NotStarted;
-            _out = true;
+            Begin();
         }
 
-        public bool MoveNext()
+        protected override bool Step()
         {
             if (_k == NotStarted)
             {
                 _info = owner.MultishotProjectileInfo ?? owner.currentProjectileInfo;
                 if (_info == null || _total <= 0)
-                {
-                    _k = int.MaxValue;
                     return false;
-                }
                 // The volley's targets in a list kept for the next volley (two may overlap when a cooldown is freed).
                 _points = owner._spareVolleyPoints.Count > 0 ? owner._spareVolleyPoints.Pop() : new List<Vector2>(_total);
                 _points.Clear();
@@ -345,21 +337,19 @@ public sealed partial class CharacterAttacker : Behaviour
                 Current = Wait.Seconds(0.05f);
                 return true;
             }
-            owner._spareVolleyPoints.Push(_points);
-            _points = null;
             return false;
         }
 
-        public void Reset() => throw new NotSupportedException();
-
-        public void Dispose()
+        // A volley stopped halfway gives its targets' list back too.
+        protected override void Clear()
         {
-            if (!_out)
-                return;
-            _out = false;
+            if (_points != null)
+                owner._spareVolleyPoints.Push(_points);
+            _points = null;
             _info = null;
-            owner._spareVolleys.Push(this);
         }
+
+        protected override void Return() => owner._spareVolleys.Push(this);
     }
 
     private readonly Stack<List<Vector2>> _spareVolleyPoints = new();

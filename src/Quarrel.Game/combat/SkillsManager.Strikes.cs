@@ -28,16 +28,12 @@ public sealed partial class SkillsManager
 
     // The strike as a routine, kept for the next: strikes are cast all fight long, and a new iterator per cast was
     // garbage. Its steps and its wait are those the strike's iterator had.
-    private sealed class Strike(SkillsManager skills) : IEnumerator<Wait>
+    private sealed class Strike(SkillsManager skills) : KeptRoutine
     {
         private ProjectileInfo _projInfo = null!;
         private IHeroTarget _target = null!;
-        private bool _isCritical, _showFX, _waited, _out;
+        private bool _isCritical, _showFX, _waited;
         private Vector2 _point;
-
-        public Wait Current { get; private set; }
-
-        object System.Collections.IEnumerator.Current => Current;
 
         public void Set(ProjectileInfo projInfo, IHeroTarget target, bool isCritical, bool showFX)
         {
@@ -46,38 +42,28 @@ public sealed partial class SkillsManager
             _isCritical = isCritical;
             _showFX = showFX;
             _waited = false;
-            _out = true;
+            Begin();
         }
 
-        public bool MoveNext()
+        protected override bool Step()
         {
-            if (_target == null)
-                return false;
-            try
+            if (!_waited)
             {
-                if (!_waited)
-                {
-                    if (_target.isDead || _target.IsGone)
-                        return Done();
-                    string f = _projInfo.functionName;
-                    Vector2 centre = _target.GetPosition(false);
-                    // The sky's lightning lands on the ground line, even under a flyer.
-                    _point = f == "LightningStrike" ? new Vector2(centre.X, CombatEffects.GroundLineY) : centre;
-                    if (_showFX)
-                        CombatEffects.SpawnGFX(Key(f, "mainSkill"), At(_point), 3.5f, Vector3.One, 0, true);
-                    CombatEffects.PlaySound(Key(f, "FireSoundSkill"));
-                    _waited = true;
-                    Current = Wait.Seconds(StrikeDelay);
-                    return true;
-                }
-                Land();
-                return Done();
+                if (_target.isDead || _target.IsGone)
+                    return false;
+                string f = _projInfo.functionName;
+                Vector2 centre = _target.GetPosition(false);
+                // The sky's lightning lands on the ground line, even under a flyer.
+                _point = f == "LightningStrike" ? new Vector2(centre.X, CombatEffects.GroundLineY) : centre;
+                if (_showFX)
+                    CombatEffects.SpawnGFX(Key(f, "mainSkill"), At(_point), 3.5f, Vector3.One, 0, true);
+                CombatEffects.PlaySound(Key(f, "FireSoundSkill"));
+                _waited = true;
+                Current = Wait.Seconds(StrikeDelay);
+                return true;
             }
-            catch
-            {
-                Done();
-                throw;
-            }
+            Land();
+            return false;
         }
 
         private void Land()
@@ -97,23 +83,13 @@ public sealed partial class SkillsManager
                 skills.RunRoutine(skills.VampireExp_CallProjectiles(_projInfo, _target.EnemyHashcode, _point, _isCritical));
         }
 
-        private bool Done()
+        protected override void Clear()
         {
-            _target = null!;
-            return false;
-        }
-
-        public void Reset() => throw new NotSupportedException();
-
-        public void Dispose()
-        {
-            if (!_out)
-                return;
-            _out = false;
             _target = null!;
             _projInfo = null!;
-            skills._spareStrikes.Push(this);
         }
+
+        protected override void Return() => skills._spareStrikes.Push(this);
     }
 
     /// <summary>The vampire's bats, each thrown at another living enemy.</summary>
@@ -127,16 +103,12 @@ public sealed partial class SkillsManager
     private readonly Stack<BatThrow> _spareBatThrows = new();
 
     // The bats' throw 0.1 s after the explosion, kept for the next like the strike that starts it.
-    private sealed class BatThrow(SkillsManager skills) : IEnumerator<Wait>
+    private sealed class BatThrow(SkillsManager skills) : KeptRoutine
     {
         private ProjectileInfo? _projInfo;
         private int _exclude;
         private Vector2 _pos;
-        private bool _isCritical, _waited, _out;
-
-        public Wait Current { get; private set; }
-
-        object System.Collections.IEnumerator.Current => Current;
+        private bool _isCritical, _waited;
 
         public void Set(ProjectileInfo projInfo, int exclude, Vector2 pos, bool isCritical)
         {
@@ -145,21 +117,18 @@ public sealed partial class SkillsManager
             _pos = pos;
             _isCritical = isCritical;
             _waited = false;
-            _out = true;
+            Begin();
         }
 
-        public bool MoveNext()
+        protected override bool Step()
         {
-            if (_projInfo is not { } projInfo)
-                return false;
             if (!_waited)
             {
                 _waited = true;
                 Current = Wait.Seconds(0.1f);
                 return true;
             }
-            _projInfo = null;
-            if (skills.VampireExpBat_Projectile is not { } bat || ProjectilesManager.instance is not { } pm)
+            if (_projInfo is not { } projInfo || skills.VampireExpBat_Projectile is not { } bat || ProjectilesManager.instance is not { } pm)
                 return false;
             int count = HeroStats.Sheet.GetCallCount(SkillStats.Name(projInfo.functionName));
             HeroTargets.GetRandomEnemies(count, _exclude, skills._bats);
@@ -169,16 +138,9 @@ public sealed partial class SkillsManager
             return false;
         }
 
-        public void Reset() => throw new NotSupportedException();
+        protected override void Clear() => _projInfo = null;
 
-        public void Dispose()
-        {
-            if (!_out)
-                return;
-            _out = false;
-            _projInfo = null;
-            skills._spareBatThrows.Push(this);
-        }
+        protected override void Return() => skills._spareBatThrows.Push(this);
     }
 
     /// <summary>The area slash: a fixed set around the target is struck several times, each time maybe calling a spear.</summary>
