@@ -1,7 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Serialization;
+using Quarrel.Game.foundation;
 
 namespace Quarrel.Game.model;
 
@@ -22,6 +25,7 @@ internal sealed class SaveCheckCache
     private readonly Dictionary<long, object> _longs = new();
     private readonly Dictionary<int, object> _ints = new();
     private readonly Dictionary<long, object> _doubles = new();
+    private readonly Dictionary<int, object> _singles = new();
     private char[] _chars = new char[256];
 
     public SaveCheckCache() => _textsBySpan = _texts.GetAlternateLookup<ReadOnlySpan<char>>();
@@ -59,6 +63,8 @@ internal sealed class SaveCheckCache
 
     public object Double(double value) => Box(_doubles, BitConverter.DoubleToInt64Bits(value), value);
 
+    public object Single(float value) => Box(_singles, BitConverter.SingleToInt32Bits(value), value);
+
     private static object Box<TKey, TValue>(Dictionary<TKey, object> boxes, TKey key, TValue value)
         where TKey : notnull
         where TValue : notnull
@@ -75,6 +81,131 @@ internal sealed class SaveCheckCache
     {
         if (_chars.Length < length)
             _chars = new char[Math.Max(length, _chars.Length * 2)];
+    }
+}
+
+/// <summary>
+/// The save check's names for the table's types. The library splits every "$type" text at its last top-level comma
+/// into two new strings before it asks the binder; for a text that is exactly a name of the table the quick reader
+/// hands over one kept stand-in instead (the name's part before that comma, so nothing is split), and this binder
+/// knows each stand-in by its reference alone. Any other text, even one that reads the same as a stand-in, goes to
+/// the table's own binder as the loader's does.
+/// </summary>
+internal sealed class SaveCheckTypeNames : ISerializationBinder
+{
+    public static readonly SaveCheckTypeNames Instance = new();
+
+    private static readonly Dictionary<string, string> StandInOf = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Type> TypeOfStandIn = new(ReferenceEqualityComparer.Instance);
+
+    static SaveCheckTypeNames()
+    {
+        foreach ((Type type, string name) in SaveTypeNames.Entries)
+        {
+            // A new string of its own, never one a save's text could bring.
+            string standIn = new(name.AsSpan(0, AssemblyComma(name)).TrimEnd());
+            StandInOf.Add(name, standIn);
+            TypeOfStandIn.Add(standIn, type);
+        }
+    }
+
+    private SaveCheckTypeNames()
+    {
+    }
+
+    /// <summary>The kept stand-in for a "$type" text that is exactly a name of the table.</summary>
+    public static bool TryGetStandIn(string text, [NotNullWhen(true)] out string? standIn) => StandInOf.TryGetValue(text, out standIn);
+
+    public Type BindToType(string? assemblyName, string typeName) =>
+        assemblyName == null && TypeOfStandIn.TryGetValue(typeName, out Type? type) ? type : SaveTypeNames.Instance.BindToType(assemblyName, typeName);
+
+    public void BindToName(Type serializedType, out string? assemblyName, out string? typeName) =>
+        SaveTypeNames.Instance.BindToName(serializedType, out assemblyName, out typeName);
+
+    // Where the library splits a type's text: the first comma outside the brackets of a generic's arguments.
+    private static int AssemblyComma(string name)
+    {
+        int depth = 0;
+        for (int i = 0; i < name.Length; i++)
+        {
+            switch (name[i])
+            {
+                case '[':
+                    depth++;
+                    break;
+                case ']':
+                    depth--;
+                    break;
+                case ',' when depth == 0:
+                    return i;
+            }
+        }
+        return name.Length;
+    }
+}
+
+/// <summary>
+/// The save check's reading of a float member or item: the library reads one as a double and converts it into a new
+/// box; this gives the same value from the quick reader's kept boxes. Only the quick reader is read this way; on any
+/// other token than a number or a text it declines.
+/// </summary>
+internal sealed class SaveCheckSingles : Newtonsoft.Json.JsonConverter
+{
+    public static readonly SaveCheckSingles Instance = new();
+
+    private SaveCheckSingles()
+    {
+    }
+
+    public override bool CanWrite => false;
+
+    public override bool CanConvert(Type objectType) => objectType == typeof(float);
+
+    public override object ReadJson(JsonReader reader, Type objectType, object? existingValue, Newtonsoft.Json.JsonSerializer serializer) =>
+        reader is SaveCheckReader quick ? quick.Single() : throw new SaveCheckDeclinedException();
+
+    public override void WriteJson(JsonWriter writer, object? value, Newtonsoft.Json.JsonSerializer serializer) => throw new NotSupportedException();
+}
+
+/// <summary>
+/// The save check's contracts: the loader's, kept apart, with each float member read without reading the value it
+/// replaces first. The library reads it only to pass it to a converter, and a float's old value changes nothing.
+/// </summary>
+internal sealed class SaveCheckContracts : IContractResolver
+{
+    public static readonly SaveCheckContracts Instance = new();
+
+    private readonly FastStartContractResolver _contracts = new();
+    private readonly HashSet<JsonContract> _done = new(ReferenceEqualityComparer.Instance);
+
+    private SaveCheckContracts()
+    {
+    }
+
+    public JsonContract ResolveContract(Type type)
+    {
+        JsonContract contract = _contracts.ResolveContract(type);
+        lock (_done)
+        {
+            if (_done.Add(contract) && contract is JsonObjectContract members)
+            {
+                foreach (Newtonsoft.Json.Serialization.JsonProperty member in members.Properties)
+                {
+                    if (member.PropertyType == typeof(float) && member.ValueProvider is { } values)
+                        member.ValueProvider = new NoOldValue(values);
+                }
+            }
+        }
+        return contract;
+    }
+
+    // The library reads a member's old value before it hands the member to a converter, which boxes a float; the
+    // check's float reading never looks at it.
+    private sealed class NoOldValue(IValueProvider values) : IValueProvider
+    {
+        public object? GetValue(object target) => null;
+
+        public void SetValue(object target, object? value) => values.SetValue(target, value);
     }
 }
 
@@ -113,6 +244,8 @@ internal sealed class SaveCheckReader : JsonReader
     private readonly SaveCheckCache _cache;
     private JsonReaderState _state;
     private int _consumed;
+    private bool _typeNameNext;
+    private bool _negativeZero;
 
     public SaveCheckReader(ReadOnlyMemory<byte> utf8, SaveCheckCache cache)
     {
@@ -127,6 +260,8 @@ internal sealed class SaveCheckReader : JsonReader
 
     public override bool Read()
     {
+        // The value right after an object's leading "$type" is the type's text.
+        bool typeNameNext = _typeNameNext;
         Utf8JsonReader reader = Next(out bool any);
         if (!any)
         {
@@ -148,14 +283,25 @@ internal sealed class SaveCheckReader : JsonReader
                 SetToken(JsonToken.EndArray);
                 break;
             case JsonTokenType.PropertyName:
-                SetToken(JsonToken.PropertyName, _cache.Text(ref reader));
-                break;
+                {
+                    string name = _cache.Text(ref reader);
+                    // Only an object's first member is sure to be read as its type, not as a member or a map's key.
+                    bool typeName = TokenType == JsonToken.StartObject && name == "$type";
+                    SetToken(JsonToken.PropertyName, name);
+                    _typeNameNext = typeName;
+                    return true;
+                }
             case JsonTokenType.String:
-                // A date stays a string only when dates are not parsed; the save's reader never parses them.
-                if (DateParseHandling != DateParseHandling.None)
-                    throw new SaveCheckDeclinedException();
-                SetToken(JsonToken.String, _cache.Text(ref reader));
-                break;
+                {
+                    // A date stays a string only when dates are not parsed; the save's reader never parses them.
+                    if (DateParseHandling != DateParseHandling.None)
+                        throw new SaveCheckDeclinedException();
+                    string text = _cache.Text(ref reader);
+                    if (typeNameNext && SaveCheckTypeNames.TryGetStandIn(text, out string? standIn))
+                        text = standIn;
+                    SetToken(JsonToken.String, text);
+                    break;
+                }
             case JsonTokenType.Number:
                 ReadNumber(ref reader);
                 break;
@@ -183,11 +329,38 @@ internal sealed class SaveCheckReader : JsonReader
             if (!reader.TryGetInt64(out long whole))
                 throw new SaveCheckDeclinedException();
             SetToken(JsonToken.Integer, _cache.Long(whole));
+            // "-0" is a long 0, but a double -0: a float member keeps its sign.
+            _negativeZero = whole == 0 && literal[0] == (byte)'-';
             return;
         }
         if (FloatParseHandling != FloatParseHandling.Double)
             throw new SaveCheckDeclinedException();
         SetToken(JsonToken.Float, _cache.Double(ParseDouble(literal)));
+    }
+
+    /// <summary>
+    /// The token just read as a float member takes it: the double the plain reader's typed read makes of it (a number,
+    /// or a text such as "NaN"), narrowed as the library narrows it, in a kept box.
+    /// </summary>
+    internal object Single()
+    {
+        double value;
+        switch (TokenType)
+        {
+            case JsonToken.Integer:
+                value = _negativeZero ? -0.0 : (long)Value!;
+                break;
+            case JsonToken.Float:
+                value = (double)Value!;
+                break;
+            case JsonToken.String when Value is string { Length: > 0 } text
+                && double.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, Culture, out double parsed):
+                value = parsed;
+                break;
+            default:
+                throw new SaveCheckDeclinedException();
+        }
+        return _cache.Single((float)value);
     }
 
     public override int? ReadAsInt32()
@@ -272,6 +445,8 @@ internal sealed class SaveCheckReader : JsonReader
     // The next token, read from where the last one ended; a fault in the text declines it.
     private Utf8JsonReader Next(out bool any)
     {
+        _typeNameNext = false;
+        _negativeZero = false;
         var reader = new Utf8JsonReader(_utf8.Span[_consumed..], isFinalBlock: true, _state);
         try
         {

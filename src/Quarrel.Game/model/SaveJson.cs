@@ -67,6 +67,8 @@ public static class SaveJson
             Type type = next.Pop();
             if (!seen.Add(type))
                 continue;
+            // The check's own copies too, so a save on quit right after the start does not make them in its frame.
+            SaveCheckContracts.Instance.ResolveContract(type);
             switch (Settings.ContractResolver!.ResolveContract(type))
             {
                 case JsonObjectContract o:
@@ -179,11 +181,20 @@ public static class SaveJson
             return Reader.Deserialize<playerData>(json);
     }
 
+    // The loader's reader with the check's binder, which knows the quick reader's stand-ins for the table's names, and
+    // its float members read from the quick reader's kept boxes.
+    private static readonly JsonSerializer CheckReader = JsonSerializer.Create(new JsonSerializerSettings(Settings)
+    {
+        SerializationBinder = SaveCheckTypeNames.Instance,
+        Converters = [SaveCheckSingles.Instance],
+        ContractResolver = SaveCheckContracts.Instance,
+    });
+
     /// <summary>As <see cref="Deserialize(TextReader)"/>, through the save check's quick reader (which throws where it declines).</summary>
     internal static playerData? Deserialize(SaveCheckReader reader)
     {
-        lock (Reader)
-            return Reader.Deserialize<playerData>(reader);
+        lock (CheckReader)
+            return CheckReader.Deserialize<playerData>(reader);
     }
 
     /// <summary>The record the text holds, or null for a JSON null; any other fault throws.</summary>

@@ -76,6 +76,9 @@ public sealed class SaveTypeNames : ISerializationBinder
 
     public static bool TryGetName(Type type, [NotNullWhen(true)] out string? name) => NameOf.TryGetValue(type, out name);
 
+    /// <summary>Every name of the table with the type it names.</summary>
+    internal static IEnumerable<(Type Type, string Name)> Entries => Table;
+
     public Type BindToType(string? assemblyName, string typeName)
     {
         // The reader splits "Type, Module" at its last top-level comma; the table holds the whole text. It is joined

@@ -96,9 +96,10 @@ public sealed class SaveBackgroundTests
     // The whole save on one thread (the quit's save): text, cipher, the check of the text, the staging file read back
     // and the rotation. The check once parsed the text with the plain reader, which made a string for every
     // fractional number and every "$type" and a box for every number: some 1.1 MB a level-30 save, one collection in
-    // a dozen saves; now about 0.45 MB, nearly all of it the record the check makes.
+    // a dozen saves; then about 0.45 MB, most of it the two halves of every "$type" the library split and a box for
+    // every float it converted; now about 0.13 MB, nearly all of it the record the check makes.
     [Fact]
-    public void A_level_30_save_with_its_check_leaves_less_than_640_KB_of_garbage()
+    public void A_level_30_save_with_its_check_leaves_less_than_256_KB_of_garbage()
     {
         string dir = TestGame.NewDataDir();
         try
@@ -116,7 +117,7 @@ public sealed class SaveBackgroundTests
                 saves.Save();
                 costs.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             }
-            Assert.All(costs, c => Assert.True(c < 640 * 1024, $"a save allocated {c} bytes"));
+            Assert.All(costs, c => Assert.True(c < 256 * 1024, $"a save allocated {c} bytes"));
             using var fixture = new SaveFixture();
             Assert.Equal(104, fixture.Read(game.SavePath)!.PlayerGold);
             Assert.Equal(103, fixture.Read(game.SavePath + ".bak")!.PlayerGold);
