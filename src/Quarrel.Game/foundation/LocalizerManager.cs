@@ -18,10 +18,6 @@ public partial class LocalizerManager
     public static Dictionary<string, LocalizedInformation> AllTextData => AllTextDataSlot.Value;
     private static readonly PerGame<Dictionary<string, LocalizedInformation>> AllTextDataSlot = new(() => new(StringComparer.Ordinal));
 
-    /// <summary>The parsed table, kept after loading.</summary>
-    public static LocalizationDataList LocData { get => LocDataSlot.Value; private set => LocDataSlot.Value = value; }
-    private static readonly PerGame<LocalizationDataList> LocDataSlot = new(() => new());
-
     /// <summary>Never raised: texts set at start keep their language until the next launch.</summary>
 #pragma warning disable CS0067 // kept for listeners that may subscribe; a language change announces nothing
     public static event Action? OnLanguageChange
@@ -47,6 +43,9 @@ public partial class LocalizerManager
         try
         {
             Load(JsonDataText);
+            // The texts are in the table now; the file's text (about a megabyte) is not read again.
+            if (AllTextData.Count > 0)
+                JsonDataText = "";
         }
         catch (JsonException e)
         {
@@ -63,7 +62,6 @@ public partial class LocalizerManager
     {
         LocalizationDataList data = JsonConvert.DeserializeObject<LocalizationDataList>(json, JsonSettings) ?? new LocalizationDataList();
         data.LDataForJson ??= new List<LDataForJson>();
-        LocData = data;
         foreach (LDataForJson? record in data.LDataForJson)
         {
             if (record == null || string.IsNullOrEmpty(record.TheKey))
@@ -80,7 +78,6 @@ public partial class LocalizerManager
     internal static void Clear()
     {
         AllTextData.Clear();
-        LocData = new LocalizationDataList();
     }
 
     /// <summary>The key's text in the chosen language, else English, else the key itself.</summary>
