@@ -7,14 +7,25 @@ namespace Quarrel.Game.devtools;
 
 /// <summary>
 /// The autosave of a big record (the level-30 fixture): what each save costs the frame that takes its snapshot, in
-/// time and bytes, what the save's worker allocates beside it, and the collections the saves bring.
+/// time and bytes, what the save's worker allocates beside it, and the collections the saves bring (over the twenty
+/// timed ones, and over a hundred in a row).
 /// </summary>
 internal static class SaveBenchmark
 {
     public const string Level30Save = "level-30-unspent.su";
     public const int Saves = 20;
+    public const int LongRun = 100;
 
-    public readonly record struct Result(double FirstMs, int Saves, int JsonChars, double MedianMs, double WorstMs, double MainKB, double WorkerKB, int Gen0, int Gen1, int Gen2);
+    public readonly record struct Collections(int Gen0, int Gen1, int Gen2)
+    {
+        public static Collections Now => new(GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+
+        public Collections Since(Collections start) => new(Gen0 - start.Gen0, Gen1 - start.Gen1, Gen2 - start.Gen2);
+
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Gen0}/{Gen1}/{Gen2}");
+    }
+
+    public readonly record struct Result(double FirstMs, int Saves, int JsonChars, double MedianMs, double WorstMs, double MainKB, double WorkerKB, Collections Timed, Collections Long);
 
     public static Result Measure(int seed = 7)
     {
@@ -42,9 +53,21 @@ internal static class SaveBenchmark
             var times = new List<double>(Saves);
             long mainBytes = 0;
             long allBytes = 0;
-            int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
-            for (int i = 0; i < Saves; i++)
+            Collections before = Collections.Now;
+            Collections timed = default;
+            for (int i = 0; i < LongRun; i++)
             {
+                if (i == Saves)
+                    timed = Collections.Now.Since(before);
+                if (i >= Saves)
+                {
+                    // The rest of the hundred only for their collections: the same save and frames, untimed.
+                    saves.SaveInBackground();
+                    saves.WaitForSaves();
+                    for (int f = 0; f < 10; f++)
+                        host.Step(GameBoot.FrameDelta);
+                    continue;
+                }
                 long all = GC.GetTotalAllocatedBytes(true);
                 long mine = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
@@ -57,10 +80,11 @@ internal static class SaveBenchmark
                 for (int f = 0; f < 10; f++)
                     host.Step(GameBoot.FrameDelta);
             }
+            Collections longRun = Collections.Now.Since(before);
             times.Sort();
             int chars = SaveJson.Serialize(playerData.instance!).Length;
             return new Result(firstMs, Saves, chars, times[times.Count / 2], times[^1], mainBytes / 1024.0 / Saves,
-                (allBytes - mainBytes) / 1024.0 / Saves, GC.CollectionCount(0) - g0, GC.CollectionCount(1) - g1, GC.CollectionCount(2) - g2);
+                (allBytes - mainBytes) / 1024.0 / Saves, timed, longRun);
         }
         finally
         {
@@ -75,5 +99,5 @@ internal static class SaveBenchmark
     }
 
     public static string Format(Result r) => string.Create(CultureInfo.InvariantCulture,
-        $"bench save: the level-30 record ({r.JsonChars} JSON chars): the first save's frame share {r.FirstMs:F2} ms; {r.Saves} autosaves after it: the frame's share median {r.MedianMs:F2} ms, worst {r.WorstMs:F2} ms, {r.MainKB:F0} KB allocated on the main thread each; the worker {r.WorkerKB:F0} KB each; gen0/gen1/gen2 collections {r.Gen0}/{r.Gen1}/{r.Gen2}");
+        $"bench save: the level-30 record ({r.JsonChars} JSON chars): the first save's frame share {r.FirstMs:F2} ms; {r.Saves} autosaves after it: the frame's share median {r.MedianMs:F2} ms, worst {r.WorstMs:F2} ms, {r.MainKB:F0} KB allocated on the main thread each; the worker {r.WorkerKB:F0} KB each; gen0/gen1/gen2 collections {r.Timed}, {r.Long} over {LongRun} saves in a row");
 }
