@@ -60,7 +60,7 @@ public static class QuarrelGame
         // The art is the bulk of the start-up and needs nothing of the game: it is made beside it.
         StartUpWarmUp.Begin();
         // The content is read into this game beside the building of the scene; the database takes it when it starts.
-        ContentReadAhead.Begin(new ContentSource(config.ContentRoot ?? host.Assets.Root));
+        ContentReadAhead.Begin(new ContentSource(config.ContentRoot ?? host.Assets.Root), StartUpWarmUp.PaintTheContentIcons);
         GameOwners.JobPassives = JobPreference.Passives;
 
         SortingLayers.SetOrder("Background", "Default", "PlayerEffects", "Foreground", "UI");

@@ -24,6 +24,7 @@ internal static class StartUpWarmUp
     private static int s_begun;
     private static int s_tablesBegun;
     private static int s_saveBegun;
+    private static int s_iconsBegun;
     private static Task? s_saveWarmUp;
 
     private static readonly TimeSpan WritingWarmUpDelay = TimeSpan.FromSeconds(2);
@@ -36,8 +37,48 @@ internal static class StartUpWarmUp
     public static void BeforeHost()
     {
         ReadTheBalanceTables();
-        ContentReadAhead.Begin(ContentSource.FindDefault());
+        ContentReadAhead.Begin(ContentSource.FindDefault(), PaintTheContentIcons);
         Begin();
+    }
+
+    /// <summary>
+    /// Once for the process, on the content's reading thread the moment its registries are filled: the icons the
+    /// boot's panels then paint for the content's entries (the perks, the symbols, the job skills, the masteries)
+    /// are painted beside the boot instead, from the names taken here, before any game can change the registries.
+    /// </summary>
+    public static void PaintTheContentIcons()
+    {
+        if (Interlocked.Exchange(ref s_iconsBegun, 1) != 0)
+            return;
+        // Copies of the lists (the painting reads only the names and looks each entry was read with).
+        GuardianPerkInfo[] perks = DatabaseManager.GuardianPerkList.ToArray();
+        SymbolRewardInfo[] symbols = DatabaseManager.SymbolRewardList.ToArray();
+        JobSkillInfo[] skills = DatabaseManager.JobSkillList.ToArray();
+        int jobs = Math.Min(5, DatabaseManager.JobList.Count);
+        MasteryInfo[] masteries = DatabaseManager.MasteryList.ToArray();
+        // In the order the boot reaches them.
+        Task.Run(() =>
+        {
+            foreach (GuardianPerkInfo perk in perks)
+                StarArt.Shared.IconOf(perk);
+        });
+        Task.Run(() =>
+        {
+            foreach (SymbolRewardInfo symbol in symbols)
+                SymbolArt.Shared.IconOf(symbol.functionName, symbol.isExalted);
+        });
+        Task.Run(() =>
+        {
+            foreach (JobSkillInfo skill in skills)
+                JobsArt.Shared.SkillIcon(skill.skillNameInStatsData);
+            for (int j = 0; j < jobs; j++)
+                JobsArt.Shared.Portrait(j);
+        });
+        Task.Run(() =>
+        {
+            foreach (MasteryInfo mastery in masteries)
+                MasteryArt.Shared.IconOf(mastery.functionName);
+        });
     }
 
     private static void ReadTheBalanceTables()

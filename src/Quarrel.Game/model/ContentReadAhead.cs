@@ -17,9 +17,10 @@ public static class ContentReadAhead
     /// <summary>
     /// Starts reading a content folder into the current game's registries, so the boot's load only waits for what
     /// is left of it; nothing when the game is reading that folder already. Nothing of the game reads the
-    /// registries before the database starts.
+    /// registries before the database starts. <paramref name="whenRead"/> runs on the reading's thread once the
+    /// registries are filled and before the database can take them (a quick look at them, not work of its own).
     /// </summary>
-    public static void Begin(ContentSource source)
+    public static void Begin(ContentSource source, Action? whenRead = null)
     {
         ArgumentNullException.ThrowIfNull(source);
         if (s_reading is { } reading)
@@ -34,6 +35,7 @@ public static class ContentReadAhead
         {
             var loader = new ContentLoader(source);
             loader.LoadAll();
+            whenRead?.Invoke();
             return loader;
         }));
     }
