@@ -228,7 +228,7 @@ internal static class StartUpWarmUp
             text.Write(record);
             var scratch = new SaveScratch();
             using var des = new SaveCipher("rehearsal").GetCryproProvider();
-            scratch.Encode(text.Bytes, des);
+            scratch.Encode(text.Memory, des);
             int length = scratch.Decode(scratch.Encoded, des);
             if (!SaveBounds.Fits(scratch.Plain(length)))
             {

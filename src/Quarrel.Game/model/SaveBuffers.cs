@@ -15,6 +15,9 @@ internal sealed class SaveText
     /// <summary>The record's text now in the buffer: the bytes <c>Encoding.UTF8.GetBytes(SaveJson.Serialize(record))</c> gives.</summary>
     public ReadOnlySpan<byte> Bytes => _writer.Written;
 
+    /// <summary>The same bytes as <see cref="Bytes"/>.</summary>
+    public ReadOnlyMemory<byte> Memory => _writer.WrittenMemory;
+
     public void Write(playerData record)
     {
         _writer.Clear();
@@ -45,11 +48,11 @@ internal sealed class SaveScratch
     private int _encodedLength;
 
     /// <summary>Encrypts the text and lays the Base64 text out inside the container's bytes, as the save file holds them.</summary>
-    public void Encode(ReadOnlySpan<byte> text, TripleDES des)
+    public void Encode(ReadOnlyMemory<byte> text, TripleDES des)
     {
         int cipherLength = des.GetCiphertextLengthEcb(text.Length, PaddingMode.PKCS7);
         Grow(ref _cipher, cipherLength);
-        int written = des.EncryptEcb(text, _cipher.AsSpan(0, cipherLength), PaddingMode.PKCS7);
+        int written = EcbSlices.Run(des, text, _cipher, encrypt: true);
         int encodedLength = Base64.GetMaxEncodedToUtf8Length(written);
         int header = SaveContainer.HeaderLength(encodedLength);
         int fileLength = SaveContainer.Length(encodedLength);
@@ -68,7 +71,7 @@ internal sealed class SaveScratch
         if (Base64.DecodeFromUtf8(encoded, _decoded, out _, out int cipherLength) != System.Buffers.OperationStatus.Done)
             throw new FormatException("The save's text is not Base64.");
         Grow(ref _plain, cipherLength);
-        return des.DecryptEcb(_decoded.AsSpan(0, cipherLength), _plain, PaddingMode.PKCS7);
+        return EcbSlices.Run(des, _decoded.AsMemory(0, cipherLength), _plain, encrypt: false);
     }
 
     /// <summary>The plain JSON the last <see cref="Decode"/> left, as UTF-8.</summary>
@@ -88,5 +91,51 @@ internal sealed class SaveScratch
     {
         if (buffer.Length < length)
             buffer = new byte[Math.Max(length, buffer.Length + buffer.Length / 4)];
+    }
+}
+
+/// <summary>
+/// The save's cipher in slices side by side: ECB enciphers every 8-byte block on its own, so a long text cut at block
+/// bounds gives the same bytes as one call, only the last slice carrying the PKCS7 padding. A level's save spends
+/// a fraction of the time, and the save on quit holds up the exit less.
+/// </summary>
+internal static class EcbSlices
+{
+    // A multiple of the cipher's block; a new player's record is about five of them.
+    private const int SliceLength = 64 * 1024;
+
+    /// <summary>Enciphers (or deciphers) <paramref name="input"/> into <paramref name="output"/>; the length written.</summary>
+    public static int Run(TripleDES des, ReadOnlyMemory<byte> input, byte[] output, bool encrypt)
+    {
+        // The slices before the last, each whole; the last takes the rest (all of a short text).
+        int whole = Math.Max(0, input.Length - 1) / SliceLength;
+        if (whole > 0)
+        {
+            byte[] key = des.Key;
+            try
+            {
+                Parallel.For(0, whole, i =>
+                {
+#pragma warning disable CA5350 // the file format fixes TripleDES
+                    using var part = TripleDES.Create();
+#pragma warning restore CA5350
+                    part.Key = key;
+                    ReadOnlySpan<byte> from = input.Span.Slice(i * SliceLength, SliceLength);
+                    Span<byte> to = output.AsSpan(i * SliceLength, SliceLength);
+                    if (encrypt)
+                        part.EncryptEcb(from, to, PaddingMode.None);
+                    else
+                        part.DecryptEcb(from, to, PaddingMode.None);
+                });
+            }
+            catch (AggregateException e) when (e.InnerExceptions.Count == 1)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerExceptions[0]);
+            }
+        }
+        int at = whole * SliceLength;
+        ReadOnlySpan<byte> rest = input.Span[at..];
+        Span<byte> restOut = output.AsSpan(at);
+        return at + (encrypt ? des.EncryptEcb(rest, restOut, PaddingMode.PKCS7) : des.DecryptEcb(rest, restOut, PaddingMode.PKCS7));
     }
 }

@@ -41,6 +41,9 @@ internal sealed class SaveJsonWriter : JsonWriter
     /// <summary>The bytes written since the last <see cref="Clear"/>.</summary>
     public ReadOnlySpan<byte> Written => _buffer.AsSpan(0, _length);
 
+    /// <summary>The same bytes as <see cref="Written"/>, for work that hands them to other threads.</summary>
+    public ReadOnlyMemory<byte> WrittenMemory => _buffer.AsMemory(0, _length);
+
     /// <summary>Empties the buffer for the next text; the buffer itself stays.</summary>
     public void Clear() => _length = 0;
 

@@ -208,7 +208,7 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
         {
             using (var des = Cipher.GetCryproProvider())
             {
-                _scratch.Encode(job.Json.Bytes, des);
+                _scratch.Encode(job.Json.Memory, des);
                 if (!VerifyEncodedPayload(_scratch.Encoded, des))
                 {
                     Log.Error("[SaveLoadManager] Save aborted: in-memory verification failed. Previous save preserved.");

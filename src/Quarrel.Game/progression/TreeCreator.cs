@@ -405,12 +405,9 @@ public sealed partial class TreeCreator : Behaviour
 
     public void UpdateAllLinkColors()
     {
+        // Set in one go: each setter restarts every segment's fade, and the two before the last were killed unrun.
         foreach (var ((from, to), line) in _createdLinks_infos)
-        {
-            line.UnlockedLinkColor = DefaultUnlockedLinkColor;
-            line.LockedLinkColor = DefaultLockedLinkColor;
-            line.IsLocked = ShouldLinkBeLocked(from, to);
-        }
+            line.ConfigureLinkVisuals(line.LinkSprite, DefaultUnlockedLinkColor, DefaultLockedLinkColor, ShouldLinkBeLocked(from, to));
     }
 
     public void UpdateLinkColor(TreeNodeInfo from, TreeNodeInfo to)

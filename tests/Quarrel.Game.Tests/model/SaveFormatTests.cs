@@ -72,4 +72,32 @@ public class SaveFormatTests
     {
         Assert.Throws<InvalidDataException>(() => SaveContainer.Unwrap(bytes));
     }
+
+    // The save enciphers long texts in slices side by side; the file must hold what one call over the whole text
+    // gives, at every length about the slices' bounds, and the check must read the text back.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(8)]
+    [InlineData(65535)]
+    [InlineData(65536)]
+    [InlineData(65537)]
+    [InlineData(131072)]
+    [InlineData(131079)]
+    [InlineData(436001)]
+    public void A_long_text_is_enciphered_as_one_call_would(int length)
+    {
+        var text = new byte[length];
+        new Random(length).NextBytes(text);
+        var cipher = new SaveCipher(Passphrase);
+        using var des = cipher.GetCryproProvider();
+        var scratch = new SaveScratch();
+
+        scratch.Encode(text, des);
+
+        string whole = Convert.ToBase64String(des.EncryptEcb(text, System.Security.Cryptography.PaddingMode.PKCS7));
+        Assert.Equal(whole, Encoding.ASCII.GetString(scratch.Encoded));
+        Assert.Equal(SaveContainer.Wrap(whole), scratch.File.ToArray());
+        int plain = scratch.Decode(scratch.Encoded, des);
+        Assert.Equal(text, scratch.Plain(plain).ToArray());
+    }
 }
