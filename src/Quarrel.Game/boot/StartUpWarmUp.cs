@@ -153,12 +153,21 @@ internal static class StartUpWarmUp
             _ = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>("{}");
         });
         Task.Run(() => _ = MasteryArt.Shared);
+        // The save's cipher is made as the boot loads the save: the crypto library's first use is slow.
+        Task.Run(static () =>
+        {
+            using var des = new SaveCipher("rehearsal").GetCryproProvider();
+            des.EncryptEcb([0], System.Security.Cryptography.PaddingMode.PKCS7);
+        });
         Task.Run(RehearseTheSave);
     }
 
-    // The content's asset types in the order the reading meets them; the reading itself makes the first folder's.
+    // The content's asset types in the order the reading meets them, last first (the reading itself makes the first
+    // folder's), after the localisation table's.
     private static readonly Type[][] ContentTypesLastFirst =
     [
+        // The localisation table, read by the boot right after the content.
+        [typeof(LocalizationDataList)],
         [typeof(TreeInfo), typeof(RingInfo), typeof(SymbolRewardInfo), typeof(GuardianPerkInfo), typeof(MasteryInfo), typeof(NewPlayerBases)],
         [typeof(ShapingRewardsFile), typeof(RuneStatInfo), typeof(ShapingWeaponInfo), typeof(SkillPowerInfo), typeof(ItemStatsInfo)],
         [typeof(ItemInfo), typeof(JobInfo), typeof(JobSkillInfo), typeof(SkillDetailInfo), typeof(ProjectileInfo), typeof(EnemyInfo), typeof(EnemyProjectileInfo)],
