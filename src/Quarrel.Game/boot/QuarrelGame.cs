@@ -60,7 +60,10 @@ public static class QuarrelGame
         // The art is the bulk of the start-up and needs nothing of the game: it is made beside it.
         StartUpWarmUp.Begin();
         // The content is read into this game beside the building of the scene; the database takes it when it starts.
-        ContentReadAhead.Begin(new ContentSource(config.ContentRoot ?? host.Assets.Root), StartUpWarmUp.PaintTheContentIcons);
+        string contentRoot = config.ContentRoot ?? host.Assets.Root;
+        ContentReadAhead.Begin(new ContentSource(contentRoot), StartUpWarmUp.PaintTheContentIcons);
+        // The localisation table too, which the boot loads right after the content.
+        LocalizerManager.ParseAhead(() => new ContentSource(contentRoot).LoadText(LocalizationKeys.TableFile)?.Text);
         GameOwners.JobPassives = JobPreference.Passives;
 
         SortingLayers.SetOrder("Background", "Default", "PlayerEffects", "Foreground", "UI");

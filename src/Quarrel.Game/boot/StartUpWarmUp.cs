@@ -162,12 +162,9 @@ internal static class StartUpWarmUp
         Task.Run(RehearseTheSave);
     }
 
-    // The content's asset types in the order the reading meets them, last first (the reading itself makes the first
-    // folder's), after the localisation table's.
+    // The content's asset types in the order the reading meets them; the reading itself makes the first folder's.
     private static readonly Type[][] ContentTypesLastFirst =
     [
-        // The localisation table, read by the boot right after the content.
-        [typeof(LocalizationDataList)],
         [typeof(TreeInfo), typeof(RingInfo), typeof(SymbolRewardInfo), typeof(GuardianPerkInfo), typeof(MasteryInfo), typeof(NewPlayerBases)],
         [typeof(ShapingRewardsFile), typeof(RuneStatInfo), typeof(ShapingWeaponInfo), typeof(SkillPowerInfo), typeof(ItemStatsInfo)],
         [typeof(ItemInfo), typeof(JobInfo), typeof(JobSkillInfo), typeof(SkillDetailInfo), typeof(ProjectileInfo), typeof(EnemyInfo), typeof(EnemyProjectileInfo)],

@@ -60,7 +60,7 @@ public partial class LocalizerManager
     /// <summary>Parses a table and adds its records in file order; the first record of a key wins.</summary>
     public static void Load(string json)
     {
-        LocalizationDataList data = JsonConvert.DeserializeObject<LocalizationDataList>(json, JsonSettings) ?? new LocalizationDataList();
+        LocalizationDataList data = TakeParsedAhead(json) ?? Parse(json) ?? new LocalizationDataList();
         data.LDataForJson ??= new List<LDataForJson>();
         foreach (LDataForJson? record in data.LDataForJson)
         {
@@ -72,6 +72,59 @@ public partial class LocalizerManager
             if (!AllTextData.TryAdd(record.TheKey, record.ToInformation()))
                 Log.Info("KEY (" + record.TheKey + ") ALREADY EXISTS FOR LOCALIZATION");
         }
+    }
+
+    /// <summary>
+    /// Reads and parses this game's table on the thread pool while the boot builds the rest, for its load to take
+    /// when it is handed the same text (any other text it parses itself). The parse is the library's own either way.
+    /// </summary>
+    public static void ParseAhead(Func<string?> readText)
+    {
+        ArgumentNullException.ThrowIfNull(readText);
+        AheadSlot.Value = Task.Run(() => ReadAndParse(readText));
+    }
+
+    private sealed record ParsedAhead(string Text, LocalizationDataList? Data, JsonException? Fault);
+
+    private static readonly PerGame<Task<ParsedAhead?>?> AheadSlot = new();
+
+    private static LocalizationDataList? Parse(string json) => JsonConvert.DeserializeObject<LocalizationDataList>(json, JsonSettings);
+
+    private static ParsedAhead? ReadAndParse(Func<string?> readText)
+    {
+        string? text;
+        try
+        {
+            text = readText();
+        }
+#pragma warning disable CA1031 // a table that cannot be read ahead is read by the load itself, which reports it
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+            return null;
+        }
+        if (text == null)
+            return null;
+        try
+        {
+            return new ParsedAhead(text, Parse(text), null);
+        }
+        catch (JsonException e)
+        {
+            return new ParsedAhead(text, null, e);
+        }
+    }
+
+    // The parse begun ahead, taken once when it parsed this very text; its fault is thrown here as the parse threw it.
+    private static LocalizationDataList? TakeParsedAhead(string json)
+    {
+        Task<ParsedAhead?>? ahead = AheadSlot.Value;
+        AheadSlot.Value = null;
+        if (ahead?.GetAwaiter().GetResult() is not { } parsed || parsed.Text != json)
+            return null;
+        if (parsed.Fault is { } fault)
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(fault);
+        return parsed.Data;
     }
 
     /// <summary>Forgets the table (tests load their own).</summary>
