@@ -59,6 +59,7 @@ public static class QuarrelGame
         GameContext.Attach(host);
         // The art is the bulk of the start-up and needs nothing of the game: it is made beside it.
         StartUpWarmUp.Begin();
+        StartUpWarmUp.LoadTheFonts();
         // The content is read into this game beside the building of the scene; the database takes it when it starts.
         string contentRoot = config.ContentRoot ?? host.Assets.Root;
         ContentReadAhead.Begin(new ContentSource(contentRoot), StartUpWarmUp.PaintTheContentIcons);

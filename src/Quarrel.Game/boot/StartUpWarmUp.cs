@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Newtonsoft.Json.Serialization;
+using Quarrel.Engine.Text;
 using Quarrel.Game.bosses;
 using Quarrel.Game.combat;
 using Quarrel.Game.foundation;
@@ -25,6 +26,7 @@ internal static class StartUpWarmUp
     private static int s_tablesBegun;
     private static int s_saveBegun;
     private static int s_iconsBegun;
+    private static int s_fontsBegun;
     private static Task? s_saveWarmUp;
 
     private static readonly TimeSpan WritingWarmUpDelay = TimeSpan.FromSeconds(2);
@@ -79,6 +81,16 @@ internal static class StartUpWarmUp
             foreach (MasteryInfo mastery in masteries)
                 MasteryArt.Shared.IconOf(mastery.functionName);
         });
+    }
+
+    /// <summary>
+    /// Once for the process, once a host has named the content's fonts: the font set, which the boot's first label
+    /// style loads (about 6 MB of faces) otherwise.
+    /// </summary>
+    public static void LoadTheFonts()
+    {
+        if (Interlocked.Exchange(ref s_fontsBegun, 1) == 0)
+            Task.Run(static () => _ = FontLibrary.Default);
     }
 
     private static void ReadTheBalanceTables()
