@@ -36,6 +36,7 @@ internal sealed class SaveScratch
     private byte[] _file = [];
     private byte[] _decoded = [];
     private byte[] _plain = [];
+    private readonly EcbSlices _slices = new();
 
     /// <summary>The last <see cref="Encode"/>'s file bytes (the desktop container).</summary>
     public ReadOnlySpan<byte> File => _file.AsSpan(0, _fileLength);
@@ -52,7 +53,7 @@ internal sealed class SaveScratch
     {
         int cipherLength = des.GetCiphertextLengthEcb(text.Length, PaddingMode.PKCS7);
         Grow(ref _cipher, cipherLength);
-        int written = EcbSlices.Run(des, text, _cipher, encrypt: true);
+        int written = _slices.Run(des, text, _cipher, encrypt: true);
         int encodedLength = Base64.GetMaxEncodedToUtf8Length(written);
         int header = SaveContainer.HeaderLength(encodedLength);
         int fileLength = SaveContainer.Length(encodedLength);
@@ -71,7 +72,7 @@ internal sealed class SaveScratch
         if (Base64.DecodeFromUtf8(encoded, _decoded, out _, out int cipherLength) != System.Buffers.OperationStatus.Done)
             throw new FormatException("The save's text is not Base64.");
         Grow(ref _plain, cipherLength);
-        return EcbSlices.Run(des, _decoded.AsMemory(0, cipherLength), _plain, encrypt: false);
+        return _slices.Run(des, _decoded.AsMemory(0, cipherLength), _plain, encrypt: false);
     }
 
     /// <summary>The plain JSON the last <see cref="Decode"/> left, as UTF-8.</summary>
@@ -99,33 +100,33 @@ internal sealed class SaveScratch
 /// bounds gives the same bytes as one call, only the last slice carrying the PKCS7 padding. A level's save spends
 /// a fraction of the time, and the save on quit holds up the exit less.
 /// </summary>
-internal static class EcbSlices
+internal sealed class EcbSlices
 {
     // A multiple of the cipher's block; a new player's record is about five of them.
     private const int SliceLength = 64 * 1024;
 
+    // One cipher object per slice, kept from save to save for the key they were made with (one save at a time).
+    private TripleDES[] _parts = [];
+    private byte[] _partsKey = [];
+
     /// <summary>Enciphers (or deciphers) <paramref name="input"/> into <paramref name="output"/>; the length written.</summary>
-    public static int Run(TripleDES des, ReadOnlyMemory<byte> input, byte[] output, bool encrypt)
+    public int Run(TripleDES des, ReadOnlyMemory<byte> input, byte[] output, bool encrypt)
     {
         // The slices before the last, each whole; the last takes the rest (all of a short text).
         int whole = Math.Max(0, input.Length - 1) / SliceLength;
         if (whole > 0)
         {
-            byte[] key = des.Key;
+            TripleDES[] parts = PartsFor(des, whole);
             try
             {
                 Parallel.For(0, whole, i =>
                 {
-#pragma warning disable CA5350 // the file format fixes TripleDES
-                    using var part = TripleDES.Create();
-#pragma warning restore CA5350
-                    part.Key = key;
                     ReadOnlySpan<byte> from = input.Span.Slice(i * SliceLength, SliceLength);
                     Span<byte> to = output.AsSpan(i * SliceLength, SliceLength);
                     if (encrypt)
-                        part.EncryptEcb(from, to, PaddingMode.None);
+                        parts[i].EncryptEcb(from, to, PaddingMode.None);
                     else
-                        part.DecryptEcb(from, to, PaddingMode.None);
+                        parts[i].DecryptEcb(from, to, PaddingMode.None);
                 });
             }
             catch (AggregateException e) when (e.InnerExceptions.Count == 1)
@@ -137,5 +138,31 @@ internal static class EcbSlices
         ReadOnlySpan<byte> rest = input.Span[at..];
         Span<byte> restOut = output.AsSpan(at);
         return at + (encrypt ? des.EncryptEcb(rest, restOut, PaddingMode.PKCS7) : des.DecryptEcb(rest, restOut, PaddingMode.PKCS7));
+    }
+
+    private TripleDES[] PartsFor(TripleDES des, int count)
+    {
+        byte[] key = des.Key;
+        if (!key.AsSpan().SequenceEqual(_partsKey))
+        {
+            foreach (TripleDES part in _parts)
+                part.Dispose();
+            _parts = [];
+            _partsKey = key;
+        }
+        if (_parts.Length < count)
+        {
+            var grown = new TripleDES[count];
+            _parts.CopyTo(grown, 0);
+            for (int i = _parts.Length; i < count; i++)
+            {
+#pragma warning disable CA5350 // the file format fixes TripleDES
+                grown[i] = TripleDES.Create();
+#pragma warning restore CA5350
+                grown[i].Key = key;
+            }
+            _parts = grown;
+        }
+        return _parts;
     }
 }
