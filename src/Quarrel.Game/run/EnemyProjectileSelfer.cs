@@ -187,7 +187,7 @@ public sealed class EnemyProjectileSelfer : Behaviour, IUpdate, ITriggerHandler
         {
             GFX_Main?.SetActive(false);
             TailRun tail = _spareTails.Count > 0 ? _spareTails.Pop() : new TailRun(this);
-            tail.Begin();
+            tail.Follow();
             RunRoutine(tail);
             return;
         }
@@ -199,23 +199,20 @@ public sealed class EnemyProjectileSelfer : Behaviour, IUpdate, ITriggerHandler
 
     // The tail lingers for its time, then the shot goes back to its pool. Kept and reused: enemies shoot all fight
     // long, and a new routine per shot was garbage.
-    private sealed class TailRun(EnemyProjectileSelfer owner) : IEnumerator<Wait>
+    private sealed class TailRun(EnemyProjectileSelfer owner) : KeptRoutine
     {
         private int _flight;
-        private bool _waited, _out;
+        private bool _waited;
 
-        public Wait Current { get; private set; }
-
-        object System.Collections.IEnumerator.Current => Current;
-
-        public void Begin()
+        /// <summary>Follows the flight the shot is on now.</summary>
+        public void Follow()
         {
             _flight = owner._flight;
             _waited = false;
-            _out = true;
+            base.Begin();
         }
 
-        public bool MoveNext()
+        protected override bool Step()
         {
             if (_flight != owner._flight)
                 return false;
@@ -233,15 +230,7 @@ public sealed class EnemyProjectileSelfer : Behaviour, IUpdate, ITriggerHandler
             return false;
         }
 
-        public void Reset() => throw new NotSupportedException();
-
-        public void Dispose()
-        {
-            if (!_out)
-                return;
-            _out = false;
-            owner._spareTails.Push(this);
-        }
+        protected override void Return() => owner._spareTails.Push(this);
     }
 
     private void ReturnToPool()

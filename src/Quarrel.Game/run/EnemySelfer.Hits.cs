@@ -59,26 +59,21 @@ public sealed partial class EnemySelfer
 
     // The hits after the first, 0.15 s apart, as a routine kept for the next multi-hit: one made per hit group made new
     // objects at every multi-hit blow.
-    private sealed class MoreHits(EnemySelfer owner) : IEnumerator<Wait>
+    private sealed class MoreHits(EnemySelfer owner) : KeptRoutine
     {
         private int _hits;
         private int _next;
         private DamageData _data;
-        private bool _out;
-
-        public Wait Current { get; private set; }
-
-        object System.Collections.IEnumerator.Current => Current;
 
         public void Begin(int hits, DamageData data)
         {
             _hits = hits;
             _data = data;
             _next = 0;
-            _out = true;
+            Begin();
         }
 
-        public bool MoveNext()
+        protected override bool Step()
         {
             if (_next > 0)
                 owner.TakeDamage(_data, _next, 0);
@@ -89,16 +84,9 @@ public sealed partial class EnemySelfer
             return true;
         }
 
-        public void Reset() => throw new NotSupportedException();
+        protected override void Clear() => _data = default;
 
-        public void Dispose()
-        {
-            if (!_out)
-                return;
-            _out = false;
-            _data = default;
-            owner._spareMoreHits.Push(this);
-        }
+        protected override void Return() => owner._spareMoreHits.Push(this);
     }
 
     /// <summary>One hit, with the enemy-side bonuses: chilled, then boss, then the first hit.</summary>

@@ -1,7 +1,7 @@
 using System.Collections;
 using Quarrel.Engine.Timing;
 
-namespace Quarrel.Game.combat;
+namespace Quarrel.Game.foundation;
 
 /// <summary>
 /// A routine written as a small state machine and kept for the next run once it has ended: skills are cast all fight
