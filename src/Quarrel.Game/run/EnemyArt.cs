@@ -1,9 +1,11 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Animation;
 using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
 using Quarrel.Game.foundation;
+using Quarrel.Game.model;
 using Quarrel.Game.presentation.art;
 
 namespace Quarrel.Game.run;
@@ -17,9 +19,13 @@ internal sealed partial class EnemyArt
 {
     public const string AttackEvent = "attack";
 
-    private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
-    private readonly Dictionary<EnemyType, SkeletonData> _normal = new();
-    private readonly Dictionary<EnemyType, SkeletonData> _golden = new();
+    // Painted under the lock, one figure at a time; read without it, so a frame asking for a finished figure or a
+    // sprite never waits while the thread pool paints a kind ahead of its first pack.
+    private readonly object _paintLock = new();
+    private readonly ConcurrentDictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<EnemyType, SkeletonData> _normal = new();
+    private readonly ConcurrentDictionary<EnemyType, SkeletonData> _golden = new();
+    private readonly HashSet<EnemyType> _paintingAhead = new();
 
     internal static readonly EnemyArt Shared = new();
 
@@ -33,14 +39,53 @@ internal sealed partial class EnemyArt
     /// <summary>The figure of a kind; guardians wear their base kind's rig dressed as their own, the king a figure of his own.</summary>
     public SkeletonData Skeleton(EnemyType type, bool golden)
     {
-        lock (_sprites)
+        if ((golden ? _golden : _normal).TryGetValue(KeyOf(type), out SkeletonData? made))
+            return made;
+        lock (_paintLock)
             return SkeletonLocked(type, golden);
+    }
+
+    private static EnemyType KeyOf(EnemyType type) => IsGuardianType(type) ? type : LookOf(type);
+
+    /// <summary>
+    /// Paints on the thread pool the figures (plain and golden, as a template carries both) of the kinds a level can
+    /// bring that are not painted yet: the run asks at each level's start for the next one, so a kind's first pack finds
+    /// its figure made (the archers' first copies painted theirs in their frame, over a megabyte and a long frame).
+    /// The same pixels whoever paints them; a frame that needs a figure first paints it itself or waits for it.
+    /// </summary>
+    public void PaintAhead(int level)
+    {
+        List<EnemyType>? due = null;
+        lock (_paintingAhead)
+        {
+            foreach ((EnemyType type, (int fromLevel, _)) in DatabaseManager.GuaranteedEnemyCounts)
+                Due(type, level >= fromLevel, ref due);
+            if (DatabaseManager.GuardianTypeForLevel(level) is { } guardian)
+                Due(guardian, true, ref due);
+        }
+        if (due is null)
+            return;
+        Task.Run(() =>
+        {
+            foreach (EnemyType type in due)
+            {
+                Skeleton(type, false);
+                Skeleton(type, true);
+            }
+        });
+    }
+
+    private void Due(EnemyType type, bool comes, ref List<EnemyType>? due)
+    {
+        if (!comes || _normal.ContainsKey(KeyOf(type)) || !_paintingAhead.Add(type))
+            return;
+        (due ??= new List<EnemyType>()).Add(type);
     }
 
     private SkeletonData SkeletonLocked(EnemyType type, bool golden)
     {
         EnemyType look = LookOf(type);
-        EnemyType key = IsGuardianType(type) ? type : look;
+        EnemyType key = KeyOf(type);
         var table = golden ? _golden : _normal;
         if (!table.TryGetValue(key, out SkeletonData? data))
         {
@@ -52,7 +97,7 @@ internal sealed partial class EnemyArt
 
     public SkeletonData SummonEffect()
     {
-        lock (_sprites)
+        lock (_paintLock)
             return SummonEffectLocked();
     }
 
@@ -65,11 +110,7 @@ internal sealed partial class EnemyArt
         return d;
     }
 
-    public Sprite? Find(string name)
-    {
-        lock (_sprites)
-            return _sprites.GetValueOrDefault(name);
-    }
+    public Sprite? Find(string name) => _sprites.GetValueOrDefault(name);
 
     public static EnemyType LookOf(EnemyType type) => type switch
     {
