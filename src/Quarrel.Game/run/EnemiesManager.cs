@@ -52,7 +52,8 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
     private int _nextPackId;
     private readonly Dictionary<int, HashSet<int>> _packAliveMembers = new();
     private readonly Dictionary<int, int> _enemyToPackId = new();
-    private readonly HashSet<int> _clearedPackIds = new();
+    // Room for a long level's packs and the portal's summons from the start, so a level does not grow it as it goes.
+    private readonly HashSet<int> _clearedPackIds = new(64);
     private readonly List<PackRecord> _runPackInfos = new();
     private bool _isResumingAfterDeath;
     private bool _diedAtPortal;
@@ -158,6 +159,8 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
         ChestsManager.instance?.OnNewRunStarted();
         BattleHooks.Orbs?.OnNewRunStarted();
         SpawnManager();
+        // The next level's new kinds are painted while this one is fought.
+        EnemyArt.Shared.PaintAhead(BattleLevel + 1);
     }
 
     public void StartRunAfterDeath(bool diedAtPortal)
@@ -311,19 +314,26 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
                 ChestsManager.instance?.OnRunPackSpawned(record.PackId, record.X, record.PackId == FirstRegularPackId(), record.PackId == LastRegularPackId());
                 BattleHooks.Orbs?.OnRunPackSpawned(record.PackId, record.X, record.PackId == FirstRegularPackId());
             }
-            int id = record.PackId;
-            yield return Wait.Until(() => _clearedPackIds.Contains(id));
+            _awaitedPackId = record.PackId;
+            yield return Wait.Until(_awaitedPackCleared ??= AwaitedPackCleared);
         }
 
         if (!_portalReached)
         {
-            yield return Wait.Until(OnlyThePortalIsLeft);
+            yield return Wait.Until(_onlyThePortalIsLeft ??= OnlyThePortalIsLeft);
             _portalReached = true;
             ChestsManager.instance?.OpenAllRemainingChests();
         }
         yield return Wait.For(PortalPhase_Co(packSize, resumed: false));
     }
 
+
+    // The level's cycle waits on each pack in turn (one cycle runs at a time): its checks are made once, not per pack.
+    private int _awaitedPackId;
+    private Func<bool>? _awaitedPackCleared;
+    private Func<bool>? _onlyThePortalIsLeft;
+
+    private bool AwaitedPackCleared() => _clearedPackIds.Contains(_awaitedPackId);
 
     private bool OnlyThePortalIsLeft()
     {
@@ -396,5 +406,12 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
     private void MarkPackCleared(int packId)
     {
         _clearedPackIds.Add(packId);
+        // A cleared pack has nobody left, and its id is never laid again: its member set serves the next pack at once
+        // (the portal's packs keep coming all level long, each wanting one).
+        if (_packAliveMembers.Remove(packId, out HashSet<int>? members))
+        {
+            members.Clear();
+            _spareMemberSets.Push(members);
+        }
     }
 }
