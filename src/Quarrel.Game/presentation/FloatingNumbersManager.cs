@@ -328,6 +328,8 @@ public sealed partial class FloatingNumbersManager : Behaviour, IUpdate, IFloati
         }
         if (floater == null)
         {
+            // More numbers on screen at once than ever before: the pool reaches a new mark.
+            PoolGrowth.Note();
             Node node = Node.Scene.CreateNode(NormalDamageFloater, parent);
             var label = node.AddComponent<WorldLabel>();
             label.SortingLayer = "Default";
