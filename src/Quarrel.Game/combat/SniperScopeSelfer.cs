@@ -46,7 +46,11 @@ public sealed class SniperScopeSelfer : Behaviour, IUpdate
     public bool attackEventFired;
     public bool castCritical;
 
-    private Routine? _enemySearchRoutine;
+    // The search for a target runs as a kept routine (each scope opened with nobody near made a new one and its
+    // handle): a search stopped before it wakes ends at its wake without acting, its run number no longer current.
+    private bool _searching;
+    private int _searchRun;
+    private readonly Stack<SearchRun> _spareSearches = new();
     private Renderer[]? _allRenderers;
     private bool _isInit;
     private readonly List<IHeroTarget> _near = new(16);
@@ -83,7 +87,7 @@ public sealed class SniperScopeSelfer : Behaviour, IUpdate
         }
         FXDensity.SetVisible(_allRenderers, showFX);
         StopAllRoutines();
-        _enemySearchRoutine = null;
+        StopSearch();
         Forget();
         Transform.Position = new Vector3(SpawnPosition, 0);
         remainingAttacks = HeroStats.I(HeroStats.Sheet.SniperScope_NumberOfAttacks);
@@ -146,36 +150,72 @@ public sealed class SniperScopeSelfer : Behaviour, IUpdate
             return;
         }
         Follow(e);
-        if (_enemySearchRoutine != null)
-        {
-            StopRoutine(_enemySearchRoutine);
-            _enemySearchRoutine = null;
-        }
+        StopSearch();
+    }
+
+    private void StopSearch()
+    {
+        if (!_searching)
+            return;
+        _searching = false;
+        _searchRun++;
     }
 
     private void StartSearch()
     {
-        if (_enemySearchRoutine != null || isDying)
+        if (_searching || isDying)
             return;
-        _enemySearchRoutine = StartRoutine(Search());
+        SearchRun run = _spareSearches.Count > 0 ? _spareSearches.Pop() : new SearchRun(this);
+        run.Begin(_searchRun);
+        if (RunRoutine(run))
+            _searching = true;
+        else
+            run.Dispose();
     }
 
-    private IEnumerator<Wait> Search()
+    // One look round at each wake: true once the search is over (dying, a target held, or one found and attacked).
+    private bool SearchedOnce()
     {
-        while (true)
+        if (isDying || TargetAlive)
+            return true;
+        if (PickNear() is not { } e)
+            return false;
+        Follow(e);
+        if (isActive && !isDying)
+            StartAttack();
+        return true;
+    }
+
+    private sealed class SearchRun(SniperScopeSelfer owner) : KeptRoutine
+    {
+        private int _run;
+        private bool _woken;
+
+        public void Begin(int run)
         {
-            yield return Wait.Seconds(ENEMY_SEARCH_INTERVAL);
-            if (isDying || TargetAlive)
-                break;
-            if (PickNear() is { } e)
-            {
-                Follow(e);
-                if (isActive && !isDying)
-                    StartAttack();
-                break;
-            }
+            _run = run;
+            _woken = false;
+            Begin();
         }
-        _enemySearchRoutine = null;
+
+        protected override bool Step()
+        {
+            if (_woken)
+            {
+                if (_run != owner._searchRun)
+                    return false;
+                if (owner.SearchedOnce())
+                {
+                    owner._searching = false;
+                    return false;
+                }
+            }
+            _woken = true;
+            Current = Wait.Seconds(ENEMY_SEARCH_INTERVAL);
+            return true;
+        }
+
+        protected override void Return() => owner._spareSearches.Push(this);
     }
 
     private void StartAttack()
@@ -319,7 +359,7 @@ public sealed class SniperScopeSelfer : Behaviour, IUpdate
         isDying = true;
         attackState = AttackState.None;
         StopAllRoutines();
-        _enemySearchRoutine = null;
+        StopSearch();
         SniperScopeAnimator?.Play(ANIM_DEATH);
         Invoke(_backToPool ??= BackToPool, LengthOf(ANIM_DEATH));
     }
@@ -340,6 +380,6 @@ public sealed class SniperScopeSelfer : Behaviour, IUpdate
     {
         Forget();
         StopAllRoutines();
-        _enemySearchRoutine = null;
+        StopSearch();
     }
 }

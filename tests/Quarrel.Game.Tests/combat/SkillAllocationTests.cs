@@ -199,4 +199,46 @@ public sealed class SkillAllocationTests
         long busy = Allocated(g, 60);
         Assert.True(busy <= idle, busy + " bytes over 60 frames with a swarm and a blizzard running, " + idle + " without");
     }
+
+    [Fact]
+    public void A_warm_sniper_scope_cast_with_nobody_in_reach_searches_without_allocating()
+    {
+        using var g = SkillGame.Start();
+        playerData.instance.SoundVolume_Effects = 0;
+        playerData.instance.SoundVolume_UI = 0;
+        // Far beyond the scope's search: it opens with nobody to follow and keeps looking.
+        var target = g.Pack(1, x: 6000)[0];
+        var scopes = new List<SniperScopeSelfer>();
+        void StopScopes()
+        {
+            scopes.Clear();
+            g.Skills.Node.GetComponentsInChildren(scopes);
+            foreach (SniperScopeSelfer scope in scopes)
+                scope.StopSniperScope();
+            g.Hero.Seconds(2);
+        }
+        // Warm up: the scope's copy, its clips and its first searches.
+        for (int i = 0; i < 3; i++)
+        {
+            g.Cast("SniperScope", target);
+            g.Hero.Seconds(1);
+            StopScopes();
+        }
+        long cast = long.MaxValue;
+        for (int i = 0; i < 5 && cast > 0; i++)
+        {
+            Thread.Sleep(150);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            g.Cast("SniperScope", target);
+            cast = Math.Min(cast, GC.GetAllocatedBytesForCurrentThread() - before);
+            // Its searches go on, a look round every interval, and find nobody.
+            g.Hero.Seconds(1);
+            scopes.Clear();
+            g.Skills.Node.GetComponentsInChildren(scopes);
+            Assert.Single(scopes);
+            StopScopes();
+        }
+        // Each cast started a new search iterator and its handle, about 150 bytes.
+        Assert.Equal(0, cast);
+    }
 }
