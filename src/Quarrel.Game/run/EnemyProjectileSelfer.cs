@@ -186,7 +186,7 @@ public sealed class EnemyProjectileSelfer : Behaviour, IUpdate, ITriggerHandler
         if (!isImmediate)
         {
             GFX_Main?.SetActive(false);
-            TailRun tail = _spareTails.Count > 0 ? _spareTails.Pop() : new TailRun(this);
+            TailRun tail = _spareTails.Count > 0 ? _spareTails.Pop() : NewTail();
             tail.Follow();
             RunRoutine(tail);
             return;
@@ -199,6 +199,13 @@ public sealed class EnemyProjectileSelfer : Behaviour, IUpdate, ITriggerHandler
 
     // The tail lingers for its time, then the shot goes back to its pool. Kept and reused: enemies shoot all fight
     // long, and a new routine per shot was garbage.
+    // A shot's first tail: its spare is made once and kept with it.
+    private TailRun NewTail()
+    {
+        PoolGrowth.Note();
+        return new TailRun(this);
+    }
+
     private sealed class TailRun(EnemyProjectileSelfer owner) : KeptRoutine
     {
         private int _flight;

@@ -48,7 +48,7 @@ public sealed partial class EnemySelfer
         TakeDamage(DataOfDamage, 0, 0);
         if (numberOfHits > 1)
         {
-            MoreHits more = _spareMoreHits.Count > 0 ? _spareMoreHits.Pop() : new MoreHits(this);
+            MoreHits more = _spareMoreHits.Count > 0 ? _spareMoreHits.Pop() : NewMoreHits();
             more.Begin(numberOfHits, DataOfDamage);
             if (!RunRoutine(more))
                 more.Dispose();
@@ -56,6 +56,13 @@ public sealed partial class EnemySelfer
     }
 
     private readonly Stack<MoreHits> _spareMoreHits = new();
+
+    // More multi-hits on this enemy at once than ever before: its spares reach a new mark.
+    private MoreHits NewMoreHits()
+    {
+        PoolGrowth.Note();
+        return new MoreHits(this);
+    }
 
     // The hits after the first, 0.15 s apart, as a routine kept for the next multi-hit: one made per hit group made new
     // objects at every multi-hit blow.
