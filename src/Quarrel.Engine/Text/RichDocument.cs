@@ -90,8 +90,9 @@ public sealed class RichDocument
             _source = source;
         if (_runs.Length < runs.Count)
             Array.Resize(ref _runs, Math.Max(runs.Count, _runs.Length * 2));
+        // The runs past the count stay: they are this document's own, filled again when a later text has more runs
+        // (a damage number going from plain to coloured and back made new runs each time once they were cleared).
         runs.CopyTo(_runs);
-        Array.Clear(_runs, runs.Count, _runs.Length - runs.Count);
         _runCount = runs.Count;
         if (_elements.Length < elements.Count)
             _elements = new RichElement[Math.Max(elements.Count, _elements.Length * 2)];

@@ -69,13 +69,18 @@ public sealed class WorldLabelTests : HostTest
         Assert.Equal(laid, label.Layout.Version);
     }
 
-    [Fact]
-    public void A_label_whose_tagged_number_changes_every_frame_draws_each_one_and_makes_nothing_new()
+    // Plain between: every other number has no tag, so the label's runs go from one to three and back, as a damage
+    // number's do between a plain hit and a combo.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_label_whose_tagged_number_changes_every_frame_draws_each_one_and_makes_nothing_new(bool plainBetween)
     {
         var label = Label("0");
         label.Style = label.Style with { OutlineWidth = 0.12f, OutlineColor = Color.Black };
         // Texts made before measuring: what is weighed is the label, not the strings a caller hands it.
-        string[] texts = Enumerable.Range(0, 64).Select(i => (i * 37) + " <size=65%><color=#FFD700>x" + (i % 9 + 1) + "</color></size>").ToArray();
+        string[] texts = Enumerable.Range(0, 64)
+            .Select(i => (i * 37) + (plainBetween && i % 2 == 0 ? "" : " <size=65%><color=#FFD700>x" + (i % 9 + 1) + "</color></size>")).ToArray();
         int frame = 0;
         void Frames()
         {
