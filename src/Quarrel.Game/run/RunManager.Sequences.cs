@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quarrel.Engine.Core;
 using Quarrel.Engine.Timing;
 using Quarrel.Engine.Tweening;
+using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
 using Quarrel.Game.run.participants;
@@ -45,38 +47,183 @@ public sealed partial class RunManager
     }
 
     /// <summary>The hero's death: a pause on the body, a fade through black and the same level again.</summary>
-    public IEnumerator<Wait> PlayerDeathSequence(bool diedAtPortal)
+    private KeptRoutine PlayerDeathSequence(bool diedAtPortal)
     {
-        RunParticipants.Hero?.PlayDeathAnimation();
-        FXManager.instance?.PlaySound("PlayerDeathSound");
-        yield return Wait.Seconds(deathPauseDuration);
+        DeathRun run = _spareDeaths.Count > 0 ? _spareDeaths.Pop() : new DeathRun(this);
+        run.Begin(diedAtPortal);
+        return run;
+    }
 
-        RunParticipants.ProgressBar?.ResetAfterDeath();
-        FXManager.instance?.PlayGeneralSound(GeneralSounds.lose);
-        var body = RunParticipants.Hero?.PlayerTransform;
-        if (body is not null)
+    // The hero falls again and again in a long play: the death's sequence, its fades and its wait for the new run are
+    // kept and reused, and the body's shrink reads its body from here, so a death makes nothing but the shrink's tween.
+    private readonly Stack<DeathRun> _spareDeaths = new();
+    private readonly Stack<FadeRun> _spareFades = new();
+    private readonly Stack<NewRunWait> _spareNewRunWaits = new();
+    private Transform? _shrinkingBody;
+    private Func<Vector3>? _shrinkingScale;
+    private Action<Vector3>? _shrinkScaleTo;
+
+    private Tween ShrinkHero(Transform body)
+    {
+        _shrinkingBody = body;
+        _shrinkingScale ??= () => _shrinkingBody!.LocalScale;
+        _shrinkScaleTo ??= v => _shrinkingBody!.LocalScale = v;
+        return Tweens.To(_shrinkingScale, _shrinkScaleTo, Vector3.Zero, 0.25f).SetEase(Ease.OutQuint).SetRealTime().SetTarget(body);
+    }
+
+    private sealed class DeathRun(RunManager owner) : KeptRoutine
+    {
+        private bool _diedAtPortal;
+        private int _step;
+        private Transform? _body;
+
+        public void Begin(bool diedAtPortal)
         {
-            _heroShrink?.Kill();
-            _heroShrink = Tweens.To(() => body.LocalScale, v => body.LocalScale = v, Vector3.Zero, 0.25f)
-                .SetEase(Ease.OutQuint).SetRealTime().SetTarget(body);
+            _diedAtPortal = diedAtPortal;
+            _step = 0;
+            _body = null;
+            Begin();
         }
-        yield return Wait.For(FadeRoutine(1, deathFadeToBlackDuration));
 
-        FXManager.instance?.PlayGeneralSound(GeneralSounds.menu_whoosh);
-        _heroShrink?.Kill();
-        _heroShrink = null;
-        if (body is not null && !body.IsDestroyed)
-            body.LocalScale = Vector3.One;
-        if (RunParticipants.Hero is { } hero)
+        protected override bool Step()
         {
-            hero.PlayIdleAnimation();
-            hero.isInstantCameraReset = true;
+            RunManager o = owner;
+            switch (_step++)
+            {
+                case 0:
+                    RunParticipants.Hero?.PlayDeathAnimation();
+                    FXManager.instance?.PlaySound("PlayerDeathSound");
+                    Current = Wait.Seconds(o.deathPauseDuration);
+                    return true;
+                case 1:
+                    RunParticipants.ProgressBar?.ResetAfterDeath();
+                    FXManager.instance?.PlayGeneralSound(GeneralSounds.lose);
+                    _body = RunParticipants.Hero?.PlayerTransform;
+                    if (_body is not null)
+                    {
+                        o._heroShrink?.Kill();
+                        o._heroShrink = o.ShrinkHero(_body);
+                    }
+                    Current = Wait.For(o.Fade(1, o.deathFadeToBlackDuration));
+                    return true;
+                case 2:
+                    FXManager.instance?.PlayGeneralSound(GeneralSounds.menu_whoosh);
+                    o._heroShrink?.Kill();
+                    o._heroShrink = null;
+                    if (_body is not null && !_body.IsDestroyed)
+                        _body.LocalScale = Vector3.One;
+                    if (RunParticipants.Hero is { } hero)
+                    {
+                        hero.PlayIdleAnimation();
+                        hero.isInstantCameraReset = true;
+                    }
+                    o.PrepareRunAfterDeath(_diedAtPortal);
+                    Current = Wait.For(o.NewRunWaitRun());
+                    return true;
+                case 3:
+                    Current = Wait.RealSeconds(o.deathBlackHoldDuration);
+                    return true;
+                case 4:
+                    Current = Wait.For(o.Fade(0, o.deathFadeFromBlackDuration));
+                    return true;
+                default:
+                    return false;
+            }
         }
-        PrepareRunAfterDeath(diedAtPortal);
 
-        yield return Wait.For(WaitForNewRun());
-        yield return Wait.RealSeconds(deathBlackHoldDuration);
-        yield return Wait.For(FadeRoutine(0, deathFadeFromBlackDuration));
+        protected override void Clear() => _body = null;
+
+        protected override void Return() => owner._spareDeaths.Push(this);
+    }
+
+    // FadeRoutine, kept: the same steps on the same clock.
+    private FadeRun Fade(float targetAlpha, float duration)
+    {
+        FadeRun run = _spareFades.Count > 0 ? _spareFades.Pop() : new FadeRun(this);
+        run.Begin(targetAlpha, duration);
+        return run;
+    }
+
+    private sealed class FadeRun(RunManager owner) : KeptRoutine
+    {
+        private float _target;
+        private float _duration;
+        private float _start;
+        private float _elapsed;
+        private bool _begun;
+
+        public void Begin(float targetAlpha, float duration)
+        {
+            _target = targetAlpha;
+            _duration = duration;
+            _begun = false;
+            Begin();
+        }
+
+        protected override bool Step()
+        {
+            RunManager o = owner;
+            if (!_begun)
+            {
+                _begun = true;
+                if (o.fadeImage is null)
+                    return false;
+                if (GameOwners.IsViewingMine)
+                {
+                    o.SetFadeAlpha(0);
+                    return false;
+                }
+                _start = o.fadeImage.Color.A;
+                _elapsed = 0;
+            }
+            if (!(_elapsed < _duration))
+            {
+                o.SetFadeAlpha(_target);
+                return false;
+            }
+            _elapsed += Time.UnscaledDelta;
+            o.SetFadeAlpha(_start + (_target - _start) * Math.Clamp(_elapsed / _duration, 0, 1));
+            Current = Wait.Frame;
+            return true;
+        }
+
+        protected override void Return() => owner._spareFades.Push(this);
+    }
+
+    // WaitForNewRun, kept.
+    private NewRunWait NewRunWaitRun()
+    {
+        NewRunWait run = _spareNewRunWaits.Count > 0 ? _spareNewRunWaits.Pop() : new NewRunWait(this);
+        run.Watch();
+        return run;
+    }
+
+    private sealed class NewRunWait(RunManager owner) : KeptRoutine
+    {
+        private float _waited;
+        private bool _begun;
+
+        public void Watch()
+        {
+            _waited = 0;
+            _begun = false;
+            Begin();
+        }
+
+        protected override bool Step()
+        {
+            if (_begun)
+                _waited += Time.UnscaledDelta;
+            _begun = true;
+            if (owner.runState != RunState.Running && _waited < owner.newRunWaitLimit)
+            {
+                Current = Wait.Frame;
+                return true;
+            }
+            return false;
+        }
+
+        protected override void Return() => owner._spareNewRunWaits.Push(this);
     }
 
     // The camera's instant return starts the run in the first frame; give up after a while so the screen never stays black.

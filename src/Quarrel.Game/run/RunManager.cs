@@ -185,7 +185,9 @@ public sealed partial class RunManager : Behaviour, IRunLevel, IRunLoop, IRunHud
         RunParticipants.Logging?.OnPlayerDied();
         if (RunParticipants.King is { } king && king.OnPlayerDiedInRoom())
             return;
-        StartRoutine(PlayerDeathSequence(diedAtPortal));
+        KeptRoutine death = PlayerDeathSequence(diedAtPortal);
+        if (!RunRoutine(death))
+            death.Dispose();
     }
 
     private static void ClearBattlefieldTransients()
