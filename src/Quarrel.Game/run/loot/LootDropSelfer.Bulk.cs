@@ -88,10 +88,25 @@ public sealed partial class LootDropSelfer
     {
         if (activeDrops.Count == 0)
             return;
-        foreach (LootDropSelfer d in activeDrops.ToArray())
+        // A copy to walk while collecting changes the list; copies are kept (a collect can start another sweep).
+        Stack<List<LootDropSelfer>> spares = SweepCopies;
+        List<LootDropSelfer> copy = spares.Count > 0 ? spares.Pop() : new List<LootDropSelfer>();
+        copy.AddRange(activeDrops);
+        try
         {
-            if (!d.isCollected && !d.IsDestroyed && take(d))
-                d.Collect();
+            foreach (LootDropSelfer d in copy)
+            {
+                if (!d.isCollected && !d.IsDestroyed && take(d))
+                    d.Collect();
+            }
+        }
+        finally
+        {
+            copy.Clear();
+            spares.Push(copy);
         }
     }
+
+    private static Stack<List<LootDropSelfer>> SweepCopies => SweepCopiesSlot.Value;
+    private static readonly PerGame<Stack<List<LootDropSelfer>>> SweepCopiesSlot = new(() => new());
 }
