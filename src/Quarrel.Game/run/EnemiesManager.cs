@@ -303,9 +303,15 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
             _lastLayout.AddRange(_runPackInfos);
         }
 
-        var cycle = new List<PackRecord>(_lastLayout);
-        foreach (PackRecord record in cycle)
+        // The cycle walks its own copy of the layout, kept for the next level's (one cycle runs at a time; one stopped
+        // from inside its own step goes no further than its next wait, and leaves the awaited pack to the new one).
+        int cycleRun = ++_cycleRun;
+        List<PackRecord> cycle = _cycle;
+        cycle.Clear();
+        cycle.AddRange(_lastLayout);
+        for (int i = 0; i < cycle.Count; i++)
         {
+            PackRecord record = cycle[i];
             if (record.PackId == _guardianPackId)
                 CreateGuardianPack(record.X, record.PackId);
             else
@@ -314,6 +320,8 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
                 ChestsManager.instance?.OnRunPackSpawned(record.PackId, record.X, record.PackId == FirstRegularPackId(), record.PackId == LastRegularPackId());
                 BattleHooks.Orbs?.OnRunPackSpawned(record.PackId, record.X, record.PackId == FirstRegularPackId());
             }
+            if (cycleRun != _cycleRun)
+                yield break;
             _awaitedPackId = record.PackId;
             yield return Wait.Until(_awaitedPackCleared ??= AwaitedPackCleared);
         }
@@ -330,6 +338,8 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
 
     // The level's cycle waits on each pack in turn (one cycle runs at a time): its checks are made once, not per pack.
     private int _awaitedPackId;
+    private int _cycleRun;
+    private readonly List<PackRecord> _cycle = new();
     private Func<bool>? _awaitedPackCleared;
     private Func<bool>? _onlyThePortalIsLeft;
 
