@@ -85,7 +85,7 @@ public sealed partial class RunManager : IUpdate
             hero.isInstantCameraReset = true;
         PrepareRun();
 
-        yield return Wait.For(WaitForNewRun());
+        yield return Wait.For(NewRunWaitRun());
         yield return Wait.RealSeconds(exitBlackHoldDuration);
         yield return Wait.For(ScreenFade_Co(0));
         EndFarmSwap(true);

@@ -70,30 +70,8 @@ public sealed partial class RunManager
             fadeImage.Color = fadeImage.Color with { A = a };
     }
 
-    /// <summary>Fades the full-screen fade overlay on real time; callers wait for it.</summary>
-    public IEnumerator<Wait> FadeRoutine(float targetAlpha, float duration)
-    {
-        if (fadeImage is null)
-            yield break;
-        if (GameOwners.IsViewingMine)
-        {
-            SetFadeAlpha(0);
-            yield break;
-        }
-        var start = fadeImage.Color.A;
-        var elapsed = 0f;
-        while (true)
-        {
-            if (!(elapsed < duration))
-            {
-                SetFadeAlpha(targetAlpha);
-                yield break;
-            }
-            elapsed += Time.UnscaledDelta;
-            SetFadeAlpha(start + (targetAlpha - start) * Math.Clamp(elapsed / duration, 0, 1));
-            yield return Wait.Frame;
-        }
-    }
+    /// <summary>Fades the full-screen fade overlay on real time; callers wait for it (a kept routine, reused).</summary>
+    public IEnumerator<Wait> FadeRoutine(float targetAlpha, float duration) => Fade(targetAlpha, duration);
 
     /// <summary>A fade to black (at 0.5 or more) or back, at the level exit's speeds.</summary>
     public IEnumerator<Wait> ScreenFade_Co(float targetAlpha) =>

@@ -23,20 +23,20 @@ public sealed partial class RunManager
             yield return Wait.Frame;
             walked += Time.Clock.FrameDelta;
         }
-        yield return Wait.For(FadeRoutine(1, exitFadeToBlackDuration));
+        yield return Wait.For(Fade(1, exitFadeToBlackDuration));
 
         var wasFarmBackClear = IsFarmingBack;
         if (RunParticipants.Hero is { } hero)
             hero.isInstantCameraReset = true;
         ApplyLevelCleared();
 
-        yield return Wait.For(WaitForNewRun());
+        yield return Wait.For(NewRunWaitRun());
         yield return Wait.RealSeconds(exitBlackHoldDuration);
 
         PlayLevelTextCelebration();
         if (!wasFarmBackClear)
             RunParticipants.Announcements?.PlayLevelAnnouncement();
-        yield return Wait.For(FadeRoutine(0, exitFadeFromBlackDuration));
+        yield return Wait.For(Fade(0, exitFadeFromBlackDuration));
         _isExitingLevel = false;
         if (_isExitQueued)
         {
@@ -136,7 +136,7 @@ public sealed partial class RunManager
         protected override void Return() => owner._spareDeaths.Push(this);
     }
 
-    // FadeRoutine, kept: the same steps on the same clock.
+    // The fade overlay to an opacity over real time, its start read at its first step.
     private FadeRun Fade(float targetAlpha, float duration)
     {
         FadeRun run = _spareFades.Count > 0 ? _spareFades.Pop() : new FadeRun(this);
@@ -190,7 +190,7 @@ public sealed partial class RunManager
         protected override void Return() => owner._spareFades.Push(this);
     }
 
-    // WaitForNewRun, kept.
+    // The camera's instant return starts the run in the first frame; give up after a while so the screen never stays black.
     private NewRunWait NewRunWaitRun()
     {
         NewRunWait run = _spareNewRunWaits.Count > 0 ? _spareNewRunWaits.Pop() : new NewRunWait(this);
@@ -224,16 +224,5 @@ public sealed partial class RunManager
         }
 
         protected override void Return() => owner._spareNewRunWaits.Push(this);
-    }
-
-    // The camera's instant return starts the run in the first frame; give up after a while so the screen never stays black.
-    private IEnumerator<Wait> WaitForNewRun()
-    {
-        var waited = 0f;
-        while (runState != RunState.Running && waited < newRunWaitLimit)
-        {
-            yield return Wait.Frame;
-            waited += Time.UnscaledDelta;
-        }
     }
 }
