@@ -8,10 +8,13 @@ public sealed class BattleAllocationTests
 {
     // With the masteries on, each lucky shot's free punched its skill button with a new tween and each heal flashed
     // the hero's bar with another and wrote its number as a new string: 6.2 bytes a settled frame here before, 4.5 after.
+    // Drawn, a damage number going from plain to tagged and back made its text's runs again (about 4 bytes a settled
+    // frame here, 0.7 since); undrawn and with the masteries, new damage numbers and multi-hits count as their pools'
+    // growth now (about 1.0 and 1.8 settled).
     [Theory]
-    [InlineData(RenderMode.None, 3, false)]
-    [InlineData(RenderMode.Record, 6, false)]
-    [InlineData(RenderMode.None, 5.3, true)]
+    [InlineData(RenderMode.None, 2, false)]
+    [InlineData(RenderMode.Record, 2, false)]
+    [InlineData(RenderMode.None, 3, true)]
     public void The_busy_battle_allocates_almost_nothing_a_frame_drawn_or_not_once_its_pools_are_grown(RenderMode mode, double most, bool mastery)
     {
         var r = BattleBenchmark.Measure(frames: 2400, mode: mode, mastery: mastery);
@@ -29,8 +32,10 @@ public sealed class BattleAllocationTests
     {
         var r = PlayBenchmark.Measure(seed: 7, gameSeconds: 180, mode: mode);
         // The hero falls about every 12 s here: each run start rebuilt the progress bar's markers and made their
-        // outlines again (about 87 bytes a frame before).
+        // outlines again (about 87 bytes a frame before); each death's sequence, its fades, its wait for the new run,
+        // the level's copy of its layout and the sweep of the drops were new objects too (about 1 KB a death; 1.8
+        // and 2.5 bytes a steady frame here since).
         Assert.Contains("deaths", r.Summary);
-        Assert.True(r.Meter.SteadyBytesPerFrame < 7, r.Meter.SteadyBytesPerFrame + " bytes per steady frame");
+        Assert.True(r.Meter.SteadyBytesPerFrame < 4, r.Meter.SteadyBytesPerFrame + " bytes per steady frame");
     }
 }
