@@ -106,7 +106,8 @@ public sealed class TextSelfFloating : Behaviour, IUpdate
         _color = OriginalColor;
     }
 
-    private SeededRandom? _rng;
+    // Made with the floater (a pooled one's first shot made it in a frame of play), reseeded for each number.
+    private readonly SeededRandom _rng = new(0);
 
     public void TakeInfo(string Number, int increment, int seed)
     {
@@ -135,7 +136,7 @@ public sealed class TextSelfFloating : Behaviour, IUpdate
     {
         SetColor(OriginalColor, 1);
         // One generator per floater, reseeded: the same draws for the seed, and nothing new per number.
-        var rng = _rng ??= new SeededRandom(seed);
+        SeededRandom rng = _rng;
         rng.Reseed(seed);
         float r1 = rng.NextFloat(), r2 = rng.NextFloat(), r3 = rng.NextFloat();
         float distance = ShootDistance.X + r1 * (ShootDistance.Y - ShootDistance.X) + DistaancePerIncrement * increment;
