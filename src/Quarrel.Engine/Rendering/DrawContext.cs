@@ -44,6 +44,9 @@ public sealed class DrawContext
     /// <summary>Glyph quads among <see cref="Quads"/>.</summary>
     public int GlyphQuads { get; internal set; }
 
+    /// <summary>Where the draws are copied as they are handed on, for a graphic that will draw the same next frame.</summary>
+    internal KeptDraws? Keep { get; set; }
+
     /// <summary>Switches material (and blend) for the next draws; null returns to the default sprite shader.</summary>
     public void SetMaterial(Material? material, PropertyBlock? properties = null)
     {
@@ -125,10 +128,54 @@ public sealed class DrawContext
         Submit(tinted.AsSpan(0, vertices.Length), indices, texture);
     }
 
+    /// <summary>Glyph quads of one atlas page, the page's texture refreshed first when glyphs joined it.</summary>
+    internal void DrawGlyphs(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, int page, int quads)
+    {
+        var texture = GlyphPage(page);
+        GlyphQuads += quads;
+        if (_tint == Color.White)
+        {
+            Submit(vertices, indices, texture, page, quads);
+            return;
+        }
+        var tinted = _system.Scratch(vertices.Length);
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            tinted[i] = vertices[i];
+            tinted[i].Color *= _tint;
+        }
+        Submit(tinted.AsSpan(0, vertices.Length), indices, texture, page, quads);
+    }
+
+    /// <summary>Hands the backend again what a graphic drew when it was kept, as it drew it then.</summary>
+    internal void DrawKept(KeptDraws kept)
+    {
+        for (var i = 0; i < kept.Count; i++)
+        {
+            ref readonly var part = ref kept.Part(i);
+            var texture = part.Texture;
+            if (part.Page >= 0)
+            {
+                texture = GlyphPage(part.Page);
+                GlyphQuads += part.Quads;
+            }
+            var backend = _system.Backend;
+            if (backend is null)
+                return;
+            var indices = kept.Indices(part);
+            backend.Draw(kept.Vertices(part), indices, texture is null ? null : _system.Resolve(texture), in _state, part.Bounds);
+            DrawCalls++;
+            Quads += indices.Length / 6;
+        }
+    }
+
     /// <summary>Clips later draws to a rectangle in view pixels (screen pixels in overlay passes), nested clips intersect.</summary>
     public void PushClip(RectInt rect) => _system.Backend?.PushClip(rect);
 
     public void PopClip() => _system.Backend?.PopClip();
+
+    /// <summary>Whether the backend leaves out what <see cref="Cover"/> names, so that looking for covers is worth it.</summary>
+    public bool TakesCover => _system.Backend?.TakesCover ?? false;
 
     /// <summary>Screen rectangles that opaque draws later this frame will cover: the next draws may leave out what falls inside.</summary>
     public void Cover(ReadOnlyMemory<RectInt> covered) => _system.Backend?.Cover(covered);
@@ -167,11 +214,12 @@ public sealed class DrawContext
             SetMaterial(renderer.Material, renderer.GetProperties());
     }
 
-    private void Submit(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, Texture? texture)
+    private void Submit(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, Texture? texture, int page = -1, int quads = 0)
     {
         var backend = _system.Backend;
         if (backend is null || indices.Length == 0)
             return;
+        Keep?.Add(vertices, indices, texture, page, quads);
         var handle = texture is null ? null : _system.Resolve(texture);
         backend.Draw(vertices, indices, handle, in _state);
         DrawCalls++;

@@ -74,8 +74,7 @@ internal sealed class GlyphMesh(int maxQuadsPerDraw)
                 _vertices[v + 2] = new Vertex(Vector2.Transform(new Vector2(r.XMax, r.YMax), world), new Vector2(uv.XMax, uv.YMax), color);
                 _vertices[v + 3] = new Vertex(Vector2.Transform(new Vector2(r.XMin, r.YMax), world), new Vector2(uv.XMin, uv.YMax), color);
             }
-            context.DrawTriangles(_vertices.AsSpan(0, 4 * count), _indices.AsSpan(0, 6 * count), context.GlyphPage(page));
-            context.GlyphQuads += count;
+            context.DrawGlyphs(_vertices.AsSpan(0, 4 * count), _indices.AsSpan(0, 6 * count), page, count);
             start = end;
         }
     }

@@ -27,6 +27,13 @@ public interface IRenderBackend : IDisposable
     /// <summary>Draws indexed triangles.</summary>
     void Draw(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, ITexture? texture, in DrawState state);
 
+    /// <summary>
+    /// Draws indexed triangles whose box is already known (<see cref="VertexBounds.Of"/> of these vertices, found
+    /// when they were first drawn): a backend that records boxes need not walk the vertices again.
+    /// </summary>
+    void Draw(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, ITexture? texture, in DrawState state, in Rect bounds) =>
+        Draw(vertices, indices, texture, state);
+
     /// <summary>Restricts later draws of this view to a rectangle in view-target pixels (bottom-left origin), intersected with the current clip.</summary>
     void PushClip(RectInt rect);
 
@@ -39,6 +46,9 @@ public interface IRenderBackend : IDisposable
     void Cover(ReadOnlyMemory<RectInt> covered)
     {
     }
+
+    /// <summary>Whether this backend leaves anything out for <see cref="Cover"/>: the renderer only looks for covers for one that does.</summary>
+    bool TakesCover => true;
 
     void EndView();
 

@@ -73,29 +73,18 @@ public sealed class RecordingBackend : IRenderBackend
     {
         if (!_inFrame || vertices.Length == 0)
             return;
-        // Two running boxes, odd and even vertices, so a long glyph run's box is not one chain of dependent steps
-        // (min and max give the same box whichever way the vertices are grouped).
-        var min = vertices[0].Position;
-        var max = min;
-        var min2 = min;
-        var max2 = min;
-        var i = 1;
-        for (; i + 1 < vertices.Length; i += 2)
-        {
-            var a = vertices[i].Position;
-            var b = vertices[i + 1].Position;
-            min = Vector2.Min(min, a);
-            max = Vector2.Max(max, a);
-            min2 = Vector2.Min(min2, b);
-            max2 = Vector2.Max(max2, b);
-        }
-        if (i < vertices.Length)
-        {
-            min = Vector2.Min(min, vertices[i].Position);
-            max = Vector2.Max(max, vertices[i].Position);
-        }
-        min = Vector2.Min(min, min2);
-        max = Vector2.Max(max, max2);
+        Record(vertices, indices, texture, state, VertexBounds.Of(vertices));
+    }
+
+    public void Draw(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, ITexture? texture, in DrawState state, in Rect bounds)
+    {
+        if (!_inFrame || vertices.Length == 0)
+            return;
+        Record(vertices, indices, texture, state, bounds);
+    }
+
+    private void Record(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, ITexture? texture, in DrawState state, in Rect bounds)
+    {
         var last = vertices.Length - 1;
         var source = state.Source;
         // The figures go in one plain slot and the references in another: the record as a whole, names and all, is
@@ -108,7 +97,7 @@ public sealed class RecordingBackend : IRenderBackend
         slot.P1 = vertices[Math.Min(1, last)].Position;
         slot.P2 = vertices[Math.Min(2, last)].Position;
         slot.P3 = vertices[Math.Min(3, last)].Position;
-        slot.Bounds = Rect.MinMax(min.X, min.Y, max.X, max.Y);
+        slot.Bounds = bounds;
         slot.Color = vertices[0].Color;
         slot.SortingLayerId = state.SortingLayerId;
         slot.SortingOrder = state.SortingOrder;
@@ -117,6 +106,9 @@ public sealed class RecordingBackend : IRenderBackend
         slot.VertexCount = vertices.Length;
         slot.IndexCount = indices.Length;
     }
+
+    /// <summary>Every draw is recorded whole, whatever covers it.</summary>
+    public bool TakesCover => false;
 
     public void PushClip(RectInt rect)
     {

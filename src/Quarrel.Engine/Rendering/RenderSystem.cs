@@ -126,8 +126,11 @@ public sealed class RenderSystem
         var drawn = 0;
         backend.BeginFrame();
         _overlayCover.Clear();
-        for (var i = 0; i < _overlays.Count; i++)
-            _overlays[i].Pass.AddCover(_overlayCover);
+        if (backend.TakesCover)
+        {
+            for (var i = 0; i < _overlays.Count; i++)
+                _overlays[i].Pass.AddCover(_overlayCover);
+        }
         foreach (var cam in SortedCameras())
             drawn += RenderCamera(backend, cam);
         RenderOverlays(backend);
@@ -319,12 +322,14 @@ public sealed class RenderSystem
         {
             if ((mask & (1 << (r.Node.Layer & 31))) == 0)
                 continue;
-            if (!view.Overlaps(r.Bounds) && !Contains(view, r.Bounds))
+            // A skeleton's box walks every slot: asked once.
+            var bounds = r.Bounds;
+            if (!view.Overlaps(bounds) && !Contains(view, bounds))
                 continue;
             _visible.Add(new SortItem(layers.IndexOf(r.SortingLayerId), r.SortingOrder, r.Sequence, r));
         }
         CollectionsMarshal.AsSpan(_visible).Sort();
-        var covers = target is null && cam.Transform.Rotation == 0 ? FindCover(cam, viewport) : 0;
+        var covers = target is null && cam.Transform.Rotation == 0 && backend.TakesCover ? FindCover(cam, viewport) : 0;
         var coverStart = -1;
         var start = 0;
         // The same for every renderer of this view: the pixel rect asks the screen for its size.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Rendering;
 
@@ -63,4 +64,36 @@ public abstract class Graphic : Behaviour
 
     /// <summary>Emits the graphic's geometry through the context.</summary>
     protected internal abstract void OnDraw(in UIDrawArgs args);
+
+    /// <summary>
+    /// True when everything the graphic's own draw reads, besides its place, rect, colour and pixel density, is as
+    /// it was at the last call (each call remembers what it saw); false when the graphic cannot tell.
+    /// </summary>
+    internal virtual bool SameAsLastDraw() => false;
+
+    // The place, rect, colour and density of the last draw, and what it handed the backend once it drew the same
+    // twice in a row.
+    internal DrawKey LastDraw;
+    internal bool HasLastDraw;
+    internal KeptDraws? Kept;
+}
+
+/// <summary>The place, rect, colour and pixel density a graphic was drawn with, compared bit for bit.</summary>
+internal struct DrawKey
+{
+    public Matrix3x2 LocalToWorld;
+    public Rect Rect;
+    public Color Color;
+    public float PixelsPerUnit;
+
+    public DrawKey(in Matrix3x2 localToWorld, Rect rect, Color color, float pixelsPerUnit)
+    {
+        LocalToWorld = localToWorld;
+        Rect = rect;
+        Color = color;
+        PixelsPerUnit = pixelsPerUnit;
+    }
+
+    public static bool Same(in DrawKey a, in DrawKey b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<DrawKey>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<DrawKey>(in b)));
 }

@@ -10,34 +10,102 @@ public sealed class Image : Graphic
     public const float ReferencePixelsPerUnit = 100;
 
     private float _fillAmount = 1;
+    private Sprite? _sprite;
+    private ImageType _type;
+    private FillMethod _fillMethod;
+    private int _fillOrigin;
+    private bool _fillClockwise = true;
+    private bool _preserveAspect;
+    private bool _fillCenter = true;
+    private float _pixelsPerUnitMultiplier = 1;
 
-    public Sprite? Sprite { get; set; }
+    // Counts the changes to what the mesh is made from, so a draw can tell it would make the same one again.
+    private int _meshVersion;
+    private int _drawnVersion = -1;
 
-    public ImageType Type { get; set; }
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set => Set(ref _sprite, value);
+    }
 
-    public FillMethod FillMethod { get; set; }
+    public ImageType Type
+    {
+        get => _type;
+        set => Set(ref _type, value);
+    }
+
+    public FillMethod FillMethod
+    {
+        get => _fillMethod;
+        set => Set(ref _fillMethod, value);
+    }
 
     /// <summary>Where the fill starts; see <see cref="UI.FillMethod"/>.</summary>
-    public int FillOrigin { get; set; }
+    public int FillOrigin
+    {
+        get => _fillOrigin;
+        set => Set(ref _fillOrigin, value);
+    }
 
     /// <summary>Radial fills sweep clockwise (else counter-clockwise).</summary>
-    public bool FillClockwise { get; set; } = true;
+    public bool FillClockwise
+    {
+        get => _fillClockwise;
+        set => Set(ref _fillClockwise, value);
+    }
 
     /// <summary>0 shows nothing, 1 all; only for <see cref="ImageType.Filled"/>.</summary>
     public float FillAmount
     {
         get => _fillAmount;
-        set => _fillAmount = Mathx.Clamp01(value);
+        set => SetBits(ref _fillAmount, Mathx.Clamp01(value));
     }
 
     /// <summary>Keep the sprite's aspect inside the rect (simple and filled), placed by the pivot.</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect
+    {
+        get => _preserveAspect;
+        set => Set(ref _preserveAspect, value);
+    }
 
     /// <summary>Whether a sliced image draws its centre.</summary>
-    public bool FillCenter { get; set; } = true;
+    public bool FillCenter
+    {
+        get => _fillCenter;
+        set => Set(ref _fillCenter, value);
+    }
 
     /// <summary>Scales nine-slice borders.</summary>
-    public float PixelsPerUnitMultiplier { get; set; } = 1;
+    public float PixelsPerUnitMultiplier
+    {
+        get => _pixelsPerUnitMultiplier;
+        set => SetBits(ref _pixelsPerUnitMultiplier, value);
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        _meshVersion++;
+    }
+
+    // Bit for bit, so that even a zero's sign counts as a change.
+    private void SetBits(ref float field, float value)
+    {
+        if (BitConverter.SingleToInt32Bits(field) == BitConverter.SingleToInt32Bits(value))
+            return;
+        field = value;
+        _meshVersion++;
+    }
+
+    internal override bool SameAsLastDraw()
+    {
+        var same = _drawnVersion == _meshVersion;
+        _drawnVersion = _meshVersion;
+        return same;
+    }
 
     /// <summary>The sprite's size in canvas units.</summary>
     public Vector2 NativeSize => Sprite is { } s ? s.PixelRect.Size * (ReferencePixelsPerUnit / s.PixelsPerUnit) : Vector2.Zero;
@@ -52,7 +120,7 @@ public sealed class Image : Graphic
     protected internal override void OnDraw(in UIDrawArgs args)
     {
         var rect = args.Rect;
-        var sprite = Sprite;
+        var sprite = _sprite;
         var uv = sprite?.UvRect ?? new Rect(0, 0, 1, 1);
         var texture = sprite?.Texture;
         if (PreserveAspect && sprite is not null && Type != ImageType.Sliced)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quarrel.Engine.Rendering;
 using Quarrel.Engine.Text;
 
@@ -20,6 +21,27 @@ public sealed partial class Label
     private GlyphAtlas? _preparedAtlas;
     private float _preparedDensity;
     private readonly GlyphMesh _mesh = new(maxQuadsPerDraw: 8000);
+
+    // What the last draw's check saw: the layout and its version, and the outline's colour.
+    private TextLayoutResult? _drawnLayout;
+    private int _drawnLayoutVersion;
+    private Color _drawnOutlineColor;
+    private bool _drawnOnce;
+
+    internal override bool SameAsLastDraw()
+    {
+        // Empty text draws nothing and lays nothing out.
+        var layout = TextSpan.Length == 0 ? null : Layout;
+        var version = layout?.Version ?? 0;
+        var outline = OutlineColor;
+        var same = _drawnOnce && ReferenceEquals(layout, _drawnLayout) && version == _drawnLayoutVersion
+            && MemoryMarshal.AsBytes(new ReadOnlySpan<Color>(in outline)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Color>(in _drawnOutlineColor)));
+        _drawnOnce = true;
+        _drawnLayout = layout;
+        _drawnLayoutVersion = version;
+        _drawnOutlineColor = outline;
+        return same;
+    }
 
     protected internal override void OnDraw(in UIDrawArgs args)
     {

@@ -27,13 +27,17 @@ public sealed partial class UIWorld
     /// <summary>Draws the screen-overlay canvases in their sorting order (built by the layout pass).</summary>
     public void Render(DrawContext context)
     {
-        FindCover();
-        var item = 0;
+        // The item counter only finds each item's covers; a backend that draws everything whole needs none.
+        var covers = context.TakesCover;
+        if (covers)
+            FindCover();
+        var item = covers ? 0 : -1;
         _coverStart = -1;
         _coverScan = 0;
         for (var b = 0; b < _overlay.Count; b++)
             DrawBatch(_overlay[b], context, null, ref item);
-        context.Cover(default);
+        if (covers)
+            context.Cover(default);
     }
 
     /// <summary>The screen rectangles this frame's overlay canvases cover with opaque images.</summary>
@@ -206,6 +210,11 @@ public sealed partial class UIWorld
         var image = g as Image;
         var ppu = image is null ? PixelsPerUnitOf(rt, context) : float.NaN;
         context.SetMaterial(g.Material);
+        if (!item.Outlined && g.Material is null)
+        {
+            DrawKeeping(g, context, index, new DrawKey(m, rect, color, ppu));
+            return;
+        }
         try
         {
             // What the graphic draws behind itself hides under its own opaque part too.
@@ -234,6 +243,48 @@ public sealed partial class UIWorld
         catch (Exception e)
         {
             _host.ReportException(e, "Drawing", g);
+        }
+    }
+
+    // A graphic drawn with the same place, rect, colour, density and inputs of its own as last frame hands the backend
+    // what it drew then; the first frame it draws the same as the one before, it keeps what it draws. Outlined
+    // graphics and those with a material of their own are always drawn afresh (a bake rests a frame before it shows,
+    // a material's colour tints at draw time).
+    private void DrawKeeping(Graphic g, DrawContext context, int index, in DrawKey key)
+    {
+        var same = g.HasLastDraw && DrawKey.Same(key, g.LastDraw);
+        // Asked every frame, as it remembers what it saw.
+        same &= g.SameAsLastDraw();
+        g.LastDraw = key;
+        g.HasLastDraw = true;
+        if (index >= 0)
+        {
+            CoverFrom(context, index, ownToo: true);
+            CoverFrom(context, index, ownToo: false);
+        }
+        var kept = g.Kept;
+        if (same && kept is { Complete: true })
+        {
+            context.DrawKept(kept);
+            return;
+        }
+        if (same)
+            kept = g.Kept ??= new KeptDraws();
+        kept?.Clear();
+        context.Keep = kept;
+        try
+        {
+            g.OnDraw(new UIDrawArgs(context, key.LocalToWorld, key.Rect, key.Color, key.PixelsPerUnit, flat: false));
+            if (kept is not null)
+                kept.Complete = true;
+        }
+        catch (Exception e)
+        {
+            _host.ReportException(e, "Drawing", g);
+        }
+        finally
+        {
+            context.Keep = null;
         }
     }
 

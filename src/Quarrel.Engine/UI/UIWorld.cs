@@ -270,10 +270,14 @@ public sealed partial class UIWorld : IOverlayPass
         }
         if (graphics && node.Transform is RectTransform)
         {
+            // An outline is a component of its own, so adding or removing one changes the tree's shape too.
+            var outlined = false;
+            for (var i = 0; i < comps.Count; i++)
+                outlined |= comps[i] is Outline;
             for (var i = 0; i < comps.Count; i++)
             {
                 if (comps[i].UiRole == RoleGraphic && comps[i] is Graphic { IsActiveAndEnabled: true } g)
-                    batch.Items.Add(new UIDrawItem(g, alpha, blocks, clip, hasClip));
+                    batch.Items.Add(new UIDrawItem(g, alpha, blocks, clip, hasClip, outlined));
             }
         }
         if (mask is { } m2)
@@ -402,5 +406,5 @@ public sealed partial class UIWorld : IOverlayPass
         public readonly List<UIDrawItem> Items = [];
     }
 
-    internal readonly record struct UIDrawItem(Graphic Graphic, float Alpha, bool Blocks, Rect Clip, bool HasClip);
+    internal readonly record struct UIDrawItem(Graphic Graphic, float Alpha, bool Blocks, Rect Clip, bool HasClip, bool Outlined);
 }

@@ -1,0 +1,63 @@
+namespace Quarrel.Engine.Rendering;
+
+/// <summary>
+/// The draws one graphic handed the backend in a frame, copied as they went: while the graphic, its place and its
+/// colour stay as they were, the next frames hand these on again instead of making them anew.
+/// </summary>
+internal sealed class KeptDraws
+{
+    internal readonly struct Draw(int firstVertex, int vertexCount, int firstIndex, int indexCount, Texture? texture, int page, int quads, Rect bounds)
+    {
+        public readonly Rect Bounds = bounds;
+        public readonly int FirstVertex = firstVertex;
+        public readonly int VertexCount = vertexCount;
+        public readonly int FirstIndex = firstIndex;
+        public readonly int IndexCount = indexCount;
+        public readonly Texture? Texture = texture;
+
+        /// <summary>The glyph atlas page drawn from (its texture is looked up again, as it may have been refilled); -1 for none.</summary>
+        public readonly int Page = page;
+        public readonly int Quads = quads;
+    }
+
+    private Vertex[] _vertices = [];
+    private ushort[] _indices = [];
+    private Draw[] _draws = new Draw[2];
+    private int _vertexCount;
+    private int _indexCount;
+
+    public int Count { get; private set; }
+
+    /// <summary>True once a whole frame's draws are in and nothing went wrong making them.</summary>
+    public bool Complete { get; set; }
+
+    public void Clear()
+    {
+        Count = 0;
+        _vertexCount = 0;
+        _indexCount = 0;
+        Complete = false;
+        // The textures of the draws before stay referenced until overwritten: the graphic holds them anyway.
+    }
+
+    public void Add(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, Texture? texture, int page, int quads)
+    {
+        if (_vertices.Length < _vertexCount + vertices.Length)
+            Array.Resize(ref _vertices, Math.Max(_vertexCount + vertices.Length, _vertices.Length * 2));
+        if (_indices.Length < _indexCount + indices.Length)
+            Array.Resize(ref _indices, Math.Max(_indexCount + indices.Length, _indices.Length * 2));
+        if (Count == _draws.Length)
+            Array.Resize(ref _draws, Count * 2);
+        vertices.CopyTo(_vertices.AsSpan(_vertexCount));
+        indices.CopyTo(_indices.AsSpan(_indexCount));
+        _draws[Count++] = new Draw(_vertexCount, vertices.Length, _indexCount, indices.Length, texture, page, quads, VertexBounds.Of(vertices));
+        _vertexCount += vertices.Length;
+        _indexCount += indices.Length;
+    }
+
+    public ref readonly Draw Part(int index) => ref _draws[index];
+
+    public ReadOnlySpan<Vertex> Vertices(in Draw draw) => _vertices.AsSpan(draw.FirstVertex, draw.VertexCount);
+
+    public ReadOnlySpan<ushort> Indices(in Draw draw) => _indices.AsSpan(draw.FirstIndex, draw.IndexCount);
+}
