@@ -1,5 +1,6 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Rendering;
 
@@ -86,14 +87,23 @@ internal struct DrawKey
     public Color Color;
     public float PixelsPerUnit;
 
+    /// <summary>Always 0: rounds the key up to two 32-byte halves, compared whole.</summary>
+    public int Zero;
+
     public DrawKey(in Matrix3x2 localToWorld, Rect rect, Color color, float pixelsPerUnit)
     {
         LocalToWorld = localToWorld;
         Rect = rect;
         Color = color;
         PixelsPerUnit = pixelsPerUnit;
+        Zero = 0;
     }
 
-    public static bool Same(in DrawKey a, in DrawKey b) =>
-        MemoryMarshal.AsBytes(new ReadOnlySpan<DrawKey>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<DrawKey>(in b)));
+    public static bool Same(in DrawKey a, in DrawKey b)
+    {
+        ref var x = ref Unsafe.As<DrawKey, byte>(ref Unsafe.AsRef(in a));
+        ref var y = ref Unsafe.As<DrawKey, byte>(ref Unsafe.AsRef(in b));
+        return Vector256.LoadUnsafe(ref x) == Vector256.LoadUnsafe(ref y)
+            && Vector256.LoadUnsafe(ref x, 32) == Vector256.LoadUnsafe(ref y, 32);
+    }
 }

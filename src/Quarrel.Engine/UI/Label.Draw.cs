@@ -27,15 +27,23 @@ public sealed partial class Label
     private int _drawnLayoutVersion;
     private Color _drawnOutlineColor;
     private bool _drawnOnce;
+    private int _drawnInputsVersion;
+    private Vector2 _drawnBox;
 
     internal override bool SameAsLastDraw()
     {
+        var outline = OutlineColor;
+        var sameOutline = MemoryMarshal.AsBytes(new ReadOnlySpan<Color>(in outline)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Color>(in _drawnOutlineColor)));
+        // The same text, style and box make the layout the last check saw, unchanged: no need to ask for it.
+        var box = Box;
+        if (_drawnOnce && sameOutline && _drawnInputsVersion == _inputsVersion && box == _drawnBox)
+            return true;
+        _drawnInputsVersion = _inputsVersion;
+        _drawnBox = box;
         // Empty text draws nothing and lays nothing out.
         var layout = TextSpan.Length == 0 ? null : Layout;
         var version = layout?.Version ?? 0;
-        var outline = OutlineColor;
-        var same = _drawnOnce && ReferenceEquals(layout, _drawnLayout) && version == _drawnLayoutVersion
-            && MemoryMarshal.AsBytes(new ReadOnlySpan<Color>(in outline)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Color>(in _drawnOutlineColor)));
+        var same = _drawnOnce && ReferenceEquals(layout, _drawnLayout) && version == _drawnLayoutVersion && sameOutline;
         _drawnOnce = true;
         _drawnLayout = layout;
         _drawnLayoutVersion = version;

@@ -14,6 +14,26 @@ public sealed partial class Label : Graphic
     internal static readonly Color Untagged = new(0.123f, 0.456f, 0.789f, 1);
 
     private readonly TextLayoutCache _cache = new();
+    private FontAsset? _font;
+    private float _fontSize = 36;
+    private bool _bold;
+    private HAlign _hAlign;
+    private VAlign _vAlign;
+    private bool _wordWrap = true;
+    private TextOverflow _overflow;
+    private float _lineSpacing;
+    private bool _autoSize;
+    private float _autoSizeMin = 10;
+    private float _autoSizeMax = 72;
+    private bool _bestFit;
+    private float _bestFitFloor = 14;
+    private float _outlineWidth;
+    private SpriteSet? _sprites;
+    private int _maxVisibleCharacters = int.MaxValue;
+
+    // Counts the changes to the text and to what the style is made from, so that a draw can tell the layout holds
+    // without making the style to compare it.
+    private int _inputsVersion;
     private readonly TextBuffer _text = new();
     private RichDocument? _document;
     private bool _documentStale;
@@ -24,7 +44,10 @@ public sealed partial class Label : Graphic
         set
         {
             if (_text.Set(value))
+            {
                 _documentStale = true;
+                _inputsVersion++;
+            }
         }
     }
 
@@ -38,56 +61,123 @@ public sealed partial class Label : Graphic
     public void SetText(ReadOnlySpan<char> text)
     {
         if (_text.Set(text))
+        {
             _documentStale = true;
+            _inputsVersion++;
+        }
     }
 
     /// <summary>The font; null uses the default font set.</summary>
-    public FontAsset? Font { get; set; }
+    public FontAsset? Font
+    {
+        get => _font;
+        set => SetStyle(ref _font, value);
+    }
 
-    public float FontSize { get; set; } = 36;
+    public float FontSize
+    {
+        get => _fontSize;
+        set => SetStyle(ref _fontSize, value);
+    }
 
-    public bool Bold { get; set; }
+    public bool Bold
+    {
+        get => _bold;
+        set => SetStyle(ref _bold, value);
+    }
 
-    public HAlign HAlign { get; set; }
+    public HAlign HAlign
+    {
+        get => _hAlign;
+        set => SetStyle(ref _hAlign, value);
+    }
 
-    public VAlign VAlign { get; set; }
+    public VAlign VAlign
+    {
+        get => _vAlign;
+        set => SetStyle(ref _vAlign, value);
+    }
 
-    public bool WordWrap { get; set; } = true;
+    public bool WordWrap
+    {
+        get => _wordWrap;
+        set => SetStyle(ref _wordWrap, value);
+    }
 
-    public TextOverflow Overflow { get; set; }
+    public TextOverflow Overflow
+    {
+        get => _overflow;
+        set => SetStyle(ref _overflow, value);
+    }
 
     /// <summary>Extra space between lines in hundredths of the font size.</summary>
-    public float LineSpacing { get; set; }
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => SetStyle(ref _lineSpacing, value);
+    }
 
     /// <summary>Shrinks or grows the font between the bounds so the text fits the rect.</summary>
-    public bool AutoSize { get; set; }
+    public bool AutoSize
+    {
+        get => _autoSize;
+        set => SetStyle(ref _autoSize, value);
+    }
 
-    public float AutoSizeMin { get; set; } = 10;
+    public float AutoSizeMin
+    {
+        get => _autoSizeMin;
+        set => SetStyle(ref _autoSizeMin, value);
+    }
 
-    public float AutoSizeMax { get; set; } = 72;
+    public float AutoSizeMax
+    {
+        get => _autoSizeMax;
+        set => SetStyle(ref _autoSizeMax, value);
+    }
 
     /// <summary>
     /// Best fit for a fixed box: the text keeps <see cref="FontSize"/> while it fits, shrinks down to
     /// <see cref="BestFitFloor"/> when it does not, and below that is cut short with "…".
     /// </summary>
-    public bool BestFit { get; set; }
+    public bool BestFit
+    {
+        get => _bestFit;
+        set => SetStyle(ref _bestFit, value);
+    }
 
     /// <summary>The smallest font size best fit shrinks to.</summary>
-    public float BestFitFloor { get; set; } = 14;
+    public float BestFitFloor
+    {
+        get => _bestFitFloor;
+        set => SetStyle(ref _bestFitFloor, value);
+    }
 
     /// <summary>True when best fit had to cut the text (it does not fit even at the floor).</summary>
     public bool IsCutShort => Layout.Ellipsized;
 
     /// <summary>Outline width (0.2 is the game's bold outline); 0 draws none.</summary>
-    public float OutlineWidth { get; set; }
+    public float OutlineWidth
+    {
+        get => _outlineWidth;
+        set => SetStyle(ref _outlineWidth, value);
+    }
 
     public Color OutlineColor { get; set; } = Color.Black;
 
     /// <summary>Sprites &lt;sprite name=X&gt; can name.</summary>
-    public SpriteSet? Sprites { get; set; }
+    public SpriteSet? Sprites
+    {
+        get => _sprites;
+        set => SetStyle(ref _sprites, value);
+    }
 
     /// <summary>Characters after the first n are hidden without reflowing; int.MaxValue shows all.</summary>
-    public int MaxVisibleCharacters { get; set; } = int.MaxValue;
+    public int MaxVisibleCharacters
+    {
+        get => _maxVisibleCharacters;
+        set => SetStyle(ref _maxVisibleCharacters, value);
+    }
 
     /// <summary>The style the layout uses now.</summary>
     public TextStyle Style => new()
@@ -144,7 +234,20 @@ public sealed partial class Label : Graphic
     public void ForceLayout() => _ = Layout;
 
     /// <summary>Forgets the layout (after a font or sprite set changed inside).</summary>
-    public void Invalidate() => _cache.Invalidate();
+    public void Invalidate()
+    {
+        _cache.Invalidate();
+        _inputsVersion++;
+    }
+
+    // Equal as the style compares its parts: a change the layout would not see counts as none.
+    private void SetStyle<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        _inputsVersion++;
+    }
 
     private Vector2 Box
     {
