@@ -148,9 +148,9 @@ public sealed class DrawContext
     }
 
     /// <summary>Hands the backend again what a graphic drew when it was kept, as it drew it then.</summary>
-    internal void DrawKept(KeptDraws kept)
+    internal void DrawKept(KeptDraws kept, int from, int to)
     {
-        for (var i = 0; i < kept.Count; i++)
+        for (var i = from; i < to; i++)
         {
             ref readonly var part = ref kept.Part(i);
             var texture = part.Texture;
@@ -219,9 +219,11 @@ public sealed class DrawContext
         var backend = _system.Backend;
         if (backend is null || indices.Length == 0)
             return;
-        Keep?.Add(vertices, indices, texture, page, quads);
         var handle = texture is null ? null : _system.Resolve(texture);
-        backend.Draw(vertices, indices, handle, in _state);
+        if (Keep is { } keep && vertices.Length > 0)
+            backend.Draw(vertices, indices, handle, in _state, keep.Add(vertices, indices, texture, page, quads));
+        else
+            backend.Draw(vertices, indices, handle, in _state);
         DrawCalls++;
         Quads += indices.Length / 6;
     }

@@ -31,16 +31,25 @@ internal sealed class KeptDraws
     /// <summary>True once a whole frame's draws are in and nothing went wrong making them.</summary>
     public bool Complete { get; set; }
 
+    /// <summary>True when they were made in a frame drawn the same as the one before it.</summary>
+    public bool Settled { get; set; }
+
+    /// <summary>Where the graphic's own draws begin, after those it drew behind itself.</summary>
+    public int OwnFrom { get; set; }
+
     public void Clear()
     {
         Count = 0;
         _vertexCount = 0;
         _indexCount = 0;
         Complete = false;
+        Settled = false;
+        OwnFrom = 0;
         // The textures of the draws before stay referenced until overwritten: the graphic holds them anyway.
     }
 
-    public void Add(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, Texture? texture, int page, int quads)
+    /// <summary>Copies a draw in; returns its box, found once for the backend as well.</summary>
+    public Rect Add(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, Texture? texture, int page, int quads)
     {
         if (_vertices.Length < _vertexCount + vertices.Length)
             Array.Resize(ref _vertices, Math.Max(_vertexCount + vertices.Length, _vertices.Length * 2));
@@ -50,9 +59,11 @@ internal sealed class KeptDraws
             Array.Resize(ref _draws, Count * 2);
         vertices.CopyTo(_vertices.AsSpan(_vertexCount));
         indices.CopyTo(_indices.AsSpan(_indexCount));
-        _draws[Count++] = new Draw(_vertexCount, vertices.Length, _indexCount, indices.Length, texture, page, quads, VertexBounds.Of(vertices));
+        var bounds = VertexBounds.Of(vertices);
+        _draws[Count++] = new Draw(_vertexCount, vertices.Length, _indexCount, indices.Length, texture, page, quads, bounds);
         _vertexCount += vertices.Length;
         _indexCount += indices.Length;
+        return bounds;
     }
 
     public ref readonly Draw Part(int index) => ref _draws[index];

@@ -77,6 +77,11 @@ public abstract class Graphic : Behaviour
     internal DrawKey LastDraw;
     internal bool HasLastDraw;
     internal KeptDraws? Kept;
+    internal Outline? LastOutline;
+
+    /// <summary>The UI's last walk that listed this graphic for drawing.</summary>
+    internal int ListedIn;
+    internal int LastOutlineVersion;
 }
 
 /// <summary>The place, rect, colour and pixel density a graphic was drawn with, compared bit for bit.</summary>

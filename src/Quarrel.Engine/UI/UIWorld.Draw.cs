@@ -208,11 +208,11 @@ public sealed partial class UIWorld
         // An image's own mesh has no use for the pixel density, only its outline's picture has: the walk up the tree
         // for the scale is left to the graphics that read it.
         var image = g as Image;
-        var ppu = image is null ? PixelsPerUnitOf(rt, context) : float.NaN;
+        var ppu = image is null || item.Outlined ? PixelsPerUnitOf(rt, context) : float.NaN;
         context.SetMaterial(g.Material);
-        if (!item.Outlined && g.Material is null)
+        if (g.Material is null && OutlineOf(g, item.Outlined, out var outline))
         {
-            DrawKeeping(g, context, index, new DrawKey(m, rect, color, ppu));
+            DrawKeeping(g, image, outline, context, index, new DrawKey(m, rect, color, ppu));
             return;
         }
         try
@@ -220,22 +220,7 @@ public sealed partial class UIWorld
             // What the graphic draws behind itself hides under its own opaque part too.
             if (index >= 0)
                 CoverFrom(context, index, ownToo: true);
-            var comps = g.Node.ComponentList;
-            for (var i = 0; i < comps.Count; i++)
-            {
-                if (comps[i] is not Outline { Enabled: true } o || o.EffectColor.A <= 0)
-                    continue;
-                var effect = o.EffectColor.WithAlpha(o.EffectColor.A * alpha);
-                if (float.IsNaN(ppu))
-                    ppu = PixelsPerUnitOf(rt, context);
-                if (image is not null && OutlineBake.TryDraw(image, o, context, m, rect, effect, ppu))
-                    continue;
-                var d = o.Distance;
-                DrawFlat(g, context, m, rect, effect, ppu, d.X, d.Y);
-                DrawFlat(g, context, m, rect, effect, ppu, d.X, -d.Y);
-                DrawFlat(g, context, m, rect, effect, ppu, -d.X, d.Y);
-                DrawFlat(g, context, m, rect, effect, ppu, -d.X, -d.Y);
-            }
+            DrawOutlines(g, image, context, m, rect, alpha, ppu);
             if (index >= 0)
                 CoverFrom(context, index, ownToo: false);
             g.OnDraw(new UIDrawArgs(context, m, rect, color, ppu, flat: false));
@@ -246,37 +231,86 @@ public sealed partial class UIWorld
         }
     }
 
-    // A graphic drawn with the same place, rect, colour, density and inputs of its own as last frame hands the backend
-    // what it drew then; the first frame it draws the same as the one before, it keeps what it draws. Outlined
-    // graphics and those with a material of their own are always drawn afresh (a bake rests a frame before it shows,
-    // a material's colour tints at draw time).
-    private void DrawKeeping(Graphic g, DrawContext context, int index, in DrawKey key)
+    // The one outline on the graphic's node (null when none); false when there are more, which are drawn afresh.
+    private static bool OutlineOf(Graphic g, bool outlined, out Outline? outline)
+    {
+        outline = null;
+        if (!outlined)
+            return true;
+        var comps = g.Node.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Outline o)
+                continue;
+            if (outline is not null)
+                return false;
+            outline = o;
+        }
+        return true;
+    }
+
+    private static void DrawOutlines(Graphic g, Image? image, DrawContext context, in Matrix3x2 m, Rect rect, float alpha, float ppu)
+    {
+        var comps = g.Node.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Outline { Enabled: true } o || o.EffectColor.A <= 0)
+                continue;
+            var effect = o.EffectColor.WithAlpha(o.EffectColor.A * alpha);
+            if (image is not null && OutlineBake.TryDraw(image, o, context, m, rect, effect, ppu))
+                continue;
+            var d = o.Distance;
+            DrawFlat(g, context, m, rect, effect, ppu, d.X, d.Y);
+            DrawFlat(g, context, m, rect, effect, ppu, d.X, -d.Y);
+            DrawFlat(g, context, m, rect, effect, ppu, -d.X, d.Y);
+            DrawFlat(g, context, m, rect, effect, ppu, -d.X, -d.Y);
+        }
+    }
+
+    // A graphic drawn with the same place, rect, colour, density, outline and inputs of its own as last frame hands
+    // the backend what it drew then; otherwise it draws afresh and keeps what it draws. An outline's picture is made
+    // once the graphic has rested a frame, so an outlined graphic hands on only what it drew in a frame that was
+    // itself the same as the one before. Those with a material of their own are always drawn afresh (a material's
+    // colour tints at draw time).
+    private void DrawKeeping(Graphic g, Image? image, Outline? outline, DrawContext context, int index, in DrawKey key)
     {
         var same = g.HasLastDraw && DrawKey.Same(key, g.LastDraw);
         // Asked every frame, as it remembers what it saw.
         same &= g.SameAsLastDraw();
+        var outlineVersion = outline?.Version ?? 0;
+        same &= ReferenceEquals(outline, g.LastOutline) && outlineVersion == g.LastOutlineVersion;
         g.LastDraw = key;
         g.HasLastDraw = true;
-        if (index >= 0)
-        {
-            CoverFrom(context, index, ownToo: true);
-            CoverFrom(context, index, ownToo: false);
-        }
+        g.LastOutline = outline;
+        g.LastOutlineVersion = outlineVersion;
         var kept = g.Kept;
-        if (same && kept is { Complete: true })
+        if (same && kept is { Complete: true } && (outline is null || kept.Settled))
         {
-            context.DrawKept(kept);
+            // What the graphic draws behind itself hides under its own opaque part too.
+            if (index >= 0)
+                CoverFrom(context, index, ownToo: true);
+            context.DrawKept(kept, 0, kept.OwnFrom);
+            if (index >= 0)
+                CoverFrom(context, index, ownToo: false);
+            context.DrawKept(kept, kept.OwnFrom, kept.Count);
             return;
         }
-        if (same)
-            kept = g.Kept ??= new KeptDraws();
-        kept?.Clear();
+        // Taken at the first draw since the graphic was shown, from those left by graphics no longer drawn.
+        kept ??= g.Kept = TakeKept();
+        kept.Clear();
         context.Keep = kept;
         try
         {
+            if (index >= 0)
+                CoverFrom(context, index, ownToo: true);
+            if (outline is not null)
+                DrawOutlines(g, image, context, key.LocalToWorld, key.Rect, key.Color.A, key.PixelsPerUnit);
+            kept.OwnFrom = kept.Count;
+            if (index >= 0)
+                CoverFrom(context, index, ownToo: false);
             g.OnDraw(new UIDrawArgs(context, key.LocalToWorld, key.Rect, key.Color, key.PixelsPerUnit, flat: false));
-            if (kept is not null)
-                kept.Complete = true;
+            kept.Complete = true;
+            kept.Settled = same;
         }
         catch (Exception e)
         {

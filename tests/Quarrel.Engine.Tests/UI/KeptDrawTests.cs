@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarrel.Engine.Backends.Raylib;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
@@ -68,6 +69,65 @@ public sealed class KeptDrawTests
         }
     }
 
+    [Theory]
+    [InlineData("move the outlined image")]
+    [InlineData("push the outline further")]
+    [InlineData("turn the outline off")]
+    [InlineData("add a second outline")]
+    [InlineData("stretch the outlined panel")]
+    [InlineData("colour the outlined label")]
+    [InlineData("change the outlined label's text")]
+    [InlineData("nothing")]
+    public void An_outlined_graphic_changed_after_frames_drawn_alike_draws_as_a_fresh_host_draws_it(string change)
+    {
+        var fresh = DrawOutlined(change, framesFirst: 0);
+        var changed = DrawOutlined(change, framesFirst: 5);
+        Assert.Equal(fresh, changed);
+        if (change != "nothing")
+            Assert.NotEqual(DrawOutlined("nothing", framesFirst: 5), changed);
+    }
+
+    [DisplayFact]
+    public void A_change_the_draws_do_not_show_shows_in_the_window_as_a_fresh_window_shows_it()
+    {
+        // A sprite beside the last in one texture moves only the texture coordinates, and an outline's colour lives in
+        // its picture's pixels: the records cannot tell them apart, the screen can.
+        foreach (var change in (string[])["swap to the sprite beside it", "colour the outline", "swap the outlined image's sprite"])
+        {
+            var fresh = Shot(change, framesFirst: 0);
+            var changed = Shot(change, framesFirst: 5);
+            Assert.False(Shot(null, framesFirst: 5).AsSpan().SequenceEqual(changed), change);
+            Assert.True(fresh.AsSpan().SequenceEqual(changed), change);
+        }
+    }
+
+    private static byte[] Shot(string? change, int framesFirst)
+    {
+        using var host = RaylibHost.CreateWindowed(new WindowOptions
+        {
+            Width = 800,
+            Height = 600,
+            WindowWidth = 800,
+            WindowHeight = 600,
+            Resizable = false,
+            Audio = false,
+            RethrowExceptions = true,
+        });
+        var ui = new Ui(host.Scene);
+        var outlined = new OutlinedUi(host.Scene);
+        host.StepFrames(framesFirst, 1f / 60);
+        if (change is "colour the outline" or "swap the outlined image's sprite")
+            outlined.Apply(change);
+        else if (change is not null)
+            ui.Apply(change);
+        host.StepFrames(5, 1f / 60);
+        RgbaImage? shot = null;
+        host.GetService<RenderSystem>().RequestCapture(image => shot = image);
+        host.Step(1f / 60);
+        Assert.NotNull(shot);
+        return shot.Rgba.ToArray();
+    }
+
     // Each draw whole, but for the renderer it came from (another host's).
     private static List<string> Records(GameHost host) =>
         host.GetService<RecordingBackend>().LastFrame.Select(r => (r with { Source = null }).ToString()).ToList();
@@ -83,6 +143,17 @@ public sealed class KeptDrawTests
         return Records(host);
     }
 
+    // The fifth frame after the change: by then every outline has rested and shows its one picture.
+    private static List<string> DrawOutlined(string change, int framesFirst)
+    {
+        using var host = NewHost();
+        var ui = new OutlinedUi(host.Scene);
+        host.StepFrames(framesFirst, 1f / 60);
+        ui.Apply(change);
+        host.StepFrames(5, 1f / 60);
+        return Records(host);
+    }
+
     private static GameHost NewHost() => GameHost.CreateHeadless(new HeadlessOptions
     {
         Width = 800,
@@ -91,6 +162,73 @@ public sealed class KeptDrawTests
         RethrowExceptions = true,
         LogSink = new CapturingLogSink(),
     });
+
+    private sealed class OutlinedUi
+    {
+        private readonly Scene _scene;
+        private readonly Image _icon;
+        private readonly Image _panel;
+        private readonly Label _label;
+        private readonly Outline _outline;
+        private readonly Sprite _other;
+
+        public OutlinedUi(Scene scene)
+        {
+            _scene = scene;
+            var canvas = _scene.CreateUINode("Canvas").AddComponent<Canvas>();
+            _other = Sprite.Create(Ring("Other", 20, new Color(0.2f, 0.9f, 0.4f)), new Vector2(0.5f, 0.5f));
+            // A small stretched icon (its outline made at the size it shows) and a big sliced panel (made from the sprite).
+            _icon = UITest.BoxIn(_scene, "Icon", canvas.Node, 30, 30, 64, 64, Color.White);
+            _icon.Sprite = Sprite.Create(Ring("Ring", 16, new Color(0.9f, 0.4f, 0.1f)), new Vector2(0.5f, 0.5f));
+            _outline = _icon.Node.AddComponent<Outline>();
+            _outline.EffectColor = new Color(0, 0, 0, 1);
+            _outline.Distance = new Vector2(2, -2);
+            _panel = UITest.BoxIn(_scene, "Panel", canvas.Node, 150, 30, 420, 360, Color.White);
+            _panel.Sprite = Sprite.Create(Ring("Frame", 24, new Color(0.3f, 0.3f, 0.8f)), new Rect(0, 0, 24, 24), new Vector2(0.5f, 0.5f), 100, "Frame", new Vector4(8, 8, 8, 8));
+            _panel.Type = ImageType.Sliced;
+            _panel.Node.AddComponent<Outline>().EffectColor = new Color(0.1f, 0, 0, 0.8f);
+            var text = _scene.CreateUINode("Title", canvas.Node);
+            var rt = text.Rect!;
+            rt.AnchorMin = Vector2.Zero;
+            rt.AnchorMax = Vector2.Zero;
+            rt.Pivot = Vector2.Zero;
+            rt.AnchoredPosition = new Vector2(30, 450);
+            rt.SizeDelta = new Vector2(500, 60);
+            _label = text.AddComponent<Label>();
+            _label.Text = "Outlined words";
+            _label.FontSize = 32;
+            text.AddComponent<Outline>().EffectColor = new Color(0, 0, 0.5f, 1);
+        }
+
+        public void Apply(string change)
+        {
+            switch (change)
+            {
+                case "nothing": break;
+                case "move the outlined image": _icon.Node.Rect!.AnchoredPosition += new Vector2(6, 4); break;
+                case "colour the outline": _outline.EffectColor = new Color(0.8f, 0, 0, 1); break;
+                case "push the outline further": _outline.Distance = new Vector2(3, -3); break;
+                case "turn the outline off": _outline.Enabled = false; break;
+                case "add a second outline": _icon.Node.AddComponent<Outline>().Distance = new Vector2(-4, 4); break;
+                case "swap the outlined image's sprite": _icon.Sprite = _other; break;
+                case "stretch the outlined panel": _panel.Node.Rect!.SizeDelta = new Vector2(380, 300); break;
+                case "colour the outlined label": _label.Color = new Color(1, 0.9f, 0.2f); break;
+                case "change the outlined label's text": _label.Text = "Other words"; break;
+                default: throw new ArgumentOutOfRangeException(nameof(change), change, null);
+            }
+        }
+
+        // A ring of colour on clear, so that an outline shows on both sides of it.
+        private static Texture2D Ring(string name, int size, Color color)
+        {
+            var t = new Texture2D(size, size, name);
+            for (var y = 0; y < size; y++)
+                for (var x = 0; x < size; x++)
+                    t.SetPixel(x, y, x < 3 || y < 3 || x >= size - 3 || y >= size - 3 ? color : Color.Clear);
+            t.Apply();
+            return t;
+        }
+    }
 
     private sealed class Ui
     {
@@ -105,6 +243,7 @@ public sealed class KeptDrawTests
         private readonly Node _parent;
         private readonly CanvasGroup _group;
         private readonly Sprite _wide;
+        private readonly Sprite _beside;
 
         public Ui(Scene scene)
         {
@@ -114,7 +253,14 @@ public sealed class KeptDrawTests
             _wide = Sprite.Create(Texture("Wide", 40, 12, new Color(0.2f, 0.5f, 0.9f)), new Vector2(0.5f, 0.5f));
 
             _plain = Box("Plain", canvas.Node, 20, 20, 60, 40, new Color(0.8f, 0.3f, 0.3f));
-            _plain.Sprite = Sprite.Create(Texture("Square", 16, 16, Color.White), new Vector2(0.5f, 0.5f));
+            // Two halves of one texture, white and black.
+            var halves = Texture("Halves", 32, 16, Color.White);
+            for (var y = 0; y < 16; y++)
+                for (var x = 16; x < 32; x++)
+                    halves.SetPixel(x, y, Color.Black);
+            halves.Apply();
+            _plain.Sprite = Sprite.Create(halves, new Rect(0, 0, 16, 16), new Vector2(0.5f, 0.5f));
+            _beside = Sprite.Create(halves, new Rect(16, 0, 16, 16), new Vector2(0.5f, 0.5f));
             _sliced = Box("Sliced", canvas.Node, 100, 20, 200, 120, Color.White);
             _sliced.Sprite = Sprite.Create(framed, new Rect(0, 0, 24, 24), new Vector2(0.5f, 0.5f), 100, "Frame", new Vector4(8, 8, 8, 8));
             _sliced.Type = ImageType.Sliced;
@@ -146,6 +292,7 @@ public sealed class KeptDrawTests
                 case "recolour an image": _plain.Color = new Color(0.1f, 0.7f, 0.2f); break;
                 case "fade an image": _plain.Color = _plain.Color.WithAlpha(0.4f); break;
                 case "swap a sprite": _plain.Sprite = _wide; break;
+                case "swap to the sprite beside it": _plain.Sprite = _beside; break;
                 case "fill the bar further": _bar.FillAmount = 0.75f; break;
                 case "sweep the radial fill on": _radial.FillAmount = 0.8f; break;
                 case "turn the radial fill's origin": _radial.FillOrigin = 2; break;
