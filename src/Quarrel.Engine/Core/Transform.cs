@@ -17,6 +17,8 @@ public class Transform : Component
     private float _worldZ;
     private bool _dirty = true;
     private bool _inverseDirty = true;
+    private Vector3 _lossyScale;
+    private bool _lossyKept;
 
     /// <summary>The tween accessors of this transform, made on its first tween and kept with it.</summary>
     internal object? TweenAccessors;
@@ -99,9 +101,17 @@ public class Transform : Component
     {
         get
         {
+            // Kept while the world matrix is: any scale up the tree changing marks this one dirty first.
+            if (_lossyKept && !_dirty)
+                return _lossyScale;
             var s = _localScale;
             for (var p = Parent; p is not null; p = p.Parent)
                 s *= p._localScale;
+            if (!_dirty && IsAttached)
+            {
+                _lossyScale = s;
+                _lossyKept = true;
+            }
             return s;
         }
     }
@@ -217,6 +227,7 @@ public class Transform : Component
             return;
         _dirty = true;
         _inverseDirty = true;
+        _lossyKept = false;
         if (!IsAttached)
             return;
         var children = Node.ChildList;
@@ -249,5 +260,6 @@ public class Transform : Component
         }
         _dirty = false;
         _inverseDirty = true;
+        _lossyKept = false;
     }
 }

@@ -53,6 +53,45 @@ public class TransformTests : HostTest
     }
 
     [Fact]
+    public void The_world_scale_follows_each_change_up_the_tree_while_the_world_matrices_are_read_too()
+    {
+        var a = Host.Scene.CreateNode("A");
+        var b = Host.Scene.CreateNode("B", a);
+        var c = Host.Scene.CreateNode("C", b);
+        a.Transform.LocalScale = new Vector3(2, 2, 1);
+        c.Transform.LocalScale = new Vector3(3, 1, 1);
+        Vector3 Read()
+        {
+            // Drawing reads the world matrix, then the scale, frame after frame.
+            _ = c.Transform.LocalToWorld;
+            _ = c.Transform.LossyScale;
+            _ = c.Transform.LocalToWorld;
+            return c.Transform.LossyScale;
+        }
+        Assert.Equal(new Vector3(6, 2, 1), Read());
+
+        a.Transform.LocalScale = new Vector3(0.5f, 4, 1);
+        Assert.Equal(new Vector3(1.5f, 4, 1), Read());
+        b.Transform.LocalScale = new Vector3(2, 1, 1);
+        Assert.Equal(new Vector3(3, 4, 1), Read());
+        c.Transform.LocalScale = Vector3.One;
+        Assert.Equal(new Vector3(1, 4, 1), Read());
+        // A parent already waiting for its new matrix when its own parent changes.
+        _ = b.Transform.LossyScale;
+        b.Transform.LocalPosition = new Vector3(1, 0, 0);
+        a.Transform.LocalScale = new Vector3(3, 3, 1);
+        Assert.Equal(new Vector3(6, 3, 1), Read());
+        var d = Host.Scene.CreateNode("D");
+        d.Transform.LocalScale = new Vector3(5, 5, 1);
+        c.SetParent(d, false);
+        Assert.Equal(new Vector3(5, 5, 1), Read());
+        a.Transform.LocalScale = new Vector3(7, 7, 1);
+        Assert.Equal(new Vector3(5, 5, 1), Read());
+        d.Transform.LocalScale = new Vector3(0.25f, 2, 1);
+        Assert.Equal(new Vector3(0.25f, 2, 1), Read());
+    }
+
+    [Fact]
     public void Points_round_trip_between_local_and_world()
     {
         var a = Host.Scene.CreateNode("A");
