@@ -295,8 +295,7 @@ public sealed partial class UIWorld
             context.DrawKept(kept, kept.OwnFrom, kept.Count);
             return;
         }
-        // Taken at the first draw since the graphic was shown, from those left by graphics no longer drawn.
-        kept ??= g.Kept = TakeKept();
+        kept ??= g.Kept = new KeptDraws();
         kept.Clear();
         context.Keep = kept;
         try
