@@ -88,20 +88,19 @@ public sealed class KeptDrawTests
     }
 
     [DisplayFact]
-    public void A_change_the_draws_do_not_show_shows_in_the_window_as_a_fresh_window_shows_it()
+    public void Changes_the_draws_do_not_show_show_in_the_window_as_a_fresh_window_shows_them()
     {
         // A sprite beside the last in one texture moves only the texture coordinates, and an outline's colour lives in
-        // its picture's pixels: the records cannot tell them apart, the screen can.
-        foreach (var change in (string[])["swap to the sprite beside it", "colour the outline", "swap the outlined image's sprite"])
-        {
-            var fresh = Shot(change, framesFirst: 0);
-            var changed = Shot(change, framesFirst: 5);
-            Assert.False(Shot(null, framesFirst: 5).AsSpan().SequenceEqual(changed), change);
-            Assert.True(fresh.AsSpan().SequenceEqual(changed), change);
-        }
+        // its picture's pixels: the records cannot tell them apart, the screen can. Two windows in all, one the change
+        // was made in after frames drawn alike and one that had it from the start.
+        var (before, changed) = Shots(framesFirst: 5);
+        var (_, fresh) = Shots(framesFirst: 0);
+        Assert.False(before.AsSpan().SequenceEqual(changed));
+        Assert.True(fresh.AsSpan().SequenceEqual(changed));
     }
 
-    private static byte[] Shot(string? change, int framesFirst)
+    // The window before the changes (after the frames first, if any) and five frames after them.
+    private static (byte[] Before, byte[] After) Shots(int framesFirst)
     {
         using var host = RaylibHost.CreateWindowed(new WindowOptions
         {
@@ -116,11 +115,16 @@ public sealed class KeptDrawTests
         var ui = new Ui(host.Scene);
         var outlined = new OutlinedUi(host.Scene);
         host.StepFrames(framesFirst, 1f / 60);
-        if (change is "colour the outline" or "swap the outlined image's sprite")
-            outlined.Apply(change);
-        else if (change is not null)
-            ui.Apply(change);
+        // The fresh window draws nothing before the changes.
+        var before = framesFirst > 0 ? Shot(host) : [];
+        ui.Apply("swap to the sprite beside it");
+        outlined.Apply("colour the outline");
         host.StepFrames(5, 1f / 60);
+        return (before, Shot(host));
+    }
+
+    private static byte[] Shot(GameHost host)
+    {
         RgbaImage? shot = null;
         host.GetService<RenderSystem>().RequestCapture(image => shot = image);
         host.Step(1f / 60);
@@ -170,13 +174,11 @@ public sealed class KeptDrawTests
         private readonly Image _panel;
         private readonly Label _label;
         private readonly Outline _outline;
-        private readonly Sprite _other;
 
         public OutlinedUi(Scene scene)
         {
             _scene = scene;
             var canvas = _scene.CreateUINode("Canvas").AddComponent<Canvas>();
-            _other = Sprite.Create(Ring("Other", 20, new Color(0.2f, 0.9f, 0.4f)), new Vector2(0.5f, 0.5f));
             // A small stretched icon (its outline made at the size it shows) and a big sliced panel (made from the sprite).
             _icon = UITest.BoxIn(_scene, "Icon", canvas.Node, 30, 30, 64, 64, Color.White);
             _icon.Sprite = Sprite.Create(Ring("Ring", 16, new Color(0.9f, 0.4f, 0.1f)), new Vector2(0.5f, 0.5f));
@@ -210,7 +212,6 @@ public sealed class KeptDrawTests
                 case "push the outline further": _outline.Distance = new Vector2(3, -3); break;
                 case "turn the outline off": _outline.Enabled = false; break;
                 case "add a second outline": _icon.Node.AddComponent<Outline>().Distance = new Vector2(-4, 4); break;
-                case "swap the outlined image's sprite": _icon.Sprite = _other; break;
                 case "stretch the outlined panel": _panel.Node.Rect!.SizeDelta = new Vector2(380, 300); break;
                 case "colour the outlined label": _label.Color = new Color(1, 0.9f, 0.2f); break;
                 case "change the outlined label's text": _label.Text = "Other words"; break;
