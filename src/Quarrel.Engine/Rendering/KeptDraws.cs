@@ -20,10 +20,9 @@ internal sealed class KeptDraws
         public readonly int Quads = quads;
     }
 
-    // Room from the start for an outlined nine-sliced image or a short label, so that most never grow.
-    private Vertex[] _vertices = new Vertex[32];
-    private ushort[] _indices = new ushort[108];
-    private Draw[] _draws = new Draw[4];
+    private Vertex[] _vertices = [];
+    private ushort[] _indices = [];
+    private Draw[] _draws = new Draw[2];
     private int _vertexCount;
     private int _indexCount;
 

@@ -72,20 +72,15 @@ public abstract class Graphic : Behaviour
     /// </summary>
     internal virtual bool SameAsLastDraw() => false;
 
-    // The place, rect, colour, density and outline of the last draw, and what it handed the backend. Made with the
-    // graphic where something draws it, which is seldom in a steady frame, so that drawing one makes nothing new.
+    // The place, rect, colour and density of the last draw, and what it handed the backend once it drew the same
+    // twice in a row.
     internal DrawKey LastDraw;
     internal bool HasLastDraw;
     internal KeptDraws? Kept;
-
-    protected internal override void OnAttached()
-    {
-        base.OnAttached();
-        if (Node.Scene.Host.TryGetService<RenderSystem>(out var render) && render.Backend is not null)
-            Kept = new KeptDraws();
-    }
     internal Outline? LastOutline;
 
+    /// <summary>The UI's last walk that listed this graphic for drawing.</summary>
+    internal int ListedIn;
     internal int LastOutlineVersion;
 }
 

@@ -295,7 +295,8 @@ public sealed partial class UIWorld
             context.DrawKept(kept, kept.OwnFrom, kept.Count);
             return;
         }
-        kept ??= g.Kept = new KeptDraws();
+        // Taken at the first draw since the graphic was shown, from those left by graphics no longer drawn.
+        kept ??= g.Kept = TakeKept();
         kept.Clear();
         context.Keep = kept;
         try

@@ -22,6 +22,9 @@ public sealed partial class UIWorld : IOverlayPass
     private long _sequence;
     private readonly List<Watch> _watches = [];
     private int _builtStructure;
+    private int _buildStamp;
+    private readonly List<Graphic> _leaving = [];
+    private readonly List<KeptDraws> _spareKept = [];
     private bool _built;
 
     public UIWorld(GameHost host) => _host = host;
@@ -191,9 +194,16 @@ public sealed partial class UIWorld : IOverlayPass
         _built = true;
         _builtStructure = structure;
         _watches.Clear();
+        _leaving.Clear();
         for (var i = 0; i < _batchCount; i++)
-            _batchPool[i].Items.Clear();
+        {
+            var items = _batchPool[i].Items;
+            for (var k = 0; k < items.Count; k++)
+                _leaving.Add(items[k].Graphic);
+            items.Clear();
+        }
         _batchCount = 0;
+        _buildStamp++;
         _overlay.Clear();
         _world.Clear();
         for (var i = 0; i < _canvases.Count; i++)
@@ -206,6 +216,27 @@ public sealed partial class UIWorld : IOverlayPass
         }
         SortBatches(_overlay);
         SortBatches(_world);
+        // What a graphic that is no longer drawn kept serves the next one shown, so showing one makes nothing new.
+        for (var i = 0; i < _leaving.Count; i++)
+        {
+            var g = _leaving[i];
+            if (g.ListedIn != _buildStamp && g.Kept is { } kept)
+            {
+                g.Kept = null;
+                _spareKept.Add(kept);
+            }
+        }
+        _leaving.Clear();
+    }
+
+    /// <summary>A spare keeping of draws for a graphic drawn for the first time since it was shown.</summary>
+    internal KeptDraws TakeKept()
+    {
+        if (_spareKept.Count == 0)
+            return new KeptDraws();
+        var kept = _spareKept[^1];
+        _spareKept.RemoveAt(_spareKept.Count - 1);
+        return kept;
     }
 
     private CanvasBatch NewBatch(Canvas canvas, Canvas root)
@@ -277,7 +308,10 @@ public sealed partial class UIWorld : IOverlayPass
             for (var i = 0; i < comps.Count; i++)
             {
                 if (comps[i].UiRole == RoleGraphic && comps[i] is Graphic { IsActiveAndEnabled: true } g)
+                {
                     batch.Items.Add(new UIDrawItem(g, alpha, blocks, clip, hasClip, outlined));
+                    g.ListedIn = _buildStamp;
+                }
             }
         }
         if (mask is { } m2)
