@@ -49,38 +49,21 @@ public sealed partial class SkeletonAnimator
 
     // Attachment space to world: the attachment's own offset, turn and scale (and its drawn size),
     // then its bone, then the node.
-    private static Matrix3x2 AttachmentToWorld(Slot slot, SpriteAttachment a, Sprite? sprite, in Matrix3x2 node)
+    private Matrix3x2 AttachmentToWorld(Slot slot, SpriteAttachment a, Sprite? sprite, in Matrix3x2 node)
     {
-        var offset = a.Offset;
-        var rotation = a.Rotation;
-        var baseScale = a.Scale;
-        var size = a.Size;
-        if (!ReferenceEquals(slot.PlacedFor, a) || !ReferenceEquals(slot.PlacedSprite, sprite) || !SameBits(slot.PlacedOffset, offset)
-            || BitConverter.SingleToInt32Bits(slot.PlacedRotation) != BitConverter.SingleToInt32Bits(rotation)
-            || !SameBits(slot.PlacedScale, baseScale) || !SameBits(slot.PlacedSize, size))
+        var scale = a.Scale;
+        if (sprite is not null && a.Size.X > 0 && a.Size.Y > 0)
         {
-            var scale = baseScale;
-            if (sprite is not null && size.X > 0 && size.Y > 0)
-            {
-                var own = sprite.WorldSize;
-                if (own.X > 0 && own.Y > 0)
-                    scale *= size / own;
-            }
-            slot.Placed = Matrix3x2.CreateScale(scale)
-                * Matrix3x2.CreateRotation(rotation * (MathF.PI / 180f))
-                * Matrix3x2.CreateTranslation(offset);
-            slot.PlacedFor = a;
-            slot.PlacedSprite = sprite;
-            slot.PlacedOffset = offset;
-            slot.PlacedRotation = rotation;
-            slot.PlacedScale = baseScale;
-            slot.PlacedSize = size;
+            var own = sprite.WorldSize;
+            if (own.X > 0 && own.Y > 0)
+                scale *= a.Size / own;
         }
-        return slot.Placed * slot.Bone.WorldMatrix * node;
+        return Matrix3x2.CreateScale(scale)
+            * Matrix3x2.CreateRotation(a.Rotation * (MathF.PI / 180f))
+            * Matrix3x2.CreateTranslation(a.Offset)
+            * slot.Bone.WorldMatrix
+            * node;
     }
-
-    private static bool SameBits(Vector2 a, Vector2 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
 
     private static Rect LocalRectOf(SpriteAttachment a, Sprite? sprite) =>
         sprite?.LocalRect ?? new Rect(-a.Size.X * 0.5f, -a.Size.Y * 0.5f, a.Size.X, a.Size.Y);

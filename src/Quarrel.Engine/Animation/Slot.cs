@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quarrel.Engine.Rendering;
 
 namespace Quarrel.Engine.Animation;
@@ -32,16 +31,6 @@ public sealed class Slot
     internal SpriteAttachment? SpriteFor;
     internal Sprite? SpriteFound;
     internal int SpriteEpoch;
-
-    // The attachment's own offset, turn and scale as a matrix, and what it was made from: culling and drawing both
-    // place every slot every frame, and the turn's sine and cosine are most of that.
-    internal SpriteAttachment? PlacedFor;
-    internal Sprite? PlacedSprite;
-    internal Vector2 PlacedOffset;
-    internal float PlacedRotation;
-    internal Vector2 PlacedScale;
-    internal Vector2 PlacedSize;
-    internal Matrix3x2 Placed;
 
     public void SetToSetupPose()
     {
