@@ -31,8 +31,9 @@ internal static class BenchmarkWindow
         var (lw, lh) = GameBoot.LogicalSize;
         string dir = Path.Combine(Path.GetTempPath(), "quarrel-window-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        long ticks = 0;
-        double floorMs = 0;
+        long ticks = 0, updateTicks = 0, drawTicks = 0, endTicks = 0;
+        double floorMs = 0, floorEndMs = 0;
+        long gameRaster = 0, floorRaster = 0;
         long quads = 0, glyphs = 0, draws = 0, glDraws = 0;
         int width, height;
         try
@@ -76,6 +77,7 @@ internal static class BenchmarkWindow
                 for (int turn = 0; turn < Turns; turn++)
                 {
                     int n = (frames - measured) / (Turns - turn);
+                    gameRaster -= RasterTicks();
                     for (int i = 0; i < n; i++, measured++)
                     {
                         BattleBenchmark.Drive(host, ref frame, tapEvery);
@@ -85,13 +87,23 @@ internal static class BenchmarkWindow
                         long start = Stopwatch.GetTimestamp();
                         host.Step(GameBoot.FrameDelta);
                         ticks += Stopwatch.GetTimestamp() - start;
+                        if (backend is not null)
+                        {
+                            updateTicks += backend.LastFrameBegan - start;
+                            drawTicks += backend.LastFrameSubmitted - backend.LastFrameBegan;
+                            endTicks += backend.LastFrameShown - backend.LastFrameSubmitted;
+                        }
                         quads += render.LastQuads;
                         glyphs += render.LastGlyphs;
                         draws += render.LastDrawCalls;
                         glDraws += backend?.LastFrameDrawCalls ?? 0;
                     }
+                    gameRaster += RasterTicks();
                     int soFarQuads = (int)(quads / measured), soFarGlyphs = (int)(glyphs / measured);
+                    floorRaster -= RasterTicks();
                     floorMs += floor.Run(soFarQuads - soFarGlyphs, soFarGlyphs, n);
+                    floorRaster += RasterTicks();
+                    floorEndMs += floor.LastEndMs;
                 }
             }
         }
@@ -110,6 +122,49 @@ internal static class BenchmarkWindow
         floorMs /= frames;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench window {width}x{height}: busy battle {gameMs:F2} ms/frame ({draws / frames} draws handed to the renderer, {glDraws / frames} GL draws, {q} quads of which {g} glyphs per frame); bare Raylib floor at the same counts, in turns with it, {floorMs:F2} ms/frame; ratio {gameMs / floorMs:F2}"));
+        double Ms(long t) => t * 1000.0 / Stopwatch.Frequency / frames;
+        // Where each frame goes on the main thread: the game's update, its drawing up to the frame's end, and the end
+        // itself (rlgl's last batch, the wait for the rasteriser and the swap); the floor's drawing and its end.
+        var phases = string.Create(CultureInfo.InvariantCulture,
+            $"bench window phases: busy battle update {Ms(updateTicks):F2} ms, drawing {Ms(drawTicks):F2} ms, frame end {Ms(endTicks):F2} ms; floor drawing {floorMs - floorEndMs / frames:F2} ms, frame end {floorEndMs / frames:F2} ms");
+        // The software rasteriser's threads' CPU time (Mesa's llvmpipe, read from /proc), what its fill costs.
+        if (gameRaster > 0 && floorRaster > 0)
+            phases += string.Create(CultureInfo.InvariantCulture,
+                $"; rasteriser threads' CPU {gameRaster * 1000.0 / ClockTicks / frames:F1} ms/frame against the floor's {floorRaster * 1000.0 / ClockTicks / frames:F1}");
+        output.WriteLine(phases);
         return 0;
+    }
+
+    // What /proc counts CPU time in: USER_HZ, 100 on Linux.
+    private const double ClockTicks = 100;
+
+    // CPU time (user and system) of this process's llvmpipe threads so far, in clock ticks; 0 where there are none.
+    private static long RasterTicks()
+    {
+        const string tasks = "/proc/self/task";
+        if (!OperatingSystem.IsLinux() || !Directory.Exists(tasks))
+            return 0;
+        long total = 0;
+        foreach (var dir in Directory.EnumerateDirectories(tasks))
+        {
+            string stat;
+            try
+            {
+                stat = File.ReadAllText(Path.Combine(dir, "stat"));
+            }
+            catch (IOException)
+            {
+                continue;
+            }
+            // "pid (name) state ...": the name may hold spaces, so the fields are counted after its closing bracket.
+            int open = stat.IndexOf('(', StringComparison.Ordinal), close = stat.LastIndexOf(')');
+            if (open < 0 || close < open || !stat.AsSpan(open + 1, close - open - 1).StartsWith("llvmpipe", StringComparison.Ordinal))
+                continue;
+            var fields = stat[(close + 2)..].Split(' ');
+            if (fields.Length > 12 && long.TryParse(fields[11], CultureInfo.InvariantCulture, out var user)
+                && long.TryParse(fields[12], CultureInfo.InvariantCulture, out var system))
+                total += user + system;
+        }
+        return total;
     }
 }

@@ -35,6 +35,9 @@ public sealed class RaylibFloor : IDisposable
         _font = RL.Raylib.GetFontDefault();
     }
 
+    /// <summary>Milliseconds the last <see cref="Run"/> spent ending its frames (rlgl's last batch, the rasteriser's wait and the swap).</summary>
+    public double LastEndMs { get; private set; }
+
     /// <summary>Draws <paramref name="frames"/> frames at the given counts; the milliseconds they took in all.</summary>
     public double Run(int quads, int glyphs, int frames)
     {
@@ -46,6 +49,7 @@ public sealed class RaylibFloor : IDisposable
                 _spots[i] = (rng.Next(_width), rng.Next(_height), rng.Next(360));
         }
         var watch = Stopwatch.StartNew();
+        long ending = 0;
         for (var f = 0; f < frames; f++)
         {
             _frame++;
@@ -60,8 +64,11 @@ public sealed class RaylibFloor : IDisposable
                 var row = (glyphs - left) / PerLine;
                 RL.Raylib.DrawTextEx(_font, n == PerLine ? _line : _line[..n], new System.Numerics.Vector2(20, 20 + (row * 26) % Math.Max(26, _height - 40)), 24, 2, RL.Color.White);
             }
+            long end = Stopwatch.GetTimestamp();
             RL.Raylib.EndDrawing();
+            ending += Stopwatch.GetTimestamp() - end;
         }
+        LastEndMs = ending * 1000.0 / Stopwatch.Frequency;
         return watch.Elapsed.TotalMilliseconds;
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Quarrel.Engine.Rendering;
 using RL = Raylib_cs;
@@ -130,6 +131,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void BeginFrame()
     {
+        LastFrameBegan = Stopwatch.GetTimestamp();
         _layout.Refresh();
         RL.Raylib.BeginDrawing();
         // The screen is cleared once: by the first view when it clears all of it, else to black before that view.
@@ -258,6 +260,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         RL.Rlgl.SetTexture(0);
     }
 
+    /// <summary>When the last frame began drawing (<see cref="Stopwatch"/> ticks).</summary>
+    public long LastFrameBegan { get; private set; }
+
+    /// <summary>When the last frame had handed rlgl all it draws, just before it was ended and shown.</summary>
+    public long LastFrameSubmitted { get; private set; }
+
+    /// <summary>When the last frame's end (rlgl's last batch, the rasteriser's wait and the swap) came back.</summary>
+    public long LastFrameShown { get; private set; }
+
     /// <summary>GL draw calls of the last frame: one per run of draws on one texture, plus each forced flush.</summary>
     public int LastFrameDrawCalls { get; private set; }
 
@@ -324,7 +335,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Flush();
         if (!_screenCleared)
             RL.Raylib.ClearBackground(RL.Color.Black);
+        LastFrameSubmitted = Stopwatch.GetTimestamp();
         RL.Raylib.EndDrawing();
+        LastFrameShown = Stopwatch.GetTimestamp();
         LastFrameDrawCalls = _frameDraws;
     }
 
