@@ -34,7 +34,7 @@ internal static class BenchmarkWindow
         long ticks = 0, updateTicks = 0, drawTicks = 0, endTicks = 0;
         double floorMs = 0, floorEndMs = 0;
         long gameRaster = 0, floorRaster = 0;
-        long quads = 0, glyphs = 0, draws = 0, glDraws = 0;
+        long quads = 0, glyphs = 0, draws = 0, glDraws = 0, glQuads = 0;
         int width, height;
         try
         {
@@ -97,6 +97,7 @@ internal static class BenchmarkWindow
                         glyphs += render.LastGlyphs;
                         draws += render.LastDrawCalls;
                         glDraws += backend?.LastFrameDrawCalls ?? 0;
+                        glQuads += backend?.LastFrameQuads ?? 0;
                     }
                     gameRaster += RasterTicks();
                     int soFarQuads = (int)(quads / measured), soFarGlyphs = (int)(glyphs / measured);
@@ -121,7 +122,7 @@ internal static class BenchmarkWindow
         int q = (int)(quads / frames), g = (int)(glyphs / frames);
         floorMs /= frames;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench window {width}x{height}: busy battle {gameMs:F2} ms/frame ({draws / frames} draws handed to the renderer, {glDraws / frames} GL draws, {q} quads of which {g} glyphs per frame); bare Raylib floor at the same counts, in turns with it, {floorMs:F2} ms/frame; ratio {gameMs / floorMs:F2}"));
+            $"bench window {width}x{height}: busy battle {gameMs:F2} ms/frame ({draws / frames} draws handed to the renderer, {glDraws / frames} GL draws, {q} quads of which {g} glyphs per frame, {glQuads / frames} quads handed to GL); bare Raylib floor at the same counts, in turns with it, {floorMs:F2} ms/frame; ratio {gameMs / floorMs:F2}"));
         double Ms(long t) => t * 1000.0 / Stopwatch.Frequency / frames;
         // Where each frame goes on the main thread: the game's update, its drawing up to the frame's end, and the end
         // itself (rlgl's last batch, the wait for the rasteriser and the swap); the floor's drawing and its end.

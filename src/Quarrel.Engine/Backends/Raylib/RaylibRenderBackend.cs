@@ -28,7 +28,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private RaylibAtlas.Page? _pageInUse;
     private uint _batchTexture;
     private int _frameDraws;
+    private int _frameQuads;
     private readonly RaylibCover _cover = new();
+    // The view's world rectangle (the least that holds it): a quad wholly outside it leaves no pixel, so rlgl is
+    // never handed it. Hidden menus wait off the screen with all their panels and labels, about half a frame's quads.
+    private Vector2 _seenMin;
+    private Vector2 _seenMax;
+    private bool _seen;
 
     public RaylibRenderBackend(RaylibScreenLayout layout) => _layout = layout;
 
@@ -137,6 +143,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         // The screen is cleared once: by the first view when it clears all of it, else to black before that view.
         _screenCleared = false;
         _frameDraws = 0;
+        _frameQuads = 0;
         _batchTexture = 0;
         RL.Rlgl.DisableBackfaceCulling();
         _clips.Clear();
@@ -166,6 +173,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         RL.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.WorldToClip));
         _cover.BeginView(_viewTarget is null, view.WorldToClip, view.Viewport);
         RL.Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        SeeView(view.WorldToClip);
         if (view.Clear is { } clear)
         {
             RL.Rlgl.EnableScissorTest();
@@ -180,6 +188,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void Draw(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, ITexture? texture, in DrawState state)
     {
+        if (_seen && Unseen(vertices))
+            return;
         ApplyState(state);
         var t = texture as RaylibTexture;
         var id = t is not null ? t.Texture.Id : RL.Rlgl.GetTextureIdDefault();
@@ -225,11 +235,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             if (k + 6 <= n && indices[k + 3] == indices[k] && indices[k + 4] == indices[k + 2])
             {
+                if (_seen && Unseen(vertices[indices[k]], vertices[indices[k + 1]], vertices[indices[k + 2]], vertices[indices[k + 5]]))
+                {
+                    k += 6;
+                    continue;
+                }
                 if (_cover.Active && _cover.Cut(vertices[indices[k]], vertices[indices[k + 1]], vertices[indices[k + 2]], vertices[indices[k + 5]]) is var pieces && pieces >= 0)
                 {
                     // The pieces may outgrow the room kept for the whole quad; rlgl flushes between quads and carries on.
                     if (pieces > 1 && RL.Rlgl.CheckRenderBatchLimit(4 * pieces))
                         _frameDraws++;
+                    _frameQuads += pieces;
                     for (var p = 0; p < pieces; p++)
                     {
                         var q = _cover.Piece(p);
@@ -241,6 +257,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
                     k += 6;
                     continue;
                 }
+                _frameQuads++;
                 Emit(vertices[indices[k]], scale, offset, flat);
                 Emit(vertices[indices[k + 1]], scale, offset, flat);
                 Emit(vertices[indices[k + 2]], scale, offset, flat);
@@ -249,6 +266,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             }
             else
             {
+                _frameQuads++;
                 Emit(vertices[indices[k]], scale, offset, flat);
                 Emit(vertices[indices[k + 1]], scale, offset, flat);
                 Emit(vertices[indices[k + 2]], scale, offset, flat);
@@ -260,6 +278,52 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         RL.Rlgl.SetTexture(0);
     }
 
+    private void SeeView(in Matrix4x4 worldToClip)
+    {
+        _seen = Matrix4x4.Invert(worldToClip, out var clipToWorld);
+        if (!_seen)
+            return;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(-1, -1), (1, -1), (1, 1), (-1, 1)])
+        {
+            var w = Vector4.Transform(new Vector4(x, y, 0, 1), clipToWorld);
+            if (w.W == 0)
+            {
+                _seen = false;
+                return;
+            }
+            var p = new Vector2(w.X / w.W, w.Y / w.W);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        // A hair of slack, so that rounding never drops a quad that touches the view.
+        var slack = (max - min) * 1e-4f + new Vector2(1e-3f);
+        _seenMin = min - slack;
+        _seenMax = max + slack;
+    }
+
+    private bool Unseen(ReadOnlySpan<Vertex> vertices)
+    {
+        if (vertices.IsEmpty)
+            return false;
+        var min = vertices[0].Position;
+        var max = min;
+        for (var i = 1; i < vertices.Length; i++)
+        {
+            min = Vector2.Min(min, vertices[i].Position);
+            max = Vector2.Max(max, vertices[i].Position);
+        }
+        return Outside(min, max);
+    }
+
+    private bool Unseen(in Vertex a, in Vertex b, in Vertex c, in Vertex d) =>
+        Outside(Vector2.Min(Vector2.Min(a.Position, b.Position), Vector2.Min(c.Position, d.Position)),
+            Vector2.Max(Vector2.Max(a.Position, b.Position), Vector2.Max(c.Position, d.Position)));
+
+    private bool Outside(Vector2 min, Vector2 max) =>
+        max.X < _seenMin.X || min.X > _seenMax.X || max.Y < _seenMin.Y || min.Y > _seenMax.Y;
+
     /// <summary>When the last frame began drawing (<see cref="Stopwatch"/> ticks).</summary>
     public long LastFrameBegan { get; private set; }
 
@@ -268,6 +332,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     /// <summary>When the last frame's end (rlgl's last batch, the rasteriser's wait and the swap) came back.</summary>
     public long LastFrameShown { get; private set; }
+
+    /// <summary>Quads (lone triangles among them) the last frame handed rlgl: what shows of each, after the covers' cuts.</summary>
+    public int LastFrameQuads { get; private set; }
 
     /// <summary>GL draw calls of the last frame: one per run of draws on one texture, plus each forced flush.</summary>
     public int LastFrameDrawCalls { get; private set; }
@@ -339,6 +406,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         RL.Raylib.EndDrawing();
         LastFrameShown = Stopwatch.GetTimestamp();
         LastFrameDrawCalls = _frameDraws;
+        LastFrameQuads = _frameQuads;
     }
 
     public RgbaImage? Capture(ITarget? target = null)
