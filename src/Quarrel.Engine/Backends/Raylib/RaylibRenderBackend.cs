@@ -342,10 +342,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private static void Emit(in Vertex v, Vector2 scale, Vector2 offset, bool flat)
     {
         var (r, g, b, a) = v.Color.ToBytes();
-        RL.Rlgl.Color4ub(r, g, b, a);
         var uv = flat ? offset : offset + v.Uv * scale;
-        RL.Rlgl.TexCoord2f(uv.X, uv.Y);
-        RL.Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+        RaylibVertexCalls.Vertex(r, g, b, a, uv.X, uv.Y, v.Position.X, v.Position.Y);
     }
 
     // Clamped sampling outside the texture reads its edge; the copy's rim repeats the edge only so far.
