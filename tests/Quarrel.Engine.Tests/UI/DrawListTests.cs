@@ -67,14 +67,7 @@ public sealed class DrawListTests
             .ToList();
     }
 
-    private static GameHost NewHost() => GameHost.CreateHeadless(new HeadlessOptions
-    {
-        Width = 800,
-        Height = 600,
-        Seed = 1,
-        RethrowExceptions = true,
-        LogSink = new CapturingLogSink(),
-    });
+    private static GameHost NewHost() => UITest.NewHost(800, 600);
 
     private sealed class Ui
     {

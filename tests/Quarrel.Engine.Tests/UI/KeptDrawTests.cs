@@ -158,14 +158,7 @@ public sealed class KeptDrawTests
         return Records(host);
     }
 
-    private static GameHost NewHost() => GameHost.CreateHeadless(new HeadlessOptions
-    {
-        Width = 800,
-        Height = 600,
-        Seed = 1,
-        RethrowExceptions = true,
-        LogSink = new CapturingLogSink(),
-    });
+    private static GameHost NewHost() => UITest.NewHost(800, 600);
 
     private sealed class OutlinedUi
     {

@@ -13,15 +13,18 @@ public abstract class UITest : IDisposable
     protected UITest(int width = 1920, int height = 1080)
     {
         Sink = new CapturingLogSink();
-        Host = GameHost.CreateHeadless(new HeadlessOptions
-        {
-            Width = width,
-            Height = height,
-            Seed = 1,
-            RethrowExceptions = true,
-            LogSink = Sink,
-        });
+        Host = NewHost(width, height, Sink);
     }
+
+    /// <summary>A headless host as each test's own, for tests that compare one host's frames with another's.</summary>
+    internal static GameHost NewHost(int width, int height, CapturingLogSink? sink = null) => GameHost.CreateHeadless(new HeadlessOptions
+    {
+        Width = width,
+        Height = height,
+        Seed = 1,
+        RethrowExceptions = true,
+        LogSink = sink ?? new CapturingLogSink(),
+    });
 
     protected GameHost Host { get; }
 

@@ -217,27 +217,9 @@ public sealed class RaylibBatchingTests
         cam.OrthographicSize = H / 2f;
     }
 
-    private static GameHost Window() => RaylibHost.CreateWindowed(new WindowOptions
-    {
-        Width = W,
-        Height = H,
-        WindowWidth = W,
-        WindowHeight = H,
-        Resizable = false,
-        Audio = false,
-        RethrowExceptions = true,
-    });
+    private static GameHost Window() => WindowShots.Window(W, H);
 
-    private static RgbaImage Shot(GameHost host, RenderSystem render)
-    {
-        RgbaImage? shot = null;
-        host.StepFrames(2, 1f / 60);
-        render.RequestCapture(image => shot = image);
-        host.Step(1f / 60);
-        Assert.NotNull(shot);
-        Assert.Equal((W, H), (shot.Width, shot.Height));
-        return shot;
-    }
+    private static RgbaImage Shot(GameHost host, RenderSystem render) => WindowShots.Shot(host, render, W, H);
 
     private static Image Place(Scene scene, Node parent, Sprite? sprite, ImageType type, Vector2 centre, Vector2 size, Color color)
     {
@@ -284,10 +266,6 @@ public sealed class RaylibBatchingTests
         return t;
     }
 
-    private static void AssertPixel(RgbaImage image, int x, int y, byte r, byte g, byte b)
-    {
-        var i = (y * image.Width + x) * 4;
-        var actual = (image.Rgba[i], image.Rgba[i + 1], image.Rgba[i + 2]);
-        Assert.True(actual == (r, g, b), $"pixel ({x}, {y}) is {actual}, expected {(r, g, b)}");
-    }
+    private static void AssertPixel(RgbaImage image, int x, int y, byte r, byte g, byte b) =>
+        WindowShots.AssertPixel(image, x, y, r, g, b);
 }
