@@ -29,4 +29,31 @@ public sealed class FastStartContractResolver : DefaultContractResolver
         }
         return contract;
     }
+
+    // The saved maps and lists too: the library would compile a creator for each type (about 2 ms apiece, twice over
+    // in a save and its check); the runtime's own activation makes the same empty container.
+    protected override JsonDictionaryContract CreateDictionaryContract(Type objectType)
+    {
+        JsonDictionaryContract contract = base.CreateDictionaryContract(objectType);
+        contract.DefaultCreator = MadeByActivation(contract.DefaultCreator, contract.CreatedType);
+        return contract;
+    }
+
+    protected override JsonArrayContract CreateArrayContract(Type objectType)
+    {
+        JsonArrayContract contract = base.CreateArrayContract(objectType);
+        contract.DefaultCreator = MadeByActivation(contract.DefaultCreator, contract.CreatedType);
+        return contract;
+    }
+
+    private static Func<object>? MadeByActivation(Func<object>? creator, Type type)
+    {
+        if (creator == null || type.IsAbstract || type.IsInterface || type.IsArray)
+            return creator;
+        if (type.IsValueType)
+            return () => Activator.CreateInstance(type)!;
+        return type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null
+            ? () => Activator.CreateInstance(type, nonPublic: true)!
+            : creator;
+    }
 }
