@@ -164,6 +164,15 @@ internal sealed class SaveWriteContracts : DefaultContractResolver
     // object -> the member's value, read straight from the field or through the getter.
     private static Delegate Getter(MemberInfo member, Type owner, Type valueType)
     {
+        // A field holding an object or a text is read by the runtime's own field access: the reference comes unboxed,
+        // and nothing is compiled for it (the stat sheet alone has hundreds, each compiled at the start otherwise).
+        if (member is FieldInfo { IsStatic: false } held && !held.FieldType.IsValueType)
+        {
+            if (valueType == typeof(object))
+                return new Func<object, object?>(held.GetValue);
+            if (valueType == typeof(string) && held.FieldType == typeof(string))
+                return new Func<object, string?>(target => (string?)held.GetValue(target));
+        }
         var method = new DynamicMethod("save_get_" + owner.Name + "_" + member.Name, valueType, [typeof(object)], owner.Module, skipVisibility: true);
         ILGenerator il = method.GetILGenerator();
         il.Emit(OpCodes.Ldarg_0);
