@@ -11,9 +11,9 @@ namespace Quarrel.Game.model;
 /// The contracts the autosave writes with: the library's own, except that a plain data object (numbers, flags,
 /// texts and other plain data objects, nothing the library would treat specially) is written by
 /// <see cref="SaveJsonWriter"/> in one go from a plan made of the library's own contract: the same members in the
-/// same order under the same names, the same text, each member read by a small getter made for it once. The
-/// library read each one through reflection and boxed every number of every save; the stat sheet with its hundreds
-/// of stats is nearly all of a save.
+/// same order under the same names, the same text, each field holding an object or a text read by the runtime's own
+/// field access and every other member by a small getter made for it once. The library read each one through
+/// reflection and boxed every number of every save; the stat sheet with its hundreds of stats is nearly all of a save.
 /// </summary>
 internal sealed class SaveWriteContracts : DefaultContractResolver
 {
