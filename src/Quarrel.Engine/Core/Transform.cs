@@ -23,6 +23,9 @@ public class Transform : Component
     /// <summary>The tween accessors of this transform, made on its first tween and kept with it.</summary>
     internal object? TweenAccessors;
 
+    /// <summary>Raised when the world matrix stops holding: set by the UI for the nodes whose graphics it draws.</summary>
+    internal ChangeMark? DrawnMark;
+
     public Transform? Parent => Node.Parent?.Transform;
 
     public Vector3 LocalPosition
@@ -228,6 +231,9 @@ public class Transform : Component
         _dirty = true;
         _inverseDirty = true;
         _lossyKept = false;
+        // A matrix read since the last draw turns dirty here first, so this catches every move after it.
+        if (DrawnMark is { } mark)
+            mark.Raised = true;
         if (!IsAttached)
             return;
         var children = Node.ChildList;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Rendering;
@@ -20,14 +21,30 @@ public abstract class Graphic : Behaviour
     public virtual Color Color
     {
         get => _color;
-        set => _color = value;
+        set
+        {
+            if (!SameBits(_color, value))
+                MarkChanged();
+            _color = value;
+        }
     }
 
     /// <summary>Off lets the pointer pass through this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>The material to draw with; null uses the default sprite shader.</summary>
-    public Material? Material { get; set; }
+    public Material? Material
+    {
+        get => _material;
+        set
+        {
+            if (!ReferenceEquals(_material, value))
+                MarkChanged();
+            _material = value;
+        }
+    }
+
+    private Material? _material;
 
     /// <summary>The node's rect transform (graphics live on UI nodes).</summary>
     public RectTransform RectTransform =>
@@ -50,7 +67,18 @@ public abstract class Graphic : Behaviour
     }
 
     /// <summary>The selectable whose tint this graphic shows (set by the selectable).</summary>
-    internal Selectable? TintSource { get; set; }
+    internal Selectable? TintSource
+    {
+        get => _tintSource;
+        set
+        {
+            if (!ReferenceEquals(_tintSource, value))
+                MarkChanged();
+            _tintSource = value;
+        }
+    }
+
+    private Selectable? _tintSource;
 
     /// <summary>The colour multiplied in at draw time by a selectable's state.</summary>
     public Color CurrentTint =>
@@ -71,6 +99,24 @@ public abstract class Graphic : Behaviour
     /// it was at the last call (each call remembers what it saw); false when the graphic cannot tell.
     /// </summary>
     internal virtual bool SameAsLastDraw() => false;
+
+    /// <summary>Raised by every change to what this graphic draws from, for the canvas that lists it.</summary>
+    internal ChangeMark? DrawnMark;
+
+    /// <summary>The tint of the last draw, to tell a selectable's state change.</summary>
+    internal Color LastTint;
+
+    /// <summary>True when the last draw handed on kept draws; false when it drew nothing (faded out).</summary>
+    internal bool HandedOnKept;
+
+    internal void MarkChanged()
+    {
+        if (DrawnMark is { } mark)
+            mark.Raised = true;
+    }
+
+    internal static bool SameBits(Color a, Color b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<Color>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Color>(in b)));
 
     // The place, rect, colour and density of the last draw, and what it handed the backend once it drew the same
     // twice in a row.

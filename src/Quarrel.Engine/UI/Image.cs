@@ -89,6 +89,7 @@ public sealed class Image : Graphic
             return;
         field = value;
         _meshVersion++;
+        MarkChanged();
     }
 
     // Bit for bit, so that even a zero's sign counts as a change.
@@ -98,6 +99,7 @@ public sealed class Image : Graphic
             return;
         field = value;
         _meshVersion++;
+        MarkChanged();
     }
 
     internal override bool SameAsLastDraw()

@@ -47,6 +47,7 @@ public sealed partial class Label : Graphic
             {
                 _documentStale = true;
                 _inputsVersion++;
+                MarkChanged();
             }
         }
     }
@@ -64,6 +65,7 @@ public sealed partial class Label : Graphic
         {
             _documentStale = true;
             _inputsVersion++;
+            MarkChanged();
         }
     }
 
@@ -163,7 +165,18 @@ public sealed partial class Label : Graphic
         set => SetStyle(ref _outlineWidth, value);
     }
 
-    public Color OutlineColor { get; set; } = Color.Black;
+    public Color OutlineColor
+    {
+        get => _outlineColor;
+        set
+        {
+            if (!SameBits(_outlineColor, value))
+                MarkChanged();
+            _outlineColor = value;
+        }
+    }
+
+    private Color _outlineColor = Color.Black;
 
     /// <summary>Sprites &lt;sprite name=X&gt; can name.</summary>
     public SpriteSet? Sprites
@@ -238,6 +251,7 @@ public sealed partial class Label : Graphic
     {
         _cache.Invalidate();
         _inputsVersion++;
+        MarkChanged();
     }
 
     // Equal as the style compares its parts: a change the layout would not see counts as none.
@@ -247,6 +261,7 @@ public sealed partial class Label : Graphic
             return;
         field = value;
         _inputsVersion++;
+        MarkChanged();
     }
 
     private Vector2 Box

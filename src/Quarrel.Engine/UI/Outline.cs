@@ -45,5 +45,11 @@ public sealed class Outline : Component
             return;
         field = value;
         Version++;
+        if (!IsAttached)
+            return;
+        var comps = Node.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic g)
+                g.MarkChanged();
     }
 }

@@ -35,7 +35,7 @@ public sealed partial class UIWorld
         _coverStart = -1;
         _coverScan = 0;
         for (var b = 0; b < _overlay.Count; b++)
-            DrawBatch(_overlay[b], context, null, ref item);
+            DrawBatch(_overlay[b], context, null, overlay: true, ref item);
         if (covers)
             context.Cover(default);
     }
@@ -161,16 +161,29 @@ public sealed partial class UIWorld
         var none = -1;
         for (var b = 0; b < _world.Count; b++)
             if (_world[b].Root == root)
-                DrawBatch(_world[b], context, context.Camera ?? root.WorldCamera ?? Camera.Main, ref none);
+                DrawBatch(_world[b], context, context.Camera ?? root.WorldCamera ?? Camera.Main, overlay: false, ref none);
     }
 
     // The item counter runs over every overlay item in drawing order (-1: a world canvas, which covers nothing).
-    private void DrawBatch(CanvasBatch batch, DrawContext context, Camera? camera, ref int itemIndex)
+    // An overlay batch that nothing has changed in since a frame in which each of its graphics handed on what it
+    // kept (or drew nothing) hands those on again as they are, without asking each graphic whether it would.
+    private void DrawBatch(CanvasBatch batch, DrawContext context, Camera? camera, bool overlay, ref int itemIndex)
     {
         var items = batch.Items;
         if (items.Count == 0)
             return;
         context.SetSorting(batch.Canvas.SortingLayerId, batch.Canvas.SortingOrder);
+        var handOn = overlay && HandsOnAgain(batch, context);
+        CanvasBatch? fresh = null;
+        if (overlay && !handOn)
+        {
+            fresh = batch;
+            batch.Mark.Raised = false;
+            batch.HandsOn = true;
+            batch.PixelsPerUnit = context.PixelsPerUnit;
+            batch.Tinted.Clear();
+        }
+        var materialSet = false;
         var clipped = false;
         var clip = default(Rect);
         for (var i = 0; i < items.Count; i++)
@@ -188,19 +201,64 @@ public sealed partial class UIWorld
             var index = itemIndex >= 0 ? itemIndex++ : -1;
             if (item.HasClip && (clip.Width <= 0 || clip.Height <= 0))
                 continue;
-            DrawItem(item, context, index);
+            if (handOn)
+                HandOn(item.Graphic, context, index, ref materialSet);
+            else
+                DrawItem(item, context, index, fresh);
         }
         if (clipped)
             context.PopClip();
     }
 
-    private void DrawItem(in UIDrawItem item, DrawContext context, int index)
+    // Nothing marked since the batch's last fresh draw, at the same density, and every selectable's tint as it was.
+    private static bool HandsOnAgain(CanvasBatch batch, DrawContext context)
+    {
+        if (!batch.HandsOn || batch.Mark.Raised
+            || BitConverter.SingleToInt32Bits(batch.PixelsPerUnit) != BitConverter.SingleToInt32Bits(context.PixelsPerUnit))
+            return false;
+        var tinted = batch.Tinted;
+        for (var i = 0; i < tinted.Count; i++)
+            if (!Graphic.SameBits(tinted[i].CurrentTint, tinted[i].LastTint))
+                return false;
+        return true;
+    }
+
+    // What the kept branch of DrawKeeping hands the backend, in the same order and state.
+    private void HandOn(Graphic g, DrawContext context, int index, ref bool materialSet)
+    {
+        if (!g.HandedOnKept)
+            return;
+        if (!materialSet)
+        {
+            context.SetMaterial(null);
+            materialSet = true;
+        }
+        var kept = g.Kept!;
+        if (index >= 0)
+            CoverFrom(context, index, ownToo: true);
+        context.DrawKept(kept, 0, kept.OwnFrom);
+        if (index >= 0)
+            CoverFrom(context, index, ownToo: false);
+        context.DrawKept(kept, kept.OwnFrom, kept.Count);
+    }
+
+    // A fresh draw of an overlay batch notes whether each graphic handed on what it kept.
+    private void DrawItem(in UIDrawItem item, DrawContext context, int index, CanvasBatch? fresh)
     {
         var g = item.Graphic;
-        var color = g.Color * g.CurrentTint;
+        var tint = g.CurrentTint;
+        if (fresh is not null && g.TintSource is not null)
+        {
+            g.LastTint = tint;
+            fresh.Tinted.Add(g);
+        }
+        var color = g.Color * tint;
         var alpha = color.A * item.Alpha;
         if (alpha <= 0)
+        {
+            g.HandedOnKept = false;
             return;
+        }
         color = color.WithAlpha(alpha);
         var rt = g.RectTransform;
         var m = rt.LocalToWorld;
@@ -212,9 +270,16 @@ public sealed partial class UIWorld
         context.SetMaterial(g.Material);
         if (g.Material is null && OutlineOf(g, item.Outlined, out var outline))
         {
-            DrawKeeping(g, image, outline, context, index, new DrawKey(m, rect, color, ppu));
+            var handedOn = DrawKeeping(g, image, outline, context, index, new DrawKey(m, rect, color, ppu));
+            if (fresh is not null)
+            {
+                g.HandedOnKept = handedOn;
+                fresh.HandsOn &= handedOn;
+            }
             return;
         }
+        if (fresh is not null)
+            fresh.HandsOn = false;
         try
         {
             // What the graphic draws behind itself hides under its own opaque part too.
@@ -272,7 +337,8 @@ public sealed partial class UIWorld
     // once the graphic has rested a frame, so an outlined graphic hands on only what it drew in a frame that was
     // itself the same as the one before. Those with a material of their own are always drawn afresh (a material's
     // colour tints at draw time).
-    private void DrawKeeping(Graphic g, Image? image, Outline? outline, DrawContext context, int index, in DrawKey key)
+    // True when it handed on what it kept.
+    private bool DrawKeeping(Graphic g, Image? image, Outline? outline, DrawContext context, int index, in DrawKey key)
     {
         var same = g.HasLastDraw && DrawKey.Same(key, g.LastDraw);
         // Asked every frame, as it remembers what it saw.
@@ -293,7 +359,7 @@ public sealed partial class UIWorld
             if (index >= 0)
                 CoverFrom(context, index, ownToo: false);
             context.DrawKept(kept, kept.OwnFrom, kept.Count);
-            return;
+            return true;
         }
         // Taken at the first draw since the graphic was shown, from those left by graphics no longer drawn.
         kept ??= g.Kept = TakeKept();
@@ -320,6 +386,7 @@ public sealed partial class UIWorld
         {
             context.Keep = null;
         }
+        return false;
     }
 
     private static float PixelsPerUnitOf(RectTransform rt, DrawContext context)

@@ -195,6 +195,8 @@ public sealed partial class UIWorld : IOverlayPass
         _builtStructure = structure;
         _watches.Clear();
         _leaving.Clear();
+        for (var i = 0; i < _batchPool.Count; i++)
+            _batchPool[i].HandsOn = false;
         for (var i = 0; i < _batchCount; i++)
         {
             var items = _batchPool[i].Items;
@@ -220,6 +222,8 @@ public sealed partial class UIWorld : IOverlayPass
         for (var i = 0; i < _leaving.Count; i++)
         {
             var g = _leaving[i];
+            if (g.ListedIn != _buildStamp)
+                g.DrawnMark = null;
             if (g.ListedIn != _buildStamp && g.Kept is { } kept)
             {
                 g.Kept = null;
@@ -311,6 +315,8 @@ public sealed partial class UIWorld : IOverlayPass
                 {
                     batch.Items.Add(new UIDrawItem(g, alpha, blocks, clip, hasClip, outlined));
                     g.ListedIn = _buildStamp;
+                    g.DrawnMark = batch.Mark;
+                    node.Transform.DrawnMark = batch.Mark;
                 }
             }
         }
@@ -438,6 +444,18 @@ public sealed partial class UIWorld : IOverlayPass
         public int Order;
         public long Sequence;
         public readonly List<UIDrawItem> Items = [];
+
+        /// <summary>Raised by any change to what the listed graphics draw from since the batch was last drawn afresh.</summary>
+        public readonly ChangeMark Mark = new();
+
+        /// <summary>True when every graphic of the last fresh draw handed on its kept draws (or drew nothing).</summary>
+        public bool HandsOn;
+
+        /// <summary>The pixel density of that draw.</summary>
+        public float PixelsPerUnit;
+
+        /// <summary>The graphics in it tinted by a selectable, whose state is read every frame.</summary>
+        public readonly List<Graphic> Tinted = [];
     }
 
     internal readonly record struct UIDrawItem(Graphic Graphic, float Alpha, bool Blocks, Rect Clip, bool HasClip, bool Outlined);

@@ -43,6 +43,10 @@ public sealed class KeptDrawTests
     [InlineData("fade the group")]
     [InlineData("outline an image")]
     [InlineData("tint an image with a material")]
+    [InlineData("hover the button")]
+    [InlineData("press the button")]
+    [InlineData("turn the button off")]
+    [InlineData("make the group ignore the pointer")]
     public void A_change_after_frames_drawn_alike_draws_as_a_fresh_host_draws_it(string change)
     {
         var fresh = Draw(change, framesFirst: 0);
@@ -236,6 +240,7 @@ public sealed class KeptDrawTests
         private readonly Label _empty;
         private readonly Node _parent;
         private readonly CanvasGroup _group;
+        private readonly Button _button;
         private readonly Sprite _wide;
         private readonly Sprite _beside;
 
@@ -275,6 +280,8 @@ public sealed class KeptDrawTests
             _digits = Text("Digits", _parent, 10, 80, "");
             _digits.SetText("1234");
             _empty = Text("Empty", _parent, 10, 150, "");
+            // Tinted at draw time by its state, which the pointer and the group above change.
+            _button = Box("Button", _parent, 300, 10, 120, 50, new Color(0.9f, 0.6f, 0.2f)).Node.AddComponent<Button>();
         }
 
         public void Apply(string change)
@@ -309,6 +316,13 @@ public sealed class KeptDrawTests
                 case "move a parent": _parent.Rect!.AnchoredPosition += new Vector2(-5, 12); break;
                 case "scale a parent": _parent.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1); break;
                 case "fade the group": _group.Alpha = 0.5f; break;
+                case "hover the button": _scene.Host.Input.MoveTo(new Vector2(380, 235)); break;
+                case "press the button":
+                    _scene.Host.Input.MoveTo(new Vector2(380, 235));
+                    _scene.Host.Input.Press();
+                    break;
+                case "turn the button off": _button.Interactable = false; break;
+                case "make the group ignore the pointer": _group.Interactable = false; break;
                 case "outline an image": _plain.Node.AddComponent<Outline>().EffectColor = new Color(0, 0, 0, 1); break;
                 case "tint an image with a material":
                     var material = new Material(_scene.Host.GetService<RenderSystem>().Shaders.Find(ShaderLibrary.SpritesDefault)!);
