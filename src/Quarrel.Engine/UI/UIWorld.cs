@@ -195,15 +195,17 @@ public sealed partial class UIWorld : IOverlayPass
         _builtStructure = structure;
         _watches.Clear();
         _leaving.Clear();
-        for (var i = 0; i < _batchPool.Count; i++)
-            _batchPool[i].HandsOn = false;
         for (var i = 0; i < _batchCount; i++)
         {
-            var items = _batchPool[i].Items;
+            var batch = _batchPool[i];
+            var items = batch.Items;
             for (var k = 0; k < items.Count; k++)
                 _leaving.Add(items[k].Graphic);
-            items.Clear();
+            batch.KeepWhatWas();
         }
+        for (var i = _batchCount; i < _batchPool.Count; i++)
+            _batchPool[i].HandsOn = false;
+        var before = _batchCount;
         _batchCount = 0;
         _buildStamp++;
         _overlay.Clear();
@@ -216,6 +218,9 @@ public sealed partial class UIWorld : IOverlayPass
             var batch = NewBatch(c, c);
             Visit(c.Node, c, batch, 1, true, default, false, isCanvasNode: true);
         }
+        // A batch the walk made as it was before (a node came or went elsewhere in the tree) may still hand on.
+        for (var i = 0; i < _batchCount; i++)
+            _batchPool[i].HandsOn &= i < before && _batchPool[i].SameAsWas();
         SortBatches(_overlay);
         SortBatches(_world);
         // What a graphic that is no longer drawn kept serves the next one shown, so showing one makes nothing new.
@@ -443,7 +448,14 @@ public sealed partial class UIWorld : IOverlayPass
         public int LayerIndex;
         public int Order;
         public long Sequence;
-        public readonly List<UIDrawItem> Items = [];
+        public List<UIDrawItem> Items = [];
+
+        // What the walk before made of it.
+        private List<UIDrawItem> _was = [];
+        private Canvas? _wasCanvas;
+        private Canvas? _wasRoot;
+        private int _wasLayerIndex;
+        private int _wasOrder;
 
         /// <summary>Raised by any change to what the listed graphics draw from since the batch was last drawn afresh.</summary>
         public readonly ChangeMark Mark = new();
@@ -456,7 +468,39 @@ public sealed partial class UIWorld : IOverlayPass
 
         /// <summary>The graphics in it tinted by a selectable, whose state is read every frame.</summary>
         public readonly List<Graphic> Tinted = [];
+
+        /// <summary>Sets aside what the batch holds, for the walk about to make it again.</summary>
+        public void KeepWhatWas()
+        {
+            (_was, Items) = (Items, _was);
+            Items.Clear();
+            _wasCanvas = Canvas;
+            _wasRoot = Root;
+            _wasLayerIndex = LayerIndex;
+            _wasOrder = Order;
+        }
+
+        /// <summary>True when the walk made the batch just as before: the same canvas and the same items, bit for bit.</summary>
+        public bool SameAsWas()
+        {
+            if (!ReferenceEquals(Canvas, _wasCanvas) || !ReferenceEquals(Root, _wasRoot) || LayerIndex != _wasLayerIndex
+                || Order != _wasOrder || Items.Count != _was.Count)
+                return false;
+            for (var i = 0; i < Items.Count; i++)
+                if (!UIDrawItem.SameBits(Items[i], _was[i]))
+                    return false;
+            return true;
+        }
     }
 
-    internal readonly record struct UIDrawItem(Graphic Graphic, float Alpha, bool Blocks, Rect Clip, bool HasClip, bool Outlined);
+    internal readonly record struct UIDrawItem(Graphic Graphic, float Alpha, bool Blocks, Rect Clip, bool HasClip, bool Outlined)
+    {
+        public static bool SameBits(in UIDrawItem a, in UIDrawItem b) =>
+            ReferenceEquals(a.Graphic, b.Graphic) && a.Blocks == b.Blocks && a.HasClip == b.HasClip && a.Outlined == b.Outlined
+            && BitConverter.SingleToInt32Bits(a.Alpha) == BitConverter.SingleToInt32Bits(b.Alpha)
+            && BitConverter.SingleToInt32Bits(a.Clip.X) == BitConverter.SingleToInt32Bits(b.Clip.X)
+            && BitConverter.SingleToInt32Bits(a.Clip.Y) == BitConverter.SingleToInt32Bits(b.Clip.Y)
+            && BitConverter.SingleToInt32Bits(a.Clip.Width) == BitConverter.SingleToInt32Bits(b.Clip.Width)
+            && BitConverter.SingleToInt32Bits(a.Clip.Height) == BitConverter.SingleToInt32Bits(b.Clip.Height);
+    }
 }
