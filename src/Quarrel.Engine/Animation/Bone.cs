@@ -47,11 +47,29 @@ public sealed class Bone
     /// <summary>A point of this bone's space in skeleton space.</summary>
     public Vector2 LocalToWorld(Vector2 local) => Vector2.Transform(local, WorldMatrix);
 
+    // The local matrix of the last update and what it was made from: a bone the pose left where it was makes none.
+    private Matrix3x2 _local;
+    private Vector2 _localScale;
+    private float _localRotation;
+    private Vector2 _localPosition;
+    private bool _localMade;
+
     internal void UpdateWorld()
     {
-        var local = Matrix3x2.CreateScale(LocalScale)
-            * Matrix3x2.CreateRotation(AppliedRotation * (MathF.PI / 180f))
-            * Matrix3x2.CreateTranslation(LocalPosition);
-        WorldMatrix = Parent is null ? local : local * Parent.WorldMatrix;
+        var scale = LocalScale;
+        var rotation = AppliedRotation;
+        var position = LocalPosition;
+        if (!_localMade || !SkeletonAnimator.SameBits(_localScale, scale) || !SkeletonAnimator.SameBits(_localPosition, position)
+            || BitConverter.SingleToInt32Bits(_localRotation) != BitConverter.SingleToInt32Bits(rotation))
+        {
+            _local = Matrix3x2.CreateScale(scale)
+                * Matrix3x2.CreateRotation(rotation * (MathF.PI / 180f))
+                * Matrix3x2.CreateTranslation(position);
+            _localScale = scale;
+            _localRotation = rotation;
+            _localPosition = position;
+            _localMade = true;
+        }
+        WorldMatrix = Parent is null ? _local : _local * Parent.WorldMatrix;
     }
 }

@@ -49,7 +49,7 @@ public sealed partial class SkeletonAnimator
 
     // Attachment space to world: the attachment's own offset, turn and scale (and its drawn size),
     // then its bone, then the node.
-    private Matrix3x2 AttachmentToWorld(Slot slot, SpriteAttachment a, Sprite? sprite, in Matrix3x2 node)
+    private static Matrix3x2 AttachmentToWorld(Slot slot, SpriteAttachment a, Sprite? sprite, in Matrix3x2 node)
     {
         var scale = a.Scale;
         if (sprite is not null && a.Size.X > 0 && a.Size.Y > 0)
@@ -58,12 +58,28 @@ public sealed partial class SkeletonAnimator
             if (own.X > 0 && own.Y > 0)
                 scale *= a.Size / own;
         }
-        return Matrix3x2.CreateScale(scale)
-            * Matrix3x2.CreateRotation(a.Rotation * (MathF.PI / 180f))
-            * Matrix3x2.CreateTranslation(a.Offset)
-            * slot.Bone.WorldMatrix
-            * node;
+        var rotation = a.Rotation;
+        var offset = a.Offset;
+        // Culling and drawing ask every frame, and an attachment's own placement seldom changes.
+        if (!ReferenceEquals(slot.LocalFor, a) || !ReferenceEquals(slot.LocalSprite, sprite) || !SameBits(slot.LocalScale, scale)
+            || BitConverter.SingleToInt32Bits(slot.LocalRotation) != BitConverter.SingleToInt32Bits(rotation)
+            || !SameBits(slot.LocalOffset, offset))
+        {
+            slot.LocalMatrix = Matrix3x2.CreateScale(scale)
+                * Matrix3x2.CreateRotation(rotation * (MathF.PI / 180f))
+                * Matrix3x2.CreateTranslation(offset);
+            slot.LocalFor = a;
+            slot.LocalSprite = sprite;
+            slot.LocalScale = scale;
+            slot.LocalRotation = rotation;
+            slot.LocalOffset = offset;
+        }
+        return slot.LocalMatrix * slot.Bone.WorldMatrix * node;
     }
+
+    internal static bool SameBits(Vector2 a, Vector2 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
 
     private static Rect LocalRectOf(SpriteAttachment a, Sprite? sprite) =>
         sprite?.LocalRect ?? new Rect(-a.Size.X * 0.5f, -a.Size.Y * 0.5f, a.Size.X, a.Size.Y);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quarrel.Engine.Rendering;
 
 namespace Quarrel.Engine.Animation;
@@ -31,6 +32,15 @@ public sealed class Slot
     internal SpriteAttachment? SpriteFor;
     internal Sprite? SpriteFound;
     internal int SpriteEpoch;
+
+    // The attachment's own offset, turn and scale as one matrix, with what it was made from: made again only when
+    // one of those changes.
+    internal SpriteAttachment? LocalFor;
+    internal Sprite? LocalSprite;
+    internal Vector2 LocalScale;
+    internal float LocalRotation;
+    internal Vector2 LocalOffset;
+    internal Matrix3x2 LocalMatrix;
 
     public void SetToSetupPose()
     {
