@@ -90,7 +90,7 @@ public sealed class RecordingBackend : IRenderBackend
         // The figures go in one plain slot and the references in another: the record as a whole, names and all, is
         // only made when somebody reads it. What may change after the frame (a node's or a material's name) is kept
         // as it was; the kind and the texture's name never change.
-        ref var slot = ref _current.Add(new Refs(source, source?.Node.Name, texture, state.Material?.Name));
+        ref var slot = ref _current.Add(source, source?.Node.Name, texture, state.Material?.Name);
         slot.View = _currentViews.Count - 1;
         slot.Blend = state.Blend;
         slot.P0 = vertices[0].Position;
@@ -128,6 +128,7 @@ public sealed class RecordingBackend : IRenderBackend
 
     public void EndFrame()
     {
+        _current.LetGoOfTheRest();
         (_last, _current) = (_current, _last);
         (_lastViews, _currentViews) = (_currentViews, _lastViews);
         _current.Clear();
@@ -161,7 +162,13 @@ public sealed class RecordingBackend : IRenderBackend
         public int IndexCount;
     }
 
-    private readonly record struct Refs(Renderer? Source, string? NodeName, ITexture? Texture, string? MaterialName);
+    private struct Refs
+    {
+        public Renderer? Source;
+        public string? NodeName;
+        public ITexture? Texture;
+        public string? MaterialName;
+    }
 
     // One frame's draws, read as records.
     private sealed class Frame : IReadOnlyList<DrawRecord>
@@ -186,22 +193,42 @@ public sealed class RecordingBackend : IRenderBackend
             }
         }
 
-        public ref Figures Add(in Refs refs)
+        // Slots past the count that still hold references from a longer frame before.
+        private int _held;
+
+        public ref Figures Add(Renderer? source, string? nodeName, ITexture? texture, string? materialName)
         {
             if (Count == _figures.Length)
             {
                 Array.Resize(ref _figures, Count * 2);
                 Array.Resize(ref _refs, Count * 2);
             }
-            _refs[Count] = refs;
+            // A frame mostly draws what the one before it drew, in the same order: a slot that already holds the
+            // reference is not written again.
+            ref var r = ref _refs[Count];
+            if (!ReferenceEquals(r.Source, source))
+                r.Source = source;
+            if (!ReferenceEquals(r.NodeName, nodeName))
+                r.NodeName = nodeName;
+            if (!ReferenceEquals(r.Texture, texture))
+                r.Texture = texture;
+            if (!ReferenceEquals(r.MaterialName, materialName))
+                r.MaterialName = materialName;
             return ref _figures[Count++];
         }
 
         public void Clear()
         {
-            // The references go, so that a frame's draws keep nothing alive.
-            Array.Clear(_refs, 0, Count);
+            _held = Math.Max(_held, Count);
             Count = 0;
+        }
+
+        /// <summary>Once the frame is whole: the slots past it let go, so that a frame's draws keep nothing else alive.</summary>
+        public void LetGoOfTheRest()
+        {
+            if (_held > Count)
+                Array.Clear(_refs, Count, _held - Count);
+            _held = Count;
         }
 
         public IEnumerator<DrawRecord> GetEnumerator()
