@@ -201,10 +201,13 @@ public sealed partial class UIWorld : IOverlayPass
             var items = batch.Items;
             for (var k = 0; k < items.Count; k++)
                 _leaving.Add(items[k].Graphic);
-            batch.KeepWhatWas();
+            batch.BeginWalk();
         }
         for (var i = _batchCount; i < _batchPool.Count; i++)
+        {
             _batchPool[i].HandsOn = false;
+            _batchPool[i].BeginWalk();
+        }
         var before = _batchCount;
         _batchCount = 0;
         _buildStamp++;
@@ -220,7 +223,9 @@ public sealed partial class UIWorld : IOverlayPass
         }
         // A batch the walk made as it was before (a node came or went elsewhere in the tree) may still hand on.
         for (var i = 0; i < _batchCount; i++)
-            _batchPool[i].HandsOn &= i < before && _batchPool[i].SameAsWas();
+            _batchPool[i].HandsOn &= _batchPool[i].EndWalk() && i < before;
+        for (var i = _batchCount; i < before; i++)
+            _batchPool[i].Items.Clear();
         SortBatches(_overlay);
         SortBatches(_world);
         // What a graphic that is no longer drawn kept serves the next one shown, so showing one makes nothing new.
@@ -318,7 +323,7 @@ public sealed partial class UIWorld : IOverlayPass
             {
                 if (comps[i].UiRole == RoleGraphic && comps[i] is Graphic { IsActiveAndEnabled: true } g)
                 {
-                    batch.Items.Add(new UIDrawItem(g, alpha, blocks, clip, hasClip, outlined));
+                    batch.Put(new UIDrawItem(g, alpha, blocks, clip, hasClip, outlined));
                     g.ListedIn = _buildStamp;
                     g.DrawnMark = batch.Mark;
                     node.Transform.DrawnMark = batch.Mark;
@@ -448,10 +453,11 @@ public sealed partial class UIWorld : IOverlayPass
         public int LayerIndex;
         public int Order;
         public long Sequence;
-        public List<UIDrawItem> Items = [];
+        public readonly List<UIDrawItem> Items = [];
 
-        // What the walk before made of it.
-        private List<UIDrawItem> _was = [];
+        // What the walk before made of it; the walk writes over its items where they differ.
+        private int _put;
+        private bool _differs;
         private Canvas? _wasCanvas;
         private Canvas? _wasRoot;
         private int _wasLayerIndex;
@@ -469,27 +475,46 @@ public sealed partial class UIWorld : IOverlayPass
         /// <summary>The graphics in it tinted by a selectable, whose state is read every frame.</summary>
         public readonly List<Graphic> Tinted = [];
 
-        /// <summary>Sets aside what the batch holds, for the walk about to make it again.</summary>
-        public void KeepWhatWas()
+        /// <summary>Before a walk that makes the batch again over what it holds.</summary>
+        public void BeginWalk()
         {
-            (_was, Items) = (Items, _was);
-            Items.Clear();
+            _put = 0;
+            _differs = false;
             _wasCanvas = Canvas;
             _wasRoot = Root;
             _wasLayerIndex = LayerIndex;
             _wasOrder = Order;
         }
 
-        /// <summary>True when the walk made the batch just as before: the same canvas and the same items, bit for bit.</summary>
-        public bool SameAsWas()
+        /// <summary>The walk's next item, written over the one there only when it differs.</summary>
+        public void Put(in UIDrawItem item)
         {
-            if (!ReferenceEquals(Canvas, _wasCanvas) || !ReferenceEquals(Root, _wasRoot) || LayerIndex != _wasLayerIndex
-                || Order != _wasOrder || Items.Count != _was.Count)
-                return false;
-            for (var i = 0; i < Items.Count; i++)
-                if (!UIDrawItem.SameBits(Items[i], _was[i]))
-                    return false;
-            return true;
+            if (_put < Items.Count)
+            {
+                if (!UIDrawItem.SameBits(Items[_put], item))
+                {
+                    Items[_put] = item;
+                    _differs = true;
+                }
+            }
+            else
+            {
+                Items.Add(item);
+                _differs = true;
+            }
+            _put++;
+        }
+
+        /// <summary>After the walk: true when it made the batch just as before, the same canvas and the same items bit for bit.</summary>
+        public bool EndWalk()
+        {
+            if (_put < Items.Count)
+            {
+                Items.RemoveRange(_put, Items.Count - _put);
+                _differs = true;
+            }
+            return !_differs && ReferenceEquals(Canvas, _wasCanvas) && ReferenceEquals(Root, _wasRoot)
+                && LayerIndex == _wasLayerIndex && Order == _wasOrder;
         }
     }
 
