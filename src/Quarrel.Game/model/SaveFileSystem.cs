@@ -13,15 +13,11 @@ public sealed class SaveFileSystem : ISaveFileSystem
 
     public SaveEntryKind EntryAt(string path)
     {
-        FileAttributes attributes;
-        try
-        {
-            attributes = File.GetAttributes(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
+        // Read without following a link; nothing there reads as -1 instead of the thrown FileNotFoundException
+        // File.GetAttributes makes of it, which cost every save a caught exception for its missing staging file.
+        var attributes = new FileInfo(path).Attributes;
+        if (attributes == (FileAttributes)(-1))
             return SaveEntryKind.None;
-        }
         if ((attributes & FileAttributes.ReparsePoint) != 0)
             return SaveEntryKind.Link;
         return (attributes & FileAttributes.Directory) != 0 ? SaveEntryKind.Directory : SaveEntryKind.File;
