@@ -24,6 +24,9 @@ public sealed partial class Scene
 
     internal void StructureChanged() => StructureVersion++;
 
+    /// <summary>Moves on whenever a rect transform of this scene changes its shape; a rect's cached size holds only at the count it was taken.</summary>
+    internal int RectEpoch;
+
     internal Scene(GameHost host) => Host = host;
 
     public GameHost Host { get; }

@@ -12,9 +12,9 @@ namespace Quarrel.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Transform
 {
-    // Any change to any rect's shape invalidates every cached size: cheap to check, and a steady
-    // frame changes none.
-    private static int _epoch;
+    // Any change to any rect's shape in the scene invalidates every cached size of that scene: cheap to check,
+    // and a steady frame changes none. The count is the scene's own, so games side by side never share it.
+    private Scene? _scene;
 
     private Vector2 _anchorMin = new(0.5f, 0.5f);
     private Vector2 _anchorMax = new(0.5f, 0.5f);
@@ -63,10 +63,14 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            if (_sizeEpoch != _epoch)
+            // Without a node there is no parent rect, so the size is the size delta alone.
+            Scene? scene = OwnScene();
+            if (scene is null)
+                return _sizeDelta;
+            if (_sizeEpoch != scene.RectEpoch)
             {
                 _size = ParentSize() * (_anchorMax - _anchorMin) + _sizeDelta;
-                _sizeEpoch = _epoch;
+                _sizeEpoch = scene.RectEpoch;
             }
             return _size;
         }
@@ -170,7 +174,7 @@ public sealed class RectTransform : Transform
     /// <inheritdoc/>
     protected internal override void OnParentChanged()
     {
-        _epoch++;
+        ShapeChanged();
         base.OnParentChanged();
     }
 
@@ -192,9 +196,16 @@ public sealed class RectTransform : Transform
         if (field == value)
             return;
         field = value;
-        _epoch++;
+        ShapeChanged();
         MarkDirty();
     }
 
-    internal static void Invalidate() => _epoch++;
+    // A node never changes scenes, so the scene is looked up once.
+    private Scene? OwnScene() => _scene ??= IsAttached ? Node.Scene : null;
+
+    private void ShapeChanged()
+    {
+        if (OwnScene() is { } scene)
+            scene.RectEpoch++;
+    }
 }
