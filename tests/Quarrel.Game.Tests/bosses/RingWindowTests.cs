@@ -3,8 +3,7 @@ using Quarrel.Game.model;
 
 namespace Quarrel.Game.Tests.bosses;
 
-// Under the parallel classes' load the window draws so slowly that its fixed waits fall short and the clicks miss:
-// it runs after them, with the timed classes.
+// It runs after the parallel classes, with the timed classes, where the window draws at its own pace.
 [Collection("Game")]
 public sealed class RingWindowTests
 {
@@ -17,14 +16,15 @@ public sealed class RingWindowTests
         int level = -1;
         double portal = -1;
         // The rings button right of the menu bar, then the first tile's level-up button (the Ring of Might, 2 for level 1).
-        GameWindow.PlayFrom(RingGame.KingBeaten, dir =>
+        // The waits are counted in the window's frames (60 a second at most), so a slow machine waits longer.
+        GameWindow.Watch(RingGame.KingBeaten, dir =>
             {
                 using var game = TestGame.Start(7, dir);
                 level = playerData.instance.RingLevels!["Ring_DoubleDamage"];
                 portal = PlayerManager.GetCurrency(Currencies.PortalCurrency);
-            }, 600,
-            "boot", "wait 3000", "mousemove --window %w 1624 1007 click 1",
-            "wait 1500", "mousemove --window %w 682 356 click 1", "wait 1000");
+            },
+            "boot", GameWindow.FirstPicture(), GameWindow.NewPictures(180), "mousemove --window %w 1624 1007 click 1",
+            GameWindow.NewPictures(90), "mousemove --window %w 682 356 click 1", GameWindow.NewPictures(60));
 
         Assert.Equal(1, level);
         Assert.Equal(before - 2, portal);
