@@ -166,6 +166,15 @@ public sealed class Texture2D : Texture
     private int _opaqueVersion = -1;
     private RectInt _opaque;
     private RectInt[] _opaqueBlocks = [];
+    private RectInt[] _clearBlocks = [];
+    private bool _clearRepeats;
+
+    // Columns per clear block: a skyline's sky is left out in steps this wide, each at least so many rows tall.
+    private const int ClearTexels = 16;
+    private const int MinClearRows = 4;
+
+    // About what one more piece of a quad costs to hand to GL, in texels it could leave out instead.
+    private const int PieceTexels = 512;
 
     /// <summary>
     /// The largest rectangle of fully opaque texels (empty when none, and for file textures): whatever is drawn
@@ -194,6 +203,15 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>
+    /// Where the texture is wholly clear above its skyline, worked out with its opaque parts and only then (empty
+    /// until they are, and after a change until they are again, so that asking never scans the pixels): blocks in
+    /// texel coordinates inside which a sample, nearest or bilinear, clamped or repeated, reads only clear texels.
+    /// A quad blended by its alpha leaves those pixels as they were, so it need not draw them.
+    /// </summary>
+    internal ReadOnlySpan<RectInt> ClearBlocksFound =>
+        _opaqueVersion == Version && UploadedVersion == Version && _clearRepeats == (Wrap == WrapMode.Repeat) ? _clearBlocks : default;
+
+    /// <summary>
     /// Works out now which parts of the texture are opaque, as the renderer otherwise does at the first draw that
     /// may hide what lies under it: a texture painted off the main thread can have that done there as well.
     /// </summary>
@@ -206,6 +224,56 @@ public sealed class Texture2D : Texture
         _opaqueVersion = Version;
         _opaque = _rgba is null ? default : LargestOpaque(_rgba, Width, Height);
         _opaqueBlocks = _rgba is null ? [] : Blocks(_rgba, Width, Height, _opaque);
+        _clearRepeats = Wrap == WrapMode.Repeat;
+        _clearBlocks = _rgba is null ? [] : ClearBlocks(_rgba, Width, Height, _clearRepeats);
+    }
+
+    // For each run of columns, the rows above the highest texel that is not clear in them or in the two columns
+    // beside them on each side (what a bilinear sample at the run's edge also reads, with a texel to spare), less
+    // half a texel more below. Neighbouring runs join, at the higher of their rows, while that gives up fewer texels
+    // than a piece of its own costs to draw. Repeated textures read round their edges, and their top row is left to
+    // its own so that nothing wraps to the bottom row.
+    private static RectInt[] ClearBlocks(byte[] rgba, int w, int h, bool repeat)
+    {
+        if (w < 2 * ClearTexels || h < 8)
+            return [];
+        var top = new int[w];
+        for (var x = 0; x < w; x++)
+        {
+            var y = h;
+            while (y > 0 && rgba[((y - 1) * w + x) * 4 + 3] == 0)
+                y--;
+            top[x] = y;
+        }
+        var ceiling = repeat ? h - 1 : h;
+        var blocks = new List<RectInt>();
+        var joinable = false;
+        for (var x0 = 0; x0 < w; x0 += ClearTexels)
+        {
+            var x1 = Math.Min(w, x0 + ClearTexels);
+            var floor = 0;
+            for (var x = x0 - 2; x < x1 + 2; x++)
+                floor = Math.Max(floor, top[repeat ? (x + w) % w : Math.Clamp(x, 0, w - 1)]);
+            // A sample at a row's edge plus one reads that row and the one below it.
+            var y0 = floor + 1;
+            if (ceiling - y0 < MinClearRows)
+            {
+                joinable = false;
+                continue;
+            }
+            if (joinable && blocks[^1] is var last)
+            {
+                var joined = Math.Max(last.Y, y0);
+                if ((joined - last.Y) * last.Width + (joined - y0) * (x1 - x0) <= PieceTexels && ceiling - joined >= MinClearRows)
+                {
+                    blocks[^1] = new RectInt(last.X, joined, x1 - last.X, ceiling - joined);
+                    continue;
+                }
+            }
+            blocks.Add(new RectInt(x0, y0, x1 - x0, ceiling - y0));
+            joinable = true;
+        }
+        return [.. blocks];
     }
 
     private static RectInt[] Blocks(byte[] rgba, int w, int h, RectInt largest)

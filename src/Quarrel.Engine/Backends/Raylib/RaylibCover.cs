@@ -4,9 +4,10 @@ using Quarrel.Engine.Rendering;
 namespace Quarrel.Engine.Backends.Raylib;
 
 /// <summary>
-/// Leaves out of a quad the parts that opaque draws later in the frame will cover. Only quads that lie square on
-/// the screen, with one colour and texture coordinates that run evenly across them, are cut: the pieces then sample
-/// and blend exactly as the whole quad would have, pixel for pixel, over the pixels that still show.
+/// Leaves out of a quad the parts that opaque draws later in the frame will cover, and the parts where its own
+/// texture is clear. Only quads that lie square on the screen, with one colour and texture coordinates that run
+/// evenly across them, are cut: the pieces then sample and blend exactly as the whole quad would have, pixel for
+/// pixel, over the pixels that still show.
 /// </summary>
 internal sealed class RaylibCover
 {
@@ -21,6 +22,7 @@ internal sealed class RaylibCover
     private int[] _open = new int[17];
     private int[] _touched = new int[17];
     private ReadOnlyMemory<RectInt> _covered;
+    private RectInt[] _mixed = new RectInt[16];
     private bool _screen;
     private Matrix4x4 _worldToClip;
     private RectInt _viewport;
@@ -29,6 +31,9 @@ internal sealed class RaylibCover
     private int _count;
 
     public bool Active => _screen && _covered.Length > 0;
+
+    /// <summary>Whether the view draws to the screen (only there are quads cut).</summary>
+    public bool OnScreen => _screen;
 
     public void BeginView(bool screen, in Matrix4x4 worldToClip, RectInt viewport)
     {
@@ -46,8 +51,12 @@ internal sealed class RaylibCover
         return (At(x0, y0), At(x1, y0), At(x1, y1), At(x0, y1));
     }
 
-    /// <summary>How many pieces of the quad (corners in drawing order) still show; -1 when it is not one that can be cut.</summary>
-    public int Cut(in Vertex v0, in Vertex v1, in Vertex v2, in Vertex v3)
+    /// <summary>
+    /// How many pieces of the quad (corners in drawing order) still show; -1 when it is not one that can be cut.
+    /// <paramref name="clear"/>: where the quad's texture (<paramref name="texW"/> by <paramref name="texH"/> texels) is
+    /// clear, in texel coordinates, for a quad whose pixels there leave the screen as it was.
+    /// </summary>
+    public int Cut(in Vertex v0, in Vertex v1, in Vertex v2, in Vertex v3, ReadOnlySpan<RectInt> clear = default, int texW = 0, int texH = 0)
     {
         if (v0.Color != v1.Color || v0.Color != v2.Color || v0.Color != v3.Color)
             return -1;
@@ -66,8 +75,6 @@ internal sealed class RaylibCover
         var min = Vector2.Min(Vector2.Min(p0, p1), Vector2.Min(p2, p3));
         var max = Vector2.Max(Vector2.Max(p0, p1), Vector2.Max(p2, p3));
         if (max.X - min.X < 1 || max.Y - min.Y < 1)
-            return -1;
-        if (!Slabs(min, max))
             return -1;
         // The corners the pieces are measured from: the one at the smallest x and y, and its neighbours along x and y.
         Span<Vertex> corners = [v0, v1, v2, v3];
@@ -97,15 +104,55 @@ internal sealed class RaylibCover
         _qy0 = ps[ia].Y;
         _qw = ps[ib].X - ps[ia].X;
         _qh = ps[id].Y - ps[ia].Y;
+        var covered = _screen ? _covered.Span : default;
+        if (!clear.IsEmpty)
+            covered = WithClear(covered, clear, texW, texH, min, max);
+        if (!Slabs(covered, min, max))
+            return -1;
         return _count;
     }
+
+    // The covers that reach the quad, then the screen pixels whose centres sample only the texture's clear blocks.
+    private ReadOnlySpan<RectInt> WithClear(ReadOnlySpan<RectInt> covered, ReadOnlySpan<RectInt> clear, int texW, int texH, Vector2 min, Vector2 max)
+    {
+        var du = _b.Uv - _a.Uv;
+        var dv = _d.Uv - _a.Uv;
+        // Only a texture that runs along the screen's rows and columns, unturned.
+        if (texW <= 0 || texH <= 0 || du.X == 0 || dv.Y == 0 || MathF.Abs(du.Y) > 1e-6f || MathF.Abs(dv.X) > 1e-6f)
+            return covered;
+        Grow(ref _mixed, covered.Length + clear.Length);
+        var n = 0;
+        foreach (var r in covered)
+        {
+            if (r.X < max.X && r.XMax > min.X && r.Y < max.Y && r.YMax > min.Y)
+                _mixed[n++] = r;
+        }
+        foreach (var c in clear)
+        {
+            // Texel coordinates to screen coordinates along the quad, either way round.
+            var xa = _qx0 + ((float)c.X / texW - _a.Uv.X) / du.X * _qw;
+            var xb = _qx0 + ((float)c.XMax / texW - _a.Uv.X) / du.X * _qw;
+            var ya = _qy0 + ((float)c.Y / texH - _a.Uv.Y) / dv.Y * _qh;
+            var yb = _qy0 + ((float)c.YMax / texH - _a.Uv.Y) / dv.Y * _qh;
+            // The pixels whose centres lie inside, and not a hair over.
+            var x0 = (int)MathF.Ceiling(MathF.Min(xa, xb) - 0.5f + Edge);
+            var x1 = (int)MathF.Floor(MathF.Max(xa, xb) - 0.5f - Edge) + 1;
+            var y0 = (int)MathF.Ceiling(MathF.Min(ya, yb) - 0.5f + Edge);
+            var y1 = (int)MathF.Floor(MathF.Max(ya, yb) - 0.5f - Edge) + 1;
+            if (x1 > x0 && y1 > y0 && x0 < max.X && x1 > min.X && y0 < max.Y && y1 > min.Y)
+                _mixed[n++] = new RectInt(x0, y0, x1 - x0, y1 - y0);
+        }
+        return _mixed.AsSpan(0, n);
+    }
+
+    // How far inside a clear block a pixel's centre must lie: rounding in the rasteriser's own texture coordinates.
+    private const float Edge = 0.02f;
 
     // The quad split at every cover edge across it into upright slabs; in each slab what no cover spans stays, and
     // a piece that goes on unchanged from the slab before grows rather than starting anew. False: nothing is covered,
     // or too many pieces.
-    private bool Slabs(Vector2 min, Vector2 max)
+    private bool Slabs(ReadOnlySpan<RectInt> covered, Vector2 min, Vector2 max)
     {
-        var covered = _covered.Span;
         var nx = 0;
         Grow(ref _xs, 2 * covered.Length + 2);
         _xs[nx++] = min.X;

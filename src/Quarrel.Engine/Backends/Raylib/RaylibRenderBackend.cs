@@ -70,7 +70,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
                 tex = RL.Raylib.LoadTextureFromImage(image);
             }
         }
-        var handle = new RaylibTexture(tex, ownsTexture: true);
+        var handle = new RaylibTexture(tex, ownsTexture: true) { Source = source.SourcePath is null ? source : null };
         ApplySampling(handle, source);
         Flush();
         _atlas.Place(handle, source);
@@ -225,6 +225,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         // Keep whole primitives inside one batch.
         if (RL.Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4))
             _frameDraws++;
+        // Where the texture is clear, a quad blended by its alpha leaves the screen as it was: those parts are left out.
+        var clear = _cover.OnScreen && state.Program is null && state.Blend == BlendMode.Alpha && t?.Source is { } source
+            ? source.ClearBlocksFound : default;
         // Quads mode only: rlgl's texture switch starts a new draw in quads mode, which would garble
         // triangles. Quads pass as they are, lone triangles as quads with a repeated corner.
         RL.Rlgl.SetTexture(id);
@@ -240,7 +243,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
                     k += 6;
                     continue;
                 }
-                if (_cover.Active && _cover.Cut(vertices[indices[k]], vertices[indices[k + 1]], vertices[indices[k + 2]], vertices[indices[k + 5]]) is var pieces && pieces >= 0)
+                if ((_cover.Active || !clear.IsEmpty) && _cover.Cut(vertices[indices[k]], vertices[indices[k + 1]], vertices[indices[k + 2]], vertices[indices[k + 5]], clear, t?.Width ?? 0, t?.Height ?? 0) is var pieces && pieces >= 0)
                 {
                     // The pieces may outgrow the room kept for the whole quad; rlgl flushes between quads and carries on.
                     if (pieces > 1 && RL.Rlgl.CheckRenderBatchLimit(4 * pieces))

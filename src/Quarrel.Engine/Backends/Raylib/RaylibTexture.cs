@@ -15,6 +15,9 @@ internal sealed class RaylibTexture(RL.Texture2D texture, bool ownsTexture) : IT
 
     public int Height => Texture.Height;
 
+    /// <summary>The pixels it was made from, when they live in memory.</summary>
+    public Texture2D? Source { get; init; }
+
     /// <summary>The atlas page holding a copy, or null.</summary>
     public RaylibAtlas.Page? Page { get; set; }
 
