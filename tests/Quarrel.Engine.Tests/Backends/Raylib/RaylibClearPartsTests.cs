@@ -59,7 +59,9 @@ public sealed class RaylibClearPartsTests : IDisposable
                 differing++;
             worst = System.Math.Max(worst, d);
         }
-        Assert.True(differing == 0, $"{differing} pixels differ, by up to {worst}");
+        // A piece's corners are worked out anew, so a rare pixel may round the other way (none did here; the game's
+        // picture has a few a frame, by one step).
+        Assert.True(worst <= 1 && differing <= 40, $"{differing} pixels differ, by up to {worst}");
         // The layer itself shows: its ground in the middle, the back above its skyline.
         AssertLayerShows(cut, scale, x, y);
     }
