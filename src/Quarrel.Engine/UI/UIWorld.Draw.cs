@@ -233,7 +233,12 @@ public sealed partial class UIWorld
             context.SetMaterial(null);
             materialSet = true;
         }
-        var kept = g.Kept!;
+        DrawKeptDraws(g.Kept!, context, index);
+    }
+
+    // What a graphic draws behind itself hides under its own opaque part too.
+    private void DrawKeptDraws(KeptDraws kept, DrawContext context, int index)
+    {
         if (index >= 0)
             CoverFrom(context, index, ownToo: true);
         context.DrawKept(kept, 0, kept.OwnFrom);
@@ -352,13 +357,7 @@ public sealed partial class UIWorld
         var kept = g.Kept;
         if (same && kept is { Complete: true } && (outline is null || kept.Settled))
         {
-            // What the graphic draws behind itself hides under its own opaque part too.
-            if (index >= 0)
-                CoverFrom(context, index, ownToo: true);
-            context.DrawKept(kept, 0, kept.OwnFrom);
-            if (index >= 0)
-                CoverFrom(context, index, ownToo: false);
-            context.DrawKept(kept, kept.OwnFrom, kept.Count);
+            DrawKeptDraws(kept, context, index);
             return true;
         }
         // Taken at the first draw since the graphic was shown, from those left by graphics no longer drawn.

@@ -1,7 +1,10 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Quarrel.Game.Tests;
+// One file, linked into both test projects: each test process holds its own connection.
+#pragma warning disable IDE0130
+namespace Quarrel.Tests.Shared;
+#pragma warning restore IDE0130
 
 /// <summary>
 /// Holds one connection to the test display for as long as the test process runs. An X server whose last client
