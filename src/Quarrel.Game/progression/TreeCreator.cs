@@ -322,7 +322,8 @@ public sealed partial class TreeCreator : Behaviour
 
     // The next level's price, green when the wallet covers it, red when not; "?" when its formula fails. The text is
     // rebuilt only when what it shows changes (level, which prices are covered, language, number format), not on
-    // every coin.
+    // every coin; a node has a price or two, so every mix of covered and not is written when its level is first
+    // priced, and the wallet crossing a price later only picks another of them.
     private string PriceText(TreeNodeInfo node, int level)
     {
         if (!TreeState.TryPriceLevel(node, level, out IReadOnlyList<double> costs))
@@ -333,9 +334,31 @@ public sealed partial class TreeCreator : Behaviour
             if (PlayerManager.GetCurrency(node.CostCurrencies[i]) + 0.00001 >= costs[i])
                 covered |= 1 << i;
         }
-        var key = new PriceKey(level, covered, playerData.instance.ChoosenLanguage, FunctionsNeeded.IsScientificNotation);
-        if (_priceTexts.TryGetValue(node, out var shown) && shown.Key == key)
-            return shown.Text;
+        Languages language = playerData.instance.ChoosenLanguage;
+        bool scientific = FunctionsNeeded.IsScientificNotation;
+        if (!_priceTexts.TryGetValue(node, out PriceTexts? texts))
+            _priceTexts[node] = texts = new PriceTexts();
+        if (texts.Level != level || texts.Language != language || texts.Scientific != scientific || texts.Prices != costs.Count)
+            texts.Reset(level, language, scientific, costs.Count);
+        if (covered < texts.ByCovered.Length)
+        {
+            if (texts.ByCovered[covered] is null)
+            {
+                for (int mix = 0; mix < texts.ByCovered.Length; mix++)
+                    texts.ByCovered[mix] = WritePrice(node, costs, mix);
+            }
+            return texts.ByCovered[covered]!;
+        }
+        if (texts.Other is null || texts.OtherCovered != covered)
+        {
+            texts.Other = WritePrice(node, costs, covered);
+            texts.OtherCovered = covered;
+        }
+        return texts.Other;
+    }
+
+    private static string WritePrice(TreeNodeInfo node, IReadOnlyList<double> costs, int covered)
+    {
         var parts = new List<string>(costs.Count);
         for (int i = 0; i < costs.Count; i++)
         {
@@ -346,14 +369,39 @@ public sealed partial class TreeCreator : Behaviour
             parts.Add((enough ? "<color=#5BF59E>" : "<color=#FF7A7A>") + costs[i].ToReadable() + "</color> <size=75%><color=#C8C8C8>"
                 + LocalizerManager.GetTranslatedValue(TreeKeys.CurrencyKey(currency)) + "</color></size>");
         }
-        string text = parts.Count == 0 ? "<color=#5BF59E>" + LocalizerManager.GetTranslatedValue(TreeKeys.Free) + "</color>" : string.Join("  ", parts);
-        _priceTexts[node] = (key, text);
-        return text;
+        return parts.Count == 0 ? "<color=#5BF59E>" + LocalizerManager.GetTranslatedValue(TreeKeys.Free) + "</color>" : string.Join("  ", parts);
     }
 
-    private readonly record struct PriceKey(int Level, int Covered, Languages Language, bool Scientific);
+    /// <summary>One node's price texts for one level, language and number format.</summary>
+    private sealed class PriceTexts
+    {
+        // Three prices make eight mixes; a node with more writes only the mix it shows.
+        private const int MostMixedPrices = 3;
 
-    private readonly Dictionary<TreeNodeInfo, (PriceKey Key, string Text)> _priceTexts = new();
+        public int Level = -1;
+        public Languages Language;
+        public bool Scientific;
+        public int Prices = -1;
+        public string?[] ByCovered = [];
+        public string? Other;
+        public int OtherCovered;
+
+        public void Reset(int level, Languages language, bool scientific, int prices)
+        {
+            Level = level;
+            Language = language;
+            Scientific = scientific;
+            Prices = prices;
+            int mixes = prices <= MostMixedPrices ? 1 << prices : 0;
+            if (ByCovered.Length != mixes)
+                ByCovered = new string?[mixes];
+            else
+                Array.Clear(ByCovered);
+            Other = null;
+        }
+    }
+
+    private readonly Dictionary<TreeNodeInfo, PriceTexts> _priceTexts = new();
 
     public void UpdateNodeHighlighterColor(TreeNodeInfo treeNode)
     {

@@ -24,7 +24,12 @@ public static class TreeKeys
     private static string Compact(string name) => name.Replace(" ", "", StringComparison.Ordinal);
 
     /// <summary>A currency's name as prices show it.</summary>
-    public static string CurrencyKey(Currencies currency) => "Currency_" + currency + "_Name";
+    public static string CurrencyKey(Currencies currency) =>
+        CurrencyKeys.TryGetValue(currency, out string? key) ? key : "Currency_" + currency + "_Name";
+
+    // Written once: the prices ask for them at every change of the wallet.
+    private static readonly IReadOnlyDictionary<Currencies, string> CurrencyKeys =
+        Enum.GetValues<Currencies>().Distinct().ToDictionary(c => c, c => "Currency_" + c + "_Name");
 
     public static IReadOnlyList<string> Fixed { get; } = new[] { Title, Level, Cost, Maxed, Locked, Hint, Button, Free };
 }
