@@ -19,6 +19,9 @@ public sealed partial class EnemiesManager
 {
     private readonly Dictionary<int, PackGoldenRecord> _packGoldenRecords = new();
 
+    // A level's records serve the next level's packs: a level starts at every clear and every farm-back.
+    private readonly Stack<PackGoldenRecord> _spareGoldenRecords = new();
+
     /// <summary>The golden records of this level's packs.</summary>
     public IReadOnlyDictionary<int, PackGoldenRecord> PackGoldenRecords => _packGoldenRecords;
 
@@ -30,6 +33,13 @@ public sealed partial class EnemiesManager
 
     public bool RollGolden(EnemyType enemyType) =>
         CanEnemyTypeBeGolden(enemyType) && GoldenUnlocked && FunctionsNeeded.IsHappened(HeroStats!.ChanceForGoldenEnemy.Total.RealValue);
+
+    private void ClearPackGoldenRecords()
+    {
+        foreach (PackGoldenRecord record in _packGoldenRecords.Values)
+            _spareGoldenRecords.Push(record);
+        _packGoldenRecords.Clear();
+    }
 
     // A golden enemy standing in this level still owes the player the first golden kill: no second one is forced.
     private bool IsFirstGoldenInProgress()
@@ -48,7 +58,16 @@ public sealed partial class EnemiesManager
         if (_packGoldenRecords.TryGetValue(packId, out PackGoldenRecord? known))
             return known.hasGolden && !known.killed ? (FirstRegular(infos), known.championGolden) : (-1, false);
 
-        var record = new PackGoldenRecord();
+        if (_spareGoldenRecords.TryPop(out PackGoldenRecord? record))
+        {
+            record.hasGolden = false;
+            record.killed = false;
+            record.championGolden = false;
+        }
+        else
+        {
+            record = new PackGoldenRecord();
+        }
         _packGoldenRecords[packId] = record;
         bool forced = false;
         if (GoldenUnlocked)
