@@ -19,6 +19,9 @@ public sealed class Routine : IWaitable
     /// <summary>Started without a handle: nobody holds it, so once it ends and is swept it runs another body.</summary>
     internal bool Unheld;
 
+    /// <summary>In the scheduler's list (running, or ended and not yet swept).</summary>
+    internal bool Listed;
+
     internal void Reuse(Behaviour host, IEnumerator<Wait> body)
     {
         Host = host;
@@ -45,4 +48,10 @@ public sealed class Routine : IWaitable
 
     /// <summary>Stops the routine; its iterators are disposed (their finally blocks run).</summary>
     public void Stop() => _scheduler.Stop(this);
+
+    /// <summary>
+    /// The holder lets go of this handle for good, running, stopped or ended: once the routine has ended and left the
+    /// scheduler's list, its bookkeeping runs another routine, so the handle must not be read or stopped after this.
+    /// </summary>
+    public void Release() => _scheduler.Release(this);
 }

@@ -25,7 +25,7 @@ public sealed class RoutineScheduler
         public static readonly IEnumerator<Wait> Body = Enumerable.Empty<Wait>().GetEnumerator();
     }
 
-    // Handle-less routines swept after their end, ready for the next body.
+    // Handle-less or released routines swept after their end, ready for the next body, held or not.
     private readonly Stack<Routine> _spare = new();
 
     internal Routine? Start(Behaviour host, IEnumerator<Wait> body) => Start(host, body, unheld: false);
@@ -42,10 +42,11 @@ public sealed class RoutineScheduler
             return null;
         }
         Routine r;
-        if (unheld && _spare.TryPop(out var spare))
+        if (_spare.TryPop(out var spare))
         {
             r = spare;
             r.Reuse(host, body);
+            r.Unheld = unheld;
             r.IsRunning = true;
         }
         else
@@ -54,8 +55,23 @@ public sealed class RoutineScheduler
         }
         host.RoutineCount++;
         _routines.Add(r);
+        r.Listed = true;
         Advance(r);
         return r;
+    }
+
+    // A held routine's handle let go of: one already ended and swept serves the next start at once, any other once
+    // it is swept.
+    internal void Release(Routine r)
+    {
+        if (r.Unheld)
+            return;
+        r.Unheld = true;
+        if (!r.IsRunning && !r.Listed && !r.Advancing)
+        {
+            r.Reuse(r.Host, Ended.Body);
+            _spare.Push(r);
+        }
     }
 
     internal void Stop(Routine r)
@@ -114,8 +130,11 @@ public sealed class RoutineScheduler
     internal void Clear()
     {
         for (var i = 0; i < _routines.Count; i++)
+        {
             if (_routines[i].IsRunning)
                 Finish(_routines[i]);
+            _routines[i].Listed = false;
+        }
         _routines.Clear();
         _spare.Clear();
         _dead = 0;
@@ -280,6 +299,7 @@ public sealed class RoutineScheduler
             var r = _routines[i];
             if (!r.IsRunning)
             {
+                r.Listed = false;
                 // One stopped from inside its own step is still being stepped: it is let go of, not kept.
                 if (r.Unheld && !r.Advancing)
                 {

@@ -152,7 +152,7 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
         _enemyToPackId.Clear();
         _clearedPackIds.Clear();
         _runPackInfos.Clear();
-        _packGoldenRecords.Clear();
+        ClearPackGoldenRecords();
         _guardianPackId = -1;
         PortalSummonCount = 0;
         CurrentSummonDuration = 0;
@@ -175,9 +175,12 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
 
     public void SpawnManager()
     {
-        if (SpawnLevelCo != null)
-            StopRoutine(SpawnLevelCo);
-        SpawnLevelCo = StartRoutine(SpawnManager_Co());
+        StopSpawning();
+        LevelCycle cycle = _spareCycles.Count > 0 ? _spareCycles.Pop() : new LevelCycle(this);
+        cycle.Start();
+        SpawnLevelCo = StartRoutine(cycle);
+        if (SpawnLevelCo is null)
+            cycle.Dispose();
     }
 
     public void EndRun()
@@ -204,7 +207,11 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
     private void StopSpawning()
     {
         if (SpawnLevelCo != null)
+        {
             StopRoutine(SpawnLevelCo);
+            // Nobody else holds the cycle's handle: its bookkeeping serves the next routine started.
+            SpawnLevelCo.Release();
+        }
         SpawnLevelCo = null;
     }
 
@@ -230,9 +237,83 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
         AliveEnemiesChanged?.Invoke();
     }
 
-    private IEnumerator<Wait> SpawnManager_Co()
+    // The level's cycle: the packs laid out, each spawned once the one before is cleared, then the portal's phase. It is
+    // kept and started again at every run start (a long play restarts it at every death of the hero).
+    private sealed class LevelCycle(EnemiesManager owner) : KeptRoutine
     {
-        int packSize = DatabaseManager.NumberOfEnemiesInPack(BattleLevel, false);
+        private int _step;
+        private int _packSize;
+        private int _run;
+        private int _next;
+
+        public void Start()
+        {
+            _step = 0;
+            _next = 0;
+            Begin();
+        }
+
+        protected override bool Step()
+        {
+            EnemiesManager o = owner;
+            switch (_step)
+            {
+                case 0:
+                    _packSize = DatabaseManager.NumberOfEnemiesInPack(BattleLevel, false);
+                    if (o.LayOutCycle(_packSize))
+                    {
+                        _step = 3;
+                        Current = Wait.For(o.PortalPhase_Co(_packSize, resumed: true));
+                        return true;
+                    }
+                    // The cycle walks its own copy of the layout, kept for the next level's (one cycle runs at a time;
+                    // one stopped from inside its own step goes no further than its next wait, and leaves the awaited
+                    // pack to the new one).
+                    _run = ++o._cycleRun;
+                    o._cycle.Clear();
+                    o._cycle.AddRange(o._lastLayout);
+                    _next = 0;
+                    _step = 1;
+                    goto case 1;
+                case 1:
+                    if (_next < o._cycle.Count)
+                    {
+                        PackRecord record = o._cycle[_next++];
+                        o.SpawnCyclePack(record);
+                        if (_run != o._cycleRun)
+                            return false;
+                        o._awaitedPackId = record.PackId;
+                        Current = Wait.Until(o._awaitedPackCleared ??= o.AwaitedPackCleared);
+                        return true;
+                    }
+                    if (!o._portalReached)
+                    {
+                        _step = 2;
+                        Current = Wait.Until(o._onlyThePortalIsLeft ??= o.OnlyThePortalIsLeft);
+                        return true;
+                    }
+                    _step = 3;
+                    Current = Wait.For(o.PortalPhase_Co(_packSize, resumed: false));
+                    return true;
+                case 2:
+                    o._portalReached = true;
+                    ChestsManager.instance?.OpenAllRemainingChests();
+                    _step = 3;
+                    Current = Wait.For(o.PortalPhase_Co(_packSize, resumed: false));
+                    return true;
+                default:
+                    return false;
+            }
+        }
+
+        protected override void Return() => owner._spareCycles.Push(this);
+    }
+
+    private readonly Stack<LevelCycle> _spareCycles = new();
+
+    // Lays this run's packs out (a resumed run keeps the packs not yet cleared); true when the run resumes at the portal.
+    private bool LayOutCycle(int packSize)
+    {
         float start = IsArcherSpawned ? FirstPackPosition : NoSpawnArcherPackPosition;
         float spacing = BattleLevel == 1 ? LevelOneSpacing : SpawnPackEvery_Distance;
         _lastLayout.Clear();
@@ -263,8 +344,7 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
                 _diedAtPortal = false;
                 _portalReached = true;
                 _lastLayout.Clear();
-                yield return Wait.For(PortalPhase_Co(packSize, resumed: true));
-                yield break;
+                return true;
             }
         }
         else
@@ -303,38 +383,20 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
             _lastLayout.AddRange(_runPackInfos);
         }
 
-        // The cycle walks its own copy of the layout, kept for the next level's (one cycle runs at a time; one stopped
-        // from inside its own step goes no further than its next wait, and leaves the awaited pack to the new one).
-        int cycleRun = ++_cycleRun;
-        List<PackRecord> cycle = _cycle;
-        cycle.Clear();
-        cycle.AddRange(_lastLayout);
-        for (int i = 0; i < cycle.Count; i++)
-        {
-            PackRecord record = cycle[i];
-            if (record.PackId == _guardianPackId)
-                CreateGuardianPack(record.X, record.PackId);
-            else
-            {
-                CreateASinglePack(record.X, record.EnemyCount, false, record.PackId, false);
-                ChestsManager.instance?.OnRunPackSpawned(record.PackId, record.X, record.PackId == FirstRegularPackId(), record.PackId == LastRegularPackId());
-                BattleHooks.Orbs?.OnRunPackSpawned(record.PackId, record.X, record.PackId == FirstRegularPackId());
-            }
-            if (cycleRun != _cycleRun)
-                yield break;
-            _awaitedPackId = record.PackId;
-            yield return Wait.Until(_awaitedPackCleared ??= AwaitedPackCleared);
-        }
-
-        if (!_portalReached)
-        {
-            yield return Wait.Until(_onlyThePortalIsLeft ??= OnlyThePortalIsLeft);
-            _portalReached = true;
-            ChestsManager.instance?.OpenAllRemainingChests();
-        }
-        yield return Wait.For(PortalPhase_Co(packSize, resumed: false));
+        return false;
     }
 
+    private void SpawnCyclePack(PackRecord record)
+    {
+        if (record.PackId == _guardianPackId)
+            CreateGuardianPack(record.X, record.PackId);
+        else
+        {
+            CreateASinglePack(record.X, record.EnemyCount, false, record.PackId, false);
+            ChestsManager.instance?.OnRunPackSpawned(record.PackId, record.X, record.PackId == FirstRegularPackId(), record.PackId == LastRegularPackId());
+            BattleHooks.Orbs?.OnRunPackSpawned(record.PackId, record.X, record.PackId == FirstRegularPackId());
+        }
+    }
 
     // The level's cycle waits on each pack in turn (one cycle runs at a time): its checks are made once, not per pack.
     private int _awaitedPackId;

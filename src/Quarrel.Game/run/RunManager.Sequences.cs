@@ -11,7 +11,7 @@ namespace Quarrel.Game.run;
 
 public sealed partial class RunManager
 {
-    private Tween? _heroShrink;
+    private ShrinkRun? _heroShrink;
 
     /// <summary>The level exit after the prize: walk off, fade to black, next level, fade back.</summary>
     public IEnumerator<Wait> LevelExitSequence_Co()
@@ -55,20 +55,76 @@ public sealed partial class RunManager
     }
 
     // The hero falls again and again in a long play: the death's sequence, its fades and its wait for the new run are
-    // kept and reused, and the body's shrink reads its body from here, so a death makes nothing but the shrink's tween.
+    // kept and reused, and so is the body's shrink: a death makes nothing new.
     private readonly Stack<DeathRun> _spareDeaths = new();
     private readonly Stack<FadeRun> _spareFades = new();
     private readonly Stack<NewRunWait> _spareNewRunWaits = new();
-    private Transform? _shrinkingBody;
-    private Func<Vector3>? _shrinkingScale;
-    private Action<Vector3>? _shrinkScaleTo;
+    private readonly Stack<ShrinkRun> _spareShrinks = new();
 
-    private Tween ShrinkHero(Transform body)
+    private ShrinkRun? ShrinkHero(Transform body)
     {
-        _shrinkingBody = body;
-        _shrinkingScale ??= () => _shrinkingBody!.LocalScale;
-        _shrinkScaleTo ??= v => _shrinkingBody!.LocalScale = v;
-        return Tweens.To(_shrinkingScale, _shrinkScaleTo, Vector3.Zero, 0.25f).SetEase(Ease.OutQuint).SetRealTime().SetTarget(body);
+        ShrinkRun run = _spareShrinks.Count > 0 ? _spareShrinks.Pop() : new ShrinkRun(this);
+        run.Begin(body);
+        if (RunRoutine(run))
+            return run;
+        run.Dispose();
+        return null;
+    }
+
+    // The fallen body shrinks to nothing over a quarter of a real second, easing out: it first moves in the frame after
+    // the fall's fade begins, from the scale it has then, and stops at once when the body is gone or the fade is over.
+    private sealed class ShrinkRun(RunManager owner) : KeptRoutine
+    {
+        private const float Duration = 0.25f;
+
+        private Transform? _body;
+        private Vector3 _from;
+        private float _elapsed;
+        private int _step;
+
+        public void Begin(Transform body)
+        {
+            _body = body;
+            _elapsed = 0;
+            _step = 0;
+            Current = Wait.Frame;
+            Begin();
+        }
+
+        /// <summary>Leaves the body where it is; the run ends at its next step.</summary>
+        public void Cancel() => _body = null;
+
+        protected override bool Step()
+        {
+            if (_body is null || _body.IsDestroyed)
+                return false;
+            switch (_step++)
+            {
+                case 0:
+                    return true;
+                case 1:
+                    _from = _body.LocalScale;
+                    break;
+            }
+            _elapsed += Time.UnscaledDelta;
+            if (_elapsed >= Duration)
+            {
+                _body.LocalScale = Vector3.Zero;
+                return false;
+            }
+            float t = Easing.Evaluate(Ease.OutQuint, _elapsed / Duration);
+            _body.LocalScale = t == 0f ? _from : t == 1f ? Vector3.Zero : _from + (Vector3.Zero - _from) * t;
+            return true;
+        }
+
+        protected override void Clear()
+        {
+            _body = null;
+            if (owner._heroShrink == this)
+                owner._heroShrink = null;
+        }
+
+        protected override void Return() => owner._spareShrinks.Push(this);
     }
 
     private sealed class DeathRun(RunManager owner) : KeptRoutine
@@ -101,14 +157,14 @@ public sealed partial class RunManager
                     _body = RunParticipants.Hero?.PlayerTransform;
                     if (_body is not null)
                     {
-                        o._heroShrink?.Kill();
+                        o._heroShrink?.Cancel();
                         o._heroShrink = o.ShrinkHero(_body);
                     }
                     Current = Wait.For(o.Fade(1, o.deathFadeToBlackDuration));
                     return true;
                 case 2:
                     FXManager.instance?.PlayGeneralSound(GeneralSounds.menu_whoosh);
-                    o._heroShrink?.Kill();
+                    o._heroShrink?.Cancel();
                     o._heroShrink = null;
                     if (_body is not null && !_body.IsDestroyed)
                         _body.LocalScale = Vector3.One;

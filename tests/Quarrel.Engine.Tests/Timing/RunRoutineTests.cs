@@ -96,6 +96,66 @@ public class RunRoutineTests : HostTest
         Assert.True(bodies.Count <= offset + 1, bodies.Count + " bodies for " + offset + " frames");
     }
 
+    // A level's cycle is started again at every run start, its handle let go of as the old one stops: stopped before
+    // its end (every 2 frames) or after it (every 12), the new body runs as started and the old one never again.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(12)]
+    public void A_held_routine_let_go_of_as_it_is_stopped_and_started_again_costs_nothing_once_its_bookkeeping_is_kept(int every)
+    {
+        var h = Host.Scene.CreateNode("H").AddComponent<Host_>();
+        var reference = new List<long>();
+        long referenceStart = Time.Frame;
+        h.StartRoutine(TwiceAsIterator(reference));
+        Host.StepFrames(20, Dt);
+        long offset = Assert.Single(reference) - referenceStart;
+        var marks = new List<long>(200);
+        var started = new List<long>(200);
+        var bodies = new List<Twice>(4);
+        Routine? held = null;
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                if (i % every == 0)
+                {
+                    if (held is not null)
+                    {
+                        held.Stop();
+                        held.Release();
+                    }
+                    Twice? free = null;
+                    foreach (var b in bodies)
+                    {
+                        if (b.Done)
+                        {
+                            free = b;
+                            break;
+                        }
+                    }
+                    if (free is null)
+                        bodies.Add(free = new Twice(marks));
+                    free.Begin();
+                    held = h.StartRoutine(free);
+                    Assert.NotNull(held);
+                    if (started.Count < 200)
+                        started.Add(Time.Frame);
+                }
+                Host.Step(Dt);
+            }
+        }
+        Frames(120);
+        // Each body ends where a started iterator ends, unless the next start stopped it first.
+        List<long> expected = every > offset ? started.Select(f => f + offset).ToList() : new List<long>();
+        Assert.Equal(expected, marks);
+
+        long allocated = SteadyFrames.AllocatedBytes(() => Frames(600));
+
+        Assert.Equal(0, allocated);
+        Assert.True(bodies.Count <= 2, bodies.Count + " bodies");
+        Assert.True(h.RoutineCount <= 1, h.RoutineCount + " routines running");
+    }
+
     [Fact]
     public void A_routine_run_without_a_handle_stops_with_its_host_and_is_refused_on_an_inactive_one()
     {
