@@ -37,5 +37,8 @@ public sealed class BattleAllocationTests
         // and 2.5 bytes a steady frame here since).
         Assert.Contains("deaths", r.Summary);
         Assert.True(r.Meter.SteadyBytesPerFrame < 4, r.Meter.SteadyBytesPerFrame + " bytes per steady frame");
+        // The body's shrink, the level cycle's routine and its handle were still new at each death and run start
+        // (about a third of a kilobyte a death); they are kept now (0.15 undrawn and 0.3 drawn once the pools are grown).
+        Assert.True(r.Meter.SettledBytesPerFrame < 0.5, r.Meter.SettledBytesPerFrame + " bytes per settled frame");
     }
 }
