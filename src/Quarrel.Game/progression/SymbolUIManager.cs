@@ -29,7 +29,7 @@ public sealed class SymbolTileClick : Behaviour, IPointerClickHandler
 /// The symbols menu: the toggle by the currencies bar (shown once the track unlocks), the panel with the level,
 /// the experience bar and the 25 slots, the three-card pop-up, and the reroll by three quick clicks on a slot.
 /// </summary>
-public sealed class SymbolUIManager : Behaviour, IAwakeMe
+public sealed class SymbolUIManager : Behaviour, IAwakeMe, IUpdate
 {
     public static SymbolUIManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
     private static readonly PerGame<SymbolUIManager?> InstanceSlot = new();
@@ -625,10 +625,87 @@ public sealed class SymbolUIManager : Behaviour, IAwakeMe
             Vector3 authored = FunctionsNeeded.GetAuthoredScale(t);
             Tweens.Kill(t);
             t.LocalScale = authored;
-            t.PunchScale(authored * 0.2f, 0.35f, 7, 0.6f);
+            PunchByHand(t, authored * 0.2f, 0.35f, 7, 0.6f);
         }
         if (newLevel - 1 >= 0 && newLevel - 1 < slotTiles.Count && slotTiles[newLevel - 1].Root is { ActiveInHierarchy: true } root)
-            Punch(root.Transform, 0.25f, 0.4f, 8, 0.5f);
+        {
+            Transform t = root.Transform;
+            Tweens.Kill(t);
+            t.LocalScale = Vector3.One;
+            PunchByHand(t, new Vector3(0.25f), 0.4f, 8, 0.5f);
+        }
+    }
+
+    // A level-up's punches, run by hand: the track levels up all fight long, and each punch was a new tween. They move
+    // as that tween did: from the frame after, eased out from the scale they find then, and end exactly at it; a tween
+    // started on the same transform since takes it over.
+    private struct ScalePunch
+    {
+        public Transform Target;
+        public Vector3 Strength;
+        public float Duration, Elasticity, Age;
+        public int Vibrato;
+        public long Frame;
+        public bool Begun;
+        public Vector3 Start;
+    }
+
+    private readonly List<ScalePunch> _punches = new(4);
+
+    private void PunchByHand(Transform t, Vector3 strength, float duration, int vibrato, float elasticity)
+    {
+        var punch = new ScalePunch
+        {
+            Target = t,
+            Strength = strength,
+            Duration = duration,
+            Vibrato = vibrato,
+            Elasticity = elasticity,
+            Frame = Time.Frame,
+        };
+        for (int i = 0; i < _punches.Count; i++)
+        {
+            if (_punches[i].Target == t)
+            {
+                _punches[i] = punch;
+                return;
+            }
+        }
+        _punches.Add(punch);
+    }
+
+    public void Update()
+    {
+        for (int i = _punches.Count - 1; i >= 0; i--)
+        {
+            ScalePunch p = _punches[i];
+            Transform t = p.Target;
+            if (t.Node.IsDestroyed || Tweens.IsTweening(t))
+            {
+                _punches.RemoveAt(i);
+                continue;
+            }
+            if (Time.Frame == p.Frame)
+                continue;
+            if (!p.Begun)
+            {
+                p.Start = t.LocalScale;
+                p.Begun = true;
+            }
+            p.Age += Time.Delta;
+            if (p.Age >= p.Duration)
+            {
+                t.LocalScale = p.Start;
+                _punches.RemoveAt(i);
+                continue;
+            }
+            float u = Easing.Evaluate(Ease.OutQuad, p.Age / p.Duration);
+            float f = u <= 0 || u >= 1 ? 0 : (1 - u) * MathF.Sin(MathF.PI * (p.Vibrato + 1) * u);
+            if (f < 0)
+                f *= p.Elasticity;
+            t.LocalScale = f == 0 ? p.Start : p.Start + (p.Strength * f);
+            _punches[i] = p;
+        }
     }
 
     private static string Text(string key) => LocalizerManager.GetTranslatedValue(key);
