@@ -25,6 +25,18 @@ public class EnemyProjectileInfo : IPooledShot
     public string FireSoundKey => _fireSoundKey.Of(functionName, "_FireSound");
 
     private SuffixedName _fireSoundKey;
+
+    /// <summary>The key of its impact's effect, functionName + "death", made once per name: every shot that lands shows it.</summary>
+    [JsonIgnore]
+    public string ImpactEffectKey => _impactEffectKey.Of(functionName, "death");
+
+    private SuffixedName _impactEffectKey;
+
+    /// <summary>The key of its impact's sound, functionName + "_HitSound", made once per name: every shot that lands plays it.</summary>
+    [JsonIgnore]
+    public string HitSoundKey => _hitSoundKey.Of(functionName, "_HitSound");
+
+    private SuffixedName _hitSoundKey;
     public string mainPrefab = "";
     public string deathPrefab = "";
     public string FireSoundPrefab = "";

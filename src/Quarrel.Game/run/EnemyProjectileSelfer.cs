@@ -170,9 +170,9 @@ public sealed class EnemyProjectileSelfer : Behaviour, IUpdate, ITriggerHandler
         {
             Vector3 p = Transform.Position;
             float angle = ((Transform.Rotation % 360) + 360) % 360 - 90;
-            fx.SpawnGFX(myInfo.functionName + "death", new Vector3(p.X, p.Y, 100), myInfo.deathFXDuration, Vector3.Zero, angle, true);
+            fx.SpawnGFX(myInfo.ImpactEffectKey, new Vector3(p.X, p.Y, 100), myInfo.deathFXDuration, Vector3.Zero, angle, true);
         }
-        FXManager.instance?.PlaySound(myInfo.functionName + "_HitSound");
+        FXManager.instance?.PlaySound(myInfo.HitSoundKey);
     }
 
     /// <summary>Ends the shot once: at once (expiry), or with the body hidden and the trail fading out.</summary>
