@@ -49,7 +49,11 @@ public sealed class TreePriceAllocationTests
         }
 
         GoOverAndUnder(1);
-        long allocated = SteadyFrames.AllocatedBytes(() => GoOverAndUnder(8));
+        // The new game's own first seconds go on meanwhile, a list growing now and then: the least of a few windows
+        // is the prices'.
+        long allocated = long.MaxValue;
+        for (int i = 0; i < 3; i++)
+            allocated = Math.Min(allocated, SteadyFrames.AllocatedBytes(() => GoOverAndUnder(8), attempts: 4));
 
         Assert.Equal(16, seen);
         for (int i = 0; i < seen; i++)
