@@ -2,7 +2,6 @@ using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
 using Quarrel.Engine.Text;
-using Quarrel.Engine.Timing;
 using Quarrel.Engine.Tweening;
 using Quarrel.Engine.UI;
 using Quarrel.Game.combat;
@@ -222,7 +221,7 @@ public sealed partial class JobsUIManager : IUpdate, ISkillButtons
         if (isSkillTooltipDirty)
             RefreshOpenSkillTooltip();
         if (_punches.Count > 0)
-            TickPunches();
+            _punches.Tick();
     }
 
     private bool IsUnlocked(int j) => JobPreference.IsJobUnlocked(j);
@@ -493,98 +492,19 @@ public sealed partial class JobsUIManager : IUpdate, ISkillButtons
     {
         if (!SkillsButtons.TryGetValue(skillFunctionName, out Button? button))
             return false;
-        for (int i = 0; i < _punches.Count; i++)
-        {
-            if (_punches[i].Target == button.Node.Transform)
-                return true;
-        }
-        return false;
+        return _punches.IsPunching(button.Node.Transform);
     }
 
     // A button's flash, run by hand: a mastery proc flashes a button at nearly every lucky shot, and each flash was a
     // new punch tween. It moves as that tween did: from the frame after the flash, after its delay (what the delay
     // overran in a frame counts), eased out from the scale it finds then, and ends exactly at that scale.
-    private struct ButtonPunch
-    {
-        public Transform Target;
-        public float Strength, Duration, Elasticity, DelayLeft, Age;
-        public int Vibrato;
-        public long Frame;
-        public bool Begun;
-        public Vector3 Start;
-    }
-
-    private readonly List<ButtonPunch> _punches = new(8);
+    private readonly HandScalePunches _punches = new(8, tweensTakeOver: false);
 
     private void Punch(Transform t, float strength, float duration, int vibrato, float elasticity, float delay)
     {
         Tweens.Kill(t);
         t.LocalScale = Vector3.One;
-        var punch = new ButtonPunch
-        {
-            Target = t,
-            Strength = strength,
-            Duration = duration,
-            Vibrato = vibrato,
-            Elasticity = elasticity,
-            DelayLeft = delay,
-            Frame = Time.Frame,
-        };
-        for (int i = 0; i < _punches.Count; i++)
-        {
-            if (_punches[i].Target == t)
-            {
-                _punches[i] = punch;
-                return;
-            }
-        }
-        _punches.Add(punch);
-    }
-
-    private void TickPunches()
-    {
-        for (int i = _punches.Count - 1; i >= 0; i--)
-        {
-            ButtonPunch p = _punches[i];
-            Transform t = p.Target;
-            if (t.Node.IsDestroyed)
-            {
-                _punches.RemoveAt(i);
-                continue;
-            }
-            if (Time.Frame == p.Frame)
-                continue;
-            float dt = Time.Delta;
-            if (p.DelayLeft > 0)
-            {
-                p.DelayLeft -= dt;
-                if (p.DelayLeft > 0)
-                {
-                    _punches[i] = p;
-                    continue;
-                }
-                dt = -p.DelayLeft;
-                p.DelayLeft = 0;
-            }
-            if (!p.Begun)
-            {
-                p.Start = t.LocalScale;
-                p.Begun = true;
-            }
-            p.Age += dt;
-            if (p.Age >= p.Duration)
-            {
-                t.LocalScale = p.Start;
-                _punches.RemoveAt(i);
-                continue;
-            }
-            float u = Easing.Evaluate(Ease.OutQuad, p.Age / p.Duration);
-            float f = u <= 0 || u >= 1 ? 0 : (1 - u) * MathF.Sin(MathF.PI * (p.Vibrato + 1) * u);
-            if (f < 0)
-                f *= p.Elasticity;
-            t.LocalScale = f == 0 ? p.Start : p.Start + (new Vector3(p.Strength) * f);
-            _punches[i] = p;
-        }
+        _punches.Start(t, new Vector3(strength), duration, vibrato, elasticity, delay);
     }
 
     public void PlayOpenCeremony()

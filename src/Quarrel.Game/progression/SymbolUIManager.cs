@@ -639,74 +639,12 @@ public sealed class SymbolUIManager : Behaviour, IAwakeMe, IUpdate
     // A level-up's punches, run by hand: the track levels up all fight long, and each punch was a new tween. They move
     // as that tween did: from the frame after, eased out from the scale they find then, and end exactly at it; a tween
     // started on the same transform since takes it over.
-    private struct ScalePunch
-    {
-        public Transform Target;
-        public Vector3 Strength;
-        public float Duration, Elasticity, Age;
-        public int Vibrato;
-        public long Frame;
-        public bool Begun;
-        public Vector3 Start;
-    }
+    private readonly HandScalePunches _punches = new(4, tweensTakeOver: true);
 
-    private readonly List<ScalePunch> _punches = new(4);
+    private void PunchByHand(Transform t, Vector3 strength, float duration, int vibrato, float elasticity) =>
+        _punches.Start(t, strength, duration, vibrato, elasticity);
 
-    private void PunchByHand(Transform t, Vector3 strength, float duration, int vibrato, float elasticity)
-    {
-        var punch = new ScalePunch
-        {
-            Target = t,
-            Strength = strength,
-            Duration = duration,
-            Vibrato = vibrato,
-            Elasticity = elasticity,
-            Frame = Time.Frame,
-        };
-        for (int i = 0; i < _punches.Count; i++)
-        {
-            if (_punches[i].Target == t)
-            {
-                _punches[i] = punch;
-                return;
-            }
-        }
-        _punches.Add(punch);
-    }
-
-    public void Update()
-    {
-        for (int i = _punches.Count - 1; i >= 0; i--)
-        {
-            ScalePunch p = _punches[i];
-            Transform t = p.Target;
-            if (t.Node.IsDestroyed || Tweens.IsTweening(t))
-            {
-                _punches.RemoveAt(i);
-                continue;
-            }
-            if (Time.Frame == p.Frame)
-                continue;
-            if (!p.Begun)
-            {
-                p.Start = t.LocalScale;
-                p.Begun = true;
-            }
-            p.Age += Time.Delta;
-            if (p.Age >= p.Duration)
-            {
-                t.LocalScale = p.Start;
-                _punches.RemoveAt(i);
-                continue;
-            }
-            float u = Easing.Evaluate(Ease.OutQuad, p.Age / p.Duration);
-            float f = u <= 0 || u >= 1 ? 0 : (1 - u) * MathF.Sin(MathF.PI * (p.Vibrato + 1) * u);
-            if (f < 0)
-                f *= p.Elasticity;
-            t.LocalScale = f == 0 ? p.Start : p.Start + (p.Strength * f);
-            _punches[i] = p;
-        }
-    }
+    public void Update() => _punches.Tick();
 
     private static string Text(string key) => LocalizerManager.GetTranslatedValue(key);
 
