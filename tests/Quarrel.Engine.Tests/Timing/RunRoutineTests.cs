@@ -68,18 +68,7 @@ public class RunRoutineTests : HostTest
         {
             for (int i = 0; i < n; i++)
             {
-                Twice? free = null;
-                foreach (var b in bodies)
-                {
-                    if (b.Done)
-                    {
-                        free = b;
-                        break;
-                    }
-                }
-                if (free is null)
-                    bodies.Add(free = new Twice(marks));
-                free.Begin();
+                var free = FreeBody(bodies, marks);
                 Assert.True(h.RunRoutine(free));
                 if (started.Count < 200)
                     started.Add(Time.Frame);
@@ -94,6 +83,24 @@ public class RunRoutineTests : HostTest
         Assert.Equal(0, allocated);
         // One body a frame while the first ones wait: no more than the frames a body takes.
         Assert.True(bodies.Count <= offset + 1, bodies.Count + " bodies for " + offset + " frames");
+    }
+
+    // A finished body serves again; a new one is made only while every body is still running.
+    private static Twice FreeBody(List<Twice> bodies, List<long> marks)
+    {
+        Twice? free = null;
+        foreach (var b in bodies)
+        {
+            if (b.Done)
+            {
+                free = b;
+                break;
+            }
+        }
+        if (free is null)
+            bodies.Add(free = new Twice(marks));
+        free.Begin();
+        return free;
     }
 
     // A level's cycle is started again at every run start, its handle let go of as the old one stops: stopped before
@@ -124,18 +131,7 @@ public class RunRoutineTests : HostTest
                         held.Stop();
                         held.Release();
                     }
-                    Twice? free = null;
-                    foreach (var b in bodies)
-                    {
-                        if (b.Done)
-                        {
-                            free = b;
-                            break;
-                        }
-                    }
-                    if (free is null)
-                        bodies.Add(free = new Twice(marks));
-                    free.Begin();
+                    var free = FreeBody(bodies, marks);
                     held = h.StartRoutine(free);
                     Assert.NotNull(held);
                     if (started.Count < 200)
