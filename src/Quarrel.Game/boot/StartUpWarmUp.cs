@@ -28,6 +28,8 @@ internal static class StartUpWarmUp
     private static int s_iconsBegun;
     private static int s_fontsBegun;
     private static Task? s_saveWarmUp;
+    private static int s_soundsBegun;
+    private static Task? s_soundsRendered;
 
     private static readonly TimeSpan WritingWarmUpDelay = TimeSpan.FromSeconds(2);
 
@@ -268,13 +270,16 @@ internal static class StartUpWarmUp
     }
 
     /// <summary>
-    /// After the boot, once for the process: the contracts of the save's types, and two seconds later the autosave
+    /// After the boot, once for the process: every sound's clip (a first play then renders nothing in its frame); the
+    /// contracts of the save's types, and two seconds later the autosave
     /// writer's plans and one writing of a made-up record, so neither the first autosave nor the save on quit spends
     /// its frame on the reflection or the compiler (about a quarter of a second of one pool thread). Left out of
     /// <see cref="Begin"/>, where it only slowed the boot.
     /// </summary>
     public static void AfterBoot()
     {
+        if (Interlocked.Exchange(ref s_soundsBegun, 1) == 0)
+            s_soundsRendered = Task.Run(SoundCatalogue.RenderAll);
         if (Interlocked.Exchange(ref s_saveBegun, 1) == 0)
         {
             s_saveWarmUp = Task.Run(async () =>
@@ -287,6 +292,9 @@ internal static class StartUpWarmUp
             });
         }
     }
+
+    /// <summary>Every sound's clip, rendered once <see cref="AfterBoot"/> began it.</summary>
+    internal static Task SoundsRendered => Volatile.Read(ref s_soundsRendered) ?? Task.CompletedTask;
 
     /// <summary>The save's warm-up once <see cref="AfterBoot"/> began it (a test waits for it as half a minute of play would).</summary>
     internal static Task SaveWarmUp => Volatile.Read(ref s_saveWarmUp) ?? Task.CompletedTask;

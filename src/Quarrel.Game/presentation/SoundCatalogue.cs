@@ -24,8 +24,18 @@ public static partial class SoundCatalogue
 
     private static Dictionary<string, Entry>? _entries;
 
-    /// <summary>Every sound by its template name.</summary>
-    public static IReadOnlyDictionary<string, Entry> Entries => _entries ??= Build();
+    /// <summary>Every sound by its template name (the same table on every thread).</summary>
+    public static IReadOnlyDictionary<string, Entry> Entries => LazyInitializer.EnsureInitialized(ref _entries, Build);
+
+    /// <summary>
+    /// Renders every sound's clip, on the calling thread (a pool thread after the boot): a sound's first play then
+    /// finds its clip made instead of rendering it in the frame that plays it (a few hundred kilobytes for some).
+    /// </summary>
+    public static void RenderAll()
+    {
+        foreach (Entry entry in Entries.Values)
+            Synthesizer.RenderClipShared(entry.Recipe);
+    }
 
     /// <summary>
     /// Adds the sounds to the host's templates (a clip renders when its first object is made); a name another

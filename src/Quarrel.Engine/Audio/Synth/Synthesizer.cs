@@ -14,17 +14,23 @@ public static class Synthesizer
     /// <summary>Longest sound a recipe may describe, in seconds; longer ones are a mistake in the recipe.</summary>
     public const float MaxLength = 60f;
 
-    private static readonly ConcurrentDictionary<SoundRecipe, AudioClip> Shared = new();
+    // A recipe another thread is rendering is waited for rather than rendered twice.
+    private static readonly ConcurrentDictionary<SoundRecipe, Lazy<AudioClip>> Shared = new();
 
     /// <summary>
     /// The clip of a recipe, rendered once per process and shared from then on (clips never change), so
-    /// every host booted in one test run does not render the game's sounds again.
+    /// every host booted in one test run does not render the game's sounds again. Safe from any thread: a
+    /// caller that comes while another renders the same recipe waits for that clip.
     /// </summary>
     public static AudioClip RenderClipShared(SoundRecipe recipe)
     {
         ArgumentNullException.ThrowIfNull(recipe);
-        return Shared.GetOrAdd(recipe, static r => RenderClip(r));
+        return Shared.GetOrAdd(recipe, static r => new Lazy<AudioClip>(() => RenderClip(r), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
     }
+
+    /// <summary>True once the recipe's shared clip is rendered (a play of it then makes nothing).</summary>
+    public static bool IsRenderedShared(SoundRecipe recipe) =>
+        recipe is not null && Shared.TryGetValue(recipe, out var clip) && clip.IsValueCreated;
 
     /// <summary>Renders a recipe into a mono clip named after it.</summary>
     public static AudioClip RenderClip(SoundRecipe recipe) =>
