@@ -10,7 +10,16 @@ namespace Quarrel.Game.model;
 /// </summary>
 internal sealed class SaveText
 {
-    private readonly SaveJsonWriter _writer = new();
+    private readonly SaveJsonWriter _writer;
+
+    /// <summary>A buffer of the writer's own first size, grown by doubling as a record needs.</summary>
+    public SaveText()
+        : this(1 << 16)
+    {
+    }
+
+    /// <summary>A buffer of that many bytes to begin with.</summary>
+    public SaveText(int capacity) => _writer = new SaveJsonWriter(capacity);
 
     /// <summary>The record's text now in the buffer: the bytes <c>Encoding.UTF8.GetBytes(SaveJson.Serialize(record))</c> gives.</summary>
     public ReadOnlySpan<byte> Bytes => _writer.Written;

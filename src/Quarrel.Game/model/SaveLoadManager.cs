@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using Quarrel.Engine;
 using Quarrel.Engine.Content;
@@ -176,6 +177,17 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
             return _freeTexts.Count > 0 ? _freeTexts.Pop() : new SaveText();
     }
 
+    // Only where no snapshot has given one back yet: a second load makes no second buffer.
+    private void KeepFirstText(int capacity)
+    {
+        var text = new SaveText(capacity);
+        lock (_freeTexts)
+        {
+            if (_freeTexts.Count == 0)
+                _freeTexts.Push(text);
+        }
+    }
+
     private void Release(SaveText text)
     {
         lock (_freeTexts)
@@ -277,9 +289,22 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
             if (path != _loadedFrom && _fileSystem.EntryAt(path) != SaveEntryKind.None && !IsReadableSave(path))
                 MoveAside(path, freshGame: !loaded);
         }
-        // The save's thread is started beside the boot, on the pool, rather than in the frame of the first autosave.
-        ThreadPool.QueueUserWorkItem(static worker => worker.Start(), Worker, preferLocal: false);
+        // The save's thread is started beside the boot, on the pool, rather than in the frame of the first autosave;
+        // so is the first snapshot's buffer, at the size the record needs, rather than doubled up to it in that frame
+        // (about a megabyte for a new player's text of about a third of one).
+        int capacity = FirstTextCapacity(_loadedFrom == null ? 0 : _fileSystem.Length(_loadedFrom));
+        ThreadPool.QueueUserWorkItem(static state =>
+        {
+            state.Manager.Worker.Start();
+            state.Manager.KeepFirstText(state.Capacity);
+        }, (Manager: this, Capacity: capacity), preferLocal: false);
     }
+
+    // The file is the text encrypted and in Base64, longer than the text itself; a new record's text is about 330 KB.
+    internal static int FirstTextCapacity(long fileLength) =>
+        (int)BitOperations.RoundUpToPowerOf2((uint)Math.Clamp(fileLength, NewRecordTextBytes, 1 << 28));
+
+    private const int NewRecordTextBytes = 1 << 19;
 
     /// <summary>True when the record in play came from the main file.</summary>
     public bool LoadedFromMain => _loadedFrom != null && _loadedFrom == MainPath;

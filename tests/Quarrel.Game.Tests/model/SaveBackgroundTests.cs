@@ -1,4 +1,8 @@
 using System.Diagnostics;
+using Quarrel.Engine.Platform;
+using Quarrel.Game.boot;
+using Quarrel.Game.devtools;
+using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.Tests.boot;
 
@@ -86,6 +90,30 @@ public sealed class SaveBackgroundTests
 
             using var fixture = new SaveFixture();
             Assert.Equal(4, fixture.Read(game.SavePath)!.PlayerGold);
+        }
+        finally
+        {
+            TestGame.DeleteDir(dir);
+        }
+    }
+
+    // A new game's first autosave made the snapshot's buffer in its frame, doubling it from 64 KB up to the record's
+    // text of about a third of a megabyte: about 1 MB, 166 KB a save frame in the skills and mine benchmarks, whose
+    // warm-ups end before that save. The buffer is made beside the boot now, at the size the record needs.
+    [Fact]
+    public void A_new_games_first_autosave_leaves_its_frame_almost_no_garbage()
+    {
+        GameContext.Begin();
+        string dir = TestGame.NewDataDir();
+        try
+        {
+            using var host = BenchmarkMeter.BootGame(7, dir, RenderMode.None);
+            Assert.True(SpinWait.SpinUntil(() => StartUpWarmUp.SaveWarmUp.IsCompleted, TimeSpan.FromSeconds(30)), "the save's warm-up did not finish");
+            var meter = new BenchmarkMeter(host);
+            while (meter.SaveFrames == 0 && meter.Frames < 60 * 40)
+                meter.Step(GameBoot.FrameDelta);
+            Assert.Equal(1, meter.SaveFrames);
+            Assert.True(meter.SaveBytesPerSave < 64 * 1024, $"the first autosave's frame allocated {meter.SaveBytesPerSave} bytes");
         }
         finally
         {
