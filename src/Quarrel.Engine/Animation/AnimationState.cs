@@ -7,14 +7,19 @@ namespace Quarrel.Engine.Animation;
 /// </summary>
 public sealed partial class AnimationState
 {
+    // The lists are made at the size a few clip changes in one frame need, with the state: a body taken from a pool
+    // and played for the first time then grows none of them in a later frame.
+    private const int NoticesAtOnce = 8;
+    private const int EntriesAtOnce = 4;
+
     private TrackEntry?[] _tracks = new TrackEntry?[2];
-    private List<AnimationNotice> _notices = new();
-    private List<AnimationNotice> _dispatching = new();
-    private readonly List<AnimationClip> _reset = new();
+    private List<AnimationNotice> _notices = new(NoticesAtOnce);
+    private List<AnimationNotice> _dispatching = new(NoticesAtOnce);
+    private readonly List<AnimationClip> _reset = new(EntriesAtOnce);
     // Entries off their track: kept until their last notices are raised, then free for the next animation, so a
     // clip change makes nothing new.
-    private readonly List<TrackEntry> _retired = new();
-    private readonly Stack<TrackEntry> _free = new();
+    private readonly List<TrackEntry> _retired = new(EntriesAtOnce);
+    private readonly Stack<TrackEntry> _free = new(EntriesAtOnce);
     private bool _changed;
 
     public AnimationState(SkeletonData data)
@@ -44,6 +49,12 @@ public sealed partial class AnimationState
         _reset.Clear();
         _notices.Clear();
         Data = data;
+        // The entries the first clip changes take, made with the skeleton rather than in the frames that change them.
+        if (data.Animations.Count > 0)
+        {
+            for (int i = _free.Count + _retired.Count; i < EntriesAtOnce; i++)
+                _free.Push(new TrackEntry(data.Animations[0], 0, false));
+        }
     }
 
     public bool HasAnimation(string name) => Data.FindAnimation(name) is not null;

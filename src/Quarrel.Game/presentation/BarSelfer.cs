@@ -31,6 +31,10 @@ public class BarSelfer : IHealthBarView
     public BarSelfer(Image? barImage, Label? barText, BarTextFormat barTextFormat, string format, string suffix)
     {
         BarImage = barImage;
+        // Made with the bar (an enemy's, in the frame its copy is made) and switched on by the first animation, which
+        // enabled a new one before: the same place among the frame's updates, without the new component in a later frame.
+        if (barImage != null)
+            _fill = barImage.Node.GetComponent<BarFill>() ?? barImage.Node.AddComponent(new BarFill { Enabled = false });
         BarText = barText;
         this.barTextFormat = barTextFormat;
         this.format = format ?? "";
@@ -65,8 +69,10 @@ public class BarSelfer : IHealthBarView
         percentage = Ratio(currentValue, maxValue);
         if (BarImage != null)
         {
-            // Made with the bar's first animation and kept: the bar animates on every hit.
-            _fill ??= BarImage.Node.GetOrAddComponent<BarFill>();
+            // Kept from the first animation on: the bar animates on every hit.
+            if (_fill == null || _fill.Node != BarImage.Node)
+                _fill = BarImage.Node.GetOrAddComponent<BarFill>();
+            _fill.Enabled = true;
             _fill.Run(BarImage, (float)percentage, animationDuration, animationEase);
         }
         UpdateBarText(currentValue, maxValue);
