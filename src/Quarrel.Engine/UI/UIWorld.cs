@@ -20,10 +20,11 @@ public sealed partial class UIWorld : IOverlayPass
     private readonly List<UIHit> _firstHit = new(1);
     private int _batchCount;
     private long _sequence;
-    private readonly List<Watch> _watches = [];
+    // Made at the size of a busy screen's walk, so a larger shape later in the game does not grow them in its frame.
+    private readonly List<Watch> _watches = new(512);
     private int _builtStructure;
     private int _buildStamp;
-    private readonly List<Graphic> _leaving = [];
+    private readonly List<Graphic> _leaving = new(512);
     private readonly List<KeptDraws> _spareKept = [];
     private bool _built;
 
@@ -50,6 +51,10 @@ public sealed partial class UIWorld : IOverlayPass
             return;
         canvas.Sequence = ++_sequence;
         _canvases.Add(canvas);
+        // A batch for each canvas, made with it (an enemy's bar, in the frame its copy is made) rather than by the
+        // first walk that finds more canvases shown than ever before.
+        if (_batchPool.Count < _canvases.Count)
+            _batchPool.Add(new CanvasBatch(canvas, canvas));
     }
 
     internal void Unregister(Canvas canvas)
@@ -257,6 +262,16 @@ public sealed partial class UIWorld : IOverlayPass
     {
         if (_batchCount == _batchPool.Count)
             _batchPool.Add(new CanvasBatch(canvas, root));
+        // The batch that held this canvas before serves it again: its lists are already the canvas's size, where the
+        // next one in line may be a small canvas's, grown in this walk for a larger one.
+        for (var i = _batchCount + 1; i < _batchPool.Count; i++)
+        {
+            if (ReferenceEquals(_batchPool[i].Canvas, canvas))
+            {
+                (_batchPool[i], _batchPool[_batchCount]) = (_batchPool[_batchCount], _batchPool[i]);
+                break;
+            }
+        }
         var batch = _batchPool[_batchCount];
         batch.Canvas = canvas;
         batch.Root = root;
