@@ -8,7 +8,8 @@ namespace Quarrel.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem : IDisposable
 {
-    private readonly List<AudioPlayback> _active = [];
+    // At the size of a busy fight's sounds at once, so a busier moment than any before does not grow it.
+    private readonly List<AudioPlayback> _active = new(64);
     private readonly Dictionary<AudioClip, IClipHandle> _handles = new(ReferenceEqualityComparer.Instance);
     private bool _frameOpen;
 

@@ -6,9 +6,11 @@ namespace Quarrel.Engine.Audio;
 /// </summary>
 internal sealed class VoicePool<TVoice> where TVoice : TrackedVoice
 {
-    private readonly List<TVoice> _live = [];
-    private readonly List<TVoice> _ended = [];
-    private readonly Stack<TVoice> _free = new();
+    // At the size of a busy fight's sounds at once, so a busier moment than any before grows none of them.
+    private const int VoicesAtOnce = 64;
+    private readonly List<TVoice> _live = new(VoicesAtOnce);
+    private readonly List<TVoice> _ended = new(VoicesAtOnce);
+    private readonly Stack<TVoice> _free = new(VoicesAtOnce);
     private readonly Func<TVoice> _create;
 
     internal VoicePool(Func<TVoice> create) => _create = create;

@@ -15,14 +15,16 @@ public sealed partial class PhysicsWorld
     }
 
     private Candidate[] _candidates = new Candidate[32];
-    private List<Pair> _current = new();
-    private List<Pair> _next = new();
-    private HashSet<long> _currentKeys = new();
-    private HashSet<long> _nextKeys = new();
-    private readonly HashSet<long> _pendingEnters = new();
-    private readonly List<TriggerNotice> _notices = new();
-    private readonly Stack<List<ITriggerHandler>> _handlerLists = new();
-    private readonly Stack<List<Pair>> _pairLists = new();
+    // Made at the size of a busy fight's overlaps: a fight busier than any before grows none of them in its frame.
+    private const int PairsAtOnce = 256;
+    private List<Pair> _current = new(PairsAtOnce);
+    private List<Pair> _next = new(PairsAtOnce);
+    private HashSet<long> _currentKeys = new(PairsAtOnce);
+    private HashSet<long> _nextKeys = new(PairsAtOnce);
+    private readonly HashSet<long> _pendingEnters = new(PairsAtOnce / 4);
+    private readonly List<TriggerNotice> _notices = new(PairsAtOnce / 2);
+    private readonly Stack<List<ITriggerHandler>> _handlerLists = new(8);
+    private readonly Stack<List<Pair>> _pairLists = new(8);
 
     /// <summary>Pairs touching now, for tests and debugging.</summary>
     public int TriggerPairCount => _current.Count;
@@ -174,7 +176,7 @@ public sealed partial class PhysicsWorld
     {
         if (self.IsDestroyed)
             return;
-        var handlers = _handlerLists.Count > 0 ? _handlerLists.Pop() : new List<ITriggerHandler>();
+        var handlers = _handlerLists.Count > 0 ? _handlerLists.Pop() : new List<ITriggerHandler>(8);
         try
         {
             self.Node.GetComponents(handlers);
@@ -200,7 +202,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private List<Pair> RentPairs() => _pairLists.Count > 0 ? _pairLists.Pop() : new List<Pair>();
+    private List<Pair> RentPairs() => _pairLists.Count > 0 ? _pairLists.Pop() : new List<Pair>(PairsAtOnce / 4);
 
     private void ReturnPairs(List<Pair> list)
     {

@@ -32,7 +32,8 @@ public sealed partial class FXManager : Behaviour, IAwakeMe, IGameSounds, IUpdat
     private readonly Dictionary<string, float> _lastSoundPlayTime = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _activeSoundCount = new(StringComparer.Ordinal);
     private readonly List<SoundSelfer> _activeLoopingSounds = [];
-    private readonly Dictionary<long, string> _countedPlays = [];
+    // Both at the size of a busy fight's sounds at once: a busier moment than any before grows neither.
+    private readonly Dictionary<long, string> _countedPlays = new(64);
     private readonly HashSet<string> _unknownEffectsReported = new(StringComparer.Ordinal);
     private long _nextPlayToken;
 
@@ -259,7 +260,7 @@ public sealed partial class FXManager : Behaviour, IAwakeMe, IGameSounds, IUpdat
         _pendingReleases.Add((token, Time.Now + duration));
     }
 
-    private readonly List<(long Token, float Due)> _pendingReleases = new();
+    private readonly List<(long Token, float Due)> _pendingReleases = new(64);
 
     // The frame counts every play down, so a play starts nothing of its own (a routine restarted after each quiet
     // spell was one more object a sound).

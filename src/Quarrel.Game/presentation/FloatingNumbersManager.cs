@@ -31,8 +31,9 @@ public sealed partial class FloatingNumbersManager : Behaviour, IUpdate, IFloati
     public float GroupTimeout = 0.3f;
     public float GroupTimeout_TightBudget = 0.6f;
 
-    public readonly Dictionary<int, TextSelfFloating> AllTextSelfFloating = new();
-    public readonly Dictionary<int, DamageGroup> ActiveDamageGroups = new();
+    // At the size of a busy fight's numbers at once: a busier moment than any before grows none of these tables.
+    public readonly Dictionary<int, TextSelfFloating> AllTextSelfFloating = new(256);
+    public readonly Dictionary<int, DamageGroup> ActiveDamageGroups = new(128);
     public int globalHitStreak;
     public float lastGlobalHitTime = -999;
     public int visibleFloaterCount;
@@ -40,12 +41,12 @@ public sealed partial class FloatingNumbersManager : Behaviour, IUpdate, IFloati
     /// <summary>The container of every floater; floaters sit at world positions under it.</summary>
     public Node? AllFloatingNumbersParent;
 
-    private readonly Queue<TextSelfFloating> _pool = new();
+    private readonly Queue<TextSelfFloating> _pool = new(256);
 
     /// <summary>The counters' texts, made once each.</summary>
     public DamageTexts Texts { get; } = new();
-    private readonly List<int> _expired = new();
-    private readonly Stack<DamageGroup> _spareGroups = new();
+    private readonly List<int> _expired = new(128);
+    private readonly Stack<DamageGroup> _spareGroups = new(128);
 
     public void AwakeMe()
     {

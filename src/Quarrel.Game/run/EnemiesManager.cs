@@ -22,8 +22,10 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
     private static readonly PerGame<EnemiesManager?> InstanceSlot = new();
 
     /// <summary>Living enemies by id, in creation order (the first portal found is the first created).</summary>
-    public readonly Dictionary<int, EnemySelfer> AliveEnemies_Selfers = new();
-    public readonly Dictionary<int, Transform> AliveEnemies_Transform = new();
+    // The tables of the living and of the packs are made at the size of a crowded level: a level more crowded than
+    // any before grows none of them in its frame.
+    public readonly Dictionary<int, EnemySelfer> AliveEnemies_Selfers = new(128);
+    public readonly Dictionary<int, Transform> AliveEnemies_Transform = new(128);
 
     public int EnemyLayer;
     public MinMax MinMaxYPos = new(BattlefieldLayout.EnemyMinY, BattlefieldLayout.EnemyMaxY);
@@ -50,10 +52,10 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
 
     private bool _portalReached;
     private int _nextPackId;
-    private readonly Dictionary<int, HashSet<int>> _packAliveMembers = new();
-    private readonly Dictionary<int, int> _enemyToPackId = new();
+    private readonly Dictionary<int, HashSet<int>> _packAliveMembers = new(64);
+    private readonly Dictionary<int, int> _enemyToPackId = new(128);
     // Room for a long level's packs and the portal's summons from the start, so a level does not grow it as it goes.
-    private readonly HashSet<int> _clearedPackIds = new(64);
+    private readonly HashSet<int> _clearedPackIds = new(512);
     private readonly List<PackRecord> _runPackInfos = new();
     private bool _isResumingAfterDeath;
     private bool _diedAtPortal;
