@@ -284,7 +284,8 @@ public sealed partial class CharacterAttacker : Behaviour
     }
 
     // Volleys done, kept for the next one: a routine made per volley made new objects every few seconds.
-    private readonly Stack<Volley> _spareVolleys = new();
+    // Room for as many as a busy fight runs at once, so giving one back never grows the stack in its frame.
+    private readonly Stack<Volley> _spareVolleys = new(KeptRoutine.SparesAtOnce);
 
     // The volley as a routine: its targets are picked when it starts, each arrow after the first 0.05 s after the last.
     private sealed class Volley(CharacterAttacker owner) : KeptRoutine

@@ -385,7 +385,9 @@ public sealed partial class CharacterManager : Behaviour, IUpdate, IRunHero, IHe
         return fade;
     }
 
-    private readonly Stack<BuffVfxFade> _spareFades = new();
+    // Room for as many as a busy fight runs at once, so giving one back never grows the stack in its frame.
+
+    private readonly Stack<BuffVfxFade> _spareFades = new(KeptRoutine.SparesAtOnce);
 
     // A buff effect's fade: its emitters stop, and it hides once they are empty or after the timeout. Kept for the next
     // buff's end. Run without a handle, so showing the effect again tells it to stop at its next step (the next frame,

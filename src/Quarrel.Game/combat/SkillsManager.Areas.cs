@@ -41,7 +41,9 @@ public sealed partial class SkillsManager
         return a;
     }
 
-    private readonly Stack<GroundArea> _spareAreas = new();
+    // Room for as many as a busy fight runs at once, so giving one back never grows the stack in its frame.
+
+    private readonly Stack<GroundArea> _spareAreas = new(KeptRoutine.SparesAtOnce);
 
     // One ground area's life, stepped as a routine: a fire area starts every few seconds and spreads on kills, and a
     // new iterator each time was most of what an area made. Ended (or stopped), it goes back to the spares. Its steps
@@ -316,7 +318,7 @@ public sealed partial class SkillsManager
         return cluster;
     }
 
-    private readonly Stack<BombCluster> _spareClusters = new();
+    private readonly Stack<BombCluster> _spareClusters = new(KeptRoutine.SparesAtOnce);
 
     // The cluster's blasts, kept for the next with the list of the struck: every bomb arrow that lands starts one.
     private sealed class BombCluster(SkillsManager skills) : KeptRoutine
@@ -382,7 +384,7 @@ public sealed partial class SkillsManager
         return blast;
     }
 
-    private readonly Stack<SuperNovaBlast> _spareNovas = new();
+    private readonly Stack<SuperNovaBlast> _spareNovas = new(KeptRoutine.SparesAtOnce);
 
     // The supernova's flash and blast, kept for the next with the list of the struck.
     private sealed class SuperNovaBlast(SkillsManager skills) : KeptRoutine

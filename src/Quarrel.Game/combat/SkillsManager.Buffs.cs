@@ -71,7 +71,9 @@ public sealed partial class SkillsManager : ITemporaryStatBonuses
         return wait;
     }
 
-    private readonly Stack<DelayedBuff> _spareDelayedBuffs = new();
+    // Room for as many as a busy fight runs at once, so giving one back never grows the stack in its frame.
+
+    private readonly Stack<DelayedBuff> _spareDelayedBuffs = new(KeptRoutine.SparesAtOnce);
 
     // The wait for the cast animation's release, kept for the next buff.
     private sealed class DelayedBuff(SkillsManager skills) : KeptRoutine
@@ -165,7 +167,7 @@ public sealed partial class SkillsManager : ITemporaryStatBonuses
         return timer;
     }
 
-    private readonly Stack<BuffTimer> _spareBuffTimers = new();
+    private readonly Stack<BuffTimer> _spareBuffTimers = new(KeptRoutine.SparesAtOnce);
 
     // The end timer, kept for the next buff. It is run without a handle, so ending the buff early tells the timer to
     // stop at its next step (the next frame, where the iterator it replaced was stopped at once; it did nothing more).
@@ -259,7 +261,7 @@ public sealed partial class SkillsManager : ITemporaryStatBonuses
         _spareBuffs.Push(buff);
     }
 
-    private readonly Stack<ActiveBuff> _spareBuffs = new();
+    private readonly Stack<ActiveBuff> _spareBuffs = new(KeptRoutine.SparesAtOnce);
 
     /// <summary>Drops the buffs still waiting for the cast animation and ends every active one.</summary>
     public void EndAllBuffs()

@@ -46,7 +46,9 @@ public sealed partial class SkillsManager
         return branch;
     }
 
-    private readonly Stack<ChainBranch> _spareBranches = new();
+    // Room for as many as a busy fight runs at once, so giving one back never grows the stack in its frame.
+
+    private readonly Stack<ChainBranch> _spareBranches = new(KeptRoutine.SparesAtOnce);
 
     // A chain branch stepped as a routine and kept for the next: chains start at every cast and every fork, and a new
     // iterator each time was what a chain still made. Its steps and waits are those the branch's iterator had, in

@@ -25,7 +25,9 @@ public sealed partial class SkillsManager
         return fall;
     }
 
-    private readonly Stack<MeteorFall> _spareMeteors = new();
+    // Room for as many as a busy fight runs at once, so giving one back never grows the stack in its frame.
+
+    private readonly Stack<MeteorFall> _spareMeteors = new(KeptRoutine.SparesAtOnce);
 
     // The meteor's cast, kept for the next as the strikes are; its draws, shots and waits are the iterator's it replaced.
     private sealed class MeteorFall(SkillsManager skills) : KeptRoutine
@@ -111,7 +113,7 @@ public sealed partial class SkillsManager
         return rain;
     }
 
-    private readonly Stack<ArrowRain> _spareRains = new();
+    private readonly Stack<ArrowRain> _spareRains = new(KeptRoutine.SparesAtOnce);
 
     // The rain's cast, kept for the next with its list of aims.
     private sealed class ArrowRain(SkillsManager skills) : KeptRoutine
@@ -212,7 +214,7 @@ public sealed partial class SkillsManager
         return fall;
     }
 
-    private readonly Stack<SpearFall> _spareSpears = new();
+    private readonly Stack<SpearFall> _spareSpears = new(KeptRoutine.SparesAtOnce);
 
     // The spear's cast, kept for the next: it fires at once and lingers a frame, as its iterator did.
     private sealed class SpearFall(SkillsManager skills) : KeptRoutine
@@ -273,7 +275,7 @@ public sealed partial class SkillsManager
         return shot;
     }
 
-    private readonly Stack<RicochetShot> _spareRicochets = new();
+    private readonly Stack<RicochetShot> _spareRicochets = new(KeptRoutine.SparesAtOnce);
 
     // The ricochet's cast, kept for the next: all of it happens in its first step.
     private sealed class RicochetShot(SkillsManager skills) : KeptRoutine

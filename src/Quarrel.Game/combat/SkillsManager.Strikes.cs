@@ -24,7 +24,9 @@ public sealed partial class SkillsManager
         return strike;
     }
 
-    private readonly Stack<Strike> _spareStrikes = new();
+    // Room for as many as a busy fight runs at once, so giving one back never grows the stack in its frame.
+
+    private readonly Stack<Strike> _spareStrikes = new(KeptRoutine.SparesAtOnce);
 
     // The strike as a routine, kept for the next: strikes are cast all fight long, and a new iterator per cast was
     // garbage. Its steps and its wait are those the strike's iterator had.
@@ -100,7 +102,7 @@ public sealed partial class SkillsManager
         return bats;
     }
 
-    private readonly Stack<BatThrow> _spareBatThrows = new();
+    private readonly Stack<BatThrow> _spareBatThrows = new(KeptRoutine.SparesAtOnce);
 
     // The bats' throw 0.1 s after the explosion, kept for the next like the strike that starts it.
     private sealed class BatThrow(SkillsManager skills) : KeptRoutine
@@ -151,7 +153,7 @@ public sealed partial class SkillsManager
         return slash;
     }
 
-    private readonly Stack<AreaSlash> _spareSlashes = new();
+    private readonly Stack<AreaSlash> _spareSlashes = new(KeptRoutine.SparesAtOnce);
 
     // The area slash, kept for the next with its list of the struck; its draws and waits are the iterator's it replaced.
     private sealed class AreaSlash(SkillsManager skills) : KeptRoutine

@@ -11,6 +11,9 @@ namespace Quarrel.Game.foundation;
 /// </summary>
 internal abstract class KeptRoutine : IEnumerator<Wait>
 {
+    /// <summary>How many of one kind a busy fight runs at once: the room its owner's spares are made with.</summary>
+    public const int SparesAtOnce = 16;
+
     private bool _out;
     private bool _ended = true;
 

@@ -311,7 +311,9 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
         protected override void Return() => owner._spareCycles.Push(this);
     }
 
-    private readonly Stack<LevelCycle> _spareCycles = new();
+    // Room for as many as a busy fight runs at once, so giving one back never grows the stack in its frame.
+
+    private readonly Stack<LevelCycle> _spareCycles = new(KeptRoutine.SparesAtOnce);
 
     // Lays this run's packs out (a resumed run keeps the packs not yet cleared); true when the run resumes at the portal.
     private bool LayOutCycle(int packSize)

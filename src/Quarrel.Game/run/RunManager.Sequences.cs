@@ -56,10 +56,11 @@ public sealed partial class RunManager
 
     // The hero falls again and again in a long play: the death's sequence, its fades and its wait for the new run are
     // kept and reused, and so is the body's shrink: a death makes nothing new.
-    private readonly Stack<DeathRun> _spareDeaths = new();
-    private readonly Stack<FadeRun> _spareFades = new();
-    private readonly Stack<NewRunWait> _spareNewRunWaits = new();
-    private readonly Stack<ShrinkRun> _spareShrinks = new();
+    // Room for as many as a busy fight runs at once, so giving one back never grows the stack in its frame.
+    private readonly Stack<DeathRun> _spareDeaths = new(KeptRoutine.SparesAtOnce);
+    private readonly Stack<FadeRun> _spareFades = new(KeptRoutine.SparesAtOnce);
+    private readonly Stack<NewRunWait> _spareNewRunWaits = new(KeptRoutine.SparesAtOnce);
+    private readonly Stack<ShrinkRun> _spareShrinks = new(KeptRoutine.SparesAtOnce);
 
     private ShrinkRun? ShrinkHero(Transform body)
     {

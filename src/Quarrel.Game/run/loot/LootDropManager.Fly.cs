@@ -32,7 +32,8 @@ public sealed partial class LootDropManager
     private readonly List<Flight> _flights = new();
 
     // Flown icons come back here hidden: every kill flies one, so a new icon is built only while more fly at once than ever before.
-    private readonly Stack<Flight> _spareFlights = new();
+    // Room for as many as a busy fight runs at once, so giving one back never grows the stack in its frame.
+    private readonly Stack<Flight> _spareFlights = new(KeptRoutine.SparesAtOnce);
 
     // The counters' punches, run by hand: one a collect, all fight long.
     private readonly List<Punch> _punches = new();
