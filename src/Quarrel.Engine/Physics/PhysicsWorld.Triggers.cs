@@ -24,7 +24,8 @@ public sealed partial class PhysicsWorld
     private readonly HashSet<long> _pendingEnters = new(PairsAtOnce / 4);
     private readonly List<TriggerNotice> _notices = new(PairsAtOnce / 2);
     private readonly Stack<List<ITriggerHandler>> _handlerLists = new(8);
-    private readonly Stack<List<Pair>> _pairLists = new(8);
+    // The three a pass takes at most, made with the world.
+    private readonly Stack<List<Pair>> _pairLists = new([new(PairsAtOnce / 4), new(PairsAtOnce / 4), new(PairsAtOnce / 4)]);
 
     /// <summary>Pairs touching now, for tests and debugging.</summary>
     public int TriggerPairCount => _current.Count;

@@ -15,8 +15,8 @@ public sealed partial class UIWorld : IOverlayPass
     private readonly GameHost _host;
     private readonly List<Canvas> _canvases = [];
     private readonly List<CanvasBatch> _batchPool = [];
-    private readonly List<CanvasBatch> _overlay = [];
-    private readonly List<CanvasBatch> _world = [];
+    private readonly List<CanvasBatch> _overlay = new(64);
+    private readonly List<CanvasBatch> _world = new(64);
     private readonly List<UIHit> _firstHit = new(1);
     private int _batchCount;
     private long _sequence;
@@ -468,7 +468,8 @@ public sealed partial class UIWorld : IOverlayPass
         public int LayerIndex;
         public int Order;
         public long Sequence;
-        public readonly List<UIDrawItem> Items = [];
+        // Room for a small canvas's graphics (an enemy's bar), made with its canvas rather than at its first showing.
+        public readonly List<UIDrawItem> Items = new(8);
 
         // What the walk before made of it; the walk writes over its items where they differ.
         private int _put;

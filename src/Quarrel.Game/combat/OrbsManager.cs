@@ -53,7 +53,8 @@ public sealed class OrbsManager : Behaviour, IUpdate, IAwakeMe, IBattleOrbs
     public float EchoDelay = 0.12f;
 
     public readonly Dictionary<int, PackOrbRecord> packRecords = new();
-    private readonly Stack<PackOrbRecord> _spareRecords = new();
+    // Room for a level's packs, so giving records back never grows the stack in its frame.
+    private readonly Stack<PackOrbRecord> _spareRecords = new(KeptRoutine.SparesAtOnce);
     public readonly Dictionary<int, OrbSelfer> aliveFieldOrbs = new();
     public readonly List<OrbSelfer> activeOrbs = new();
     public readonly List<OrbSelfer> permanentOrbs = new();

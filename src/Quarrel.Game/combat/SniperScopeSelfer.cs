@@ -50,7 +50,8 @@ public sealed class SniperScopeSelfer : Behaviour, IUpdate
     // handle): a search stopped before it wakes ends at its wake without acting, its run number no longer current.
     private bool _searching;
     private int _searchRun;
-    private readonly Stack<SearchRun> _spareSearches = new();
+    // Room for a few made with the body, so giving the first one back does not grow the stack in a later frame.
+    private readonly Stack<SearchRun> _spareSearches = new(4);
     private Renderer[]? _allRenderers;
     private bool _isInit;
     private readonly List<IHeroTarget> _near = new(16);

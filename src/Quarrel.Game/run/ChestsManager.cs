@@ -47,7 +47,8 @@ public sealed partial class ChestsManager : Behaviour, IAwakeMe, IMonsterLoot
     public float LootYSpread = 80;
     public float chanceMultiplier = 1;
     public readonly Dictionary<int, PackChestRecord> packRecords = new();
-    private readonly Stack<PackChestRecord> _spareRecords = new();
+    // Room for a level's packs, so giving records back never grows the stack in its frame.
+    private readonly Stack<PackChestRecord> _spareRecords = new(KeptRoutine.SparesAtOnce);
     public readonly Dictionary<int, ChestSelfer> aliveChests = new();
     public int pendingItemDrops;
     public int pendingRuneDrops;

@@ -20,7 +20,8 @@ public sealed partial class EnemiesManager
     private readonly Dictionary<int, PackGoldenRecord> _packGoldenRecords = new();
 
     // A level's records serve the next level's packs: a level starts at every clear and every farm-back.
-    private readonly Stack<PackGoldenRecord> _spareGoldenRecords = new();
+    // Room for a level's packs, so giving records back never grows the stack in its frame.
+    private readonly Stack<PackGoldenRecord> _spareGoldenRecords = new(KeptRoutine.SparesAtOnce);
 
     /// <summary>The golden records of this level's packs.</summary>
     public IReadOnlyDictionary<int, PackGoldenRecord> PackGoldenRecords => _packGoldenRecords;

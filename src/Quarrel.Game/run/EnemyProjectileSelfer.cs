@@ -37,7 +37,8 @@ public sealed class EnemyProjectileSelfer : Behaviour, IUpdate, ITriggerHandler
 
     // Bumped at every launch: a tail still waiting from the last flight sees it and ends without touching this one.
     private int _flight;
-    private readonly Stack<TailRun> _spareTails = new();
+    // Room for a few made with the body, so giving the first one back does not grow the stack in a later frame.
+    private readonly Stack<TailRun> _spareTails = new(4);
 
     private string Key => myInfo?.MainPoolKey ?? "main";
 

@@ -55,7 +55,8 @@ public sealed partial class EnemySelfer
         }
     }
 
-    private readonly Stack<MoreHits> _spareMoreHits = new();
+    // Room for a few made with the body, so giving the first one back does not grow the stack in a later frame.
+    private readonly Stack<MoreHits> _spareMoreHits = new(4);
 
     // More multi-hits on this enemy at once than ever before: its spares reach a new mark.
     private MoreHits NewMoreHits()
