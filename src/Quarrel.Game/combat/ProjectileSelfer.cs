@@ -26,7 +26,8 @@ public sealed partial class ProjectileSelfer : Behaviour, IUpdate, ITriggerHandl
     public Collider2D? myCollider;
     public bool isDead = true;
     public int RemainingPierce;
-    public List<int> AlreadyHitEnemies = new();
+    // Room for a piercing shot's run of hits, made with the copy rather than at its first hits.
+    public List<int> AlreadyHitEnemies = new(16);
     public readonly List<TrailRenderer> TrailRens = new();
     public int NumberOfEnemiesHit;
     public float timerToDestroyMyself;

@@ -30,8 +30,8 @@ public partial class PlayerStatsData
             case "Bear": return Bear_NumberOfHits.Total.RealValue;
             case "Falcon": return Falcon_NumberOfHits.Total.RealValue;
         }
-        if (_reportedFallbacks.Add("No Number Of Hits for " + skillName))
-            Log.Info("No Number Of Hits for " + skillName);
+        if (_reportedFallbacks.Add((NoNumberOfHits, skillName)))
+            Log.Info(NoNumberOfHits + skillName);
         return 1;
     }
 
@@ -218,13 +218,16 @@ public partial class PlayerStatsData
         };
     }
 
-    // Said once per getter and name: a skill cast every few seconds would otherwise fill the log.
-    private static HashSet<string> _reportedFallbacks => ReportedFallbacksSlot.Value;
-    private static readonly PerGame<HashSet<string>> ReportedFallbacksSlot = new(() => new(StringComparer.Ordinal));
+    // Said once per getter and name: a skill cast every few seconds would otherwise fill the log. Kept as the pair, so
+    // asking again (every hit of such a skill) makes no string.
+    private static HashSet<(string Message, string Name)> _reportedFallbacks => ReportedFallbacksSlot.Value;
+    private static readonly PerGame<HashSet<(string Message, string Name)>> ReportedFallbacksSlot = new(() => new());
+
+    private const string NoNumberOfHits = "No Number Of Hits for ";
 
     private static T Fallback<T>(string message, string name, T value)
     {
-        if (_reportedFallbacks.Add(message + name))
+        if (_reportedFallbacks.Add((message, name)))
             Log.Error(message + name);
         return value;
     }
