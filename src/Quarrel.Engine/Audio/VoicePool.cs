@@ -13,7 +13,13 @@ internal sealed class VoicePool<TVoice> where TVoice : TrackedVoice
     private readonly Stack<TVoice> _free = new(VoicesAtOnce);
     private readonly Func<TVoice> _create;
 
-    internal VoicePool(Func<TVoice> create) => _create = create;
+    // The voices a busy moment plays at once are made with the pool, not by the first moments that need them.
+    internal VoicePool(Func<TVoice> create)
+    {
+        _create = create;
+        for (var i = 0; i < VoicesAtOnce / 2; i++)
+            _free.Push(create());
+    }
 
     internal int LiveCount => _live.Count;
 

@@ -5,10 +5,11 @@ public sealed partial class Scene
     private readonly TickList<IUpdate> _updates = new();
     private readonly TickList<ILateUpdate> _lateUpdates = new();
     private readonly TickList<IFixedUpdate> _fixedUpdates = new();
-    private readonly List<Behaviour> _pendingStarts = [];
-    private readonly List<Node> _destroyNodes = [];
-    private readonly List<Component> _destroyComponents = [];
-    private readonly List<Node> _dyingScratch = [];
+    // Made at the size of a busy frame's spawns and destroys, so a busier frame than any before grows none of them.
+    private readonly List<Behaviour> _pendingStarts = new(256);
+    private readonly List<Node> _destroyNodes = new(128);
+    private readonly List<Component> _destroyComponents = new(64);
+    private readonly List<Node> _dyingScratch = new(128);
     private long _tickSeq;
 
     /// <summary>Raised for each node the end of a frame destroys, after its behaviours' OnDestroy.</summary>

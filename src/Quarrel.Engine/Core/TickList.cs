@@ -10,7 +10,8 @@ internal sealed class TickList<T>
     private Entry[] _items = new Entry[64];
     private int _count;
     private int _dead;
-    private readonly List<Entry> _pendingAdds = [];
+    // At the size of a busy frame's spawns, so a busier frame than any before does not grow it.
+    private readonly List<Entry> _pendingAdds = new(64);
     private int _passDepth;
 
     internal struct Entry
