@@ -47,7 +47,20 @@ internal sealed class BenchmarkMeter
             host.Dispose();
             throw;
         }
+        WaitForStartUp(host);
         return host;
+    }
+
+    /// <summary>
+    /// Waits for what the start-up makes beside the boot (every sound's clip, the save's first buffer): a player has it
+    /// within a second, long before the first autosave and most first sounds, where a benchmark playing a hundred times
+    /// faster than that, on a loaded machine, could reach them first and measure the start-up instead of the frame.
+    /// </summary>
+    public static void WaitForStartUp(GameHost host)
+    {
+        StartUpWarmUp.SoundsRendered.Wait(TimeSpan.FromSeconds(60));
+        if (host.Scene.FindFirst<SaveLoadManager>() is { } saves)
+            saves.MadeBeside.Wait(TimeSpan.FromSeconds(60));
     }
 
     public BenchmarkMeter(GameHost host)

@@ -41,6 +41,7 @@ internal static class KingBenchmark
             if (PlayBenchmark.FindSave(Save) is { } save)
                 File.Copy(save, Path.Combine(dir, "velQuarrel.su"));
             using var host = GameBoot.StartHeadless(seed, dir, RenderMode.Record);
+            BenchmarkMeter.WaitForStartUp(host);
             for (int i = 0; i < 60 * 30 && RunManager.instance is not { runState: RunState.Running }; i++)
                 host.Step(GameBoot.FrameDelta);
             GameOwners.KingRoom?.OnFightKingButtonClicked();

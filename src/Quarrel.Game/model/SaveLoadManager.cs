@@ -174,7 +174,7 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
     private SaveText RentText()
     {
         lock (_freeTexts)
-            return _freeTexts.Count > 0 ? _freeTexts.Pop() : new SaveText();
+            return _freeTexts.Count > 0 ? _freeTexts.Pop() : new SaveText(_textCapacity);
     }
 
     // Only where no snapshot has given one back yet: a second load makes no second buffer.
@@ -293,12 +293,21 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
         // so is the first snapshot's buffer, at the size the record needs, rather than doubled up to it in that frame
         // (about a megabyte for a new player's text of about a third of one).
         int capacity = FirstTextCapacity(_loadedFrom == null ? 0 : _fileSystem.Length(_loadedFrom));
-        ThreadPool.QueueUserWorkItem(static state =>
+        _textCapacity = capacity;
+        _madeBeside = Task.Run(() =>
         {
-            state.Manager.Worker.Start();
-            state.Manager.KeepFirstText(state.Capacity);
-        }, (Manager: this, Capacity: capacity), preferLocal: false);
+            Worker.Start();
+            KeepFirstText(capacity);
+        });
     }
+
+    private Task? _madeBeside;
+
+    // A snapshot taken while the worker still holds the other buffer makes one at this size rather than doubling up to it.
+    private int _textCapacity = 1 << 16;
+
+    /// <summary>The save's thread and first buffer, made beside the boot once a load began them.</summary>
+    internal Task MadeBeside => _madeBeside ?? Task.CompletedTask;
 
     // The file is the text encrypted and in Base64, longer than the text itself; a new record's text is about 330 KB.
     internal static int FirstTextCapacity(long fileLength) =>
