@@ -25,6 +25,18 @@ public sealed class BattleAllocationTests
         Assert.True(r.Meter.SettledBytesPerFrame < most, r.Meter.SettledBytesPerFrame + " bytes per settled frame");
     }
 
+    // With the skills cast all fight long, every hit of a skill's shot without a hit count of its own (the lightning's
+    // strike, the bats, the spears) made the log's "said once" key, a shot's first hits grew its list of the enemies it
+    // hit, and the trigger pass, the spare routines' stacks and the enemies' first clip changes grew their lists in
+    // later frames: about 9.6 bytes a settled frame here before, 3 after.
+    [Fact]
+    public void The_skills_battle_settles_to_a_few_bytes_a_frame()
+    {
+        var r = BattleBenchmark.Measure(frames: 3000, castSkills: true);
+        Assert.True(r.Projectiles > 150, r.Projectiles + " projectiles");
+        Assert.True(r.Meter.SettledBytesPerFrame < 5, r.Meter.SettledBytesPerFrame + " bytes per settled frame");
+    }
+
     [Theory]
     [InlineData(RenderMode.None)]
     [InlineData(RenderMode.Record)]
