@@ -23,6 +23,7 @@ internal sealed class AllocationTrace
     private readonly Action[] _begin = new Action[Phases.Length];
     private readonly Action[] _end = new Action[Phases.Length];
     private readonly List<(int Frame, long Bytes, int Phase)> _worst = new(64);
+    private readonly Dictionary<string, int> _sites = new(StringComparer.Ordinal);
     private int _frame;
     private long _outside;
 
@@ -37,6 +38,7 @@ internal sealed class AllocationTrace
             host.AddPhase(Phases[i], _begin[i], int.MinValue);
             host.AddPhase(Phases[i], _end[i], int.MaxValue);
         }
+        foundation.PoolGrowth.Watch(site => _sites[site] = _sites.GetValueOrDefault(site) + 1);
     }
 
     /// <summary>A trace of the run about to be measured when the variable asks for one.</summary>
@@ -100,6 +102,9 @@ internal sealed class AllocationTrace
         text.Append("; most (frame, negative where a pool grew: bytes: phase):");
         for (int i = 0; i < _worst.Count && i < 16; i++)
             text.Append(CultureInfo.InvariantCulture, $" {_worst[i].Frame}:{_worst[i].Bytes}:{Phases[_worst[i].Phase]}");
+        text.Append("; copies the pools made:");
+        foreach (KeyValuePair<string, int> site in _sites.OrderByDescending(s => s.Value))
+            text.Append(CultureInfo.InvariantCulture, $" {site.Key} {site.Value}");
         return text.ToString();
     }
 }

@@ -63,10 +63,14 @@ public sealed class ObjectPooler : Behaviour, IObjectPool, IAwakeMe
 
         foreach (string key in ObjectsToBePooled.Keys)
             ObjectsPools.TryAdd(key, new Queue<Node>());
+        _topUp = TopUp;
+        PoolTopUps.Add(_topUp);
     }
 
     protected override void OnDestroy()
     {
+        if (_topUp != null)
+            PoolTopUps.Remove(_topUp);
         if (instance == this)
             instance = null;
     }
@@ -162,18 +166,62 @@ public sealed class ObjectPooler : Behaviour, IObjectPool, IAwakeMe
         // Copies destroyed by their holders never come back; skip any that were queued before their end.
         while (queue.Count > 0 && queue.Peek().IsDestroyed)
             queue.Dequeue();
-        if (queue.Count == 0)
+        if (queue.Count > 0)
+            return queue.Dequeue();
+        // A spare made at a level's preparation stands in for the copy that would be made now, and where it would
+        // be made: at the end of the parent's children, its first show still to come.
+        if (_spares.TryGetValue(key, out Stack<Node>? spares))
         {
-            // Room for every copy of the key to come back: the queue grows here, as the pool does, not at a later return.
-            int made = _copiesMade.GetValueOrDefault(key) + 1;
-            _copiesMade[key] = made;
-            queue.EnsureCapacity(made);
-            queue.Enqueue(Node.Scene.Instantiate(template, parent, active: false));
-            instantiated = true;
-            PoolGrowth.Note();
+            while (spares.Count > 0)
+            {
+                Node spare = spares.Pop();
+                if (spare.IsDestroyed || spare.IsDestroyPending)
+                    continue;
+                spare.SetParent(parent, keepWorld: false);
+                instantiated = true;
+                return spare;
+            }
         }
-        return queue.Dequeue();
+        _short[key] = _short.GetValueOrDefault(key) + 1;
+        instantiated = true;
+        return Make(key, template, parent);
     }
+
+    private Node Make(string key, Template template, Node? parent)
+    {
+        // Room for every copy of the key to come back: the queue grows here, as the pool does, not at a later return.
+        int made = _copiesMade.GetValueOrDefault(key) + 1;
+        _copiesMade[key] = made;
+        ObjectsPools[key].EnsureCapacity(made);
+        PoolGrowth.Note(key);
+        return Node.Scene.Instantiate(template, parent, active: false);
+    }
+
+    // Each pool that ran short since the last top-up makes as many hidden spares as it lacked (half its size instead
+    // made copies nobody took: an arrow's copy is large). The spares are kept apart from the returned copies, which
+    // are handed out first as before, so a spare only ever stands in for a copy that would have been made on the spot.
+    private void TopUp()
+    {
+        if (_short.Count == 0)
+            return;
+        _spareHolder ??= Node.Scene.CreateNode("Spare copies", Node);
+        foreach ((string key, int lacked) in _short)
+        {
+            if (!ObjectsToBePooled.TryGetValue(key, out Template? template))
+                continue;
+            if (!_spares.TryGetValue(key, out Stack<Node>? spares))
+                _spares[key] = spares = new Stack<Node>(lacked);
+            spares.EnsureCapacity(spares.Count + lacked);
+            for (int i = 0; i < lacked; i++)
+                spares.Push(Make(key, template, _spareHolder));
+        }
+        _short.Clear();
+    }
+
+    private Action? _topUp;
+    private Node? _spareHolder;
+    private readonly Dictionary<string, Stack<Node>> _spares = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _short = new(StringComparer.Ordinal);
 
     private readonly HashSet<string> _enemyShotsAdded = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _copiesMade = new(StringComparer.Ordinal);

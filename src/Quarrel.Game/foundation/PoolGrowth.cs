@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quarrel.Game.foundation;
 
 /// <summary>
@@ -10,5 +12,15 @@ public static class PoolGrowth
     public static long Copies { get => CopiesSlot.Value; private set => CopiesSlot.Value = value; }
     private static readonly PerGame<long> CopiesSlot = new();
 
-    public static void Note() => Copies++;
+    // Told where each copy was made, by pool or by the line that made it; set only while a trace asks.
+    private static readonly PerGame<Action<string>?> WatcherSlot = new();
+
+    public static void Note(string? pool = null, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0)
+    {
+        Copies++;
+        WatcherSlot.Value?.Invoke(pool ?? Path.GetFileNameWithoutExtension(file) + ":" + line.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Tells the watcher where each copy is made from now on (a trace of the allocations only).</summary>
+    public static void Watch(Action<string>? watcher) => WatcherSlot.Value = watcher;
 }

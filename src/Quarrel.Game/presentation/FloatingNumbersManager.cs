@@ -59,10 +59,14 @@ public sealed partial class FloatingNumbersManager : Behaviour, IUpdate, IFloati
         instance = this;
         GameOwners.FloatingTexts = this;
         AllFloatingNumbersParent ??= Node.Scene.CreateNode("AllFloatingNumbersParent", Node);
+        _topUp = TopUp;
+        PoolTopUps.Add(_topUp);
     }
 
     protected override void OnDestroy()
     {
+        if (_topUp != null)
+            PoolTopUps.Remove(_topUp);
         if (instance != this)
             return;
         instance = null;
@@ -327,11 +331,49 @@ public sealed partial class FloatingNumbersManager : Behaviour, IUpdate, IFloati
             if (!f.IsDestroyed && !f.Node.IsDestroyed)
                 floater = f;
         }
+        // A spare made at a quiet moment stands in for the floater that would be made now; its first show is still to come.
+        while (floater == null && _spares.Count > 0)
+        {
+            TextSelfFloating f = _spares.Pop();
+            if (!f.IsDestroyed && !f.Node.IsDestroyed)
+                floater = f;
+        }
         if (floater == null)
         {
             // More numbers on screen at once than ever before: the pool reaches a new mark.
+            _lacked++;
+            floater = MakeFloater(parent, hidden: false);
+        }
+        floater.Node.Transform.Position = position;
+        floater.Node.SetActive(true);
+        return floater;
+    }
+
+    private readonly Stack<TextSelfFloating> _spares = new();
+    private int _lacked;
+    private Action? _topUp;
+
+    // The floaters the pool lacked since the last top-up, made again as hidden spares while nobody plays: a level
+    // being prepared or a pack arriving.
+    private void TopUp()
+    {
+        if (_lacked == 0)
+            return;
+        Node parent = AllFloatingNumbersParent ?? Node;
+        _spares.EnsureCapacity(_spares.Count + _lacked);
+        for (int i = 0; i < _lacked; i++)
+            _spares.Push(MakeFloater(parent, hidden: true));
+        _lacked = 0;
+    }
+
+    private TextSelfFloating MakeFloater(Node parent, bool hidden)
+    {
+        TextSelfFloating floater;
+        {
             PoolGrowth.Note();
             Node node = Node.Scene.CreateNode(NormalDamageFloater, parent);
+            if (hidden)
+                node.SetActive(false);
             var label = node.AddComponent<WorldLabel>();
             label.SortingLayer = "Default";
             label.SortingOrder = 4000;
@@ -345,8 +387,6 @@ public sealed partial class FloatingNumbersManager : Behaviour, IUpdate, IFloati
             floater.MyObjectPoolKey = NormalDamageFloater;
             AllTextSelfFloating[node.Id] = floater;
         }
-        floater.Node.Transform.Position = position;
-        floater.Node.SetActive(true);
         return floater;
     }
 

@@ -12,6 +12,8 @@ public sealed partial class EnemiesManager
     /// <summary>Lays one pack at x: its enemies spread over the pack's width, close ones split into the band's halves.</summary>
     public int CreateASinglePack(float packCenterPosition, int NumberOfEnemiesInPack, bool isEarlyPack, int packId, bool isPortalPack)
     {
+        // A pack's arrival is a moment nobody feels: the pools that ran short since the last one make their spares.
+        PoolTopUps.Run();
         bool negativeId = packId < 0;
         if (negativeId)
             packId = _nextPackId++;

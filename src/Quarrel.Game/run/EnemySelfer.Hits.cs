@@ -48,33 +48,39 @@ public sealed partial class EnemySelfer
         TakeDamage(DataOfDamage, 0, 0);
         if (numberOfHits > 1)
         {
-            MoreHits more = _spareMoreHits.Count > 0 ? _spareMoreHits.Pop() : NewMoreHits();
-            more.Begin(numberOfHits, DataOfDamage);
+            Stack<MoreHits> spares = SpareMoreHits.Value;
+            MoreHits more = spares.Count > 0 ? spares.Pop() : NewMoreHits(spares);
+            more.Begin(this, numberOfHits, DataOfDamage);
             if (!RunRoutine(more))
                 more.Dispose();
         }
     }
 
-    // Room for a few made with the body, so giving the first one back does not grow the stack in a later frame.
-    private readonly Stack<MoreHits> _spareMoreHits = new(4);
+    // Shared by every enemy: a multi-hit skill spreads its blows over the pack, and spares kept per enemy copy kept
+    // growing as each copy met its first crowded moment.
+    private static readonly PerGame<Stack<MoreHits>> SpareMoreHits = new(static () => new Stack<MoreHits>());
+    private static readonly PerGame<int> MoreHitsMade = new();
 
-    // More multi-hits on this enemy at once than ever before: its spares reach a new mark.
-    private MoreHits NewMoreHits()
+    // More multi-hits at once than ever before: the spares reach a new mark, with room for all of them to come back.
+    private static MoreHits NewMoreHits(Stack<MoreHits> spares)
     {
         PoolGrowth.Note();
-        return new MoreHits(this);
+        spares.EnsureCapacity(++MoreHitsMade.Value);
+        return new MoreHits(spares);
     }
 
     // The hits after the first, 0.15 s apart, as a routine kept for the next multi-hit: one made per hit group made new
     // objects at every multi-hit blow.
-    private sealed class MoreHits(EnemySelfer owner) : KeptRoutine
+    private sealed class MoreHits(Stack<MoreHits> spares) : KeptRoutine
     {
+        private EnemySelfer? _owner;
         private int _hits;
         private int _next;
         private DamageData _data;
 
-        public void Begin(int hits, DamageData data)
+        public void Begin(EnemySelfer owner, int hits, DamageData data)
         {
+            _owner = owner;
             _hits = hits;
             _data = data;
             _next = 0;
@@ -84,7 +90,7 @@ public sealed partial class EnemySelfer
         protected override bool Step()
         {
             if (_next > 0)
-                owner.TakeDamage(_data, _next, 0);
+                _owner!.TakeDamage(_data, _next, 0);
             _next++;
             if (_next >= _hits)
                 return false;
@@ -92,9 +98,13 @@ public sealed partial class EnemySelfer
             return true;
         }
 
-        protected override void Clear() => _data = default;
+        protected override void Clear()
+        {
+            _data = default;
+            _owner = null;
+        }
 
-        protected override void Return() => owner._spareMoreHits.Push(this);
+        protected override void Return() => spares.Push(this);
     }
 
     /// <summary>One hit, with the enemy-side bonuses: chilled, then boss, then the first hit.</summary>

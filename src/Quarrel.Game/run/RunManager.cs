@@ -119,6 +119,8 @@ public sealed partial class RunManager : Behaviour, IRunLevel, IRunLoop, IRunHud
         RunParticipants.Enemies?.DeSpawnAllEnemies();
         RunParticipants.Hero?.PrepareRun();
         GameOwners.HeroHealth?.RefereshHealth();
+        // Behind the fade: the pools that ran short last level make their spares now, not in the next level's frames.
+        PoolTopUps.Run();
     }
 
     /// <summary>Starts the prepared run; called when the camera is back at the start.</summary>
@@ -227,6 +229,7 @@ public sealed partial class RunManager : Behaviour, IRunLevel, IRunLoop, IRunHud
         RunParticipants.Enemies?.DeSpawnAllEnemies();
         GameOwners.HeroHealth?.RefereshHealth();
         RunParticipants.Hero?.PrepareRun();
+        PoolTopUps.Run();
     }
 
     private void ApplyLevelCleared()
