@@ -168,8 +168,8 @@ public sealed class ObjectPooler : Behaviour, IObjectPool, IAwakeMe
             queue.Dequeue();
         if (queue.Count > 0)
             return queue.Dequeue();
-        // A spare made at a level's preparation stands in for the copy that would be made now, and where it would
-        // be made: at the end of the parent's children, its first show still to come.
+        // A spare made at a quiet moment stands in for the copy that would be made now, and where it would be made:
+        // at the end of the parent's children, its first show still to come.
         if (_spares.TryGetValue(key, out Stack<Node>? spares))
         {
             while (spares.Count > 0)
@@ -179,6 +179,9 @@ public sealed class ObjectPooler : Behaviour, IObjectPool, IAwakeMe
                     continue;
                 spare.SetParent(parent, keepWorld: false);
                 instantiated = true;
+                // Still a new mark for the pool: the copy's first show brings its own first costs (its skeleton's
+                // first pose, the renderers' lists reaching a new length), counted with the growth as before.
+                PoolGrowth.Note(key);
                 return spare;
             }
         }
@@ -204,18 +207,35 @@ public sealed class ObjectPooler : Behaviour, IObjectPool, IAwakeMe
     {
         if (_short.Count == 0)
             return;
-        _spareHolder ??= Node.Scene.CreateNode("Spare copies", Node);
         foreach ((string key, int lacked) in _short)
         {
-            if (!ObjectsToBePooled.TryGetValue(key, out Template? template))
-                continue;
-            if (!_spares.TryGetValue(key, out Stack<Node>? spares))
-                _spares[key] = spares = new Stack<Node>(lacked);
-            spares.EnsureCapacity(spares.Count + lacked);
-            for (int i = 0; i < lacked; i++)
-                spares.Push(Make(key, template, _spareHolder));
+            if (ObjectsToBePooled.TryGetValue(key, out Template? template))
+                MakeSpares(key, template, lacked);
         }
         _short.Clear();
+    }
+
+    /// <summary>
+    /// Makes hidden spares until the pool has made at least that many copies, for a caller that knows how many its
+    /// content can have out at once; called at a moment nobody plays through (a pack's arrival, a level's start).
+    /// </summary>
+    public void Reserve(string key, int copies)
+    {
+        if (!ObjectsPools.ContainsKey(key) || !ObjectsToBePooled.TryGetValue(key, out Template? template))
+            return;
+        int missing = copies - _copiesMade.GetValueOrDefault(key);
+        if (missing > 0)
+            MakeSpares(key, template, missing);
+    }
+
+    private void MakeSpares(string key, Template template, int count)
+    {
+        _spareHolder ??= Node.Scene.CreateNode("Spare copies", Node);
+        if (!_spares.TryGetValue(key, out Stack<Node>? spares))
+            _spares[key] = spares = new Stack<Node>(count);
+        spares.EnsureCapacity(spares.Count + count);
+        for (int i = 0; i < count; i++)
+            spares.Push(Make(key, template, _spareHolder));
     }
 
     private Action? _topUp;

@@ -335,8 +335,11 @@ public sealed partial class FloatingNumbersManager : Behaviour, IUpdate, IFloati
         while (floater == null && _spares.Count > 0)
         {
             TextSelfFloating f = _spares.Pop();
-            if (!f.IsDestroyed && !f.Node.IsDestroyed)
-                floater = f;
+            if (f.IsDestroyed || f.Node.IsDestroyed)
+                continue;
+            floater = f;
+            // Still the pool's new mark: the first show brings the label's own first costs.
+            PoolGrowth.Note();
         }
         if (floater == null)
         {

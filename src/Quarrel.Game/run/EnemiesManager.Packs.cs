@@ -103,10 +103,38 @@ public sealed partial class EnemiesManager
             _enemyToPackId[id] = packId;
             members.Add(id);
         }
+        ReserveHitMarks();
         // A pack that got nobody (no count, or no data for its enemies) would hold the cycle for ever.
         if (members.Count == 0)
             MarkPackCleared(packId);
         return packId;
+    }
+
+    private readonly Dictionary<string, int> _marksNeeded = new(StringComparer.Ordinal);
+
+    // A landed swing leaves its mark on the victim for the mark's time, so the enemies standing can have as many
+    // marks out as they swing in that time. Made as the pack arrives, the fight's frames find them ready.
+    private void ReserveHitMarks()
+    {
+        if (ObjectPooler.instance is not { } pooler)
+            return;
+        Dictionary<string, int> marks = _marksNeeded;
+        marks.Clear();
+        foreach (EnemySelfer enemy in AliveEnemies_Selfers.Values)
+        {
+            if (enemy.myInfo is not { } info || string.IsNullOrEmpty(info.HitTargetGFXName))
+                continue;
+            float period = enemy.SwingPeriod;
+            if (!(period > 0) || float.IsInfinity(period))
+                continue;
+            int each = (int)MathF.Ceiling(info.HitTargetGFXDuration / period);
+            marks[info.HitTargetGFXName] = marks.GetValueOrDefault(info.HitTargetGFXName) + each;
+        }
+        foreach ((string name, int count) in marks)
+        {
+            if (EnemyHitEffects.Ensure(name))
+                pooler.Reserve(name, count);
+        }
     }
 
     private readonly List<EnemyInfo> _packInfos = new();

@@ -67,10 +67,14 @@ public sealed partial class LootDropManager : Behaviour, IUpdate, ILootDrops, IR
             lootMap.TryAdd(e.lootType, e);
         GameOwners.LootDrops = this;
         RunParticipants.Loot = this;
+        _topUp = TopUp;
+        PoolTopUps.Add(_topUp);
     }
 
     protected override void OnDestroy()
     {
+        if (_topUp != null)
+            PoolTopUps.Remove(_topUp);
         if (instance != this)
             return;
         instance = null;
@@ -196,6 +200,22 @@ public sealed partial class LootDropManager : Behaviour, IUpdate, ILootDrops, IR
                 return node;
             }
         }
+        // A spare made at a quiet moment stands in for the drop that would be built now, where it would be built:
+        // among the scene's roots, its first show still to come. That show is still the pool's new mark.
+        if (_unshownDrops.TryGetValue(template, out Stack<Node>? unshown))
+        {
+            while (unshown.Count > 0)
+            {
+                Node node = unshown.Pop();
+                if (node.IsDestroyed || node.IsDestroyPending)
+                    continue;
+                PoolGrowth.Note();
+                node.SetParent(null, false);
+                node.SetActive(true);
+                return node;
+            }
+        }
+        _lackedDrops[template] = _lackedDrops.GetValueOrDefault(template) + 1;
         PoolGrowth.Note();
         // Room for every copy of the kind to come back: the spares grow here, as the pool does, not at a later return.
         if (spare == null)
@@ -206,6 +226,35 @@ public sealed partial class LootDropManager : Behaviour, IUpdate, ILootDrops, IR
     }
 
     private readonly Dictionary<Template, int> _dropsMade = new();
+    private readonly Dictionary<Template, int> _lackedDrops = new();
+    private readonly Dictionary<Template, Stack<Node>> _unshownDrops = new();
+    private Node? _unshownHolder;
+    private Action? _topUp;
+
+    // The drops a kind lacked since the last pack or level, made again as hidden spares while nobody plays.
+    private void TopUp()
+    {
+        if (_lackedDrops.Count == 0)
+            return;
+        _unshownHolder ??= Node.Scene.CreateNode("Spare drops", Node);
+        foreach ((Template template, int lacked) in _lackedDrops)
+        {
+            if (!_unshownDrops.TryGetValue(template, out Stack<Node>? unshown))
+                _unshownDrops[template] = unshown = new Stack<Node>(lacked);
+            if (!_spareDrops.TryGetValue(template, out Stack<Node>? spare))
+                _spareDrops[template] = spare = new Stack<Node>();
+            unshown.EnsureCapacity(unshown.Count + lacked);
+            int made = _dropsMade.GetValueOrDefault(template) + lacked;
+            _dropsMade[template] = made;
+            spare.EnsureCapacity(made);
+            for (int i = 0; i < lacked; i++)
+            {
+                PoolGrowth.Note();
+                unshown.Push(Node.Scene.Instantiate(template, _unshownHolder, active: false));
+            }
+        }
+        _lackedDrops.Clear();
+    }
 
     /// <summary>A collected drop goes back hidden, as if destroyed; the next drop of its kind starts it as new.</summary>
     internal void ReturnDrop(LootDropSelfer drop)
