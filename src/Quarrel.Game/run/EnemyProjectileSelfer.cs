@@ -40,6 +40,10 @@ public sealed class EnemyProjectileSelfer : Behaviour, IUpdate, ITriggerHandler
     // Room for a few made with the body, so giving the first one back does not grow the stack in a later frame.
     private readonly Stack<TailRun> _spareTails = new(4);
 
+    // Every shot lingers with its tail once per flight: the tail is made with the shot's copy (a spare made at a
+    // quiet moment brings its own), not at the copy's first landing in the middle of a fight.
+    public EnemyProjectileSelfer() => _spareTails.Push(new TailRun(this));
+
     private string Key => myInfo?.MainPoolKey ?? "main";
 
     /// <summary>A shot of this kind from its pool, placed at start under the parent (null when it cannot be built).</summary>
@@ -200,7 +204,7 @@ public sealed class EnemyProjectileSelfer : Behaviour, IUpdate, ITriggerHandler
 
     // The tail lingers for its time, then the shot goes back to its pool. Kept and reused: enemies shoot all fight
     // long, and a new routine per shot was garbage.
-    // A shot's first tail: its spare is made once and kept with it.
+    // A second tail while the first still lingers: the spares reach a new mark.
     private TailRun NewTail()
     {
         PoolGrowth.Note();
