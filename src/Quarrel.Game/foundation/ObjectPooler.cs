@@ -200,9 +200,9 @@ public sealed class ObjectPooler : Behaviour, IObjectPool, IAwakeMe
         return Node.Scene.Instantiate(template, parent, active: false);
     }
 
-    // Each pool that ran short since the last top-up makes as many hidden spares as it lacked (half its size instead
-    // made copies nobody took: an arrow's copy is large). The spares are kept apart from the returned copies, which
-    // are handed out first as before, so a spare only ever stands in for a copy that would have been made on the spot.
+    // Each pool that ran short since the last top-up makes as many hidden spares as it lacked: a step of half the
+    // pool instead made copies nobody took, and an arrow's copy is large. The spares are kept apart from the returned
+    // copies, which are handed out first as before, so a spare only ever stands in for a copy made on the spot.
     private void TopUp()
     {
         if (_short.Count == 0)

@@ -3,8 +3,9 @@ using System.Runtime.CompilerServices;
 namespace Quarrel.Game.foundation;
 
 /// <summary>
-/// Counts the copies the game's pools had to make because none was spare: a pool reaching a new high-water mark
-/// allocates once and never again at that mark, so the benchmarks count those frames apart from the steady ones.
+/// Counts the copies the game's pools had to make because none was spare, made ahead as hidden spares, or showed for
+/// the first time: a pool reaching a new high-water mark allocates once and never again at that mark, so the
+/// benchmarks count those frames apart from the steady ones.
 /// </summary>
 public static class PoolGrowth
 {

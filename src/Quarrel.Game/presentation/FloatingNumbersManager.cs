@@ -371,25 +371,22 @@ public sealed partial class FloatingNumbersManager : Behaviour, IUpdate, IFloati
 
     private TextSelfFloating MakeFloater(Node parent, bool hidden)
     {
-        TextSelfFloating floater;
-        {
-            PoolGrowth.Note();
-            Node node = Node.Scene.CreateNode(NormalDamageFloater, parent);
-            if (hidden)
-                node.SetActive(false);
-            var label = node.AddComponent<WorldLabel>();
-            label.SortingLayer = "Default";
-            label.SortingOrder = 4000;
-            label.Size = new Vector2(600, 200);
-            label.Pivot = new Vector2(0.5f, 0.5f);
-            label.ShadowColor = new Color(0, 0, 0, 0.45f);
-            label.ShadowOffset = new Vector2(2, -3);
-            floater = node.AddComponent<TextSelfFloating>();
-            floater.Label = label;
-            floater.Manager = this;
-            floater.MyObjectPoolKey = NormalDamageFloater;
-            AllTextSelfFloating[node.Id] = floater;
-        }
+        PoolGrowth.Note();
+        Node node = Node.Scene.CreateNode(NormalDamageFloater, parent);
+        if (hidden)
+            node.SetActive(false);
+        var label = node.AddComponent<WorldLabel>();
+        label.SortingLayer = "Default";
+        label.SortingOrder = 4000;
+        label.Size = new Vector2(600, 200);
+        label.Pivot = new Vector2(0.5f, 0.5f);
+        label.ShadowColor = new Color(0, 0, 0, 0.45f);
+        label.ShadowOffset = new Vector2(2, -3);
+        var floater = node.AddComponent<TextSelfFloating>();
+        floater.Label = label;
+        floater.Manager = this;
+        floater.MyObjectPoolKey = NormalDamageFloater;
+        AllTextSelfFloating[node.Id] = floater;
         return floater;
     }
 
