@@ -6,17 +6,19 @@ namespace Quarrel.Game.presentation.art;
 
 /// <summary>
 /// A small software painter for procedural sprites: anti-aliased shapes blended over a float buffer,
-/// y up (row 0 at the bottom, like textures), then handed over as a texture.
+/// y up (row 0 at the bottom, like textures), then handed over as a texture. Handing it over gives its buffer back
+/// for the next canvas of its size (see <see cref="CanvasBuffers"/>): a canvas is painted once.
 /// </summary>
 internal sealed class PixelCanvas
 {
-    private readonly Color[] _px;
+    private Color[] _px;
+    private bool _handedOver;
 
     public PixelCanvas(int width, int height)
     {
         Width = width;
         Height = height;
-        _px = new Color[width * height];
+        _px = CanvasBuffers.Rent(width * height);
     }
 
     public int Width { get; }
@@ -166,9 +168,14 @@ internal sealed class PixelCanvas
         ArgumentNullException.ThrowIfNull(tex);
         if (tex.Width != Width || tex.Height != Height)
             throw new ArgumentException($"the texture is {tex.Width}x{tex.Height}, the canvas {Width}x{Height}", nameof(tex));
+        ObjectDisposedException.ThrowIf(_handedOver, this);
         BleedEdges();
         tex.SetPixels(_px);
         tex.Apply();
+        // The texture holds its own bytes now; painting on is an error, and the empty buffer makes it fail loudly.
+        _handedOver = true;
+        CanvasBuffers.Return(_px);
+        _px = [];
     }
 
     // Transparent texels take their neighbours' colour, so bilinear filtering leaves no dark fringe. Each pass reads
