@@ -19,7 +19,9 @@ internal static class PlayBenchmark
     public const float WarmupSeconds = 30;
     public const string RecruitedSave = "archer-recruited.su";
 
-    public readonly record struct Result(double GameSeconds, BenchmarkMeter Meter, string Summary, RenderMode Mode)
+    // WorstFrame: which measured frame was the worst steady one, from 0. A one-off of the process (a lazy build, the
+    // runtime's own work) falls at much the same frame run after run; a stall of a loaded machine anywhere.
+    public readonly record struct Result(double GameSeconds, BenchmarkMeter Meter, string Summary, RenderMode Mode, int WorstFrame)
     {
         public double SimulatedPerReal => GameSeconds / Meter.Seconds;
     }
@@ -38,9 +40,18 @@ internal static class PlayBenchmark
                 host.Step(GameBoot.FrameDelta);
             int frames = (int)MathF.Round(gameSeconds / GameBoot.FrameDelta);
             var meter = new BenchmarkMeter(host);
+            int worstFrame = -1;
+            double worst = 0;
             for (int i = 0; i < frames; i++)
+            {
                 meter.Step(GameBoot.FrameDelta);
-            return new Result(gameSeconds, meter, RunSummary.Line(host.Clock.NowPrecise), mode);
+                if (meter.WorstSteadyMs > worst)
+                {
+                    worst = meter.WorstSteadyMs;
+                    worstFrame = i;
+                }
+            }
+            return new Result(gameSeconds, meter, RunSummary.Line(host.Clock.NowPrecise), mode, worstFrame);
         }
         finally
         {
@@ -55,7 +66,7 @@ internal static class PlayBenchmark
     }
 
     public static string Format(Result r) => string.Create(CultureInfo.InvariantCulture,
-        $"bench play render={r.Mode}: {r.GameSeconds:F0} s of game time, {r.SimulatedPerReal:F1} simulated s per real s, mean frame {r.Meter.MeanFrameMs:F3} ms; {r.Meter.Describe()}; {r.Summary}");
+        $"bench play render={r.Mode}: {r.GameSeconds:F0} s of game time, {r.SimulatedPerReal:F1} simulated s per real s, mean frame {r.Meter.MeanFrameMs:F3} ms, worst steady frame at #{r.WorstFrame}; {r.Meter.Describe()}; {r.Summary}");
 
     // The committed test save, found by walking up from the binary; a new game plays without it.
     internal static string? FindSave(string name)
