@@ -20,6 +20,9 @@ internal static class BenchmarkWindow
 
     private const int Turns = 6;
 
+    // Frames after the timed ones whose fill is counted (counting costs a little per quad, so no timed frame does it).
+    private const int FillFrames = 60;
+
     public static int Run(GameArgs args, TextWriter output)
     {
         if (!RaylibWindow.HasDisplay)
@@ -31,7 +34,8 @@ internal static class BenchmarkWindow
         var (lw, lh) = GameBoot.LogicalSize;
         string dir = Path.Combine(Path.GetTempPath(), "quarrel-window-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        long ticks = 0, updateTicks = 0, drawTicks = 0, endTicks = 0;
+        long ticks = 0, updateTicks = 0, drawTicks = 0, endTicks = 0, glTicks = 0;
+        double fill = 0, floorFill = 0;
         double floorMs = 0, floorEndMs = 0;
         long gameRaster = 0, floorRaster = 0;
         long quads = 0, glyphs = 0, draws = 0, glDraws = 0, glQuads = 0;
@@ -92,6 +96,7 @@ internal static class BenchmarkWindow
                             updateTicks += backend.LastFrameBegan - start;
                             drawTicks += backend.LastFrameSubmitted - backend.LastFrameBegan;
                             endTicks += backend.LastFrameShown - backend.LastFrameSubmitted;
+                            glTicks += backend.LastFrameGlTicks;
                         }
                         quads += render.LastQuads;
                         glyphs += render.LastGlyphs;
@@ -105,6 +110,19 @@ internal static class BenchmarkWindow
                     floorMs += floor.Run(soFarQuads - soFarGlyphs, soFarGlyphs, n);
                     floorRaster += RasterTicks();
                     floorEndMs += floor.LastEndMs;
+                    floorFill = floor.LastFill;
+                }
+                if (backend is not null)
+                {
+                    backend.MeasureFill = true;
+                    for (int i = 0; i < FillFrames; i++)
+                    {
+                        BattleBenchmark.Drive(host, ref frame, tapEvery);
+                        host.Step(GameBoot.FrameDelta);
+                        fill += backend.LastFrameFill;
+                    }
+                    backend.MeasureFill = false;
+                    fill /= FillFrames;
                 }
             }
         }
@@ -124,15 +142,20 @@ internal static class BenchmarkWindow
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench window {width}x{height}: busy battle {gameMs:F2} ms/frame ({draws / frames} draws handed to the renderer, {glDraws / frames} GL draws, {q} quads of which {g} glyphs per frame, {glQuads / frames} quads handed to GL); bare Raylib floor at the same counts, in turns with it, {floorMs:F2} ms/frame; ratio {gameMs / floorMs:F2}"));
         double Ms(long t) => t * 1000.0 / Stopwatch.Frequency / frames;
-        // Where each frame goes on the main thread: the game's update, its drawing up to the frame's end, and the end
-        // itself (rlgl's last batch, the wait for the rasteriser and the swap); the floor's drawing and its end.
+        // Where each frame goes on the main thread: the game's update, its drawing up to the frame's end (and how much of
+        // that is the driver taking the batches handed to GL), and the end itself (rlgl's last batch, the wait for the
+        // rasteriser and the swap); the floor's drawing and its end.
         var phases = string.Create(CultureInfo.InvariantCulture,
-            $"bench window phases: busy battle update {Ms(updateTicks):F2} ms, drawing {Ms(drawTicks):F2} ms, frame end {Ms(endTicks):F2} ms; floor drawing {floorMs - floorEndMs / frames:F2} ms, frame end {floorEndMs / frames:F2} ms");
+            $"bench window phases: busy battle update {Ms(updateTicks):F2} ms, drawing {Ms(drawTicks):F2} ms (GL batches {Ms(glTicks):F2} ms of it), frame end {Ms(endTicks):F2} ms; floor drawing {floorMs - floorEndMs / frames:F2} ms, frame end {floorEndMs / frames:F2} ms");
         // The software rasteriser's threads' CPU time (Mesa's llvmpipe, read from /proc), what its fill costs.
         if (gameRaster > 0 && floorRaster > 0)
             phases += string.Create(CultureInfo.InvariantCulture,
                 $"; rasteriser threads' CPU {gameRaster * 1000.0 / ClockTicks / frames:F1} ms/frame against the floor's {floorRaster * 1000.0 / ClockTicks / frames:F1}");
         output.WriteLine(phases);
+        // The pixels each side's quads cover, overlaps counted as often as drawn: the rasteriser's work follows them.
+        if (fill > 0)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"bench window fill: busy battle {fill / 1e6:F2} Mpx a frame, {fill / ((double)width * height):F2} times the screen; floor {floorFill / 1e6:F2} Mpx, {floorFill / ((double)width * height):F2} times"));
         return 0;
     }
 

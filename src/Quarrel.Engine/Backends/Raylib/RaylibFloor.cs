@@ -9,7 +9,7 @@ namespace Quarrel.Engine.Backends.Raylib;
 /// counts to see how far above the floor the engine's frame sits. It draws into the window already open, in turns
 /// with the engine's own frames, so that a machine whose load changes over the run slows both alike.
 /// </summary>
-public sealed class RaylibFloor : IDisposable
+public sealed unsafe class RaylibFloor : IDisposable
 {
     // Lines of 50 glyphs, as damage numbers and labels spread over the screen.
     private const int PerLine = 50;
@@ -38,6 +38,12 @@ public sealed class RaylibFloor : IDisposable
     /// <summary>Milliseconds the last <see cref="Run"/> spent ending its frames (rlgl's last batch, the rasteriser's wait and the swap).</summary>
     public double LastEndMs { get; private set; }
 
+    /// <summary>
+    /// Pixels the last <see cref="Run"/>'s first frame covered: its quads inside the window and its glyphs' boxes (the lines
+    /// stay inside the window), to set beside the engine's own fill.
+    /// </summary>
+    public double LastFill { get; private set; }
+
     /// <summary>Draws <paramref name="frames"/> frames at the given counts; the milliseconds they took in all.</summary>
     public double Run(int quads, int glyphs, int frames)
     {
@@ -48,6 +54,7 @@ public sealed class RaylibFloor : IDisposable
             for (var i = 0; i < _spots.Length; i++)
                 _spots[i] = (rng.Next(_width), rng.Next(_height), rng.Next(360));
         }
+        LastFill = Fill(glyphs);
         var watch = Stopwatch.StartNew();
         long ending = 0;
         for (var f = 0; f < frames; f++)
@@ -70,6 +77,23 @@ public sealed class RaylibFloor : IDisposable
         }
         LastEndMs = ending * 1000.0 / Stopwatch.Frequency;
         return watch.Elapsed.TotalMilliseconds;
+    }
+
+    // The quads as the next frame turns them, as Raylib places a rotated texture, and each glyph's padded box.
+    private double Fill(int glyphs)
+    {
+        var inside = new Quarrel.Engine.Rendering.RectInt(0, 0, _width, _height);
+        var fill = 0.0;
+        foreach (var (x, y, a) in _spots)
+        {
+            var (sin, cos) = MathF.SinCos((a + _frame + 1) * MathF.PI / 180);
+            System.Numerics.Vector2 Corner(float dx, float dy) => new(x + dx * cos - dy * sin, y + dx * sin + dy * cos);
+            fill += ScreenFill.Quad(Corner(-24, -24), Corner(24, -24), Corner(24, 24), Corner(-24, 24), inside);
+        }
+        var rec = _font.Recs[RL.Raylib.GetGlyphIndex(_font, '8')];
+        var scale = 24f / _font.BaseSize;
+        fill += glyphs * (rec.Width + 2 * _font.GlyphPadding) * scale * (rec.Height + 2 * _font.GlyphPadding) * scale;
+        return fill;
     }
 
     public void Dispose() => RL.Raylib.UnloadTexture(_texture);

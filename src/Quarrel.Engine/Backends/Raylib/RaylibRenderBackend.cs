@@ -35,6 +35,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private Vector2 _seenMin;
     private Vector2 _seenMax;
     private bool _seen;
+    // What the fill count needs of the view: its matrix, its viewport and the part of it the clips leave, in target pixels.
+    private Matrix4x4 _fillWorldToClip;
+    private RectInt _fillViewport;
+    private RectInt _fillInside;
+    private double _frameFill;
+    private long _frameGlTicks;
+    private bool _inFrame;
 
     public RaylibRenderBackend(RaylibScreenLayout layout) => _layout = layout;
 
@@ -144,6 +151,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         _screenCleared = false;
         _frameDraws = 0;
         _frameQuads = 0;
+        _frameFill = 0;
+        _frameGlTicks = 0;
+        _inFrame = true;
         _batchTexture = 0;
         RL.Rlgl.DisableBackfaceCulling();
         _clips.Clear();
@@ -169,6 +179,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
                 RL.Raylib.ClearBackground(RL.Color.Black);
         }
         RL.Rlgl.Viewport(vp.X, vp.Y, vp.Width, vp.Height);
+        _fillWorldToClip = view.WorldToClip;
+        _fillViewport = vp;
+        _fillInside = vp;
         // rlgl stores matrices column-major; System.Numerics is row-vector, so hand over the transpose.
         RL.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.WorldToClip));
         _cover.BeginView(_viewTarget is null, view.WorldToClip, view.Viewport);
@@ -252,6 +265,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
                     for (var p = 0; p < pieces; p++)
                     {
                         var q = _cover.Piece(p);
+                        if (MeasureFill)
+                            CountFill(q.A, q.B, q.C, q.D);
                         Emit(q.A, scale, offset, flat);
                         Emit(q.B, scale, offset, flat);
                         Emit(q.C, scale, offset, flat);
@@ -261,6 +276,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
                     continue;
                 }
                 _frameQuads++;
+                if (MeasureFill)
+                    CountFill(vertices[indices[k]], vertices[indices[k + 1]], vertices[indices[k + 2]], vertices[indices[k + 5]]);
                 Emit(vertices[indices[k]], scale, offset, flat);
                 Emit(vertices[indices[k + 1]], scale, offset, flat);
                 Emit(vertices[indices[k + 2]], scale, offset, flat);
@@ -270,6 +287,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             else
             {
                 _frameQuads++;
+                if (MeasureFill)
+                    CountFill(vertices[indices[k]], vertices[indices[k + 1]], vertices[indices[k + 2]], vertices[indices[k + 2]]);
                 Emit(vertices[indices[k]], scale, offset, flat);
                 Emit(vertices[indices[k + 1]], scale, offset, flat);
                 Emit(vertices[indices[k + 2]], scale, offset, flat);
@@ -279,6 +298,16 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         RL.Rlgl.End();
         RL.Rlgl.SetTexture(0);
+    }
+
+    private void CountFill(in Vertex a, in Vertex b, in Vertex c, in Vertex d) =>
+        _frameFill += ScreenFill.Quad(ToTarget(a.Position), ToTarget(b.Position), ToTarget(c.Position), ToTarget(d.Position), _fillInside);
+
+    private Vector2 ToTarget(Vector2 world)
+    {
+        var c = Vector4.Transform(new Vector4(world, 0, 1), _fillWorldToClip);
+        var w = c.W == 0 ? 1 : c.W;
+        return new Vector2(_fillViewport.X + (c.X / w + 1) * 0.5f * _fillViewport.Width, _fillViewport.Y + (c.Y / w + 1) * 0.5f * _fillViewport.Height);
     }
 
     private void SeeView(in Matrix4x4 worldToClip)
@@ -342,6 +371,21 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// <summary>GL draw calls of the last frame: one per run of draws on one texture, plus each forced flush.</summary>
     public int LastFrameDrawCalls { get; private set; }
 
+    /// <summary>
+    /// Of the last frame's drawing, the main thread's time inside the batches the backend handed GL before the frame's
+    /// end (<see cref="Stopwatch"/> ticks): the driver's vertex work and binning rather than the game's own.
+    /// </summary>
+    public long LastFrameGlTicks { get; private set; }
+
+    /// <summary>Whether frames count the pixels their quads cover (<see cref="LastFrameFill"/>); it costs a little per quad.</summary>
+    public bool MeasureFill { get; set; }
+
+    /// <summary>
+    /// Pixels the last frame's quads covered in their views and clips, after the cuts, each quad counted on its own
+    /// (so overlaps count as often as they are drawn): what the rasteriser had to shade. Zero unless <see cref="MeasureFill"/>.
+    /// </summary>
+    public double LastFrameFill { get; private set; }
+
     private static void Emit(in Vertex v, Vector2 scale, Vector2 offset, bool flat)
     {
         var (r, g, b, a) = v.Color.ToBytes();
@@ -403,11 +447,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Flush();
         if (!_screenCleared)
             RL.Raylib.ClearBackground(RL.Color.Black);
+        _inFrame = false;
         LastFrameSubmitted = Stopwatch.GetTimestamp();
         RL.Raylib.EndDrawing();
         LastFrameShown = Stopwatch.GetTimestamp();
         LastFrameDrawCalls = _frameDraws;
         LastFrameQuads = _frameQuads;
+        LastFrameGlTicks = _frameGlTicks;
+        LastFrameFill = _frameFill;
     }
 
     public RgbaImage? Capture(ITarget? target = null)
@@ -447,7 +494,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     // Whatever comes next starts a new GL draw.
     private void Flush()
     {
+        var start = Stopwatch.GetTimestamp();
         RL.Rlgl.DrawRenderBatchActive();
+        if (_inFrame)
+            _frameGlTicks += Stopwatch.GetTimestamp() - start;
         _batchTexture = 0;
     }
 
@@ -464,10 +514,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         if (_clips.Count == 0)
         {
+            _fillInside = _fillViewport;
             RL.Rlgl.DisableScissorTest();
             return;
         }
         var fb = FramebufferRect(_clips.Peek());
+        _fillInside = _fillViewport.Intersect(fb);
         RL.Rlgl.EnableScissorTest();
         RL.Rlgl.Scissor(fb.X, fb.Y, Math.Max(0, fb.Width), Math.Max(0, fb.Height));
     }
