@@ -36,6 +36,7 @@ internal static class BenchmarkWindow
         Directory.CreateDirectory(dir);
         long ticks = 0, updateTicks = 0, drawTicks = 0, endTicks = 0, glTicks = 0;
         double fill = 0, floorFill = 0;
+        var viewFill = new List<(string View, double Fill)>();
         double floorMs = 0, floorEndMs = 0;
         long gameRaster = 0, floorRaster = 0;
         long quads = 0, glyphs = 0, draws = 0, glDraws = 0, glQuads = 0;
@@ -120,6 +121,14 @@ internal static class BenchmarkWindow
                         BattleBenchmark.Drive(host, ref frame, tapEvery);
                         host.Step(GameBoot.FrameDelta);
                         fill += backend.LastFrameFill;
+                        foreach (var (view, pixels) in backend.LastFrameViewFill)
+                        {
+                            int at = viewFill.FindIndex(v => v.View == view);
+                            if (at < 0)
+                                viewFill.Add((view, pixels));
+                            else
+                                viewFill[at] = (view, viewFill[at].Fill + pixels);
+                        }
                     }
                     backend.MeasureFill = false;
                     fill /= FillFrames;
@@ -154,8 +163,11 @@ internal static class BenchmarkWindow
         output.WriteLine(phases);
         // The pixels each side's quads cover, overlaps counted as often as drawn: the rasteriser's work follows them.
         if (fill > 0)
+        {
+            var views = string.Join(", ", viewFill.Select(v => string.Create(CultureInfo.InvariantCulture, $"{v.View} {v.Fill / FillFrames / 1e6:F2}")));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"bench window fill: busy battle {fill / 1e6:F2} Mpx a frame, {fill / ((double)width * height):F2} times the screen; floor {floorFill / 1e6:F2} Mpx, {floorFill / ((double)width * height):F2} times"));
+                $"bench window fill: busy battle {fill / 1e6:F2} Mpx a frame ({views}), {fill / ((double)width * height):F2} times the screen; floor {floorFill / 1e6:F2} Mpx, {floorFill / ((double)width * height):F2} times"));
+        }
         return 0;
     }
 

@@ -40,6 +40,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private RectInt _fillViewport;
     private RectInt _fillInside;
     private double _frameFill;
+    private readonly List<(string View, double Fill)> _viewFill = [];
+    private readonly List<(string View, double Fill)> _lastViewFill = [];
     private long _frameGlTicks;
     private bool _inFrame;
 
@@ -152,6 +154,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         _frameDraws = 0;
         _frameQuads = 0;
         _frameFill = 0;
+        _viewFill.Clear();
         _frameGlTicks = 0;
         _inFrame = true;
         _batchTexture = 0;
@@ -182,6 +185,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         _fillWorldToClip = view.WorldToClip;
         _fillViewport = vp;
         _fillInside = vp;
+        if (MeasureFill)
+            _viewFill.Add((view.Name, 0));
         // rlgl stores matrices column-major; System.Numerics is row-vector, so hand over the transpose.
         RL.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.WorldToClip));
         _cover.BeginView(_viewTarget is null, view.WorldToClip, view.Viewport);
@@ -300,8 +305,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         RL.Rlgl.SetTexture(0);
     }
 
-    private void CountFill(in Vertex a, in Vertex b, in Vertex c, in Vertex d) =>
-        _frameFill += ScreenFill.Quad(ToTarget(a.Position), ToTarget(b.Position), ToTarget(c.Position), ToTarget(d.Position), _fillInside);
+    private void CountFill(in Vertex a, in Vertex b, in Vertex c, in Vertex d)
+    {
+        var fill = ScreenFill.Quad(ToTarget(a.Position), ToTarget(b.Position), ToTarget(c.Position), ToTarget(d.Position), _fillInside);
+        _frameFill += fill;
+        if (_viewFill.Count > 0)
+            _viewFill[^1] = (_viewFill[^1].View, _viewFill[^1].Fill + fill);
+    }
 
     private Vector2 ToTarget(Vector2 world)
     {
@@ -386,6 +396,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// </summary>
     public double LastFrameFill { get; private set; }
 
+    /// <summary>The last frame's <see cref="LastFrameFill"/> view by view, in drawing order, by the views' names.</summary>
+    public IReadOnlyList<(string View, double Fill)> LastFrameViewFill => _lastViewFill;
+
     private static void Emit(in Vertex v, Vector2 scale, Vector2 offset, bool flat)
     {
         var (r, g, b, a) = v.Color.ToBytes();
@@ -455,6 +468,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         LastFrameQuads = _frameQuads;
         LastFrameGlTicks = _frameGlTicks;
         LastFrameFill = _frameFill;
+        _lastViewFill.Clear();
+        _lastViewFill.AddRange(_viewFill);
     }
 
     public RgbaImage? Capture(ITarget? target = null)

@@ -49,7 +49,7 @@ public sealed class RaylibFillTests
     }
 
     [DisplayFact]
-    public void What_an_opaque_panel_hides_of_a_sprite_is_not_counted_and_the_panel_is()
+    public void What_an_opaque_panel_hides_of_a_sprite_is_not_counted_and_the_panel_is_in_its_own_view()
     {
         using var host = WindowShots.Window(W, H);
         var render = host.GetService<RenderSystem>();
@@ -73,6 +73,11 @@ public sealed class RaylibFillTests
         host.StepFrames(3, 1f / 60);
 
         Assert.InRange(backend.LastFrameFill, 100 * 400 + SpriteW * SpriteH - 100 * 100 - 2, 100 * 400 + SpriteW * SpriteH - 100 * 100 + 2);
+        // The camera's view counts what shows of the sprite, the overlay the panel.
+        var views = backend.LastFrameViewFill;
+        Assert.Equal(["Main Camera", "Overlay"], views.Select(v => v.View));
+        Assert.InRange(views[0].Fill, SpriteW * SpriteH - 100 * 100 - 2, SpriteW * SpriteH - 100 * 100 + 2);
+        Assert.InRange(views[1].Fill, 100 * 400 - 2, 100 * 400 + 2);
     }
 
     [DisplayFact]
