@@ -41,6 +41,8 @@ internal sealed class BenchmarkMeter
         try
         {
             QuarrelGame.Build(host, new GameConfig { IsMobile = GameBoot.IsMobile });
+            // As the player's boot does; it also clears what the scenes benchmarked before in this process left.
+            GameBoot.CollectBootGarbage();
         }
         catch
         {
