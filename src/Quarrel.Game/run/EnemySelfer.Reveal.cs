@@ -54,39 +54,100 @@ public sealed partial class EnemySelfer
     private void BeginReveal()
     {
         hasRevealedHealthBar = true;
-        healthBarRevealRoutine = StartRoutine(HealthBarReveal_Co());
+        // Kept by the enemy for its next reveal: a boss's arrival builds no routine nor tween callbacks of its own.
+        RevealRun run = _spareReveal ?? new RevealRun(this);
+        _spareReveal = null;
+        run.Begin();
+        healthBarRevealRoutine = StartRoutine(run);
+        if (healthBarRevealRoutine == null)
+            run.Dispose();
         BattleHooks.Skills?.NotifyBossFightStarted(enemyType);
     }
 
-    private IEnumerator<Wait> HealthBarReveal_Co()
+    private RevealRun? _spareReveal;
+
+    // The bar pops in empty (a grow past its size and back), waits a moment, then fills over the fill time.
+    private sealed class RevealRun : KeptRoutine
     {
-        isRevealAnimationPlaying = true;
-        PlaySound("PortalSummonSound");
-        double max = myStats.MaxHealth;
-        MyHealthBar?.ManageBar(0, max);
-        if (EnemyCanvasGO is { } canvas)
+        private readonly EnemySelfer _owner;
+        private readonly Func<Vector3> _getScale;
+        private readonly Action<Vector3> _setScale;
+        private Transform? _canvas;
+        private double _max;
+        private float _elapsed;
+        private int _step;
+
+        public RevealRun(EnemySelfer owner)
         {
-            Transform t = canvas.Transform;
-            Vector3 rest = Vector3.One;
-            t.LocalScale = Vector3.Zero;
-            canvas.SetActive(true);
-            Tweens.To(() => t.LocalScale, v => t.LocalScale = v, rest * 1.2f, 0.2f).SetEase(Ease.OutBack).SetTarget(t);
-            yield return Wait.Seconds(0.2f);
-            Tweens.To(() => t.LocalScale, v => t.LocalScale = v, rest, 0.1f).SetEase(Ease.OutQuad).SetTarget(t);
+            _owner = owner;
+            _getScale = () => _canvas!.LocalScale;
+            _setScale = v => _canvas!.LocalScale = v;
         }
-        yield return Wait.Seconds(0.15f);
-        float elapsed = 0;
-        while (elapsed < RevealFillSeconds)
+
+        public new void Begin()
         {
-            elapsed += Time.Delta;
-            float k = Math.Clamp(elapsed / RevealFillSeconds, 0, 1);
-            float eased = 1 - ((1 - k) * (1 - k) * (1 - k));
-            MyHealthBar?.ManageBar(eased * max, max);
-            yield return Wait.Frame;
+            _step = 0;
+            base.Begin();
         }
-        MyHealthBar?.ManageBar(max, max);
-        ShowSummonBar();
-        isRevealAnimationPlaying = false;
+
+        protected override bool Step()
+        {
+            EnemySelfer o = _owner;
+            switch (_step)
+            {
+                case 0:
+                    o.isRevealAnimationPlaying = true;
+                    PlaySound("PortalSummonSound");
+                    _max = o.myStats.MaxHealth;
+                    o.MyHealthBar?.ManageBar(0, _max);
+                    if (o.EnemyCanvasGO is { } canvas)
+                    {
+                        Transform t = canvas.Transform;
+                        _canvas = t;
+                        t.LocalScale = Vector3.Zero;
+                        canvas.SetActive(true);
+                        Tweens.To(_getScale, _setScale, Vector3.One * 1.2f, 0.2f).SetEase(Ease.OutBack).SetTarget(t);
+                        _step = 1;
+                        Current = Wait.Seconds(0.2f);
+                        return true;
+                    }
+                    _step = 2;
+                    Current = Wait.Seconds(0.15f);
+                    return true;
+                case 1:
+                    Tweens.To(_getScale, _setScale, Vector3.One, 0.1f).SetEase(Ease.OutQuad).SetTarget(_canvas!);
+                    _step = 2;
+                    Current = Wait.Seconds(0.15f);
+                    return true;
+                case 2:
+                    _elapsed = 0;
+                    _step = 3;
+                    return Fill();
+                default:
+                    return Fill();
+            }
+        }
+
+        private bool Fill()
+        {
+            EnemySelfer o = _owner;
+            if (_elapsed < RevealFillSeconds)
+            {
+                _elapsed += Time.Delta;
+                float k = Math.Clamp(_elapsed / RevealFillSeconds, 0, 1);
+                float eased = 1 - ((1 - k) * (1 - k) * (1 - k));
+                o.MyHealthBar?.ManageBar(eased * _max, _max);
+                Current = Wait.Frame;
+                return true;
+            }
+            o.MyHealthBar?.ManageBar(_max, _max);
+            o.ShowSummonBar();
+            o.isRevealAnimationPlaying = false;
+            return false;
+        }
+
+        // The tweens may still hold the callbacks for a moment after a stop: the canvas stays set until the next reveal.
+        protected override void Return() => _owner._spareReveal = this;
     }
 
     /// <summary>A hit during the reveal ends it at once with the bar at the current health.</summary>

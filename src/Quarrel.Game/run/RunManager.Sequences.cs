@@ -14,36 +14,88 @@ public sealed partial class RunManager
     private ShrinkRun? _heroShrink;
 
     /// <summary>The level exit after the prize: walk off, fade to black, next level, fade back.</summary>
-    public IEnumerator<Wait> LevelExitSequence_Co()
+    private KeptRoutine LevelExitSequence()
     {
-        RunParticipants.Hero?.StartLevelExitWalk();
-        var walked = 0f;
-        while (!(RunParticipants.Hero?.levelExitReachedEdge ?? false) && walked < exitWalkTimeout)
+        LevelExitRun run = _spareLevelExits.Count > 0 ? _spareLevelExits.Pop() : new LevelExitRun(this);
+        run.Begin();
+        return run;
+    }
+
+    // Every cleared level runs its exit: kept, like the death's sequence, so a clear makes no routine of its own.
+    private readonly Stack<LevelExitRun> _spareLevelExits = new(1);
+
+    private sealed class LevelExitRun(RunManager owner) : KeptRoutine
+    {
+        private int _step;
+        private float _walked;
+        private bool _wasFarmBackClear;
+
+        public new void Begin()
         {
-            yield return Wait.Frame;
-            walked += Time.Clock.FrameDelta;
+            _step = 0;
+            _walked = 0;
+            _wasFarmBackClear = false;
+            base.Begin();
         }
-        yield return Wait.For(Fade(1, exitFadeToBlackDuration));
 
-        var wasFarmBackClear = IsFarmingBack;
-        if (RunParticipants.Hero is { } hero)
-            hero.isInstantCameraReset = true;
-        ApplyLevelCleared();
-
-        yield return Wait.For(NewRunWaitRun());
-        yield return Wait.RealSeconds(exitBlackHoldDuration);
-
-        PlayLevelTextCelebration();
-        if (!wasFarmBackClear)
-            RunParticipants.Announcements?.PlayLevelAnnouncement();
-        yield return Wait.For(Fade(0, exitFadeFromBlackDuration));
-        _isExitingLevel = false;
-        if (_isExitQueued)
+        protected override bool Step()
         {
-            _isExitQueued = false;
-            if (IsPortalPrizePending)
-                BeginLevelExit();
+            RunManager o = owner;
+            switch (_step)
+            {
+                case 0:
+                    RunParticipants.Hero?.StartLevelExitWalk();
+                    return Walk();
+                case 1:
+                    _walked += Time.Clock.FrameDelta;
+                    return Walk();
+                case 2:
+                    _wasFarmBackClear = IsFarmingBack;
+                    if (RunParticipants.Hero is { } hero)
+                        hero.isInstantCameraReset = true;
+                    o.ApplyLevelCleared();
+                    _step = 3;
+                    Current = Wait.For(o.NewRunWaitRun());
+                    return true;
+                case 3:
+                    _step = 4;
+                    Current = Wait.RealSeconds(o.exitBlackHoldDuration);
+                    return true;
+                case 4:
+                    o.PlayLevelTextCelebration();
+                    if (!_wasFarmBackClear)
+                        RunParticipants.Announcements?.PlayLevelAnnouncement();
+                    _step = 5;
+                    Current = Wait.For(o.Fade(0, o.exitFadeFromBlackDuration));
+                    return true;
+                default:
+                    o._isExitingLevel = false;
+                    if (o._isExitQueued)
+                    {
+                        o._isExitQueued = false;
+                        if (o.IsPortalPrizePending)
+                            o.BeginLevelExit();
+                    }
+                    return false;
+            }
         }
+
+        // The walk to the edge, a frame at a time until the hero reaches it or the walk times out; then the fade out.
+        private bool Walk()
+        {
+            RunManager o = owner;
+            if (!(RunParticipants.Hero?.levelExitReachedEdge ?? false) && _walked < o.exitWalkTimeout)
+            {
+                _step = 1;
+                Current = Wait.Frame;
+                return true;
+            }
+            _step = 2;
+            Current = Wait.For(o.Fade(1, o.exitFadeToBlackDuration));
+            return true;
+        }
+
+        protected override void Return() => owner._spareLevelExits.Push(this);
     }
 
     /// <summary>The hero's death: a pause on the body, a fade through black and the same level again.</summary>

@@ -166,7 +166,9 @@ public sealed partial class RunManager : Behaviour, IRunLevel, IRunLoop, IRunHud
         }
         _portalPrizePending = false;
         _isExitingLevel = true;
-        StartRoutine(LevelExitSequence_Co());
+        KeptRoutine exit = LevelExitSequence();
+        if (!RunRoutine(exit))
+            exit.Dispose();
     }
 
     /// <summary>The hero's health reached 0. Ignored unless the run is running.</summary>
