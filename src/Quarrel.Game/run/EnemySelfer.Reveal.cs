@@ -16,7 +16,6 @@ public sealed partial class EnemySelfer
     public const float SummonAudibleDistance = 2100;
 
     public bool isRevealAnimationPlaying;
-    public Routine? healthBarRevealRoutine;
 
     private bool HeroWithinRevealDistance()
     {
@@ -58,13 +57,17 @@ public sealed partial class EnemySelfer
         RevealRun run = _spareReveal ?? new RevealRun(this);
         _spareReveal = null;
         run.Begin();
-        healthBarRevealRoutine = StartRoutine(run);
-        if (healthBarRevealRoutine == null)
+        _reveal = run;
+        if (!RunRoutine(run))
+        {
+            _reveal = null;
             run.Dispose();
+        }
         BattleHooks.Skills?.NotifyBossFightStarted(enemyType);
     }
 
     private RevealRun? _spareReveal;
+    private RevealRun? _reveal;
 
     // The bar pops in empty (a grow past its size and back), waits a moment, then fills over the fill time.
     private sealed class RevealRun : KeptRoutine
@@ -87,11 +90,19 @@ public sealed partial class EnemySelfer
         public new void Begin()
         {
             _step = 0;
+            _stopped = false;
             base.Begin();
         }
 
+        /// <summary>Ends the reveal where it is: its next step does nothing and finishes it.</summary>
+        public void Stop() => _stopped = true;
+
+        private bool _stopped;
+
         protected override bool Step()
         {
+            if (_stopped)
+                return false;
             EnemySelfer o = _owner;
             switch (_step)
             {
@@ -147,6 +158,12 @@ public sealed partial class EnemySelfer
         }
 
         // The tweens may still hold the callbacks for a moment after a stop: the canvas stays set until the next reveal.
+        protected override void Clear()
+        {
+            if (_owner._reveal == this)
+                _owner._reveal = null;
+        }
+
         protected override void Return() => _owner._spareReveal = this;
     }
 
@@ -164,9 +181,8 @@ public sealed partial class EnemySelfer
 
     private void StopRevealRoutine()
     {
-        if (healthBarRevealRoutine != null)
-            StopRoutine(healthBarRevealRoutine);
-        healthBarRevealRoutine = null;
+        _reveal?.Stop();
+        _reveal = null;
         isRevealAnimationPlaying = false;
     }
 

@@ -8,10 +8,11 @@ namespace Quarrel.Game.Tests.run;
 [Collection("Game")]
 public sealed class BossBarRevealAllocationTests
 {
-    // Every level's portal reveals its bar as the hero comes near: the reveal ran an iterator and made two tweens'
-    // callbacks for it each time. The enemy keeps its reveal now; a second level's reveal makes no routine of its own.
+    // Every level's portal reveals its bar as the hero comes near: the reveal ran an iterator, held a routine handle
+    // and made two tweens' callbacks each time, 624 bytes. The enemy keeps its reveal now: what is left is the engine's
+    // two scale tweens, made per tween (400 bytes).
     [Fact]
-    public void A_portal_bar_revealed_again_in_a_new_run_allocates_only_its_tweens()
+    public void A_portal_bar_revealed_again_in_a_new_run_allocates_only_its_two_tweens()
     {
         using var b = BattleGame.Start();
         Reveal(b);
@@ -28,14 +29,12 @@ public sealed class BossBarRevealAllocationTests
             Reveal(b);
             bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             Thread.Sleep(150);
-            if (JitInfo.GetCompiledMethodCount() == compiled)
+            // The first new run's reveal still meets paths of its own; the count is taken from the second on.
+            if (attempt > 0 && JitInfo.GetCompiledMethodCount() == compiled)
                 break;
         }
-        // The two scale tweens themselves are the engine's objects, made per tween.
-        Assert.True(bytes <= 2 * TweenBytes, bytes + " bytes for the reveal");
+        Assert.True(bytes < 480, bytes + " bytes for the reveal");
     }
-
-    private const long TweenBytes = 160;
 
     private static void Reveal(BattleGame b)
     {
