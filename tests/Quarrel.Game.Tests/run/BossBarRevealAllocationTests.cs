@@ -15,6 +15,10 @@ public sealed class BossBarRevealAllocationTests
     public void A_portal_bar_revealed_again_in_a_new_run_allocates_only_its_two_tweens()
     {
         using var b = BattleGame.Start();
+        // Sound turned down in the settings: the portal's summon sound is a pooled copy of its own, made once its
+        // sound has been rendered (on a pool thread, so at a moment no test chooses).
+        playerData.instance.SoundVolume_Effects = 0;
+        playerData.instance.SoundVolume_UI = 0;
         Reveal(b);
         long bytes = 0;
         for (int attempt = 0; attempt < 10; attempt++)
