@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarrel.Engine.Timing;
+using Quarrel.Game.boot;
 using Quarrel.Game.combat;
 using Quarrel.Game.model;
 using Quarrel.Game.run;
@@ -27,7 +28,16 @@ internal sealed class SkillGame : IDisposable
 
     public SkillsManager Skills => SkillsManager.instance ?? throw new InvalidOperationException("no skill dispatcher");
 
-    public static SkillGame Start(int seed = 7) => new(HeroGame.Start(SkillsSave, seed));
+    public static SkillGame Start(int seed = 7)
+    {
+        var game = new SkillGame(HeroGame.Start(SkillsSave, seed));
+        // The sounds' clips are rendered on a pool thread after the boot, and a sound's first copy comes once its clip
+        // is there: a cast's sound met mid-render would make that copy in whichever frame the render ends, inside or
+        // outside what a test weighs. A player's first half minute has them all.
+        if (!StartUpWarmUp.SoundsRendered.Wait(TimeSpan.FromSeconds(60)))
+            throw new TimeoutException("the sounds' clips were not rendered within a minute");
+        return game;
+    }
 
     public static ProjectileInfo Asset(string name) => DatabaseManager.ProjectileDict[name];
 
