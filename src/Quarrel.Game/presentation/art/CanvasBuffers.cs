@@ -37,7 +37,7 @@ internal static class CanvasBuffers
         }
         if (found == null)
             return new Color[length];
-        // Cleared by the painter that takes it, outside the lock: a new canvas starts transparent black.
+        // Cleared outside the lock, on the painting thread: a new canvas starts transparent black.
         Array.Clear(found);
         return found;
     }
