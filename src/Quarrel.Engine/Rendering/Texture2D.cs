@@ -168,6 +168,13 @@ public sealed class Texture2D : Texture
     private RectInt[] _opaqueBlocks = [];
     private RectInt[] _clearBlocks = [];
     private bool _clearRepeats;
+    private int _flatVersion = -1;
+    private RectInt _flat;
+    private uint _flatRgba;
+
+    // Past this many texels a texture is not searched for one colour: the search would cost the painting more
+    // than it saves, and the game's large textures are scenery, never one colour over a large part.
+    private const int FlatSearchTexels = 256 * 256;
 
     // Columns per clear block: a skyline's sky is left out in steps this wide, each at least so many rows tall.
     private const int ClearTexels = 16;
@@ -210,6 +217,27 @@ public sealed class Texture2D : Texture
     /// </summary>
     internal ReadOnlySpan<RectInt> ClearBlocksFound =>
         _opaqueVersion == Version && UploadedVersion == Version && _clearRepeats == (Wrap == WrapMode.Repeat) ? _clearBlocks : default;
+
+    /// <summary>
+    /// The largest rectangle of texels that all hold the colour of the texture's middle texel, and that colour as
+    /// RGBA bytes in memory order, worked out at the first ask after a change (empty for file textures, for large
+    /// ones, and until the pixels asked about are the ones sent): a quad that samples only inside it shows that
+    /// colour times its own, so it can be drawn without reading the texture at all.
+    /// </summary>
+    internal (RectInt Block, uint Rgba) FlatFound
+    {
+        get
+        {
+            if (UploadedVersion != Version)
+                return default;
+            if (_flatVersion != Version)
+            {
+                _flatVersion = Version;
+                (_flat, _flatRgba) = _rgba is null || Width * Height > FlatSearchTexels ? default : LargestFlat(_rgba, Width, Height);
+            }
+            return (_flat, _flatRgba);
+        }
+    }
 
     /// <summary>
     /// Works out now which parts of the texture are opaque, as the renderer otherwise does at the first draw that
@@ -306,9 +334,34 @@ public sealed class Texture2D : Texture
         return [.. blocks];
     }
 
-    // The largest all-opaque rectangle, row by row: the run of opaque texels above each column, and for each row
-    // the widest bar under that skyline (a stack of rising heights).
-    private static RectInt LargestOpaque(byte[] rgba, int w, int h)
+    private static RectInt LargestOpaque(byte[] rgba, int w, int h) => LargestRect(w, h, new OpaqueTexel(rgba));
+
+    // The largest rectangle holding only the middle texel's colour.
+    private static (RectInt, uint) LargestFlat(byte[] rgba, int w, int h)
+    {
+        var colour = BitConverter.ToUInt32(rgba, ((h / 2) * w + w / 2) * 4);
+        return (LargestRect(w, h, new TexelOfColour(rgba, colour)), colour);
+    }
+
+    private interface ITexelTest
+    {
+        bool Holds(int texel);
+    }
+
+    private readonly struct OpaqueTexel(byte[] rgba) : ITexelTest
+    {
+        public bool Holds(int texel) => rgba[texel * 4 + 3] == 255;
+    }
+
+    private readonly struct TexelOfColour(byte[] rgba, uint colour) : ITexelTest
+    {
+        public bool Holds(int texel) => BitConverter.ToUInt32(rgba, texel * 4) == colour;
+    }
+
+    // The largest rectangle of texels that pass the test, row by row: the run of passing texels above each column,
+    // and for each row the widest bar under that skyline (a stack of rising heights).
+    private static RectInt LargestRect<T>(int w, int h, T test)
+        where T : struct, ITexelTest
     {
         var heights = new int[w + 1];
         var stack = new int[w + 1];
@@ -317,7 +370,7 @@ public sealed class Texture2D : Texture
         for (var y = 0; y < h; y++)
         {
             for (var x = 0; x < w; x++)
-                heights[x] = rgba[(y * w + x) * 4 + 3] == 255 ? heights[x] + 1 : 0;
+                heights[x] = test.Holds(y * w + x) ? heights[x] + 1 : 0;
             var top = 0;
             for (var x = 0; x <= w; x++)
             {

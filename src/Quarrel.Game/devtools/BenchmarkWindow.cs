@@ -35,7 +35,7 @@ internal static class BenchmarkWindow
         string dir = Path.Combine(Path.GetTempPath(), "quarrel-window-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         long ticks = 0, updateTicks = 0, drawTicks = 0, endTicks = 0, glTicks = 0;
-        double fill = 0, floorFill = 0;
+        double fill = 0, flatFill = 0, floorFill = 0;
         var viewFill = new List<(string View, double Fill)>();
         double floorMs = 0, floorEndMs = 0;
         long gameRaster = 0, floorRaster = 0;
@@ -121,6 +121,7 @@ internal static class BenchmarkWindow
                         BattleBenchmark.Drive(host, ref frame, tapEvery);
                         host.Step(GameBoot.FrameDelta);
                         fill += backend.LastFrameFill;
+                        flatFill += backend.LastFrameFlatFill;
                         foreach (var (view, pixels) in backend.LastFrameViewFill)
                         {
                             int at = viewFill.FindIndex(v => v.View == view);
@@ -166,7 +167,7 @@ internal static class BenchmarkWindow
         {
             var views = string.Join(", ", viewFill.Select(v => string.Create(CultureInfo.InvariantCulture, $"{v.View} {v.Fill / FillFrames / 1e6:F2}")));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"bench window fill: busy battle {fill / 1e6:F2} Mpx a frame ({views}), {fill / ((double)width * height):F2} times the screen; floor {floorFill / 1e6:F2} Mpx, {floorFill / ((double)width * height):F2} times"));
+                $"bench window fill: busy battle {fill / 1e6:F2} Mpx a frame ({views}), {fill / ((double)width * height):F2} times the screen, {flatFill / FillFrames / 1e6:F2} Mpx of it flat; floor {floorFill / 1e6:F2} Mpx, {floorFill / ((double)width * height):F2} times"));
         }
         return 0;
     }

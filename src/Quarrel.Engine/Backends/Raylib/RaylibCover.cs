@@ -45,6 +45,13 @@ internal sealed class RaylibCover
 
     public void Set(ReadOnlyMemory<RectInt> covered) => _covered = covered;
 
+    /// <summary>The screen pixels piece <paramref name="i"/> of the last cut covers.</summary>
+    public float PieceArea(int i)
+    {
+        var (x0, y0, x1, y1) = _pieces[i];
+        return (x1 - x0) * (y1 - y0);
+    }
+
     public (Vertex A, Vertex B, Vertex C, Vertex D) Piece(int i)
     {
         var (x0, y0, x1, y1) = _pieces[i];

@@ -40,10 +40,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private RectInt _fillViewport;
     private RectInt _fillInside;
     private double _frameFill;
+    private double _frameFlatFill;
     private readonly List<(string View, double Fill)> _viewFill = [];
     private readonly List<(string View, double Fill)> _lastViewFill = [];
     private long _frameGlTicks;
     private bool _inFrame;
+    // Quads of one colour drawn without reading a texture: llvmpipe shades such a pixel in less than half the time
+    // of a sampled one, and in a third without blending where the colour is opaque.
+    private RL.Shader _flatShader;
+    private bool _flatTried;
+    private bool _flatOn;
+    private bool _blendOff;
 
     public RaylibRenderBackend(RaylibScreenLayout layout) => _layout = layout;
 
@@ -149,11 +156,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         LastFrameBegan = Stopwatch.GetTimestamp();
         _layout.Refresh();
         RL.Raylib.BeginDrawing();
+        if (!_flatTried)
+            MakeFlatShader();
         // The screen is cleared once: by the first view when it clears all of it, else to black before that view.
         _screenCleared = false;
         _frameDraws = 0;
         _frameQuads = 0;
         _frameFill = 0;
+        _frameFlatFill = 0;
         _viewFill.Clear();
         _frameGlTicks = 0;
         _inFrame = true;
@@ -246,6 +256,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         // Where the texture is clear, a quad blended by its alpha leaves the screen as it was: those parts are left out.
         var clear = _cover.OnScreen && state.Program is null && state.Blend == BlendMode.Alpha && t?.Source is { } source
             ? source.ClearBlocksFound : default;
+        // Where it holds one colour, or where there is no texture, a quad may be drawn flat.
+        var (flatBlock, flatRgba) = _flatShader.Id == 0 || state.Program is not null ? default
+            : t is null ? (new RectInt(int.MinValue / 4, int.MinValue / 4, int.MaxValue / 2, int.MaxValue / 2), uint.MaxValue)
+            : t.Source?.FlatFound ?? default;
+        var flatW = t?.Width ?? 1;
+        var flatH = t?.Height ?? 1;
         // Quads mode only: rlgl's texture switch starts a new draw in quads mode, which would garble
         // triangles. Quads pass as they are, lone triangles as quads with a repeated corner.
         RL.Rlgl.SetTexture(id);
@@ -261,7 +277,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
                     k += 6;
                     continue;
                 }
-                if ((_cover.Active || !clear.IsEmpty) && _cover.Cut(vertices[indices[k]], vertices[indices[k + 1]], vertices[indices[k + 2]], vertices[indices[k + 5]], clear, t?.Width ?? 0, t?.Height ?? 0) is var pieces && pieces >= 0)
+                var pieces = _cover.Active || !clear.IsEmpty
+                    ? _cover.Cut(vertices[indices[k]], vertices[indices[k + 1]], vertices[indices[k + 2]], vertices[indices[k + 5]], clear, t?.Width ?? 0, t?.Height ?? 0) : -1;
+                if (flatBlock.Width > 0 || _flatOn)
+                    ChooseFlat(vertices[indices[k]], vertices[indices[k + 1]], vertices[indices[k + 2]], vertices[indices[k + 5]], pieces, flatBlock, flatRgba, flatW, flatH, state.Blend, id);
+                if (pieces >= 0)
                 {
                     // The pieces may outgrow the room kept for the whole quad; rlgl flushes between quads and carries on.
                     if (pieces > 1 && RL.Rlgl.CheckRenderBatchLimit(4 * pieces))
@@ -291,6 +311,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             }
             else
             {
+                if (flatBlock.Width > 0 || _flatOn)
+                    ChooseFlat(vertices[indices[k]], vertices[indices[k + 1]], vertices[indices[k + 2]], vertices[indices[k + 2]], -1, flatBlock, flatRgba, flatW, flatH, state.Blend, id);
                 _frameQuads++;
                 if (MeasureFill)
                     CountFill(vertices[indices[k]], vertices[indices[k + 1]], vertices[indices[k + 2]], vertices[indices[k + 2]]);
@@ -309,6 +331,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         var fill = ScreenFill.Quad(ToTarget(a.Position), ToTarget(b.Position), ToTarget(c.Position), ToTarget(d.Position), _fillInside);
         _frameFill += fill;
+        if (_flatOn)
+            _frameFlatFill += fill;
         if (_viewFill.Count > 0)
             _viewFill[^1] = (_viewFill[^1].View, _viewFill[^1].Fill + fill);
     }
@@ -396,15 +420,123 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// </summary>
     public double LastFrameFill { get; private set; }
 
+    /// <summary>Of <see cref="LastFrameFill"/>, the pixels drawn flat: of one colour, without reading a texture.</summary>
+    public double LastFrameFlatFill { get; private set; }
+
     /// <summary>The last frame's <see cref="LastFrameFill"/> view by view, in drawing order, by the views' names.</summary>
     public IReadOnlyList<(string View, double Fill)> LastFrameViewFill => _lastViewFill;
 
-    private static void Emit(in Vertex v, Vector2 scale, Vector2 offset, bool flat)
+    private void Emit(in Vertex v, Vector2 scale, Vector2 offset, bool flat)
     {
         var (r, g, b, a) = v.Color.ToBytes();
+        if (_flatOn && _flatRgba != uint.MaxValue)
+            (r, g, b, a) = (Times(r, _flatRgba), Times(g, _flatRgba >> 8), Times(b, _flatRgba >> 16), Times(a, _flatRgba >> 24));
         var uv = flat ? offset : offset + v.Uv * scale;
         RaylibVertexCalls.Vertex(r, g, b, a, uv.X, uv.Y, v.Position.X, v.Position.Y);
     }
+
+    // A vertex colour byte times a texel byte, rounded as the shader's product is written back.
+    private static byte Times(byte vertex, uint texel) => (byte)((vertex * (texel & 0xFF) + 127) / 255);
+
+    // The texel colour the quads being drawn flat stand in for (all ones: white, or no texture).
+    private uint _flatRgba = uint.MaxValue;
+
+    // A flat run ends rlgl's batch twice (into the flat shader and back), some 35 microseconds each on the main
+    // thread, while a pixel drawn flat saves llvmpipe about half a microsecond per thousand: a run is started only
+    // for a quad that shows this many pixels.
+    private const float FlatSwitchPixels = 200_000;
+
+    // Whether this quad (cut into so many pieces, -1 when whole) is drawn flat, switching the shader (and blending,
+    // for an opaque one) only when it pays.
+    private void ChooseFlat(in Vertex a, in Vertex b, in Vertex c, in Vertex d, int pieces, RectInt block, uint rgba, int w, int h, BlendMode blend, uint texture)
+    {
+        var flat = block.Width > 0 && SamplesInside(a, b, c, d, block, w, h)
+            && (_flatOn && _flatRgba == rgba || ShownArea(a, b, c, d, pieces) >= FlatSwitchPixels);
+        var opaque = flat && blend == BlendMode.Alpha && rgba >> 24 == 0xFF
+            && a.Color.A >= 1 && b.Color.A >= 1 && c.Color.A >= 1 && d.Color.A >= 1;
+        if (flat == _flatOn && opaque == _blendOff)
+        {
+            // Another colour of the same kind goes on in the same batch: the colour rides in the vertices.
+            if (flat)
+                _flatRgba = rgba;
+            return;
+        }
+        RL.Rlgl.End();
+        SetFlat(flat, opaque);
+        _flatRgba = flat ? rgba : uint.MaxValue;
+        _frameDraws++;
+        RL.Rlgl.SetTexture(texture);
+        RL.Rlgl.Begin(RL.DrawMode.Quads);
+    }
+
+    private void SetFlat(bool flat, bool opaque)
+    {
+        if (flat == _flatOn && opaque == _blendOff)
+            return;
+        Flush();
+        if (flat != _flatOn)
+        {
+            if (flat)
+                RL.Raylib.BeginShaderMode(_flatShader);
+            else
+                RL.Raylib.EndShaderMode();
+            _flatOn = flat;
+        }
+        if (opaque != _blendOff)
+        {
+            if (opaque)
+                RL.Rlgl.DisableColorBlend();
+            else
+                RL.Rlgl.EnableColorBlend();
+            _blendOff = opaque;
+        }
+    }
+
+    // Every texel a nearest or bilinear sample anywhere on the quad reads lies inside the block.
+    private static bool SamplesInside(in Vertex a, in Vertex b, in Vertex c, in Vertex d, RectInt block, int w, int h)
+    {
+        var min = Vector2.Min(Vector2.Min(a.Uv, b.Uv), Vector2.Min(c.Uv, d.Uv)) * new Vector2(w, h);
+        var max = Vector2.Max(Vector2.Max(a.Uv, b.Uv), Vector2.Max(c.Uv, d.Uv)) * new Vector2(w, h);
+        return MathF.Floor(min.X - 0.5f) >= block.X && MathF.Floor(max.X - 0.5f) + 1 < block.XMax
+            && MathF.Floor(min.Y - 0.5f) >= block.Y && MathF.Floor(max.Y - 0.5f) + 1 < block.YMax;
+    }
+
+    // The pixels a quad shows: its pieces' when it was cut, else its own.
+    private float ShownArea(in Vertex a, in Vertex b, in Vertex c, in Vertex d, int pieces)
+    {
+        if (pieces < 0)
+            return ScreenArea(a, b, c, d);
+        var area = 0f;
+        for (var p = 0; p < pieces; p++)
+            area += _cover.PieceArea(p);
+        return area;
+    }
+
+    private float ScreenArea(in Vertex a, in Vertex b, in Vertex c, in Vertex d)
+    {
+        var p = ToTarget(c.Position) - ToTarget(a.Position);
+        var q = ToTarget(d.Position) - ToTarget(b.Position);
+        return 0.5f * MathF.Abs(p.X * q.Y - p.Y * q.X);
+    }
+
+    private void MakeFlatShader()
+    {
+        _flatTried = true;
+        foreach (var code in (ReadOnlySpan<string>)[FlatShader330, FlatShader100])
+        {
+            var shader = RL.Raylib.LoadShaderFromMemory(null, code);
+            // Raylib hands back its default shader when compiling or linking fails.
+            if (shader.Id != 0 && shader.Id != RL.Rlgl.GetShaderIdDefault() && RL.Raylib.IsShaderValid(shader))
+            {
+                _flatShader = shader;
+                return;
+            }
+        }
+    }
+
+    private const string FlatShader330 = "#version 330\nin vec4 fragColor;\nout vec4 finalColor;\nvoid main() { finalColor = fragColor; }\n";
+
+    private const string FlatShader100 = "#version 100\nprecision mediump float;\nvarying vec4 fragColor;\nvoid main() { gl_FragColor = fragColor; }\n";
 
     // Clamped sampling outside the texture reads its edge; the copy's rim repeats the edge only so far.
     private static bool UvsInside(ReadOnlySpan<Vertex> vertices, RaylibTexture t)
@@ -468,6 +600,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         LastFrameQuads = _frameQuads;
         LastFrameGlTicks = _frameGlTicks;
         LastFrameFill = _frameFill;
+        LastFrameFlatFill = _frameFlatFill;
         _lastViewFill.Clear();
         _lastViewFill.AddRange(_viewFill);
     }
@@ -504,7 +637,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
     }
 
-    public void Dispose() => _atlas.Dispose();
+    public void Dispose()
+    {
+        _atlas.Dispose();
+        if (_flatShader.Id != 0)
+            RL.Raylib.UnloadShader(_flatShader);
+    }
 
     // Whatever comes next starts a new GL draw.
     private void Flush()
@@ -541,6 +679,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     private void ResetState()
     {
+        SetFlat(false, false);
+        _flatRgba = uint.MaxValue;
         if (_program is not null)
             RL.Raylib.EndShaderMode();
         if (_blend != BlendMode.Alpha)
@@ -567,6 +707,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             _blend = state.Blend;
         }
         var program = state.Program as RaylibShaderProgram;
+        if (program is not null)
+            SetFlat(false, false);
         if (program is null)
         {
             if (_program is not null)
