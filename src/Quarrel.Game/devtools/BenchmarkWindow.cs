@@ -94,9 +94,10 @@ internal static class BenchmarkWindow
                         ticks += Stopwatch.GetTimestamp() - start;
                         if (backend is not null)
                         {
-                            updateTicks += backend.LastFrameBegan - start;
+                            // The wait to show the frame before comes at this frame's start; it is that frame's end.
+                            updateTicks += backend.LastFrameBegan - start - backend.LastFramePresentTicks;
                             drawTicks += backend.LastFrameSubmitted - backend.LastFrameBegan;
-                            endTicks += backend.LastFrameShown - backend.LastFrameSubmitted;
+                            endTicks += backend.LastFrameShown - backend.LastFrameSubmitted + backend.LastFramePresentTicks;
                             glTicks += backend.LastFrameGlTicks;
                         }
                         quads += render.LastQuads;

@@ -17,7 +17,7 @@ public static class RaylibHost
         {
             host = GameHost.Create(options, window, h =>
             {
-                render = new RaylibRenderBackend(window.Layout);
+                render = new RaylibRenderBackend(window.Layout) { FrameCap = () => window.FrameCap };
                 h.AddService<IRenderBackend>(render);
                 h.AddService<IAudioBackend>(options.Audio ? RaylibAudioBackend.Create() : new NullAudioBackend());
             });

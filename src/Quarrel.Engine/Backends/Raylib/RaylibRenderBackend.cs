@@ -153,6 +153,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void BeginFrame()
     {
+        var start = Stopwatch.GetTimestamp();
+        if (_shownNext)
+            ShowLastFrame();
+        LastFramePresentTicks = Stopwatch.GetTimestamp() - start;
         LastFrameBegan = Stopwatch.GetTimestamp();
         _layout.Refresh();
         RL.Raylib.BeginDrawing();
@@ -390,6 +394,35 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private bool Outside(Vector2 min, Vector2 max) =>
         max.X < _seenMin.X || min.X > _seenMax.X || max.Y < _seenMin.Y || min.Y > _seenMax.Y;
 
+    /// <summary>
+    /// The last frame's start spent this long showing the frame before (<see cref="Stopwatch"/> ticks): the wait for
+    /// the rasteriser, the swap and the frame cap's wait, which frames handed to the driver at their end leave to the
+    /// next frame.
+    /// </summary>
+    public long LastFramePresentTicks { get; private set; }
+
+    /// <summary>Frames per second the window caps frames at when vsync does not pace them (0: no cap).</summary>
+    public Func<int>? FrameCap { get; set; }
+
+    private int _framesEnded;
+    private bool _shownNext;
+    private double _lastShown = -1;
+
+    // Shows the frame handed to the driver at the last frame's end, paced as ending a Raylib frame paces it.
+    private void ShowLastFrame()
+    {
+        _shownNext = false;
+        RL.Raylib.SwapScreenBuffer();
+        var cap = FrameCap?.Invoke() ?? 0;
+        if (cap > 0 && _lastShown >= 0)
+        {
+            var wait = _lastShown + 1.0 / cap - RL.Raylib.GetTime();
+            if (wait > 0)
+                RL.Raylib.WaitTime(wait);
+        }
+        _lastShown = RL.Raylib.GetTime();
+    }
+
     /// <summary>When the last frame began drawing (<see cref="Stopwatch"/> ticks).</summary>
     public long LastFrameBegan { get; private set; }
 
@@ -594,7 +627,21 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             RL.Raylib.ClearBackground(RL.Color.Black);
         _inFrame = false;
         LastFrameSubmitted = Stopwatch.GetTimestamp();
-        RL.Raylib.EndDrawing();
+        if (_framesEnded++ > 0 && GlFlushCall.Available)
+        {
+            // Handed to the driver now and shown at the next frame's start, after the next update: the rasteriser
+            // draws this frame while the main thread works out the next. Input is read here, as ending the frame
+            // would read it, so that the next update sees what came in during this one.
+            RL.Rlgl.DrawRenderBatchActive();
+            GlFlushCall.Flush();
+            RL.Raylib.PollInputEvents();
+            _shownNext = true;
+        }
+        else
+        {
+            // The first picture is shown at once.
+            RL.Raylib.EndDrawing();
+        }
         LastFrameShown = Stopwatch.GetTimestamp();
         LastFrameDrawCalls = _frameDraws;
         LastFrameQuads = _frameQuads;

@@ -207,9 +207,13 @@ public sealed class RaylibWindow : IWindowBackend
         }
     }
 
+    /// <summary>Frames per second the frames are capped at (0: none), for a renderer that shows frames itself.</summary>
+    public int FrameCap { get; private set; }
+
     private void ApplyFrameCap()
     {
         var fps = _targetFps > 0 ? _targetFps : _spinGuard ? RefreshRate() : 0;
+        FrameCap = fps;
         RL.Raylib.SetTargetFPS(fps);
     }
 
