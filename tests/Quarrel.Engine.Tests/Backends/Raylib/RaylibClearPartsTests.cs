@@ -14,24 +14,9 @@ public sealed class RaylibClearPartsTests : IDisposable
     private const int W = 960;
     private const int H = 540;
 
-    private readonly string _content = Directory.CreateTempSubdirectory("quarrel-clear").FullName;
+    private readonly PlainShaderWindow _plain = new();
 
-    public RaylibClearPartsTests()
-    {
-        var dir = Directory.CreateDirectory(Path.Combine(_content, "shaders")).FullName;
-        // The built-in draw's own sums, as a shader of its own.
-        File.WriteAllText(Path.Combine(dir, "plain.frag"), """
-            #version 330
-            in vec2 fragTexCoord;
-            in vec4 fragColor;
-            uniform sampler2D texture0;
-            out vec4 finalColor;
-            void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
-            """);
-        File.WriteAllText(Path.Combine(dir, "plain.json"), """{ "name": "Test/Plain", "fragment": "plain.frag", "blend": "Alpha" }""");
-    }
-
-    public void Dispose() => Directory.Delete(_content, recursive: true);
+    public void Dispose() => _plain.Dispose();
 
     // Scale and place of the layer (world units are pixels), whether it is mirrored, and whether its texture repeats:
     // whole pixels per texel at a whole place, then scales and places that fall between pixels and texels.
@@ -48,17 +33,7 @@ public sealed class RaylibClearPartsTests : IDisposable
         // The cut layer reached GL in pieces (the whole one as one quad beside the back's).
         Assert.Equal(2, wholeQuads);
         Assert.True(cutQuads > 3, $"the layer was not cut: {cutQuads} quads");
-        var differing = 0;
-        var worst = 0;
-        for (var i = 0; i < cut.Rgba.Length; i += 4)
-        {
-            var d = 0;
-            for (var c = 0; c < 3; c++)
-                d = System.Math.Max(d, System.Math.Abs(cut.Rgba[i + c] - whole.Rgba[i + c]));
-            if (d > 0)
-                differing++;
-            worst = System.Math.Max(worst, d);
-        }
+        var (differing, worst) = PlainShaderWindow.Compare(cut, whole);
         // A piece's corners are worked out anew, so a rare pixel may round the other way (none did here; the game's
         // picture has a few a frame, by one step).
         Assert.True(worst <= 1 && differing <= 40, $"{differing} pixels differ, by up to {worst}");
@@ -68,24 +43,14 @@ public sealed class RaylibClearPartsTests : IDisposable
 
     private (RgbaImage Shot, int Quads) Frame(float scale, float x, float y, bool mirrored, bool repeats, bool whole)
     {
-        using var host = RaylibHost.CreateWindowed(new WindowOptions
-        {
-            Width = W,
-            Height = H,
-            WindowWidth = W,
-            WindowHeight = H,
-            Resizable = false,
-            Audio = false,
-            RethrowExceptions = true,
-            ContentRoot = _content,
-        });
+        using var host = _plain.Open(W, H);
         var render = host.GetService<RenderSystem>();
         host.Scene.Load(scene =>
         {
             var cam = RenderTestKit.AddCamera(scene);
             cam.Background = new Color(0, 0, 0);
             cam.OrthographicSize = H / 2f;
-            var back = RenderTestKit.AddSprite(scene, "back", Vector2.Zero, sprite: Sprite.Create(Back(), new Vector2(0.5f, 0.5f), 64f / W));
+            var back = RenderTestKit.AddSprite(scene, "back", Vector2.Zero, sprite: Sprite.Create(PlainShaderWindow.Back(), new Vector2(0.5f, 0.5f), 64f / W));
             back.Node.Transform.LocalScale = new Vector3(1, H / (float)W, 1);
             var skyline = Skyline();
             skyline.Wrap = repeats ? WrapMode.Repeat : WrapMode.Clamp;
@@ -96,7 +61,7 @@ public sealed class RaylibClearPartsTests : IDisposable
             // A little faded, so that it hides nothing of the back: the back is one quad either way.
             layer.Color = new Color(1, 1, 1, 0.9f);
             if (whole)
-                layer.Material = new Material(Shader.Find("Test/Plain")!);
+                layer.Material = PlainShaderWindow.Plain();
         });
         var shot = WindowShots.Shot(host, render, W, H);
         return (shot, ((RaylibRenderBackend)render.Backend!).LastFrameQuads);
@@ -118,16 +83,6 @@ public sealed class RaylibClearPartsTests : IDisposable
                 t.SetPixel(tx, ty, a > 0 ? ground : new Color(1, 0, 1, 0));
             }
         }
-        t.Apply();
-        return t;
-    }
-
-    private static Texture2D Back()
-    {
-        var t = new Texture2D(64, 64, "back");
-        for (var ty = 0; ty < 64; ty++)
-            for (var tx = 0; tx < 64; tx++)
-                t.SetPixel(tx, ty, new Color(0.1f, tx / 63f, ty / 63f, 1));
         t.Apply();
         return t;
     }

@@ -15,24 +15,9 @@ public sealed class RaylibFlatTests : IDisposable
     private const int W = 1600;
     private const int H = 900;
 
-    private readonly string _content = Directory.CreateTempSubdirectory("quarrel-flat").FullName;
+    private readonly PlainShaderWindow _plain = new();
 
-    public RaylibFlatTests()
-    {
-        var dir = Directory.CreateDirectory(Path.Combine(_content, "shaders")).FullName;
-        // The built-in draw's own sums, as a shader of its own.
-        File.WriteAllText(Path.Combine(dir, "plain.frag"), """
-            #version 330
-            in vec2 fragTexCoord;
-            in vec4 fragColor;
-            uniform sampler2D texture0;
-            out vec4 finalColor;
-            void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
-            """);
-        File.WriteAllText(Path.Combine(dir, "plain.json"), """{ "name": "Test/Plain", "fragment": "plain.frag", "blend": "Alpha" }""");
-    }
-
-    public void Dispose() => Directory.Delete(_content, recursive: true);
+    public void Dispose() => _plain.Dispose();
 
     // The middle's colour (white, as the game's tinted panels are, or a colour of its own), the sprites' tint and
     // alpha (opaque draws go unblended), and where they sit (whole pixels, then between them).
@@ -49,17 +34,7 @@ public sealed class RaylibFlatTests : IDisposable
         // The two middles (700x400 and 600x400 pixels) were drawn flat; through the shader nothing was.
         Assert.InRange(flatFill, 0.97 * (700 * 400 + 600 * 400), 1.03 * (700 * 400 + 600 * 400));
         Assert.Equal(0, sampledFill);
-        var differing = 0;
-        var worst = 0;
-        for (var i = 0; i < flat.Rgba.Length; i += 4)
-        {
-            var d = 0;
-            for (var c = 0; c < 3; c++)
-                d = System.Math.Max(d, System.Math.Abs(flat.Rgba[i + c] - sampled.Rgba[i + c]));
-            if (d > 0)
-                differing++;
-            worst = System.Math.Max(worst, d);
-        }
+        var (differing, worst) = PlainShaderWindow.Compare(flat, sampled);
         // A colour of the texture's own times the tint is rounded on the way into the vertex: one step at most.
         Assert.True(worst <= 1, $"{differing} pixels differ, by up to {worst}");
         if (r == 255)
@@ -71,17 +46,7 @@ public sealed class RaylibFlatTests : IDisposable
 
     private (RgbaImage Shot, double FlatFill) Frame(byte r, byte g, byte b, float alpha, float shift, bool sampled)
     {
-        using var host = RaylibHost.CreateWindowed(new WindowOptions
-        {
-            Width = W,
-            Height = H,
-            WindowWidth = W,
-            WindowHeight = H,
-            Resizable = false,
-            Audio = false,
-            RethrowExceptions = true,
-            ContentRoot = _content,
-        });
+        using var host = _plain.Open(W, H);
         var render = host.GetService<RenderSystem>();
         var backend = (RaylibRenderBackend)render.Backend!;
         backend.MeasureFill = true;
@@ -91,7 +56,7 @@ public sealed class RaylibFlatTests : IDisposable
             cam.Background = new Color(0, 0, 0);
             cam.OrthographicSize = H / 2f;
             var panel = Panel(r, g, b);
-            var back = RenderTestKit.AddSprite(scene, "back", Vector2.Zero, sprite: Sprite.Create(Back(), new Vector2(0.5f, 0.5f), 64f / W));
+            var back = RenderTestKit.AddSprite(scene, "back", Vector2.Zero, sprite: Sprite.Create(PlainShaderWindow.Back(), new Vector2(0.5f, 0.5f), 64f / W));
             back.Node.Transform.LocalScale = new Vector3(1, H / (float)W, 1);
             // The middle of the panel, stretched over 700x400 pixels, and a part of it over 600x400 beside it.
             var tint = new Color(0.9f, 0.8f, 1f, alpha);
@@ -110,7 +75,7 @@ public sealed class RaylibFlatTests : IDisposable
             if (sampled)
             {
                 foreach (var s in new[] { back, middle, whole, small })
-                    s.Material = new Material(Shader.Find("Test/Plain")!);
+                    s.Material = PlainShaderWindow.Plain();
             }
         });
         var shot = WindowShots.Shot(host, render, W, H);
@@ -131,16 +96,6 @@ public sealed class RaylibFlatTests : IDisposable
                     : Color.FromBytes(r, g, b, 255));
             }
         }
-        t.Apply();
-        return t;
-    }
-
-    private static Texture2D Back()
-    {
-        var t = new Texture2D(64, 64, "back");
-        for (var ty = 0; ty < 64; ty++)
-            for (var tx = 0; tx < 64; tx++)
-                t.SetPixel(tx, ty, new Color(0.1f, tx / 63f, ty / 63f, 1));
         t.Apply();
         return t;
     }

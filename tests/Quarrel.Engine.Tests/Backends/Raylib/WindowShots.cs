@@ -7,7 +7,7 @@ namespace Quarrel.Engine.Tests.Backends.Raylib;
 /// <summary>A real window of a fixed size, its pictures and their pixels, for the backend's picture tests.</summary>
 internal static class WindowShots
 {
-    public static GameHost Window(int width, int height) => RaylibHost.CreateWindowed(new WindowOptions
+    public static GameHost Window(int width, int height, string? contentRoot = null) => RaylibHost.CreateWindowed(new WindowOptions
     {
         Width = width,
         Height = height,
@@ -16,6 +16,7 @@ internal static class WindowShots
         Resizable = false,
         Audio = false,
         RethrowExceptions = true,
+        ContentRoot = contentRoot,
     });
 
     /// <summary>The picture after two frames settle, checked to be the window's size.</summary>
