@@ -153,11 +153,11 @@ internal static class BenchmarkWindow
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench window {width}x{height}: busy battle {gameMs:F2} ms/frame ({draws / frames} draws handed to the renderer, {glDraws / frames} GL draws, {q} quads of which {g} glyphs per frame, {glQuads / frames} quads handed to GL); bare Raylib floor at the same counts, in turns with it, {floorMs:F2} ms/frame; ratio {gameMs / floorMs:F2}"));
         double Ms(long t) => t * 1000.0 / Stopwatch.Frequency / frames;
-        // Where each frame goes on the main thread: the game's update, its drawing up to the frame's end (and how much of
-        // that is the driver taking the batches handed to GL), and the end itself (rlgl's last batch, the wait for the
+        // Where each frame goes on the main thread: the game's update, its drawing (worked out and recorded), and the
+        // end (the frame's GL calls handed to rlgl, how much of that is rlgl drawing its batches, the wait for the
         // rasteriser and the swap); the floor's drawing and its end.
         var phases = string.Create(CultureInfo.InvariantCulture,
-            $"bench window phases: busy battle update {Ms(updateTicks):F2} ms, drawing {Ms(drawTicks):F2} ms (GL batches {Ms(glTicks):F2} ms of it), frame end {Ms(endTicks):F2} ms; floor drawing {floorMs - floorEndMs / frames:F2} ms, frame end {floorEndMs / frames:F2} ms");
+            $"bench window phases: busy battle update {Ms(updateTicks):F2} ms, drawing {Ms(drawTicks):F2} ms, frame end {Ms(endTicks):F2} ms (rlgl drawing its batches {Ms(glTicks):F2} ms of the frame end); floor drawing {floorMs - floorEndMs / frames:F2} ms, frame end {floorEndMs / frames:F2} ms");
         // The software rasteriser's threads' CPU time (Mesa's llvmpipe, read from /proc), what its fill costs.
         if (gameRaster > 0 && floorRaster > 0)
             phases += string.Create(CultureInfo.InvariantCulture,

@@ -43,8 +43,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private double _frameFlatFill;
     private readonly List<(string View, double Fill)> _viewFill = [];
     private readonly List<(string View, double Fill)> _lastViewFill = [];
-    private long _frameGlTicks;
-    private bool _inFrame;
+    private readonly GlRecorder _gl = new();
+    // On a software rasteriser the frame is worked out while the rasteriser still draws the one before, and handed
+    // over once that one is shown; elsewhere it is handed over as it ends, and shown at the next frame's start.
+    private bool _drawAhead;
     // Quads of one colour drawn without reading a texture: llvmpipe shades such a pixel in less than half the time
     // of a sampled one, and in a third without blending where the colour is opaque.
     private RL.Shader _flatShader;
@@ -88,19 +90,20 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         var handle = new RaylibTexture(tex, ownsTexture: true) { Source = source.SourcePath is null ? source : null };
         ApplySampling(handle, source);
-        Flush();
+        SubmitAndDraw();
         _atlas.Place(handle, source);
         return handle;
     }
 
     public void Upload(ITexture texture, Texture2D source)
     {
+        // Draws recorded before the new pixels sample the old ones, as they would have had they gone to GL at once.
+        SubmitAndDraw();
         var handle = (RaylibTexture)texture;
         if (source.SourcePath is null)
         {
             if (handle.Width == source.Width && handle.Height == source.Height)
             {
-                Flush();
                 if (source.ChangedRows(out int min, out int max))
                 {
                     // Only some rows changed since the last upload (a glyph page as glyphs join it): send just those.
@@ -124,6 +127,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         if (texture is not RaylibTexture t)
             return;
+        SubmitAndDraw();
         _atlas.Remove(t);
         if (t.OwnsTexture)
             RL.Raylib.UnloadTexture(t.Texture);
@@ -138,8 +142,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void Release(ITarget target)
     {
-        if (target is RaylibTarget t)
-            RL.Raylib.UnloadRenderTexture(t.Target);
+        if (target is not RaylibTarget t)
+            return;
+        SubmitAndDraw();
+        RL.Raylib.UnloadRenderTexture(t.Target);
     }
 
     public IShaderProgram? Compile(ShaderSource source)
@@ -153,15 +159,18 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public void BeginFrame()
     {
+        if (!_flatTried)
+        {
+            MakeFlatShader();
+            _drawAhead = GlDriver.CanFlush && GlDriver.SoftwareRenderer();
+        }
         var start = Stopwatch.GetTimestamp();
-        if (_shownNext)
+        if (_shownNext && !_drawAhead)
             ShowLastFrame();
         LastFramePresentTicks = Stopwatch.GetTimestamp() - start;
         LastFrameBegan = Stopwatch.GetTimestamp();
         _layout.Refresh();
-        RL.Raylib.BeginDrawing();
-        if (!_flatTried)
-            MakeFlatShader();
+        _gl.BeginDrawing();
         // The screen is cleared once: by the first view when it clears all of it, else to black before that view.
         _screenCleared = false;
         _frameDraws = 0;
@@ -169,10 +178,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         _frameFill = 0;
         _frameFlatFill = 0;
         _viewFill.Clear();
-        _frameGlTicks = 0;
-        _inFrame = true;
         _batchTexture = 0;
-        RL.Rlgl.DisableBackfaceCulling();
+        _gl.DisableBackfaceCulling();
         _clips.Clear();
         ResetState();
     }
@@ -183,7 +190,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         _viewTarget = view.Target as RaylibTarget;
         if (_viewTarget is not null)
         {
-            RL.Raylib.BeginTextureMode(_viewTarget.Target);
+            _gl.BeginTextureMode(_viewTarget.Target);
             _inTextureMode = true;
         }
         var vp = FramebufferRect(view.Viewport);
@@ -193,27 +200,27 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             bool coversAll = view.Clear is not null && vp.X <= 0 && vp.Y <= 0
                 && vp.X + vp.Width >= RL.Raylib.GetRenderWidth() && vp.Y + vp.Height >= RL.Raylib.GetRenderHeight();
             if (!coversAll)
-                RL.Raylib.ClearBackground(RL.Color.Black);
+                _gl.ClearBackground(RL.Color.Black);
         }
-        RL.Rlgl.Viewport(vp.X, vp.Y, vp.Width, vp.Height);
+        _gl.Viewport(vp.X, vp.Y, vp.Width, vp.Height);
         _fillWorldToClip = view.WorldToClip;
         _fillViewport = vp;
         _fillInside = vp;
         if (MeasureFill)
             _viewFill.Add((view.Name, 0));
         // rlgl stores matrices column-major; System.Numerics is row-vector, so hand over the transpose.
-        RL.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.WorldToClip));
+        _gl.SetMatrixProjection(Matrix4x4.Transpose(view.WorldToClip));
         _cover.BeginView(_viewTarget is null, view.WorldToClip, view.Viewport);
-        RL.Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        _gl.SetMatrixModelView(Matrix4x4.Identity);
         SeeView(view.WorldToClip);
         if (view.Clear is { } clear)
         {
-            RL.Rlgl.EnableScissorTest();
-            RL.Rlgl.Scissor(vp.X, vp.Y, vp.Width, vp.Height);
+            _gl.EnableScissorTest();
+            _gl.Scissor(vp.X, vp.Y, vp.Width, vp.Height);
             var (r, g, b, a) = clear.ToBytes();
-            RL.Rlgl.ClearColor(r, g, b, a);
-            RL.Rlgl.ClearScreenBuffers();
-            RL.Rlgl.DisableScissorTest();
+            _gl.ClearColor(r, g, b, a);
+            _gl.ClearScreenBuffers();
+            _gl.DisableScissorTest();
         }
         _clips.Clear();
     }
@@ -255,8 +262,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             _frameDraws++;
         }
         // Keep whole primitives inside one batch.
-        if (RL.Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4))
-            _frameDraws++;
+        _gl.CheckRenderBatchLimit(indices.Length / 3 * 4);
         // Where the texture is clear, a quad blended by its alpha leaves the screen as it was: those parts are left out.
         var clear = _cover.OnScreen && state.Program is null && state.Blend == BlendMode.Alpha && t?.Source is { } source
             ? source.ClearBlocksFound : default;
@@ -268,8 +274,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         var flatH = t?.Height ?? 1;
         // Quads mode only: rlgl's texture switch starts a new draw in quads mode, which would garble
         // triangles. Quads pass as they are, lone triangles as quads with a repeated corner.
-        RL.Rlgl.SetTexture(id);
-        RL.Rlgl.Begin(RL.DrawMode.Quads);
+        _gl.SetTexture(id);
+        _gl.Begin(RL.DrawMode.Quads);
         var n = indices.Length - indices.Length % 3;
         var k = 0;
         while (k < n)
@@ -288,8 +294,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
                 if (pieces >= 0)
                 {
                     // The pieces may outgrow the room kept for the whole quad; rlgl flushes between quads and carries on.
-                    if (pieces > 1 && RL.Rlgl.CheckRenderBatchLimit(4 * pieces))
-                        _frameDraws++;
+                    if (pieces > 1)
+                        _gl.CheckRenderBatchLimit(4 * pieces);
                     _frameQuads += pieces;
                     for (var p = 0; p < pieces; p++)
                     {
@@ -327,8 +333,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
                 k += 3;
             }
         }
-        RL.Rlgl.End();
-        RL.Rlgl.SetTexture(0);
+        _gl.End();
+        _gl.SetTexture(0);
     }
 
     private void CountFill(in Vertex a, in Vertex b, in Vertex c, in Vertex d)
@@ -439,8 +445,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     public int LastFrameDrawCalls { get; private set; }
 
     /// <summary>
-    /// Of the last frame's drawing, the main thread's time inside the batches the backend handed GL before the frame's
-    /// end (<see cref="Stopwatch"/> ticks): the driver's vertex work and binning rather than the game's own.
+    /// The main thread's time inside rlgl drawing the last frame's batches, as its recorded calls were handed over
+    /// (<see cref="Stopwatch"/> ticks): the driver's vertex work and binning rather than the game's own.
     /// </summary>
     public long LastFrameGlTicks { get; private set; }
 
@@ -465,7 +471,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (_flatOn && _flatRgba != uint.MaxValue)
             (r, g, b, a) = (Times(r, _flatRgba), Times(g, _flatRgba >> 8), Times(b, _flatRgba >> 16), Times(a, _flatRgba >> 24));
         var uv = flat ? offset : offset + v.Uv * scale;
-        RaylibVertexCalls.Vertex(r, g, b, a, uv.X, uv.Y, v.Position.X, v.Position.Y);
+        _gl.Vertex(r, g, b, a, uv.X, uv.Y, v.Position.X, v.Position.Y);
     }
 
     // A vertex colour byte times a texel byte, rounded as the shader's product is written back.
@@ -494,12 +500,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
                 _flatRgba = rgba;
             return;
         }
-        RL.Rlgl.End();
+        _gl.End();
         SetFlat(flat, opaque);
         _flatRgba = flat ? rgba : uint.MaxValue;
         _frameDraws++;
-        RL.Rlgl.SetTexture(texture);
-        RL.Rlgl.Begin(RL.DrawMode.Quads);
+        _gl.SetTexture(texture);
+        _gl.Begin(RL.DrawMode.Quads);
     }
 
     private void SetFlat(bool flat, bool opaque)
@@ -510,17 +516,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (flat != _flatOn)
         {
             if (flat)
-                RL.Raylib.BeginShaderMode(_flatShader);
+                _gl.BeginShaderMode(_flatShader);
             else
-                RL.Raylib.EndShaderMode();
+                _gl.EndShaderMode();
             _flatOn = flat;
         }
         if (opaque != _blendOff)
         {
             if (opaque)
-                RL.Rlgl.DisableColorBlend();
+                _gl.DisableColorBlend();
             else
-                RL.Rlgl.EnableColorBlend();
+                _gl.EnableColorBlend();
             _blendOff = opaque;
         }
     }
@@ -609,11 +615,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (_clips.Count > 0)
         {
             _clips.Clear();
-            RL.Rlgl.DisableScissorTest();
+            _gl.DisableScissorTest();
         }
         if (_inTextureMode)
         {
-            RL.Raylib.EndTextureMode();
+            _gl.EndTextureMode();
             _inTextureMode = false;
         }
         _viewTarget = null;
@@ -624,16 +630,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         Flush();
         if (!_screenCleared)
-            RL.Raylib.ClearBackground(RL.Color.Black);
-        _inFrame = false;
+            _gl.ClearBackground(RL.Color.Black);
         LastFrameSubmitted = Stopwatch.GetTimestamp();
-        if (_framesEnded++ > 0 && GlFlushCall.Available)
+        Submit();
+        if (_framesEnded++ > 0 && GlDriver.CanFlush)
         {
-            // Handed to the driver now and shown at the next frame's start, after the next update: the rasteriser
-            // draws this frame while the main thread works out the next. Input is read here, as ending the frame
-            // would read it, so that the next update sees what came in during this one.
+            // Handed to the driver now and shown at the next frame's start, after the next update (drawn ahead: at
+            // the next frame's end, once it is worked out): the rasteriser draws this frame while the main thread
+            // works out the next. Input is read here, as ending the frame would read it, so that the next update
+            // sees what came in during this one.
             RL.Rlgl.DrawRenderBatchActive();
-            GlFlushCall.Flush();
+            GlDriver.Flush();
             RL.Raylib.PollInputEvents();
             _shownNext = true;
         }
@@ -643,9 +650,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             RL.Raylib.EndDrawing();
         }
         LastFrameShown = Stopwatch.GetTimestamp();
-        LastFrameDrawCalls = _frameDraws;
+        LastFrameDrawCalls = _frameDraws + _gl.ForcedDraws;
         LastFrameQuads = _frameQuads;
-        LastFrameGlTicks = _frameGlTicks;
+        LastFrameGlTicks = _gl.GlTicks;
+        _gl.TakeCounts();
         LastFrameFill = _frameFill;
         LastFrameFlatFill = _frameFlatFill;
         _lastViewFill.Clear();
@@ -654,7 +662,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public RgbaImage? Capture(ITarget? target = null)
     {
-        Flush();
+        SubmitAndDraw();
         RL.Image image;
         var flip = false;
         if (target is RaylibTarget t)
@@ -694,11 +702,26 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     // Whatever comes next starts a new GL draw.
     private void Flush()
     {
-        var start = Stopwatch.GetTimestamp();
-        RL.Rlgl.DrawRenderBatchActive();
-        if (_inFrame)
-            _frameGlTicks += Stopwatch.GetTimestamp() - start;
+        _gl.DrawRenderBatchActive();
         _batchTexture = 0;
+    }
+
+    // Hands rlgl what the frame recorded so far. A frame drawn ahead shows the frame before first: its draws go
+    // into the same back buffer.
+    private void Submit()
+    {
+        if (!_gl.Pending)
+            return;
+        if (_shownNext)
+            ShowLastFrame();
+        _gl.Replay();
+    }
+
+    // Hands rlgl what was recorded and has it draw its batch: GL work done now comes after every draw before it.
+    private void SubmitAndDraw()
+    {
+        Submit();
+        RL.Rlgl.DrawRenderBatchActive();
     }
 
     private static void ApplySampling(RaylibTexture handle, Texture2D source)
@@ -715,13 +738,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (_clips.Count == 0)
         {
             _fillInside = _fillViewport;
-            RL.Rlgl.DisableScissorTest();
+            _gl.DisableScissorTest();
             return;
         }
         var fb = FramebufferRect(_clips.Peek());
         _fillInside = _fillViewport.Intersect(fb);
-        RL.Rlgl.EnableScissorTest();
-        RL.Rlgl.Scissor(fb.X, fb.Y, Math.Max(0, fb.Width), Math.Max(0, fb.Height));
+        _gl.EnableScissorTest();
+        _gl.Scissor(fb.X, fb.Y, Math.Max(0, fb.Width), Math.Max(0, fb.Height));
     }
 
     private void ResetState()
@@ -729,9 +752,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         SetFlat(false, false);
         _flatRgba = uint.MaxValue;
         if (_program is not null)
-            RL.Raylib.EndShaderMode();
+            _gl.EndShaderMode();
         if (_blend != BlendMode.Alpha)
-            RL.Raylib.EndBlendMode();
+            _gl.EndBlendMode();
         _program = null;
         _material = null;
         _properties = null;
@@ -745,7 +768,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         if (state.Blend != _blend)
         {
-            RL.Raylib.BeginBlendMode(state.Blend switch
+            _gl.BeginBlendMode(state.Blend switch
             {
                 BlendMode.Additive => RL.BlendMode.Additive,
                 BlendMode.Multiply => RL.BlendMode.Multiplied,
@@ -760,7 +783,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             if (_program is not null)
             {
-                RL.Raylib.EndShaderMode();
+                _gl.EndShaderMode();
                 _program = null;
             }
             return;
@@ -774,7 +797,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             && materialVersion == _materialVersion && globalsVersion == _globalsVersion && !_boundTextures)
             return;
         Flush();
-        RL.Raylib.BeginShaderMode(program.Shader);
+        _gl.BeginShaderMode(program.Shader);
         _program = program;
         _material = state.Material;
         _properties = state.Properties;
@@ -800,29 +823,29 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             switch (value.Type)
             {
                 case ShaderPropertyType.Float:
-                    RL.Raylib.SetShaderValue(program.Shader, loc, &v.X, RL.ShaderUniformDataType.Float);
+                    _gl.SetShaderValue(program.Shader, loc, &v.X, RL.ShaderUniformDataType.Float, sizeof(float));
                     break;
                 case ShaderPropertyType.Vector:
                 case ShaderPropertyType.Color:
-                    RL.Raylib.SetShaderValue(program.Shader, loc, &v, RL.ShaderUniformDataType.Vec4);
+                    _gl.SetShaderValue(program.Shader, loc, &v, RL.ShaderUniformDataType.Vec4, sizeof(Vector4));
                     break;
                 case ShaderPropertyType.Texture:
                     if (value.Texture is { } tex && ResolveTexture(tex) is { } handle)
                     {
-                        RL.Raylib.SetShaderValueTexture(program.Shader, loc, handle.Texture);
+                        _gl.SetShaderValueTexture(program.Shader, loc, handle.Texture);
                         _boundTextures = true;
                     }
                     break;
                 case ShaderPropertyType.VectorArray when value.Array is not null && value.ArrayLength > 0:
                     fixed (Vector4* p = value.Array)
-                        RL.Raylib.SetShaderValueV(program.Shader, loc, p, RL.ShaderUniformDataType.Vec4, value.ArrayLength);
+                        _gl.SetShaderValue(program.Shader, loc, p, RL.ShaderUniformDataType.Vec4, sizeof(Vector4), value.ArrayLength);
                     break;
                 case ShaderPropertyType.FloatArray when value.Array is not null && value.ArrayLength > 0:
                     var n = Math.Min(value.ArrayLength, _floats.Length);
                     for (var i = 0; i < n; i++)
                         _floats[i] = value.Array[i].X;
                     fixed (float* p = _floats)
-                        RL.Raylib.SetShaderValueV(program.Shader, loc, p, RL.ShaderUniformDataType.Float, n);
+                        _gl.SetShaderValue(program.Shader, loc, p, RL.ShaderUniformDataType.Float, sizeof(float), n);
                     break;
             }
         }
