@@ -29,9 +29,10 @@ public sealed partial class MainMenusManager : Behaviour, IAwakeMe
     public Dictionary<UnlockableSystems, Button> MenuButtons { get; } = new();
     public Dictionary<UnlockableSystems, Node> Panels { get; } = new();
 
-    public Color ButtonNormalColor = new(0.14f, 0.16f, 0.22f, 0.97f);
+    // Opaque (the locked shade as the old translucent one looked over the ground): what they hide is left undrawn.
+    public Color ButtonNormalColor = new(0.14f, 0.16f, 0.22f, 1f);
     public Color ButtonHighlightedColor = new(0.27f, 0.24f, 0.17f, 1f);
-    public Color DisabledButtonColor = new(0.07f, 0.075f, 0.1f, 0.88f);
+    public Color DisabledButtonColor = new(0.1f, 0.09f, 0.105f, 1f);
     public Color IconNormalColor = ShellStyle.Secondary;
     public Color IconHighlightedColor = ShellStyle.Heading;
 

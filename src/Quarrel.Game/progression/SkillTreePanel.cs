@@ -116,7 +116,8 @@ public sealed class SkillTreePanel : Behaviour, IUpdate
             dim.RectTransform.StretchToParent();
         }
 
-        Image frame = Image(scene, root, "Frame", art.Panel, new Color(0.09f, 0.1f, 0.15f, 0.97f));
+        // Opaque, so the battlefield under the panel is left undrawn.
+        Image frame = Image(scene, root, "Frame", art.Panel, new Color(0.09f, 0.1f, 0.15f, 1f));
         frame.Type = ImageType.Sliced;
         RectTransform fr = frame.RectTransform;
         fr.StretchToParent();
