@@ -161,7 +161,8 @@ public sealed class Texture2D : Texture
         Version++;
     }
 
-    private const int StripTexels = 128;
+    // Columns per opaque strip: narrower strips follow a ragged skyline closer (each is one more cover to cut by).
+    private const int StripTexels = 32;
 
     private int _opaqueVersion = -1;
     private RectInt _opaque;

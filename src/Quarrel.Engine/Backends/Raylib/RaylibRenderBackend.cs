@@ -482,8 +482,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     // A flat run ends rlgl's batch twice (into the flat shader and back), some 35 microseconds each on the main
     // thread, while a pixel drawn flat saves llvmpipe about half a microsecond per thousand: a run is started only
-    // for a quad that shows this many pixels.
-    private const float FlatSwitchPixels = 200_000;
+    // for a quad that shows this many pixels. (Drawn ahead, the main thread's share hides behind the rasteriser's.)
+    private const float FlatSwitchPixels = 100_000;
 
     // Whether this quad (cut into so many pieces, -1 when whole) is drawn flat, switching the shader (and blending,
     // for an opaque one) only when it pays.
