@@ -31,6 +31,16 @@ public sealed class Camera : Behaviour
     /// <summary>Draw into this texture instead of the screen.</summary>
     public RenderTexture? Target { get; set; }
 
+    /// <summary>
+    /// A sorting layer (by name) that the camera shows from a picture it keeps of it while none of its draws changes
+    /// (a backdrop standing behind a fight): drawn once into the picture, then shown as one opaque quad. Only plain
+    /// sprites at the back of the view are kept, only on the screen by a camera that clears its background; a frame in
+    /// which any of them moved draws them as usual.
+    /// </summary>
+    public string? KeptLayer { get; set; }
+
+    internal StillLayer? Still { get; set; }
+
     /// <summary>The first enabled camera on a node tagged "MainCamera".</summary>
     public static Camera? Main => RenderSystem.Current?.MainCamera;
 

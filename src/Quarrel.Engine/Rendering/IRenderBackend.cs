@@ -50,6 +50,19 @@ public interface IRenderBackend : IDisposable
     /// <summary>Whether this backend leaves anything out for <see cref="Cover"/>: the renderer only looks for covers for one that does.</summary>
     bool TakesCover => true;
 
+    /// <summary>
+    /// Starts the view's still part (its first draws, to <see cref="EndStill"/>). With <paramref name="redraw"/> they go
+    /// into a picture the backend keeps of the view, cleared to the view's background first; without it the picture
+    /// kept from before for the same <paramref name="owner"/> stands for them and none comes. False when there is no
+    /// such picture to draw into or show: the draws then go to the view as usual.
+    /// </summary>
+    bool BeginStill(object owner, bool redraw) => false;
+
+    /// <summary>Shows the kept picture over the whole view, as one opaque quad under the covers given last.</summary>
+    void EndStill()
+    {
+    }
+
     void EndView();
 
     void EndFrame();

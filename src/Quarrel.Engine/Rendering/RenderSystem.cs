@@ -334,7 +334,8 @@ public sealed class RenderSystem
         var start = 0;
         // The same for every renderer of this view: the pixel rect asks the screen for its size.
         var cameraPixelsPerUnit = pr.Height / (2 * cam.OrthographicSize);
-        for (var i = 0; i < _visible.Count; i++)
+        var first = ShowStill(backend, cam, target, viewport, covers, cameraPixelsPerUnit);
+        for (var i = first; i < _visible.Count; i++)
         {
             var r = _visible[i].Renderer;
             if (covers > 0)
@@ -365,6 +366,59 @@ public sealed class RenderSystem
         if (covers > 0)
             backend.Cover(default);
         backend.EndView();
+        return count;
+    }
+
+    // The camera's kept layer, when its draws are as they were last frame: shown from the backend's picture of them,
+    // drawn into it first when it has none. Returns how many of the view's first renderers it stood for.
+    private int ShowStill(IRenderBackend backend, Camera cam, ITarget? target, RectInt viewport, int covers, float cameraPixelsPerUnit)
+    {
+        var layer = cam.KeptLayer is { } name && target is null && cam.ClearBackground && cam.Transform.Rotation == 0 ? Layers.IdOf(name) : -1;
+        var count = layer >= 0 ? StillLayer.Run(_visible, layer) : 0;
+        if (count == 0)
+        {
+            cam.Still?.Forget();
+            return 0;
+        }
+        var still = cam.Still ??= new StillLayer();
+        // A layer that moved this frame is drawn as usual: keeping it would cost a picture a frame.
+        if (!still.Same(_visible, count, cam.WorldToClip, viewport))
+        {
+            still.Kept = false;
+            return 0;
+        }
+        var redraw = !still.Kept || !backend.BeginStill(still, redraw: false);
+        if (redraw && !backend.BeginStill(still, redraw: true))
+        {
+            still.Kept = false;
+            return 0;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var r = _visible[i].Renderer;
+            r.LastDrawnFrame = FrameIndex;
+            if (!redraw)
+                continue;
+            _context.Begin(cam, r, cameraPixelsPerUnit);
+            try
+            {
+                r.Draw(_context);
+            }
+            catch (Exception e) when (!RethrowExceptions)
+            {
+                Log.Exception(e, $"Drawing {r.Node.Name}");
+            }
+        }
+        // The picture hides under what is drawn after the layer, as the layer itself would.
+        if (covers > 0)
+        {
+            var from = 0;
+            while (from < covers && _coverItem[from] < count)
+                from++;
+            backend.Cover(_cover.AsMemory(from, covers - from));
+        }
+        backend.EndStill();
+        still.Kept = true;
         return count;
     }
 

@@ -126,6 +126,8 @@ public static class QuarrelGame
         var cam = camera.AddComponent<Camera>();
         cam.OrthographicSize = Screen.Height / 2f;
         cam.Background = new Color(0.22f, 0.38f, 0.72f);
+        // The painted backdrop stands still through a fight: drawn once into a picture and shown from it.
+        cam.KeptLayer = "Background";
         // The ground line shows just above the menu bar and the open panel, the battle in the band above them.
         camera.Transform.Position = new Vector3(0, BattlefieldLayout.CameraY(Screen.Height), -10);
     }

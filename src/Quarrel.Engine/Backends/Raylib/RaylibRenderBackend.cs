@@ -53,6 +53,16 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private bool _flatTried;
     private bool _flatOn;
     private bool _blendOff;
+    // The picture of a camera's still layer, kept while its draws stay as they are, and what it needs of its view.
+    private RL.RenderTexture2D _still;
+    private bool _stillKept;
+    private bool _stillDrawing;
+    private Color? _viewClear;
+    private Matrix4x4 _viewMatrix;
+    private RectInt _viewRect;
+    private RectInt _viewFramebuffer;
+    private ReadOnlyMemory<RectInt> _lastCover;
+    private object? _stillOwner;
 
     public RaylibRenderBackend(RaylibScreenLayout layout) => _layout = layout;
 
@@ -194,6 +204,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             _inTextureMode = true;
         }
         var vp = FramebufferRect(view.Viewport);
+        _viewClear = view.Clear;
+        _viewMatrix = view.WorldToClip;
+        _viewRect = view.Viewport;
+        _viewFramebuffer = vp;
         if (_viewTarget is null && !_screenCleared)
         {
             _screenCleared = true;
@@ -606,11 +620,126 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         ApplyClip();
     }
 
-    public void Cover(ReadOnlyMemory<RectInt> covered) => _cover.Set(covered);
+    public void Cover(ReadOnlyMemory<RectInt> covered)
+    {
+        _lastCover = covered;
+        // Nothing in the still picture is cut: it is shown whole under the covers of the frame it is shown in.
+        if (!_stillDrawing)
+            _cover.Set(covered);
+    }
+
+    public bool BeginStill(object owner, bool redraw)
+    {
+        if (_viewTarget is not null || _viewClear is not { } clear || _stillDrawing || !_seen)
+            return false;
+        var w = _viewFramebuffer.Width;
+        var h = _viewFramebuffer.Height;
+        if (!redraw)
+            return _stillKept && ReferenceEquals(owner, _stillOwner) && _still.Texture.Width == w && _still.Texture.Height == h;
+        _stillOwner = owner;
+        if (_still.Id == 0 || _still.Texture.Width != w || _still.Texture.Height != h)
+        {
+            // Made and dropped outside the recorded calls: whatever was recorded goes to GL first.
+            SubmitAndDraw();
+            if (_still.Id != 0)
+                RL.Raylib.UnloadRenderTexture(_still);
+            _still = RL.Raylib.LoadRenderTexture(w, h);
+            if (_still.Id == 0)
+                return false;
+            // Shown texel for pixel: no filtering between them.
+            RL.Raylib.SetTextureFilter(_still.Texture, RL.TextureFilter.Point);
+        }
+        Flush();
+        _gl.BeginTextureMode(_still);
+        _gl.Viewport(0, 0, w, h);
+        _gl.SetMatrixProjection(Matrix4x4.Transpose(_viewMatrix));
+        _gl.SetMatrixModelView(Matrix4x4.Identity);
+        var (r, g, b, a) = clear.ToBytes();
+        _gl.ClearColor(r, g, b, a);
+        _gl.ClearScreenBuffers();
+        _cover.BeginView(false, _viewMatrix, _viewRect);
+        _stillDrawing = true;
+        _stillKept = false;
+        return true;
+    }
+
+    public void EndStill()
+    {
+        if (_stillDrawing)
+        {
+            Flush();
+            _gl.EndTextureMode();
+            _gl.Viewport(_viewFramebuffer.X, _viewFramebuffer.Y, _viewFramebuffer.Width, _viewFramebuffer.Height);
+            _gl.SetMatrixProjection(Matrix4x4.Transpose(_viewMatrix));
+            _gl.SetMatrixModelView(Matrix4x4.Identity);
+            _cover.BeginView(true, _viewMatrix, _viewRect);
+            _stillDrawing = false;
+            _stillKept = true;
+        }
+        _cover.Set(_lastCover);
+        if (_stillKept)
+            DrawStill();
+    }
+
+    // The kept picture over the whole view: its corners are the view's, each texel on its pixel, unblended.
+    private void DrawStill()
+    {
+        if (!Matrix4x4.Invert(_viewMatrix, out var clipToWorld))
+            return;
+        Span<Vertex> corners = stackalloc Vertex[4];
+        var k = 0;
+        foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(-1, -1), (1, -1), (1, 1), (-1, 1)])
+        {
+            var p = Vector4.Transform(new Vector4(x, y, 0, 1), clipToWorld);
+            corners[k++] = new Vertex(new Vector2(p.X, p.Y) / p.W, new Vector2((x + 1) / 2, (y + 1) / 2), Color.White);
+        }
+        ApplyState(default);
+        SetFlat(false, opaque: true);
+        var id = _still.Texture.Id;
+        _batchTexture = id;
+        _frameDraws++;
+        _gl.SetTexture(id);
+        _gl.Begin(RL.DrawMode.Quads);
+        var pieces = _cover.Active ? _cover.Cut(corners[0], corners[1], corners[2], corners[3]) : -1;
+        if (pieces < 0)
+        {
+            EmitStill(corners[0], corners[1], corners[2], corners[3]);
+        }
+        else
+        {
+            _gl.CheckRenderBatchLimit(4 * pieces);
+            for (var p = 0; p < pieces; p++)
+            {
+                var q = _cover.Piece(p);
+                EmitStill(q.A, q.B, q.C, q.D);
+            }
+        }
+        _gl.End();
+        _gl.SetTexture(0);
+        SetFlat(false, opaque: false);
+    }
+
+    private void EmitStill(in Vertex a, in Vertex b, in Vertex c, in Vertex d)
+    {
+        _frameQuads++;
+        if (MeasureFill)
+            CountFill(a, b, c, d);
+        Emit(a, Vector2.One, Vector2.Zero, flat: false);
+        Emit(b, Vector2.One, Vector2.Zero, flat: false);
+        Emit(c, Vector2.One, Vector2.Zero, flat: false);
+        Emit(d, Vector2.One, Vector2.Zero, flat: false);
+    }
 
     public void EndView()
     {
         Flush();
+        if (_stillDrawing)
+        {
+            // A still part left open (its drawing threw): nothing of it is kept.
+            _gl.EndTextureMode();
+            _stillDrawing = false;
+            _stillKept = false;
+        }
         _cover.Set(default);
         if (_clips.Count > 0)
         {
@@ -695,6 +824,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     public void Dispose()
     {
         _atlas.Dispose();
+        if (_still.Id != 0)
+            RL.Raylib.UnloadRenderTexture(_still);
         if (_flatShader.Id != 0)
             RL.Raylib.UnloadShader(_flatShader);
     }
