@@ -381,12 +381,17 @@ public sealed class RenderSystem
             return 0;
         }
         var still = cam.Still ??= new StillLayer();
-        // A layer that moved this frame is drawn as usual: keeping it would cost a picture a frame.
+        // A layer that moved this frame is drawn as usual: keeping it would cost a picture a frame. One that has
+        // stood only since the last frame is too: a walk in steps (a move on two frames of three) would make a
+        // picture at each pause and show it once.
         if (!still.Same(_visible, count, cam.WorldToClip, viewport))
         {
             still.Kept = false;
+            still.StoodFrames = 0;
             return 0;
         }
+        if (++still.StoodFrames < 2 && !still.Kept)
+            return 0;
         var redraw = !still.Kept || !backend.BeginStill(still, redraw: false);
         if (redraw && !backend.BeginStill(still, redraw: true))
         {

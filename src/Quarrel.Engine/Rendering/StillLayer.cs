@@ -16,6 +16,9 @@ internal sealed class StillLayer
     /// <summary>Whether the backend holds a picture of the draws as they are now.</summary>
     public bool Kept { get; set; }
 
+    /// <summary>Frames in a row the draws have been as they were the frame before.</summary>
+    public int StoodFrames { get; set; }
+
     private readonly record struct Entry(SpriteRenderer Renderer, Matrix3x2 Place, Sprite? Sprite, Texture? Texture, int Version, Color Color, bool FlipX, bool FlipY);
 
     /// <summary>
@@ -64,5 +67,6 @@ internal sealed class StillLayer
     {
         _entries.Clear();
         Kept = false;
+        StoodFrames = 0;
     }
 }

@@ -52,11 +52,13 @@ public sealed class RaylibStillTests
         });
         backend.MeasureFill = true;
 
-        // Each picture is the third frame of the layer as it stands: the first draws it anew, the second into the
-        // kept picture, the third only shows the picture.
+        // Each kept picture is the fourth frame of the layer as it stands: the first sees it, the second sees it
+        // unchanged but draws it anew still (it may be a pause in a walk), the third draws it into the kept picture,
+        // the fourth only shows the picture.
         RgbaImage Kept()
         {
             cam.KeptLayer = "Back";
+            host.Step(1f / 60);
             return WindowShots.Shot(host, render, W, H);
         }
         RgbaImage Anew()
@@ -85,6 +87,9 @@ public sealed class RaylibStillTests
             RgbaImage? next = null;
             render.RequestCapture(image => next = image);
             host.Step(1f / 60);
+            // The first frame it stands again may be a pause in a walk: drawn anew, no picture made of it.
+            host.Step(1f / 60);
+            Assert.True(backend.LastFrameFill < 1.05 * anewFill, $"{backend.LastFrameFill:0} pixels filled a frame after the change, {anewFill:0} drawn anew");
             var settled = Kept();
             var truth = Anew();
             AssertSame(truth, next!, "the frame after the change");
