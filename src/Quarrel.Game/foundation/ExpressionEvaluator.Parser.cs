@@ -4,14 +4,16 @@ namespace Quarrel.Game.foundation;
 
 public static partial class ExpressionEvaluator
 {
-    /// <summary>One recursive-descent pass over one formula text.</summary>
-    public sealed class Parser
+    /// <summary>
+    /// One recursive-descent pass over one formula text; over a span, so a kill's formulas parse without allocating.
+    /// </summary>
+    public ref struct Parser
     {
-        private readonly string _s;
+        private readonly ReadOnlySpan<char> _s;
         private int _pos;
         private readonly double _x;
 
-        public Parser(string s, double x)
+        public Parser(ReadOnlySpan<char> s, double x)
         {
             _s = s;
             _pos = 0;
@@ -127,7 +129,7 @@ public static partial class ExpressionEvaluator
             }
             else if (char.IsLetter(c))
             {
-                string name = ParseName();
+                ReadOnlySpan<char> name = ParseName();
                 SkipWhitespace();
                 if (At('('))
                 {
@@ -136,7 +138,7 @@ public static partial class ExpressionEvaluator
                     SkipWhitespace();
                     if (!At(')'))
                     {
-                        throw Fail("Missing closing parenthesis for function '" + name + "'");
+                        throw Fail("Missing closing parenthesis for function '" + name.ToString() + "'");
                     }
 
                     _pos++;
@@ -148,7 +150,7 @@ public static partial class ExpressionEvaluator
                 }
                 else
                 {
-                    throw Fail("Unknown variable '" + name + "'");
+                    throw Fail("Unknown variable '" + name.ToString() + "'");
                 }
             }
             else
@@ -159,7 +161,7 @@ public static partial class ExpressionEvaluator
             return negate ? -value : value;
         }
 
-        public string ParseName()
+        public ReadOnlySpan<char> ParseName()
         {
             int start = _pos;
             while (_pos < _s.Length && char.IsLetter(_s[_pos]))
@@ -212,21 +214,24 @@ public static partial class ExpressionEvaluator
                 }
             }
 
-            string token = _s[start.._pos];
-            if (string.IsNullOrWhiteSpace(token))
+            ReadOnlySpan<char> token = _s[start.._pos];
+            if (token.IsWhiteSpace())
             {
                 throw Fail("Invalid number: empty token");
             }
 
-            if (!double.TryParse(token.Replace(',', '.'), NumberStyles.Float, CultureInfo.InvariantCulture, out double value))
+            // A comma is a decimal point too; the token is read from a copy that has points only.
+            Span<char> point = token.Length <= 64 ? stackalloc char[token.Length] : new char[token.Length];
+            token.Replace(point, ',', '.');
+            if (!double.TryParse(point, NumberStyles.Float, CultureInfo.InvariantCulture, out double value))
             {
-                throw Fail("Invalid number '" + token + "'");
+                throw Fail("Invalid number '" + token.ToString() + "'");
             }
 
             return value;
         }
 
-        public static double EvalFunction(string name, double arg)
+        public static double EvalFunction(ReadOnlySpan<char> name, double arg)
         {
             if (name.Equals("F", StringComparison.OrdinalIgnoreCase))
             {
@@ -238,7 +243,7 @@ public static partial class ExpressionEvaluator
                 return Math.Ceiling(arg);
             }
 
-            throw Fail("Unknown function '" + name + "'");
+            throw Fail("Unknown function '" + name.ToString() + "'");
         }
 
         public void SkipWhitespace()

@@ -11,7 +11,7 @@ public static partial class ExpressionEvaluator
     public static double Evaluate(string equation, double value)
     {
         ArgumentNullException.ThrowIfNull(equation);
-        string trimmed = equation.Trim();
+        ReadOnlySpan<char> trimmed = equation.AsSpan().Trim();
         if (trimmed.Length >= 2 && trimmed[0] == '[' && trimmed[^1] == ']')
         {
             return EvaluateDiscreteList(trimmed, value);
@@ -22,12 +22,53 @@ public static partial class ExpressionEvaluator
     }
 
     /// <summary>Picks the element for x rounded half to even (counted from 1, clamped) and evaluates it with the unrounded x.</summary>
-    public static double EvaluateDiscreteList(string listStr, double x)
+    public static double EvaluateDiscreteList(string listStr, double x) => EvaluateDiscreteList(listStr.AsSpan(), x);
+
+    private static double EvaluateDiscreteList(ReadOnlySpan<char> listStr, double x)
     {
-        string[] elements = SplitListElements(listStr[1..^1]);
+        ReadOnlySpan<char> inner = listStr[1..^1];
         double position = Math.Round(x, MidpointRounding.ToEven) - 1;
-        int index = position > 0 ? (int)Math.Min(position, elements.Length - 1) : 0;
-        return new Parser(elements[index].Trim(), x).Parse();
+        int index = position > 0 ? (int)Math.Min(position, CountListElements(inner) - 1) : 0;
+        return new Parser(ListElement(inner, index).Trim(), x).Parse();
+    }
+
+    // The list is read in place, element by element as SplitListElements cuts it: a kill asks for one element.
+    private static int CountListElements(ReadOnlySpan<char> inner)
+    {
+        int count = 1;
+        int depth = 0;
+        foreach (char c in inner)
+        {
+            if (c == '(')
+                depth++;
+            else if (c == ')')
+                depth--;
+            else if (c == ',' && depth == 0)
+                count++;
+        }
+        return count;
+    }
+
+    private static ReadOnlySpan<char> ListElement(ReadOnlySpan<char> inner, int index)
+    {
+        int depth = 0;
+        int start = 0;
+        for (int i = 0; i < inner.Length; i++)
+        {
+            char c = inner[i];
+            if (c == '(')
+                depth++;
+            else if (c == ')')
+                depth--;
+            else if (c == ',' && depth == 0)
+            {
+                if (index == 0)
+                    return inner[start..i];
+                index--;
+                start = i + 1;
+            }
+        }
+        return inner[start..];
     }
 
     /// <summary>Splits on commas outside parentheses; a comma inside parentheses stays a decimal point.</summary>

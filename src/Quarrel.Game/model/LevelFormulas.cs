@@ -190,18 +190,9 @@ internal static class LevelFormulas
     public static double SymbolExpPerMonster(int battleLevel)
     {
         int level = Math.Max(1, battleLevel);
-        // Each kill asks, nearly always for the level of the kill before: that answer is kept (a level's first kill
-        // works it out; the equation is a constant, so any game may use what another worked out).
-        if (Volatile.Read(ref s_lastExpPerMonster) is { } last && last.Level == level)
-            return last.Exp;
-        double exp = Math.Max(1, Math.Ceiling(ExpressionEvaluator.Evaluate(SymbolExpPerMonsterEquation, level)));
-        Volatile.Write(ref s_lastExpPerMonster, new LevelExp(level, exp));
-        return exp;
+        // Each kill asks; the formula parses in place, so working it out again costs no garbage.
+        return Math.Max(1, Math.Ceiling(ExpressionEvaluator.Evaluate(SymbolExpPerMonsterEquation, level)));
     }
-
-    private sealed record LevelExp(int Level, double Exp);
-
-    private static LevelExp? s_lastExpPerMonster;
 
     public static double SymbolExpToReachLevel(int symbolLevel)
     {

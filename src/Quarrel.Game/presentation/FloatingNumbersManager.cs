@@ -47,6 +47,7 @@ public sealed partial class FloatingNumbersManager : Behaviour, IUpdate, IFloati
     public DamageTexts Texts { get; } = new();
     private readonly List<int> _expired = new(128);
     private readonly Stack<DamageGroup> _spareGroups = new(128);
+    private const int SpareGroupsAtStart = 64;
 
     public void AwakeMe()
     {
@@ -59,6 +60,9 @@ public sealed partial class FloatingNumbersManager : Behaviour, IUpdate, IFloati
         instance = this;
         GameOwners.FloatingTexts = this;
         AllFloatingNumbersParent ??= Node.Scene.CreateNode("AllFloatingNumbersParent", Node);
+        // A fight's first hits on each enemy open groups: made now, a first fight's frames make none.
+        while (_spareGroups.Count < SpareGroupsAtStart)
+            _spareGroups.Push(new DamageGroup());
         _topUp = TopUp;
         PoolTopUps.Add(_topUp);
     }
@@ -137,7 +141,7 @@ public sealed partial class FloatingNumbersManager : Behaviour, IUpdate, IFloati
             RecycleGroup(group);
         }
         // Groups come and go with every burst of hits: an ended one is reused, every field set as a new one has it.
-        group = _spareGroups.Count > 0 ? _spareGroups.Pop() : new DamageGroup();
+        group = _spareGroups.Count > 0 ? _spareGroups.Pop() : NewGroup();
         group.HitCount = 1;
         group.TotalDamage = damage;
         group.LastHitTime = now;
@@ -185,6 +189,13 @@ public sealed partial class FloatingNumbersManager : Behaviour, IUpdate, IFloati
             return;
         EndGroup(group);
         RecycleGroup(group);
+    }
+
+    // More enemies hit at once than the spares made at the start: the groups reach a new mark.
+    private static DamageGroup NewGroup()
+    {
+        PoolGrowth.Note();
+        return new DamageGroup();
     }
 
     private void RecycleGroup(DamageGroup group)
