@@ -60,6 +60,12 @@ public sealed class WorldLabel : Renderer
             _stale = true;
     }
 
+    /// <summary>
+    /// Room for texts of up to this many characters set with <see cref="SetText(ReadOnlySpan{char})"/>: a counter whose
+    /// number gets longer then grows no text buffer of its own.
+    /// </summary>
+    public void ReserveText(int characters) => _text.Reserve(characters);
+
     /// <summary>Font, size, colour, alignment, wrap, outline and sprite set of the text.</summary>
     public TextStyle Style
     {

@@ -31,6 +31,16 @@ internal sealed class TextBuffer
         return true;
     }
 
+    /// <summary>Room for texts of this many characters written as characters, so none of them grows the buffer.</summary>
+    public void Reserve(int characters)
+    {
+        if (_chars.Length >= characters)
+            return;
+        var chars = new char[characters];
+        _chars.AsSpan(0, _charCount).CopyTo(chars);
+        _chars = chars;
+    }
+
     /// <summary>Copies the characters in; false when the text was that already.</summary>
     public bool Set(ReadOnlySpan<char> text)
     {

@@ -269,6 +269,9 @@ public sealed class TextSelfFloating : Behaviour, IUpdate
         EndTimeline(at + duration, TimelineEnd.Destroy);
     }
 
+    /// <summary>The most characters a counter writes: the crit marker, the number and the combo tag.</summary>
+    public static int LongestText(string critMarker) => critMarker.Length + 96;
+
     public void RefreshDamageText(double value, int combo)
     {
         if (value == _shownValue && combo == _shownCombo && hasCritHit == _shownCrit)
@@ -277,7 +280,7 @@ public sealed class TextSelfFloating : Behaviour, IUpdate
         _shownCombo = combo;
         _shownCrit = hasCritHit;
         // Written into the label's own buffer: a counter shows a new value at nearly every hit it counts.
-        Span<char> chars = stackalloc char[CritMarker.Length + 96];
+        Span<char> chars = stackalloc char[LongestText(CritMarker)];
         if (Manager is not null && Label != null && TryWrite(chars, value, combo, out int length))
             Label.SetText(chars[..length]);
         else
