@@ -19,7 +19,8 @@ public sealed class TrailRenderer : Renderer
     // The buffers come with the first point: a pooled object may carry trails it never shows (one per look), and
     // those should cost next to nothing.
     private StripBuilder? _strip;
-    private TrailPoint[] _ring = [];
+    // Made with the trail (a pool's new copy), not at its first point in a later frame.
+    private TrailPoint[] _ring = new TrailPoint[32];
     private int _start;
     private int _count;
     private bool _hasHead;

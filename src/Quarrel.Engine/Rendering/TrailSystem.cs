@@ -17,7 +17,11 @@ public sealed class TrailSystem
     internal void Register(TrailRenderer t)
     {
         if (!_trails.Contains(t))
+        {
             _trails.Add(t);
+            // The pass's copy grows with the list, when a trail is made, not at the next sample.
+            _pass.EnsureCapacity(_trails.Capacity);
+        }
     }
 
     internal void Unregister(TrailRenderer t) => _trails.Remove(t);

@@ -9,19 +9,27 @@ public sealed class InvokeScheduler
     private const double DueTolerance = 1e-6;
 
     private readonly GameHost _host;
-    private readonly List<Entry> _entries = [];
-    private readonly List<Entry> _due = [];
+    // Sized for a busy fight's pending calls, each entry made ahead: a fight with more calls pending than ever before
+    // makes none of these in its frames until it passes that many.
+    private const int MadeAhead = 128;
+    private readonly List<Entry> _entries = new(MadeAhead * 2);
+    private readonly List<Entry> _due = new(MadeAhead);
     private long _seq;
     private int _dead;
     private bool _running;
 
-    internal InvokeScheduler(GameHost host) => _host = host;
+    internal InvokeScheduler(GameHost host)
+    {
+        _host = host;
+        for (var i = 0; i < MadeAhead; i++)
+            _free.Push(new Entry());
+    }
 
     /// <summary>Calls still pending.</summary>
     public int PendingCount => _entries.Count - _dead;
 
     // Swept entries wait here for the next call, so scheduling a call allocates nothing once warm.
-    private readonly Stack<Entry> _free = new();
+    private readonly Stack<Entry> _free = new(MadeAhead * 2);
 
     private sealed class Entry
     {

@@ -10,12 +10,20 @@ public sealed class RoutineScheduler
     private const double DueTolerance = 1e-6;
 
     private readonly GameHost _host;
-    private readonly List<Routine> _routines = [];
+    // Sized for a busy fight's routines at once, each with its bookkeeping made ahead: a fight that runs more of them
+    // at once than ever before makes none of these in its frames until it passes that many.
+    private const int MadeAhead = 128;
+    private readonly List<Routine> _routines = new(MadeAhead * 2);
     private long _stamp;
     private int _passDepth;
     private int _dead;
 
-    internal RoutineScheduler(GameHost host) => _host = host;
+    internal RoutineScheduler(GameHost host)
+    {
+        _host = host;
+        for (var i = 0; i < MadeAhead; i++)
+            _spare.Push(new Routine(this, null!, Ended.Body) { Unheld = true });
+    }
 
     /// <summary>Routines currently running.</summary>
     public int RunningCount => _routines.Count - _dead;
@@ -26,7 +34,7 @@ public sealed class RoutineScheduler
     }
 
     // Handle-less or released routines swept after their end, ready for the next body, held or not.
-    private readonly Stack<Routine> _spare = new();
+    private readonly Stack<Routine> _spare = new(MadeAhead * 2);
 
     internal Routine? Start(Behaviour host, IEnumerator<Wait> body) => Start(host, body, unheld: false);
 
