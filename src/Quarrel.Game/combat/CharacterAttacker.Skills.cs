@@ -25,6 +25,12 @@ public sealed partial class CharacterAttacker
         return cachedSortedJobs;
     }
 
+    /// <summary>
+    /// Makes the skills' scratch list of near enemies for this game: made at a run's start, the first ready skill's
+    /// frame (minutes into a game) makes nothing.
+    /// </summary>
+    public static void ReadyScratch() => _ = _near;
+
     /// <summary>Forgets the skill order (a new content load).</summary>
     public static void ResetSkillOrder() => cachedSortedJobs = null;
 

@@ -125,6 +125,7 @@ public sealed partial class CharacterManager : Behaviour, IUpdate, IRunHero, IHe
     /// <summary>Resets the hero for a new run and asks for the camera's return.</summary>
     public void PrepareRun()
     {
+        CharacterAttacker.ReadyScratch();
         isDead = false;
         HealthGO?.SetActive(IsArcherSpawned);
         isDoingLevelExit = false;

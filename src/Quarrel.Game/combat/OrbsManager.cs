@@ -52,9 +52,9 @@ public sealed class OrbsManager : Behaviour, IUpdate, IAwakeMe, IBattleOrbs
     public float SkyOrbSpacing = 100;
     public float EchoDelay = 0.12f;
 
-    public readonly Dictionary<int, PackOrbRecord> packRecords = new();
+    public readonly Dictionary<int, PackOrbRecord> packRecords = new(PacksAhead.Count);
     // Room for a level's packs, so giving records back never grows the stack in its frame.
-    private readonly Stack<PackOrbRecord> _spareRecords = new(KeptRoutine.SparesAtOnce);
+    private readonly Stack<PackOrbRecord> _spareRecords = PacksAhead.Spares<PackOrbRecord>();
     public readonly Dictionary<int, OrbSelfer> aliveFieldOrbs = new();
     public readonly List<OrbSelfer> activeOrbs = new();
     public readonly List<OrbSelfer> permanentOrbs = new();

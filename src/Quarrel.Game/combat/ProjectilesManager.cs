@@ -142,7 +142,9 @@ public sealed class ProjectilesManager : Behaviour, IRunProjectiles, IAwakeMe
             return null;
         }
         ps.myInfo = info;
-        AllProjectiles.TryAdd(node.Id, ps);
+        // A new copy grows the clearing list with it, not the level's end that clears them all.
+        if (AllProjectiles.TryAdd(node.Id, ps))
+            _clearBuffer.EnsureCapacity(AllProjectiles.Count);
         return ps;
     }
 

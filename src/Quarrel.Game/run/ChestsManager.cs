@@ -46,9 +46,9 @@ public sealed partial class ChestsManager : Behaviour, IAwakeMe, IMonsterLoot
     public float LootXJitter = 30;
     public float LootYSpread = 80;
     public float chanceMultiplier = 1;
-    public readonly Dictionary<int, PackChestRecord> packRecords = new();
+    public readonly Dictionary<int, PackChestRecord> packRecords = new(PacksAhead.Count);
     // Room for a level's packs, so giving records back never grows the stack in its frame.
-    private readonly Stack<PackChestRecord> _spareRecords = new(KeptRoutine.SparesAtOnce);
+    private readonly Stack<PackChestRecord> _spareRecords = PacksAhead.Spares<PackChestRecord>();
     public readonly Dictionary<int, ChestSelfer> aliveChests = new();
     public int pendingItemDrops;
     public int pendingRuneDrops;

@@ -17,11 +17,11 @@ public sealed class PackGoldenRecord
 
 public sealed partial class EnemiesManager
 {
-    private readonly Dictionary<int, PackGoldenRecord> _packGoldenRecords = new();
+    private readonly Dictionary<int, PackGoldenRecord> _packGoldenRecords = new(PacksAhead.Count);
 
     // A level's records serve the next level's packs: a level starts at every clear and every farm-back.
     // Room for a level's packs, so giving records back never grows the stack in its frame.
-    private readonly Stack<PackGoldenRecord> _spareGoldenRecords = new(KeptRoutine.SparesAtOnce);
+    private readonly Stack<PackGoldenRecord> _spareGoldenRecords = PacksAhead.Spares<PackGoldenRecord>();
 
     /// <summary>The golden records of this level's packs.</summary>
     public IReadOnlyDictionary<int, PackGoldenRecord> PackGoldenRecords => _packGoldenRecords;

@@ -56,7 +56,7 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
     private readonly Dictionary<int, int> _enemyToPackId = new(128);
     // Room for a long level's packs and the portal's summons from the start, so a level does not grow it as it goes.
     private readonly HashSet<int> _clearedPackIds = new(512);
-    private readonly List<PackRecord> _runPackInfos = new();
+    private readonly List<PackRecord> _runPackInfos = new(PacksAhead.Count);
     private bool _isResumingAfterDeath;
     private bool _diedAtPortal;
     private int _guardianPackId = -1;
@@ -76,7 +76,7 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
 
     /// <summary>Where the current spawn routine laid its packs (after a resume: the closed-up uncleared ones).</summary>
     public IReadOnlyList<PackRecord> LastLayout => _lastLayout;
-    private readonly List<PackRecord> _lastLayout = new();
+    private readonly List<PackRecord> _lastLayout = new(PacksAhead.Count);
 
     public IReadOnlyCollection<int> ClearedPackIds => _clearedPackIds;
 
@@ -204,7 +204,7 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
         BattleHooks.Orbs?.DespawnAllOrbs();
     }
 
-    private readonly List<EnemySelfer> _despawning = new();
+    private readonly List<EnemySelfer> _despawning = new(128);
 
     private void StopSpawning()
     {
@@ -405,7 +405,7 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
     // The level's cycle waits on each pack in turn (one cycle runs at a time): its checks are made once, not per pack.
     private int _awaitedPackId;
     private int _cycleRun;
-    private readonly List<PackRecord> _cycle = new();
+    private readonly List<PackRecord> _cycle = new(PacksAhead.Count);
     private Func<bool>? _awaitedPackCleared;
     private Func<bool>? _onlyThePortalIsLeft;
 
