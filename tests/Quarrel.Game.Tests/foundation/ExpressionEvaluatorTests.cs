@@ -98,4 +98,23 @@ public class ExpressionEvaluatorTests
     [InlineData("[[1,2],3]", new[] { "[1", "2]", "3" })]
     public void Lists_split_on_commas_outside_parentheses(string list, string[] elements)
         => Assert.Equal(elements, ExpressionEvaluator.SplitListElements(list[1..^1]));
+
+    // Every kill works out the symbol formulas again: a parse that made its names, numbers or list elements as strings
+    // was garbage in a fight's frames.
+    [Theory]
+    [InlineData("1.15^(x-1)", 3)]
+    [InlineData(" 10 * 1,5^(x-1) ", 3)]
+    [InlineData(Levels, 3)]
+    [InlineData("[F(2,5),C(x)]", 2)]
+    public void A_formula_is_worked_out_without_allocating(string formula, double x)
+    {
+        double first = ExpressionEvaluator.Evaluate(formula, x);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        double sum = 0;
+        for (int i = 0; i < 100; i++)
+            sum += ExpressionEvaluator.Evaluate(formula, x);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(100 * first, sum, 6);
+        Assert.Equal(0, bytes);
+    }
 }
