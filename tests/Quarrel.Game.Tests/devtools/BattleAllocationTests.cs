@@ -10,11 +10,13 @@ public sealed class BattleAllocationTests
     // the hero's bar with another and wrote its number as a new string: 6.2 bytes a settled frame here before, 4.5 after.
     // Drawn, a damage number going from plain to tagged and back made its text's runs again (about 4 bytes a settled
     // frame here, 0.7 since); undrawn and with the masteries, new damage numbers and multi-hits count as their pools'
-    // growth now (about 1.0 and 1.8 settled).
+    // growth now (about 1.0 and 1.8 settled). Undrawn, a damage counter reading a longer number grew its text buffer,
+    // a new damage group, a kill's formulas and a hit's sound scheduling its release were new objects (0.09 and 0.27
+    // here before, 0.06 and 0 since).
     [Theory]
-    [InlineData(RenderMode.None, 2, false)]
+    [InlineData(RenderMode.None, 0.25, false)]
     [InlineData(RenderMode.Record, 2, false)]
-    [InlineData(RenderMode.None, 3, true)]
+    [InlineData(RenderMode.None, 0.15, true)]
     public void The_busy_battle_allocates_almost_nothing_a_frame_drawn_or_not_once_its_pools_are_grown(RenderMode mode, double most, bool mastery)
     {
         var r = BattleBenchmark.Measure(frames: 2400, mode: mode, mastery: mastery);
@@ -28,13 +30,15 @@ public sealed class BattleAllocationTests
     // With the skills cast all fight long, every hit of a skill's shot without a hit count of its own (the lightning's
     // strike, the bats, the spears) made the log's "said once" key, a shot's first hits grew its list of the enemies it
     // hit, and the trigger pass, the spare routines' stacks and the enemies' first clip changes grew their lists in
-    // later frames: about 9.6 bytes a settled frame here before, 3 after.
+    // later frames: about 9.6 bytes a settled frame here before, 3 after. The routines and delayed calls past the most
+    // running before, a trail's first points, the damage counters' longer texts and groups were new objects in the
+    // fight's frames too (3.4 before, 1.0 since: what is left is a level's end, its celebration and announcement).
     [Fact]
     public void The_skills_battle_settles_to_a_few_bytes_a_frame()
     {
         var r = BattleBenchmark.Measure(frames: 3000, castSkills: true);
         Assert.True(r.Projectiles > 150, r.Projectiles + " projectiles");
-        Assert.True(r.Meter.SettledBytesPerFrame < 5, r.Meter.SettledBytesPerFrame + " bytes per settled frame");
+        Assert.True(r.Meter.SettledBytesPerFrame < 2, r.Meter.SettledBytesPerFrame + " bytes per settled frame");
     }
 
     [Theory]

@@ -65,12 +65,14 @@ public sealed class BattleBenchmarkTests
     // frames they read 4.6, 9.1, 1.0 and 2.7 bytes a frame before): the area emitters doubled their particle buffers
     // through a new copy's first seconds of burning, a fire area's routine was a new one each time, every bite on a pet
     // made its number's strings and a tame's shot its sound key, and a projectile new from its pool made its death and
-    // hit keys again at its first hit.
+    // hit keys again at its first hit. Then the allies', orbs' and weapons' fights read 0.19, 0.10 and 0.37: a sound or
+    // effect scheduling its release past the most calls pending before, a damage counter's longer text, a new damage
+    // group; 0.03, 0 and 0.02 since.
     [Theory]
-    [InlineData("allies", 3.5)]
+    [InlineData("allies", 0.1)]
     [InlineData("areas", 3.0)]
-    [InlineData("orbs", 2.0)]
-    [InlineData("weapons", 3.5)]
+    [InlineData("orbs", 0.05)]
+    [InlineData("weapons", 0.1)]
     public void The_allies_areas_orbs_and_weapons_fights_settle_to_a_few_bytes_a_frame(string fight, double bound)
     {
         var r = BattleBenchmark.Measure(frames: 3000, allies: fight == "allies", castAreas: fight == "areas", orbs: fight == "orbs",
