@@ -241,6 +241,47 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>
+    /// The smallest rectangle holding every texel that is not wholly clear (empty when all are; null for file textures
+    /// and large ones, and until the pixels asked about are the ones sent), worked out at the first ask after a change:
+    /// outside it a quad blended by its alpha leaves the screen as it was.
+    /// </summary>
+    internal RectInt? VisibleFound
+    {
+        get
+        {
+            if (UploadedVersion != Version || _rgba is null || Width * Height > FlatSearchTexels)
+                return null;
+            if (_visibleVersion != Version)
+            {
+                _visibleVersion = Version;
+                _visible = VisibleBounds(_rgba, Width, Height);
+            }
+            return _visible;
+        }
+    }
+
+    private int _visibleVersion = -1;
+    private RectInt _visible;
+
+    private static RectInt VisibleBounds(byte[] rgba, int w, int h)
+    {
+        int x0 = w, y0 = h, x1 = -1, y1 = -1;
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                if (rgba[(y * w + x) * 4 + 3] == 0)
+                    continue;
+                x0 = Math.Min(x0, x);
+                x1 = Math.Max(x1, x);
+                y0 = Math.Min(y0, y);
+                y1 = Math.Max(y1, y);
+            }
+        }
+        return x1 < 0 ? default : new RectInt(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
+    }
+
+    /// <summary>
     /// Works out now which parts of the texture are opaque, as the renderer otherwise does at the first draw that
     /// may hide what lies under it: a texture painted off the main thread can have that done there as well.
     /// </summary>

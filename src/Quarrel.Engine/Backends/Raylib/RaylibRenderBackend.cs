@@ -324,13 +324,24 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
                     k += 6;
                     continue;
                 }
+                var qa = vertices[indices[k]];
+                var qb = vertices[indices[k + 1]];
+                var qc = vertices[indices[k + 2]];
+                var qd = vertices[indices[k + 5]];
+                // A turned sprite's clear margins are left out too: only where it is not clear does it change a pixel.
+                if (!_flatOn && state.Program is null && state.Blend == BlendMode.Alpha && t?.Source?.VisibleFound is { } visible
+                    && !Trim(ref qa, ref qb, ref qc, ref qd, visible, t.Width, t.Height))
+                {
+                    k += 6;
+                    continue;
+                }
                 _frameQuads++;
                 if (MeasureFill)
-                    CountFill(vertices[indices[k]], vertices[indices[k + 1]], vertices[indices[k + 2]], vertices[indices[k + 5]]);
-                Emit(vertices[indices[k]], scale, offset, flat);
-                Emit(vertices[indices[k + 1]], scale, offset, flat);
-                Emit(vertices[indices[k + 2]], scale, offset, flat);
-                Emit(vertices[indices[k + 5]], scale, offset, flat);
+                    CountFill(qa, qb, qc, qd);
+                Emit(qa, scale, offset, flat);
+                Emit(qb, scale, offset, flat);
+                Emit(qc, scale, offset, flat);
+                Emit(qd, scale, offset, flat);
                 k += 6;
             }
             else
@@ -350,6 +361,60 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         _gl.End();
         _gl.SetTexture(0);
     }
+
+    // Shrinks a parallelogram whose texture runs along its sides to the part that samples the visible texels
+    // (a texel to spare each way, as far as a bilinear sample reaches); false when nothing of it can show.
+    private static bool Trim(ref Vertex a, ref Vertex b, ref Vertex c, ref Vertex d, RectInt visible, int w, int h)
+    {
+        if (a.Color != b.Color || a.Color != c.Color || a.Color != d.Color
+            || Vector2.DistanceSquared(a.Position + c.Position, b.Position + d.Position) > 1e-4f
+            || Vector2.DistanceSquared(a.Uv + c.Uv, b.Uv + d.Uv) > 1e-10f)
+            return true;
+        var du = b.Uv - a.Uv;
+        var dv = d.Uv - a.Uv;
+        // Along a and b runs u, along a and d runs v (or the other way round).
+        var uAlongB = MathF.Abs(du.Y) < 1e-7f && MathF.Abs(dv.X) < 1e-7f && du.X != 0 && dv.Y != 0;
+        var vAlongB = MathF.Abs(du.X) < 1e-7f && MathF.Abs(dv.Y) < 1e-7f && du.Y != 0 && dv.X != 0;
+        if (!uAlongB && !vAlongB)
+            return true;
+        var min = Vector2.Min(Vector2.Min(a.Uv, b.Uv), Vector2.Min(c.Uv, d.Uv));
+        var max = Vector2.Max(Vector2.Max(a.Uv, b.Uv), Vector2.Max(c.Uv, d.Uv));
+        // Past the texture's edge a sample reads the edge (or the other side, repeated): left as it is.
+        if (min.X < 0 || min.Y < 0 || max.X > 1 || max.Y > 1)
+            return true;
+        if (visible.Width <= 0 || visible.Height <= 0)
+            return false;
+        var u0 = (visible.X - 1f) / w;
+        var u1 = (visible.XMax + 1f) / w;
+        var v0 = (visible.Y - 1f) / h;
+        var v1 = (visible.YMax + 1f) / h;
+        if (u0 <= min.X && u1 >= max.X && v0 <= min.Y && v1 >= max.Y)
+            return true;
+        if (u1 <= min.X || u0 >= max.X || v1 <= min.Y || v0 >= max.Y)
+            return false;
+        // The visible range as fractions of the way from a to b and from a to d.
+        var (sa, sb) = uAlongB ? Between(a.Uv.X, b.Uv.X, u0, u1) : Between(a.Uv.Y, b.Uv.Y, v0, v1);
+        var (ta, tb) = uAlongB ? Between(a.Uv.Y, d.Uv.Y, v0, v1) : Between(a.Uv.X, d.Uv.X, u0, u1);
+        var o = a;
+        var ab = b;
+        var ad = d;
+        a = Along(o, ab, ad, sa, ta);
+        b = Along(o, ab, ad, sb, ta);
+        c = Along(o, ab, ad, sb, tb);
+        d = Along(o, ab, ad, sa, tb);
+        return true;
+    }
+
+    // Where [lo, hi] lies between p (0) and q (1), cut to [0, 1], in order.
+    private static (float, float) Between(float p, float q, float lo, float hi)
+    {
+        var x = Math.Clamp((lo - p) / (q - p), 0, 1);
+        var y = Math.Clamp((hi - p) / (q - p), 0, 1);
+        return x <= y ? (x, y) : (y, x);
+    }
+
+    private static Vertex Along(in Vertex o, in Vertex ab, in Vertex ad, float s, float t) =>
+        new(o.Position + s * (ab.Position - o.Position) + t * (ad.Position - o.Position), o.Uv + s * (ab.Uv - o.Uv) + t * (ad.Uv - o.Uv), o.Color);
 
     private void CountFill(in Vertex a, in Vertex b, in Vertex c, in Vertex d)
     {
