@@ -1,5 +1,6 @@
 using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
+using Quarrel.Engine.Tests.Rendering;
 
 namespace Quarrel.Engine.Tests.Backends.Raylib;
 
@@ -41,6 +42,20 @@ internal sealed class PlainShaderWindow : IDisposable
                 t.SetPixel(tx, ty, new Color(0.1f, tx / 63f, ty / 63f, 1));
         t.Apply();
         return t;
+    }
+
+    /// <summary>
+    /// A camera over a window of the given size (world units are pixels, the background black) and the back drawn
+    /// over all of it, first; returns the back.
+    /// </summary>
+    public static SpriteRenderer AddCameraAndBack(Quarrel.Engine.Core.Scene scene, int width, int height)
+    {
+        var cam = RenderTestKit.AddCamera(scene);
+        cam.Background = new Color(0, 0, 0);
+        cam.OrthographicSize = height / 2f;
+        var back = RenderTestKit.AddSprite(scene, "back", System.Numerics.Vector2.Zero, sprite: Sprite.Create(Back(), new System.Numerics.Vector2(0.5f, 0.5f), 64f / width));
+        back.Node.Transform.LocalScale = new System.Numerics.Vector3(1, height / (float)width, 1);
+        return back;
     }
 
     /// <summary>How many pixels of two pictures of one size differ in colour, and by how much at most.</summary>

@@ -47,11 +47,7 @@ public sealed class RaylibClearPartsTests : IDisposable
         var render = host.GetService<RenderSystem>();
         host.Scene.Load(scene =>
         {
-            var cam = RenderTestKit.AddCamera(scene);
-            cam.Background = new Color(0, 0, 0);
-            cam.OrthographicSize = H / 2f;
-            var back = RenderTestKit.AddSprite(scene, "back", Vector2.Zero, sprite: Sprite.Create(PlainShaderWindow.Back(), new Vector2(0.5f, 0.5f), 64f / W));
-            back.Node.Transform.LocalScale = new Vector3(1, H / (float)W, 1);
+            PlainShaderWindow.AddCameraAndBack(scene, W, H);
             var skyline = Skyline();
             skyline.Wrap = repeats ? WrapMode.Repeat : WrapMode.Clamp;
             // As the backdrop's painter does, once its pixels are in.

@@ -52,12 +52,8 @@ public sealed class RaylibFlatTests : IDisposable
         backend.MeasureFill = true;
         host.Scene.Load(scene =>
         {
-            var cam = RenderTestKit.AddCamera(scene);
-            cam.Background = new Color(0, 0, 0);
-            cam.OrthographicSize = H / 2f;
+            var back = PlainShaderWindow.AddCameraAndBack(scene, W, H);
             var panel = Panel(r, g, b);
-            var back = RenderTestKit.AddSprite(scene, "back", Vector2.Zero, sprite: Sprite.Create(PlainShaderWindow.Back(), new Vector2(0.5f, 0.5f), 64f / W));
-            back.Node.Transform.LocalScale = new Vector3(1, H / (float)W, 1);
             // The middle of the panel, stretched over 700x400 pixels, and a part of it over 600x400 beside it.
             var tint = new Color(0.9f, 0.8f, 1f, alpha);
             var middle = RenderTestKit.AddSprite(scene, "middle", new Vector2(-400 + shift, 100 + shift), order: 1,

@@ -42,11 +42,7 @@ public sealed class RaylibTrimTests : IDisposable
         backend.MeasureFill = true;
         host.Scene.Load(scene =>
         {
-            var cam = RenderTestKit.AddCamera(scene);
-            cam.Background = new Color(0, 0, 0);
-            cam.OrthographicSize = H / 2f;
-            var back = RenderTestKit.AddSprite(scene, "back", Vector2.Zero, sprite: Sprite.Create(PlainShaderWindow.Back(), new Vector2(0.5f, 0.5f), 64f / W));
-            back.Node.Transform.LocalScale = new Vector3(1, H / (float)W, 1);
+            PlainShaderWindow.AddCameraAndBack(scene, W, H);
             var blob = Blob();
             var sprites = new List<SpriteRenderer>();
             // Turned, stretched, mirrored, at places between pixels; one half off the screen's edge.
