@@ -351,15 +351,7 @@ public sealed class RenderSystem
                 }
             }
             r.LastDrawnFrame = FrameIndex;
-            _context.Begin(cam, r, cameraPixelsPerUnit);
-            try
-            {
-                r.Draw(_context);
-            }
-            catch (Exception e) when (!RethrowExceptions)
-            {
-                Log.Exception(e, $"Drawing {r.Node.Name}");
-            }
+            DrawRenderer(cam, r, cameraPixelsPerUnit);
         }
         var count = _visible.Count;
         _visible.Clear();
@@ -367,6 +359,19 @@ public sealed class RenderSystem
             backend.Cover(default);
         backend.EndView();
         return count;
+    }
+
+    private void DrawRenderer(Camera cam, Renderer r, float cameraPixelsPerUnit)
+    {
+        _context.Begin(cam, r, cameraPixelsPerUnit);
+        try
+        {
+            r.Draw(_context);
+        }
+        catch (Exception e) when (!RethrowExceptions)
+        {
+            Log.Exception(e, $"Drawing {r.Node.Name}");
+        }
     }
 
     // The camera's kept layer, when its draws are as they were last frame: shown from the backend's picture of them,
@@ -404,15 +409,7 @@ public sealed class RenderSystem
             r.LastDrawnFrame = FrameIndex;
             if (!redraw)
                 continue;
-            _context.Begin(cam, r, cameraPixelsPerUnit);
-            try
-            {
-                r.Draw(_context);
-            }
-            catch (Exception e) when (!RethrowExceptions)
-            {
-                Log.Exception(e, $"Drawing {r.Node.Name}");
-            }
+            DrawRenderer(cam, r, cameraPixelsPerUnit);
         }
         // The picture hides under what is drawn after the layer, as the layer itself would.
         if (covers > 0)
