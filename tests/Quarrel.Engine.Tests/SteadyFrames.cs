@@ -13,21 +13,25 @@ internal static class SteadyFrames
     // The runtime waits about 100 ms after the last new method before it compiles the hot ones.
     private const int SettleMs = 150;
 
-    /// <summary>Bytes the current thread allocated in the first window run with the compiler quiet (the last one tried when none was).</summary>
+    /// <summary>
+    /// Bytes the current thread allocated in the first window run with the compiler quiet; when none was (other tests
+    /// compiling beside it all along), the fewest any window allocated: what the work itself makes shows in every one.
+    /// </summary>
     public static long AllocatedBytes(Action window, int attempts = 10)
     {
-        long allocated = 0;
+        long fewest = long.MaxValue;
         for (int i = 0; i < attempts; i++)
         {
             Thread.Sleep(SettleMs);
             long compiled = JitInfo.GetCompiledMethodCount();
             long before = GC.GetAllocatedBytesForCurrentThread();
             window();
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             Thread.Sleep(SettleMs);
             if (JitInfo.GetCompiledMethodCount() == compiled)
                 return allocated;
+            fewest = System.Math.Min(fewest, allocated);
         }
-        return allocated;
+        return fewest;
     }
 }
