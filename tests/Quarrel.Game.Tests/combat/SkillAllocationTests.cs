@@ -188,7 +188,7 @@ public sealed class SkillAllocationTests
         playerData.instance.SoundVolume_UI = 0;
         var target = g.Pack(1)[0];
         g.Hero.Seconds(1);
-        long idle = Allocated(g, 60);
+        long idle = SteadyFrames.AllocatedBytes(() => g.Hero.Frames(60));
         // Warm up: both objects, their emitters and the sounds of bites and drops exist.
         g.Skills.CallSkill(SkillGame.Asset("BatSwarm"), target, target.GetPosition(false), true, null, true);
         g.Skills.SpawnBlizzard(false, true);
@@ -196,7 +196,11 @@ public sealed class SkillAllocationTests
         // The target steps away: bats and shards now land on bare ground, frame after frame.
         target.Transform.Position += new System.Numerics.Vector3(5000, 0, 0);
         g.Hero.Seconds(2);
-        long busy = Allocated(g, 60);
+        // Ten windows at most, well inside both effects' thirty seconds.
+        long busy = SteadyFrames.AllocatedBytes(() => g.Hero.Frames(60));
+        var swarms = new List<BatSwarmSelfer>();
+        g.Skills.Node.GetComponentsInChildren(swarms);
+        Assert.Contains(swarms, s => !s.isEnding);
         Assert.True(busy <= idle, busy + " bytes over 60 frames with a swarm and a blizzard running, " + idle + " without");
     }
 
