@@ -20,9 +20,13 @@ internal sealed class KeptDraws
         public readonly int Quads = quads;
     }
 
+    // An image with its outline's four copies and a piece more.
+    private const int MinVertices = 32;
+    private const int MinIndices = 48;
+
     private Vertex[] _vertices = [];
     private ushort[] _indices = [];
-    private Draw[] _draws = new Draw[2];
+    private Draw[] _draws = new Draw[8];
     private int _vertexCount;
     private int _indexCount;
 
@@ -51,10 +55,12 @@ internal sealed class KeptDraws
     /// <summary>Copies a draw in; returns its box, found once for the backend as well.</summary>
     public Rect Add(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, Texture? texture, int page, int quads)
     {
+        // Room for a few quads from the first: a spare taken by a graphic drawing more than its last owner did (an outline
+        // drawn as its copies while it punches) grows nothing.
         if (_vertices.Length < _vertexCount + vertices.Length)
-            Array.Resize(ref _vertices, Math.Max(_vertexCount + vertices.Length, _vertices.Length * 2));
+            Array.Resize(ref _vertices, Math.Max(_vertexCount + vertices.Length, Math.Max(MinVertices, _vertices.Length * 2)));
         if (_indices.Length < _indexCount + indices.Length)
-            Array.Resize(ref _indices, Math.Max(_indexCount + indices.Length, _indices.Length * 2));
+            Array.Resize(ref _indices, Math.Max(_indexCount + indices.Length, Math.Max(MinIndices, _indices.Length * 2)));
         if (Count == _draws.Length)
             Array.Resize(ref _draws, Count * 2);
         vertices.CopyTo(_vertices.AsSpan(_vertexCount));

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Quarrel.Engine.Rendering;
 
 /// <summary>
@@ -293,9 +295,26 @@ public sealed class Texture2D : Texture
             return;
         _opaqueVersion = Version;
         _opaque = _rgba is null ? default : LargestOpaque(_rgba, Width, Height);
-        _opaqueBlocks = _rgba is null ? [] : Blocks(_rgba, Width, Height, _opaque);
         _clearRepeats = Wrap == WrapMode.Repeat;
-        _clearBlocks = _rgba is null ? [] : ClearBlocks(_rgba, Width, Height, _clearRepeats);
+        if (_rgba is null)
+        {
+            _opaqueBlocks = [];
+            _clearBlocks = [];
+            return;
+        }
+        // Worked out in rented room and kept in the arrays of the last time when they come out as many: a picture
+        // made again at its size (an outline redrawn) finds its parts without a new array.
+        var found = ArrayPool<RectInt>.Shared.Rent(Width / Math.Min(StripTexels, ClearTexels) + 2);
+        KeepBlocks(ref _opaqueBlocks, found, Blocks(_rgba, Width, Height, _opaque, found));
+        KeepBlocks(ref _clearBlocks, found, ClearBlocks(_rgba, Width, Height, _clearRepeats, found));
+        ArrayPool<RectInt>.Shared.Return(found);
+    }
+
+    private static void KeepBlocks(ref RectInt[] kept, RectInt[] found, int count)
+    {
+        if (kept.Length != count)
+            kept = count == 0 ? [] : new RectInt[count];
+        found.AsSpan(0, count).CopyTo(kept);
     }
 
     // For each run of columns, the rows above the highest texel that is not clear in them or in the two columns
@@ -303,11 +322,11 @@ public sealed class Texture2D : Texture
     // half a texel more below. Neighbouring runs join, at the higher of their rows, while that gives up fewer texels
     // than a piece of its own costs to draw. Repeated textures read round their edges, and their top row is left to
     // its own so that nothing wraps to the bottom row.
-    private static RectInt[] ClearBlocks(byte[] rgba, int w, int h, bool repeat)
+    private static int ClearBlocks(byte[] rgba, int w, int h, bool repeat, RectInt[] blocks)
     {
         if (w < 2 * ClearTexels || h < 8)
-            return [];
-        var top = new int[w];
+            return 0;
+        var top = ArrayPool<int>.Shared.Rent(w);
         for (var x = 0; x < w; x++)
         {
             var y = h;
@@ -316,7 +335,7 @@ public sealed class Texture2D : Texture
             top[x] = y;
         }
         var ceiling = repeat ? h - 1 : h;
-        var blocks = new List<RectInt>();
+        var count = 0;
         var joinable = false;
         for (var x0 = 0; x0 < w; x0 += ClearTexels)
         {
@@ -331,28 +350,29 @@ public sealed class Texture2D : Texture
                 joinable = false;
                 continue;
             }
-            if (joinable && blocks[^1] is var last)
+            if (joinable && blocks[count - 1] is var last)
             {
                 var joined = Math.Max(last.Y, y0);
                 if ((joined - last.Y) * last.Width + (joined - y0) * (x1 - x0) <= PieceTexels && ceiling - joined >= MinClearRows)
                 {
-                    blocks[^1] = new RectInt(last.X, joined, x1 - last.X, ceiling - joined);
+                    blocks[count - 1] = new RectInt(last.X, joined, x1 - last.X, ceiling - joined);
                     continue;
                 }
             }
-            blocks.Add(new RectInt(x0, y0, x1 - x0, ceiling - y0));
+            blocks[count++] = new RectInt(x0, y0, x1 - x0, ceiling - y0);
             joinable = true;
         }
-        return [.. blocks];
+        ArrayPool<int>.Shared.Return(top);
+        return count;
     }
 
-    private static RectInt[] Blocks(byte[] rgba, int w, int h, RectInt largest)
+    private static int Blocks(byte[] rgba, int w, int h, RectInt largest, RectInt[] blocks)
     {
-        var blocks = new List<RectInt>();
+        var count = 0;
         if (largest.Width > 0)
-            blocks.Add(largest);
+            blocks[count++] = largest;
         if (w < 2 * StripTexels)
-            return [.. blocks];
+            return count;
         for (var x0 = 0; x0 < w; x0 += StripTexels)
         {
             var x1 = Math.Min(w, x0 + StripTexels);
@@ -371,9 +391,9 @@ public sealed class Texture2D : Texture
             }
             var strip = new RectInt(x0, bestStart, x1 - x0, bestRun);
             if (bestRun >= 8 && strip.Intersect(largest) != strip)
-                blocks.Add(strip);
+                blocks[count++] = strip;
         }
-        return [.. blocks];
+        return count;
     }
 
     private static RectInt LargestOpaque(byte[] rgba, int w, int h) => LargestRect(w, h, new OpaqueTexel(rgba));
@@ -405,8 +425,9 @@ public sealed class Texture2D : Texture
     private static RectInt LargestRect<T>(int w, int h, T test)
         where T : struct, ITexelTest
     {
-        var heights = new int[w + 1];
-        var stack = new int[w + 1];
+        var heights = ArrayPool<int>.Shared.Rent(w + 1);
+        var stack = ArrayPool<int>.Shared.Rent(w + 1);
+        Array.Clear(heights, 0, w + 1);
         var best = default(RectInt);
         var bestArea = 0L;
         for (var y = 0; y < h; y++)
@@ -431,6 +452,8 @@ public sealed class Texture2D : Texture
                 stack[top++] = x;
             }
         }
+        ArrayPool<int>.Shared.Return(heights);
+        ArrayPool<int>.Shared.Return(stack);
         return best;
     }
 

@@ -66,6 +66,18 @@ public sealed class WorldLabel : Renderer
     /// </summary>
     public void ReserveText(int characters) => _text.Reserve(characters);
 
+    /// <summary>
+    /// Room for texts no longer, and with no more styled runs, than this one: it is parsed and laid out once, so a
+    /// pooled label that shows a coloured or longer text later grows nothing then. The label's own text stays.
+    /// </summary>
+    public void ReserveFor(ReadOnlySpan<char> sample)
+    {
+        _text.Reserve(sample.Length);
+        _document = RichText.Parse(sample, _document);
+        _layout = TextLayout.Layout(_document, _style, _size, _layout);
+        _stale = true;
+    }
+
     /// <summary>Font, size, colour, alignment, wrap, outline and sprite set of the text.</summary>
     public TextStyle Style
     {

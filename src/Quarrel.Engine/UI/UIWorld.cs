@@ -248,11 +248,20 @@ public sealed partial class UIWorld : IOverlayPass
         _leaving.Clear();
     }
 
+    /// <summary>
+    /// Keepings of draws made because none was spare: more graphics drawn at once than ever before. Like a pool's new
+    /// copy, each is made once at its high-water mark.
+    /// </summary>
+    public long KeptMade { get; private set; }
+
     /// <summary>A spare keeping of draws for a graphic drawn for the first time since it was shown.</summary>
     internal KeptDraws TakeKept()
     {
         if (_spareKept.Count == 0)
+        {
+            KeptMade++;
             return new KeptDraws();
+        }
         var kept = _spareKept[^1];
         _spareKept.RemoveAt(_spareKept.Count - 1);
         return kept;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
+using Quarrel.Engine.UI;
 using Quarrel.Game.boot;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
@@ -16,6 +17,7 @@ namespace Quarrel.Game.devtools;
 internal sealed class BenchmarkMeter
 {
     private readonly GameHost _host;
+    private readonly UIWorld? _ui;
     private readonly RecordingBackend? _recording;
     private double _nextSave;
     private long _steadyBytes;
@@ -69,6 +71,7 @@ internal sealed class BenchmarkMeter
     {
         _host = host;
         _recording = host.TryGetService<RenderSystem>(out var render) ? render.Recording : null;
+        _ui = host.TryGetService<UIWorld>(out var ui) ? ui : null;
         _nextSave = ManagerOfTheGame.AutosaveFirstSeconds;
         while (_nextSave <= host.Clock.NowPrecise)
             _nextSave += ManagerOfTheGame.AutosaveEverySeconds;
@@ -121,9 +124,12 @@ internal sealed class BenchmarkMeter
 
     public int Gen2Collections => GC.CollectionCount(2) - _gen2;
 
+    // The game's pools' copies and the UI's keepings of draws, made at a new high-water mark alike.
+    private long Copies() => PoolGrowth.Copies + (_ui?.KeptMade ?? 0);
+
     public void Step(float dt)
     {
-        long copies = PoolGrowth.Copies;
+        long copies = Copies();
         BenchFrameEvents.Log.FrameBegin();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
@@ -149,17 +155,17 @@ internal sealed class BenchmarkMeter
         {
             _steadyBytes += bytes;
             _steadyTicks += took;
-            if (PoolGrowth.Copies != copies)
+            if (Copies() != copies)
             {
                 _growthFrames++;
                 _growthBytes += bytes;
             }
             _worstSteady = Math.Max(_worstSteady, took);
         }
-        BenchFrameEvents.Log.FrameEnd(save ? BenchFrameEvents.Kind.Save : PoolGrowth.Copies == copies ? BenchFrameEvents.Kind.Steady : BenchFrameEvents.Kind.PoolGrowth);
+        BenchFrameEvents.Log.FrameEnd(save ? BenchFrameEvents.Kind.Save : Copies() == copies ? BenchFrameEvents.Kind.Steady : BenchFrameEvents.Kind.PoolGrowth);
         if (_recording is not null)
             _draws += _recording.LastFrame.Count;
-        _trace?.EndFrame(!save, bytes, PoolGrowth.Copies != copies);
+        _trace?.EndFrame(!save, bytes, Copies() != copies);
     }
 
     /// <summary>The common tail of every benchmark line.</summary>

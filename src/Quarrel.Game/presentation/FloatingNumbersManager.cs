@@ -394,9 +394,9 @@ public sealed partial class FloatingNumbersManager : Behaviour, IUpdate, IFloati
         label.ShadowColor = new Color(0, 0, 0, 0.45f);
         label.ShadowOffset = new Vector2(2, -3);
         var floater = node.AddComponent<TextSelfFloating>();
-        // As long as a counter's text can be: one that reads a bigger number later grows nothing then.
-        label.ReserveText(TextSelfFloating.LongestText(floater.CritMarker));
         floater.Label = label;
+        // As long and as styled as a counter's text can be: one that reads a bigger number later grows nothing then.
+        floater.ReserveLabel();
         floater.Manager = this;
         floater.MyObjectPoolKey = NormalDamageFloater;
         AllTextSelfFloating[node.Id] = floater;

@@ -269,6 +269,23 @@ public sealed class TextSelfFloating : Behaviour, IUpdate
         EndTimeline(at + duration, TimelineEnd.Destroy);
     }
 
+    /// <summary>
+    /// Readies the pooled label for the widest text a counter writes (a crit, a long number, a combo tag), so that
+    /// the first coloured or longer number it shows later grows nothing.
+    /// </summary>
+    public void ReserveLabel()
+    {
+        if (Label == null)
+            return;
+        Span<char> chars = stackalloc char[LongestText(CritMarker)];
+        bool crit = hasCritHit;
+        hasCritHit = true;
+        if (TryWrite(chars, 8.88888e62, 99999, out int length))
+            Label.ReserveFor(chars[..length]);
+        hasCritHit = crit;
+        Label.ReserveText(LongestText(CritMarker));
+    }
+
     /// <summary>The most characters a counter writes: the crit marker, the number and the combo tag.</summary>
     public static int LongestText(string critMarker) => critMarker.Length + 96;
 

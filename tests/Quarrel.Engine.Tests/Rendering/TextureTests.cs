@@ -32,6 +32,43 @@ public sealed class TextureTests : HostTest
         Assert.Equal(3, frames.TextureUploads);
     }
 
+    // A skyline of opaque columns, each this tall, over clear sky.
+    private static void PaintSkyline(Texture2D tex, Func<int, int> height)
+    {
+        for (var x = 0; x < tex.Width; x++)
+        {
+            for (var y = 0; y < tex.Height; y++)
+                tex.SetPixel(x, y, y < height(x) ? Color.White : Color.Clear);
+        }
+        tex.Apply();
+    }
+
+    [Fact]
+    public void A_texture_painted_again_finds_its_new_opaque_parts_in_the_arrays_it_had()
+    {
+        Func<int, int> ridge = x => 20 + x / 8;
+        Func<int, int> valley = x => 40 - x / 6;
+        var tex = new Texture2D(128, 64);
+        PaintSkyline(tex, ridge);
+        _ = tex.OpaqueBlocks;
+        PaintSkyline(tex, valley);
+        var fresh = new Texture2D(128, 64);
+        PaintSkyline(fresh, valley);
+        // What the arrays held before must not show through.
+        Assert.Equal(fresh.OpaqueBlocks.ToArray(), tex.OpaqueBlocks.ToArray());
+        Assert.Equal(fresh.OpaqueTexels, tex.OpaqueTexels);
+        Assert.True(tex.OpaqueBlocks.Length > 2, tex.OpaqueBlocks.Length + " blocks");
+        // Made again as it was (an outline's picture redrawn at its size), finding its parts makes nothing new.
+        PaintSkyline(tex, ridge);
+        _ = tex.OpaqueBlocks;
+        long bytes = SteadyFrames.AllocatedBytes(() =>
+        {
+            tex.Apply();
+            _ = tex.OpaqueBlocks;
+        });
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void Pixels_are_addressed_from_the_bottom_row_and_checked()
     {

@@ -100,6 +100,30 @@ public sealed class WorldLabelTests : HostTest
         Assert.Equal(0xFFD700, ColorHex(label.Layout.Glyphs[^1].Color));
     }
 
+    // A pooled label (a damage number) shows plain numbers for a while before its first tagged one.
+    [Fact]
+    public void A_label_reserved_for_a_tagged_text_shows_its_first_tagged_number_making_nothing_new()
+    {
+        var label = Label("0");
+        label.ReserveFor("✦ 888.88ab <size=100%><color=#FFFFFF>x99999</color></size>");
+        Host.Step(Dt);
+        Assert.Equal("0", label.Layout.ParsedText);
+        string[] tagged = ["7 <size=65%><color=#FFD700>x2</color></size>", "✦ 31 <size=80%><color=#FF8800>x12</color></size>"];
+        long bytes = 0;
+        foreach (var text in tagged)
+        {
+            label.Text = "5";
+            Host.Step(Dt);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            label.Text = text;
+            _ = label.Layout;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, bytes);
+        Assert.Equal("✦ 31 x12", label.Layout.ParsedText);
+        Assert.Equal(0xFF8800, ColorHex(label.Layout.Glyphs[^1].Color));
+    }
+
     private static int ColorHex(Color c)
     {
         var b = c.ToBytes();

@@ -12,10 +12,12 @@ public sealed class BattleAllocationTests
     // frame here, 0.7 since); undrawn and with the masteries, new damage numbers and multi-hits count as their pools'
     // growth now (about 1.0 and 1.8 settled). Undrawn, a damage counter reading a longer number grew its text buffer,
     // a new damage group, a kill's formulas and a hit's sound scheduling its release were new objects (0.09 and 0.27
-    // here before, 0.06 and 0 since).
+    // here before, 0.06 and 0 since). Drawn, a pooled damage number's first tagged text grew its runs, a milestone's
+    // outline redrawn at its size found its opaque parts in new arrays, and a graphic drawing more quads than the last
+    // owner of its spare keeping of draws grew that (1.3 bytes a settled frame here before, under 0.25 since).
     [Theory]
     [InlineData(RenderMode.None, 0.25, false)]
-    [InlineData(RenderMode.Record, 2, false)]
+    [InlineData(RenderMode.Record, 0.25, false)]
     [InlineData(RenderMode.None, 0.15, true)]
     public void The_busy_battle_allocates_almost_nothing_a_frame_drawn_or_not_once_its_pools_are_grown(RenderMode mode, double most, bool mastery)
     {
