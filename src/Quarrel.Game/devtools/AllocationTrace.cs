@@ -23,6 +23,7 @@ internal sealed class AllocationTrace
     private readonly Action[] _begin = new Action[Phases.Length];
     private readonly Action[] _end = new Action[Phases.Length];
     private readonly List<(int Frame, long Bytes, int Phase)> _worst = new(64);
+    private readonly List<(int Frame, long Bytes, int Phase)> _worstSettled = new(64);
     private readonly Dictionary<string, int> _sites = new(StringComparer.Ordinal);
     private int _frame;
     private long _outside;
@@ -68,14 +69,28 @@ internal sealed class AllocationTrace
         }
         if (steady && sum > 0)
         {
-            _worst.Add((grew ? -_frame : _frame, sum, top));
-            if (_worst.Count == _worst.Capacity)
-            {
-                _worst.Sort((a, b) => b.Bytes.CompareTo(a.Bytes));
-                _worst.RemoveRange(16, _worst.Count - 16);
-            }
+            Keep(_worst, (grew ? -_frame : _frame, sum, top));
+            if (!grew)
+                Keep(_worstSettled, (_frame, sum, top));
         }
         Array.Clear(_frameBytes);
+    }
+
+    // The sixteen frames that allocated most, trimmed as the list fills (made at its start, so adding grows nothing).
+    private static void Keep(List<(int Frame, long Bytes, int Phase)> worst, (int, long, int) frame)
+    {
+        worst.Add(frame);
+        if (worst.Count < worst.Capacity)
+            return;
+        worst.Sort((a, b) => b.Bytes.CompareTo(a.Bytes));
+        worst.RemoveRange(16, worst.Count - 16);
+    }
+
+    private static void Append(StringBuilder text, List<(int Frame, long Bytes, int Phase)> worst)
+    {
+        worst.Sort((a, b) => b.Bytes.CompareTo(a.Bytes));
+        for (int i = 0; i < worst.Count && i < 16; i++)
+            text.Append(CultureInfo.InvariantCulture, $" {worst[i].Frame}:{worst[i].Bytes}:{Phases[worst[i].Phase]}");
     }
 
     /// <summary>The bytes per phase and the frames that allocated most, and stops weighing.</summary>
@@ -98,10 +113,10 @@ internal sealed class AllocationTrace
             if (_settled[i] != 0)
                 text.Append(CultureInfo.InvariantCulture, $" {Phases[i]} {_settled[i]}");
         }
-        _worst.Sort((a, b) => b.Bytes.CompareTo(a.Bytes));
         text.Append("; most (frame, negative where a pool grew: bytes: phase):");
-        for (int i = 0; i < _worst.Count && i < 16; i++)
-            text.Append(CultureInfo.InvariantCulture, $" {_worst[i].Frame}:{_worst[i].Bytes}:{Phases[_worst[i].Phase]}");
+        Append(text, _worst);
+        text.Append("; most where none grew:");
+        Append(text, _worstSettled);
         text.Append("; copies the pools made:");
         foreach (KeyValuePair<string, int> site in _sites.OrderByDescending(s => s.Value))
             text.Append(CultureInfo.InvariantCulture, $" {site.Key} {site.Value}");
