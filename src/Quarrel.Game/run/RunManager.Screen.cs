@@ -104,47 +104,119 @@ public sealed partial class RunManager
         var flash = flashImage!;
         _flashAnimation?.Kill();
         flash.Color = new Color(1, 1, 1, alpha);
-        _flashAnimation = Tweens.To(() => flash.Color.A, a => flash.Color = flash.Color with { A = a }, 0f, celebrationFlashDuration)
-            .SetRealTime().SetTarget(flash);
+        _flashAlpha ??= () => flashImage is { } f ? f.Color.A : 0;
+        _setFlashAlpha ??= a =>
+        {
+            if (flashImage is { } f)
+                f.Color = f.Color with { A = a };
+        };
+        _flashAnimation = Tweens.To(_flashAlpha, _setFlashAlpha, 0f, celebrationFlashDuration).SetRealTime().SetTarget(flash);
     }
+
+    // The flash's and the zoom punch's accessors, made once: each portal's death tweens them again.
+    private Func<float>? _flashAlpha;
+    private Action<float>? _setFlashAlpha;
+    private Func<float>? _zoom;
+    private Action<float>? _setZoom;
+    private Action? _zoomBack;
+    private Camera? _zoomCamera;
+    private float _zoomBase;
+    private CelebrationRun? _celebration;
 
     /// <summary>The portal's death: white flash, camera zoom punch and a slow-motion dip, on real time.</summary>
     public IEnumerator<Wait> RunPortalDeathCelebration()
     {
-        var cam = Camera.Main;
+        var run = _celebration is { IsOut: false } spare ? spare : new CelebrationRun(this);
+        _celebration = run;
+        run.Begin();
+        return run;
+    }
+
+    private void StartCelebrationPunch()
+    {
         if (flashImage is not null)
             FlashTo(celebrationFlashAlpha);
-        if (cam is not null)
+        if (Camera.Main is not { } cam)
+            return;
+        _zoomCamera = cam;
+        _zoomBase = cam.OrthographicSize;
+        _zoom ??= () => _zoomCamera?.OrthographicSize ?? 0;
+        _setZoom ??= s =>
         {
-            var baseSize = cam.OrthographicSize;
-            Tweens.Kill(cam);
-            Tweens.To(() => cam.OrthographicSize, s => cam.OrthographicSize = s, baseSize * (1 - celebrationZoomPunchFraction), 0.1f)
-                .SetEase(Ease.OutQuad).SetRealTime().SetTarget(cam)
-                .OnComplete(() => Tweens.To(() => cam.OrthographicSize, s => cam.OrthographicSize = s, baseSize, 0.35f)
-                    .SetEase(Ease.OutElastic).SetRealTime().SetTarget(cam));
+            if (_zoomCamera is { } c)
+                c.OrthographicSize = s;
+        };
+        _zoomBack ??= () =>
+        {
+            if (_zoomCamera is { } c)
+                Tweens.To(_zoom, _setZoom, _zoomBase, 0.35f).SetEase(Ease.OutElastic).SetRealTime().SetTarget(c);
+        };
+        Tweens.Kill(cam);
+        Tweens.To(_zoom, _setZoom, _zoomBase * (1 - celebrationZoomPunchFraction), 0.1f)
+            .SetEase(Ease.OutQuad).SetRealTime().SetTarget(cam).OnComplete(_zoomBack);
+    }
+
+    // Kept: every cleared level's portal dies with this, so a clear makes no routine of its own.
+    private sealed class CelebrationRun(RunManager owner) : KeptRoutine
+    {
+        private int _step;
+        private float _elapsed;
+
+        public bool IsOut { get; private set; }
+
+        public new void Begin()
+        {
+            _step = 0;
+            _elapsed = 0;
+            IsOut = true;
+            base.Begin();
         }
 
-        var halfRamp = celebrationSlowMoDuration * 0.5f;
-        var elapsed = 0f;
-        while (elapsed < halfRamp)
+        protected override bool Step()
         {
-            elapsed += Time.UnscaledDelta;
-            var t = Math.Clamp(elapsed / halfRamp, 0, 1);
-            SetTimeScale(1 + (celebrationSlowMoScale - 1) * t);
-            yield return Wait.Frame;
+            RunManager o = owner;
+            var halfRamp = o.celebrationSlowMoDuration * 0.5f;
+            switch (_step)
+            {
+                case 0:
+                    o.StartCelebrationPunch();
+                    _step = 1;
+                    return Ramp(halfRamp, 1, o.celebrationSlowMoScale);
+                case 1:
+                    return Ramp(halfRamp, 1, o.celebrationSlowMoScale);
+                case 2:
+                    _step = 3;
+                    _elapsed = 0;
+                    return Ramp(halfRamp, o.celebrationSlowMoScale, 1);
+                case 3:
+                    return Ramp(halfRamp, o.celebrationSlowMoScale, 1);
+                default:
+                    return false;
+            }
         }
-        SetTimeScale(celebrationSlowMoScale);
-        yield return Wait.RealSeconds(celebrationSlowMoHold);
 
-        elapsed = 0f;
-        while (elapsed < halfRamp)
+        // One frame of a ramp of the time scale over real time; at its end the hold after the first, the end after the second.
+        private bool Ramp(float halfRamp, float from, float to)
         {
-            elapsed += Time.UnscaledDelta;
-            var t = Math.Clamp(elapsed / halfRamp, 0, 1);
-            SetTimeScale(celebrationSlowMoScale + (1 - celebrationSlowMoScale) * t);
-            yield return Wait.Frame;
+            if (_elapsed < halfRamp)
+            {
+                _elapsed += Time.UnscaledDelta;
+                SetTimeScale(from + (to - from) * Math.Clamp(_elapsed / halfRamp, 0, 1));
+                Current = Wait.Frame;
+                return true;
+            }
+            SetTimeScale(to);
+            if (_step == 1)
+            {
+                _step = 2;
+                Current = Wait.RealSeconds(owner.celebrationSlowMoHold);
+                return true;
+            }
+            _step = 4;
+            return false;
         }
-        SetTimeScale(1);
+
+        protected override void Return() => IsOut = false;
     }
 
     /// <summary>Ramps the time scale to a target over real time (the king-is-watching ceremony).</summary>

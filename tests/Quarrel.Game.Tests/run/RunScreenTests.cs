@@ -48,6 +48,38 @@ public sealed class RunScreenTests
         Assert.False(ann.FinihsRunLevelText.Node.ActiveSelf);
     }
 
+    // The second clear runs the same celebration again after the first has ended.
+    [Fact]
+    public void Each_portal_death_dips_time_flashes_and_punches_the_camera_and_all_of_it_returns()
+    {
+        var (game, _) = Boot(5);
+        using var _game = game;
+        var run = RunManager.instance!;
+        var cam = Quarrel.Engine.Rendering.Camera.Main!;
+        for (int clear = 0; clear < 2; clear++)
+        {
+            game.Host.StepUntil(() => run.runState == RunState.Running, TestGame.Frame, 1800, "the run starts");
+            float size = cam.OrthographicSize;
+            run.RunPortalDied(false);
+            float slowest = 1, smallest = size, brightest = 0;
+            for (int i = 0; i < 60 * 2; i++)
+            {
+                game.Host.Step(TestGame.Frame);
+                slowest = Math.Min(slowest, Time.Scale);
+                smallest = Math.Min(smallest, cam.OrthographicSize);
+                brightest = Math.Max(brightest, run.flashImage!.Color.A);
+            }
+            Assert.Equal(run.celebrationSlowMoScale, slowest, 3);
+            Assert.True(smallest < size * (1 - run.celebrationZoomPunchFraction / 2), smallest + " against " + size);
+            Assert.True(brightest > run.celebrationFlashAlpha / 2, "the flash showed: " + brightest);
+            Assert.Equal(1f, Time.Scale);
+            Assert.Equal(size, cam.OrthographicSize, 2);
+            Assert.Equal(0f, run.flashImage!.Color.A);
+            run.BeginLevelExit();
+        }
+        game.Host.StepUntil(() => playerData.instance.MonstersLevel == 7, TestGame.Frame, 1800, "the second clear's exit ends");
+    }
+
     [Fact]
     public void The_level_label_shows_the_level_fought_and_follows_farming_back_and_its_return()
     {
