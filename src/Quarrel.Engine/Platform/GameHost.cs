@@ -21,6 +21,9 @@ public sealed partial class GameHost : IDisposable
     private static readonly AsyncLocal<GameHost?> Flow = new();
 
     private readonly Dictionary<Type, object> _services = [];
+    /// <summary>The seed of this host's random source: the one asked for, else one taken from the clock.</summary>
+    public int Seed { get; }
+
     private readonly SeededRandom _random;
     private readonly ILogSink? _sink;
     private readonly List<object> _serviceOrder = [];
@@ -43,7 +46,8 @@ public sealed partial class GameHost : IDisposable
             _sink = sink;
             Log.Sink = sink;
         }
-        _random = new SeededRandom(options.Seed ?? Environment.TickCount);
+        Seed = options.Seed ?? Environment.TickCount;
+        _random = new SeededRandom(Seed);
         Rng.Bind(_random);
 
         if (IsHeadless && (options.DataDir is null || options.CacheDir is null))

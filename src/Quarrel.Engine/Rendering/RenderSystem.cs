@@ -318,6 +318,9 @@ public sealed class RenderSystem
         var mask = cam.CullingMask;
         var layers = Layers;
         _visible.Clear();
+        // Room for every renderer in the pipeline: the list grows with the pipeline (in the frame that shows a new
+        // one), not later in a frame that merely sees more of them at once.
+        _visible.EnsureCapacity(_renderers.Count);
         foreach (var r in _renderers)
         {
             if ((mask & (1 << (r.Node.Layer & 31))) == 0)

@@ -57,6 +57,8 @@ public static class QuarrelGame
     {
         // The game's state lives with this host and ends with it.
         GameContext.Attach(host);
+        // The list picks (a pack's order, a random target) follow the game's seed as well, so one seed replays a game.
+        ThreadSafeRandom.Seed(host.Seed);
         // The art is the bulk of the start-up and needs nothing of the game: it is made beside it.
         StartUpWarmUp.Begin();
         StartUpWarmUp.LoadTheFonts();

@@ -113,3 +113,44 @@ public sealed class CameraTests : HostTest
         Assert.Contains(draws, d => d.View == 1 && d.NodeName == "screen" && d.TextureName == "RenderTexture");
     }
 }
+
+// Sprites that stood out of view and then all come into it: the frame that first sees them all draws them without
+// growing anything (the king's missiles flying into view grew the camera's list of what it sees, 3 KB at once).
+public sealed class CameraViewGrowthTests : HostTest
+{
+    [Fact]
+    public void The_first_frame_that_sees_more_sprites_than_ever_draws_them_making_nothing_new()
+    {
+        var sprites = new List<SpriteRenderer>();
+        Host.Scene.Load(scene =>
+        {
+            RenderTestKit.AddCamera(scene);
+            var square = RenderTestKit.Square("s", 8);
+            // Two in view all along: their texture, the drawing of a sprite and the sorting of what is seen are warm
+            // before the measure.
+            RenderTestKit.AddSprite(scene, "near", Vector2.Zero, sprite: square);
+            RenderTestKit.AddSprite(scene, "near too", new Vector2(30, 0), sprite: square);
+            for (int i = 0; i < 200; i++)
+                sprites.Add(RenderTestKit.AddSprite(scene, "far" + i, new Vector2(100000 + i * 20, 0), sprite: square));
+        });
+        Host.StepFrames(120, Dt);
+        var frames = Host.GetService<RecordingBackend>();
+        Assert.Equal(2, frames.LastFrame.Count);
+        for (int i = 0; i < sprites.Count; i++)
+            sprites[i].Transform.Position = new Vector3(-400 + (i % 40) * 20, -200 + i / 40 * 20, 0);
+        // The hot code swapped for its optimised form first (it allocates what the optimised keeps on the stack): the
+        // compiler quiet for a while, or three seconds when other tests keep it busy.
+        for (int wait = 0; wait < 20; wait++)
+        {
+            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+            Thread.Sleep(150);
+            if (System.Runtime.JitInfo.GetCompiledMethodCount() == compiled)
+                break;
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(Dt);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(202, frames.LastFrame.Count);
+        Assert.Equal(0, bytes);
+    }
+}
