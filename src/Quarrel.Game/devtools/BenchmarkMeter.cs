@@ -136,6 +136,7 @@ internal sealed class BenchmarkMeter
         _host.Step(dt);
         long took = Stopwatch.GetTimestamp() - start;
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        bool grew = Copies() != copies;
         // The autosave fires on the scaled clock, so the frame that crosses its time is the one that saves.
         bool save = false;
         while (_host.Clock.NowPrecise >= _nextSave)
@@ -155,17 +156,17 @@ internal sealed class BenchmarkMeter
         {
             _steadyBytes += bytes;
             _steadyTicks += took;
-            if (Copies() != copies)
+            if (grew)
             {
                 _growthFrames++;
                 _growthBytes += bytes;
             }
             _worstSteady = Math.Max(_worstSteady, took);
         }
-        BenchFrameEvents.Log.FrameEnd(save ? BenchFrameEvents.Kind.Save : Copies() == copies ? BenchFrameEvents.Kind.Steady : BenchFrameEvents.Kind.PoolGrowth);
+        BenchFrameEvents.Log.FrameEnd(save ? BenchFrameEvents.Kind.Save : !grew ? BenchFrameEvents.Kind.Steady : BenchFrameEvents.Kind.PoolGrowth);
         if (_recording is not null)
             _draws += _recording.LastFrame.Count;
-        _trace?.EndFrame(!save, bytes, Copies() != copies);
+        _trace?.EndFrame(!save, bytes, grew);
     }
 
     /// <summary>The common tail of every benchmark line.</summary>
