@@ -8,15 +8,28 @@ internal sealed class PunchTween<T, TMath> : Tween
     where T : struct
     where TMath : struct, ITweenMath<T>
 {
-    private readonly Func<T> _get;
-    private readonly Action<T> _set;
-    private readonly T _punch;
-    private readonly int _vibrato;
-    private readonly float _elasticity;
+    private Func<T> _get;
+    private Action<T> _set;
+    private T _punch;
+    private int _vibrato;
+    private float _elasticity;
     private T _start;
 
     public PunchTween(TweenRunner runner, Func<T> get, Action<T> set, T punch, float duration, int vibrato, float elasticity)
         : base(runner)
+    {
+        Set(get, set, punch, duration, vibrato, elasticity);
+    }
+
+    /// <summary>Made again with a new punch, once it has ended and left its runner.</summary>
+    internal void Rearm(Func<T> get, Action<T> set, T punch, float duration, int vibrato, float elasticity)
+    {
+        Rearm();
+        Set(get, set, punch, duration, vibrato, elasticity);
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_get), nameof(_set))]
+    private void Set(Func<T> get, Action<T> set, T punch, float duration, int vibrato, float elasticity)
     {
         _get = get;
         _set = set;

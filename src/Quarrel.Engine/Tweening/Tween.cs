@@ -35,6 +35,9 @@ public abstract class Tween : IWaitable
     /// <summary>Run once when the tween finishes, before the completion callback (delayed calls use it).</summary>
     private protected Action? _finishAction;
 
+    /// <summary>In the runner's lists (made, running, or dead and not yet dropped): such a tween is never made again.</summary>
+    internal bool Listed;
+
     private protected Tween(TweenRunner runner)
     {
         Runner = runner;
@@ -151,6 +154,32 @@ public abstract class Tween : IWaitable
         _delayLeft = _delay;
         _paused = false;
         OnRestart();
+    }
+
+    /// <summary>Back to the state of a tween just made, for a runner that plays an ended one again.</summary>
+    private protected void Rearm()
+    {
+        _delay = 0f;
+        _delayLeft = 0f;
+        _loops = 1;
+        _loopType = LoopType.Restart;
+        _ease = Ease.OutQuad;
+        _overshoot = Easing.DefaultOvershoot;
+        _easeFunction = null;
+        _paused = false;
+        _killed = false;
+        _completed = false;
+        _completedLoops = 0;
+        _loopTime = 0f;
+        ReachedEnd = false;
+        CompleteAction = null;
+        UpdateAction = null;
+        KillAction = null;
+        Target = null;
+        Id = null;
+        HasStarted = false;
+        IsRealTime = false;
+        IsReversing = false;
     }
 
     internal void ConfigureEase(Ease ease, float overshoot)

@@ -69,6 +69,61 @@ public sealed partial class TweenRunner
         return Register(new CallTween(this, action)).SetDelay(delay).SetRealTime(realTime);
     }
 
+    /// <summary>
+    /// Tweens a float as <see cref="To(Func{float}, Action{float}, float, float)"/> does, through the tween last
+    /// kept in <paramref name="kept"/> when that one has ended and left the runner (a tween played over and over
+    /// makes nothing new), else through a new one; <paramref name="kept"/> then holds the tween playing.
+    /// Whoever keeps a tween this way must not hand it out: the next call plays it again.
+    /// </summary>
+    public Tween To(ref Tween? kept, Func<float> get, Action<float> set, float end, float duration)
+    {
+        if (Ended<ValueTween<float, FloatMath>>(kept) is { } again)
+        {
+            again.Rearm(Check(get), Check(set), end, duration);
+            return Register(again);
+        }
+        return kept = To(get, set, end, duration);
+    }
+
+    /// <inheritdoc cref="To(ref Tween?, Func{float}, Action{float}, float, float)"/>
+    public Tween To(ref Tween? kept, Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration)
+    {
+        if (Ended<ValueTween<Vector3, Vector3Math>>(kept) is { } again)
+        {
+            again.Rearm(Check(get), Check(set), end, duration);
+            return Register(again);
+        }
+        return kept = To(get, set, end, duration);
+    }
+
+    /// <inheritdoc cref="To(ref Tween?, Func{float}, Action{float}, float, float)"/>
+    public Tween To(ref Tween? kept, Func<Color> get, Action<Color> set, Color end, float duration)
+    {
+        if (Ended<ValueTween<Color, ColorMath>>(kept) is { } again)
+        {
+            again.Rearm(Check(get), Check(set), end, duration);
+            return Register(again);
+        }
+        return kept = To(get, set, end, duration);
+    }
+
+    /// <summary>Punches a Vector3 as <see cref="Punch(Func{Vector3}, Action{Vector3}, Vector3, float, int, float)"/> does, again through <paramref name="kept"/> (see <see cref="To(ref Tween?, Func{float}, Action{float}, float, float)"/>).</summary>
+    public Tween Punch(ref Tween? kept, Func<Vector3> get, Action<Vector3> set, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
+    {
+        if (Ended<PunchTween<Vector3, Vector3Math>>(kept) is { } again)
+        {
+            again.Rearm(Check(get), Check(set), punch, duration, vibrato, elasticity);
+            return Register(again);
+        }
+        return kept = Punch(get, set, punch, duration, vibrato, elasticity);
+    }
+
+    // A kept tween of exactly this kind that can play again: this runner's, top-level, ended, and out of its lists.
+    private T? Ended<T>(Tween? kept) where T : Tween =>
+        kept is { Listed: false, Parent: null, IsActive: false } && kept.GetType() == typeof(T) && ReferenceEquals(kept.Runner, this)
+            ? (T)kept
+            : null;
+
     private static T Check<T>(T value) where T : Delegate
     {
         ArgumentNullException.ThrowIfNull(value);

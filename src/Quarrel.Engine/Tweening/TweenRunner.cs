@@ -44,6 +44,7 @@ public sealed partial class TweenRunner
 
     internal T Register<T>(T tween) where T : Tween
     {
+        tween.Listed = true;
         _pending.Add(tween);
         return tween;
     }
@@ -93,6 +94,8 @@ public sealed partial class TweenRunner
             Tween tween = _active[read];
             if (tween.Parent is null && tween.IsActive)
                 _active[write++] = tween;
+            else
+                tween.Listed = false;
         }
         _active.RemoveRange(write, _active.Count - write);
         BeginFrame();
@@ -109,6 +112,8 @@ public sealed partial class TweenRunner
             Tween tween = _pending[i];
             if (tween.Parent is null && tween.IsActive)
                 _active.Add(tween);
+            else
+                tween.Listed = false;
         }
         _pending.Clear();
     }

@@ -39,6 +39,22 @@ public static class Tweens
     /// <inheritdoc cref="TweenRunner.To(Func{Color}, Action{Color}, Color, float)"/>
     public static Tween To(Func<Color> get, Action<Color> set, Color end, float duration) => Runner.To(get, set, end, duration);
 
+    /// <inheritdoc cref="TweenRunner.To(ref Tween?, Func{float}, Action{float}, float, float)"/>
+    public static Tween To(ref Tween? kept, Func<float> get, Action<float> set, float end, float duration) =>
+        Runner.To(ref kept, get, set, end, duration);
+
+    /// <inheritdoc cref="TweenRunner.To(ref Tween?, Func{Vector3}, Action{Vector3}, Vector3, float)"/>
+    public static Tween To(ref Tween? kept, Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration) =>
+        Runner.To(ref kept, get, set, end, duration);
+
+    /// <inheritdoc cref="TweenRunner.To(ref Tween?, Func{Color}, Action{Color}, Color, float)"/>
+    public static Tween To(ref Tween? kept, Func<Color> get, Action<Color> set, Color end, float duration) =>
+        Runner.To(ref kept, get, set, end, duration);
+
+    /// <inheritdoc cref="TweenRunner.Punch(ref Tween?, Func{Vector3}, Action{Vector3}, Vector3, float, int, float)"/>
+    public static Tween Punch(ref Tween? kept, Func<Vector3> get, Action<Vector3> set, Vector3 punch, float duration, int vibrato = 10,
+        float elasticity = 1f) => Runner.Punch(ref kept, get, set, punch, duration, vibrato, elasticity);
+
     /// <inheritdoc cref="TweenRunner.Rotate"/>
     public static Tween Rotate(Func<float> get, Action<float> set, float degrees, float duration, RotateMode mode = RotateMode.Shortest) =>
         Runner.Rotate(get, set, degrees, duration, mode);

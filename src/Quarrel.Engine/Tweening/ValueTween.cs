@@ -3,13 +3,24 @@ namespace Quarrel.Engine.Tweening;
 /// <summary>Moves a value from wherever it is when the tween starts to a fixed end.</summary>
 internal class ValueTween<T, TMath> : Tween where TMath : struct, ITweenMath<T>
 {
-    private readonly Func<T> _get;
-    private readonly Action<T> _set;
+    private Func<T> _get;
+    private Action<T> _set;
     private protected T _start;
     private protected T _end;
 
     public ValueTween(TweenRunner runner, Func<T> get, Action<T> set, T end, float duration) : base(runner)
     {
+        _get = get;
+        _set = set;
+        _start = end;
+        _end = end;
+        _duration = MathF.Max(0f, duration);
+    }
+
+    /// <summary>Made again with new ends, once it has ended and left its runner.</summary>
+    internal void Rearm(Func<T> get, Action<T> set, T end, float duration)
+    {
+        Rearm();
         _get = get;
         _set = set;
         _start = end;

@@ -44,7 +44,7 @@ public sealed partial class GuardiansManager
         if (firstKill)
             PlayerManager.instance?.ChangeCurrency(StarCurrency, DatabaseManager.GuardianCurrencyFirstKill, false, true);
         PlayerManager.instance?.TriggerEventsFromOutside(StarCurrency);
-        StartRoutine(DropGuardianLoot_Co(type, position, firstKill, isKingRoom));
+        RunRoutine(DropGuardianLoot_Co(type, position, firstKill, isKingRoom));
         RevertToDay(position);
     }
 

@@ -81,7 +81,7 @@ public sealed class SafeAreaManager : Behaviour, IUpdate
         }
         if (_isApplying)
             return;
-        StartRoutine(ApplyAfterLayoutAndInsets());
+        RunRoutine(ApplyAfterLayoutAndInsets());
     }
 
     public void Update()

@@ -262,7 +262,7 @@ public sealed partial class CraftingManager
         if (CraftingInfoIcon != null)
             GlobalTooltipHover.Attach(CraftingInfoIcon, BuildCraftingFunctionsInfoText);
         ManageCraftingButtons();
-        StartRoutine(ShowTooltipAfterStart());
+        RunRoutine(ShowTooltipAfterStart());
         UpdateCraftingBase();
         MainMenusManager.RegisterPanel(UnlockableSystems.Crafting, PanelRoot!, new MenuSystemHooks
         {

@@ -57,7 +57,7 @@ public sealed partial class InventoryManager
             SellAllButton.Transform.LocalScale = Vector3.One;
             SellAllButton.Transform.PunchScale(0.12f, 0.25f, 6, 0.6f);
         }
-        StartRoutine(SellAllCascade(sold));
+        RunRoutine(SellAllCascade(sold));
     }
 
     /// <summary>Shows a sale already paid: every third cell sounds, each shrinks away and sends a coin to the bar.</summary>

@@ -17,7 +17,7 @@ public sealed partial class JobsUIManager
         if (whichJob < 0 || whichJob >= JobsBGs.Count || !DatabaseManager.JobDict.TryGetValue(whichJob, out JobInfo? job))
             return;
         isUnlockAnimationPlaying = true;
-        StartRoutine(UnlockSequence(whichJob, job));
+        RunRoutine(UnlockSequence(whichJob, job));
     }
 
     private IEnumerator<Wait> UnlockSequence(int j, JobInfo job)

@@ -20,7 +20,7 @@ public sealed partial class MiningManager
         if (GoToMiningButton != null)
             GoToMiningButton.Interactable = false;
         Sound(GeneralSounds.menu_whoosh);
-        StartRoutine(SwitchRoutine(toMine));
+        RunRoutine(SwitchRoutine(toMine));
     }
 
     private IEnumerator<Wait> SwitchRoutine(bool toMine)

@@ -397,7 +397,7 @@ public sealed partial class MiningUIManager
     private void PlayLevelUpFanfare()
     {
         isLevelUpAnimating = true;
-        StartRoutine(Fanfare());
+        RunRoutine(Fanfare());
     }
 
     private IEnumerator<Wait> Fanfare()

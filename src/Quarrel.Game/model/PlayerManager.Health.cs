@@ -72,6 +72,8 @@ public sealed partial class PlayerManager
             return text;
         if (_hitTexts.Count >= MaxHitTexts)
             _hitTexts.Clear();
+        // A new amount's first text, kept like a pool's first copy.
+        PoolGrowth.Note("HitTexts");
         text = "<color=#FF4444>" + amount.ToReadable() + "</color>";
         _hitTexts[amount] = text;
         return text;

@@ -89,8 +89,42 @@ public sealed partial class PlayerManager
             GameOwners.MonsterLoot?.TryDropMonsterLoot(position, enemyType);
     }
 
-    // Made apart so that only a portal's prize makes the closure: one over the whole method is made at every kill.
-    private static Action MarkPaidOnCollect(int level) => () => PortalCurrencyBook.MarkPaid(level);
+    // Every level's portal prize marks its level paid once collected. The callbacks are kept: one that has run goes
+    // back for the next prize (it never runs twice), so a level's end makes none.
+    private Action MarkPaidOnCollect(int level)
+    {
+        PaidOnCollect mark = _sparePaidMarks.Count > 0 ? _sparePaidMarks.Pop() : new PaidOnCollect(_sparePaidMarks);
+        mark.Level = level;
+        return mark.Run;
+    }
+
+    private readonly Stack<PaidOnCollect> _sparePaidMarks = new(2);
+
+    private sealed class PaidOnCollect
+    {
+        private const int Spent = -1;
+        private readonly Stack<PaidOnCollect> _spares;
+
+        public PaidOnCollect(Stack<PaidOnCollect> spares)
+        {
+            _spares = spares;
+            Run = Mark;
+        }
+
+        public int Level = Spent;
+
+        public Action Run { get; }
+
+        private void Mark()
+        {
+            if (Level == Spent)
+                return;
+            int level = Level;
+            Level = Spent;
+            _spares.Push(this);
+            PortalCurrencyBook.MarkPaid(level);
+        }
+    }
 
     /// <summary>Gold coins each time the portal's health falls past one of its thresholds.</summary>
     public void PortalHealthThresholdDrop(Vector3 position)

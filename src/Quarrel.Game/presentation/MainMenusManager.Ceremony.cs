@@ -23,7 +23,7 @@ public sealed partial class MainMenusManager
             return;
         if (!_inCeremony.Add(system))
             return;
-        StartRoutine(Ceremony(system));
+        RunRoutine(Ceremony(system));
     }
 
     private IEnumerator<Wait> Ceremony(UnlockableSystems system)

@@ -183,8 +183,8 @@ public sealed class ChestSelfer : Behaviour, IUpdate
         }
         if (!isForcedRemotely)
             GameOwners.HeroBody?.PauseCharacterFor(CharacterStopSeconds);
-        StartRoutine(Open_Co(isForcedRemotely));
-        StartRoutine(DisappearAfterOpened_Co());
+        RunRoutine(Open_Co(isForcedRemotely));
+        RunRoutine(DisappearAfterOpened_Co());
     }
 
     public IEnumerator<Wait> Open_Co(bool isForcedRemotely)

@@ -209,16 +209,28 @@ public sealed partial class ChestsManager : Behaviour, IAwakeMe, IMonsterLoot
 
     public bool OpenAllRemainingChests()
     {
+        // Opening may change the table, so the chests are walked from a copy: a kept one, as every level's end opens them.
+        List<ChestSelfer> chests = _opening.Count == 0 ? _opening : new List<ChestSelfer>();
+        chests.AddRange(aliveChests.Values);
         bool opened = false;
-        foreach (ChestSelfer chest in new List<ChestSelfer>(aliveChests.Values))
+        try
         {
-            if (chest.IsDestroyed || chest.isOpened)
-                continue;
-            chest.Open(true);
-            opened = true;
+            foreach (ChestSelfer chest in chests)
+            {
+                if (chest.IsDestroyed || chest.isOpened)
+                    continue;
+                chest.Open(true);
+                opened = true;
+            }
+        }
+        finally
+        {
+            chests.Clear();
         }
         return opened;
     }
+
+    private readonly List<ChestSelfer> _opening = new(8);
 
     public void DespawnAllChests()
     {
@@ -516,7 +528,7 @@ public sealed partial class ChestsManager : Behaviour, IAwakeMe, IMonsterLoot
         if (aliveChests.TryGetValue(chest.PackId, out ChestSelfer? standing) && standing == chest)
             aliveChests.Remove(chest.PackId);
         HealOnChestOpened();
-        StartRoutine(SpawnContents_Co(chest.chestType, chest.Transform.Position));
+        RunRoutine(SpawnContents_Co(chest.chestType, chest.Transform.Position));
     }
 
     public static void HealOnChestOpened()

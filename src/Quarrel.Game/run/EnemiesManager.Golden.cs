@@ -120,7 +120,7 @@ public sealed partial class EnemiesManager
 
     /// <summary>Starts the extra kill rewards of a golden death on the spawner, so they outlive the enemy.</summary>
     public void GoldenDiedBurst(Vector3 position, EnemyType enemyType, int skinID, string killSource, bool isPortalSummoned, bool isChampion) =>
-        StartRoutine(GoldenDiedBurst_Co(position, enemyType, skinID, killSource, isPortalSummoned, isChampion));
+        RunRoutine(GoldenDiedBurst_Co(position, enemyType, skinID, killSource, isPortalSummoned, isChampion));
 
     public IEnumerator<Wait> GoldenDiedBurst_Co(Vector3 position, EnemyType enemyType, int skinID, string killSource, bool isPortalSummoned, bool isChampion)
     {

@@ -65,6 +65,13 @@ internal sealed partial class EnemyArt
         }
         if (due is null)
             return;
+        // A kind met for the first time: its art is a first copy, like a pool's.
+        PoolGrowth.Note("EnemyArt");
+        PaintInBackground(due);
+    }
+
+    // Apart, so that the closure is made only for kinds to paint and not at every level's start.
+    private void PaintInBackground(List<EnemyType> due) =>
         Task.Run(() =>
         {
             foreach (EnemyType type in due)
@@ -73,7 +80,6 @@ internal sealed partial class EnemyArt
                 Skeleton(type, true);
             }
         });
-    }
 
     private void Due(EnemyType type, bool comes, ref List<EnemyType>? due)
     {

@@ -75,6 +75,9 @@ public sealed partial class EnemySelfer
         private readonly EnemySelfer _owner;
         private readonly Func<Vector3> _getScale;
         private readonly Action<Vector3> _setScale;
+        // The pop's two tweens, kept with the reveal: every level's portal pops its bar.
+        private Tween? _grow;
+        private Tween? _settle;
         private Transform? _canvas;
         private double _max;
         private float _elapsed;
@@ -117,7 +120,7 @@ public sealed partial class EnemySelfer
                         _canvas = t;
                         t.LocalScale = Vector3.Zero;
                         canvas.SetActive(true);
-                        Tweens.To(_getScale, _setScale, Vector3.One * 1.2f, 0.2f).SetEase(Ease.OutBack).SetTarget(t);
+                        Tweens.To(ref _grow, _getScale, _setScale, Vector3.One * 1.2f, 0.2f).SetEase(Ease.OutBack).SetTarget(t);
                         _step = 1;
                         Current = Wait.Seconds(0.2f);
                         return true;
@@ -126,7 +129,7 @@ public sealed partial class EnemySelfer
                     Current = Wait.Seconds(0.15f);
                     return true;
                 case 1:
-                    Tweens.To(_getScale, _setScale, Vector3.One, 0.1f).SetEase(Ease.OutQuad).SetTarget(_canvas!);
+                    Tweens.To(ref _settle, _getScale, _setScale, Vector3.One, 0.1f).SetEase(Ease.OutQuad).SetTarget(_canvas!);
                     _step = 2;
                     Current = Wait.Seconds(0.15f);
                     return true;

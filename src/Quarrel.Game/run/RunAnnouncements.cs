@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
@@ -130,14 +129,13 @@ public sealed partial class RunAnnouncements : Behaviour, IRunAnnouncements
             TryPlayPendingKingIsWatching();
             return;
         }
-        Stop(ref _announcement);
+        // The last announcement's handle goes back with it, so that one a level makes no new bookkeeping.
+        Stop(ref _announcement, release: true);
         int level = playerData.instance.MonstersLevel;
-        string prefix = LocalizerManager.GetTranslatedValue("Lv_Text");
-        string oldText = prefix + (level - 1).ToString(CultureInfo.InvariantCulture);
-        string newText = prefix + level.ToString(CultureInfo.InvariantCulture);
-        if (level >= DatabaseManager.MaxBattleLevel)
-            newText += "\n" + LocalizerManager.GetTranslatedValue("Max_Text");
-        _announcement = StartRoutine(Announcement_Co(FinihsRunLevelText, oldText, newText));
+        AnnouncementRun run = Announcement(FinihsRunLevelText, level, level >= DatabaseManager.MaxBattleLevel);
+        _announcement = StartRoutine(run);
+        if (_announcement is null)
+            run.Dispose();
     }
 
     /// <summary>The banner naming the guardian the king sends.</summary>
@@ -181,7 +179,7 @@ public sealed partial class RunAnnouncements : Behaviour, IRunAnnouncements
     public void PlayKingIsWatchingAnnouncement(string localizationKey)
     {
         PlayedKingWarnings.Add(localizationKey);
-        StartRoutine(KingIsWatchingCeremony_Co(localizationKey));
+        RunRoutine(KingIsWatchingCeremony_Co(localizationKey));
     }
 
     private IEnumerator<Wait> KingIsWatchingCeremony_Co(string key)
@@ -222,10 +220,12 @@ public sealed partial class RunAnnouncements : Behaviour, IRunAnnouncements
     // The wave spreads from the hero; without one, from where the parallax would start it.
     private static Vector3 HeroPosition(ParallaxManager sky) => RunParticipants.Hero?.PlayerTransform?.Position ?? sky.GetDefaultWaveOrigin();
 
-    private void Stop(ref Routine? routine)
+    private void Stop(ref Routine? routine, bool release = false)
     {
         if (routine is { IsDone: false } r)
             StopRoutine(r);
+        if (release)
+            routine?.Release();
         routine = null;
     }
 }

@@ -48,7 +48,7 @@ public sealed partial class RunManager : IUpdate
     {
         var target = !IsFarmingBack;
         if (IsFarmBackUnlocked && CanToggleFarmBack(target))
-            StartRoutine(FarmSwap_Co(target));
+            RunRoutine(FarmSwap_Co(target));
     }
 
     /// <summary>The swap between the level reached and the level below, behind a black screen.</summary>

@@ -39,6 +39,8 @@ public sealed partial class RunManager
     private Tween? _levelTextColorAnimation;
     private Tween? _flashAnimation;
     private Tween? _dimAnimation;
+    private Tween? _zoomAnimation;
+    private Tween? _zoomBackAnimation;
 
     /// <summary>Sets the global time scale and the fixed step with it.</summary>
     public static void SetTimeScale(float scale)
@@ -82,14 +84,18 @@ public sealed partial class RunManager
         if (dimImage is not { } dim)
             return;
         _dimAnimation?.Kill();
-        _dimAnimation = null;
         if (GameOwners.IsViewingMine)
         {
             dim.Color = new Color(0, 0, 0, 0);
             return;
         }
-        _dimAnimation = Tweens.To(() => dim.Color.A, a => dim.Color = dim.Color with { A = a }, targetAlpha, duration)
-            .SetEase(Ease.OutQuad).SetRealTime().SetTarget(dim);
+        _dimAlpha ??= () => dimImage is { } d ? d.Color.A : 0;
+        _setDimAlpha ??= a =>
+        {
+            if (dimImage is { } d)
+                d.Color = d.Color with { A = a };
+        };
+        Tweens.To(ref _dimAnimation, _dimAlpha, _setDimAlpha, targetAlpha, duration).SetEase(Ease.OutQuad).SetRealTime().SetTarget(dim);
     }
 
     public void PulseFlash(float alpha)
@@ -110,10 +116,17 @@ public sealed partial class RunManager
             if (flashImage is { } f)
                 f.Color = f.Color with { A = a };
         };
-        _flashAnimation = Tweens.To(_flashAlpha, _setFlashAlpha, 0f, celebrationFlashDuration).SetRealTime().SetTarget(flash);
+        Tweens.To(ref _flashAnimation, _flashAlpha, _setFlashAlpha, 0f, celebrationFlashDuration).SetRealTime().SetTarget(flash);
     }
 
-    // The flash's and the zoom punch's accessors, made once: each portal's death tweens them again.
+    // The accessors of the screen's and the level label's tweens, made once, like the tweens themselves (kept above
+    // and played again): each portal's death and each cleared level tweens them again.
+    private Func<float>? _dimAlpha;
+    private Action<float>? _setDimAlpha;
+    private Func<Vector3>? _levelTextScale;
+    private Action<Vector3>? _setLevelTextScale;
+    private Func<Color>? _levelTextColor;
+    private Action<Color>? _setLevelTextColor;
     private Func<float>? _flashAlpha;
     private Action<float>? _setFlashAlpha;
     private Func<float>? _zoom;
@@ -149,10 +162,10 @@ public sealed partial class RunManager
         _zoomBack ??= () =>
         {
             if (_zoomCamera is { } c)
-                Tweens.To(_zoom, _setZoom, _zoomBase, 0.35f).SetEase(Ease.OutElastic).SetRealTime().SetTarget(c);
+                Tweens.To(ref _zoomBackAnimation, _zoom!, _setZoom!, _zoomBase, 0.35f).SetEase(Ease.OutElastic).SetRealTime().SetTarget(c);
         };
         Tweens.Kill(cam);
-        Tweens.To(_zoom, _setZoom, _zoomBase * (1 - celebrationZoomPunchFraction), 0.1f)
+        Tweens.To(ref _zoomAnimation, _zoom, _setZoom, _zoomBase * (1 - celebrationZoomPunchFraction), 0.1f)
             .SetEase(Ease.OutQuad).SetRealTime().SetTarget(cam).OnComplete(_zoomBack);
     }
 
@@ -258,7 +271,7 @@ public sealed partial class RunManager
     {
         if (LevelText is null)
             return;
-        LevelText.Text = LocalizerManager.GetTranslatedValue("Lv_Text") + BattleLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        LevelTexts.Show(LevelText, BattleLevel);
     }
 
     /// <summary>The level label's punch and golden flash after a clear.</summary>
@@ -271,10 +284,22 @@ public sealed partial class RunManager
         FXManager.instance?.PlayGeneralSound(GeneralSounds.level_completed);
         var t = label.Node.Transform;
         t.LocalScale = Vector3.One;
-        _levelTextPunchAnimation = Tweens.Punch(() => t.LocalScale, s => t.LocalScale = s, levelTextPunchStrength,
-            levelTextPunchDuration, levelTextPunchVibrato, 0.5f).SetRealTime().SetTarget(t);
+        _levelTextScale ??= () => LevelText?.Node.Transform.LocalScale ?? Vector3.One;
+        _setLevelTextScale ??= s =>
+        {
+            if (LevelText is { } l)
+                l.Node.Transform.LocalScale = s;
+        };
+        _levelTextColor ??= () => LevelText?.Color ?? Color.White;
+        _setLevelTextColor ??= c =>
+        {
+            if (LevelText is { } l)
+                l.Color = c;
+        };
+        Tweens.Punch(ref _levelTextPunchAnimation, _levelTextScale, _setLevelTextScale, levelTextPunchStrength, levelTextPunchDuration,
+            levelTextPunchVibrato, 0.5f).SetRealTime().SetTarget(t);
         label.Color = levelTextFlashColor;
-        _levelTextColorAnimation = Tweens.To(() => label.Color, c => label.Color = c, Color.White, levelTextFlashDuration)
+        Tweens.To(ref _levelTextColorAnimation, _levelTextColor, _setLevelTextColor, Color.White, levelTextFlashDuration)
             .SetEase(Ease.OutQuad).SetRealTime().SetTarget(label);
     }
 }

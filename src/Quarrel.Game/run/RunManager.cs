@@ -1,5 +1,6 @@
 using Quarrel.Engine;
 using Quarrel.Engine.Core;
+using Quarrel.Engine.Timing;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.model.owners;
@@ -152,7 +153,9 @@ public sealed partial class RunManager : Behaviour, IRunLevel, IRunLoop, IRunHud
         RunParticipants.Skills?.EndAllBuffs();
         HideRunProgressBar();
         RunParticipants.Logging?.SaveLog_PortalDied();
-        StartRoutine(RunPortalDeathCelebration());
+        IEnumerator<Wait> celebration = RunPortalDeathCelebration();
+        if (!RunRoutine(celebration))
+            celebration.Dispose();
     }
 
     /// <summary>The portal's prize was credited: walk off, fade and go to the next level.</summary>

@@ -26,8 +26,10 @@ public sealed class RunProgressBar : Behaviour, IUpdate, IRunProgressBar
     public Color CompletedPackColor = new(0.35f, 0.95f, 0.45f);
     public Color IncompletePackColor = new(0.25f, 0.27f, 0.35f);
 
-    private readonly List<Image> _milestoneInstances = new();
-    private readonly List<float> _flourish = new();
+    // Room for the most packs a level lays (24 in the tables, and a guardian's), so a longer level grows no list.
+    private const int MostMilestones = 32;
+    private readonly List<Image> _milestoneInstances = new(MostMilestones);
+    private readonly List<float> _flourish = new(MostMilestones);
     private int _lastClearedPackCount;
     private float _shown = -1;
 
@@ -145,6 +147,8 @@ public sealed class RunProgressBar : Behaviour, IUpdate, IRunProgressBar
                 _flourish.Add(-1);
                 continue;
             }
+            // More packs than any level before: a first copy, like a pool's.
+            PoolGrowth.Note("RunProgressBar");
             Image marker = ShellUi.Image(PackMilestoneParent.Node, MilestoneName(i), ShellArt.Shared.Dot, color);
             marker.RaycastTarget = false;
             RectTransform rt = marker.RectTransform;
@@ -252,7 +256,7 @@ public sealed class RunProgressBar : Behaviour, IUpdate, IRunProgressBar
 
     // Markers of the runs before, hidden for the next run's: every run start after a death built them anew, each with
     // its image and its outline made again.
-    private readonly List<Image> _spareMilestones = new();
+    private readonly List<Image> _spareMilestones = new(MostMilestones);
     private readonly List<string> _milestoneNames = new();
 
     private string MilestoneName(int i)

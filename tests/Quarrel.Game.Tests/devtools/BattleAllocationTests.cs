@@ -34,13 +34,15 @@ public sealed class BattleAllocationTests
     // hit, and the trigger pass, the spare routines' stacks and the enemies' first clip changes grew their lists in
     // later frames: about 9.6 bytes a settled frame here before, 3 after. The routines and delayed calls past the most
     // running before, a trail's first points, the damage counters' longer texts and groups were new objects in the
-    // fight's frames too (3.4 before, 1.0 since: what is left is a level's end, its celebration and announcement).
+    // fight's frames too (3.4 before, 1.0 since). A level's end then made its celebration's tweens, its announcement's
+    // routines and texts, the portal prize's callback and a copy of the chests to open anew each time, and the
+    // announcement's handle kept the routine bookkeeping it took (0.81 bytes a settled frame here before, 0.09 since).
     [Fact]
     public void The_skills_battle_settles_to_a_few_bytes_a_frame()
     {
         var r = BattleBenchmark.Measure(frames: 3000, castSkills: true);
         Assert.True(r.Projectiles > 150, r.Projectiles + " projectiles");
-        Assert.True(r.Meter.SettledBytesPerFrame < 2, r.Meter.SettledBytesPerFrame + " bytes per settled frame");
+        Assert.True(r.Meter.SettledBytesPerFrame < 0.15, r.Meter.SettledBytesPerFrame + " bytes per settled frame");
     }
 
     [Theory]

@@ -28,6 +28,7 @@ public sealed class RunScreenTests
     [InlineData(22, "KingIsWatching2_Text")]
     [InlineData(20, null)]
     [InlineData(1, null)]
+    [InlineData(DatabaseManager.MaxBattleLevel - 1, null)]
     public void The_king_warning_follows_the_announcement_when_the_level_reached_becomes_20_or_23(int from, string? warning)
     {
         var (game, _) = Boot(from);
@@ -42,7 +43,9 @@ public sealed class RunScreenTests
         Assert.Equal(from + 1, playerData.instance.MonstersLevel);
         Assert.StartsWith(LocalizerManager.GetTranslatedValue("Lv_Text") + from, ann.FinihsRunLevelText!.Text, StringComparison.Ordinal);
         game.Host.StepUntil(() => !ann.IsPlaying, TestGame.Frame, 2400, "the announcement and any warning end");
-        Assert.Equal(LocalizerManager.GetTranslatedValue("Lv_Text") + (from + 1), ann.FinihsRunLevelText.Text);
+        // The last level says so under its number.
+        string max = from + 1 == DatabaseManager.MaxBattleLevel ? "\n" + LocalizerManager.GetTranslatedValue("Max_Text") : "";
+        Assert.Equal(LocalizerManager.GetTranslatedValue("Lv_Text") + (from + 1) + max, ann.FinihsRunLevelText.Text);
         Assert.Equal(warning is null ? [] : [warning], ann.PlayedKingWarnings);
         Assert.Equal(1f, Time.Scale);
         Assert.False(ann.FinihsRunLevelText.Node.ActiveSelf);
