@@ -75,36 +75,23 @@ public sealed partial class TweenRunner
     /// makes nothing new), else through a new one; <paramref name="kept"/> then holds the tween playing.
     /// Whoever keeps a tween this way must not hand it out: the next call plays it again.
     /// </summary>
-    public Tween To(ref Tween? kept, Func<float> get, Action<float> set, float end, float duration)
-    {
-        if (Ended<ValueTween<float, FloatMath>>(kept) is { } again)
-        {
-            again.Rearm(Check(get), Check(set), end, duration);
-            return Register(again);
-        }
-        return kept = To(get, set, end, duration);
-    }
+    public Tween To(ref Tween? kept, Func<float> get, Action<float> set, float end, float duration) =>
+        Again<float, FloatMath>(ref kept, get, set, end, duration);
 
     /// <inheritdoc cref="To(ref Tween?, Func{float}, Action{float}, float, float)"/>
-    public Tween To(ref Tween? kept, Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration)
-    {
-        if (Ended<ValueTween<Vector3, Vector3Math>>(kept) is { } again)
-        {
-            again.Rearm(Check(get), Check(set), end, duration);
-            return Register(again);
-        }
-        return kept = To(get, set, end, duration);
-    }
+    public Tween To(ref Tween? kept, Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration) =>
+        Again<Vector3, Vector3Math>(ref kept, get, set, end, duration);
 
     /// <inheritdoc cref="To(ref Tween?, Func{float}, Action{float}, float, float)"/>
-    public Tween To(ref Tween? kept, Func<Color> get, Action<Color> set, Color end, float duration)
+    public Tween To(ref Tween? kept, Func<Color> get, Action<Color> set, Color end, float duration) =>
+        Again<Color, ColorMath>(ref kept, get, set, end, duration);
+
+    private Tween Again<T, TMath>(ref Tween? kept, Func<T> get, Action<T> set, T end, float duration) where TMath : struct, ITweenMath<T>
     {
-        if (Ended<ValueTween<Color, ColorMath>>(kept) is { } again)
-        {
-            again.Rearm(Check(get), Check(set), end, duration);
-            return Register(again);
-        }
-        return kept = To(get, set, end, duration);
+        if (Ended<ValueTween<T, TMath>>(kept) is not { } again)
+            return kept = Register(new ValueTween<T, TMath>(this, Check(get), Check(set), end, duration));
+        again.Rearm(Check(get), Check(set), end, duration);
+        return Register(again);
     }
 
     /// <summary>Punches a Vector3 as <see cref="Punch(Func{Vector3}, Action{Vector3}, Vector3, float, int, float)"/> does, again through <paramref name="kept"/> (see <see cref="To(ref Tween?, Func{float}, Action{float}, float, float)"/>).</summary>
