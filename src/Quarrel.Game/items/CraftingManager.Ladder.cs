@@ -45,8 +45,15 @@ public sealed partial class CraftingManager
     private void FillUnlockToLevel()
     {
         CraftingUnlockToLevel.Clear();
-        foreach (var (level, reward) in CraftingRewards.OrderBy(p => p.Key))
-            CraftingUnlockToLevel.TryAdd(reward, level);
+        // Sorted by hand: the ordering query over these pairs had its code compiled at every start, on the boot's
+        // main thread (about 20 ms of it in a profile).
+        int[] levels = new int[CraftingRewards.Count];
+        int n = 0;
+        foreach (int level in CraftingRewards.Keys)
+            levels[n++] = level;
+        Array.Sort(levels);
+        foreach (int level in levels)
+            CraftingUnlockToLevel.TryAdd(CraftingRewards[level], level);
         SelectedBaseLevelByType[ItemType.Bow] = Owned(ItemType.Bow);
         SelectedBaseLevelByType[ItemType.Armor] = Owned(ItemType.Armor);
     }
