@@ -35,7 +35,10 @@ public abstract class Tween : IWaitable
     /// <summary>Run once when the tween finishes, before the completion callback (delayed calls use it).</summary>
     private protected Action? _finishAction;
 
-    /// <summary>In the runner's lists (made, running, or dead and not yet dropped): such a tween is never made again.</summary>
+    /// <summary>
+    /// In the runner's lists (made, running, or dead and not yet dropped): such a tween is not played again through
+    /// the slot that keeps it.
+    /// </summary>
     internal bool Listed;
 
     private protected Tween(TweenRunner runner)
