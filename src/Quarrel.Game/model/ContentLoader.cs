@@ -14,12 +14,21 @@ internal sealed partial class ContentLoader
 {
     private readonly ContentSource _source;
 
-    public ContentLoader(ContentSource source) => _source = source;
+    public ContentLoader(ContentSource source)
+        : this(source, NewBareSheet())
+    {
+    }
+
+    private ContentLoader(ContentSource source, PlayerStatsData sheet)
+    {
+        _source = source;
+        _sheet = sheet;
+    }
 
     public ContentFaults Faults { get; } = new();
 
-    // A bare sheet: the stat names descriptions and bases may name.
-    private readonly PlayerStatsData _sheet = NewBareSheet();
+    // A bare sheet: the stat names descriptions and bases may name. Only read once made.
+    private readonly PlayerStatsData _sheet;
 
     /// <summary>The new-player table of this content; none when the content has no "config/NewPlayer.json".</summary>
     public NewPlayerBases? NewPlayer { get; private set; }
@@ -27,28 +36,56 @@ internal sealed partial class ContentLoader
     /// <summary>Loads every folder in the order their references need; throws <see cref="ContentException"/> on any fault.</summary>
     public void LoadAll()
     {
+        // The folders other assets name come first, in the order they name each other.
         LoadStatInfos();
         LoadEnemyInfos();
         LoadProjectileInfos();
         LoadSkillDetailInfos();
         LoadJobSkillInfos();
-        LoadJobInfos();
-        LoadItemInfos();
-        LoadItemStatsInfos();
-        LoadSkillPowerInfos();
-        LoadShapingWeaponInfos();
-        LoadRuneStatInfos();
-        LoadShapingRewards();
-        LoadMasteryInfos();
-        LoadGuardianPerkInfos();
-        LoadSymbolRewardInfos();
-        LoadRingInfos();
-        LoadSkillTree();
-        LoadNewPlayerBases();
+        LoadTheRest();
         // The balance tables were read when the database was first used; their faults fail this load.
         Faults.AddFrom(BalanceTables.Default.Faults);
 
         Faults.ThrowIfAny();
+    }
+
+    // The folders nothing else names: each reads only the registries above and fills its own, so they are read side
+    // by side (the boot waits for the content), each into faults of its own, kept in this order as if read in turn.
+    private void LoadTheRest()
+    {
+        Action<ContentLoader>[] folders =
+        [
+            static l => l.LoadJobInfos(),
+            static l => l.LoadItemInfos(),
+            static l => l.LoadItemStatsInfos(),
+            static l => l.LoadSkillPowerInfos(),
+            static l => l.LoadShapingWeaponInfos(),
+            static l => l.LoadRuneStatInfos(),
+            static l => l.LoadShapingRewards(),
+            static l => l.LoadMasteryInfos(),
+            static l => l.LoadGuardianPerkInfos(),
+            static l => l.LoadSymbolRewardInfos(),
+            static l => l.LoadRingInfos(),
+            static l => l.LoadSkillTree(),
+            static l => l.LoadNewPlayerBases(),
+        ];
+        var parts = new ContentLoader[folders.Length];
+        for (int i = 0; i < parts.Length; i++)
+            parts[i] = new ContentLoader(_source, _sheet);
+        try
+        {
+            Parallel.For(0, folders.Length, i => folders[i](parts[i]));
+        }
+        catch (AggregateException e) when (e.InnerExceptions.Count > 0)
+        {
+            // What one folder threw, as reading them in turn would have thrown it.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
+        }
+        foreach (ContentLoader part in parts)
+        {
+            Faults.AddFrom(part.Faults);
+            NewPlayer ??= part.NewPlayer;
+        }
     }
 
     private static PlayerStatsData NewBareSheet()

@@ -163,6 +163,29 @@ public sealed class DatabaseLoadingTests : IDisposable
     }
 
     [Fact]
+    public void FaultsOfManyFoldersComeInTheOrderTheFoldersAreRead()
+    {
+        // Faults in several of the folders read side by side, two files each: every fault names its own file, and
+        // the list reads as if the folders were read one after the other.
+        ContentException e = LoadFails(_fixture.Folder(
+            ("config/NewPlayer.json", "{\"Bases\":[{\"Stat\":\"Damgae\",\"Value\":1}]}"),
+            ("RingInfos/A.json", "{\"CostEquation\":\"x*\"}"),
+            ("RingInfos/B.json", "{\"ValueEquation\":\"*x\"}"),
+            ("ShapingWeaponInfos/A.json", "{\"WeaponType\":\"Fire\",\"DamageMultiplierEquation\":\"x*\"}"),
+            ("ShapingWeaponInfos/B.json", "{\"WeaponType\":\"Sword\",\"BuffDurationEquation\":\"x*\"}"),
+            ("ItemInfos/A.json", "{\"ItemType\":\"Scroll\",\"BaseLevel\":1}"),
+            ("ItemInfos/B.json", "{\"ItemType\":\"Scroll\",\"BaseLevel\":2}"),
+            ("JobInfos/A.json", "{\"Skills\":[\"Nobody\"]}")));
+        string[] files = e.Faults.Select(f => f[..f.IndexOf(':', StringComparison.Ordinal)]).ToArray();
+        Assert.Equal(
+            ["JobInfos/A.json", "ItemInfos/A.json", "ItemInfos/B.json", "ShapingWeaponInfos/A.json", "ShapingWeaponInfos/B.json",
+             "RingInfos/A.json", "RingInfos/B.json", "config/NewPlayer.json"],
+            files);
+        Assert.Contains(e.Faults, f => f.StartsWith("ShapingWeaponInfos/B.json: BuffDurationEquation: ", StringComparison.Ordinal));
+        Assert.Contains(e.Faults, f => f.StartsWith("RingInfos/B.json: ValueEquation: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void DuplicateKeysNameBothFiles()
     {
         ContentException e = LoadFails(_fixture.Folder(
