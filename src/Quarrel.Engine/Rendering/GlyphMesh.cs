@@ -79,6 +79,9 @@ internal sealed class GlyphMesh(int maxQuadsPerDraw)
         }
     }
 
+    /// <summary>Room to draw this many quads in one pass without growing the buffers then.</summary>
+    public void Reserve(int quads) => EnsureBuffers(Math.Min(quads, maxQuadsPerDraw));
+
     private void EnsureBuffers(int quads)
     {
         if (_vertices.Length >= 4 * quads)

@@ -67,8 +67,9 @@ public sealed class WorldLabel : Renderer
     public void ReserveText(int characters) => _text.Reserve(characters);
 
     /// <summary>
-    /// Room for texts no longer, and with no more styled runs, than this one: it is parsed and laid out once, so a
-    /// pooled label that shows a coloured or longer text later grows nothing then. The label's own text stays.
+    /// Room for texts no longer, and with no more styled runs, than this one: it is parsed and laid out once, and
+    /// its glyphs get room to be drawn, so a pooled label that shows a coloured or longer text later, or its first
+    /// text at all, grows nothing then. The label's own text stays.
     /// </summary>
     public void ReserveFor(ReadOnlySpan<char> sample)
     {
@@ -76,6 +77,9 @@ public sealed class WorldLabel : Renderer
         _document = RichText.Parse(sample, _document);
         _layout = TextLayout.Layout(_document, _style, _size, _layout);
         _stale = true;
+        int glyphs = _layout.Glyphs.Count;
+        _quads.EnsureCapacity(glyphs);
+        _mesh.Reserve(glyphs);
     }
 
     /// <summary>Font, size, colour, alignment, wrap, outline and sprite set of the text.</summary>

@@ -48,6 +48,8 @@ public sealed partial class FloatingNumbersManager : Behaviour, IUpdate, IFloati
     private readonly List<int> _expired = new(128);
     private readonly Stack<DamageGroup> _spareGroups = new(128);
     private const int SpareGroupsAtStart = 64;
+    // A fight with every skill cast twice a second shows some two dozen numbers and texts at once.
+    private const int FloatersAtStart = 24;
 
     public void AwakeMe()
     {
@@ -63,6 +65,10 @@ public sealed partial class FloatingNumbersManager : Behaviour, IUpdate, IFloati
         // A fight's first hits on each enemy open groups: made now, a first fight's frames make none.
         while (_spareGroups.Count < SpareGroupsAtStart)
             _spareGroups.Push(new DamageGroup());
+        // And the floaters a busy fight shows at once, as hidden spares: a first fight's frames make none of them.
+        _spares.EnsureCapacity(FloatersAtStart);
+        while (_spares.Count < FloatersAtStart)
+            _spares.Push(MakeFloater(AllFloatingNumbersParent, hidden: true));
         _topUp = TopUp;
         PoolTopUps.Add(_topUp);
     }

@@ -124,6 +124,41 @@ public sealed class WorldLabelTests : HostTest
         Assert.Equal(0xFF8800, ColorHex(label.Layout.Glyphs[^1].Color));
     }
 
+    // A pooled label made hidden at a quiet moment: its first number on screen, outlined and shadowed as a damage
+    // number is, draws without growing anything. Another label drew as many of the same glyphs before, so what is
+    // weighed is the label's own first drawing, not the atlas meeting new glyphs or the renderer a busier frame.
+    [Fact]
+    public void A_reserved_label_draws_its_first_text_making_nothing_new()
+    {
+        WorldLabel Add(Quarrel.Engine.Core.Scene scene, string name)
+        {
+            var label = scene.CreateNode(name).AddComponent<WorldLabel>();
+            label.Style = new TextStyle(FontLibrary.Default.Regular, 40) { WordWrap = false, OutlineWidth = 0.12f, OutlineColor = Color.Black };
+            label.ShadowColor = new Color(0, 0, 0, 0.45f);
+            label.Size = new Vector2(600, 60);
+            return label;
+        }
+        WorldLabel shown = null!, pooled = null!;
+        Host.Scene.Load(scene =>
+        {
+            RenderTestKit.AddCamera(scene);
+            shown = Add(scene, "shown");
+            pooled = Add(scene, "pooled");
+        });
+        pooled.ReserveFor("✦ 888.88ab <size=100%><color=#FFFFFF>x99999</color></size>");
+        shown.Text = "✦ 31 <size=80%><color=#FF8800>x24</color></size>";
+        for (int i = 0; i < 3; i++)
+            Host.Step(Dt);
+        int drawn = Host.GetService<RecordingBackend>().LastFrame.Sum(d => d.VertexCount);
+
+        shown.Text = "";
+        pooled.Text = "✦ 13 <size=80%><color=#FF8800>x42</color></size>";
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(Dt);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(drawn, Host.GetService<RecordingBackend>().LastFrame.Sum(d => d.VertexCount));
+    }
+
     private static int ColorHex(Color c)
     {
         var b = c.ToBytes();

@@ -39,6 +39,20 @@ public sealed class FloatingNumbersTests
     }
 
     [Fact]
+    public void A_first_fight_shows_twenty_numbers_at_once_from_the_floaters_made_at_the_start()
+    {
+        using var f = new BattlefieldFixture();
+        playerData.instance.FloatingNumbersAmount = 100;
+        int made = f.Numbers.AllTextSelfFloating.Count;
+        for (int enemy = 1; enemy <= 20; enemy++)
+            f.Numbers.GenerateDamageNumber(100 + enemy, new Vector3(40 * enemy, -200, 0), enemy, false, false);
+        f.Step();
+
+        Assert.Equal(20, f.Numbers.ActiveFloaters().Count());
+        Assert.Equal(made, f.Numbers.AllTextSelfFloating.Count);
+    }
+
+    [Fact]
     public void Three_quick_hits_show_one_counter_with_x3()
     {
         using var f = new BattlefieldFixture();
