@@ -279,7 +279,11 @@ internal static class StartUpWarmUp
     public static void AfterBoot()
     {
         if (Interlocked.Exchange(ref s_soundsBegun, 1) == 0)
+        {
+            // Here, before the boot's last collection; the samples are written into them beside the game.
+            SoundCatalogue.ReserveSmallClips();
             s_soundsRendered = Task.Run(SoundCatalogue.RenderAll);
+        }
         if (Interlocked.Exchange(ref s_saveBegun, 1) == 0)
         {
             s_saveWarmUp = Task.Run(async () =>

@@ -38,6 +38,20 @@ public static partial class SoundCatalogue
     }
 
     /// <summary>
+    /// Makes the sample buffers of the clips too small for the large-object heap (about 5 MB of them), for
+    /// <see cref="RenderAll"/> to fill: made before the boot's collection, they are past the youngest generation when
+    /// play's first young collection comes, which otherwise copied them all (a pause of some 10 ms).
+    /// </summary>
+    public static void ReserveSmallClips()
+    {
+        foreach (Entry entry in Entries.Values)
+            Synthesizer.ReserveShared(entry.Recipe, LargeObjectBytes);
+    }
+
+    // Arrays from this size up live on the large-object heap, which a young collection never copies.
+    private const int LargeObjectBytes = 85_000;
+
+    /// <summary>
     /// Adds the sounds to the host's templates (a clip renders when its first object is made); a name another
     /// system already registered stays theirs.
     /// </summary>

@@ -28,6 +28,20 @@ public static class Synthesizer
         return Shared.GetOrAdd(recipe, static r => new Lazy<AudioClip>(() => RenderClip(r), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
     }
 
+    /// <summary>
+    /// Makes the sample buffer of a recipe's shared clip now, if it is shorter than <paramref name="maxBytes"/>, for
+    /// the rendering to fill later. A buffer made before a collection has aged past the youngest generation by the
+    /// time its samples come: the young collections of play no longer copy it. False when there was nothing to make.
+    /// </summary>
+    public static bool ReserveShared(SoundRecipe recipe, int maxBytes)
+    {
+        ArgumentNullException.ThrowIfNull(recipe);
+        if (!(recipe.Length <= MaxLength) || (long)FramesFor(recipe.Length) * sizeof(float) >= maxBytes || Shared.ContainsKey(recipe))
+            return false;
+        var buffer = new float[FramesFor(recipe.Length)];
+        return Shared.TryAdd(recipe, new Lazy<AudioClip>(() => AudioClip.FromPcm(recipe.Name, Render(recipe, buffer), SampleRate, 1), LazyThreadSafetyMode.ExecutionAndPublication));
+    }
+
     /// <summary>True once the recipe's shared clip is rendered (a play of it then makes nothing).</summary>
     public static bool IsRenderedShared(SoundRecipe recipe) =>
         recipe is not null && Shared.TryGetValue(recipe, out var clip) && clip.IsValueCreated;
@@ -43,7 +57,12 @@ public static class Synthesizer
         var length = recipe.Length;
         if (!(length <= MaxLength))
             throw new ArgumentException($"Sound \"{recipe.Name}\" would last {length} s; the limit is {MaxLength} s.", nameof(recipe));
-        var buffer = new float[FramesFor(length)];
+        return Render(recipe, new float[FramesFor(length)]);
+    }
+
+    // Into a zeroed buffer of the recipe's length.
+    private static float[] Render(SoundRecipe recipe, float[] buffer)
+    {
         foreach (var layer in recipe.Layers)
             RenderLayer(layer, buffer);
 

@@ -1,3 +1,5 @@
+using System.Reflection;
+using Quarrel.Engine.Audio;
 using Quarrel.Engine.Audio.Synth;
 
 namespace Quarrel.Engine.Tests.Audio.Synth;
@@ -109,6 +111,28 @@ public class SynthesizerTests
         Assert.Same(first, Synthesizer.RenderClipShared(recipe));
         Assert.NotSame(first, Synthesizer.RenderClipShared(recipe with { Peak = 0.5f }));
         Assert.True(first.Samples.SequenceEqual(Synthesizer.RenderClip(recipe).Samples));
+    }
+
+    [Fact]
+    public void A_reserved_clip_is_rendered_later_into_the_buffer_made_before_a_collection()
+    {
+        var recipe = ExampleRecipes.Coin with { Name = "ReservedCoin" };
+        Assert.True(Synthesizer.ReserveShared(recipe, 85_000));
+        Assert.False(Synthesizer.ReserveShared(recipe, 85_000));
+        Assert.False(Synthesizer.IsRenderedShared(recipe));
+        // No room below the limit: nothing is made, and the clip renders as any other when asked for.
+        var big = ExampleRecipes.Coin with { Name = "BigCoin" };
+        Assert.False(Synthesizer.ReserveShared(big, 1024));
+        Assert.False(Synthesizer.IsRenderedShared(big));
+
+        GC.Collect();
+        var clip = Synthesizer.RenderClipShared(recipe);
+
+        Assert.True(clip.Samples.SequenceEqual(Synthesizer.RenderClip(recipe).Samples));
+        // Its samples are the buffer that had aged past the youngest generation: play's young collections skip it.
+        var samples = (float[])typeof(AudioClip).GetField("_samples", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(clip)!;
+        Assert.True(GC.GetGeneration(samples) >= 1);
+        Assert.True(Synthesizer.RenderClipShared(big).Samples.SequenceEqual(Synthesizer.RenderClip(big).Samples));
     }
 
     [Fact]
