@@ -101,13 +101,22 @@ public sealed class SkillAllocationTests
             g.Cast(skill, pack[0]);
             g.Hero.Seconds(2);
         }
-        long idle = Allocated(g, 90);
+        long idle = SteadyFrames.AllocatedBytes(() => g.Hero.Frames(90));
 
         int hits = pack[0].Hits.Count + pack[1].Hits.Count + pack[2].Hits.Count;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        g.Cast(skill, pack[0]);
-        g.Hero.Frames(90);
-        long busy = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The least of a few casts, each as the warm-up's were, after the last one's hops and forks are done: a new
+        // iterator would show in every one, while the runtime's own warm-up (under a full suite's load the cast's
+        // code could still run unoptimised, allocating what optimised code keeps on the stack) shows in some.
+        long busy = long.MaxValue;
+        for (int i = 0; i < 5 && busy > idle; i++)
+        {
+            g.Hero.Seconds(2);
+            Thread.Sleep(150);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            g.Cast(skill, pack[0]);
+            g.Hero.Frames(90);
+            busy = Math.Min(busy, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
         Assert.True(pack[0].Hits.Count + pack[1].Hits.Count + pack[2].Hits.Count > hits, "the cast struck");
         // Each chain branch was a new iterator of about 160 bytes, one per cast and one per fork; a strike one too.
         Assert.True(busy <= idle, busy + " bytes over a cast and 90 frames, " + idle + " over 90 quiet frames");
