@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quarrel.Game.foundation;
 
 /// <summary>
@@ -6,16 +8,50 @@ namespace Quarrel.Game.foundation;
 /// </summary>
 public static class EnumText<T> where T : struct, Enum
 {
-    private static readonly Dictionary<T, string> Names = Build();
+    // Looked up by the member's number: a map keyed by the enumeration itself hashes and compares through its
+    // default comparer, which boxes both values in the precompiled code a release build starts on.
+    private const int MostByIndex = 1024;
+    private static readonly string?[] ByIndex;
+    private static readonly Dictionary<long, string> Others = new();
+    private static readonly bool Signed = Type.GetTypeCode(typeof(T)) is TypeCode.SByte or TypeCode.Int16 or TypeCode.Int32 or TypeCode.Int64;
 
-    private static Dictionary<T, string> Build()
+#pragma warning disable CA1810 // the two tables are filled together in one pass
+    static EnumText()
+#pragma warning restore CA1810
     {
-        var names = new Dictionary<T, string>();
-        foreach (T value in Enum.GetValues<T>())
-            names.TryAdd(value, value.ToString());
-        return names;
+        T[] values = Enum.GetValues<T>();
+        long top = -1;
+        foreach (T value in values)
+        {
+            long n = Number(value);
+            if (n >= 0 && n < MostByIndex)
+                top = Math.Max(top, n);
+        }
+        ByIndex = new string?[top + 1];
+        foreach (T value in values)
+        {
+            long n = Number(value);
+            if (n >= 0 && n < MostByIndex)
+                ByIndex[n] ??= value.ToString();
+            else
+                Others.TryAdd(n, value.ToString());
+        }
     }
 
     /// <summary>The member's name (a value outside the members is named as ToString names it).</summary>
-    public static string Of(T value) => Names.TryGetValue(value, out string? name) ? name : value.ToString();
+    public static string Of(T value)
+    {
+        long n = Number(value);
+        if ((ulong)n < (ulong)ByIndex.Length && ByIndex[n] is { } name)
+            return name;
+        return Others.TryGetValue(n, out string? other) ? other : value.ToString();
+    }
+
+    private static long Number(T value) => Unsafe.SizeOf<T>() switch
+    {
+        1 => Signed ? Unsafe.As<T, sbyte>(ref value) : Unsafe.As<T, byte>(ref value),
+        2 => Signed ? Unsafe.As<T, short>(ref value) : Unsafe.As<T, ushort>(ref value),
+        4 => Signed ? Unsafe.As<T, int>(ref value) : Unsafe.As<T, uint>(ref value),
+        _ => Unsafe.As<T, long>(ref value),
+    };
 }
