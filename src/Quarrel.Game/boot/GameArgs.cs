@@ -9,7 +9,7 @@ internal sealed record GameArgs
         "usage: Quarrel [--headless] [--frames N] [--data-dir DIR] [--seed N] [--screenshot FILE.png] [--bench [scale|window|orbs|boot|save|soak|king|mine|pace|areas|allies|weapons|golden|guardians|battle|play|play-drawn]] [--scene NAME]";
 
     /// <summary>The single scenes <c>--bench NAME</c> runs in place of the full set.</summary>
-    public static readonly string[] BenchScenes = ["scale", "window", "orbs", "boot", "save", "soak", "king", "mine", "pace", "areas", "allies", "weapons", "golden", "guardians", "battle", "play", "play-drawn"];
+    public static readonly string[] BenchScenes = ["scale", "window", "orbs", "boot", "idle", "save", "soak", "king", "mine", "pace", "areas", "allies", "weapons", "golden", "guardians", "battle", "play", "play-drawn"];
 
     public bool Headless { get; init; }
 

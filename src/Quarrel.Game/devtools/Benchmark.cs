@@ -89,7 +89,8 @@ internal static class Benchmark
             output.WriteLine(PlayBenchmark.Format(PlayBenchmark.Measure(args.Seed ?? 7, mode: RenderMode.Record)));
             return 0;
         }
-        WriteBoot(output);
+        if (args.BenchScene != "idle")
+            WriteBoot(output);
         if (args.BenchScene == "boot")
             return 0;
         foreach (var mode in (ReadOnlySpan<RenderMode>)[RenderMode.None, RenderMode.Record])
@@ -97,6 +98,9 @@ internal static class Benchmark
             var r = Measure(mode, frames, args.Seed ?? 7, args.DataDir);
             output.WriteLine($"bench render={r.Mode}: {r.Meter.Describe()}");
         }
+        // The new game idling alone, so that it too starts in a fresh process.
+        if (args.BenchScene == "idle")
+            return 0;
         foreach (var mode in (ReadOnlySpan<RenderMode>)[RenderMode.None, RenderMode.Record])
         {
             var b = BattleBenchmark.Measure(frames, args.Seed ?? 7, mode);
@@ -280,6 +284,8 @@ internal static class Benchmark
         // Long enough for the JIT to settle on optimised code.
         var warm = Stopwatch.StartNew();
         for (var i = 0; i < WarmupFrames || warm.Elapsed.TotalSeconds < 1; i++)
+            host.Step(GameBoot.FrameDelta);
+        for (var settle = CompilationSettle.Start(); !settle.Settled();)
             host.Step(GameBoot.FrameDelta);
         var meter = new BenchmarkMeter(host);
         for (var i = 0; i < frames; i++)
