@@ -5,11 +5,13 @@ namespace Quarrel.Game.boot;
 /// <summary>Command-line switches for tests, benchmarks and CI (player settings live in the save).</summary>
 internal sealed record GameArgs
 {
-    public const string Usage =
-        "usage: Quarrel [--headless] [--frames N] [--data-dir DIR] [--seed N] [--screenshot FILE.png] [--bench [scale|window|orbs|boot|save|soak|king|mine|pace|areas|allies|weapons|golden|guardians|battle|play|play-drawn]] [--scene NAME]";
-
     /// <summary>The single scenes <c>--bench NAME</c> runs in place of the full set.</summary>
     public static readonly string[] BenchScenes = ["scale", "window", "orbs", "boot", "idle", "save", "soak", "king", "mine", "pace", "areas", "allies", "weapons", "golden", "guardians", "battle", "play", "play-drawn"];
+
+    // Named from the list, so a new scene is in both at once.
+    public static readonly string Usage =
+        "usage: Quarrel [--headless] [--frames N] [--data-dir DIR] [--seed N] [--screenshot FILE.png] [--bench ["
+        + string.Join('|', BenchScenes) + "]] [--scene NAME]";
 
     public bool Headless { get; init; }
 
