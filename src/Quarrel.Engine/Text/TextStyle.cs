@@ -66,4 +66,36 @@ public record struct TextStyle
 
     /// <summary>Characters after the first n are laid out but marked invisible (typing never reflows).</summary>
     public int MaxVisibleCharacters { get; set; } = int.MaxValue;
+
+    // Member by member, as the generated equality compares, but the enums as numbers: the generated one went through
+    // the default comparer, which boxes an enum in ahead-of-time code until the method is recompiled, and every
+    // label compares its style every frame.
+    public readonly bool Equals(TextStyle other) =>
+        ReferenceEquals(Font, other.Font) && FontSize.Equals(other.FontSize) && Bold == other.Bold && Color.Equals(other.Color)
+        && HAlign == other.HAlign && VAlign == other.VAlign && WordWrap == other.WordWrap && Overflow == other.Overflow
+        && LineSpacing.Equals(other.LineSpacing) && AutoSize == other.AutoSize && AutoSizeMin.Equals(other.AutoSizeMin)
+        && AutoSizeMax.Equals(other.AutoSizeMax) && OutlineWidth.Equals(other.OutlineWidth) && OutlineColor.Equals(other.OutlineColor)
+        && ReferenceEquals(Sprites, other.Sprites) && MaxVisibleCharacters == other.MaxVisibleCharacters;
+
+    public override readonly int GetHashCode()
+    {
+        var hash = new HashCode();
+        hash.Add(Font);
+        hash.Add(FontSize);
+        hash.Add(Bold);
+        hash.Add(Color);
+        hash.Add((int)HAlign);
+        hash.Add((int)VAlign);
+        hash.Add(WordWrap);
+        hash.Add((int)Overflow);
+        hash.Add(LineSpacing);
+        hash.Add(AutoSize);
+        hash.Add(AutoSizeMin);
+        hash.Add(AutoSizeMax);
+        hash.Add(OutlineWidth);
+        hash.Add(OutlineColor);
+        hash.Add(Sprites);
+        hash.Add(MaxVisibleCharacters);
+        return hash.ToHashCode();
+    }
 }
