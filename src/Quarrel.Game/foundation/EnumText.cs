@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Quarrel.Game.foundation;
 
 /// <summary>
@@ -13,7 +11,6 @@ public static class EnumText<T> where T : struct, Enum
     private const int MostByIndex = 1024;
     private static readonly string?[] ByIndex;
     private static readonly Dictionary<long, string> Others = new();
-    private static readonly bool Signed = Type.GetTypeCode(typeof(T)) is TypeCode.SByte or TypeCode.Int16 or TypeCode.Int32 or TypeCode.Int64;
 
 #pragma warning disable CA1810 // the two tables are filled together in one pass
     static EnumText()
@@ -47,11 +44,5 @@ public static class EnumText<T> where T : struct, Enum
         return Others.TryGetValue(n, out string? other) ? other : value.ToString();
     }
 
-    private static long Number(T value) => Unsafe.SizeOf<T>() switch
-    {
-        1 => Signed ? Unsafe.As<T, sbyte>(ref value) : Unsafe.As<T, byte>(ref value),
-        2 => Signed ? Unsafe.As<T, short>(ref value) : Unsafe.As<T, ushort>(ref value),
-        4 => Signed ? Unsafe.As<T, int>(ref value) : Unsafe.As<T, uint>(ref value),
-        _ => Unsafe.As<T, long>(ref value),
-    };
+    private static long Number(T value) => EnumNumber<T>.Of(value);
 }

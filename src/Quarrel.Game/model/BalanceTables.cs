@@ -53,7 +53,7 @@ public sealed class BalanceTables
     public Dictionary<EnemyType, EnemyCurrencyData> EnemyCurrencyPerType { get; } = new();
 
     /// <summary>In the file's order: from the battle level in the first number on, each pack starts with the second number of that type.</summary>
-    public Dictionary<EnemyType, (int FromLevel, int Count)> GuaranteedEnemyCounts { get; } = new();
+    public Dictionary<EnemyType, (int FromLevel, int Count)> GuaranteedEnemyCounts { get; } = new(EnumKeyComparer<EnemyType>.Instance);
 
     public Dictionary<EnemyType, float> GuardianSignatureCooldowns { get; } = new();
 

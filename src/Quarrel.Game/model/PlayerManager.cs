@@ -16,7 +16,7 @@ public sealed partial class PlayerManager : Behaviour, IUpdate, ILateUpdate, IWa
     private static readonly PerGame<PlayerManager?> InstanceSlot = new();
 
     /// <summary>One notification per currency, filled by <see cref="AwakeMe"/>.</summary>
-    public Dictionary<Currencies, Action?> OnCurrencyChange { get; } = new();
+    public Dictionary<Currencies, Action?> OnCurrencyChange { get; } = new(EnumKeyComparer<Currencies>.Instance);
 
     public IHealthBarView? HealthBar { get; set; }
 
@@ -159,7 +159,7 @@ public sealed partial class PlayerManager : Behaviour, IUpdate, ILateUpdate, IWa
                 shown[currency] = true;
             GameOwners.LifetimeStats?.OnCurrencyGained(currency, Amount);
         }
-        if (OnCurrencyChange.ContainsKey(currency) && !_dirtyCurrencies.Contains(currency))
+        if (OnCurrencyChange.ContainsKey(currency) && !IsDirty(currency))
             _dirtyCurrencies.Add(currency);
     }
 
@@ -291,6 +291,18 @@ public sealed partial class PlayerManager : Behaviour, IUpdate, ILateUpdate, IWa
                 }
             }
         }
+    }
+
+    // A plain search: the list's own compares through the default comparer, which boxes an enumeration's values in
+    // the precompiled code a release build starts on.
+    private bool IsDirty(Currencies currency)
+    {
+        foreach (Currencies dirty in _dirtyCurrencies)
+        {
+            if (dirty == currency)
+                return true;
+        }
+        return false;
     }
 
     private static bool IsCurrency(Currencies currency) => currency >= Currencies.Gold && currency <= Currencies.GuardianCurrency;
