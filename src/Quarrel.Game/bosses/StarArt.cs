@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarrel.Engine;
 using Quarrel.Engine.Rendering;
+using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation.art;
 
@@ -20,7 +21,7 @@ public sealed class StarArt
 
     private static readonly Lazy<StarArt> SharedArt = new(() => new StarArt());
 
-    private readonly Dictionary<GuardianType, Sprite> _portraits = new();
+    private readonly Dictionary<GuardianType, Sprite> _portraits = new(EnumKeyComparer<GuardianType>.Instance);
     private readonly Dictionary<(string Name, GuardianType Guardian, int Order), Sprite> _perkIcons = new();
 
     public StarArt()

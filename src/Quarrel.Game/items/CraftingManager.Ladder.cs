@@ -35,8 +35,8 @@ public sealed partial class CraftingManager
 
     public static int MaxCraftingLevel { get; } = CraftingRewards.Keys.Max();
 
-    public readonly Dictionary<CraftingUnlockType, int> CraftingUnlockToLevel = new();
-    public readonly Dictionary<ItemType, int> SelectedBaseLevelByType = new();
+    public readonly Dictionary<CraftingUnlockType, int> CraftingUnlockToLevel = new(EnumKeyComparer<CraftingUnlockType>.Instance);
+    public readonly Dictionary<ItemType, int> SelectedBaseLevelByType = new(EnumKeyComparer<ItemType>.Instance);
     public ItemType CurrentSelectedItemType = ItemType.Bow;
 
     private static playerData Pd => playerData.instance;

@@ -27,7 +27,7 @@ public sealed partial class InventoryManager : Behaviour, IAwakeMe
     public ItemSlotSelfer? ArmorEquipmentSlot;
     public Button? SellAllButton;
     public readonly Dictionary<int, ItemSlotSelfer> InventorySlots = new();
-    public readonly Dictionary<ItemType, ItemSlotSelfer> EquppiedSlots = new();
+    public readonly Dictionary<ItemType, ItemSlotSelfer> EquppiedSlots = new(EnumKeyComparer<ItemType>.Instance);
     public Canvas? rootCanvas;
 
     /// <summary>The block of cells, equipment and Sell All, built in code for the crafter's panel to host.</summary>

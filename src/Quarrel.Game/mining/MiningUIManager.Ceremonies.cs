@@ -24,7 +24,7 @@ public sealed partial class MiningUIManager
     public Color CurrencySpendFlashColor = new(1, 0.35f, 0.3f, 1);
     public Color countTextBaseColor = Color.White;
 
-    public readonly Dictionary<OreType, Image> oreLocks = new();
+    public readonly Dictionary<OreType, Image> oreLocks = new(EnumKeyComparer<OreType>.Instance);
     private readonly HashSet<OreType> _padlocked = new();
 
     /// <summary>Whether an ore of any kind has ever been gained.</summary>
@@ -338,10 +338,10 @@ public sealed partial class MiningUIManager
     }
 
     public float oreCountUpDuration = 0.3f;
-    public readonly Dictionary<OreType, double> displayedOreValues = new();
-    private readonly Dictionary<OreType, double> _oreTargets = new();
-    private readonly Dictionary<OreType, object> _countKeys = new();
-    private readonly Dictionary<OreType, Vector2> _oreTextHome = new();
+    public readonly Dictionary<OreType, double> displayedOreValues = new(EnumKeyComparer<OreType>.Instance);
+    private readonly Dictionary<OreType, double> _oreTargets = new(EnumKeyComparer<OreType>.Instance);
+    private readonly Dictionary<OreType, object> _countKeys = new(EnumKeyComparer<OreType>.Instance);
+    private readonly Dictionary<OreType, Vector2> _oreTextHome = new(EnumKeyComparer<OreType>.Instance);
 
     private object CountKey(OreType ore)
     {

@@ -37,10 +37,10 @@ public sealed partial class MiningUIManager
     public Label? NPCDescriptionText;
     public Node? PowersSection;
     public Node? PowersParent;
-    public readonly Dictionary<MiningPowerType, PowerEntry> powerEntries = new();
-    public readonly Dictionary<MiningPowerType, bool> powerWasTease = new();
-    public readonly Dictionary<OreType, Label> oreCounters = new();
-    public readonly Dictionary<OreType, Node> oreTiles = new();
+    public readonly Dictionary<MiningPowerType, PowerEntry> powerEntries = new(EnumKeyComparer<MiningPowerType>.Instance);
+    public readonly Dictionary<MiningPowerType, bool> powerWasTease = new(EnumKeyComparer<MiningPowerType>.Instance);
+    public readonly Dictionary<OreType, Label> oreCounters = new(EnumKeyComparer<OreType>.Instance);
+    public readonly Dictionary<OreType, Node> oreTiles = new(EnumKeyComparer<OreType>.Instance);
 
     public sealed record PowerEntry(Node root, Label nameText, Button button, Label costText, Color nameColor);
 

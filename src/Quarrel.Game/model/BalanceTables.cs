@@ -45,17 +45,17 @@ public sealed class BalanceTables
     /// <summary>The mastery NPC's ladder: the level that brings each reward.</summary>
     public Dictionary<int, MasteryRewardType> MasteryRewards { get; } = new();
 
-    public Dictionary<MiningPowerType, MiningPowerConfig> MiningPowerConfigs { get; } = new();
+    public Dictionary<MiningPowerType, MiningPowerConfig> MiningPowerConfigs { get; } = new(EnumKeyComparer<MiningPowerType>.Instance);
 
     /// <summary>Rarity weights, in rarity order; the database takes them when it starts.</summary>
-    public Dictionary<Rarity, float> RarityChanceToDrop { get; } = new();
+    public Dictionary<Rarity, float> RarityChanceToDrop { get; } = new(EnumKeyComparer<Rarity>.Instance);
 
-    public Dictionary<EnemyType, EnemyCurrencyData> EnemyCurrencyPerType { get; } = new();
+    public Dictionary<EnemyType, EnemyCurrencyData> EnemyCurrencyPerType { get; } = new(EnumKeyComparer<EnemyType>.Instance);
 
     /// <summary>In the file's order: from the battle level in the first number on, each pack starts with the second number of that type.</summary>
     public Dictionary<EnemyType, (int FromLevel, int Count)> GuaranteedEnemyCounts { get; } = new(EnumKeyComparer<EnemyType>.Instance);
 
-    public Dictionary<EnemyType, float> GuardianSignatureCooldowns { get; } = new();
+    public Dictionary<EnemyType, float> GuardianSignatureCooldowns { get; } = new(EnumKeyComparer<EnemyType>.Instance);
 
     /// <summary>Reads and checks the file of a content folder; a missing or faulty part leaves its table empty.</summary>
     internal static BalanceTables Load(ContentSource source)

@@ -36,13 +36,13 @@ public partial class DatabaseManager
     private static readonly PerGame<TreeInfo?> MainTreeSlot = new();
 
     public static Dictionary<Rarity, Color> RarityColors_Light { get => RarityColors_LightSlot.Value; set => RarityColors_LightSlot.Value = value; }
-    private static readonly PerGame<Dictionary<Rarity, Color>> RarityColors_LightSlot = new(() => new());
+    private static readonly PerGame<Dictionary<Rarity, Color>> RarityColors_LightSlot = new(() => new(EnumKeyComparer<Rarity>.Instance));
     public static Dictionary<Rarity, Color> RarityColors_Dark { get => RarityColors_DarkSlot.Value; set => RarityColors_DarkSlot.Value = value; }
-    private static readonly PerGame<Dictionary<Rarity, Color>> RarityColors_DarkSlot = new(() => new());
+    private static readonly PerGame<Dictionary<Rarity, Color>> RarityColors_DarkSlot = new(() => new(EnumKeyComparer<Rarity>.Instance));
     public static Dictionary<Rarity, List<string>> RuneIconsByRarity { get => RuneIconsByRaritySlot.Value; set => RuneIconsByRaritySlot.Value = value; }
-    private static readonly PerGame<Dictionary<Rarity, List<string>>> RuneIconsByRaritySlot = new(() => new());
+    private static readonly PerGame<Dictionary<Rarity, List<string>>> RuneIconsByRaritySlot = new(() => new(EnumKeyComparer<Rarity>.Instance));
     public static Dictionary<WeaponType, string> WeaponSilhouettes { get => WeaponSilhouettesSlot.Value; set => WeaponSilhouettesSlot.Value = value; }
-    private static readonly PerGame<Dictionary<WeaponType, string>> WeaponSilhouettesSlot = new(() => new());
+    private static readonly PerGame<Dictionary<WeaponType, string>> WeaponSilhouettesSlot = new(() => new(EnumKeyComparer<WeaponType>.Instance));
     public static List<string> s_RuneScrollIcons { get => S_RuneScrollIconsSlot.Value; set => S_RuneScrollIconsSlot.Value = value; }
     private static readonly PerGame<List<string>> S_RuneScrollIconsSlot = new(() => new());
     public static List<string> s_ItemScrollIcons { get => S_ItemScrollIconsSlot.Value; set => S_ItemScrollIconsSlot.Value = value; }
@@ -76,19 +76,19 @@ public partial class DatabaseManager
     public static Dictionary<string, ItemInfo> ItemDict { get => ItemDictSlot.Value; set => ItemDictSlot.Value = value; }
     private static readonly PerGame<Dictionary<string, ItemInfo>> ItemDictSlot = new(() => new(StringComparer.Ordinal));
     public static Dictionary<ItemType, Dictionary<int, ItemInfo>> ItemDictByType { get => ItemDictByTypeSlot.Value; set => ItemDictByTypeSlot.Value = value; }
-    private static readonly PerGame<Dictionary<ItemType, Dictionary<int, ItemInfo>>> ItemDictByTypeSlot = new(() => new());
+    private static readonly PerGame<Dictionary<ItemType, Dictionary<int, ItemInfo>>> ItemDictByTypeSlot = new(() => new(EnumKeyComparer<ItemType>.Instance));
     public static List<ItemStatsInfo> ItemStatsList { get => ItemStatsListSlot.Value; set => ItemStatsListSlot.Value = value; }
     private static readonly PerGame<List<ItemStatsInfo>> ItemStatsListSlot = new(() => new());
     public static Dictionary<string, ItemStatsInfo> ItemStatsDict { get => ItemStatsDictSlot.Value; set => ItemStatsDictSlot.Value = value; }
     private static readonly PerGame<Dictionary<string, ItemStatsInfo>> ItemStatsDictSlot = new(() => new(StringComparer.Ordinal));
     public static Dictionary<WeaponType, ShapingWeaponInfo> ShapingWeaponDict { get => ShapingWeaponDictSlot.Value; set => ShapingWeaponDictSlot.Value = value; }
-    private static readonly PerGame<Dictionary<WeaponType, ShapingWeaponInfo>> ShapingWeaponDictSlot = new(() => new());
+    private static readonly PerGame<Dictionary<WeaponType, ShapingWeaponInfo>> ShapingWeaponDictSlot = new(() => new(EnumKeyComparer<WeaponType>.Instance));
     public static List<RuneStatInfo> RuneStatList { get => RuneStatListSlot.Value; set => RuneStatListSlot.Value = value; }
     private static readonly PerGame<List<RuneStatInfo>> RuneStatListSlot = new(() => new());
     public static Dictionary<string, RuneStatInfo> RuneStatDict { get => RuneStatDictSlot.Value; set => RuneStatDictSlot.Value = value; }
     private static readonly PerGame<Dictionary<string, RuneStatInfo>> RuneStatDictSlot = new(() => new(StringComparer.Ordinal));
     public static Dictionary<WeaponType, List<RuneStatInfo>> RuneImplicitsByWeapon { get => RuneImplicitsByWeaponSlot.Value; set => RuneImplicitsByWeaponSlot.Value = value; }
-    private static readonly PerGame<Dictionary<WeaponType, List<RuneStatInfo>>> RuneImplicitsByWeaponSlot = new(() => new());
+    private static readonly PerGame<Dictionary<WeaponType, List<RuneStatInfo>>> RuneImplicitsByWeaponSlot = new(() => new(EnumKeyComparer<WeaponType>.Instance));
     public static List<RuneStatInfo> RuneExplicitList { get => RuneExplicitListSlot.Value; set => RuneExplicitListSlot.Value = value; }
     private static readonly PerGame<List<RuneStatInfo>> RuneExplicitListSlot = new(() => new());
     public static List<MasteryInfo> MasteryList { get => MasteryListSlot.Value; set => MasteryListSlot.Value = value; }
@@ -104,7 +104,7 @@ public partial class DatabaseManager
     public static List<GuardianPerkInfo> GuardianPerkList { get => GuardianPerkListSlot.Value; set => GuardianPerkListSlot.Value = value; }
     private static readonly PerGame<List<GuardianPerkInfo>> GuardianPerkListSlot = new(() => new());
     public static Dictionary<GuardianType, List<GuardianPerkInfo>> GuardianPerksByType { get => GuardianPerksByTypeSlot.Value; set => GuardianPerksByTypeSlot.Value = value; }
-    private static readonly PerGame<Dictionary<GuardianType, List<GuardianPerkInfo>>> GuardianPerksByTypeSlot = new(() => new());
+    private static readonly PerGame<Dictionary<GuardianType, List<GuardianPerkInfo>>> GuardianPerksByTypeSlot = new(() => new(EnumKeyComparer<GuardianType>.Instance));
 
     /// <summary>A uniformly drawn icon index of the rarity's rune icons; 0 when it has none.</summary>
     public static int GetRandomRuneIconIndex(Rarity rarity)

@@ -95,7 +95,7 @@ public partial class DatabaseManager
 
     // Rarity weights; the database fills them when it starts.
     public static Dictionary<Rarity, float> RarityChanceToDrop => RarityChanceToDropSlot.Value;
-    private static readonly PerGame<Dictionary<Rarity, float>> RarityChanceToDropSlot = new(() => new());
+    private static readonly PerGame<Dictionary<Rarity, float>> RarityChanceToDropSlot = new(() => new(EnumKeyComparer<Rarity>.Instance));
 
     // Level scaling and the battlefield.
     public const int MaxBattleLevel = 500;

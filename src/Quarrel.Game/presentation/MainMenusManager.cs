@@ -21,13 +21,13 @@ public sealed partial class MainMenusManager : Behaviour, IAwakeMe
     public const string NotificationName = "Notification";
 
     private static Dictionary<UnlockableSystems, (Node Panel, MenuSystemHooks Hooks)> Registered => RegisteredSlot.Value;
-    private static readonly PerGame<Dictionary<UnlockableSystems, (Node Panel, MenuSystemHooks Hooks)>> RegisteredSlot = new(() => new());
+    private static readonly PerGame<Dictionary<UnlockableSystems, (Node Panel, MenuSystemHooks Hooks)>> RegisteredSlot = new(() => new(EnumKeyComparer<UnlockableSystems>.Instance));
 
     public static MainMenusManager? instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
     private static readonly PerGame<MainMenusManager?> InstanceSlot = new();
 
-    public Dictionary<UnlockableSystems, Button> MenuButtons { get; } = new();
-    public Dictionary<UnlockableSystems, Node> Panels { get; } = new();
+    public Dictionary<UnlockableSystems, Button> MenuButtons { get; } = new(EnumKeyComparer<UnlockableSystems>.Instance);
+    public Dictionary<UnlockableSystems, Node> Panels { get; } = new(EnumKeyComparer<UnlockableSystems>.Instance);
 
     // Opaque (the locked shade as the old translucent one looked over the ground): what they hide is left undrawn.
     public Color ButtonNormalColor = new(0.14f, 0.16f, 0.22f, 1f);
@@ -46,14 +46,14 @@ public sealed partial class MainMenusManager : Behaviour, IAwakeMe
 
     public int CurrentClickedSystem;
 
-    private readonly Dictionary<UnlockableSystems, Image> _menuImages = new();
-    private readonly Dictionary<UnlockableSystems, RectTransform> _buttonRects = new();
-    private readonly Dictionary<UnlockableSystems, RectTransform> _slots = new();
-    private readonly Dictionary<UnlockableSystems, Node> _lockIcons = new();
-    private readonly Dictionary<UnlockableSystems, Node> _mainIcons = new();
-    private readonly Dictionary<UnlockableSystems, Image> _normalIconImages = new();
-    private readonly Dictionary<UnlockableSystems, Outline> _iconOutlines = new();
-    private readonly Dictionary<UnlockableSystems, Node> _dots = new();
+    private readonly Dictionary<UnlockableSystems, Image> _menuImages = new(EnumKeyComparer<UnlockableSystems>.Instance);
+    private readonly Dictionary<UnlockableSystems, RectTransform> _buttonRects = new(EnumKeyComparer<UnlockableSystems>.Instance);
+    private readonly Dictionary<UnlockableSystems, RectTransform> _slots = new(EnumKeyComparer<UnlockableSystems>.Instance);
+    private readonly Dictionary<UnlockableSystems, Node> _lockIcons = new(EnumKeyComparer<UnlockableSystems>.Instance);
+    private readonly Dictionary<UnlockableSystems, Node> _mainIcons = new(EnumKeyComparer<UnlockableSystems>.Instance);
+    private readonly Dictionary<UnlockableSystems, Image> _normalIconImages = new(EnumKeyComparer<UnlockableSystems>.Instance);
+    private readonly Dictionary<UnlockableSystems, Outline> _iconOutlines = new(EnumKeyComparer<UnlockableSystems>.Instance);
+    private readonly Dictionary<UnlockableSystems, Node> _dots = new(EnumKeyComparer<UnlockableSystems>.Instance);
     private readonly HashSet<UnlockableSystems> _inCeremony = new();
     private Color _outlineNormalColor;
     private TreeInfo? _mainTree;

@@ -206,7 +206,7 @@ public sealed partial class SettingsManager
         menu.Node.SetActive(false);
     }
 
-    private readonly Dictionary<Languages, Label> _languageRows = new();
+    private readonly Dictionary<Languages, Label> _languageRows = new(EnumKeyComparer<Languages>.Instance);
 
     // The chosen language's row in gold, the others white.
     private void MarkChosenLanguage(Languages chosen)

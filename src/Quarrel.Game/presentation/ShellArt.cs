@@ -17,7 +17,7 @@ public sealed class ShellArt
     // Painted once for the process, by whichever thread asks first; the others wait for it rather than paint a copy.
     private static readonly Lazy<ShellArt> SharedArt = new(() => new ShellArt(), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    private readonly Dictionary<UnlockableSystems, Sprite> _icons = new();
+    private readonly Dictionary<UnlockableSystems, Sprite> _icons = new(EnumKeyComparer<UnlockableSystems>.Instance);
 
     private ShellArt()
     {

@@ -25,7 +25,7 @@ public sealed partial class UIManager : IUpdate, ICurrenciesBar, IAwakeMe
 
     private static readonly Dictionary<string, Currencies> ByName = Enum.GetValues<Currencies>().ToDictionary(c => c.ToString(), c => c, StringComparer.Ordinal);
 
-    private readonly Dictionary<Currencies, RectTransform> _anchors = new();
+    private readonly Dictionary<Currencies, RectTransform> _anchors = new(EnumKeyComparer<Currencies>.Instance);
     private int _placedLayout = -1;
     private readonly StringBuilder _text = new();
     private char[] _textChars = new char[128];

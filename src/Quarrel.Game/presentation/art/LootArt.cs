@@ -17,7 +17,7 @@ public sealed class LootArt
     // Painted once for the process, by whichever thread asks first; the others wait for it rather than paint a copy.
     private static readonly Lazy<LootArt> SharedArt = new(() => new LootArt(), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    private readonly Dictionary<LootType, Sprite> _icons = new();
+    private readonly Dictionary<LootType, Sprite> _icons = new(EnumKeyComparer<LootType>.Instance);
 
     private LootArt()
     {

@@ -12,7 +12,7 @@ namespace Quarrel.Game.presentation.art;
 public static class WeaponArt
 {
     private static Dictionary<WeaponType, Sprite> _sprites => SpritesSlot.Value;
-    private static readonly PerGame<Dictionary<WeaponType, Sprite>> SpritesSlot = new(() => new());
+    private static readonly PerGame<Dictionary<WeaponType, Sprite>> SpritesSlot = new(() => new(EnumKeyComparer<WeaponType>.Instance));
 
     private static readonly Color Steel = new(0.86f, 0.9f, 0.97f);
     private static readonly Color SteelDark = new(0.52f, 0.58f, 0.68f);

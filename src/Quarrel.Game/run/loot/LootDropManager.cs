@@ -43,7 +43,7 @@ public sealed partial class LootDropManager : Behaviour, IUpdate, ILootDrops, IR
     public float iconDropWorldSize = 35;
     public float iconFlySize = 70;
     public float beamYOffset = 30;
-    public readonly Dictionary<LootType, LootAnimationEntry> lootMap = new();
+    public readonly Dictionary<LootType, LootAnimationEntry> lootMap = new(EnumKeyComparer<LootType>.Instance);
 
     private readonly HashSet<LootType> _warnedUnspawnable = new();
 
