@@ -67,12 +67,11 @@ internal static class GameBoot
     }
 
     /// <summary>
-    /// One full collection as the boot ends, before the first frame: the boot makes the whole game's objects and
-    /// about a hundred megabytes of scratch, and the first collection after it has to walk and promote all of it. Left
-    /// to come by itself, that is a stall of 15 to 30 ms some minutes into play; here it costs the start about 10 ms.
-    /// One full collection moves what the boot made only as far as the middle generation, so a second follows (about
-    /// 10 ms more): left there, the first collection of it in play grew into a full one of 20 to 40 ms, seconds after
-    /// the start.
+    /// Full collections as the boot ends, before the first frame: the boot makes the whole game's objects and about a
+    /// hundred megabytes of scratch, and the first collection after it has to walk and promote all of it. Left to come
+    /// by itself, that is a stall of 15 to 30 ms some minutes into play; here it costs the start about 10 ms. The first
+    /// moves what the boot made only as far as the middle generation, so a second follows (about 10 ms more): left
+    /// there, the first collection of it in play grew into a full one of 20 to 40 ms, seconds after the start.
     /// </summary>
     public static void CollectBootGarbage()
     {

@@ -20,14 +20,14 @@ public static class EnumText<T> where T : struct, Enum
         long top = -1;
         foreach (T value in values)
         {
-            long n = Number(value);
+            long n = EnumNumber<T>.Of(value);
             if (n >= 0 && n < MostByIndex)
                 top = Math.Max(top, n);
         }
         ByIndex = new string?[top + 1];
         foreach (T value in values)
         {
-            long n = Number(value);
+            long n = EnumNumber<T>.Of(value);
             if (n >= 0 && n < MostByIndex)
                 ByIndex[n] ??= value.ToString();
             else
@@ -38,11 +38,9 @@ public static class EnumText<T> where T : struct, Enum
     /// <summary>The member's name (a value outside the members is named as ToString names it).</summary>
     public static string Of(T value)
     {
-        long n = Number(value);
+        long n = EnumNumber<T>.Of(value);
         if ((ulong)n < (ulong)ByIndex.Length && ByIndex[n] is { } name)
             return name;
         return Others.TryGetValue(n, out string? other) ? other : value.ToString();
     }
-
-    private static long Number(T value) => EnumNumber<T>.Of(value);
 }
