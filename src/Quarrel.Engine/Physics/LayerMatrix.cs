@@ -7,7 +7,7 @@ public sealed class LayerMatrix
 
     public LayerMatrix()
     {
-        Array.Fill(_rows, ~0);
+        Fills.Set(_rows, ~0);
     }
 
     public void Set(int a, int b, bool collide)

@@ -51,7 +51,8 @@ public sealed partial class GameHost : IDisposable
         Rng.Bind(_random);
 
         if (IsHeadless && (options.DataDir is null || options.CacheDir is null))
-            _tempRoot = Path.Combine(Path.GetTempPath(), "quarrel-headless-" + Guid.NewGuid().ToString("N"));
+            // A random number as hex rather than a Guid, whose formatting is vectorised code the start would compile.
+            _tempRoot = Path.Combine(Path.GetTempPath(), "quarrel-headless-" + Random.Shared.NextInt64().ToString("x16", System.Globalization.CultureInfo.InvariantCulture));
         PersistentDataPath = Path.GetFullPath(options.DataDir
             ?? (_tempRoot is not null ? Path.Combine(_tempRoot, "data") : DefaultDataFolder()));
         CachePath = Path.GetFullPath(options.CacheDir

@@ -106,7 +106,7 @@ public sealed class GlyphAtlas
         page.ShelfX += w + Gap;
         page.ShelfHeight = Math.Max(page.ShelfHeight, h);
         page.Version++;
-        page.RowVersions.AsSpan(y, h).Fill(page.Version);
+        Fills.Set(page.RowVersions.AsSpan(y, h), page.Version);
         return new AtlasGlyph(page.Index, x, y, w, h, left, top, bucket);
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using Quarrel.Engine;
 
 namespace Quarrel.Game.foundation;
 
@@ -223,7 +224,7 @@ public partial class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TV
             return;
         }
 
-        Array.Fill(_Buckets, -1);
+        Fills.Set(_Buckets, -1);
         Array.Clear(_Keys, 0, _Count);
         Array.Clear(_Values, 0, _Count);
         Array.Clear(_HashCodes, 0, _Count);
@@ -382,7 +383,7 @@ public partial class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TV
     {
         int size = PrimeHelper.GetPrime(capacity);
         _Buckets = new int[size];
-        Array.Fill(_Buckets, -1);
+        Fills.Set(_Buckets, -1);
         _Keys = new TKey[size];
         _Values = new TValue[size];
         _HashCodes = new int[size];
@@ -395,7 +396,7 @@ public partial class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TV
     private void Resize(int newSize, bool forceNewHashCodes)
     {
         var buckets = new int[newSize];
-        Array.Fill(buckets, -1);
+        Fills.Set(buckets, -1);
         var keys = new TKey[newSize];
         var values = new TValue[newSize];
         var hashCodes = new int[newSize];

@@ -53,7 +53,7 @@ public sealed partial class EnemiesManager
         for (int i = 0; i < n; i++)
             links[i].Sort();
         int[] colour = _packColour;
-        Array.Fill(colour, -1, 0, n);
+        Fills.Set(colour.AsSpan(0, n), -1);
         Queue<int> queue = _packQueue;
         queue.Clear();
         for (int i = 0; i < n; i++)

@@ -243,7 +243,7 @@ public sealed class RaylibWindow : IWindowBackend
     private static int[] BuildKeyLookup()
     {
         var lookup = new int[400];
-        Array.Fill(lookup, -1);
+        Fills.Set(lookup, -1);
         foreach (var (key, rl) in KeyMap)
             lookup[(int)rl] = (int)key;
         return lookup;
