@@ -51,8 +51,11 @@ public sealed partial class GameHost : IDisposable
         Rng.Bind(_random);
 
         if (IsHeadless && (options.DataDir is null || options.CacheDir is null))
+        {
             // A random number as hex rather than a Guid, whose formatting is vectorised code the start would compile.
-            _tempRoot = Path.Combine(Path.GetTempPath(), "quarrel-headless-" + Random.Shared.NextInt64().ToString("x16", System.Globalization.CultureInfo.InvariantCulture));
+            string name = Random.Shared.NextInt64().ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+            _tempRoot = Path.Combine(Path.GetTempPath(), "quarrel-headless-" + name);
+        }
         PersistentDataPath = Path.GetFullPath(options.DataDir
             ?? (_tempRoot is not null ? Path.Combine(_tempRoot, "data") : DefaultDataFolder()));
         CachePath = Path.GetFullPath(options.CacheDir
