@@ -62,20 +62,36 @@ internal static class GameBoot
             return null;
         }
         ManagerOfTheGame boot = QuarrelGame.Build(host, new GameConfig { IsMobile = IsMobile, LogPath = logPath });
-        CollectBootGarbage();
+        CollectBootGarbageAfterFirstFrame(host);
         return boot.BootFailure is { } failure ? ManagerOfTheGame.OneLine(failure) : null;
     }
 
     /// <summary>
-    /// Full collections as the boot ends, before the first frame: the boot makes the whole game's objects and about a
-    /// hundred megabytes of scratch, and the first collection after it has to walk and promote all of it. Left to come
-    /// by itself, that is a stall of 15 to 30 ms some minutes into play; here it costs the start about 10 ms. The first
-    /// moves what the boot made only as far as the middle generation, so a second follows (about 10 ms more): left
-    /// there, the first collection of it in play grew into a full one of 20 to 40 ms, seconds after the start.
+    /// Full collections once the boot is over: the boot makes the whole game's objects and about a hundred megabytes
+    /// of scratch, and the first collection after it has to walk and promote all of it. Left to come by itself, that
+    /// is a stall of 15 to 30 ms some minutes into play; the game makes it open its second frame, the benchmarks as
+    /// their boot ends. The first moves what the boot made only as far as the middle generation, so a second follows:
+    /// left there, the first collection of it in play grew into a full one of 20 to 40 ms, seconds after the start.
     /// </summary>
     public static void CollectBootGarbage()
     {
         GC.Collect();
         GC.Collect(1);
+    }
+
+    // The first picture needs none of it: the collections open the second frame instead, once the first is on the
+    // screen, and a run that ends after one frame makes none.
+    private static void CollectBootGarbageAfterFirstFrame(GameHost host)
+    {
+        int frames = 0;
+        Action? collect = null;
+        collect = () =>
+        {
+            if (++frames < 2)
+                return;
+            host.RemovePhase(FramePhase.Input, collect!);
+            CollectBootGarbage();
+        };
+        host.AddPhase(FramePhase.Input, collect, int.MinValue);
     }
 }
