@@ -155,6 +155,19 @@ internal sealed class SaveWriteContracts : DefaultContractResolver
         if (valueType == null || member.DeclaringType is not { IsValueType: false } owner)
             return reflection;
         Delegate getter = Getter(member, owner, valueType);
+        // The common kinds made here rather than through reflection, which the start-up paid for member by member.
+        IValueProvider? made = getter switch
+        {
+            Func<object, int> g => new BoxKeepingReader<int>(g, reflection),
+            Func<object, float> g => new BoxKeepingReader<float>(g, reflection),
+            Func<object, double> g => new BoxKeepingReader<double>(g, reflection),
+            Func<object, bool> g => new BoxKeepingReader<bool>(g, reflection),
+            Func<object, long> g => new BoxKeepingReader<long>(g, reflection),
+            Func<object, object?> g when !valueType.IsValueType => new BoxingReader<object?>(g, reflection),
+            _ => null,
+        };
+        if (made != null)
+            return made;
         Type reader = valueType.IsValueType && Nullable.GetUnderlyingType(valueType) == null
             ? typeof(BoxKeepingReader<>).MakeGenericType(valueType)
             : typeof(BoxingReader<>).MakeGenericType(valueType);
@@ -282,11 +295,7 @@ internal sealed class PlainMapConverter<TKey, TValue> : JsonConverter
         _type = type;
         _typeName = typeName;
         if (typeof(TKey).IsEnum)
-        {
-            _names = new();
-            foreach (TKey value in Enum.GetValues(typeof(TKey)))
-                _names.TryAdd(value, LibraryKeyName(type, value));
-        }
+            _names = LibraryKeyNames(type);
         else if (typeof(TKey) == typeof(int))
         {
             _numbers = new();
@@ -362,21 +371,35 @@ internal sealed class PlainMapConverter<TKey, TValue> : JsonConverter
             writer.WriteNull();
     }
 
-    // The key's text as the library writes it: a one-entry map of this type through the library's own writing.
-    private static string LibraryKeyName(Type type, TKey key)
+    // Each key's text as the library writes it: a map of this type holding every value of the key once, in the
+    // enum's order, through the library's own writing; the map writes its entries in the order they were added.
+    private static Dictionary<TKey, string> LibraryKeyNames(Type type)
     {
-        var one = (foundation.SerializableDictionary<TKey, TValue>)Activator.CreateInstance(type, nonPublic: true)!;
-        one.Add(key, default!);
+        var all = (foundation.SerializableDictionary<TKey, TValue>)Activator.CreateInstance(type, nonPublic: true)!;
+        var keys = new List<TKey>();
+        foreach (TKey value in Enum.GetValues(typeof(TKey)))
+        {
+            if (all.ContainsKey(value))
+                continue;
+            all.Add(value, default!);
+            keys.Add(value);
+        }
         using var text = new StringWriter(System.Globalization.CultureInfo.InvariantCulture);
         using (var json = new JsonTextWriter(text))
-            SaveJson.SerializeByReflection(json, one, type);
+            SaveJson.SerializeByReflection(json, all, type);
+        var names = new Dictionary<TKey, string>(keys.Count);
         using var reader = new JsonTextReader(new StringReader(text.ToString()));
         while (reader.Read())
         {
-            if (reader.TokenType == JsonToken.PropertyName && reader.Depth == 1 && (string)reader.Value! != "$type")
-                return (string)reader.Value!;
+            if (reader.TokenType != JsonToken.PropertyName || reader.Depth != 1 || (string)reader.Value! == "$type")
+                continue;
+            if (names.Count == keys.Count)
+                break;
+            names.Add(keys[names.Count], (string)reader.Value!);
         }
-        throw new InvalidOperationException("The library wrote no key for " + key + ".");
+        if (names.Count != keys.Count)
+            throw new InvalidOperationException("The library wrote " + names.Count + " keys of " + keys.Count + " for " + type.Name + ".");
+        return names;
     }
 }
 
