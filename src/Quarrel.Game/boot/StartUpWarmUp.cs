@@ -106,6 +106,8 @@ internal static class StartUpWarmUp
     {
         if (Interlocked.Exchange(ref s_begun, 1) != 0)
             return;
+        // First, on a thread of its own: the save on quit after one frame waits for its writing.
+        new Thread(RehearseTheSave) { IsBackground = true, Name = "Save rehearsal" }.Start();
         ReadTheBalanceTables();
         PrepareTheContentContracts();
         BackdropArt.BeginPainting();
@@ -173,7 +175,6 @@ internal static class StartUpWarmUp
             using var des = new SaveCipher("rehearsal").GetCryproProvider();
             des.EncryptEcb([0], System.Security.Cryptography.PaddingMode.PKCS7);
         });
-        Task.Run(RehearseTheSave);
     }
 
     // The content's asset types in the order the reading meets them; the reading itself makes the first folder's.
@@ -233,17 +234,10 @@ internal static class StartUpWarmUp
         GameContext game = GameContext.Begin();
         try
         {
-            var record = new playerData { version = "rehearsal" };
-            record.stats = new PlayerStatsData();
-            record.stats.Init();
-            // Every table a new player's record holds, empty: the writing and reading code of each kind is what counts.
-            foreach (System.Reflection.FieldInfo field in typeof(playerData).GetFields())
-            {
-                if (field.IsInitOnly || field.IsStatic || field.FieldType == typeof(string) || field.GetValue(record) != null)
-                    continue;
-                if (!field.FieldType.IsAbstract && field.FieldType.GetConstructor(Type.EmptyTypes) is { } make)
-                    field.SetValue(record, make.Invoke(null));
-            }
+            // The record is made beside the writing's contracts, which need none of it (the task shares this game).
+            Task<playerData> made = Task.Run(RehearsalRecord);
+            SaveJson.PrepareWriting();
+            playerData record = made.GetAwaiter().GetResult();
             var text = new SaveText();
             text.Write(record);
             var scratch = new SaveScratch();
@@ -267,6 +261,22 @@ internal static class StartUpWarmUp
         {
             game.Dispose();
         }
+    }
+
+    private static playerData RehearsalRecord()
+    {
+        var record = new playerData { version = "rehearsal" };
+        record.stats = new PlayerStatsData();
+        record.stats.Init();
+        // Every table a new player's record holds, empty: the writing and reading code of each kind is what counts.
+        foreach (System.Reflection.FieldInfo field in typeof(playerData).GetFields())
+        {
+            if (field.IsInitOnly || field.IsStatic || field.FieldType == typeof(string) || field.GetValue(record) != null)
+                continue;
+            if (!field.FieldType.IsAbstract && field.FieldType.GetConstructor(Type.EmptyTypes) is { } make)
+                field.SetValue(record, make.Invoke(null));
+        }
+        return record;
     }
 
     /// <summary>

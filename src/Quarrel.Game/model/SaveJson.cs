@@ -55,9 +55,16 @@ public static class SaveJson
 
     /// <summary>
     /// Makes the contracts of every type a save holds, so the first autosave does not spend its frame on the reflection
-    /// (the boot calls it on the thread pool; the contracts are the same whoever makes them).
+    /// (the boot calls it on the thread pool; the contracts are the same whoever makes them), and the check's own
+    /// copies, so a save on quit right after the start does not make them in its frame.
     /// </summary>
-    public static void WarmUp()
+    public static void WarmUp() => Prepare(SaveCheckContracts.Instance, Settings.ContractResolver!);
+
+    /// <summary>The writing's contracts of every type a save holds, made without writing anything.</summary>
+    internal static void PrepareWriting() => Prepare(SaveWriteContracts.Instance);
+
+    // Every type a save holds, from the record down, with each resolver's contract of it made.
+    private static void Prepare(params IContractResolver[] resolvers)
     {
         var seen = new HashSet<Type>();
         var next = new Stack<Type>(SaveTypeNames.AllowedTypes);
@@ -67,9 +74,9 @@ public static class SaveJson
             Type type = next.Pop();
             if (!seen.Add(type))
                 continue;
-            // The check's own copies too, so a save on quit right after the start does not make them in its frame.
-            SaveCheckContracts.Instance.ResolveContract(type);
-            switch (Settings.ContractResolver!.ResolveContract(type))
+            for (int i = 1; i < resolvers.Length; i++)
+                resolvers[i].ResolveContract(type);
+            switch (resolvers[0].ResolveContract(type))
             {
                 case JsonObjectContract o:
                     foreach (JsonProperty p in o.Properties)
