@@ -14,6 +14,14 @@ public sealed class FastStartContractResolver : DefaultContractResolver
     /// <summary>One for the process: the contracts it keeps depend on the types alone.</summary>
     public static FastStartContractResolver Instance { get; } = new();
 
+    // No type of the game has an "XSpecified" member or a "ShouldSerializeX" method (a test keeps it so); looking
+    // for them cost three lookups by name for every member, each a walk of the type's members.
+    public FastStartContractResolver()
+    {
+        IgnoreIsSpecifiedMembers = true;
+        IgnoreShouldSerializeMembers = true;
+    }
+
     protected override IValueProvider CreateMemberValueProvider(MemberInfo member) => new ReflectionValueProvider(member);
 
     protected override JsonObjectContract CreateObjectContract(Type objectType)

@@ -94,8 +94,14 @@ internal sealed class SaveScratch
     public SaveCheckCache CheckCache { get; } = new();
 
     /// <summary>A new reader over the plain text the last <see cref="Decode"/> left.</summary>
-    public TextReader Reader(int length) =>
-        new StreamReader(new MemoryStream(_plain, 0, length, writable: false), Utf8NoBom, detectEncodingFromByteOrderMarks: false);
+    public TextReader Reader(int length) => Reader(PlainMemory(length));
+
+    /// <summary>A new reader over UTF-8 bytes, read as the save's text (no byte order mark taken as one).</summary>
+    public static TextReader Reader(ReadOnlyMemory<byte> utf8)
+    {
+        ArraySegment<byte> bytes = System.Runtime.InteropServices.MemoryMarshal.TryGetArray(utf8, out ArraySegment<byte> held) ? held : utf8.ToArray();
+        return new StreamReader(new MemoryStream(bytes.Array!, bytes.Offset, bytes.Count, writable: false), Utf8NoBom, detectEncodingFromByteOrderMarks: false);
+    }
 
     private static void Grow(ref byte[] buffer, int length)
     {

@@ -24,41 +24,67 @@ public sealed partial class SaveLoadManager
         }
     }
 
-    // The autosave's check of its own Base64 text: decoded and decrypted into kept buffers, then read by the loader's
-    // rules as the text form would be, with the same log line when it fails.
-    private bool VerifyEncodedPayload(ReadOnlySpan<byte> encoded, System.Security.Cryptography.TripleDES des)
+    // The save's check of the text it is about to write: the Base64 text decoded and decrypted back, then read by the
+    // loader's rules, with the same log line when it fails. The reading starts on the record's own bytes while the text
+    // is enciphered and deciphered beside it: when the deciphered bytes are those bytes, the reading's verdict is
+    // theirs, and only bytes that differ are read again. An enciphering fault throws, as the enciphering alone did.
+    private bool EncodeAndVerify(ReadOnlyMemory<byte> json, System.Security.Cryptography.TripleDES des)
+    {
+        Exception? decodeFault = null;
+        Task<int> roundTrip = Task.Factory.StartNew(() =>
+        {
+            _scratch.Encode(json, des);
+            try
+            {
+                return _scratch.Decode(_scratch.Encoded, des);
+            }
+            catch (Exception e)
+            {
+                decodeFault = e;
+                return -1;
+            }
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        Exception? readFault = ReadFault(json);
+        int length = roundTrip.GetAwaiter().GetResult();
+        if (decodeFault == null && !_scratch.Plain(length).SequenceEqual(json.Span))
+            readFault = ReadFault(_scratch.PlainMemory(length));
+        if ((decodeFault ?? readFault) is not { } fault)
+            return true;
+        Log.Error("[SaveLoadManager] Payload verification failed: " + fault);
+        return false;
+    }
+
+    // What keeps the JSON from reading back as a record by the loader's rules; null when it reads. The quick reading of
+    // the bytes vouches for nearly every save; whatever it cannot, the full check judges, and its message is the one kept.
+    private Exception? ReadFault(ReadOnlyMemory<byte> utf8)
     {
         try
         {
-            int length = _scratch.Decode(encoded, des);
-            // The quick reading of the bytes vouches for nearly every save; whatever it cannot, the full check judges.
-            if (!SaveBounds.Fits(_scratch.Plain(length)))
+            if (!SaveBounds.Fits(utf8.Span))
             {
-                using TextReader bounds = _scratch.Reader(length);
+                using TextReader bounds = SaveScratch.Reader(utf8);
                 SaveBounds.Check(bounds);
             }
-            if (QuickParse(length))
-                return true;
-            // Declined or refused: the plain reader judges, and its message is the one logged.
-            using TextReader text = _scratch.Reader(length);
+            if (QuickParse(utf8))
+                return null;
+            using TextReader text = SaveScratch.Reader(utf8);
             if (SaveJson.Deserialize(text) == null)
                 throw new InvalidDataException("The payload holds no record.");
-            return true;
+            return null;
         }
         catch (Exception e)
         {
-            Log.Error("[SaveLoadManager] Payload verification failed: " + e);
-            return false;
+            return e;
         }
     }
 
     // The text read into a new record by the loader's serialiser through the quick reader: true only when that made a
     // record, which the plain reader then makes too (the quick reader gives it the same tokens or declines).
-    private bool QuickParse(int length)
+    private bool QuickParse(ReadOnlyMemory<byte> utf8)
     {
         try
         {
-            return SaveJson.Deserialize(new SaveCheckReader(_scratch.PlainMemory(length), _scratch.CheckCache)) != null;
+            return SaveJson.Deserialize(new SaveCheckReader(utf8, _scratch.CheckCache)) != null;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

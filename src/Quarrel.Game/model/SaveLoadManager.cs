@@ -220,8 +220,7 @@ public sealed partial class SaveLoadManager : Component, IAwakeMe
         {
             using (var des = Cipher.GetCryproProvider())
             {
-                _scratch.Encode(job.Json.Memory, des);
-                if (!VerifyEncodedPayload(_scratch.Encoded, des))
+                if (!EncodeAndVerify(job.Json.Memory, des))
                 {
                     Log.Error("[SaveLoadManager] Save aborted: in-memory verification failed. Previous save preserved.");
                     SaveFailed("the game's data did not survive its own check");

@@ -19,6 +19,13 @@ internal sealed class SaveWriteContracts : DefaultContractResolver
 {
     public static SaveWriteContracts Instance { get; } = new();
 
+    // As the game's other contracts: no saved type leans on those two conventions.
+    private SaveWriteContracts()
+    {
+        IgnoreIsSpecifiedMembers = true;
+        IgnoreShouldSerializeMembers = true;
+    }
+
     private readonly ConcurrentDictionary<JsonProperty, MemberInfo> _members = new();
     private readonly ConcurrentDictionary<Type, PlainPlan?> _plans = new();
 

@@ -37,6 +37,27 @@ public sealed class FastStartContractResolverTests
         Assert.InRange(compiled, 0, IsWrappedMap(type) ? 1 : 0);
     }
 
+    // The game's readers and the save's writer skip the library's looking for an "XSpecified" member or a
+    // "ShouldSerializeX" method beside each member X: a type of the game's that had one would be read or written as if
+    // it had none.
+    [Fact]
+    public void No_type_of_the_game_leans_on_the_conventions_its_readers_skip()
+    {
+        const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic
+            | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.DeclaredOnly;
+        var leaning = new List<string>();
+        foreach (Type type in new[] { typeof(playerData), typeof(Quarrel.Engine.Platform.GameHost) }.Select(t => t.Assembly).SelectMany(a => a.GetTypes()))
+        {
+            foreach (System.Reflection.MemberInfo member in type.GetMembers(all))
+            {
+                if (member is System.Reflection.MethodInfo { IsSpecialName: false } method && method.Name.StartsWith("ShouldSerialize", StringComparison.Ordinal)
+                    || member is System.Reflection.FieldInfo or System.Reflection.PropertyInfo && member.Name.EndsWith("Specified", StringComparison.Ordinal))
+                    leaning.Add(type.FullName + "." + member.Name);
+            }
+        }
+        Assert.Empty(leaning);
+    }
+
     private static object Read(Type type, string json)
     {
         var settings = new JsonSerializerSettings { ContractResolver = new FastStartContractResolver() };

@@ -121,6 +121,30 @@ public sealed class SaveCommitFaultTests : IDisposable
         Assert.NotNull(_save.Read(_save.MainPath));
     }
 
+    [Fact]
+    public void A_record_that_would_not_read_back_is_never_written()
+    {
+        playerData p = SaveFixture.NewGame();
+        p.PlayerGold = 4;
+        _save.Manager.Save();
+        _save.Log.Clear();
+
+        // Written without complaint, but past the entries a save may hold, so the loader would refuse it.
+        p.Inventory = new IntItemSavedData();
+        for (int i = 0; i <= SaveBounds.MaxEntries; i++)
+            p.Inventory[i] = null;
+        p.PlayerGold = 5;
+        var fs = new FaultyFileSystem();
+        _save.NewManager(fs).Save();
+
+        Assert.Collection(_save.Errors,
+            e => Assert.StartsWith("[SaveLoadManager] Payload verification failed: System.IO.InvalidDataException: ", e, StringComparison.Ordinal),
+            e => Assert.Equal("[SaveLoadManager] Save aborted: in-memory verification failed. Previous save preserved.", e));
+        Assert.DoesNotContain(fs.Calls, c => c.StartsWith("Write", StringComparison.Ordinal) || c.StartsWith("Replace", StringComparison.Ordinal));
+        Assert.Equal(4, _save.Read(_save.MainPath)?.PlayerGold);
+        Assert.False(File.Exists(_save.StagingPath));
+    }
+
     private sealed class ForeignItem : ItemSavedData
     {
     }
