@@ -236,6 +236,8 @@ internal static class StartUpWarmUp
         {
             // The record is made beside the writing's contracts, which need none of it (the task shares this game).
             Task<playerData> made = Task.Run(RehearsalRecord);
+            // The check's own contracts too: the quit's check starts reading the moment its record is taken.
+            Task.Run(SaveJson.PrepareChecking);
             SaveJson.PrepareWriting();
             playerData record = made.GetAwaiter().GetResult();
             var text = new SaveText();

@@ -63,6 +63,9 @@ public static class SaveJson
     /// <summary>The writing's contracts of every type a save holds, made without writing anything.</summary>
     internal static void PrepareWriting() => Prepare(SaveWriteContracts.Instance);
 
+    /// <summary>The check's own contracts of every type a save holds.</summary>
+    internal static void PrepareChecking() => Prepare(SaveCheckContracts.Instance);
+
     // Every type a save holds, from the record down, with each resolver's contract of it made.
     private static void Prepare(params IContractResolver[] resolvers)
     {
