@@ -32,7 +32,7 @@ public static class Program
     private static int RunHeadless(GameArgs options, Action<GameHost, bool>? scene)
     {
         if (scene == null)
-            StartUpWarmUp.BeforeHost();
+            StartUpWarmUp.BeforeHost(drawn: false);
         GameHost host;
         try
         {
@@ -70,7 +70,7 @@ public static class Program
             return 1;
         }
         if (scene == null)
-            StartUpWarmUp.BeforeHost();
+            StartUpWarmUp.BeforeHost(drawn: true);
         GameHost host;
         try
         {

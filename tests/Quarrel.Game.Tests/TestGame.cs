@@ -37,10 +37,10 @@ internal sealed class TestGame : IDisposable
 
     public const float Frame = 1f / 60;
 
-    /// <summary>Boots the game; a given data folder is kept (a second boot reads what the first wrote), else a temporary one is made and deleted.</summary>
+    /// <summary>Boots the game, undrawn unless asked; a given data folder is kept (a second boot reads what the first wrote), else a temporary one is made and deleted.</summary>
     public static TestGame Start(int seed = 7, string? dataDir = null, bool isMobile = false, Action<GameHost>? beforeBuild = null,
         IReadOnlyDictionary<string, Func<Component>>? standIns = null, Rect? safeArea = null, int width = 1920, int height = 1080,
-        string? contentRoot = null)
+        string? contentRoot = null, RenderMode render = RenderMode.None)
     {
         // Every boot starts from a game of its own, whatever the test set up by hand before it.
         GameContext.Begin();
@@ -52,7 +52,7 @@ internal sealed class TestGame : IDisposable
             Seed = seed,
             DataDir = dataDir,
             CacheDir = Path.Combine(dataDir, "cache"),
-            RenderMode = RenderMode.None,
+            RenderMode = render,
             LogSink = log,
             SafeArea = safeArea,
             Width = width,

@@ -38,6 +38,10 @@ public sealed class RenderSystem
     /// <summary>Null when nothing is drawn (headless benchmarks).</summary>
     public IRenderBackend? Backend { get; }
 
+    /// <summary>Whether the host's frames are drawn anywhere: a window or the recording renderer (a headless run of its own draws nothing).</summary>
+    public static bool Draws(Platform.GameHost host) =>
+        host is not null && host.TryGetService<RenderSystem>(out var render) && render.Backend is not null;
+
     /// <summary>The headless recorder, when that is the backend.</summary>
     public RecordingBackend? Recording => Backend as RecordingBackend;
 

@@ -60,7 +60,7 @@ public static class QuarrelGame
         // The list picks (a pack's order, a random target) follow the game's seed as well, so one seed replays a game.
         ThreadSafeRandom.Seed(host.Seed);
         // The art is the bulk of the start-up and needs nothing of the game: it is made beside it.
-        StartUpWarmUp.Begin();
+        StartUpWarmUp.Begin(Quarrel.Engine.Rendering.RenderSystem.Draws(host));
         StartUpWarmUp.LoadTheFonts();
         // The content is read into this game beside the building of the scene; the database takes it when it starts.
         string contentRoot = config.ContentRoot ?? host.Assets.Root;

@@ -36,13 +36,13 @@ internal static class StartUpWarmUp
     /// <summary>
     /// The game's own start, before its host is made (opening a window takes a while): the balance tables (a
     /// manager's constructor reads them), the default content, read into the game the boot then builds on this
-    /// flow, and the art.
+    /// flow, and the art (the backdrops' only for a game that is drawn).
     /// </summary>
-    public static void BeforeHost()
+    public static void BeforeHost(bool drawn)
     {
         ReadTheBalanceTables();
         ContentReadAhead.Begin(ContentSource.FindDefault(), PaintTheContentIcons);
-        Begin();
+        Begin(drawn);
     }
 
     /// <summary>
@@ -101,16 +101,20 @@ internal static class StartUpWarmUp
             Task.Run(() => _ = BalanceTables.Default);
     }
 
-    /// <summary>Starts the painting once for the process and returns at once.</summary>
-    public static void Begin()
+    /// <summary>
+    /// Starts the painting once for the process and returns at once. The backdrops are painted only once a drawn game
+    /// begins: an undrawn one never shows them, and a drawn one that comes later paints them as they first show.
+    /// </summary>
+    public static void Begin(bool drawn)
     {
+        if (drawn)
+            BackdropArt.BeginPainting();
         if (Interlocked.Exchange(ref s_begun, 1) != 0)
             return;
         // First, on a thread of its own: the save on quit after one frame waits for its writing.
         new Thread(RehearseTheSave) { IsBackground = true, Name = "Save rehearsal" }.Start();
         ReadTheBalanceTables();
         PrepareTheContentContracts();
-        BackdropArt.BeginPainting();
         // The run's portal and the first pack's figures are needed by the first frame; the rest by the boot's panels.
         Task.Run(() =>
         {

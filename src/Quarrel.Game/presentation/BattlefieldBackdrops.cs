@@ -24,18 +24,21 @@ public static class BattlefieldBackdrops
         manager.shakeStrength = 12f;
         manager.shakeRotation = 0.8f;
         var x = manager.cameraObject?.Transform.Position.X ?? 0f;
-        // The pixels come from the painter; each backdrop waits for its own only when it first shows.
-        BackdropArt.BeginPainting();
+        // The pixels come from the painter; each backdrop waits for its own only when it first shows. A game that is
+        // not drawn never shows one, so it paints none.
+        bool drawn = RenderSystem.Draws(manager.Node.Scene.Host);
+        if (drawn)
+            BackdropArt.BeginPainting();
         manager.backgrounds =
         [
-            Background(manager, "Day", BackdropArt.Mood.Day, x, new Quarrel.Engine.Color(1f, 0.85f, 0.45f, 1f)),
-            Background(manager, "Night", BackdropArt.Mood.Night, x, new Quarrel.Engine.Color(0.55f, 0.25f, 1f, 1f)),
-            Background(manager, "KingsRoom", BackdropArt.Mood.King, x, new Quarrel.Engine.Color(1f, 0.3f, 0.2f, 1f)),
+            Background(manager, "Day", BackdropArt.Mood.Day, x, new Quarrel.Engine.Color(1f, 0.85f, 0.45f, 1f), drawn),
+            Background(manager, "Night", BackdropArt.Mood.Night, x, new Quarrel.Engine.Color(0.55f, 0.25f, 1f, 1f), drawn),
+            Background(manager, "KingsRoom", BackdropArt.Mood.King, x, new Quarrel.Engine.Color(1f, 0.3f, 0.2f, 1f), drawn),
         ];
     }
 
     private static ParallaxBackground Background(ParallaxManager manager, string name, BackdropArt.Mood mood, float x,
-        Quarrel.Engine.Color edge)
+        Quarrel.Engine.Color edge, bool drawn)
     {
         var scene = manager.Node.Scene;
         var root = scene.CreateNode(name + "Backdrop", manager.Node);
@@ -61,7 +64,7 @@ public static class BattlefieldBackdrops
             layers = layers,
             idleCloudLayerIndex = clouds,
             waveEdgeColor = edge,
-            beforeShown = () => BackdropArt.EnsurePainted(mood),
+            beforeShown = drawn ? () => BackdropArt.EnsurePainted(mood) : null,
         };
     }
 }

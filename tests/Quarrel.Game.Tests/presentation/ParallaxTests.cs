@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarrel.Engine.Platform;
 using Quarrel.Engine.Rendering;
 using Quarrel.Game.presentation;
 using Quarrel.Game.Tests.run;
@@ -187,13 +188,15 @@ public sealed class ParallaxTests
 
 public sealed class BackdropPaintingTests
 {
-    // The backdrops are painted beside the boot; the one that shows first must never show before its pixels are in.
+    // A drawn game's backdrops are painted beside the boot; the one that shows first must never show before its
+    // pixels are in (an undrawn game paints none).
     [Theory]
     [InlineData(BattlefieldBackdrops.KingIndex)]
     [InlineData(BattlefieldBackdrops.NightIndex)]
+    [InlineData(BattlefieldBackdrops.DayIndex)]
     public void A_backdrop_switched_to_right_after_the_boot_shows_its_painted_layers(int index)
     {
-        using var game = TestGame.Boot();
+        using var game = TestGame.Start(render: RenderMode.Record);
         ParallaxManager parallax = ParallaxManager.instance!;
         parallax.SwitchBackgroundInstant(index);
         game.Host.Step(TestGame.Frame);
