@@ -32,7 +32,10 @@ public static class Program
     private static int RunHeadless(GameArgs options, Action<GameHost, bool>? scene)
     {
         if (scene == null)
+        {
+            GameBoot.HoldCollectionsUntilBooted();
             StartUpWarmUp.BeforeHost(drawn: false);
+        }
         GameHost host;
         try
         {
@@ -70,7 +73,10 @@ public static class Program
             return 1;
         }
         if (scene == null)
+        {
+            GameBoot.HoldCollectionsUntilBooted();
             StartUpWarmUp.BeforeHost(drawn: true);
+        }
         GameHost host;
         try
         {

@@ -1,3 +1,4 @@
+using System.Runtime;
 using Quarrel.Engine.Platform;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
@@ -75,8 +76,51 @@ internal static class GameBoot
     /// </summary>
     public static void CollectBootGarbage()
     {
+        ResumeCollections();
         GC.Collect();
         GC.Collect(1);
+    }
+
+    /// <summary>
+    /// How much the boot may allocate with no collection: the game's start allocates about 80 MB before its second
+    /// frame headless and 115 MB in the window, a level-30 record's a few more. Past it the runtime collects as
+    /// usual and the hold is over.
+    /// </summary>
+    public const long BootAllowanceBytes = 256L << 20;
+
+    /// <summary>
+    /// Holds the collector off through the game's boot, up to <see cref="BootAllowanceBytes"/>: what the boot makes
+    /// is nearly all kept, so its collections (two or three before the first frame, 5 to 25 ms each, every thread
+    /// stopped for them) freed almost nothing. The boot's own collections end the hold at the second frame; a run
+    /// that ends after one frame never collects. Called first thing, while almost nothing is alive, since starting
+    /// the hold collects once. False when the runtime would not hold (it then collects as before).
+    /// </summary>
+    public static bool HoldCollectionsUntilBooted()
+    {
+        try
+        {
+            return GCSettings.LatencyMode != GCLatencyMode.NoGCRegion && GC.TryStartNoGCRegion(BootAllowanceBytes);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            // More than this runtime's heap can promise: collect as usual.
+            return false;
+        }
+    }
+
+    /// <summary>Ends the boot's hold on the collector, if it still holds (a boot that allocated past it has ended it).</summary>
+    public static void ResumeCollections()
+    {
+        if (GCSettings.LatencyMode != GCLatencyMode.NoGCRegion)
+            return;
+        try
+        {
+            GC.EndNoGCRegion();
+        }
+        catch (InvalidOperationException)
+        {
+            // The runtime ended it between the look and the call.
+        }
     }
 
     // The first picture needs none of it: the collections open the second frame instead, once the first is on the
