@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using System.Text.Unicode;
 using Newtonsoft.Json;
 
@@ -11,8 +10,9 @@ namespace Quarrel.Game.model;
 /// out (two-space indents, the platform's line ending, the same escapes and float forms), written straight into a
 /// kept buffer of UTF-8 bytes. The text writer made a string for every number it wrote; this one writes the digits
 /// in place, so a save's text costs the frame no garbage. Only the value kinds a save holds are written; any other
-/// fails the save rather than be left out. The methods a save runs thousands of times are compiled at full speed on
-/// first use (the start-up's warm-up), not taken from the ahead-of-time image, which ran them at a third of that.
+/// fails the save rather than be left out. Its code is the ahead-of-time image's: the start-up's warm-up calls it
+/// often enough that the runtime recompiles it fully optimised on its own thread long before the first autosave,
+/// where compiling it at full speed on first use held up that warm-up and a quit's save by some 30 ms.
 /// </summary>
 internal sealed class SaveJsonWriter : JsonWriter
 {
@@ -51,21 +51,18 @@ internal sealed class SaveJsonWriter : JsonWriter
     {
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void WriteStartObject()
     {
         base.WriteStartObject();
         Put((byte)'{');
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void WriteStartArray()
     {
         base.WriteStartArray();
         Put((byte)'[');
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void WriteEnd(JsonToken token)
     {
         switch (token)
@@ -81,7 +78,6 @@ internal sealed class SaveJsonWriter : JsonWriter
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void WritePropertyName(string name)
     {
         base.WritePropertyName(name);
@@ -89,7 +85,6 @@ internal sealed class SaveJsonWriter : JsonWriter
         Put((byte)':');
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void WritePropertyName(string name, bool escape)
     {
         // The library's two-argument form calls the one-argument one, which would write the name twice.
@@ -98,21 +93,18 @@ internal sealed class SaveJsonWriter : JsonWriter
         Put((byte)':');
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void WriteIndent() => PutLine(Top);
 
     protected override void WriteValueDelimiter() => Put((byte)',');
 
     protected override void WriteIndentSpace() => Put((byte)' ');
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void WriteNull()
     {
         base.WriteNull();
         PutAscii("null");
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void WriteValue(string? value)
     {
         base.WriteValue(value);
@@ -122,77 +114,66 @@ internal sealed class SaveJsonWriter : JsonWriter
             PutString(value, escape: true);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void WriteValue(bool value)
     {
         base.WriteValue(value);
         PutAscii(value ? "true" : "false");
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void WriteValue(int value)
     {
         base.WriteValue(value);
         PutNumber(value);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void WriteValue(uint value)
     {
         base.WriteValue(value);
         PutNumber(value);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void WriteValue(long value)
     {
         base.WriteValue(value);
         PutNumber(value);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void WriteValue(ulong value)
     {
         base.WriteValue(value);
         PutNumber(value);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void WriteValue(short value)
     {
         base.WriteValue(value);
         PutNumber(value);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void WriteValue(ushort value)
     {
         base.WriteValue(value);
         PutNumber(value);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void WriteValue(byte value)
     {
         base.WriteValue(value);
         PutNumber(value);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void WriteValue(sbyte value)
     {
         base.WriteValue(value);
         PutNumber(value);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void WriteValue(double value)
     {
         base.WriteValue(value);
         PutDouble(value, nullable: false);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void WriteValue(double? value)
     {
         if (value == null)
@@ -204,14 +185,12 @@ internal sealed class SaveJsonWriter : JsonWriter
         PutDouble(value.GetValueOrDefault(), nullable: true);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void WriteValue(float value)
     {
         base.WriteValue(value);
         PutSingle(value, nullable: false);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void WriteValue(float? value)
     {
         if (value == null)
@@ -269,7 +248,6 @@ internal sealed class SaveJsonWriter : JsonWriter
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void WriteRaw(string? json)
     {
         if (_plainPlan == null || _plainValue == null || json != null)
@@ -296,7 +274,6 @@ internal sealed class SaveJsonWriter : JsonWriter
 
     // One plain object at the given depth: the braces, the "$type" line, then each member on its own line, exactly
     // as the library's writer would lay them out.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PutPlain(PlainPlan plan, object value, int depth)
     {
         Put((byte)'{');
@@ -342,7 +319,6 @@ internal sealed class SaveJsonWriter : JsonWriter
         Put((byte)'}');
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PutLine(int depth)
     {
         if (_discards && _length > _buffer.Length / 2)
@@ -370,7 +346,6 @@ internal sealed class SaveJsonWriter : JsonWriter
     private readonly Dictionary<uint, byte[]> _singles = new();
     private readonly Dictionary<ulong, byte[]> _doubles = new();
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PutSingle(float value, bool nullable)
     {
         if (!float.IsFinite(value))
@@ -390,7 +365,6 @@ internal sealed class SaveJsonWriter : JsonWriter
             _singles[bits] = _buffer.AsSpan(start, _length - start).ToArray();
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PutDouble(double value, bool nullable)
     {
         if (!double.IsFinite(value))
@@ -412,7 +386,6 @@ internal sealed class SaveJsonWriter : JsonWriter
 
     // The text writer's float forms: round-trip digits with a decimal point added when they have none, and the
     // non-finite values by their names, quoted when the floats are written as strings.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PutFloat<T>(T value, bool finite, bool nullable)
         where T : IUtf8SpanFormattable
     {
@@ -439,7 +412,6 @@ internal sealed class SaveJsonWriter : JsonWriter
             PutAscii(".0");
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PutNumber<T>(T value, ReadOnlySpan<char> format = default)
         where T : IUtf8SpanFormattable
     {
@@ -451,7 +423,6 @@ internal sealed class SaveJsonWriter : JsonWriter
 
     // The library's escapes: the control characters (the common five by their letters, the rest as \u00xx with
     // lower-case digits), the quote, the backslash, and the three line breaks beyond ASCII (U+0085, U+2028, U+2029).
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PutString(string text, bool escape)
     {
         Put((byte)'"');
@@ -504,7 +475,6 @@ internal sealed class SaveJsonWriter : JsonWriter
     }
 
     // UTF-8 as the text writer's encoder gives it: a lone surrogate becomes the replacement character.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PutChars(ReadOnlySpan<char> chars)
     {
         Ensure(chars.Length * 3);
@@ -513,7 +483,6 @@ internal sealed class SaveJsonWriter : JsonWriter
         _length += written;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PutAscii(string ascii)
     {
         Ensure(ascii.Length);
@@ -521,7 +490,6 @@ internal sealed class SaveJsonWriter : JsonWriter
             _buffer[_length++] = (byte)ascii[i];
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Put(byte b)
     {
         if (_length == _buffer.Length)
@@ -529,7 +497,6 @@ internal sealed class SaveJsonWriter : JsonWriter
         _buffer[_length++] = b;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Ensure(int more)
     {
         if (_buffer.Length - _length >= more)
