@@ -50,6 +50,43 @@ public class SerializableDictionaryTests
         Assert.Equal(3, map.Count);
     }
 
+    [Fact]
+    public void The_untyped_face_walks_and_changes_the_same_slots()
+    {
+        var map = new StringInt { { "a", 1 }, { "b", 2 }, { "c", 3 } };
+        map.Remove("a");
+        map.Add("y", 5);
+        System.Collections.IDictionary untyped = map;
+
+        var walked = new List<(object, object?)>();
+        System.Collections.IDictionaryEnumerator e = untyped.GetEnumerator();
+        while (e.MoveNext())
+        {
+            Assert.Equal(e.Entry, (System.Collections.DictionaryEntry)e.Current);
+            walked.Add((e.Key, e.Value));
+        }
+        Assert.Equal([("y", 5), ("b", 2), ("c", 3)], walked);
+
+        untyped["b"] = 20;
+        untyped.Add("z", 6);
+        untyped.Remove("c");
+        untyped.Remove(7);
+        Assert.Equal(["y", "b", "z"], map.Keys);
+        Assert.Equal([5, 20, 6], map.Values);
+        Assert.Equal(20, untyped["b"]);
+        Assert.Null(untyped["missing"]);
+        Assert.False(untyped.Contains(1));
+        Assert.Throws<InvalidCastException>(() => untyped[1] = 1);
+        Assert.Throws<ArgumentException>(() => untyped.Add("y", 1));
+
+        var entries = new System.Collections.DictionaryEntry[4];
+        ((System.Collections.ICollection)map).CopyTo(entries, 1);
+        Assert.Equal(new System.Collections.DictionaryEntry("z", 6), entries[3]);
+        var pairs = new object[3];
+        ((System.Collections.ICollection)map).CopyTo(pairs, 0);
+        Assert.Equal(new KeyValuePair<string, int>("y", 5), pairs[0]);
+    }
+
     public static TheoryData<string, Action<IntInt>> Changes => new()
     {
         { "overwrite with the same value", m => m[1] = 10 },
