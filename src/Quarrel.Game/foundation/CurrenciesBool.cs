@@ -4,4 +4,9 @@ namespace Quarrel.Game.foundation;
 [Serializable]
 public sealed class CurrenciesBool : SerializableDictionary<Currencies, bool>
 {
+    // Keys compared by number: the default comparer boxes them in the precompiled code.
+    public CurrenciesBool()
+        : base(EnumKeyComparer<Currencies>.Instance)
+    {
+    }
 }

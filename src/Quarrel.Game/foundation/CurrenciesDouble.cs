@@ -4,4 +4,9 @@ namespace Quarrel.Game.foundation;
 [Serializable]
 public sealed class CurrenciesDouble : SerializableDictionary<Currencies, double>
 {
+    // Keys compared by number: the default comparer boxes them in the precompiled code.
+    public CurrenciesDouble()
+        : base(EnumKeyComparer<Currencies>.Instance)
+    {
+    }
 }

@@ -15,5 +15,5 @@ public sealed class EnumKeyComparer<T> : IEqualityComparer<T> where T : struct, 
 
     public bool Equals(T x, T y) => EnumNumber<T>.Of(x) == EnumNumber<T>.Of(y);
 
-    public int GetHashCode(T obj) => EnumNumber<T>.Of(obj).GetHashCode();
+    public int GetHashCode(T obj) => EnumNumber<T>.Hash(obj);
 }

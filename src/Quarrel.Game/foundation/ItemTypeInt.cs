@@ -4,4 +4,9 @@ namespace Quarrel.Game.foundation;
 [Serializable]
 public sealed class ItemTypeInt : SerializableDictionary<ItemType, int>
 {
+    // Keys compared by number: the default comparer boxes them in the precompiled code.
+    public ItemTypeInt()
+        : base(EnumKeyComparer<ItemType>.Instance)
+    {
+    }
 }

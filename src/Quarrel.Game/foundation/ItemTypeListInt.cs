@@ -4,4 +4,9 @@ namespace Quarrel.Game.foundation;
 [Serializable]
 public sealed class ItemTypeListInt : SerializableDictionary<ItemType, List<int>>
 {
+    // Keys compared by number: the default comparer boxes them in the precompiled code.
+    public ItemTypeListInt()
+        : base(EnumKeyComparer<ItemType>.Instance)
+    {
+    }
 }

@@ -4,4 +4,9 @@ namespace Quarrel.Game.foundation;
 [Serializable]
 public sealed class MiningPowerTypeInt : SerializableDictionary<MiningPowerType, int>
 {
+    // Keys compared by number: the default comparer boxes them in the precompiled code.
+    public MiningPowerTypeInt()
+        : base(EnumKeyComparer<MiningPowerType>.Instance)
+    {
+    }
 }

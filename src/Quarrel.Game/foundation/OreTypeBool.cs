@@ -4,4 +4,9 @@ namespace Quarrel.Game.foundation;
 [Serializable]
 public sealed class OreTypeBool : SerializableDictionary<OreType, bool>
 {
+    // Keys compared by number: the default comparer boxes them in the precompiled code.
+    public OreTypeBool()
+        : base(EnumKeyComparer<OreType>.Instance)
+    {
+    }
 }

@@ -4,4 +4,9 @@ namespace Quarrel.Game.foundation;
 [Serializable]
 public sealed class RarityBool : SerializableDictionary<Rarity, bool>
 {
+    // Keys compared by number: the default comparer boxes them in the precompiled code.
+    public RarityBool()
+        : base(EnumKeyComparer<Rarity>.Instance)
+    {
+    }
 }

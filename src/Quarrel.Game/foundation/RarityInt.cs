@@ -4,4 +4,9 @@ namespace Quarrel.Game.foundation;
 [Serializable]
 public sealed class RarityInt : SerializableDictionary<Rarity, int>
 {
+    // Keys compared by number: the default comparer boxes them in the precompiled code.
+    public RarityInt()
+        : base(EnumKeyComparer<Rarity>.Instance)
+    {
+    }
 }

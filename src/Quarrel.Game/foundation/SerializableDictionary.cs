@@ -148,6 +148,9 @@ public partial class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TV
 
     public int Count => _Count - _FreeCount;
 
+    /// <summary>How keys are compared; a map keyed by an enumeration passes one that compares them by number.</summary>
+    public IEqualityComparer<TKey> Comparer => _Comparer;
+
     public bool IsReadOnly => false;
 
     public bool ContainsKey(TKey key) => FindIndex(key) >= 0;

@@ -4,4 +4,9 @@ namespace Quarrel.Game.foundation;
 [Serializable]
 public sealed class UnlockableSystemsBool : SerializableDictionary<UnlockableSystems, bool>
 {
+    // Keys compared by number: the default comparer boxes them in the precompiled code.
+    public UnlockableSystemsBool()
+        : base(EnumKeyComparer<UnlockableSystems>.Instance)
+    {
+    }
 }

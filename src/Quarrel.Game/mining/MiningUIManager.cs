@@ -28,7 +28,7 @@ public sealed partial class MiningUIManager : Behaviour, IMiningMenu, IPickaxeFl
     public Currencies PowerCurrency = Currencies.WarriorCurrency;
     public bool isLevelUpAnimating;
 
-    public static readonly Dictionary<MiningPowerType, string> PowerLocKey = new()
+    public static readonly Dictionary<MiningPowerType, string> PowerLocKey = new(EnumKeyComparer<MiningPowerType>.Instance)
     {
         [MiningPowerType.NumberOfAutoPickaxes] = "NumberOfAutoPickAxes_Text",
         [MiningPowerType.AutoPickaxeSpeed] = "AutoPickaxesSpeed_Text",

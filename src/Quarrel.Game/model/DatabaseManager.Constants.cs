@@ -85,7 +85,7 @@ public partial class DatabaseManager
         (4, 20f), (9, 13f), (2147483647, 13f),
     };
 
-    public static readonly Dictionary<Rarity, int> ItemNumberOfStats = new()
+    public static readonly Dictionary<Rarity, int> ItemNumberOfStats = new(EnumKeyComparer<Rarity>.Instance)
     {
         [Rarity.Normal] = 1,
         [Rarity.Rare] = 2,
@@ -142,7 +142,7 @@ public partial class DatabaseManager
     public const float BaseChanceForGoldenEnemy = 0.5f;
     public const float ChestChanceMultiplierPerSpawn = 0.75f;
 
-    public static readonly Dictionary<ChestType, float> ChestTypeWeights = new()
+    public static readonly Dictionary<ChestType, float> ChestTypeWeights = new(EnumKeyComparer<ChestType>.Instance)
     {
         [ChestType.Currency] = 60f,
         [ChestType.Item] = 18f,
@@ -167,7 +167,7 @@ public partial class DatabaseManager
     public const int ChestGuarantee_ScrollAtLevel = 3;
     public const int ChestGuarantee_LegendaryAtLevel = 5;
 
-    public static readonly Dictionary<ChestType, float> MonsterDropTypeWeights = new()
+    public static readonly Dictionary<ChestType, float> MonsterDropTypeWeights = new(EnumKeyComparer<ChestType>.Instance)
     {
         [ChestType.Item] = 15f,
         [ChestType.Rune] = 10f,
@@ -193,7 +193,7 @@ public partial class DatabaseManager
     public const float ShapingRepeatCooldownSkip = 0.5f;
     public const int ShapingWeaponMaxLevel = 50;
 
-    public static readonly Dictionary<Rarity, int> ShapingRuneRarityUnlockLevel = new()
+    public static readonly Dictionary<Rarity, int> ShapingRuneRarityUnlockLevel = new(EnumKeyComparer<Rarity>.Instance)
     {
         [Rarity.Normal] = 1,
         [Rarity.Rare] = 2,
@@ -205,7 +205,7 @@ public partial class DatabaseManager
     public const double ShapingFirstRuneStatValue = 90;
     public const int ShapingSwordOnlyRunesUpToNPCLevel = 2;
 
-    public static readonly Dictionary<Rarity, int> RuneNumberOfExplicits = new()
+    public static readonly Dictionary<Rarity, int> RuneNumberOfExplicits = new(EnumKeyComparer<Rarity>.Instance)
     {
         [Rarity.Normal] = 0,
         [Rarity.Rare] = 1,
@@ -215,7 +215,7 @@ public partial class DatabaseManager
 
     public const double ShapingLegacySlotLevelCostCap = 10000;
 
-    public static readonly Dictionary<WeaponType, WeaponCategory> WeaponTypeToCategory = new()
+    public static readonly Dictionary<WeaponType, WeaponCategory> WeaponTypeToCategory = new(EnumKeyComparer<WeaponType>.Instance)
     {
         [WeaponType.Sword] = WeaponCategory.Melee,
         [WeaponType.Hammer] = WeaponCategory.Melee,
@@ -348,7 +348,7 @@ public partial class DatabaseManager
     public const double TreeAboveMaxCostMultiplierPerLevel = 1000;
 
     // Mining.
-    public static readonly Dictionary<MiningRewardType, OreType> MiningRewardToOre = new()
+    public static readonly Dictionary<MiningRewardType, OreType> MiningRewardToOre = new(EnumKeyComparer<MiningRewardType>.Instance)
     {
         [MiningRewardType.UnlockCopper] = OreType.Copper,
         [MiningRewardType.UnlockSilver] = OreType.Silver,
@@ -363,7 +363,7 @@ public partial class DatabaseManager
     public const double MiningSkillPowerExtraLevelCostMultiplier = 1.1;
     public const double MiningLegacySkillPowerExtraLevelCostMultiplier = 1.5;
 
-    public static readonly Dictionary<OreType, float> OreBaseWeight = new()
+    public static readonly Dictionary<OreType, float> OreBaseWeight = new(EnumKeyComparer<OreType>.Instance)
     {
         [OreType.Rock] = 87.8f,
         [OreType.Copper] = 10f,
@@ -371,7 +371,7 @@ public partial class DatabaseManager
         [OreType.Gold] = 0.2f,
     };
 
-    public static readonly Dictionary<OreType, Currencies> OreToCurrency = new()
+    public static readonly Dictionary<OreType, Currencies> OreToCurrency = new(EnumKeyComparer<OreType>.Instance)
     {
         [OreType.Rock] = Currencies.MiningRock,
         [OreType.Copper] = Currencies.MiningCopper,
@@ -388,7 +388,7 @@ public partial class DatabaseManager
         Currencies.BatCurrency,
     };
 
-    public static readonly Dictionary<Currencies, EnemyType> MonsterCurrencyToEnemyType = new()
+    public static readonly Dictionary<Currencies, EnemyType> MonsterCurrencyToEnemyType = new(EnumKeyComparer<Currencies>.Instance)
     {
         [Currencies.ClawCurrency] = EnemyType.Claw,
         [Currencies.ArcherCurrency] = EnemyType.Archer,

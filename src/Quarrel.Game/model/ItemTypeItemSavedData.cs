@@ -6,4 +6,9 @@ namespace Quarrel.Game.model;
 [Serializable]
 public sealed class ItemTypeItemSavedData : SerializableDictionary<ItemType, ItemSavedData?>
 {
+    // Keys compared by number: the default comparer boxes them in the precompiled code.
+    public ItemTypeItemSavedData()
+        : base(EnumKeyComparer<ItemType>.Instance)
+    {
+    }
 }

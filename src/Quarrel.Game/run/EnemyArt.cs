@@ -23,8 +23,8 @@ internal sealed partial class EnemyArt
     // sprite never waits while the thread pool paints a kind ahead of its first pack.
     private readonly object _paintLock = new();
     private readonly ConcurrentDictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<EnemyType, SkeletonData> _normal = new();
-    private readonly ConcurrentDictionary<EnemyType, SkeletonData> _golden = new();
+    private readonly ConcurrentDictionary<EnemyType, SkeletonData> _normal = new(EnumKeyComparer<EnemyType>.Instance);
+    private readonly ConcurrentDictionary<EnemyType, SkeletonData> _golden = new(EnumKeyComparer<EnemyType>.Instance);
     private readonly HashSet<EnemyType> _paintingAhead = new();
 
     internal static readonly EnemyArt Shared = new();

@@ -17,6 +17,8 @@ public class EnumKeyComparerTests
         EnumKeyComparer<T> keys = EnumKeyComparer<T>.Instance;
         foreach (T a in values)
         {
+            // The same hash too, so a map keeps its buckets whichever of the two built it.
+            Assert.Equal(EqualityComparer<T>.Default.GetHashCode(a), keys.GetHashCode(a));
             foreach (T b in values)
             {
                 Assert.Equal(EqualityComparer<T>.Default.Equals(a, b), keys.Equals(a, b));
@@ -34,6 +36,7 @@ public class EnumKeyComparerTests
         ComparesAsTheDefault((Wide)1, (Wide)(ulong.MaxValue - 1));
         ComparesAsTheDefault((Currencies)(-5), (Currencies)1000);
         ComparesAsTheDefault<EnemyType>();
+        ComparesAsTheDefault((OreType)(-1), (OreType)int.MinValue);
     }
 
     [Fact]
