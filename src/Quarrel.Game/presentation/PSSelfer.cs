@@ -17,7 +17,6 @@ public sealed class PSSelfer : Behaviour
     public void TakeInfo(string key, float duration)
     {
         isint = true;
-        _destroyMe ??= DestroyMe;
         CancelInvoke(_destroyMe);
         MyName = key;
         Duration = duration;
@@ -29,19 +28,19 @@ public sealed class PSSelfer : Behaviour
         if (!isint)
             return;
         // A reuse keeps the duration of its first spawn.
-        _destroyMe ??= DestroyMe;
         CancelInvoke(_destroyMe);
         Invoke(_destroyMe, Duration);
     }
 
-    // Made once: every show schedules its end.
-    private Action? _destroyMe;
+    // Made with the copy: every show schedules its end, and a spare's first show then allocates nothing.
+    private readonly Action _destroyMe;
+
+    public PSSelfer() => _destroyMe = DestroyMe;
 
     /// <summary>Calls off the scheduled return: whoever showed the object decides when it goes back.</summary>
     public void CancelEnd()
     {
-        if (_destroyMe != null)
-            CancelInvoke(_destroyMe);
+        CancelInvoke(_destroyMe);
     }
 
     public void DestroyMe()

@@ -88,7 +88,7 @@ public sealed class SoundSelfer : Behaviour
             myAS.Loop = true;
             myAS.Volume = 0;
             Start(myAS);
-            CancelInvoke(_destroyMe ??= DestroyMe);
+            CancelInvoke(_destroyMe);
             BeginLoopLife();
             return;
         }
@@ -121,13 +121,14 @@ public sealed class SoundSelfer : Behaviour
 
     private void ScheduleEnd()
     {
-        _destroyMe ??= DestroyMe;
         CancelInvoke(_destroyMe);
         Invoke(_destroyMe, Duration + Delay);
     }
 
-    // Made once: every play schedules its end.
-    private Action? _destroyMe;
+    // Made with the copy: every play schedules its end, and a spare's first play then allocates nothing.
+    private readonly Action _destroyMe;
+
+    public SoundSelfer() => _destroyMe = DestroyMe;
 
     // Back in its pool: a late end call must not queue it twice.
     private bool _inPool;

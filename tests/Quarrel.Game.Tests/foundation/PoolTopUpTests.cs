@@ -2,6 +2,9 @@ using Quarrel.Engine.Core;
 using Quarrel.Engine.Platform;
 using Quarrel.Game.devtools;
 using Quarrel.Game.foundation;
+using Quarrel.Game.model;
+using Quarrel.Game.presentation;
+using Quarrel.Game.run;
 using Quarrel.Game.Tests.combat;
 
 namespace Quarrel.Game.Tests.foundation;
@@ -45,5 +48,45 @@ public sealed class PoolTopUpTests
         Assert.NotNull(holder);
         Assert.NotEmpty(holder.Children);
         Assert.All(holder.Children, spare => Assert.False(spare.ActiveInHierarchy, spare.Name + " shown while spare"));
+    }
+
+    // A spare stands in for a copy made in the middle of a fight; its first show should cost the fight nothing either.
+    // A sound's and an effect's end call was made at their first show (64 bytes each) until it came with the copy.
+    [Theory]
+    [InlineData("ArrowHitSound", false)]
+    [InlineData("ClawSlashHit", true)]
+    public void A_spare_sound_or_effect_shows_for_the_first_time_without_allocating(string key, bool effect)
+    {
+        using var game = TestGame.Start();
+        game.Seconds(1);
+        ObjectPooler pooler = ObjectPooler.instance!;
+        FXManager fx = FXManager.instance!;
+        Assert.True(!effect || EnemyHitEffects.Ensure(key));
+        Assert.True(pooler.ContainsKey(key), key);
+        // Shown as the game shows them, through the effects service.
+        void Show()
+        {
+            if (effect)
+                fx.SpawnGFX(key, System.Numerics.Vector3.Zero, 0.5f, System.Numerics.Vector3.Zero, 0, true);
+            else
+                fx.PlaySound(key, SoundScope.Always);
+        }
+        // One copy shown and back by itself, so the kind's first costs (its clip, its lists) are behind us.
+        Show();
+        game.Seconds(2);
+        pooler.Reserve(key, 4);
+        long copies = PoolGrowth.Copies;
+        // The returned copy first, then spares: the second and third are first shows. A frame or two apart, as the
+        // service lets one sound start again.
+        var bytes = new long[3];
+        for (int i = 0; i < bytes.Length; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Show();
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            game.Host.StepFrames(3, TestGame.Frame);
+        }
+        Assert.Equal(2, PoolGrowth.Copies - copies);
+        Assert.Equal([0, 0, 0], bytes);
     }
 }
