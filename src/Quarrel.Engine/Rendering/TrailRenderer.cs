@@ -122,6 +122,13 @@ public sealed class TrailRenderer : Renderer
 
     private void Push(Vector2 p, double now)
     {
+        // In a game that draws, here rather than at the first draw: a trail first seen only once it flies into view
+        // (an arrow raining from above the screen) made them in a later frame than the one that showed its copy.
+        if (_strip is null && _system is { Draws: true })
+        {
+            _strip = new StripBuilder();
+            _input ??= new StripInput(33);
+        }
         if (_count == _ring.Length)
         {
             var bigger = new TrailPoint[Math.Max(32, _ring.Length * 2)];

@@ -14,6 +14,14 @@ public sealed class TrailSystem
         _host = host;
     }
 
+    /// <summary>
+    /// Whether the host draws its frames at all: a trail in a game that draws nothing (a headless run) never needs
+    /// the buffers it draws with.
+    /// </summary>
+    internal bool Draws => _draws ??= _host.TryGetService<RenderSystem>(out var render) && render.Backend is not null;
+
+    private bool? _draws;
+
     internal void Register(TrailRenderer t)
     {
         if (!_trails.Contains(t))

@@ -41,6 +41,31 @@ public class TrailAndLineTests : HostTest
         Assert.Equal(0, t.PositionCount);
     }
 
+    // An arrow raining from above the screen gathers points before it is first drawn: in a game that draws, its
+    // trail's buffers come with its first point, in the frame that showed it, so the frame that first draws it makes
+    // nothing.
+    [Fact]
+    public void A_trail_makes_its_buffers_with_its_first_point_and_its_first_draw_makes_nothing()
+    {
+        var warm = Trail(out var warmNode);
+        var t = Trail(out var node);
+        foreach (var (trail, n) in new[] { (warm, warmNode), (t, node) })
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                n.Transform.Position = new Vector3(100_000 + i * 10, 50_000, 0);
+                Host.Step(0.05f);
+            }
+            Assert.Equal(4, trail.PositionCount);
+        }
+        warm.BuildGeometry();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int vertices = t.BuildGeometry().VertexCount;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(vertices > 0);
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void Width_and_colour_run_from_the_head_to_the_tail()
     {
