@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Quarrel.Engine.Core;
 
@@ -120,15 +121,19 @@ public sealed class TrailRenderer : Renderer
             Node.Destroy();
     }
 
+    [MemberNotNull(nameof(_strip), nameof(_input))]
+    private void EnsureBuffers()
+    {
+        _strip ??= new StripBuilder();
+        _input ??= new StripInput(33);
+    }
+
     private void Push(Vector2 p, double now)
     {
         // In a game that draws, here rather than at the first draw: a trail first seen only once it flies into view
         // (an arrow raining from above the screen) made them in a later frame than the one that showed its copy.
         if (_strip is null && _system is { Draws: true })
-        {
-            _strip = new StripBuilder();
-            _input ??= new StripInput(33);
-        }
+            EnsureBuffers();
         if (_count == _ring.Length)
         {
             var bigger = new TrailPoint[Math.Max(32, _ring.Length * 2)];
@@ -145,8 +150,7 @@ public sealed class TrailRenderer : Renderer
     public StripBuilder BuildGeometry()
     {
         int n = PositionCount;
-        _strip ??= new StripBuilder();
-        _input ??= new StripInput(33);
+        EnsureBuffers();
         _input.EnsureCapacity(n);
         float life = MathF.Max(Time, 1e-6f);
         for (int i = 0; i < n; i++)
