@@ -10,10 +10,13 @@ namespace Quarrel.Engine.Rendering;
 /// </summary>
 public sealed class RenderSystem
 {
-    private readonly List<Renderer> _renderers = [];
+    // Made at a size a crowded fight fits in (about 670 renderers with four times the busy battle's enemies and
+    // shots): a list that doubled in a frame of play, when more were shown at once than ever before, made 8 to 24 KB.
+    private const int RenderersAhead = 1024;
+    private readonly List<Renderer> _renderers = new(RenderersAhead);
     private readonly List<Camera> _cameras = [];
     private readonly List<Camera> _cameraOrder = [];
-    private readonly List<SortItem> _visible = [];
+    private readonly List<SortItem> _visible = new(RenderersAhead);
     private readonly List<(IOverlayPass Pass, long Sequence)> _overlays = [];
     private readonly List<Action<RgbaImage?>> _captures = [];
     private readonly DrawContext _context;

@@ -10,8 +10,9 @@ public sealed class InvokeScheduler
 
     private readonly GameHost _host;
     // Sized for a busy fight's pending calls, each entry made ahead: a fight with more calls pending than ever before
-    // makes none of these in its frames until it passes that many.
-    private const int MadeAhead = 128;
+    // makes none of these in its frames until it passes that many. The busy battle keeps about 120 pending, one with
+    // four times its enemies and shots about 460; 512 entries cost 28 KB once.
+    private const int MadeAhead = 512;
     private readonly List<Entry> _entries = new(MadeAhead * 2);
     private readonly List<Entry> _due = new(MadeAhead);
     private long _seq;

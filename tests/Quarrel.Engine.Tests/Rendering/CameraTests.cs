@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarrel.Engine.Core;
 using Quarrel.Engine.Rendering;
 
 namespace Quarrel.Engine.Tests.Rendering;
@@ -151,6 +152,67 @@ public sealed class CameraViewGrowthTests : HostTest
         Host.Step(Dt);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(202, frames.LastFrame.Count);
+        Assert.Equal(0, bytes);
+    }
+
+    // Hides itself a second after each show, as an effect or an arrow's trail does.
+    private sealed class ShownForASecond : Behaviour
+    {
+        private Action? _hide;
+
+        protected override void OnEnable()
+        {
+            _hide ??= () => Node.SetActive(false);
+            Invoke(_hide, 1f);
+        }
+    }
+
+    // A crowded fight shows more copies at once than it ever had: hundreds of renderers join the pipeline in one frame,
+    // each with a delayed call pending. That frame grows neither the pipeline's lists nor the delayed calls' (a fight
+    // with four times the busy battle's enemies grew them by 8 to 24 KB, and a delayed call past the 128th made 56 bytes).
+    [Fact]
+    public void Showing_more_renderers_with_pending_calls_at_once_than_ever_makes_nothing_new()
+    {
+        const int Copies = 450, Batch = 30;
+        var nodes = new List<Node>();
+        Host.Scene.Load(scene =>
+        {
+            RenderTestKit.AddCamera(scene);
+            var square = RenderTestKit.Square("s", 8);
+            RenderTestKit.AddSprite(scene, "near", Vector2.Zero, sprite: square);
+            // Made hidden and out of view: what the camera sees is not what is measured here.
+            for (int i = 0; i < Copies; i++)
+            {
+                var node = scene.CreateNode("copy" + i);
+                node.SetActive(false);
+                node.Transform.Position = new Vector3(100000 + i * 20, 0, 0);
+                node.AddComponent<SpriteRenderer>().Sprite = square;
+                node.AddComponent<ShownForASecond>();
+                nodes.Add(node);
+            }
+        });
+        // Each copy shown once before, a few at a time, so every one has started and the code is warm.
+        for (int from = 0; from < Copies; from += Batch)
+        {
+            for (int i = from; i < System.Math.Min(Copies, from + Batch); i++)
+                nodes[i].SetActive(true);
+            Host.StepFrames(65, Dt);
+        }
+        Assert.All(nodes, n => Assert.False(n.ActiveSelf));
+        Assert.Equal(0, Host.Invokes.PendingCount);
+        for (int wait = 0; wait < 20; wait++)
+        {
+            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+            Thread.Sleep(150);
+            if (System.Runtime.JitInfo.GetCompiledMethodCount() == compiled)
+                break;
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var n in nodes)
+            n.SetActive(true);
+        Host.Step(Dt);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(Copies, Host.Invokes.PendingCount);
         Assert.Equal(0, bytes);
     }
 }
