@@ -52,6 +52,17 @@ internal sealed class KeptDraws
         // The textures of the draws before stay referenced until overwritten: the graphic holds them anyway.
     }
 
+    /// <summary>Room for this many quads in this many draws, so a graphic growing to that size grows nothing.</summary>
+    public void Reserve(int quads, int draws)
+    {
+        if (_vertices.Length < 4 * quads)
+            Array.Resize(ref _vertices, 4 * quads);
+        if (_indices.Length < 6 * quads)
+            Array.Resize(ref _indices, 6 * quads);
+        if (_draws.Length < draws)
+            Array.Resize(ref _draws, draws);
+    }
+
     /// <summary>Copies a draw in; returns its box, found once for the backend as well.</summary>
     public Rect Add(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, Texture? texture, int page, int quads)
     {

@@ -123,6 +123,10 @@ public abstract class Graphic : Behaviour
     internal DrawKey LastDraw;
     internal bool HasLastDraw;
     internal KeptDraws? Kept;
+
+    // The room a graphic asked its keeping of draws to have (a label reserved for its longest text): 0 asks for none.
+    internal int KeepQuads;
+    internal int KeepDraws;
     internal Outline? LastOutline;
 
     /// <summary>The UI's last walk that listed this graphic for drawing.</summary>

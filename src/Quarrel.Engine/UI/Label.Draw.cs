@@ -78,6 +78,13 @@ public sealed partial class Label
         }
     }
 
+    private void ReserveDraw(int glyphs)
+    {
+        _glyphs.EnsureCapacity(glyphs);
+        _outline.EnsureCapacity(glyphs);
+        _mesh.Reserve(glyphs);
+    }
+
     // Glyph rectangles and atlas coordinates, kept until the layout or the pixel density changes.
     private void Prepare(DrawContext context, TextLayoutResult layout, float pixelsPerUnit)
     {

@@ -246,6 +246,27 @@ public sealed partial class Label : Graphic
     /// <summary>Lays the text out now (auto-size included).</summary>
     public void ForceLayout() => _ = Layout;
 
+    /// <summary>
+    /// Readies the label for texts up to the sample's size: its buffer, its parsed text, its layout, its glyph lists, its
+    /// mesh and the draws the UI keeps of it are made for the sample (the keeping at its first draw), so a counter that
+    /// later grows that long makes nothing new in its frame. The label's own text is laid out again at its next use.
+    /// </summary>
+    public void ReserveFor(ReadOnlySpan<char> sample)
+    {
+        _text.Reserve(sample.Length);
+        var layout = _cache.Get(sample, Style, Box);
+        var glyphs = layout.Glyphs.Count;
+        var sprites = layout.Sprites.Count;
+        // The outline's quads and the fill's, and a sprite's each; a mesh per glyph page (two or three at most) and a
+        // draw per sprite.
+        KeepQuads = glyphs * (layout.HasOutline ? 2 : 1) + sprites;
+        KeepDraws = 8 + sprites;
+        _cache.Invalidate();
+        _document = RichText.Parse(sample, _document);
+        _documentStale = true;
+        ReserveDraw(glyphs);
+    }
+
     /// <summary>Forgets the layout (after a font or sprite set changed inside).</summary>
     public void Invalidate()
     {

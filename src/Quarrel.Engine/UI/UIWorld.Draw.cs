@@ -363,6 +363,8 @@ public sealed partial class UIWorld
         // Taken at the first draw since the graphic was shown, from those left by graphics no longer drawn.
         kept ??= g.Kept = TakeKept();
         kept.Clear();
+        if (g.KeepQuads > 0)
+            kept.Reserve(g.KeepQuads, g.KeepDraws);
         context.Keep = kept;
         try
         {

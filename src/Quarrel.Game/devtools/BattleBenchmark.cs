@@ -29,8 +29,11 @@ internal static class BattleBenchmark
 
     // The scale multiplies the pack, the volley, the tap's arrows and the enemies each tap may hit.
     // Skins: how many arrow looks the archer's arrows roll among (the first that many, unlocked and enabled).
+    // Held: once the warm-up has reached the second level, its portals outlast the fight, so the measure stays on that
+    // level (the casts clear levels fast, and each new level brings kinds whose first copies are made in its frames).
     public static Result Measure(int frames, int seed = 7, RenderMode mode = RenderMode.None, int scale = 1, bool castSkills = false, bool allies = false,
-        bool castAreas = false, bool orbs = false, int skins = 1, bool mastery = false, bool weapons = false, bool jobsPanel = false, bool jobsUnlocked = false)
+        bool castAreas = false, bool orbs = false, int skins = 1, bool mastery = false, bool weapons = false, bool jobsPanel = false, bool jobsUnlocked = false,
+        bool held = false)
     {
         string dir = Path.Combine(Path.GetTempPath(), "quarrel-battle-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -46,7 +49,7 @@ internal static class BattleBenchmark
             int frame = 0;
             _castSkills = castSkills;
             _castAreas = castAreas;
-            _sweepDrops = castAreas || orbs;
+            _sweepDrops = castAreas || orbs || held;
             if (castAreas)
                 SetUpAreas();
             if (mastery)
@@ -67,13 +70,24 @@ internal static class BattleBenchmark
             {
                 Tick(warm, ref frame, tapEvery);
                 if (settledAt == int.MaxValue && playerData.instance.MonstersLevel != startLevel)
+                {
                     settledAt = i + SettleSeconds * tapEvery;
+                    // Held, it warms up to the cap, as the orbs' and the areas' fights (whose level never ends) do.
+                    if (held)
+                    {
+                        HoldTheLevel();
+                        settledAt = MaxWarmupSeconds * tapEvery;
+                    }
+                }
             }
+            int measuredLevel = playerData.instance.MonstersLevel;
             int launched = ProjectilesManager.instance?.LaunchedCount ?? 0;
             var meter = new BenchmarkMeter(host);
             for (int i = 0; i < frames; i++)
                 Tick(meter, ref frame, tapEvery);
             int projectiles = (ProjectilesManager.instance?.LaunchedCount ?? 0) - launched;
+            if (held && playerData.instance.MonstersLevel != measuredLevel)
+                throw new InvalidOperationException("the held fight left level " + measuredLevel + " for " + playerData.instance.MonstersLevel);
             int alive = (PetsManager.instance?.spawnedPets.Values.Count(p => p.IsAlive) ?? 0)
                 + (TamingManager.instance?.activeTames.Count(t => t.IsAlive) ?? 0)
                 + (ShapingWeaponsManager.instance?.AllWeapons().Count(w => w.alive) ?? 0);
@@ -197,8 +211,13 @@ internal static class BattleBenchmark
     {
         var s = playerData.instance.stats!;
         s.ChangeAStat("PermanentOrbs", StatsProperties.SetFlatOnly, 3, true);
-        s.ChangeAStat("PortalHealthMultiplier", StatsProperties.SetFlatOnly, 1e9, true);
+        HoldTheLevel();
     }
+
+    // Portals made from now on outlast the fight, so its level never ends (the drops are swept up as a level's end
+    // would).
+    private static void HoldTheLevel() =>
+        playerData.instance.stats!.ChangeAStat("PortalHealthMultiplier", StatsProperties.SetFlatOnly, 1e9, true);
 
     // "bench weapons": the forge open at level 10 with a sword, a hammer and a lightning staff, and the sword's copy.
     private static void SetUpWeapons()

@@ -107,7 +107,7 @@ internal static class Benchmark
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"bench battle render={mode}: {b.Meter.Describe()}; {b.Projectiles} projectiles, {b.Enemies} enemies"));
         }
-        var k = BattleBenchmark.Measure(frames, args.Seed ?? 7, castSkills: true);
+        var k = BattleBenchmark.Measure(frames, args.Seed ?? 7, castSkills: true, held: true);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench skills: {k.Meter.Describe()}; {k.Projectiles} projectiles, {k.Enemies} enemies"));
         var m = BattleBenchmark.Measure(frames, args.Seed ?? 7, mastery: true);
@@ -153,7 +153,7 @@ internal static class Benchmark
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"bench battle render={mode}: {b.Meter.Describe()}; {b.Projectiles} projectiles, {b.Enemies} enemies"));
         }
-        var k = BattleBenchmark.Measure(frames, seed, castSkills: true);
+        var k = BattleBenchmark.Measure(frames, seed, castSkills: true, held: true);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench skills: {k.Meter.Describe()}; {k.Projectiles} projectiles, {k.Enemies} enemies"));
         var m = BattleBenchmark.Measure(frames, seed, mastery: true);

@@ -51,6 +51,10 @@ public sealed partial class UIManager : IUpdate, ICurrenciesBar, IAwakeMe
             label.OutlineColor = new Color(0, 0, 0, 0.75f);
             label.WordWrap = false;
             label.RectTransform.StretchToParent();
+            // Room for the longest bar there is, every currency at its widest number: a count reaching a new length
+            // in the middle of a fight grows nothing.
+            FillCurrenciesText(_text, widest: true);
+            label.ReserveFor(_text.ToString());
             GoldText = label;
             foreach (Currencies c in Enum.GetValues<Currencies>())
             {
@@ -77,23 +81,36 @@ public sealed partial class UIManager : IUpdate, ICurrenciesBar, IAwakeMe
         return b.ToString();
     }
 
-    private static void FillCurrenciesText(StringBuilder b)
+    // The widest number the bar writes: three figures, a point and a two-letter suffix.
+    private const string WidestCount = "99.9aa";
+
+    private static void FillCurrenciesText(StringBuilder b, bool widest = false)
     {
         b.Clear();
-        double damage = playerData.instance.stats?.GetTotalDamage() ?? 0;
-        b.Append("<sprite name=Damage>").AppendReadable(damage);
-        b.Append(" <sprite name=Gold>").AppendReadable(PlayerManager.GetCurrency(Currencies.Gold));
+        b.Append("<sprite name=Damage>");
+        AppendCount(b, playerData.instance.stats?.GetTotalDamage() ?? 0, widest);
+        b.Append(" <sprite name=Gold>");
+        AppendCount(b, PlayerManager.GetCurrency(Currencies.Gold), widest);
         CurrenciesBool? shown = playerData.instance.WasCurrencyShownBefore;
         foreach (Currencies c in ShownAfterGold)
         {
             if (c == Currencies.WarriorCurrency)
                 b.Append('\n');
-            if (shown == null || !shown.TryGetValue(c, out bool on) || !on)
+            if (!widest && (shown == null || !shown.TryGetValue(c, out bool on) || !on))
                 continue;
             if (c != Currencies.WarriorCurrency)
                 b.Append(' ');
-            b.Append("<sprite name=").Append(EnumText<Currencies>.Of(c)).Append('>').AppendReadable(PlayerManager.GetCurrency(c));
+            b.Append("<sprite name=").Append(EnumText<Currencies>.Of(c)).Append('>');
+            AppendCount(b, PlayerManager.GetCurrency(c), widest);
         }
+    }
+
+    private static void AppendCount(StringBuilder b, double count, bool widest)
+    {
+        if (widest)
+            b.Append(WidestCount);
+        else
+            b.AppendReadable(count);
     }
 
     public void CurrenciesTextManager()

@@ -72,6 +72,46 @@ public sealed class SpanTextTests : UITest
         Assert.Equal("Gold " + value.ToString(CultureInfo.InvariantCulture), label.ParsedText);
     }
 
+    // A counter reaching a longer text than it ever showed (a wallet's count gaining figures) grows its buffers, its
+    // layout and its glyph lists in that frame; reserved for its longest text first, it grows nothing then.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_label_reserved_for_its_longest_text_grows_nothing_when_its_count_gets_longer(bool reserved)
+    {
+        var label = MakeLabel(100);
+        label.OutlineWidth = 0.1f;
+        const string Longest = "<color=#FFD680>Gold</color> 99.9aa <color=#FFD680>Gems</color> 99.9aa";
+        if (reserved)
+            label.ReserveFor(Longest);
+        void Show(string text)
+        {
+            label.SetText(text);
+            _ = label.PreferredWidth;
+            Step();
+        }
+        for (int i = 0; i < 120; i++)
+            Show(i % 2 == 0 ? "<color=#FFD680>Gold</color> 12.3ab" : "<color=#FFD680>Gems</color> 45.6cd");
+        string longer = "<color=#FFD680>Gold</color> 12.3ab <color=#FFD680>Gems</color> 45.6cd";
+        for (int wait = 0; wait < 20; wait++)
+        {
+            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+            Thread.Sleep(150);
+            if (System.Runtime.JitInfo.GetCompiledMethodCount() == compiled)
+                break;
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Show(longer);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("Gold 12.3ab Gems 45.6cd", label.ParsedText);
+        if (reserved)
+            Assert.Equal(0, bytes);
+        else
+            Assert.True(bytes > 0, "the unreserved label grew nothing: the fixture shows no growth to spare");
+    }
+
     [Fact]
     public void A_world_label_written_from_characters_counts_without_making_anything_and_shows_its_number()
     {

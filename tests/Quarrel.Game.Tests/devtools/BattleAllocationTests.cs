@@ -45,6 +45,17 @@ public sealed class BattleAllocationTests
         Assert.True(r.Meter.SettledBytesPerFrame < 0.15, r.Meter.SettledBytesPerFrame + " bytes per settled frame");
     }
 
+    // Held on its level, the same fight meets no new kind: after its warm-up even the frames its pools grow in are
+    // rare (climbing from the second level to the fourth, it read 12.7 bytes a steady frame in the benchmark).
+    [Fact]
+    public void The_skills_battle_held_on_its_level_allocates_almost_nothing_in_any_frame()
+    {
+        var r = BattleBenchmark.Measure(frames: 3000, castSkills: true, held: true);
+        Assert.True(r.Projectiles > 150, r.Projectiles + " projectiles");
+        Assert.True(r.Meter.SettledBytesPerFrame == 0, r.Meter.SettledBytesPerFrame + " bytes per settled frame");
+        Assert.True(r.Meter.SteadyBytesPerFrame < 2, r.Meter.SteadyBytesPerFrame + " bytes per steady frame");
+    }
+
     [Theory]
     [InlineData(RenderMode.None)]
     [InlineData(RenderMode.Record)]

@@ -1,3 +1,4 @@
+using Quarrel.Engine.Platform;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
@@ -53,5 +54,53 @@ public sealed class CurrenciesBarTests
         float before = playerData.instance.SecondsPlayed_FullGame;
         game.Seconds(2);
         Assert.InRange(playerData.instance.SecondsPlayed_FullGame - before, 1.9f, 2.1f);
+    }
+}
+
+// Alone: beside other tests the runtime is slow to optimise the frame's code, which then boxes a few values.
+[Collection("Game")]
+public sealed class CurrenciesBarGrowthTests
+{
+    // The bar is made with room for its longest text: counts gaining figures grow nothing in that frame, drawn (in a
+    // long fight the gold's next figure made 1,080 bytes in its frame before). Unreserved, the label's buffers, layout,
+    // glyph lists, mesh and kept draws grow here, about 10 KB in every game; a frame's code may still run unoptimised
+    // and box a few values (it runs alone for that), so the fewest bytes of up to three fresh games count.
+    [Fact]
+    public void The_bar_growing_longer_in_a_drawn_game_makes_nothing_new()
+    {
+        long fewest = long.MaxValue;
+        for (int attempt = 0; attempt < 3 && fewest > 0; attempt++)
+            fewest = Math.Min(fewest, BytesOfTheFrameTheBarGrows());
+        Assert.Equal(0, fewest);
+    }
+
+    private static long BytesOfTheFrameTheBarGrows()
+    {
+        using var game = TestGame.Start(render: RenderMode.Record);
+        var wallet = PlayerManager.instance!;
+        wallet.ChangeCurrency(Currencies.WarriorCurrency, 1, false, false);
+        for (int i = 0; i < 120; i++)
+        {
+            wallet.ChangeCurrency(Currencies.Gold, i % 2 == 0 ? 1 : -1, false, false);
+            game.Host.Step(TestGame.Frame);
+        }
+        for (int wait = 0; wait < 20; wait++)
+        {
+            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+            Thread.Sleep(150);
+            if (System.Runtime.JitInfo.GetCompiledMethodCount() == compiled)
+                break;
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        wallet.ChangeCurrency(Currencies.Gold, 98_765_432_100, false, false);
+        wallet.ChangeCurrency(Currencies.WarriorCurrency, 12_345_678, false, false);
+        game.Host.Step(TestGame.Frame);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        string text = UIManager.instance!.GoldText!.Text;
+        Assert.Contains("<sprite name=Gold>" + 98_765_432_100d.ToReadable(), text, StringComparison.Ordinal);
+        Assert.Contains("\n<sprite name=WarriorCurrency>" + 12_345_679d.ToReadable(), text, StringComparison.Ordinal);
+        return bytes;
     }
 }
