@@ -34,4 +34,19 @@ internal static class SteadyFrames
         }
         return fewest;
     }
+
+    /// <summary>
+    /// Waits until no method was compiled for a pause (three seconds at most, when other tests keep the compiler busy),
+    /// so that a one-off measured next runs the optimised code of what ran before it.
+    /// </summary>
+    public static void WaitForQuietCompiler()
+    {
+        for (int wait = 0; wait < 20; wait++)
+        {
+            long compiled = JitInfo.GetCompiledMethodCount();
+            Thread.Sleep(SettleMs);
+            if (JitInfo.GetCompiledMethodCount() == compiled)
+                return;
+        }
+    }
 }

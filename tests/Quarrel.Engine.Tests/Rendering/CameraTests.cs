@@ -141,13 +141,7 @@ public sealed class CameraViewGrowthTests : HostTest
             sprites[i].Transform.Position = new Vector3(-400 + (i % 40) * 20, -200 + i / 40 * 20, 0);
         // The hot code swapped for its optimised form first (it allocates what the optimised keeps on the stack): the
         // compiler quiet for a while, or three seconds when other tests keep it busy.
-        for (int wait = 0; wait < 20; wait++)
-        {
-            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
-            Thread.Sleep(150);
-            if (System.Runtime.JitInfo.GetCompiledMethodCount() == compiled)
-                break;
-        }
+        SteadyFrames.WaitForQuietCompiler();
         long before = GC.GetAllocatedBytesForCurrentThread();
         Host.Step(Dt);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -200,13 +194,7 @@ public sealed class CameraViewGrowthTests : HostTest
         }
         Assert.All(nodes, n => Assert.False(n.ActiveSelf));
         Assert.Equal(0, Host.Invokes.PendingCount);
-        for (int wait = 0; wait < 20; wait++)
-        {
-            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
-            Thread.Sleep(150);
-            if (System.Runtime.JitInfo.GetCompiledMethodCount() == compiled)
-                break;
-        }
+        SteadyFrames.WaitForQuietCompiler();
         long before = GC.GetAllocatedBytesForCurrentThread();
         foreach (var n in nodes)
             n.SetActive(true);

@@ -93,13 +93,7 @@ public sealed class SpanTextTests : UITest
         for (int i = 0; i < 120; i++)
             Show(i % 2 == 0 ? "<color=#FFD680>Gold</color> 12.3ab" : "<color=#FFD680>Gems</color> 45.6cd");
         string longer = "<color=#FFD680>Gold</color> 12.3ab <color=#FFD680>Gems</color> 45.6cd";
-        for (int wait = 0; wait < 20; wait++)
-        {
-            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
-            Thread.Sleep(150);
-            if (System.Runtime.JitInfo.GetCompiledMethodCount() == compiled)
-                break;
-        }
+        SteadyFrames.WaitForQuietCompiler();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         Show(longer);

@@ -84,13 +84,7 @@ public sealed class CurrenciesBarGrowthTests
             wallet.ChangeCurrency(Currencies.Gold, i % 2 == 0 ? 1 : -1, false, false);
             game.Host.Step(TestGame.Frame);
         }
-        for (int wait = 0; wait < 20; wait++)
-        {
-            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
-            Thread.Sleep(150);
-            if (System.Runtime.JitInfo.GetCompiledMethodCount() == compiled)
-                break;
-        }
+        SteadyFrames.WaitForQuietCompiler();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         wallet.ChangeCurrency(Currencies.Gold, 98_765_432_100, false, false);
