@@ -213,12 +213,14 @@ internal static class Benchmark
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench mine: {m.Meter.Describe()}; {m.Pickaxes} pickaxes, {m.LyingOres} ores lying, {m.Strikes} taps, {m.Rock:F0} rock gained"));
 
-    // How the cost grows: the busy battle with twice and four times the enemies and projectiles.
+    // How the cost grows: the busy battle with twice and four times the enemies and projectiles. Each is held on its
+    // level and warms up as long as the other long fights do: a crowded fight's taps keep setting new highs for a
+    // while, and each new high is copies made in the frame it comes.
     private static int RunScale(int frames, int seed, TextWriter output)
     {
         foreach (var scale in (ReadOnlySpan<int>)[1, 2, 4])
         {
-            var b = BattleBenchmark.Measure(frames, seed, RenderMode.Record, scale);
+            var b = BattleBenchmark.Measure(frames, seed, RenderMode.Record, scale, held: true);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"bench scale {scale}x: mean frame {b.Meter.MeanFrameMs:F3} ms; {b.Meter.Describe()}; {b.Projectiles} projectiles, {b.Enemies} enemies"));
         }
