@@ -7,11 +7,14 @@ namespace Quarrel.Engine.Core;
 internal sealed class TickList<T>
     where T : class
 {
-    private Entry[] _items = new Entry[64];
+    // Made for a crowded fight's ticking behaviours (one with four times the busy battle's enemies runs up to about
+    // 530, twice them about 250): a frame that woke more of them at once than ever doubled the list, 12 KB at 512.
+    private const int MadeFor = 1024;
+    private Entry[] _items = new Entry[MadeFor];
     private int _count;
     private int _dead;
     // At the size of a busy frame's spawns, so a busier frame than any before does not grow it.
-    private readonly List<Entry> _pendingAdds = new(64);
+    private readonly List<Entry> _pendingAdds = new(MadeFor / 4);
     private int _passDepth;
 
     internal struct Entry

@@ -257,4 +257,88 @@ public class LifecycleTests : HostTest
         Host.Step(Dt);
         Assert.Equal(["Awake", "OnDestroy"], Take());
     }
+
+    private sealed class Ticker : Behaviour, IUpdate, ILateUpdate, IFixedUpdate
+    {
+        public int Updates, LateUpdates, FixedUpdates;
+
+        public void Update() => Updates++;
+
+        public void LateUpdate() => LateUpdates++;
+
+        public void FixedUpdate() => FixedUpdates++;
+    }
+
+    private sealed class Waker : Behaviour, IUpdate
+    {
+        public List<Node>? Due;
+
+        public void Update()
+        {
+            if (Due is null)
+                return;
+            foreach (var n in Due)
+                n.SetActive(true);
+            Due = null;
+        }
+    }
+
+    // A crowded fight wakes more ticking copies at once than it ever had, between frames (a pack laid out) or from
+    // inside an update (a volley): neither grows the scene's lists of what ticks.
+    [Theory]
+    [InlineData(600, false)]
+    [InlineData(200, true)]
+    public void Waking_more_ticking_behaviours_at_once_than_ever_makes_nothing_new(int copies, bool fromAnUpdate)
+    {
+        const int Batch = 30;
+        var nodes = new List<Node>();
+        var tickers = new List<Ticker>();
+        Waker waker = null!;
+        Host.Scene.Load(scene =>
+        {
+            waker = scene.CreateNode("waker").AddComponent<Waker>();
+            for (int i = 0; i < copies; i++)
+            {
+                var node = scene.CreateNode("copy" + i);
+                node.SetActive(false);
+                tickers.Add(node.AddComponent<Ticker>());
+                nodes.Add(node);
+            }
+        });
+        // Each copy woken once before, a few at a time, so every one has started and the code is warm.
+        for (int from = 0; from < copies; from += Batch)
+        {
+            var batch = nodes.GetRange(from, System.Math.Min(Batch, copies - from));
+            foreach (var n in batch)
+                n.SetActive(true);
+            Host.StepFrames(3, Dt);
+            foreach (var n in batch)
+                n.SetActive(false);
+            Host.StepFrames(3, Dt);
+        }
+        Assert.All(tickers, t => Assert.True(t.Updates > 0));
+        SteadyFrames.WaitForQuietCompiler();
+        var due = fromAnUpdate ? nodes : null;
+        var seen = tickers.Select(t => (t.Updates, t.LateUpdates, t.FixedUpdates)).ToArray();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        if (due is null)
+        {
+            foreach (var n in nodes)
+                n.SetActive(true);
+        }
+        else
+        {
+            waker.Due = due;
+        }
+        Host.StepFrames(2, Dt);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.All(nodes, n => Assert.True(n.ActiveSelf));
+        // Every copy ran all three ticks in those frames: they were in the lists, not only woken.
+        for (int i = 0; i < copies; i++)
+        {
+            var t = tickers[i];
+            Assert.True(t.Updates > seen[i].Updates && t.LateUpdates > seen[i].LateUpdates && t.FixedUpdates > seen[i].FixedUpdates, "copy " + i);
+        }
+        Assert.Equal(0, bytes);
+    }
 }
