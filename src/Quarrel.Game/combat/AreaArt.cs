@@ -73,7 +73,9 @@ public static class AreaArt
         e.Shape = EmitShape.Box;
         e.ShapeScale = new Vector3(120, 8, 1);
         e.ShapeDirection = Vector2.UnitY;
-        e.MaxParticles = 160;
+        // Its most at once is its rate times its longest life, and a few to spare: a cap it never reaches only made each
+        // fire copy's buffers larger (160 each, where the embers hold 42 at most).
+        e.MaxParticles = (int)MathF.Ceiling(rate * life.Max) + 8;
         // Sized for its most at once when the copy is made (its pool's growth), not doubled through its first seconds of play.
         e.Simulation.Reserve();
         e.ColorOverLifetime = colour;

@@ -49,6 +49,34 @@ public sealed class SkillAreaTests
         Assert.Equal(0, g.Skills.RunningGroundAreas);
     }
 
+    // The flames' and embers' caps are sized to what they emit: over a whole burn and its dying out, no layer of the
+    // fire ever holds as many as its cap, so the cap never thins the flames.
+    [Fact]
+    public void A_burning_fire_areas_flames_never_reach_their_cap()
+    {
+        using var g = FireGame(3, 0);
+        var target = g.Pack(1)[0];
+        g.Skills.SpawnFireArea(Ground(target.NodePosition.X), false, true, 0);
+        var fire = FXManager.instance!.Node.Children.Single(n => n.Name == "FireArea_Effect" && n.ActiveSelf);
+        var layers = new List<Quarrel.Engine.Particles.ParticleEmitter>();
+        fire.GetComponentsInChildren(layers);
+        Assert.Equal(2, layers.Count);
+        var most = new int[layers.Count];
+        for (int f = 0; f < (int)(4 / Frame) && fire.ActiveSelf; f++)
+        {
+            g.Hero.Seconds(Frame);
+            for (int i = 0; i < layers.Count; i++)
+                most[i] = Math.Max(most[i], layers[i].ParticleCount);
+        }
+        for (int i = 0; i < layers.Count; i++)
+        {
+            var sim = layers[i].Simulation;
+            // Burning, each layer holds about its rate times its mean life, and never its cap.
+            Assert.True(most[i] > sim.RateOverTime * 0.5f, layers[i].Node.Name + " held " + most[i]);
+            Assert.True(most[i] < sim.MaxParticles, layers[i].Node.Name + " held " + most[i] + " of " + sim.MaxParticles);
+        }
+    }
+
     [Fact]
     public void A_first_tick_that_kills_three_starts_three_burning_areas_at_once()
     {
