@@ -1,6 +1,9 @@
 using System.Runtime;
 
-namespace Quarrel.Engine.Tests;
+// One file, linked into both test projects.
+#pragma warning disable IDE0130
+namespace Quarrel.Tests.Shared;
+#pragma warning restore IDE0130
 
 /// <summary>
 /// What steady frames (or any repeated work) allocate, measured past the runtime's warm-up. Code starts unoptimised and is swapped
