@@ -68,7 +68,19 @@ public sealed partial class ParticleSimulation
     /// <summary>Share of speed kept along the reflected direction by a particle that survives a touch.</summary>
     public float Bounce { get; set; } = 1;
     /// <summary>Whether touches are collected into <see cref="Contacts"/>.</summary>
-    public bool SendCollisionEvents { get; set; }
+    public bool SendCollisionEvents
+    {
+        get => _sendCollisionEvents;
+        set
+        {
+            _sendCollisionEvents = value;
+            // A particle touches at most once a step: room for every one, made with the buffers, not in a crowded step.
+            if (value)
+                _contacts.EnsureCapacity(_particles.Length);
+        }
+    }
+
+    private bool _sendCollisionEvents;
 
     /// <summary>True while new particles are being born.</summary>
     public bool IsEmitting => _isPlaying;
@@ -277,6 +289,8 @@ public sealed partial class ParticleSimulation
             return;
         int cap = Math.Max(n, Math.Min(_particles.Length * 2, Math.Max(MaxParticles, n)));
         Array.Resize(ref _particles, cap);
+        if (_sendCollisionEvents)
+            _contacts.EnsureCapacity(cap);
     }
 
     /// <summary>Pre-sizes the particle buffer so that reaching <see cref="MaxParticles"/> allocates nothing later.</summary>

@@ -25,7 +25,8 @@ public sealed partial class UIWorld : IOverlayPass
     private int _builtStructure;
     private int _buildStamp;
     private readonly List<Graphic> _leaving = new(512);
-    private readonly List<KeptDraws> _spareKept = [];
+    // Room for a screenful of graphics leaving at once, as the walk's own lists have.
+    private readonly List<KeptDraws> _spareKept = new(512);
     private bool _built;
 
     public UIWorld(GameHost host) => _host = host;

@@ -241,6 +241,41 @@ public class ParticleSimulationTests
         Assert.Equal(0, sim.ParticleCount);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_whole_reserved_emitter_landing_in_one_step_allocates_nothing(bool reserveFirst)
+    {
+        var sim = Quiet(lifetime: 5);
+        sim.GravityModifier = 1;
+        sim.Collision = true;
+        sim.GroundY = -100;
+        sim.MaxParticles = 200;
+        if (reserveFirst)
+            sim.Reserve();
+        sim.SendCollisionEvents = true;
+        if (!reserveFirst)
+            sim.Reserve();
+        // A first small landing runs every path once; then all 200 land together, as a swarm does on a crowd.
+        int landed = 0;
+        foreach (int burst in new[] { 3, 200 })
+        {
+            sim.Emit(burst);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            int most = 0;
+            for (int f = 0; f < 60 && sim.ParticleCount > 0; f++)
+            {
+                sim.Step(Dt, Matrix3x2.Identity);
+                most = System.Math.Max(most, sim.Contacts.Count);
+            }
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            landed = most;
+            if (burst == 200)
+                Assert.True(made == 0, $"{made} bytes allocated while 200 particles landed");
+        }
+        Assert.Equal(200, landed);
+    }
+
     private sealed class OneBox(WorldShape shape) : IParticleCollisionWorld
     {
         public int Mask { get; set; } = 1;
