@@ -56,7 +56,8 @@ public sealed partial class PlayerManager
     }
 
     // The hero's red hit numbers, each made once: the pack's blows deal the same few amounts again and again.
-    private readonly Dictionary<double, string> _hitTexts = new();
+    // Its comparer made with it: the first hit of a process otherwise builds it in a frame of play.
+    private readonly Dictionary<double, string> _hitTexts = new(EqualityComparer<double>.Default);
     private bool _hitTextsScientific;
     private const int MaxHitTexts = 1024;
 

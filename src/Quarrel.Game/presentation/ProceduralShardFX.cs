@@ -202,6 +202,8 @@ public static class ProceduralShardFX
         }
         if (piece is null)
         {
+            // More shards flying at once than ever: a pool's new mark, made once.
+            PoolGrowth.Note("Shards");
             var node = parent.Scene.CreateNode("FXShard", parent);
             piece = node.AddComponent<ShardPiece>();
             piece.Renderer = node.AddComponent<SpriteRenderer>();
@@ -334,11 +336,18 @@ public static class ProceduralShardFX
     // The hidden shards of one scene and the lists bursts keep them in.
     private sealed class ShardPile
     {
-        private readonly Stack<List<ShardPiece>> _lists = new();
+        // Room for a busy fight's bursts at once, so giving them back never grows the stacks in a frame.
+        private readonly Stack<List<ShardPiece>> _lists = new(32);
 
-        public Stack<ShardPiece> Pieces { get; } = new();
+        public Stack<ShardPiece> Pieces { get; } = new(256);
 
-        public List<ShardPiece> RentList() => _lists.Count > 0 ? _lists.Pop() : new List<ShardPiece>(32);
+        public List<ShardPiece> RentList()
+        {
+            if (_lists.Count > 0)
+                return _lists.Pop();
+            PoolGrowth.Note("ShardLists");
+            return new List<ShardPiece>(32);
+        }
 
         public void ReturnList(List<ShardPiece> list)
         {

@@ -92,6 +92,12 @@ public sealed partial class EnemiesManager
                 }
 
         HashSet<int> members = _packAliveMembers[packId];
+        // A kept set meeting a larger pack than it ever held grows once, like a pool's new copy, not member by member.
+        if (members.EnsureCapacity(0) < n)
+        {
+            PoolGrowth.Note("PackMembers");
+            members.EnsureCapacity(n);
+        }
         (int golden, bool champion) = DecideGolden(packId, infos, !isEarlyPack && !isPortalPack && !negativeId);
         for (int i = 0; i < n; i++)
         {
@@ -145,12 +151,16 @@ public sealed partial class EnemiesManager
     private readonly Queue<int> _packQueue = new();
 
     // Cleared runs give their packs' member sets back for the next run's packs.
-    private readonly Stack<HashSet<int>> _spareMemberSets = new();
+    private readonly Stack<HashSet<int>> _spareMemberSets = new(64);
 
     private HashSet<int> NewMemberSet()
     {
         if (!_spareMemberSets.TryPop(out HashSet<int>? set))
-            return new HashSet<int>();
+        {
+            // More packs standing at once than ever: a pool's new copy.
+            PoolGrowth.Note("PackMembers");
+            return new HashSet<int>(16);
+        }
         set.Clear();
         return set;
     }
@@ -159,14 +169,19 @@ public sealed partial class EnemiesManager
     {
         if (_packXs.Length >= n)
             return;
+        // A larger pack than ever: its scratch grows once, as a pool's new copy does.
+        PoolGrowth.Note("PackScratch");
         int size = Math.Max(n, _packXs.Length * 2);
         _packXs = new float[size];
         _packYs = new float[size];
         _packColour = new int[size];
         int had = _packLinks.Length;
         Array.Resize(ref _packLinks, size);
+        // An enemy can stand close to every other one of its pack: room for all, so a crowded pack grows no list.
+        for (int i = 0; i < had; i++)
+            _packLinks[i].EnsureCapacity(size);
         for (int i = had; i < size; i++)
-            _packLinks[i] = new List<int>();
+            _packLinks[i] = new List<int>(size);
     }
 
     /// <summary>The enemy kinds of one pack: the level's guaranteed enemies, the rest drawn by weight, shuffled.</summary>

@@ -421,34 +421,82 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
 
     private IEnumerator<Wait> PortalPhase_Co(int packSize, bool resumed)
     {
-        bool first = true;
-        while (true)
-        {
-            EnemySelfer? portal = FirstRunPortal();
-            if (portal != null)
-            {
-                portal.PlaySummonAnimation();
-                yield return Wait.Seconds(0.15f);
-            }
-            portal = FirstRunPortal();
-            int size = resumed && first ? packSize : DatabaseManager.NumberOfEnemiesInPack(BattleLevel, true);
-            first = false;
-            float portalX = portal != null ? portal.Transform.Position.X : RunPortalXPosition;
-            float x = portalX - portalPackOffset - PackWidthScale * MathF.Pow(Math.Max(1, packSize), 0.75f);
-            CreateASinglePack(x, size, false, -1, true);
-            PortalSummonCount++;
+        PortalPhase phase = _sparePortalPhases.Count > 0 ? _sparePortalPhases.Pop() : new PortalPhase(this);
+        return phase.Start(packSize, resumed);
+    }
 
-            float duration = PortalCountdown(BattleLevel);
-            CurrentSummonDuration = duration;
-            float elapsed = 0;
-            EnemySelfer? countdownPortal = FirstRunPortal();
-            while (elapsed < duration)
+    private readonly Stack<PortalPhase> _sparePortalPhases = new(KeptRoutine.SparesAtOnce);
+
+    // The portal's summons, one pack per countdown until the level ends; kept for the next level's portal, as the
+    // cycle is. Its steps and waits are the ones an iterator had, in the same order.
+    private sealed class PortalPhase(EnemiesManager owner) : KeptRoutine
+    {
+        private int _packSize, _step;
+        private bool _resumed, _first;
+        private float _duration, _elapsed;
+        private EnemySelfer? _countdownPortal;
+
+        public PortalPhase Start(int packSize, bool resumed)
+        {
+            _packSize = packSize;
+            _resumed = resumed;
+            _first = true;
+            _step = 0;
+            _countdownPortal = null;
+            Begin();
+            return this;
+        }
+
+        protected override bool Step()
+        {
+            EnemiesManager o = owner;
+            while (true)
             {
-                elapsed += Time.Delta;
-                countdownPortal?.UpdateSummonBar(elapsed, duration);
-                yield return Wait.Frame;
+                switch (_step)
+                {
+                    case 0:
+                        EnemySelfer? summoner = o.FirstRunPortal();
+                        if (summoner != null)
+                        {
+                            summoner.PlaySummonAnimation();
+                            _step = 1;
+                            Current = Wait.Seconds(0.15f);
+                            return true;
+                        }
+                        goto case 1;
+                    case 1:
+                        EnemySelfer? portal = o.FirstRunPortal();
+                        int size = _resumed && _first ? _packSize : DatabaseManager.NumberOfEnemiesInPack(BattleLevel, true);
+                        _first = false;
+                        float portalX = portal != null ? portal.Transform.Position.X : o.RunPortalXPosition;
+                        float x = portalX - o.portalPackOffset - PackWidthScale * MathF.Pow(Math.Max(1, _packSize), 0.75f);
+                        o.CreateASinglePack(x, size, false, -1, true);
+                        o.PortalSummonCount++;
+                        _duration = PortalCountdown(BattleLevel);
+                        o.CurrentSummonDuration = _duration;
+                        _elapsed = 0;
+                        _countdownPortal = o.FirstRunPortal();
+                        _step = 2;
+                        goto case 2;
+                    case 2:
+                        if (_elapsed < _duration)
+                        {
+                            _elapsed += Time.Delta;
+                            _countdownPortal?.UpdateSummonBar(_elapsed, _duration);
+                            Current = Wait.Frame;
+                            return true;
+                        }
+                        _step = 0;
+                        continue;
+                    default:
+                        return false;
+                }
             }
         }
+
+        protected override void Clear() => _countdownPortal = null;
+
+        protected override void Return() => owner._sparePortalPhases.Push(this);
     }
 
     /// <summary>Seconds between two portal summons on a level.</summary>

@@ -15,18 +15,20 @@ public sealed class BattleAllocationTests
     // here before, 0.06 and 0 since). Drawn, a pooled damage number's first tagged text grew its runs, a milestone's
     // outline redrawn at its size found its opaque parts in new arrays, and a graphic drawing more quads than the last
     // owner of its spare keeping of draws grew that (1.3 bytes a settled frame here before, under 0.25 since).
+    // A pack standing closer together than any before grew its enemies' lists of near neighbours, and the hero's first
+    // hit of the process built the comparer of its hit texts' map (56 and 88 bytes in settled frames here before).
     [Theory]
-    [InlineData(RenderMode.None, 0.25, false)]
-    [InlineData(RenderMode.Record, 0.25, false)]
-    [InlineData(RenderMode.None, 0.15, true)]
-    public void The_busy_battle_allocates_almost_nothing_a_frame_drawn_or_not_once_its_pools_are_grown(RenderMode mode, double most, bool mastery)
+    [InlineData(RenderMode.None, false)]
+    [InlineData(RenderMode.Record, false)]
+    [InlineData(RenderMode.None, true)]
+    public void The_busy_battle_allocates_nothing_a_frame_drawn_or_not_once_its_pools_are_grown(RenderMode mode, bool mastery)
     {
         var r = BattleBenchmark.Measure(frames: 2400, mode: mode, mastery: mastery);
         Assert.True(r.Projectiles > 150, r.Projectiles + " projectiles");
         // The clip changes' track entries, the hero's hit numbers, bar punch and volleys, the multi-hits, the packs'
         // placement, the tap counter's and the currency bar's texts and a punching outline's picture make nothing new
         // (about 24 bytes a frame undrawn and 250 drawn before). What is left is a kill's or a pack's rare one-off.
-        Assert.True(r.Meter.SettledBytesPerFrame < most, r.Meter.SettledBytesPerFrame + " bytes per settled frame");
+        Assert.True(r.Meter.SettledBytesPerFrame == 0, r.Meter.SettledBytesPerFrame + " bytes per settled frame");
     }
 
     // With the skills cast all fight long, every hit of a skill's shot without a hit count of its own (the lightning's
