@@ -45,7 +45,7 @@ public sealed class FalconSelfer : PetSelfer
     /// <summary>Dives started since the summon (watched by tests and the showcase).</summary>
     public int DivesStarted { get; private set; }
 
-    private readonly List<EnemySelfer> _hit = new();
+    private readonly List<EnemySelfer> _hit = new(16);
 
     public override bool IsTargetable => false;
 

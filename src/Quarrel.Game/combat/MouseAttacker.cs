@@ -431,17 +431,54 @@ public sealed partial class MouseAttacker : Behaviour, IUpdate, IRunTapAttacks, 
 
     public IEnumerator<Quarrel.Engine.Timing.Wait> ShootMultishotArrowFall(int totalCount, ProjectileInfo projInfo, Vector2 targetPosition)
     {
-        var found = new List<IHeroTarget>();
-        HeroTargets.GetEnemiesInCircle(targetPosition, HitRadius, -1, found);
-        var points = new List<Vector2>(totalCount);
-        for (int i = 0; i < totalCount; i++)
-            points.Add(found.Count > 0 ? found[GameRandom.Range(0, found.Count)].GetPosition(false) : targetPosition + HitRadius * RandomInDisc());
-        for (int k = 0; k < totalCount; k++)
+        MultishotFall fall = _spareFalls.Count > 0 ? _spareFalls.Pop() : new MultishotFall(this);
+        return fall.Start(totalCount, projInfo, targetPosition);
+    }
+
+    private readonly Stack<MultishotFall> _spareFalls = new(KeptRoutine.SparesAtOnce);
+
+    // A tap's Multishot rain: its arrows fall 0.05 s apart on enemies picked at the start. Kept for the next one, with
+    // its lists: a tap's skill comes all fight long, and each made an iterator and two lists.
+    private sealed class MultishotFall(MouseAttacker owner) : KeptRoutine
+    {
+        private readonly List<IHeroTarget> _found = new(16);
+        private readonly List<Vector2> _points = new(8);
+        private ProjectileInfo? _info;
+        private int _next;
+
+        public MultishotFall Start(int totalCount, ProjectileInfo projInfo, Vector2 targetPosition)
         {
-            if (k > 0)
-                yield return Quarrel.Engine.Timing.Wait.Seconds(0.05f);
-            CombatEffects.PlaySound(projInfo.FireSoundKey);
-            FireFromAbove(projInfo, points[k]);
+            _info = projInfo;
+            _next = 0;
+            _found.Clear();
+            _points.Clear();
+            HeroTargets.GetEnemiesInCircle(targetPosition, owner.HitRadius, -1, _found);
+            for (int i = 0; i < totalCount; i++)
+                _points.Add(_found.Count > 0 ? _found[GameRandom.Range(0, _found.Count)].GetPosition(false) : targetPosition + owner.HitRadius * RandomInDisc());
+            _found.Clear();
+            Begin();
+            return this;
         }
+
+        protected override bool Step()
+        {
+            if (_next >= _points.Count || _info is not { } info)
+                return false;
+            CombatEffects.PlaySound(info.FireSoundKey);
+            owner.FireFromAbove(info, _points[_next]);
+            _next++;
+            if (_next >= _points.Count)
+                return false;
+            Current = Quarrel.Engine.Timing.Wait.Seconds(0.05f);
+            return true;
+        }
+
+        protected override void Clear()
+        {
+            _info = null;
+            _points.Clear();
+        }
+
+        protected override void Return() => owner._spareFalls.Push(this);
     }
 }

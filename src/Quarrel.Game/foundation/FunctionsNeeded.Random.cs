@@ -97,29 +97,43 @@ public static partial class FunctionsNeeded
     public static T? GetARandomFromDict_Normal<T>(IDictionary<T, float> Dict)
         where T : notnull
     {
+        using var sums = Dict.GetEnumerator();
+        using var picks = Dict.GetEnumerator();
+        return PickWeighted<T, IEnumerator<KeyValuePair<T, float>>>(sums, picks);
+    }
+
+    /// <summary>The same pick over a plain map, walked without boxing its enumerators (a tap's skill roll comes all fight long).</summary>
+    public static T? GetARandomFromDict_Normal<T>(Dictionary<T, float> Dict)
+        where T : notnull => PickWeighted<T, Dictionary<T, float>.Enumerator>(Dict.GetEnumerator(), Dict.GetEnumerator());
+
+    // Two walks over the same pairs: the sum of the weights, then the pick.
+    private static T? PickWeighted<T, TWalk>(TWalk sums, TWalk picks)
+        where T : notnull
+        where TWalk : IEnumerator<KeyValuePair<T, float>>
+    {
         double sum = 0;
-        foreach (var pair in Dict)
+        T? first = default;
+        bool any = false;
+        while (sums.MoveNext())
         {
-            sum += pair.Value;
+            if (!any)
+            {
+                first = sums.Current.Key;
+                any = true;
+            }
+            sum += sums.Current.Value;
         }
 
         float r = GameRandom.Range(0f, (float)sum);
         float acc = 0;
-        foreach (var pair in Dict)
+        while (picks.MoveNext())
         {
-            acc += pair.Value;
+            acc += picks.Current.Value;
             if (r <= acc)
-            {
-                return pair.Key;
-            }
+                return picks.Current.Key;
         }
 
-        foreach (var pair in Dict)
-        {
-            return pair.Key;
-        }
-
-        return default;
+        return first;
     }
 
     /// <summary>A value in [0, 1] that leans towards 1 as the level rises to 10 (rune stat rolls).</summary>
