@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarrel.Engine.Rendering;
 using Quarrel.Game.combat;
+using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
 
@@ -59,11 +60,20 @@ public sealed class TapSkillRainTests
             Tap(g, target);
             g.Seconds(2.5f);
         }
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 8; i++)
             Rain();
         int hits = target.Hits.Count;
-        long allocated = SteadyFrames.AllocatedBytes(Rain);
+        // A rain whose arrows or hits happen to overlap more than any before makes its pools' new copies: those
+        // windows show nothing about the rain itself.
+        long allocated = -1;
+        for (int i = 0; i < 10 && allocated < 0; i++)
+        {
+            long copies = PoolGrowth.Copies;
+            long bytes = SteadyFrames.AllocatedBytes(Rain);
+            if (PoolGrowth.Copies == copies)
+                allocated = bytes;
+        }
         Assert.True(target.Hits.Count > hits, "the rain landed");
-        Assert.True(allocated == 0, allocated + " bytes over a tap's rain");
+        Assert.True(allocated == 0, allocated < 0 ? "every rain grew a pool" : allocated + " bytes over a tap's rain");
     }
 }
