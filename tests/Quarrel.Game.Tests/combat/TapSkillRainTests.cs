@@ -27,8 +27,9 @@ public sealed class TapSkillRainTests
         g.SetStat("MouseChanceToFireSkills", 100);
         playerData.instance.SkillsLevels!["Multishot"] = 1;
         target = g.Spawn(600, BattlefieldLayout.EnemyMinY, health: 1e12);
-        // The target's own record of its hits must not grow inside a measured rain.
-        target.Hits.Capacity = 256;
+        // The target's own records of its hits must not grow inside a measured rain (up to a hundred rains run).
+        target.Hits.Capacity = 1024;
+        target.HitTimes.Capacity = 1024;
         return g;
     }
 
