@@ -82,6 +82,9 @@ internal static class BattleBenchmark
             }
             int measuredLevel = playerData.instance.MonstersLevel;
             int launched = ProjectilesManager.instance?.LaunchedCount ?? 0;
+            // What the warm-up's last seconds ran short of is made now, as the next pack's arrival would make it: the
+            // measure weighs its own frames, not the spares owed from before it.
+            PoolTopUps.Run();
             var meter = new BenchmarkMeter(host);
             for (int i = 0; i < frames; i++)
                 Tick(meter, ref frame, tapEvery);
