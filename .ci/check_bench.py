@@ -2,14 +2,15 @@
 """Fails unless the release build's steady frames allocate nothing in every benchmark scene.
 
 Reads the output of `--bench`. A scene line's settled figure (its bytes per steady frame without the frames a pool
-grew in) and a system's own share ("theirs") must read at most LIMIT bytes; times are not checked, since they follow
+grew in) and a system's own share ("theirs") must read 0.0 bytes, as printed; times are not checked, since they follow
 the machine's load. The release build runs the precompiled code a player's game starts on, which the test suite does
 not: an allocation only that code makes shows up here and nowhere else.
 """
 import re
 import sys
 
-LIMIT = 0.2
+# Printed to a tenth of a byte: a one-off of a few hundred bytes in a measure still reads 0.0.
+LIMIT = 0.0
 
 SETTLED = re.compile(r'\(([0-9.]+) without the [0-9]+ frames a pool grew in\)')
 THEIRS = re.compile(r'([0-9.]+) theirs\)')
@@ -30,7 +31,7 @@ def main(path):
         raise SystemExit(f'{path}: only {checked} scene lines with allocation figures')
     if bad:
         raise SystemExit('steady frames allocate in the release build:\n  ' + '\n  '.join(bad))
-    print(f'bench: {checked} scenes, steady frames allocate at most {LIMIT} bytes each')
+    print(f'bench: {checked} scenes, steady frames allocate {LIMIT:.1f} bytes each')
 
 
 if __name__ == '__main__':

@@ -143,7 +143,13 @@ public sealed class SymbolManager : Behaviour, IAwakeMe, IBattleSymbols, IRunLev
         OnSymbolChanged?.Invoke();
     }
 
-    public void OnMonstersLevelChanged() => TryUnlock(true);
+    public void OnMonstersLevelChanged()
+    {
+        TryUnlock(true);
+        // The level-up's words are made as a level changes, a moment nobody plays through, not in a level-up's frame.
+        if (IsUnlocked)
+            _ = LevelUpText();
+    }
 
     public void OnMonsterKilled(EnemySelfer enemy)
     {
