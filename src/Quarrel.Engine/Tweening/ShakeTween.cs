@@ -10,18 +10,34 @@ internal sealed class ShakeTween<T, TMath> : Tween
     where T : struct
     where TMath : struct, ITweenMath<T>
 {
-    private readonly Func<T> _get;
-    private readonly Action<T> _set;
-    private readonly Vector3 _strength;
-    private readonly float _randomness;
-    private readonly bool _snapping;
-    private readonly bool _fadeOut;
-    private readonly ShakeMode _mode;
-    private readonly Vector3[] _points;
+    private Func<T> _get;
+    private Action<T> _set;
+    private Vector3 _strength;
+    private float _randomness;
+    private bool _snapping;
+    private bool _fadeOut;
+    private ShakeMode _mode;
+    private Vector3[] _points;
     private T _start;
 
     public ShakeTween(TweenRunner runner, Func<T> get, Action<T> set, T strength, float duration, int vibrato,
         float randomness, bool snapping, bool fadeOut, ShakeMode mode) : base(runner)
+    {
+        _points = [];
+        Set(get, set, strength, duration, vibrato, randomness, snapping, fadeOut, mode);
+    }
+
+    /// <summary>Made again with a new shake, once it has ended and left its runner; keeps its points when their count holds.</summary>
+    internal void Rearm(Func<T> get, Action<T> set, T strength, float duration, int vibrato, float randomness, bool snapping,
+        bool fadeOut, ShakeMode mode)
+    {
+        Rearm();
+        Set(get, set, strength, duration, vibrato, randomness, snapping, fadeOut, mode);
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_get), nameof(_set))]
+    private void Set(Func<T> get, Action<T> set, T strength, float duration, int vibrato, float randomness, bool snapping,
+        bool fadeOut, ShakeMode mode)
     {
         _get = get;
         _set = set;
@@ -32,7 +48,8 @@ internal sealed class ShakeTween<T, TMath> : Tween
         _mode = mode;
         _duration = MathF.Max(0f, duration);
         int segments = Math.Max(2, (int)MathF.Round(Math.Max(0, vibrato) * _duration));
-        _points = new Vector3[segments + 1];
+        if (_points.Length != segments + 1)
+            _points = new Vector3[segments + 1];
     }
 
     /// <summary>Number of segments between kicks.</summary>

@@ -67,6 +67,12 @@ public static class TransformTweens
         Tweens.Runner.Shake(TransformAccessors.Of(t).GetLocalPosition, TransformAccessors.Of(t).SetLocalPosition, strength, duration, vibrato, randomness, snapping, fadeOut, mode)
             .SetTarget(t);
 
+    /// <summary>Shakes the local position as <see cref="ShakePosition(Transform, Vector3, float, int, float, bool, bool, ShakeMode)"/> does, again through <paramref name="kept"/> once that shake has ended.</summary>
+    public static Tween ShakePosition(this Transform t, ref Tween? kept, Vector3 strength, float duration, int vibrato = 10, float randomness = 90f,
+        bool snapping = false, bool fadeOut = true, ShakeMode mode = ShakeMode.Alternating) =>
+        Tweens.Runner.Shake(ref kept, TransformAccessors.Of(t).GetLocalPosition, TransformAccessors.Of(t).SetLocalPosition, strength, duration, vibrato, randomness, snapping, fadeOut, mode)
+            .SetTarget(t);
+
     /// <summary>Shakes the local rotation by up to <paramref name="degrees"/>; ends exactly at the start angle.</summary>
     public static Tween ShakeRotation(this Transform t, float degrees, float duration, int vibrato = 10, float randomness = 90f,
         bool fadeOut = true, ShakeMode mode = ShakeMode.Alternating) =>

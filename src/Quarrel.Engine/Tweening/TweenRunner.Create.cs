@@ -105,6 +105,18 @@ public sealed partial class TweenRunner
         return kept = Punch(get, set, punch, duration, vibrato, elasticity);
     }
 
+    /// <summary>Shakes a Vector3 as <see cref="Shake(Func{Vector3}, Action{Vector3}, Vector3, float, int, float, bool, bool, ShakeMode)"/> does, again through <paramref name="kept"/> (see <see cref="To(ref Tween?, Func{float}, Action{float}, float, float)"/>).</summary>
+    public Tween Shake(ref Tween? kept, Func<Vector3> get, Action<Vector3> set, Vector3 strength, float duration, int vibrato = 10,
+        float randomness = 90f, bool snapping = false, bool fadeOut = true, ShakeMode mode = ShakeMode.Alternating)
+    {
+        if (Ended<ShakeTween<Vector3, Vector3Math>>(kept) is { } again)
+        {
+            again.Rearm(Check(get), Check(set), strength, duration, vibrato, randomness, snapping, fadeOut, mode);
+            return Register(again);
+        }
+        return kept = Shake(get, set, strength, duration, vibrato, randomness, snapping, fadeOut, mode);
+    }
+
     // A kept tween of exactly this kind that can play again: this runner's, top-level, ended, and out of its lists.
     private T? Ended<T>(Tween? kept) where T : Tween =>
         kept is { Listed: false, Parent: null, IsActive: false } && kept.GetType() == typeof(T) && ReferenceEquals(kept.Runner, this)

@@ -217,10 +217,11 @@ public sealed partial class MouseAttacker
         StartCounterPunch(t, 0.3f, 0.35f, 8, 0.5f);
         magazineColorTween?.Complete();
         label.Color = new Color(0.3f, 1, 0.4f, 1);
-        magazineColorTween = Tweens.To(() => label.Color, c => label.Color = c, originalMagazineTextColor, 0.45f).SetEase(Ease.OutQuad).SetTarget(label);
+        magazineColorTween = Tweens.To(ref _keptColorTween, _magazineColor ??= MagazineColor, _setMagazineColor ??= SetMagazineColor,
+            originalMagazineTextColor, 0.45f).SetEase(Ease.OutQuad).SetTarget(label);
         cooldownPulseTween?.Complete();
         SetFill(1);
-        cooldownPulseTween = Tweens.To(() => _fill, SetFill, 0f, 0.3f).SetEase(Ease.OutQuad).SetTarget(this);
+        cooldownPulseTween = Tweens.To(ref _keptPulseTween, _fillValue ??= FillValue, _setFill ??= SetFill, 0f, 0.3f).SetEase(Ease.OutQuad).SetTarget(this);
     }
 
     public void PunchMagazineText()
@@ -231,10 +232,28 @@ public sealed partial class MouseAttacker
         magazineShakeTween?.Complete();
         magazineColorTween?.Complete();
         StartCounterPunch(t, 0.4f, 0.45f, 10, 0.5f);
-        magazineShakeTween = t.ShakePosition(new Vector3(10, 10, 0), 0.4f, 16, 90, false, true, ShakeMode.FullyRandom);
+        magazineShakeTween = t.ShakePosition(ref _keptShakeTween, new Vector3(10, 10, 0), 0.4f, 16, 90, false, true, ShakeMode.FullyRandom);
         label.Color = new Color(1, 0.15f, 0.15f, 1);
-        magazineColorTween = Tweens.To(() => label.Color, c => label.Color = c, GetMagazineBaseColor(), 0.5f).SetEase(Ease.OutQuad).SetTarget(label);
+        magazineColorTween = Tweens.To(ref _keptColorTween, _magazineColor ??= MagazineColor, _setMagazineColor ??= SetMagazineColor,
+            GetMagazineBaseColor(), 0.5f).SetEase(Ease.OutQuad).SetTarget(label);
     }
+
+    // The counter's punches come at every empty tap and every refill: their tweens and accessors are kept.
+    private Tween? _keptColorTween, _keptShakeTween, _keptPulseTween;
+    private Func<Color>? _magazineColor;
+    private Action<Color>? _setMagazineColor;
+    private Func<float>? _fillValue;
+    private Action<float>? _setFill;
+
+    private Color MagazineColor() => MagazineText?.Color ?? originalMagazineTextColor;
+
+    private void SetMagazineColor(Color c)
+    {
+        if (MagazineText is { } label)
+            label.Color = c;
+    }
+
+    private float FillValue() => _fill;
 
     public void ConsumeAmmoEffect()
     {

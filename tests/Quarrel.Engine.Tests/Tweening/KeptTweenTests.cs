@@ -96,10 +96,14 @@ public class KeptTweenTests
     }
 
     [Fact]
-    public void Punching_and_flashing_again_and_again_allocates_nothing()
+    public void Punching_shaking_and_flashing_again_and_again_allocates_nothing()
     {
         var runner = TweenTestKit.NewRunner();
         var scale = Vector3.One;
+        var place = new Vector3(5, 7, 0);
+        Tween? shake = null;
+        Func<Vector3> getPlace = () => place;
+        Action<Vector3> setPlace = v => place = v;
         var colour = Color.White;
         float alpha = 0f;
         Tween? punch = null, flash = null, fade = null;
@@ -114,6 +118,7 @@ public class KeptTweenTests
             for (int i = 0; i < times; i++)
             {
                 runner.Punch(ref punch, getScale, setScale, new Vector3(0.3f), 0.2f, 8, 0.5f).SetRealTime();
+                runner.Shake(ref shake, getPlace, setPlace, new Vector3(10, 10, 0), 0.2f, 16, 90, false, true, ShakeMode.FullyRandom);
                 colour = Color.Red;
                 runner.To(ref flash, getColour, setColour, Color.White, 0.2f).SetEase(Ease.OutQuad);
                 runner.To(ref fade, getAlpha, setAlpha, i % 2 == 0 ? 1f : 0f, 0.2f);
@@ -127,6 +132,32 @@ public class KeptTweenTests
 
         Assert.Equal(0, allocated);
         Assert.Equal(Vector3.One, scale);
+        Assert.Equal(new Vector3(5, 7, 0), place);
         Assert.Equal(Color.White, colour);
+    }
+
+    [Theory]
+    [InlineData(0.2f, 10)]
+    [InlineData(0.6f, 30)]
+    public void A_kept_shake_played_again_shakes_anew_and_ends_exactly_where_it_began(float duration, int vibrato)
+    {
+        var runner = TweenTestKit.NewRunner();
+        var place = new Vector3(3, 4, 0);
+        Tween? kept = null;
+        Tween first = runner.Shake(ref kept, () => place, v => place = v, new Vector3(5, 5, 0), 0.4f, 16);
+        runner.Admit();
+        runner.Step(0.05f, 12);
+        Assert.False(first.IsActive);
+
+        place = new Vector3(-2, 1, 0);
+        Tween again = runner.Shake(ref kept, () => place, v => place = v, new Vector3(8, 8, 0), duration, vibrato);
+        Assert.Same(first, again);
+        runner.Admit();
+        runner.Step(0.05f);
+        Assert.NotEqual(new Vector3(-2, 1, 0), place);
+        Assert.InRange(Vector3.Distance(place, new Vector3(-2, 1, 0)), 0f, 8f * MathF.Sqrt(2));
+        runner.Step(0.05f, (int)(duration / 0.05f) + 2);
+        Assert.Equal(new Vector3(-2, 1, 0), place);
+        Assert.True(again.IsComplete);
     }
 }
