@@ -23,7 +23,8 @@ public sealed partial class PhysicsWorld
     private HashSet<long> _nextKeys = new(PairsAtOnce);
     private readonly HashSet<long> _pendingEnters = new(PairsAtOnce / 4);
     private readonly List<TriggerNotice> _notices = new(PairsAtOnce / 2);
-    private readonly Stack<List<ITriggerHandler>> _handlerLists = new(8);
+    // One list per delivery in progress: a handler's own trigger work nests a delivery inside another, made ahead.
+    private readonly Stack<List<ITriggerHandler>> _handlerLists = new([new(8), new(8), new(8), new(8)]);
     // The three a pass takes at most, made with the world.
     private readonly Stack<List<Pair>> _pairLists = new([new(PairsAtOnce / 4), new(PairsAtOnce / 4), new(PairsAtOnce / 4)]);
 

@@ -39,7 +39,8 @@ public sealed class Routine : IWaitable
     public bool IsDone => !IsRunning;
 
     internal IEnumerator<Wait> Top;
-    internal List<IEnumerator<Wait>>? Parents;
+    // Made with the bookkeeping: a reused routine's first nested wait finds room for a few levels of nesting.
+    internal List<IEnumerator<Wait>>? Parents = new(8);
     internal Wait Wait;
     internal double Due;
     internal long WaitFrame;

@@ -61,7 +61,8 @@ public sealed partial class ProjectileMover : Behaviour, IFixedUpdate
     private static int _enemyWallMask = -1;
     private static int _wallMask = -1;
     private static List<RaycastHit2D> _hits => HitsSlot.Value;
-    private static readonly PerGame<List<RaycastHit2D>> HitsSlot = new(() => new(16));
+    // Room for a ray through a whole crowd and the walls: a ray crossing more than ever grew it in a fight's frame.
+    private static readonly PerGame<List<RaycastHit2D>> HitsSlot = new(() => new(128));
 
     private ProjectileInfo? Info => AccPS?.myInfo;
 

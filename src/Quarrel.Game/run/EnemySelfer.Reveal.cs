@@ -66,18 +66,19 @@ public sealed partial class EnemySelfer
         BattleHooks.Skills?.NotifyBossFightStarted(enemyType);
     }
 
+    // Made with the enemy: a copy's first reveal (a summons in a long fight) makes nothing in its frame.
+    public EnemySelfer() => _spareReveal = new RevealRun(this);
+
     private RevealRun? _spareReveal;
     private RevealRun? _reveal;
 
     // The bar pops in empty (a grow past its size and back), waits a moment, then fills over the fill time.
     private sealed class RevealRun : KeptRoutine
     {
+        private const float GrowSeconds = 0.2f, SettleSeconds = 0.1f, HoldSeconds = 0.15f, PopScale = 1.2f;
+
         private readonly EnemySelfer _owner;
-        private readonly Func<Vector3> _getScale;
-        private readonly Action<Vector3> _setScale;
-        // The pop's two tweens, kept with the reveal: every level's portal pops its bar.
-        private Tween? _grow;
-        private Tween? _settle;
+        // The pop is eased here frame by frame: an enemy's first reveal makes no tweens.
         private Transform? _canvas;
         private double _max;
         private float _elapsed;
@@ -86,8 +87,6 @@ public sealed partial class EnemySelfer
         public RevealRun(EnemySelfer owner)
         {
             _owner = owner;
-            _getScale = () => _canvas!.LocalScale;
-            _setScale = v => _canvas!.LocalScale = v;
         }
 
         public new void Begin()
@@ -120,26 +119,45 @@ public sealed partial class EnemySelfer
                         _canvas = t;
                         t.LocalScale = Vector3.Zero;
                         canvas.SetActive(true);
-                        Tweens.To(ref _grow, _getScale, _setScale, Vector3.One * 1.2f, 0.2f).SetEase(Ease.OutBack).SetTarget(t);
+                        _elapsed = 0;
                         _step = 1;
-                        Current = Wait.Seconds(0.2f);
+                        Current = Wait.Frame;
                         return true;
                     }
-                    _step = 2;
-                    Current = Wait.Seconds(0.15f);
+                    _step = 3;
+                    Current = Wait.Seconds(HoldSeconds);
                     return true;
                 case 1:
-                    Tweens.To(ref _settle, _getScale, _setScale, Vector3.One, 0.1f).SetEase(Ease.OutQuad).SetTarget(_canvas!);
-                    _step = 2;
-                    Current = Wait.Seconds(0.15f);
-                    return true;
-                case 2:
+                    return Pop();
+                case 3:
                     _elapsed = 0;
-                    _step = 3;
+                    _step = 4;
                     return Fill();
                 default:
                     return Fill();
             }
+        }
+
+        // Grows past its size (eased out with an overshoot), settles back to it, and holds a moment before the fill.
+        private bool Pop()
+        {
+            _elapsed += Time.Delta;
+            float scale;
+            if (_elapsed < GrowSeconds)
+            {
+                scale = PopScale * Easing.Evaluate(Ease.OutBack, _elapsed / GrowSeconds);
+            }
+            else
+            {
+                float u = Math.Clamp((_elapsed - GrowSeconds) / SettleSeconds, 0, 1);
+                scale = PopScale + (1 - PopScale) * Easing.Evaluate(Ease.OutQuad, u);
+            }
+            if (_canvas is { } t && !t.IsDestroyed)
+                t.LocalScale = new Vector3(scale);
+            if (_elapsed >= GrowSeconds + HoldSeconds)
+                _step = 3;
+            Current = Wait.Frame;
+            return true;
         }
 
         private bool Fill()
@@ -160,7 +178,6 @@ public sealed partial class EnemySelfer
             return false;
         }
 
-        // The tweens may still hold the callbacks for a moment after a stop: the canvas stays set until the next reveal.
         protected override void Clear()
         {
             if (_owner._reveal == this)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime;
+using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.run;
 
@@ -9,11 +10,11 @@ namespace Quarrel.Game.Tests.run;
 public sealed class BossBarRevealAllocationTests
 {
     // Every level's portal reveals its bar as the hero comes near: the reveal ran an iterator, held a routine handle
-    // and made two tweens' callbacks each time, 624 bytes. The enemy kept its reveal, and then made only its two scale
-    // tweens (about 320 bytes); it keeps those too now. The fight goes on around the reveal, so a frame of it may still
-    // make a pool's rare copy, but never both tweens' worth.
+    // and made two tweens' callbacks each time, 624 bytes. The enemy kept its reveal, and then made its two scale
+    // tweens at its first reveal (352 bytes); the reveal eases the pop itself now. The fight goes on around the reveal,
+    // so a window in which a pool made a copy shows nothing about the reveal and is weighed again.
     [Fact]
-    public void A_portal_bar_revealed_again_in_a_new_run_allocates_only_its_two_tweens()
+    public void A_portal_bar_revealed_in_a_new_run_allocates_nothing()
     {
         using var b = BattleGame.Start();
         // Sound turned down in the settings: the portal's summon sound is a pooled copy of its own, made once its
@@ -37,24 +38,78 @@ public sealed class BossBarRevealAllocationTests
             Func<bool> filled = () => !next.isRevealAnimationPlaying;
             Thread.Sleep(150);
             long compiled = JitInfo.GetCompiledMethodCount();
+            long copies = PoolGrowth.Copies;
             long before = GC.GetAllocatedBytesForCurrentThread();
-            Reveal(b, filled);
+            Approach(b, filled);
             bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Filled(next);
             Thread.Sleep(150);
             // The first new run's reveal still meets paths of its own; the count is taken from the second on.
-            if (attempt > 0 && JitInfo.GetCompiledMethodCount() == compiled)
+            if (attempt > 0 && JitInfo.GetCompiledMethodCount() == compiled && PoolGrowth.Copies == copies)
                 break;
         }
-        Assert.True(bytes < 160, bytes + " bytes for the reveal");
+        Assert.True(bytes == 0, bytes + " bytes for the reveal");
+    }
+
+    // Summoned enemies reveal their bars too, each copy of an enemy once at its first summons: that first reveal made
+    // the copy's two pop tweens (352 bytes in a long fight's frame).
+    [Fact]
+    public void An_enemy_copys_first_bar_reveal_allocates_nothing_and_pops_the_bar_back_to_its_size()
+    {
+        using var b = BattleGame.Start();
+        playerData.instance.SoundVolume_Effects = 0;
+        playerData.instance.SoundVolume_UI = 0;
+        b.SetStat("Health", 1e12);
+        PlayerManager.instance!.RefereshHealth();
+        b.Enemies.DeSpawnAllEnemies();
+        var fresh = Enumerable.Range(0, 8).Select(i => b.Spawn("Claw", 2500 + (i * 200))).ToList();
+        b.Seconds(0.5f);
+        Assert.Equal(8, fresh.Distinct().Count());
+        Assert.All(fresh, e => Assert.False(e.hasRevealedHealthBar));
+
+        int next = 0;
+        void RevealNext()
+        {
+            EnemySelfer e = fresh[next++];
+            e.TriggerBossHealthBarReveal();
+            for (int i = 0; i < 120 && e.isRevealAnimationPlaying; i++)
+                b.Seconds(TestGame.Frame);
+        }
+        RevealNext();
+        long bytes = long.MaxValue;
+        while (next < fresh.Count && bytes > 0)
+        {
+            long copies = PoolGrowth.Copies;
+            int at = next;
+            long window = SteadyFrames.AllocatedBytes(RevealNext, attempts: 1);
+            Assert.False(fresh[at].isRevealAnimationPlaying);
+            Assert.Equal(1f, fresh[at].MyHealthBar!.Fill, 3);
+            Assert.Equal(Vector3.One, fresh[at].EnemyCanvasGO!.Transform.LocalScale);
+            if (PoolGrowth.Copies == copies)
+                bytes = Math.Min(bytes, window);
+        }
+        Assert.True(bytes == 0, bytes + " bytes for a copy's first reveal");
     }
 
     private static void Reveal(BattleGame b, Func<bool> filled)
     {
+        Approach(b, filled);
+        Filled(b.Enemies.FirstRunPortal()!);
+    }
+
+    // The hero walks up to the portal and its bar is revealed and filled; the checks come after, out of the count.
+    private static void Approach(BattleGame b, Func<bool> filled)
+    {
         EnemySelfer portal = b.Enemies.FirstRunPortal()!;
         b.Hero.Transform.Position = portal.Transform.Position - new Vector3(1300, 0, 0);
         b.Seconds(0.1f);
-        Assert.True(portal.hasRevealedHealthBar);
         b.Until(filled, "the bar fills", 5);
+    }
+
+    private static void Filled(EnemySelfer portal)
+    {
+        Assert.True(portal.hasRevealedHealthBar);
         Assert.Equal(1f, portal.MyHealthBar!.Fill, 3);
+        Assert.Equal(Vector3.One, portal.EnemyCanvasGO!.Transform.LocalScale);
     }
 }
