@@ -1,8 +1,8 @@
 #!/usr/bin/env python3
 """Fails unless the release build's steady frames allocate nothing in every benchmark scene.
 
-Reads the output of `--bench`. A scene line's settled figure (its bytes per steady frame without the frames a pool
-grew in) and a system's own share ("theirs") must read 0.0 bytes, as printed; times are not checked, since they follow
+Reads the output of `--bench`. A scene line's bytes per steady frame (the frames a pool made a copy at a new high
+in are counted apart) and a system's own share ("theirs") must read 0.0 bytes, as printed; times are not checked, since they follow
 the machine's load. The release build runs the precompiled code a player's game starts on, which the test suite does
 not: an allocation only that code makes shows up here and nowhere else.
 """
@@ -12,7 +12,7 @@ import sys
 # Printed to a tenth of a byte: a one-off of a few hundred bytes in a measure still reads 0.0.
 LIMIT = 0.0
 
-SETTLED = re.compile(r'\(([0-9.]+) without the [0-9]+ frames a pool grew in\)')
+SETTLED = re.compile(r'([0-9.]+) bytes allocated/steady frame')
 THEIRS = re.compile(r'([0-9.]+) theirs\)')
 
 

@@ -12,7 +12,9 @@ namespace Quarrel.Game.devtools;
 
 /// <summary>
 /// Times and weighs each frame of a benchmark: what it allocates, how long it takes and how many draws it records,
-/// with the frames that start an autosave counted apart (the save's cost is its own line, not the steady frame's).
+/// with the frames that start an autosave counted apart (the save's cost is its own line, not the steady frame's),
+/// and the frames in which a pool made a copy at a new high-water mark apart again: a pool's first copies are the
+/// pool filling up, not what a steady frame costs, and are printed beside it with their bytes.
 /// </summary>
 internal sealed class BenchmarkMeter
 {
@@ -174,7 +176,7 @@ internal sealed class BenchmarkMeter
     {
         string draws = DrawsPerFrame is { } d ? d.ToString("F0", CultureInfo.InvariantCulture) : "-";
         return string.Create(CultureInfo.InvariantCulture,
-            $"{Frames} frames in {Seconds:F3} s, {FramesPerSecond:F0} frames/s, {SteadyBytesPerFrame:F1} bytes allocated/steady frame ({SettledBytesPerFrame:F1} without the {GrowthFrames} frames a pool grew in), {draws} draws/frame, worst frame {WorstSteadyMs:F2} ms; {SaveFrames} save frames: worst {WorstSaveMs:F2} ms, {SaveBytesPerSave / 1024:F0} KB each; gen0/gen1/gen2 collections {Gen0Collections}/{Gen1Collections}/{Gen2Collections}") + _trace?.Report();
+            $"{Frames} frames in {Seconds:F3} s, {FramesPerSecond:F0} frames/s, {SettledBytesPerFrame:F1} bytes allocated/steady frame (the {GrowthFrames} frames a pool grew in apart: {_growthBytes / 1024.0:F1} KB in all, {SteadyBytesPerFrame:F1} a frame counted with them), {draws} draws/frame, worst frame {WorstSteadyMs:F2} ms; {SaveFrames} save frames: worst {WorstSaveMs:F2} ms, {SaveBytesPerSave / 1024:F0} KB each; gen0/gen1/gen2 collections {Gen0Collections}/{Gen1Collections}/{Gen2Collections}") + _trace?.Report();
     }
 
     /// <summary>The hero's and every living enemy's health summed: a change means a hit landed this frame.</summary>

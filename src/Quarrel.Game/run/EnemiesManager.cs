@@ -56,6 +56,7 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
     private readonly Dictionary<int, int> _enemyToPackId = new(128);
     // Room for a long level's packs and the portal's summons from the start, so a level does not grow it as it goes.
     private readonly HashSet<int> _clearedPackIds = new(512);
+    private int _clearedPackRoom = 512;
     private readonly List<PackRecord> _runPackInfos = new(PacksAhead.Count);
     private bool _isResumingAfterDeath;
     private bool _diedAtPortal;
@@ -529,6 +530,13 @@ public sealed partial class EnemiesManager : Behaviour, IRunEnemies, IAwakeMe
 
     private void MarkPackCleared(int packId)
     {
+        // A level's packs fill the set; a level with more of them than any before (a portal summoning on and on)
+        // grows it, as a pool grows at a new high.
+        if (_clearedPackIds.Count == _clearedPackRoom && !_clearedPackIds.Contains(packId))
+        {
+            _clearedPackRoom = _clearedPackIds.EnsureCapacity(_clearedPackRoom * 2);
+            PoolGrowth.Note("ClearedPacks");
+        }
         _clearedPackIds.Add(packId);
         // A cleared pack has nobody left, and its id is never laid again: its member set serves the next pack at once
         // (the portal's packs keep coming all level long, each wanting one).
