@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quarrel.Engine.Rendering;
 using Quarrel.Game.combat;
-using Quarrel.Game.foundation;
 using Quarrel.Game.presentation;
+using Quarrel.Game.Tests.foundation;
 
 namespace Quarrel.Game.Tests.combat;
 
@@ -67,14 +67,7 @@ public sealed class EmptyMagazineTapTests
         }
         for (int i = 0; i < 8; i++)
             EmptyTap();
-        long allocated = long.MaxValue;
-        for (int i = 0; i < 4 && allocated > 0; i++)
-        {
-            long copies = PoolGrowth.Copies;
-            long bytes = SteadyFrames.AllocatedBytes(EmptyTap);
-            if (PoolGrowth.Copies == copies)
-                allocated = Math.Min(allocated, bytes);
-        }
+        long allocated = PoolQuietWindows.FewestBytes(EmptyTap);
         Assert.True(allocated == 0, allocated + " bytes over an empty tap");
     }
 }

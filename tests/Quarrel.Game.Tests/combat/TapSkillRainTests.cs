@@ -1,9 +1,9 @@
 using System.Numerics;
 using Quarrel.Engine.Rendering;
 using Quarrel.Game.combat;
-using Quarrel.Game.foundation;
 using Quarrel.Game.model;
 using Quarrel.Game.presentation;
+using Quarrel.Game.Tests.foundation;
 
 namespace Quarrel.Game.Tests.combat;
 
@@ -68,18 +68,7 @@ public sealed class TapSkillRainTests
         // windows show nothing about the rain itself. Of the others, the fewest bytes count: what the rain makes
         // shows in every window, where the rest of a busy test run's work beside it (code still being compiled)
         // shows in some.
-        long allocated = long.MaxValue;
-        int weighed = 0;
-        for (int i = 0; i < 12 && weighed < 4 && allocated > 0; i++)
-        {
-            long copies = PoolGrowth.Copies;
-            long bytes = SteadyFrames.AllocatedBytes(Rain);
-            if (PoolGrowth.Copies != copies)
-                continue;
-            weighed++;
-            allocated = Math.Min(allocated, bytes);
-        }
-        Assert.True(weighed > 0, "every rain grew a pool");
+        long allocated = PoolQuietWindows.FewestBytes(Rain);
         Assert.True(allocated == 0, allocated + " bytes over a tap's rain");
     }
 }

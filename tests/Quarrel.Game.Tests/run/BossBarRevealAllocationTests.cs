@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
+using Quarrel.Game.Tests.foundation;
 using Quarrel.Game.run;
 
 namespace Quarrel.Game.Tests.run;
@@ -16,14 +17,7 @@ public sealed class BossBarRevealAllocationTests
     [Fact]
     public void A_portal_bar_revealed_in_a_new_run_allocates_nothing()
     {
-        using var b = BattleGame.Start();
-        // Sound turned down in the settings: the portal's summon sound is a pooled copy of its own, made once its
-        // sound has been rendered (on a pool thread, so at a moment no test chooses).
-        playerData.instance.SoundVolume_Effects = 0;
-        playerData.instance.SoundVolume_UI = 0;
-        // The hero stands through it: a fall in a counted window would count the death's own work.
-        b.SetStat("Health", 1e12);
-        PlayerManager.instance!.RefereshHealth();
+        using var b = Start();
         EnemySelfer first = b.Enemies.FirstRunPortal()!;
         Reveal(b, () => !first.isRevealAnimationPlaying);
         long bytes = 0;
@@ -56,11 +50,7 @@ public sealed class BossBarRevealAllocationTests
     [Fact]
     public void An_enemy_copys_first_bar_reveal_allocates_nothing_and_pops_the_bar_back_to_its_size()
     {
-        using var b = BattleGame.Start();
-        playerData.instance.SoundVolume_Effects = 0;
-        playerData.instance.SoundVolume_UI = 0;
-        b.SetStat("Health", 1e12);
-        PlayerManager.instance!.RefereshHealth();
+        using var b = Start();
         b.Enemies.DeSpawnAllEnemies();
         var fresh = Enumerable.Range(0, 8).Select(i => b.Spawn("Claw", 2500 + (i * 200))).ToList();
         b.Seconds(0.5f);
@@ -76,19 +66,28 @@ public sealed class BossBarRevealAllocationTests
                 b.Seconds(TestGame.Frame);
         }
         RevealNext();
-        long bytes = long.MaxValue;
-        while (next < fresh.Count && bytes > 0)
+        // Each window reveals a copy not revealed before, so it is weighed once.
+        long bytes = PoolQuietWindows.FewestBytes(RevealNext, tries: fresh.Count - 1, wanted: fresh.Count - 1, attempts: 1);
+        foreach (EnemySelfer e in fresh.Take(next))
         {
-            long copies = PoolGrowth.Copies;
-            int at = next;
-            long window = SteadyFrames.AllocatedBytes(RevealNext, attempts: 1);
-            Assert.False(fresh[at].isRevealAnimationPlaying);
-            Assert.Equal(1f, fresh[at].MyHealthBar!.Fill, 3);
-            Assert.Equal(Vector3.One, fresh[at].EnemyCanvasGO!.Transform.LocalScale);
-            if (PoolGrowth.Copies == copies)
-                bytes = Math.Min(bytes, window);
+            Assert.False(e.isRevealAnimationPlaying);
+            Assert.Equal(1f, e.MyHealthBar!.Fill, 3);
+            Assert.Equal(Vector3.One, e.EnemyCanvasGO!.Transform.LocalScale);
         }
         Assert.True(bytes == 0, bytes + " bytes for a copy's first reveal");
+    }
+
+    private static BattleGame Start()
+    {
+        var b = BattleGame.Start();
+        // Sound turned down in the settings: the portal's summon sound is a pooled copy of its own, made once its
+        // sound has been rendered (on a pool thread, so at a moment no test chooses).
+        playerData.instance.SoundVolume_Effects = 0;
+        playerData.instance.SoundVolume_UI = 0;
+        // The hero stands through it: a fall in a counted window would count the death's own work.
+        b.SetStat("Health", 1e12);
+        PlayerManager.instance!.RefereshHealth();
+        return b;
     }
 
     private static void Reveal(BattleGame b, Func<bool> filled)
