@@ -2,8 +2,8 @@ using System.Numerics;
 using System.Runtime;
 using Quarrel.Game.foundation;
 using Quarrel.Game.model;
-using Quarrel.Game.Tests.foundation;
 using Quarrel.Game.run;
+using Quarrel.Game.Tests.foundation;
 
 namespace Quarrel.Game.Tests.run;
 
