@@ -75,6 +75,11 @@ public sealed partial class SkeletonAnimator : Renderer
         skeleton.UpdateWorldTransform();
         _skeleton = skeleton;
         ForgetSprites();
+        // Room for every sprite the data names: an attachment first shown late in a fight finds its place made.
+        int named = 0;
+        foreach (var s in data.Skins.Values)
+            named += s.Count;
+        _sprites.EnsureCapacity(named);
     }
 
     public bool HasAnimation(string name) => Data?.FindAnimation(name) is not null;

@@ -17,7 +17,7 @@ internal sealed class VoicePool<TVoice> where TVoice : TrackedVoice
     internal VoicePool(Func<TVoice> create)
     {
         _create = create;
-        for (var i = 0; i < VoicesAtOnce / 2; i++)
+        for (var i = 0; i < VoicesAtOnce; i++)
             _free.Push(create());
     }
 

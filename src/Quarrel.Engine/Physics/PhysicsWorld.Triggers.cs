@@ -14,7 +14,8 @@ public sealed partial class PhysicsWorld
         public Body2D? Body;
     }
 
-    private Candidate[] _candidates = new Candidate[32];
+    // Room for a crowded fight's colliders: a frame with more of them awake than ever grew it.
+    private Candidate[] _candidates = new Candidate[256];
     // Made at the size of a busy fight's overlaps: a fight busier than any before grows none of them in its frame.
     private const int PairsAtOnce = 256;
     private List<Pair> _current = new(PairsAtOnce);
