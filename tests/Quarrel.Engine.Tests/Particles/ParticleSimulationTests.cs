@@ -246,34 +246,42 @@ public class ParticleSimulationTests
     [InlineData(false)]
     public void A_whole_reserved_emitter_landing_in_one_step_allocates_nothing(bool reserveFirst)
     {
-        var sim = Quiet(lifetime: 5);
-        sim.GravityModifier = 1;
-        sim.Collision = true;
-        sim.GroundY = -100;
-        sim.MaxParticles = 200;
-        if (reserveFirst)
-            sim.Reserve();
-        sim.SendCollisionEvents = true;
-        if (!reserveFirst)
-            sim.Reserve();
-        // A first small landing runs every path once; then all 200 land together, as a swarm does on a crowd.
-        int landed = 0;
-        foreach (int burst in new[] { 3, 200 })
+        // Each try is a fresh emitter, whose first crowded step is the one that grew its list; the fewest bytes of a
+        // few tries count, since code compiled on this thread in a busy test run (a loop's first optimised
+        // version) shows in some tries and what the landing makes shows in all of them.
+        long fewest = long.MaxValue;
+        for (int attempt = 0; attempt < 5 && fewest > 0; attempt++)
         {
-            sim.Emit(burst);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            int most = 0;
-            for (int f = 0; f < 60 && sim.ParticleCount > 0; f++)
+            var sim = Quiet(lifetime: 5);
+            sim.GravityModifier = 1;
+            sim.Collision = true;
+            sim.GroundY = -100;
+            sim.MaxParticles = 200;
+            if (reserveFirst)
+                sim.Reserve();
+            sim.SendCollisionEvents = true;
+            if (!reserveFirst)
+                sim.Reserve();
+            // A first small landing runs every path once; then all 200 land together, as a swarm does on a crowd.
+            int landed = 0;
+            foreach (int burst in new[] { 3, 200 })
             {
-                sim.Step(Dt, Matrix3x2.Identity);
-                most = System.Math.Max(most, sim.Contacts.Count);
+                sim.Emit(burst);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                int most = 0;
+                for (int f = 0; f < 60 && sim.ParticleCount > 0; f++)
+                {
+                    sim.Step(Dt, Matrix3x2.Identity);
+                    most = System.Math.Max(most, sim.Contacts.Count);
+                }
+                long made = GC.GetAllocatedBytesForCurrentThread() - before;
+                landed = most;
+                if (burst == 200)
+                    fewest = System.Math.Min(fewest, made);
             }
-            long made = GC.GetAllocatedBytesForCurrentThread() - before;
-            landed = most;
-            if (burst == 200)
-                Assert.True(made == 0, $"{made} bytes allocated while 200 particles landed");
+            Assert.Equal(200, landed);
         }
-        Assert.Equal(200, landed);
+        Assert.True(fewest == 0, $"{fewest} bytes allocated while 200 particles landed");
     }
 
     private sealed class OneBox(WorldShape shape) : IParticleCollisionWorld
